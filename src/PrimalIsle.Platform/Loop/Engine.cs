@@ -1,0 +1,132 @@
+namespace PrimalIsle.Platform;
+
+/// <summary>
+/// One running game: the clock, the scenes, input, the subsystems and the frame loop. The newest engine
+/// is the current one that the static facades (Time, Input, Screen, Resources...) read.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+    private readonly List<IEngineSystem> _systems = new();
+    private long _nextComponentId;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        _current = this;
+        Clock = new FrameClock(Options.Deterministic, Options.FixedDeltaTime);
+        Window = Options.Window ?? new NullWindow(Options.ScreenWidth, Options.ScreenHeight);
+        Lifecycle = new Lifecycle(this, new LifecycleErrors(Options.RethrowComponentErrors));
+        Tasks = new TaskScheduler(this);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Platform.Input.Current = Input;
+        Preferences = Options.DataDirectory == null ? null : new PreferencesStore(Options.DataDirectory);
+        Platform.Preferences.Current = Preferences;
+    }
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running");
+    public static bool HasCurrent => _current != null;
+
+    public EngineOptions Options { get; }
+    public FrameClock Clock { get; }
+    public IHostWindow Window { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+    public PreferencesStore? Preferences { get; }
+    public bool QuitRequested { get; private set; }
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The name of the graphics device, as the rendering back end reports it.</summary>
+    public string GraphicsDeviceName { get; set; } = "Null";
+
+    internal Lifecycle Lifecycle { get; }
+    internal TaskScheduler Tasks { get; }
+    internal Scene TargetScene => Scenes.TargetScene;
+    internal long NextComponentId() => ++_nextComponentId;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void AddSystem(IEngineSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>The system of that type, created and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<T> create) where T : class, IEngineSystem
+    {
+        var existing = GetSystem<T>();
+        if (existing != null) return existing;
+        var created = create();
+        _systems.Add(created);
+        return created;
+    }
+
+    /// <summary>One frame, in the engine's fixed order.</summary>
+    public void RunFrame()
+    {
+        Clock.BeginFrame();
+        ReadInput();
+        Scenes.Advance();
+        while (Clock.TryTakeFixedStep()) RunFixedStep();
+        Lifecycle.RunPendingStarts();
+        Lifecycle.Run(Phase.Update, static c => { if (c.IsStarted) c.Update(); });
+        Tasks.StepFrame();
+        float dt = Clock.DeltaTime;
+        foreach (var s in _systems) s.Animate(dt);
+        Lifecycle.Run(Phase.LateUpdate, static c => { if (c.IsStarted) c.LateUpdate(); });
+        foreach (var s in _systems) s.Render();
+        Lifecycle.Run(Phase.OnGui, static c => { if (c.IsStarted) c.OnGui(); });
+        Tasks.StepEndOfFrame();
+        foreach (var s in _systems) s.MixAudio(dt);
+        Lifecycle.ProcessDestroys();
+        Window.Present();
+        Clock.EndFrame();
+    }
+
+    private void ReadInput()
+    {
+        Input.BeginFrame();
+        Window.PollInput(Input);
+        Options.InputSource?.Feed(Clock.FrameCount, Input, Window.Width, Window.Height);
+        Input.EndPoll();
+        if (Window.CloseRequested) RequestQuit();
+    }
+
+    private void RunFixedStep()
+    {
+        Clock.InFixedStep = true;
+        try
+        {
+            Lifecycle.RunPendingStarts();
+            Lifecycle.Run(Phase.FixedUpdate, static c => { if (c.IsStarted) c.FixedUpdate(); });
+            foreach (var s in _systems) s.FixedStep(Clock.FixedDeltaTime);
+        }
+        finally
+        {
+            Clock.InFixedStep = false;
+        }
+    }
+
+    /// <summary>Runs frames until the game quits or the frame limit is reached.</summary>
+    public void Run(int? frameLimit = null)
+    {
+        var pacer = new FramePacer();
+        while (!QuitRequested && (frameLimit == null || Clock.FrameCount < frameLimit))
+        {
+            RunFrame();
+            if (!Clock.Deterministic && !Window.PacesFrames) pacer.Wait(TargetFrameRate);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _systems) s.Shutdown();
+        _systems.Clear();
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Reflection;
+
+namespace PrimalIsle.Platform;
+
+/// <summary>
+/// Resources by path ("Prefabs/...", "Sounds/...", text files). Content registers a factory per path;
+/// the first load builds the resource and keeps it until <see cref="UnloadUnusedAssets"/> lets go of it.
+/// A missing path, a failing factory or a resource of another kind loads as null.
+/// </summary>
+public static class Resources
+{
+    private sealed class Entry(Func<object> factory)
+    {
+        public Func<object> Factory { get; } = factory;
+        public object? Strong;
+        public WeakReference<object>? Weak;
+    }
+
+    private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    public static void Register(string path, Func<object> factory)
+    {
+        lock (Gate) Entries[path] = new Entry(factory);
+    }
+
+    /// <summary>
+    /// Registers as text resources the embedded resources whose logical names start with the prefix,
+    /// each under the rest of its name without the extension ("Text/Notes.txt" with prefix "Text/" is "Notes").
+    /// </summary>
+    public static void RegisterEmbeddedText(Assembly assembly, string prefix)
+    {
+        foreach (var name in assembly.GetManifestResourceNames())
+        {
+            if (!name.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            string path = Path.ChangeExtension(name[prefix.Length..], null);
+            string resourceName = name;
+            Register(path, () =>
+            {
+                using var stream = assembly.GetManifestResourceStream(resourceName)!;
+                using var memory = new MemoryStream();
+                stream.CopyTo(memory);
+                return new TextAsset(Path.GetFileName(path), memory.ToArray());
+            });
+        }
+    }
+
+    public static bool IsRegistered(string path)
+    {
+        lock (Gate) return Entries.ContainsKey(path);
+    }
+
+    public static object? Load(string path)
+    {
+        Entry? entry;
+        lock (Gate) Entries.TryGetValue(path, out entry);
+        if (entry == null) return null;
+        if (entry.Strong != null) return entry.Strong;
+        if (entry.Weak != null && entry.Weak.TryGetTarget(out var alive))
+        {
+            entry.Strong = alive;
+            return alive;
+        }
+        try
+        {
+            entry.Strong = entry.Factory();
+            entry.Weak = null;
+            return entry.Strong;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"resource '{path}' could not be built: {e.Message}");
+            return null;
+        }
+    }
+
+    public static T? Load<T>(string path) where T : class => Load(path) as T;
+
+    /// <summary>
+    /// Lets go of every loaded resource. Those still used elsewhere come back as the same instance on the
+    /// next load; the rest are collected and rebuilt when asked for again.
+    /// </summary>
+    public static void UnloadUnusedAssets()
+    {
+        lock (Gate)
+        {
+            foreach (var entry in Entries.Values)
+            {
+                if (entry.Strong == null) continue;
+                entry.Weak = new WeakReference<object>(entry.Strong);
+                entry.Strong = null;
+            }
+        }
+    }
+}

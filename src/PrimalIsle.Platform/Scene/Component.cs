@@ -1,0 +1,74 @@
+using System.Collections;
+
+namespace PrimalIsle.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the overridden hooks only: a component that
+/// does not override Update costs nothing in the update pass.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private SceneObject? _sceneObject;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform Transform => SceneObject.Transform;
+
+    internal long Id { get; private set; }
+    internal bool IsAwake { get; set; }
+    internal bool IsStarted { get; set; }
+    internal bool IsEnabledNow { get; set; }
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_sceneObject != null) _sceneObject.Engine.Lifecycle.Refresh(this);
+        }
+    }
+
+    /// <summary>Enabled, attached to an active object of a running scene, and not destroyed.</summary>
+    public bool IsActiveAndEnabled => IsEnabledNow;
+
+    internal void Bind(SceneObject owner, long id)
+    {
+        if (_sceneObject != null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{_sceneObject.Name}'");
+        _sceneObject = owner;
+        Id = id;
+    }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a resumable task owned by this component; its first step runs at once.</summary>
+    public ResumableTask StartTask(IEnumerator routine) => SceneObject.Engine.Tasks.Start(this, routine);
+
+    public void StopTask(ResumableTask task) => task.Stop();
+
+    public void StopAllTasks() => SceneObject.Engine.Tasks.StopAll(this);
+
+    /// <summary>Calls the named parameterless method of this component after a delay in seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) => SceneObject.Engine.Tasks.Invoke(this, methodName, delay);
+
+    public void CancelInvoke(string methodName) => SceneObject.Engine.Tasks.CancelInvoke(this, methodName);
+
+    public bool IsInvoking(string methodName) => SceneObject.Engine.Tasks.IsInvoking(this, methodName);
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnAnimatorMove() { }
+    protected internal virtual void OnParticleCollision(SceneObject other) { }
+    protected internal virtual void OnWillRenderObject() { }
+    protected internal virtual void OnGui() { }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+
+namespace PrimalIsle.Platform;
+
+public enum Space { Self, World }
+
+/// <summary>Placement of a scene object: local position, rotation and scale under an optional parent.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+
+    private bool _worldDirty = true;
+    private Vector3 _position;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+
+    internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent => _parent;
+    public int ChildCount => _children.Count;
+    public IReadOnlyList<Transform> Children => _children;
+    public Transform Root => _parent == null ? this : _parent.Root;
+
+    /// <summary>Set whenever this transform or an ancestor moves; whoever mirrors transforms (physics, renderers) clears it.</summary>
+    public bool HasChanged { get; set; } = true;
+
+    /// <summary>Counts every change of the world placement, so caches can tell they are stale.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(_localRotation);
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { EnsureWorld(); return _position; }
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { EnsureWorld(); return _rotation; }
+        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    /// <summary>World scale as the product of the local scales up the hierarchy.</summary>
+    public Vector3 LossyScale
+    {
+        get { EnsureWorld(); return _lossyScale; }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Position + Vector3.Transform(point * LossyScale, Rotation);
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 TransformVector(Vector3 vector) => Vector3.Transform(vector * LossyScale, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 point) =>
+        SafeDivide(Vector3.Transform(point - Position, Quaternion.Inverse(Rotation)), LossyScale);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) =>
+        Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public Vector3 InverseTransformVector(Vector3 vector) =>
+        SafeDivide(Vector3.Transform(vector, Quaternion.Inverse(Rotation)), LossyScale);
+
+    public void Translate(Vector3 offset, Space space = Space.Self) =>
+        Position += space == Space.Self ? TransformDirection(offset) : offset;
+
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    {
+        var delta = Rotations.Euler(eulerDegrees);
+        if (space == Space.Self) LocalRotation = _localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
+    {
+        var delta = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Rotations.DegToRad);
+        if (space == Space.Self) LocalRotation = _localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var forward = target - Position;
+        if (forward.LengthSquared() < 1e-12f) return;
+        Rotation = Rotations.LookRotation(forward, worldUp);
+    }
+
+    public Transform GetChild(int index) => _children[index];
+
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+
+    /// <summary>A direct child by name, or a path of child names separated by '/'.</summary>
+    public Transform? Find(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
+            return Find(name[..slash])?.Find(name[(slash + 1)..]);
+        foreach (var child in _children)
+            if (child.SceneObject.Name == name) return child;
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        if (parent != null && parent.IsChildOf(this))
+            throw new InvalidOperationException($"cannot parent '{SceneObject.Name}' under its own descendant '{parent.SceneObject.Name}'");
+        if (parent != null && parent.SceneObject.Scene != SceneObject.Scene)
+            SceneObject.MoveToScene(parent.SceneObject.Scene);
+
+        Vector3 position = Position;
+        Quaternion rotation = Rotation;
+        Vector3 scale = LossyScale;
+
+        if (_parent != null) _parent._children.Remove(this);
+        else SceneObject.Scene.RemoveRoot(SceneObject);
+        _parent = parent;
+        if (parent != null) parent._children.Add(this);
+        else SceneObject.Scene.AddRoot(SceneObject);
+
+        if (worldPositionStays)
+        {
+            _localRotation = parent == null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            _localScale = parent == null ? scale : SafeDivide(scale, parent.LossyScale);
+            _localPosition = parent == null ? position : parent.InverseTransformPoint(position);
+        }
+        MarkDirty();
+        SceneObject.OnHierarchyChanged();
+    }
+
+    internal void DetachFromParent()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    private void MarkDirty()
+    {
+        _worldDirty = true;
+        HasChanged = true;
+        Version++;
+        foreach (var child in _children) child.MarkDirty();
+    }
+
+    private void EnsureWorld()
+    {
+        if (!_worldDirty) return;
+        if (_parent == null)
+        {
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            var parentRotation = _parent.Rotation;
+            var parentScale = _parent.LossyScale;
+            _position = _parent.Position + Vector3.Transform(_localPosition * parentScale, parentRotation);
+            _rotation = Quaternion.Normalize(parentRotation * _localRotation);
+            _lossyScale = parentScale * _localScale;
+        }
+        _worldDirty = false;
+    }
+
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
+}

@@ -1,0 +1,33 @@
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>Sets up the engine the command line asks for, registers the game's scenes and runs it.</summary>
+public static class GameHost
+{
+    public const string EmptySceneName = "Empty";
+
+    public static int Run(HostOptions options, IInputSource? input)
+    {
+        using var engine = new Engine(new EngineOptions
+        {
+            Deterministic = options.Deterministic,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
+            InputSource = input,
+            RethrowComponentErrors = false,
+            UrlOpener = new DesktopUrlOpener(),
+        });
+        engine.Scenes.Register(EmptySceneName, static _ => { });
+        string first = options.Scene ?? EmptySceneName;
+        if (!engine.Scenes.Has(first))
+        {
+            Console.Error.WriteLine($"primal-isle: no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
+            return 2;
+        }
+        engine.Scenes.LoadScene(first);
+        engine.Run(options.Frames);
+        return 0;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace PrimalIsle;
+
+/// <summary>What the command line asks of the host.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public bool Deterministic { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public string? DataDirectory { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? Scene { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage = """
+        usage: PrimalIsle [options]
+          --headless          run without a window (no display needed)
+          --frames N          stop after N frames and exit 0
+          --deterministic     every frame lasts exactly 1/60 s of game time
+          --size WxH          screen size in pixels (default 1280x720), also headless
+          --data-dir DIR      folder for saved progress (default: the user's data folder)
+          --input FILE        play a scripted input timeline
+          --scene NAME        start in the named scene instead of the game
+          --help              show this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new HostOptionsException($"{arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--deterministic": options.Deterministic = true; break;
+                case "--help" or "-h": options.ShowHelp = true; break;
+                case "--frames": options.Frames = ParseCount(arg, Value()); break;
+                case "--size": (options.Width, options.Height) = ParseSize(Value()); break;
+                case "--data-dir": options.DataDirectory = Value(); break;
+                case "--input": options.InputFile = Value(); break;
+                case "--scene": options.Scene = Value(); break;
+                default: throw new HostOptionsException($"unknown option '{arg}' (see --help)");
+            }
+        }
+        return options;
+    }
+
+    private static int ParseCount(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            throw new HostOptionsException($"{option} takes a whole number of at least 1, not '{text}'");
+        return n;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 16 and <= 16384 && h is >= 16 and <= 16384)
+            return (w, h);
+        throw new HostOptionsException($"--size takes WIDTHxHEIGHT in pixels (16 to 16384), not '{text}'");
+    }
+}

@@ -1,0 +1,46 @@
+using PrimalIsle.Platform;
+using Xunit;
+
+namespace PrimalIsle.Tests.Engine;
+
+public sealed class MessageTests : IDisposable
+{
+    private readonly TestEngine _test = new();
+    public void Dispose() => _test.Dispose();
+
+    private sealed class Receiver : Component
+    {
+        public readonly List<object?> Got = new();
+        public void ApplyDamage(float amount) => Got.Add(amount);
+        public void Ping() => Got.Add("ping");
+    }
+
+    [Fact]
+    public void Upwards_reaches_the_object_and_every_ancestor_and_ignores_missing_receivers()
+    {
+        var root = new SceneObject("root");
+        var middle = new SceneObject("middle");
+        var leaf = new SceneObject("leaf");
+        middle.Transform.SetParent(root.Transform);
+        leaf.Transform.SetParent(middle.Transform);
+        var atRoot = root.AddComponent<Receiver>();
+        var atLeaf = leaf.AddComponent<Receiver>();
+
+        leaf.SendMessageUpwards("ApplyDamage", 12.5f);
+        leaf.SendMessageUpwards("NobodyListens", 1);
+        middle.SendMessage("Ping");
+
+        Assert.Equal([12.5f], atRoot.Got);
+        Assert.Equal([12.5f], atLeaf.Got);
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_messages()
+    {
+        var o = new SceneObject("o");
+        var r = o.AddComponent<Receiver>();
+        o.SetActive(false);
+        o.SendMessage("Ping");
+        Assert.Empty(r.Got);
+    }
+}

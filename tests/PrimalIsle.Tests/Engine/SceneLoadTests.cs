@@ -1,0 +1,58 @@
+using PrimalIsle.Platform;
+using Xunit;
+
+namespace PrimalIsle.Tests.Engine;
+
+public sealed class SceneLoadTests : IDisposable
+{
+    private readonly TestEngine _test = new();
+    public void Dispose() => _test.Dispose();
+
+    private sealed class Marker : Component
+    {
+        public bool Woke;
+        public bool Destroyed;
+        protected override void Awake() => Woke = true;
+        protected override void OnDestroy() => Destroyed = true;
+    }
+
+    [Fact]
+    public void Held_activation_builds_quietly_then_replaces_the_active_scene()
+    {
+        var scenes = _test.Engine.Scenes;
+        Marker? built = null;
+        IEnumerable<object?> Build(Scene scene)
+        {
+            yield return null; // the build takes two frames
+            built = new SceneObject("fresh").AddComponent<Marker>();
+            Assert.Same(scene, built.SceneObject.Scene);
+        }
+        scenes.Register("Next", Build);
+        var old = new SceneObject("old").AddComponent<Marker>();
+
+        var load = scenes.LoadSceneAsync("Next");
+        load.AllowSceneActivation = false;
+        _test.Frames(3);
+
+        Assert.NotNull(built);
+        Assert.False(built!.Woke);
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+        Assert.NotSame(built.SceneObject.Scene, scenes.ActiveScene);
+
+        load.AllowSceneActivation = true;
+        _test.Frames(1);
+        Assert.True(load.IsDone);
+        Assert.True(built.Woke);
+        Assert.True(old.Destroyed);
+        Assert.Equal("Next", scenes.ActiveScene.Name);
+        Assert.Same(built.SceneObject, SceneObject.Find("fresh"));
+    }
+
+    [Fact]
+    public void Unknown_scene_is_refused_with_its_name()
+    {
+        var e = Assert.Throws<ArgumentException>(() => _test.Engine.Scenes.LoadSceneAsync("Nowhere"));
+        Assert.Contains("Nowhere", e.Message);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using PrimalIsle.Platform;
+using Xunit;
+
+namespace PrimalIsle.Tests.Engine;
+
+public sealed class TemplateAndResourceTests : IDisposable
+{
+    private readonly TestEngine _test = new();
+    public void Dispose() => _test.Dispose();
+
+    private sealed class ChildCounter : Component
+    {
+        public int ChildrenAtAwake = -1;
+        protected override void Awake() => ChildrenAtAwake = Transform.ChildCount;
+    }
+
+    private static ObjectTemplate TwoPartTemplate() => new("Crate", () =>
+    {
+        var root = new SceneObject();
+        root.Transform.Position = new Vector3(1, 2, 3);
+        root.AddComponent<ChildCounter>();
+        var lid = new SceneObject("Lid");
+        lid.Transform.SetParent(root.Transform, worldPositionStays: false);
+        return root;
+    });
+
+    [Fact]
+    public void Instances_are_fresh_complete_hierarchies_at_the_templates_or_a_given_placement()
+    {
+        var template = TwoPartTemplate();
+        var a = template.Instantiate();
+        var b = template.Instantiate(new Vector3(10, 0, 0), Rotations.Euler(0, 90, 0));
+
+        Assert.NotSame(a, b);
+        Assert.Equal("Crate", a.Name);
+        Assert.Equal(1, a.GetComponent<ChildCounter>()!.ChildrenAtAwake);
+        Assert.Equal(new Vector3(1, 2, 3), a.Transform.Position);
+        Assert.Equal(new Vector3(10, 0, 0), b.Transform.Position);
+        Assert.NotNull(b.Transform.Find("Lid"));
+    }
+
+    [Fact]
+    public void Missing_path_or_other_kind_loads_as_null()
+    {
+        Resources.Register("Tests/Crate", () => TwoPartTemplate());
+        Assert.Null(Resources.Load("Tests/NoSuchThing"));
+        Assert.Null(Resources.Load<TextAsset>("Tests/Crate"));
+        Assert.NotNull(Resources.Load<ObjectTemplate>("Tests/Crate"));
+    }
+
+    [Fact]
+    public void A_failing_factory_loads_as_null()
+    {
+        Resources.Register("Tests/Broken", () => throw new InvalidDataException("bad"));
+        var lines = new List<string>();
+        var old = Log.Sink;
+        Log.Sink = lines.Add;
+        try { Assert.Null(Resources.Load("Tests/Broken")); }
+        finally { Log.Sink = old; }
+        Assert.Contains(lines, l => l.Contains("Tests/Broken"));
+    }
+
+    [Fact]
+    public void Unloading_keeps_what_is_still_referenced_and_releases_the_rest()
+    {
+        int built = 0;
+        Resources.Register("Tests/Held", () => new object());
+        Resources.Register("Tests/Dropped", () => { built++; return new object(); });
+
+        var held = Resources.Load("Tests/Held");
+        var dropped = LoadThenUnload("Tests/Dropped");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Same(held, Resources.Load("Tests/Held"));
+        Assert.False(dropped.TryGetTarget(out _));
+        Assert.NotNull(Resources.Load("Tests/Dropped"));
+        Assert.Equal(2, built);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<object> LoadThenUnload(string path)
+    {
+        var weak = new WeakReference<object>(Resources.Load(path)!);
+        Resources.UnloadUnusedAssets();
+        return weak;
+    }
+}
