@@ -8,6 +8,9 @@ public static class Rotations
     public const float DegToRad = MathF.PI / 180f;
     public const float RadToDeg = 180f / MathF.PI;
 
+    // Below this cosine of the pitch, yaw and roll can no longer be told apart in float precision.
+    private const float GimbalCosine = 1e-4f;
+
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * DegToRad, x * DegToRad, z * DegToRad);
 
@@ -17,16 +20,18 @@ public static class Rotations
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
+        // Entries of the rotation matrix R = Ry * Rx * Rz (column vectors) that the angles are read from.
         float m12 = 2f * (q.Y * q.Z - q.W * q.X);
-        float sinX = Math.Clamp(-m12, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        float m10 = 2f * (q.X * q.Y + q.W * q.Z);
+        float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
+        float cosX = MathF.Sqrt(m10 * m10 + m11 * m11);
+        // atan2 keeps the pitch accurate near +-90 degrees where asin would not.
+        float x = MathF.Atan2(-m12, cosX);
         float y, z;
-        if (MathF.Abs(sinX) < 0.9999f)
+        if (cosX > GimbalCosine)
         {
             float m02 = 2f * (q.X * q.Z + q.W * q.Y);
             float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
-            float m10 = 2f * (q.X * q.Y + q.W * q.Z);
-            float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
             y = MathF.Atan2(m02, m22);
             z = MathF.Atan2(m10, m11);
         }

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace PrimalIsle.Platform;
+
+/// <summary>The game's view of the current frame's input; the engine sets <see cref="Current"/>.</summary>
+public static class Input
+{
+    private static InputState? _current;
+
+    public static InputState Current
+    {
+        get => _current ?? throw new InvalidOperationException("no input state");
+        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static bool GetKey(Key key) => Current.GetKey(key);
+
+    public static bool GetKeyDown(Key key) => Current.GetKeyDown(key);
+
+    public static bool GetKeyUp(Key key) => Current.GetKeyUp(key);
+
+    public static int TouchCount => Current.TouchCount;
+
+    public static Touch GetTouch(int index) => Current.GetTouch(index);
+
+    public static IReadOnlyList<Touch> Touches => Current.Touches;
+
+    public static bool MultiTouchEnabled
+    {
+        get => Current.MultiTouchEnabled;
+        set => Current.MultiTouchEnabled = value;
+    }
+
+    public static Vector2 MousePosition => Current.MousePosition;
+
+    public static float GetAxis(string name) => Current.GetAxis(name);
+}
