@@ -44,17 +44,12 @@ public sealed class ScriptedInput : IInputSource
                 continue;
             var e = ParseLine(fields, lineNumber);
             if (e.Frame < previousFrame)
-                throw new InputScriptException(lineNumber, $"frame {e.Frame} comes after frame {previousFrame}");
+                throw new InputScriptException(lineNumber, $"frame {e.Frame} is earlier than the frame {previousFrame} before it");
             previousFrame = e.Frame;
-            bool wasHeld = held.Contains(e.Channel);
-            if (e.Down && !e.IsMove && wasHeld)
-                throw new InputScriptException(lineNumber, $"{Describe(e)} is already down");
-            if ((e.IsMove || !e.Down) && !wasHeld)
+            if (e.IsMove ? !held.Contains(e.Channel) : !e.Down && !held.Remove(e.Channel))
                 throw new InputScriptException(lineNumber, $"{Describe(e)} is not down");
-            if (!e.IsMove && e.Down)
-                held.Add(e.Channel);
-            else if (!e.IsMove)
-                held.Remove(e.Channel);
+            if (!e.IsMove && e.Down && !held.Add(e.Channel))
+                throw new InputScriptException(lineNumber, $"{Describe(e)} is already down");
             events.Add(e);
         }
         return new ScriptedInput(Schedule(events));

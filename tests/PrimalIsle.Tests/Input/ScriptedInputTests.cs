@@ -102,7 +102,7 @@ public class ScriptedInputTests
     [InlineData("0 touch move 3 0.5 0.5", 1, "finger 3 is not down")]
     [InlineData("# start\n\n0 touch down 3 0.5 0.5\n1 touch up 3 0.5 0.5\n2 touch up 3 0.5 0.5", 5, "finger 3 is not down")]
     [InlineData("0 touch down 3 0.5 0.5\n0 touch down 3 0.5 0.5", 2, "finger 3 is already down")]
-    [InlineData("5 key down W\n4 key up W", 2, "frame 4 comes after frame 5")]
+    [InlineData("5 key down W\n4 key up W", 2, "frame 4 is earlier than the frame 5 before it")]
     public void BadLinesAreReportedWithTheirLineNumber(string text, int line, string problem)
     {
         var error = Assert.Throws<InputScriptException>(() => ScriptedInput.Parse(text));
