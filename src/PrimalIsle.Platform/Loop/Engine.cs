@@ -40,6 +40,7 @@ public sealed class Engine : IDisposable
     /// <summary>The name of the graphics device, as the rendering back end reports it.</summary>
     public string GraphicsDeviceName { get; set; } = "Null";
 
+    internal bool InFrame { get; private set; }
     internal Lifecycle Lifecycle { get; }
     internal TaskScheduler Tasks { get; }
     internal Scene TargetScene => Scenes.TargetScene;
@@ -69,23 +70,25 @@ public sealed class Engine : IDisposable
     /// <summary>One frame, in the engine's fixed order.</summary>
     public void RunFrame()
     {
+        InFrame = true;
         Clock.BeginFrame();
         ReadInput();
         Scenes.Advance();
         while (Clock.TryTakeFixedStep()) RunFixedStep();
         Lifecycle.RunPendingStarts();
-        Lifecycle.Run(Phase.Update, static c => { if (c.IsStarted) c.Update(); });
+        Lifecycle.Run(Phase.Update, static c => { if (c.IsStarted) c.RunUpdate(); });
         Tasks.StepFrame();
         float dt = Clock.DeltaTime;
         foreach (var s in _systems) s.Animate(dt);
-        Lifecycle.Run(Phase.LateUpdate, static c => { if (c.IsStarted) c.LateUpdate(); });
+        Lifecycle.Run(Phase.LateUpdate, static c => { if (c.IsStarted) c.RunLateUpdate(); });
         foreach (var s in _systems) s.Render();
-        Lifecycle.Run(Phase.OnGui, static c => { if (c.IsStarted) c.OnGui(); });
+        Lifecycle.Run(Phase.OnGui, static c => { if (c.IsStarted) c.RunOnGui(); });
         Tasks.StepEndOfFrame();
         foreach (var s in _systems) s.MixAudio(dt);
         Lifecycle.ProcessDestroys();
         Window.Present();
         Clock.EndFrame();
+        InFrame = false;
     }
 
     private void ReadInput()
@@ -103,7 +106,7 @@ public sealed class Engine : IDisposable
         try
         {
             Lifecycle.RunPendingStarts();
-            Lifecycle.Run(Phase.FixedUpdate, static c => { if (c.IsStarted) c.FixedUpdate(); });
+            Lifecycle.Run(Phase.FixedUpdate, static c => { if (c.IsStarted) c.RunFixedUpdate(); });
             foreach (var s in _systems) s.FixedStep(Clock.FixedDeltaTime);
         }
         finally

@@ -69,7 +69,7 @@ internal sealed class Lifecycle
         if (objectLive && !c.IsAwake)
         {
             c.IsAwake = true;
-            Call(c, static x => x.Awake());
+            Call(c, static x => x.RunAwake());
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         bool wanted = objectLive && c.Enabled;
@@ -81,14 +81,14 @@ internal sealed class Lifecycle
             for (int p = 0; p < hooks.Length; p++)
                 if (hooks[p]) _phases[p].Add(c);
             if (!c.IsStarted) _pendingStarts.Add(c);
-            Call(c, static x => x.OnEnable());
+            Call(c, static x => x.RunOnEnable());
         }
         else
         {
             for (int p = 0; p < hooks.Length; p++)
                 if (hooks[p]) _phases[p].Remove(c);
             _engine.Tasks.StopAll(c);
-            Call(c, static x => x.OnDisable());
+            Call(c, static x => x.RunOnDisable());
         }
     }
 
@@ -103,7 +103,7 @@ internal sealed class Lifecycle
             {
                 if (c.IsStarted || !c.IsEnabledNow) continue;
                 c.IsStarted = true;
-                Call(c, static x => x.Start());
+                Call(c, static x => x.RunStart());
             }
             _startSnapshot.Clear();
         }
@@ -180,7 +180,7 @@ internal sealed class Lifecycle
         _engine.Tasks.StopAll(c);
         _engine.Tasks.CancelAllInvokes(c);
         c.IsDestroyed = true;
-        if (c.IsAwake) Call(c, static x => x.OnDestroy());
+        if (c.IsAwake) Call(c, static x => x.RunOnDestroy());
     }
 
     /// <summary>Tears down every object of a scene at once (the scene is being replaced).</summary>

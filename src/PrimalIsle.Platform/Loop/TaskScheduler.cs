@@ -21,7 +21,9 @@ internal sealed class TaskScheduler(Engine engine)
             throw new InvalidOperationException($"cannot start a task on inactive '{owner.SceneObject.Name}'");
         var task = new ResumableTask(owner, routine);
         _tasks.Add(task);
-        Guard(task, () => task.Step(engine.Clock.Time, engine.Clock.FrameCount, fromStart: true));
+        // Started inside a frame, a task waits for the next one; started between frames, the next frame is its next.
+        int startedFrame = engine.InFrame ? engine.Clock.FrameCount : -1;
+        Guard(task, () => task.Step(engine.Clock.Time, startedFrame, fromStart: true));
         return task;
     }
 

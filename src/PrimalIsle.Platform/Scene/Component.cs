@@ -59,16 +59,30 @@ public abstract class Component
 
     public bool IsInvoking(string methodName) => SceneObject.Engine.Tasks.IsInvoking(this, methodName);
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnAnimatorMove() { }
-    protected internal virtual void OnParticleCollision(SceneObject other) { }
-    protected internal virtual void OnWillRenderObject() { }
-    protected internal virtual void OnGui() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnAnimatorMove() { }
+    protected virtual void OnParticleCollision(SceneObject other) { }
+    protected virtual void OnWillRenderObject() { }
+    protected virtual void OnGui() { }
+
+    // The engine reaches the hooks through these, so components override them as plain protected members.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnAnimatorMove() => OnAnimatorMove();
+    internal void RunOnWillRenderObject() => OnWillRenderObject();
+    internal void RunOnGui() => OnGui();
+    internal void RunOnParticleCollision(SceneObject other) => OnParticleCollision(other);
 }

@@ -128,7 +128,7 @@ public sealed class Transform
     {
         var forward = target - Position;
         if (forward.LengthSquared() < 1e-12f) return;
-        Rotation = Rotations.LookRotation(forward, worldUp);
+        Rotation = QuaternionMath.LookRotation(forward, worldUp);
     }
 
     public Transform GetChild(int index) => _children[index];

@@ -70,6 +70,7 @@ public sealed class LifecycleTests : IDisposable
         var b = new SceneObject("b");
         Add(a, "a").OnUpdate = _ => SceneObject.Destroy(b);
         Add(b, "b");
+        Recorder.Journal.Clear();
         _test.Frames(1);
 
         // b was destroyed during a's update but still ran its own update this frame.
@@ -85,6 +86,7 @@ public sealed class LifecycleTests : IDisposable
         var b = new SceneObject("b");
         Add(a, "a").OnUpdate = _ => b.SetActive(false);
         Add(b, "b");
+        Recorder.Journal.Clear();
         _test.Frames(1);
 
         Assert.Equal(["a.Start", "b.Start", "a.Update", "b.OnDisable", "a.LateUpdate"], Recorder.Journal);
@@ -98,6 +100,7 @@ public sealed class LifecycleTests : IDisposable
         {
             if (Platform.Time.FrameCount == 0) Add(r.SceneObject, "late");
         };
+        Recorder.Journal.Clear();
         _test.Frames(1);
         Assert.Equal(["a.Start", "a.Update", "?.Awake", "?.OnEnable", "a.LateUpdate"], Recorder.Journal);
 
