@@ -48,15 +48,14 @@ public struct Matrix4 : IEquatable<Matrix4>
     private static int CheckAxis(int i) =>
         (uint)i < 4u ? i : throw new ArgumentOutOfRangeException(nameof(i), i, "Rows and columns run from 0 to 3.");
 
+    /// <summary>Columns are stored contiguously, so a column is one four-float read.</summary>
     public readonly Vector4 GetColumn(int column) =>
-        new(this[0, column], this[1, column], this[2, column], this[3, column]);
+        Unsafe.ReadUnaligned<Vector4>(ref Unsafe.As<float, byte>(ref Unsafe.Add(ref Unsafe.AsRef(in m00), 4 * CheckAxis(column))));
 
     public readonly Vector4 GetRow(int row) => new(this[row, 0], this[row, 1], this[row, 2], this[row, 3]);
 
-    public void SetColumn(int column, Vector4 value)
-    {
-        this[0, column] = value.X; this[1, column] = value.Y; this[2, column] = value.Z; this[3, column] = value.W;
-    }
+    public void SetColumn(int column, Vector4 value) =>
+        Unsafe.WriteUnaligned(ref Unsafe.As<float, byte>(ref Unsafe.Add(ref m00, 4 * CheckAxis(column))), value);
 
     public void SetRow(int row, Vector4 value)
     {
@@ -112,21 +111,11 @@ public struct Matrix4 : IEquatable<Matrix4>
         return m;
     }
 
-    public static Matrix4 operator *(Matrix4 a, Matrix4 b)
-    {
-        Matrix4 r = default;
-        for (int row = 0; row < 4; row++)
-        {
-            for (int column = 0; column < 4; column++)
-            {
-                r[row, column] = a[row, 0] * b[0, column] + a[row, 1] * b[1, column]
-                    + a[row, 2] * b[2, column] + a[row, 3] * b[3, column];
-            }
-        }
-        return r;
-    }
+    /// <summary>The matrix product: the result applies b first, then a.</summary>
+    public static Matrix4 operator *(in Matrix4 a, in Matrix4 b) =>
+        new(a * b.GetColumn(0), a * b.GetColumn(1), a * b.GetColumn(2), a * b.GetColumn(3));
 
-    public static Vector4 operator *(Matrix4 m, Vector4 v) => new(
+    public static Vector4 operator *(in Matrix4 m, Vector4 v) => new(
         m.m00 * v.X + m.m01 * v.Y + m.m02 * v.Z + m.m03 * v.W,
         m.m10 * v.X + m.m11 * v.Y + m.m12 * v.Z + m.m13 * v.W,
         m.m20 * v.X + m.m21 * v.Y + m.m22 * v.Z + m.m23 * v.W,
@@ -235,9 +224,9 @@ public struct Matrix4 : IEquatable<Matrix4>
 
     public override readonly int GetHashCode() => HashCode.Combine(GetColumn(0), GetColumn(1), GetColumn(2), GetColumn(3));
 
-    public static bool operator ==(Matrix4 a, Matrix4 b) => a.Equals(b);
+    public static bool operator ==(in Matrix4 a, in Matrix4 b) => a.Equals(b);
 
-    public static bool operator !=(Matrix4 a, Matrix4 b) => !a.Equals(b);
+    public static bool operator !=(in Matrix4 a, in Matrix4 b) => !a.Equals(b);
 
     public override readonly string ToString() =>
         $"[{GetRow(0)}, {GetRow(1)}, {GetRow(2)}, {GetRow(3)}]";
