@@ -80,6 +80,18 @@ public sealed class Transform
         get { EnsureWorld(); return _lossyScale; }
     }
 
+    /// <summary>Local to world, composed down the hierarchy (so non-uniform scale under rotation shears as it should).</summary>
+    public Matrix4 LocalToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4.TRS(_localPosition, _localRotation, _localScale);
+            return _parent == null ? local : _parent.LocalToWorldMatrix * local;
+        }
+    }
+
+    public Matrix4 WorldToLocalMatrix => LocalToWorldMatrix.Inverse();
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
