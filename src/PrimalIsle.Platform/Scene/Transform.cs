@@ -90,7 +90,7 @@ public sealed class Transform
         }
     }
 
-    public Matrix4 WorldToLocalMatrix => LocalToWorldMatrix.Inverse();
+    public Matrix4 WorldToLocalMatrix => LocalToWorldMatrix.Inverse;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
