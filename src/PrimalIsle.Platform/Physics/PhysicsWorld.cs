@@ -52,6 +52,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         foreach (var rb in _rigidbodies) ApplyPendingMoves(rb, deltaTime);
         World.Step(deltaTime, false);
         foreach (var rb in _rigidbodies) FollowBody(rb);
+        _queryTree.Update(false, deltaTime);
     }
 
     public void Shutdown() => World.Dispose();
@@ -286,9 +287,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         Quaternion rotation = jitter.Orientation;
         if (position != transform.Position) transform.Position = position;
         if (rotation != transform.Rotation) transform.Rotation = rotation;
-        if (body.SyncedVersion == transform.Version) return;
         body.SyncedVersion = transform.Version;
-        RefreshProxies(body);
     }
 
     private void RefreshProxies(PhysicsBody body)
