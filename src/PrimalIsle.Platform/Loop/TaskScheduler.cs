@@ -23,7 +23,7 @@ internal sealed class TaskScheduler(Engine engine)
         _tasks.Add(task);
         // Started inside a frame, a task waits for the next one; started between frames, the next frame is its next.
         int startedFrame = engine.InFrame ? engine.Clock.FrameCount : -1;
-        Guard(task, () => task.Step(engine.Clock.Time, startedFrame, fromStart: true));
+        StepGuarded(task, engine.Clock.Time, startedFrame, fromStart: true);
         return task;
     }
 
@@ -52,15 +52,15 @@ internal sealed class TaskScheduler(Engine engine)
             if (task.IsDone) continue;
             if (task.Owner.IsDestroyed || !task.Owner.SceneObject.ActiveInHierarchy) { task.Stop(); continue; }
             bool due = endOfFrame ? task.AtEndOfFrame : task.IsDue(time, frame);
-            if (due) Guard(task, () => task.Step(time, frame));
+            if (due) StepGuarded(task, time, frame, fromStart: false);
         }
         _snapshot.Clear();
         _tasks.RemoveAll(static t => t.IsDone);
     }
 
-    private void Guard(ResumableTask task, Action step)
+    private void StepGuarded(ResumableTask task, double time, int frame, bool fromStart)
     {
-        try { step(); }
+        try { task.Step(time, frame, fromStart); }
         catch (Exception e)
         {
             task.Stop();

@@ -1,3 +1,4 @@
+using PrimalIsle.Content;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -19,7 +20,9 @@ public static class GameHost
             RethrowComponentErrors = false,
             UrlOpener = new DesktopUrlOpener(),
         });
+        GameContent.RegisterResources();
         engine.Scenes.Register(EmptySceneName, static _ => { });
+        GameContent.RegisterScenes(engine.Scenes);
         engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);
         try
         {

@@ -1,0 +1,77 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using Xunit;
+
+namespace PrimalIsle.Tests.Engine;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly TestEngine _test = new();
+    public void Dispose() => _test.Dispose();
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Child_placement_composes_parent_rotation_scale_and_position()
+    {
+        var parent = new SceneObject("parent").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        // +z turned 90 degrees about +y is +x, doubled by the parent's scale.
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(new Vector3(1, 0, 0), child.Forward);
+        Near(child.Position, child.LocalToWorldMatrix.MultiplyPoint(Vector3.Zero));
+        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.Position));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_when_asked()
+    {
+        var a = new SceneObject("a").Transform;
+        a.Position = new Vector3(1, 2, 3);
+        a.EulerAngles = new Vector3(10, 20, 30);
+        var b = new SceneObject("b").Transform;
+        b.Position = new Vector3(-5, 0, 4);
+        b.EulerAngles = new Vector3(0, 45, 0);
+
+        a.SetParent(b);
+        Near(new Vector3(1, 2, 3), a.Position);
+        Near(new Vector3(10, 20, 30), a.EulerAngles);
+        Assert.Same(a, b.Find("a"));
+
+        a.SetParent(null, worldPositionStays: false);
+        Assert.Contains(a.SceneObject, _test.Engine.Scenes.ActiveScene.GetRootObjects());
+        Assert.Throws<InvalidOperationException>(() => b.SetParent(b));
+    }
+
+    [Fact]
+    public void Moving_a_parent_marks_children_changed_and_bumps_their_version()
+    {
+        var parent = new SceneObject("p").Transform;
+        var child = new SceneObject("c").Transform;
+        child.SetParent(parent);
+        child.HasChanged = false;
+        int version = child.Version;
+
+        parent.Position = new Vector3(0, 5, 0);
+        Assert.True(child.HasChanged);
+        Assert.NotEqual(version, child.Version);
+        Near(new Vector3(0, 5, 0), child.Position);
+    }
+
+    [Fact]
+    public void Look_at_turns_forward_to_the_target()
+    {
+        var t = new SceneObject("eye").Transform;
+        t.Position = new Vector3(1, 1, 1);
+        t.LookAt(new Vector3(1, 1, -9));
+        Near(new Vector3(0, 0, -1), t.Forward);
+        Near(new Vector3(0, 1, 0), t.Up);
+    }
+}
