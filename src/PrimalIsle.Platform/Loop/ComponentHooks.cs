@@ -6,17 +6,23 @@ namespace PrimalIsle.Platform;
 /// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
 internal static class ComponentHooks
 {
-    private static readonly ConcurrentDictionary<Type, bool[]> Overrides = new();
+    private static readonly ConcurrentDictionary<Type, bool[]> PhaseOverrides = new();
     private static readonly string[] PhaseMethods = ["Update", "FixedUpdate", "LateUpdate", "OnGui"];
 
-    public static bool[] For(Type type) => Overrides.GetOrAdd(type, static t =>
+    public static bool[] For(Type type) => PhaseOverrides.GetOrAdd(type, static t =>
     {
         var result = new bool[(int)Phase.Count];
-        for (int i = 0; i < PhaseMethods.Length; i++)
-        {
-            var method = t.GetMethod(PhaseMethods[i], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            result[i] = method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
-        }
+        for (int i = 0; i < PhaseMethods.Length; i++) result[i] = Overrides(t, PhaseMethods[i], Type.EmptyTypes);
         return result;
     });
+
+    private static readonly ConcurrentDictionary<(Type, string), bool> Named = new();
+
+    /// <summary>Whether the component type overrides the named hook of <see cref="Component"/>.</summary>
+    public static bool Overrides(Type type, string hook, params Type[] parameters) =>
+        Named.GetOrAdd((type, hook), key =>
+        {
+            var method = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
+            return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+        });
 }

@@ -25,8 +25,14 @@ public sealed class SceneManager
 
     public void Register(string name, SceneBuilder builder) => _builders[name] = builder;
 
-    public void Register(string name, Action<Scene> builder) =>
-        _builders[name] = scene => { builder(scene); return []; };
+    public void Register(string name, Action<Scene> builder) => _builders[name] = scene => BuildInOneStep(builder, scene);
+
+    // An iterator, so the builder runs in the first build step, with new objects going into its scene.
+    private static IEnumerable<object?> BuildInOneStep(Action<Scene> builder, Scene scene)
+    {
+        builder(scene);
+        yield break;
+    }
 
     public bool Has(string name) => _builders.ContainsKey(name);
 

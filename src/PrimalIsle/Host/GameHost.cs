@@ -23,6 +23,16 @@ public static class GameHost
         GameContent.RegisterResources();
         engine.Scenes.Register(EmptySceneName, static _ => { });
         GameContent.RegisterScenes(engine.Scenes);
+        engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);
+        try
+        {
+            engine.AddSystem(new AudioMixer(OpenAudio(options)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"primal-isle: {options.AudioOut}: {e.Message}");
+            return 2;
+        }
         string first = options.Scene ?? EmptySceneName;
         if (!engine.Scenes.Has(first))
         {
@@ -33,4 +43,10 @@ public static class GameHost
         engine.Run(options.Frames);
         return 0;
     }
+
+    /// <summary>A WAV file when asked for, nothing when headless, else the sound device if there is one.</summary>
+    private static IAudioOutput OpenAudio(HostOptions options) =>
+        options.AudioOut != null ? new WavAudioOutput(options.AudioOut)
+        : options.Headless ? new NullAudioOutput()
+        : (IAudioOutput?)RaylibAudioOutput.TryOpen() ?? new NullAudioOutput();
 }

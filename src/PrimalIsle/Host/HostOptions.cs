@@ -13,6 +13,7 @@ public sealed class HostOptions
     public string? DataDirectory { get; private set; }
     public string? InputFile { get; private set; }
     public string? Scene { get; private set; }
+    public string? AudioOut { get; private set; }
     public bool ShowHelp { get; private set; }
 
     public const string Usage = """
@@ -24,6 +25,7 @@ public sealed class HostOptions
           --data-dir DIR      folder for saved progress (default: the user's data folder)
           --input FILE        play a scripted input timeline
           --scene NAME        start in the named scene instead of the game
+          --audio-out PATH    write the game's sound to a WAV file instead of the sound device
           --help              show this text
         """;
 
@@ -48,6 +50,7 @@ public sealed class HostOptions
                 case "--data-dir": options.DataDirectory = Value(); break;
                 case "--input": options.InputFile = Value(); break;
                 case "--scene": options.Scene = Value(); break;
+                case "--audio-out": options.AudioOut = Value(); break;
                 default: throw new HostOptionsException($"unknown option '{arg}' (see --help)");
             }
         }

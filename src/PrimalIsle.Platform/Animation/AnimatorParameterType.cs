@@ -1,0 +1,7 @@
+namespace PrimalIsle.Platform;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Float,
+}

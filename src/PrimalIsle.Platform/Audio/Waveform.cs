@@ -1,0 +1,9 @@
+namespace PrimalIsle.Platform;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}
