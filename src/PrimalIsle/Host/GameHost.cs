@@ -10,6 +10,8 @@ public static class GameHost
 
     public static int Run(HostOptions options, IInputSource? input)
     {
+        GameStatics.Reset();
+        LoadingScreen.PresetConsent = options.Consent;
         using var engine = new Engine(new EngineOptions
         {
             Deterministic = options.Deterministic,
@@ -33,7 +35,7 @@ public static class GameHost
             Console.Error.WriteLine($"primal-isle: {options.AudioOut}: {e.Message}");
             return 2;
         }
-        string first = options.Scene ?? EmptySceneName;
+        string first = options.Scene ?? LoadingSceneBuilder.SceneName;
         if (!engine.Scenes.Has(first))
         {
             Console.Error.WriteLine($"primal-isle: no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
@@ -41,6 +43,7 @@ public static class GameHost
         }
         engine.Scenes.LoadScene(first);
         engine.Run(options.Frames);
+        if (options.StateOut != null && !GameStateSnapshot.TryWrite(options.StateOut, engine)) return 1;
         return 0;
     }
 

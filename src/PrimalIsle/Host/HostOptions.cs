@@ -16,6 +16,12 @@ public sealed class HostOptions
     public string? AudioOut { get; private set; }
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The answer to the consent question, taken at once; null asks the player.</summary>
+    public bool? Consent { get; private set; }
+
+    /// <summary>Where to write the game's state as JSON when the run ends.</summary>
+    public string? StateOut { get; private set; }
+
     public const string Usage = """
         usage: PrimalIsle [options]
           --headless          run without a window (no display needed)
@@ -24,8 +30,10 @@ public sealed class HostOptions
           --size WxH          screen size in pixels (default 1280x720), also headless
           --data-dir DIR      folder for saved progress (default: the user's data folder)
           --input FILE        play a scripted input timeline
-          --scene NAME        start in the named scene instead of the game
+          --scene NAME        start in the named scene instead of the loading screen
           --audio-out PATH    write the game's sound to a WAV file instead of the sound device
+          --consent yes|no    answer the advert consent question at once
+          --state-out PATH    write a JSON snapshot of the game's state when the run ends
           --help              show this text
         """;
 
@@ -51,6 +59,8 @@ public sealed class HostOptions
                 case "--input": options.InputFile = Value(); break;
                 case "--scene": options.Scene = Value(); break;
                 case "--audio-out": options.AudioOut = Value(); break;
+                case "--consent": options.Consent = ParseConsent(Value()); break;
+                case "--state-out": options.StateOut = Value(); break;
                 default: throw new HostOptionsException($"unknown option '{arg}' (see --help)");
             }
         }
@@ -63,6 +73,13 @@ public sealed class HostOptions
             throw new HostOptionsException($"{option} takes a whole number of at least 1, not '{text}'");
         return n;
     }
+
+    private static bool ParseConsent(string text) => text switch
+    {
+        "yes" => true,
+        "no" => false,
+        _ => throw new HostOptionsException($"--consent takes yes or no, not '{text}'"),
+    };
 
     private static (int, int) ParseSize(string text)
     {

@@ -12,10 +12,17 @@ public static class GameContent
     {
         if (_resourcesRegistered) return;
         _resourcesRegistered = true;
-        Resources.RegisterEmbeddedText(typeof(GameContent).Assembly, "Text/");
+        var assembly = typeof(GameContent).Assembly;
+        Resources.RegisterEmbeddedText(assembly, "Text/");
+        Shader.RegisterEmbedded(assembly, "PrimalIsle.Content.Shaders.");
+        InterfaceContent.Register();
+        GameSounds.Register();
+        GameSceneTemplates.Register();
     }
 
     public static void RegisterScenes(SceneManager scenes)
     {
+        scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
+        scenes.Register(LoadingScreen.GameSceneName, GameSceneBuilder.Build);
     }
 }

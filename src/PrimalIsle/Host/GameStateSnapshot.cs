@@ -1,0 +1,89 @@
+using System.Numerics;
+using System.Text.Json;
+using PrimalIsle.Platform;
+using static PrimalIsle.InterfaceHelpers;
+
+namespace PrimalIsle;
+
+/// <summary>The game's state at the end of a run as JSON, for scripted runs that tests read back.</summary>
+public static class GameStateSnapshot
+{
+    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+
+    public static bool TryWrite(string path, Engine engine)
+    {
+        try
+        {
+            File.WriteAllText(path, JsonSerializer.Serialize(Capture(engine), Options));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"primal-isle: {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public static Dictionary<string, object?> Capture(Engine engine)
+    {
+        var camera = Main.ct?.SceneObject.GetComponent<Camera>();
+        var body = CharacterMovement.Character_RigidBody;
+        return new Dictionary<string, object?>
+        {
+            ["scene"] = engine.Scenes.ActiveScene.Name,
+            ["frames"] = engine.Clock.FrameCount,
+            ["gameTime"] = engine.Clock.Time,
+            ["currentScreen"] = Interface.CurrentScreen.ToString(),
+            ["lastScreen"] = Interface.LastScreen.ToString(),
+            ["initialPauseScreen"] = Main.InitialPauseScreen,
+            ["consent"] = Main.Ads_ConsentValue,
+            ["invisibilityState"] = Invisibility.InvisibilityState,
+            ["invisibilityValue"] = Invisibility.InvisibilityValue,
+            ["adShown"] = Ads.AdShown,
+            ["adTime"] = Ads.AdTime,
+            ["advertShowing"] = Ads.IsShowingAdvert,
+            ["advertPersonalised"] = Ads.Service?.Personalised,
+            ["resolutionAspect"] = Interface.ResolutionAspect,
+            ["fadeValue"] = FadeScreen.FadeValue,
+            ["mainCamera"] = camera == null ? null : new Dictionary<string, object?>
+            {
+                ["fieldOfView"] = camera.FieldOfView,
+                ["nearClipPlane"] = camera.NearClipPlane,
+                ["farClipPlane"] = camera.FarClipPlane,
+                ["cullingMask"] = camera.CullingMask,
+                ["layerCullSpherical"] = camera.LayerCullSpherical,
+                ["layerCullDistances"] = camera.LayerCullDistances,
+                ["localPosition"] = Vector(camera.Transform.LocalPosition),
+                ["position"] = Vector(camera.Transform.Position),
+            },
+            ["player"] = Main.t == null ? null : new Dictionary<string, object?>
+            {
+                ["position"] = Vector(Main.t.Position),
+                ["rotation"] = Vector(Main.t.EulerAngles),
+                ["velocity"] = body == null ? null : Vector(body.Velocity),
+                ["pitch"] = CharacterLook.rotationY,
+            },
+            ["currentSummaryMovementK"] = Vector(CharacterMovement.CurrentSummaryMovementK),
+            ["buttons"] = new Dictionary<string, object?>
+            {
+                ["PauseContinueButton"] = Button(Interface.PauseContinueButton),
+                ["FireButton"] = Button(Interface.FireButton),
+                ["AimButton"] = Button(Interface.AimButton),
+                ["ReloadButton"] = Button(Interface.ReloadButton),
+                ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
+            },
+            ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
+            ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
+        };
+    }
+
+    private static float[] Vector(Vector3 v) => [v.X, v.Y, v.Z];
+
+    private static Dictionary<string, object?>? Button(InterfaceButton? b) => b == null ? null : new Dictionary<string, object?>
+    {
+        ["alpha"] = b.ColorA,
+        ["position"] = new[] { b.bPosition.X, b.bPosition.Y },
+        ["size"] = new[] { b.bSize.X, b.bSize.Y },
+        ["live"] = b.tPlane?.tPlane?.SceneObject.ActiveSelf,
+    };
+}

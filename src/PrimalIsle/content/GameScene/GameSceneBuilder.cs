@@ -1,0 +1,46 @@
+using System.Globalization;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// Builds the game scene "Scene" a piece per frame while the loading circle turns: the ground, the player's
+/// body, every resource the start-up will ask for, and last the object with <see cref="Main"/>, whose
+/// start-up runs when the scene becomes active.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static IEnumerable<object?> Build(Scene scene)
+    {
+        var terrain = GameSceneTerrain.Create();
+        yield return null;
+        var player = PlayerBody.Create();
+        yield return null;
+        _ = Font.Default.Material;
+        yield return null;
+        foreach (string path in ResourcesOfTheStartUp())
+        {
+            Resources.Load(path);
+            yield return null;
+        }
+        new SceneObject("TouchTracker").AddComponent<TouchTracker>();
+        var main = new SceneObject("Main").AddComponent<Main>();
+        main.cFPSCharacter = player;
+        main.Terrain_GameObject = terrain;
+    }
+
+    private static IEnumerable<string> ResourcesOfTheStartUp()
+    {
+        yield return "Prefabs/LocationBase";
+        yield return "Prefabs/Controls";
+        yield return "Prefabs/Text";
+        yield return "Prefabs/Scene_Colliders";
+        foreach (string name in (string[])["PauseButton", "ContinueButton", "AimButton", "FireButton", "ReloadButton", "ChangeWeaponButton",
+                     "CreaturesKilled", "LevelNumberBackground", "CreaturesKilledTextBackground", "FadeScreen"])
+            yield return "Materials/Interface/" + name;
+        for (int n = 0; n < GameSounds.GrassStepCount; n++)
+            yield return "Sounds/Steps_Grass/Step_Grass" + n.ToString(CultureInfo.InvariantCulture);
+        yield return "Sounds/InvisibilityFadeIn";
+        yield return "Sounds/InvisibilityFadeOut";
+    }
+}

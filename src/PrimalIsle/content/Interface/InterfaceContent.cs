@@ -1,0 +1,51 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.Content.IconPainter;
+
+namespace PrimalIsle.Content;
+
+/// <summary>The interface's materials, icons and text template.</summary>
+internal static class InterfaceContent
+{
+    private const string Materials = "Materials/Interface/";
+
+    public static void Register()
+    {
+        Button("PauseButton", p => Union(Box(p, new(-0.22f, 0f), new(0.1f, 0.38f), 0.03f), Box(p, new(0.22f, 0f), new(0.1f, 0.38f), 0.03f)));
+        Button("ContinueButton", p => Polygon(p, new(-0.25f, -0.42f), new(0.45f, 0f), new(-0.25f, 0.42f)));
+        Button("FireButton", p => Union(Disc(p, Vector2.Zero, 0.2f), Ring(p, Vector2.Zero, 0.5f, 0.05f)));
+        Button("AimButton", p => Union(
+            Ring(p, Vector2.Zero, 0.42f, 0.045f),
+            Segment(p, new(0f, 0.15f), new(0f, 0.62f), 0.04f), Segment(p, new(0f, -0.15f), new(0f, -0.62f), 0.04f),
+            Segment(p, new(0.15f, 0f), new(0.62f, 0f), 0.04f), Segment(p, new(-0.15f, 0f), new(-0.62f, 0f), 0.04f)));
+        Button("ReloadButton", p => Union(
+            MathF.Max(Ring(p, Vector2.Zero, 0.42f, 0.07f), -Polygon(p, new(0f, 0f), new(0.7f, 0.1f), new(0.7f, 0.7f))),
+            Polygon(p, new(0.22f, 0.34f), new(0.62f, 0.34f), new(0.42f, 0.6f))));
+        Button("ChangeWeaponButton", p => Union(
+            Segment(p, new(-0.4f, 0.18f), new(0.25f, 0.18f), 0.06f), Polygon(p, new(0.2f, 0.02f), new(0.5f, 0.18f), new(0.2f, 0.34f)),
+            Segment(p, new(0.4f, -0.18f), new(-0.25f, -0.18f), 0.06f), Polygon(p, new(-0.2f, -0.34f), new(-0.2f, -0.02f), new(-0.5f, -0.18f))));
+        Icon("CreaturesKilled", () => Solid("CreaturesKilled", 128, 128, Color.White, p => Union(
+            Segment(p, new(-0.5f, -0.45f), new(-0.2f, 0.5f), 0.08f),
+            Segment(p, new(-0.1f, -0.5f), new(0.2f, 0.5f), 0.08f),
+            Segment(p, new(0.3f, -0.45f), new(0.6f, 0.5f), 0.08f))));
+        Icon("LevelNumberBackground", () => Solid("LevelNumberBackground", 64, 64, new Color(1f, 1f, 1f, 0.85f), p => Box(p, Vector2.Zero, new(0.94f, 0.94f), 0.3f)));
+        // Twice as wide as high, like the plate it backs; corners stay round at that shape.
+        Icon("CreaturesKilledTextBackground", () => Solid("CreaturesKilledTextBackground", 128, 64, new Color(1f, 1f, 1f, 0.85f), p => Box(p * new Vector2(2.09f, 1f), Vector2.Zero, new(1.96f, 0.94f), 0.3f)));
+        Icon("FadeScreen", () => Solid("FadeScreen", 4, 4, Color.White, _ => -1f));
+        Resources.Register("Prefabs/Text", () => new ObjectTemplate("Text", BuildText));
+    }
+
+    private static void Button(string name, Shape symbol) => Icon(name, () => IconPainter.Button(name, symbol));
+
+    // Painted on first load, which the game scene's build does while the loading circle turns.
+    private static void Icon(string name, Func<Texture2D> paint) =>
+        Resources.Register(Materials + name, () => new Material(Shader.Find("Interface")!, name) { MainTexture = paint() });
+
+    private static SceneObject BuildText()
+    {
+        var o = new SceneObject("Text") { Layer = LayerNames.NameToLayer("Interface") };
+        o.AddComponent<TextMesh>();
+        o.AddComponent<MeshRenderer>().SharedMaterial = Font.Default.Material;
+        return o;
+    }
+}

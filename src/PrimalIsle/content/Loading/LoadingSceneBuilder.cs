@@ -1,0 +1,82 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// The first scene, "Loading": an orthographic camera one unit high, the consent question with its three
+/// buttons, and the full-screen quad of the loading circle, switched off until the question is answered.
+/// </summary>
+public static class LoadingSceneBuilder
+{
+    public const string SceneName = "Loading";
+
+    private const string Question =
+        "Primal Isle shows its own house adverts now and then while the game is paused.\n" +
+        "May it choose them to suit how you play (personalised adverts)?\n" +
+        "Nothing leaves your computer either way. You can change your mind at the next start.";
+
+    public static void Build(Scene scene)
+    {
+        float aspect = (float)Screen.Width / Screen.Height;
+        var cameraObject = new SceneObject("LoadingCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 0.5f;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 10f;
+        camera.BackgroundColor = new Color(0.07f, 0.1f, 0.09f, 1f);
+
+        var consent = new SceneObject("GPDR_Consent");
+        Text(consent, "Your choice about adverts", new Vector3(0f, 0.3f, 2f), 0.07f, aspect, new Color(1f, 0.9f, 0.6f));
+        Text(consent, Question, new Vector3(0f, 0.12f, 2f), 0.04f, aspect, Color.White);
+
+        var circle = new SceneObject("LoadingCircle");
+        circle.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        circle.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        circle.AddComponent<MeshFilter>().SharedMesh = InterfaceHelpers.InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        var renderer = circle.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(Shader.Find("LoadingCircle")!, "LoadingCircle") { Color = new Color(1f, 1f, 1f, 1f) };
+        renderer.Enabled = false;
+        circle.AddComponent<FullScreenQuad>().ViewCamera = camera;
+        var loading = circle.AddComponent<LoadingScreen>();
+        loading.cCamera_GameObject = cameraObject;
+        loading.cGPDR_Consent_GameObject = consent;
+
+        Button(consent, camera, "Yes", new Vector3(-0.42f, -0.22f, 2f), new Color(0.25f, 0.55f, 0.3f), loading.onYesClick);
+        Button(consent, camera, "No", new Vector3(0f, -0.22f, 2f), new Color(0.55f, 0.3f, 0.25f), loading.onNoClick);
+        Button(consent, camera, "Privacy policy", new Vector3(0.42f, -0.22f, 2f), new Color(0.3f, 0.35f, 0.5f), loading.onPLClick);
+    }
+
+    /// <summary>Centred text, shrunk to fit the screen's width if need be.</summary>
+    private static SceneObject Text(SceneObject parent, string text, Vector3 position, float lineHeight, float aspect, Color colour)
+    {
+        var o = new SceneObject("Text");
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = position;
+        var mesh = o.AddComponent<TextMesh>();
+        mesh.Text = text;
+        mesh.Anchor = TextAnchor.MiddleCenter;
+        mesh.Alignment = TextAlignment.Center;
+        float widest = text.Split('\n').Max(Font.Default.MeasureWidth);
+        mesh.CharacterSize = MathF.Min(lineHeight, 0.9f * aspect / widest);
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(Font.Default.Material) { Color = colour };
+        return o;
+    }
+
+    private static void Button(SceneObject parent, Camera camera, string label, Vector3 position, Color colour, Action onClick)
+    {
+        var o = new SceneObject(label + "Button");
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = position + new Vector3(0f, 0f, 0.01f);
+        o.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+        o.Transform.LocalScale = new Vector3(0.34f, 0.1f, 1f);
+        o.AddComponent<MeshFilter>().SharedMesh = InterfaceHelpers.InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        var texture = IconPainter.Solid(label, 136, 40, Color.White, p => IconPainter.Box(p * new Vector2(3.4f, 1f), Vector2.Zero, new(3.3f, 0.9f), 0.3f));
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Interface")!, label) { MainTexture = texture, Color = colour };
+        var button = o.AddComponent<LoadingButton>();
+        button.ViewCamera = camera;
+        button.OnClick = onClick;
+        Text(parent, label, position, 0.045f, 100f, Color.White);
+    }
+}

@@ -1,0 +1,40 @@
+namespace PrimalIsle;
+
+/// <summary>
+/// The project's layer table: which number carries which name. The main camera's per-layer cull distances are
+/// fixed by number, so the names sit where their distance suits them: ground, sea, sky and the interface are
+/// never cut short, the big rocks and metal wrecks reach the far plane, creatures, trees, rocks and palms get
+/// their own reach, and the small things (grass, bushes, the player, weapons, bullets) fade out at 54 m.
+/// </summary>
+public static class LayerNames
+{
+    private static readonly string?[] Names =
+    [
+        "Default", "TransparentFX", "Ignore Raycast", null, "Water", "UI", null, null,
+        "Terrain",        // 8: no limit
+        "Character",      // 9: 54
+        "Interface",      // 10: no limit (the main camera never draws it)
+        "Weapon",         // 11: 54
+        "Bullet",         // 12: 54
+        "Rock_VeryBig",   // 13: far plane
+        "Grass",          // 14: 54
+        "Bush",           // 15: 54
+        "Ocean",          // 16: no limit
+        "Effects",        // 17: 54
+        "Metal",          // 18: far plane
+        null, null,       // 19, 20: 54
+        "Sky",            // 21: no limit
+        "Clouds",         // 22: no limit
+        "ScreenQuad",     // 23: no limit (the main camera never draws it)
+        "Creature",       // 24: 142
+        "Rock",           // 25: 74
+        "Wood",           // 26: 210
+        "Palm",           // 27: 200
+        null, null, null, null,
+    ];
+
+    /// <summary>The number of a named layer, or -1 when the project has no layer of that name.</summary>
+    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
+
+    public static string? LayerToName(int layer) => (uint)layer < (uint)Names.Length ? Names[layer] : null;
+}

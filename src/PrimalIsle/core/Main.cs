@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>
+/// The root of the game scene: creating it runs the start-up in its fixed order, and every frame and
+/// physics step it calls the subsystems in theirs. Cross-subsystem state that no one subsystem owns lives here.
+/// </summary>
+public partial class Main : Component
+{
+    public SceneObject? cFPSCharacter;
+    public SceneObject? Terrain_GameObject;
+
+    public static bool Ads_ConsentValue;
+    public static Transform? t;
+    public static Transform? ct;
+    public static int wsn;
+    public static Collider? Terrain_Collider;
+    public static bool AfterLevelReceivedWaitActive;
+    public static float AfterLevelReceivedWaitTime;
+    public static bool GameEnded;
+    public static bool InitialPauseScreen;
+    public static int Level = -1;
+    public static string CreaturesKilledKey = "CreaturesKilled";
+    public static string WeaponNumberKey = "WeaponNumber";
+    public static string GameEndedKey = "GameEnded";
+    public static int WeaponNumber;
+    public static int CreaturesFirstLevel = 2;
+    public static int CreaturesPerLevelAdd = 2;
+    public static int LastCreaturesKilled = -1;
+    public static int CreaturesKilled;
+    public static float SoundEffectsVolume = 1f;
+    public static float GrassStepSoundMostVolume = 0.15f;
+    public static float DiagonalK;
+    public static int BulletsAndProjectilesRaycastLayers;
+    public static ObjectTemplate? ShootExplosionPrefab;
+    public static ObjectTemplate? ShootSmokeExplosionPrefab;
+    public static ObjectTemplate? VerySmallFirePrefab;
+    public static ObjectTemplate? SmallFirePrefab;
+    public static ObjectTemplate? DirtImpact, StoneImpact, WoodImpact, MetalImpact;
+    public static float ExplosionWaveK = 6.25f;
+    public static float AimTimePeriod = 0.1f;
+    public static Transform? LocationBase;
+    public static AudioSource? NewLevel_SoundSource;
+    public static AudioSource? StepSoundSource;
+    public static int StepSounds_Count = 16;
+    public static List<AudioClip?> StepSound = new();
+    public static float TimeFromLastStepSound;
+    public static Vector3 CameraTranslationAtTimeOfLastStepSound;
+    public static int NumberOfLastStepSound;
+    public static float CameraHeight = 1.7538f;
+    public static List<Vector3>? CreaturesSpawnTranslations_TrianglesPoints_Translations;
+    public static List<int>? CreaturesSpawnTranslations_TrianglesPoints_Indexes;
+
+    private bool _firstFrameSeen;
+
+    // The start-up. Steps of the subsystems that are not in the game yet (saved progress and levels, the
+    // weapons, the red screen and damage bar, the sky and ambience, the creatures) join in their places.
+    protected override void Awake()
+    {
+        Application.TargetFrameRate = 60;
+        if (Application.GraphicsDeviceName == "Vulkan") LimitVulkanRenderHeight(Screen.Height);
+        Layers.LoadLayersData();
+        Ads.InstantiateAds();
+        t = cFPSCharacter!.Transform;
+        ct = Camera.Main!.Transform;
+        LocationBase = Resources.Load<ObjectTemplate>("Prefabs/LocationBase")?.Instantiate().Transform;
+        CharacterLook.Init();
+        CharacterMovement.Init();
+        Interface.InstantiateInterface();
+        ShootExplosionPrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Explosions/ShootExplosion");
+        ShootSmokeExplosionPrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Explosions/ShootSmokeExplosion");
+        VerySmallFirePrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Fire/VerySmallFire");
+        SmallFirePrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Fire/SmallFire");
+        BulletsAndProjectilesRaycastLayers = ~(Layers.Bit(Layers.BulletLayerMask) | Layers.Bit(Layers.WeaponLayerMask) | Layers.Bit(Layers.CharacterLayerMask));
+        DirtImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/DirtImpact");
+        StoneImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/StoneImpact");
+        WoodImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/WoodImpact");
+        MetalImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/MetalImpact");
+        FadeScreen.InstantiateFadeScreen();
+        DiagonalK = 1.4142135f;
+        Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        Terrain_Collider = Terrain_GameObject!.GetComponent<MeshCollider>();
+        StepSounds_Init();
+        InitNewLevelSound();
+        Invisibility.LoadData();
+        SetupCamera();
+        t.Position = new Vector3(18.3f, 106.74f, 172.22f);
+        t.Rotation = Rotations.Euler(0f, 0f, 0f);
+        var colliders = Resources.Load<ObjectTemplate>("Prefabs/Scene_Colliders")?.Instantiate();
+        if (colliders != null) colliders.Transform.Position = Vector3.Zero;
+        Resources.UnloadUnusedAssets();
+    }
+
+    /// <summary>On Vulkan the scene is drawn at most 430 pixels high and scaled up.</summary>
+    internal static void LimitVulkanRenderHeight(int h)
+    {
+        int m = Math.Min(h, 430);
+        if (m != h) ScalableBuffer.ResizeBuffers((float)m / h, (float)m / h);
+    }
+
+    private static void InitNewLevelSound()
+    {
+        var source = ct!.SceneObject.AddComponent<AudioSource>();
+        source.SpatialBlend = 0f;
+        source.MaxDistance = 100f;
+        source.RolloffMode = AudioRolloffMode.Linear;
+        source.PlayOnAwake = false;
+        source.Loop = false;
+        source.Volume = 1f;
+        source.Clip = Resources.Load<AudioClip>("Sounds/NewLevel");
+        NewLevel_SoundSource = source;
+    }
+
+    protected override void Update()
+    {
+        if (!_firstFrameSeen)
+        {
+            _firstFrameSeen = true;
+            StartupClock.GameSceneShown();
+        }
+        if (GameInput.GetKeyDown(Key.Escape)) Application.Quit();
+        Interface.UpdateResolutionAspect();
+        CharacterMovement.UpdateInputData();
+        TimeFromLastStepSound += Time.DeltaTime;
+        if (!CharacterDamage.CharacterDied) CharacterLook.UpdateCharacterLook();
+        UpdatePauseEffect();
+        Interface.UpdateInterface();
+        FadeScreen.UpdateFadeScreen();
+        Invisibility.UpdateInvisibility();
+        if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen) Ads.UpdateAds();
+    }
+
+    protected override void FixedUpdate() => CharacterMovement.UpdateCharacterMovement();
+
+    public static void UpdatePauseEffect()
+    {
+        if (Interface.LastScreen == Interface.CurrentScreen) return;
+        InitialPauseScreen = Interface.LastScreen == Interface.Screens.Count;
+        Interface.LastScreen = Interface.CurrentScreen;
+        Invisibility.SetCharacterInvisible(Interface.CurrentScreen == Interface.Screens.Pause, true);
+        var plane = Interface.PauseContinueButton?.tPlane?.tPlane?.SceneObject;
+        if (Interface.CurrentScreen == Interface.Screens.Play)
+        {
+            SetLook(plane, Interface.PauseContinueButton_PauseMesh, Interface.PauseButtonMaterial);
+            Ads.AdShown = false;
+            Ads.AdTime = 0f;
+        }
+        else if (Interface.CurrentScreen == Interface.Screens.Pause)
+        {
+            // The selected weapon stops firing here once the weapons exist.
+            SetLook(plane, Interface.PauseContinueButton_ContinueMesh, Interface.ContinueButtonMaterial);
+        }
+        Resources.UnloadUnusedAssets();
+    }
+
+    private static void SetLook(SceneObject? plane, Mesh? mesh, Material? material)
+    {
+        if (plane == null) return;
+        plane.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+        plane.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+    }
+
+    public static void StepSounds_Init()
+    {
+        var source = ct!.SceneObject.AddComponent<AudioSource>();
+        source.SpatialBlend = 0f;
+        source.MaxDistance = 100f;
+        source.RolloffMode = AudioRolloffMode.Linear;
+        source.PlayOnAwake = false;
+        source.Loop = false;
+        StepSoundSource = source;
+        for (int n = 0; n < StepSounds_Count; n++)
+            StepSound.Add(Resources.Load<AudioClip>("Sounds/Steps_Grass/Step_Grass" + n.ToString(CultureInfo.InvariantCulture)));
+        source.Clip = StepSound[0];
+        TimeFromLastStepSound = 0f;
+        CameraTranslationAtTimeOfLastStepSound = ct.Position;
+        NumberOfLastStepSound = 0;
+    }
+
+    /// <summary>Heading 0 is +z, 90 is +x.</summary>
+    public static void DegreesToDirectionXZ(out Vector2 cVectorXZ, float cDegrees)
+    {
+        float r = cDegrees / 180f * 3.1415927f;
+        cVectorXZ = new Vector2(MathF.Sin(r), MathF.Cos(r));
+    }
+
+    /// <summary>A piecewise-linear heading in 0..360, exact on the axes only; y is the world z.</summary>
+    public static void DirectionXZToDegrees(out float cDegrees, Vector2 cVectorXZ)
+    {
+        float x = cVectorXZ.X, y = cVectorXZ.Y;
+        if (x >= 0f && y >= 0f) cDegrees = 90f * x;
+        else if (x >= 0f) cDegrees = 90f - 90f * y;
+        else if (y < 0f) cDegrees = 180f - 90f * x;
+        else cDegrees = 270f + 90f * y;
+    }
+}

@@ -1,0 +1,45 @@
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>At most one interstitial per pause, tried every second once the pause has lasted a second.</summary>
+public static class Ads
+{
+    /// <summary>Identifies the game to the advertising service.</summary>
+    public const string AppKey = "5f3c9a1e07b2d84c6e19a0f7b35d2c8e41f6a9b07d3e52c1";
+
+    /// <summary>The service's code for interstitial adverts.</summary>
+    public const int AdTypes = 3;
+
+    public static bool AdShown;
+    public static float AdTime;
+    public static float AdTimePeriod = 1f;
+
+    /// <summary>The advertising service; our own house adverts unless the host hands in another.</summary>
+    public static IAdvertService? Service;
+
+    public static void InstantiateAds()
+    {
+        Service ??= new LocalAdvertService(static () => Time.TimeSinceStart);
+        Service.Initialize(AppKey, AdTypes, Main.Ads_ConsentValue);
+        if (Service is LocalAdvertService local) AdvertScreen.Create(local);
+    }
+
+    public static void UpdateAds()
+    {
+        if (AdShown) return;
+        AdTime += Time.DeltaTime;
+        if (AdTime != 0f && AdTime < AdTimePeriod) return;
+        AdTime = 0f;
+        if (!IsAdLoaded()) return;
+        ShowAd();
+        AdShown = true;
+    }
+
+    public static bool IsAdLoaded() => Service?.IsInterstitialReady() ?? false;
+
+    public static void ShowAd() => Service?.ShowInterstitial();
+
+    /// <summary>An advert covers the screen; the game takes no input meanwhile.</summary>
+    public static bool IsShowingAdvert => Service?.IsShowing ?? false;
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.InterfaceHelpers;
+
+namespace PrimalIsle;
+
+/// <summary>
+/// Draws our own interstitial full screen over the game while the advertising service shows one, and closes
+/// it from its close button or the Backspace key, which the game itself never uses. Meanwhile the game's
+/// input is muted (<see cref="GameInput"/>), so this is the only reader of the raw input.
+/// </summary>
+public sealed class AdvertScreen : Component
+{
+    public const Key CloseKey = Key.Backspace;
+    private const float CloseSize = 0.06f;
+
+    private LocalAdvertService? _service;
+    private InterfacePlane? _background;
+    private InterfacePlane? _close;
+    private readonly List<(TextPlane Text, Vector2 Position)> _texts = new();
+    private bool _visible;
+
+    /// <summary>The close button's centre in viewport units.</summary>
+    public static Vector2 ClosePosition => new(1f - CloseSize, 1f - CloseSize * Interface.ResolutionAspect);
+
+    public static AdvertScreen Create(LocalAdvertService service)
+    {
+        var screen = new SceneObject("AdvertScreen").AddComponent<AdvertScreen>();
+        screen._service = service;
+        return screen;
+    }
+
+    protected override void Update()
+    {
+        bool showing = _service is { IsShowing: true } && InterfaceCamera != null && Interface.TextPrefab != null;
+        if (showing && _background == null) Build();
+        if (showing != _visible) SetVisible(showing);
+        if (!showing) return;
+        Place();
+        if (ClosePressed()) _service!.Close();
+    }
+
+    private bool ClosePressed()
+    {
+        if (Input.GetKeyUp(CloseKey)) return true;
+        float a = Interface.ResolutionAspect;
+        foreach (var touch in Input.Touches)
+        {
+            if (touch.Phase != TouchPhase.Ended) continue;
+            var p = new Vector2(touch.Position.X / Screen.Width, touch.Position.Y / Screen.Height);
+            if (IsPointInDimensions(p, new Vector2(CloseSize, CloseSize * a), ClosePosition, true)) return true;
+        }
+        return false;
+    }
+
+    private void Build()
+    {
+        var quad = InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        var shader = Shader.Find("Advert")!;
+        _background = InstantiateInterfacePlane("AdvertBackground", new Material(shader, "AdvertBackground") { MainTexture = Content.AdvertPictures.Poster() }, Color.White, quad);
+        _close = InstantiateInterfacePlane("AdvertClose", new Material(shader, "AdvertClose") { MainTexture = Content.AdvertPictures.CloseIcon() }, Color.White, quad);
+        bool personalised = _service!.Personalised;
+        AddText("PRIMAL ISLE", 0.5f, new Vector2(0.5f, 0.72f), new Color(1f, 0.92f, 0.55f));
+        AddText("Fifteen levels. Twelve kinds of dinosaur. One island.", 0.6f, new Vector2(0.5f, 0.5f), Color.White);
+        AddText(personalised ? "Personalised for you: you said yes at the start." : "Not personalised: you said no at the start.", 0.5f, new Vector2(0.5f, 0.36f), new Color(0.8f, 1f, 0.8f));
+        AddText("A house advert of the game itself. Close it with the X or Backspace.", 0.5f, new Vector2(0.5f, 0.12f), new Color(0.8f, 0.8f, 0.8f));
+    }
+
+    private void AddText(string text, float width, Vector2 position, Color colour)
+    {
+        var plane = InstantiateTextPlane(text, width, TextAnchor.MiddleCenter, colour);
+        plane.tMaterial!.Shader = Shader.Find("AdvertText")!;
+        _texts.Add((plane, position));
+    }
+
+    private void SetVisible(bool visible)
+    {
+        _visible = visible;
+        if (_background == null) return;
+        _background.tPlane!.SceneObject.SetActive(visible);
+        _close!.tPlane!.SceneObject.SetActive(visible);
+        foreach (var (text, _) in _texts) text.tPlane!.SceneObject.SetActive(visible);
+    }
+
+    private void Place()
+    {
+        float a = Interface.ResolutionAspect;
+        UpdateInterfacePlane(_background!.tPlane!, new Vector2(0.5f, 0.5f), Vector2.One, 0.4f);
+        UpdateInterfacePlane(_close!.tPlane!, ClosePosition, new Vector2(CloseSize, CloseSize * a), 0.2f);
+        foreach (var (text, position) in _texts) UpdateTextPlane(text, position, 0.3f);
+    }
+}

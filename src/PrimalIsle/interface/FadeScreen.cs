@@ -1,0 +1,38 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.InterfaceHelpers;
+
+namespace PrimalIsle;
+
+/// <summary>The black full-screen fade: the game opens on black and fades in; dying fades out to it.</summary>
+public static class FadeScreen
+{
+    public static InterfacePlane? FadeScreenEntity;
+    public static float LastFadeValue = -1f;
+    public static float FadeValue = 1f;
+    public static float FadeNextValue;
+    public static float CurrentFadeTimePeriod;
+    public static Material? FadeMaterial;
+
+    public static void InstantiateFadeScreen()
+    {
+        var mesh = InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        FadeScreenEntity = InstantiateInterfacePlane("FadeScreen", Resources.Load<Material>("Materials/Interface/FadeScreen"), new Color(0f, 0f, 0f, 1f), mesh);
+        FadeMaterial = FadeScreenEntity.tMaterial;
+        FadeNextValue = 0f;
+        CurrentFadeTimePeriod = 1.5f;
+    }
+
+    public static void UpdateFadeScreen()
+    {
+        FadeValue = Helpers.LinearlySet1D(FadeValue, FadeNextValue, Time.DeltaTime / CurrentFadeTimePeriod);
+        var quad = FadeScreenEntity!.tPlane!;
+        if (Helpers.LastNotEqualCurrent(ref LastFadeValue, FadeValue))
+        {
+            if (FadeMaterial != null) FadeMaterial.Color = Helpers.ChangeColorAlpha(FadeMaterial.Color, FadeValue);
+            bool on = FadeValue > 0f;
+            if (quad.SceneObject.ActiveSelf != on) quad.SceneObject.SetActive(on);
+        }
+        if (FadeValue > 0f) UpdateInterfacePlane(quad, new Vector2(0.5f, 0.5f), new Vector2(1f, 1f), 1f);
+    }
+}

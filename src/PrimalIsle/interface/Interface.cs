@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.InterfaceHelpers;
+
+namespace PrimalIsle;
+
+/// <summary>The two screens and the heads-up display: five buttons, the kill counter, the level number and the credits.</summary>
+public static class Interface
+{
+    public enum Screens { Pause = 0, Play = 1, Count = 2 }
+
+    public static Screens LastScreen = Screens.Count;
+    public static Screens CurrentScreen = Screens.Pause;
+    public static Color ButtonColor = new(1f, 1f, 1f, 1f);
+    public static int ButtonOffset = 5;
+    public static float MenuElementsVisibilityTimePeriod = 1f;
+    public static InterfaceButton? PauseContinueButton;
+    public static Mesh? PauseContinueButton_PauseMesh;
+    public static Material? PauseButtonMaterial;
+    public static Mesh? PauseContinueButton_ContinueMesh;
+    public static Material? ContinueButtonMaterial;
+    public static InterfaceButton? AimButton, FireButton, ReloadButton, ChangeWeaponButton;
+    public static float InterfaceOffset = 0.02f;
+    public static Shader? InterfaceTextShader;
+    public static ObjectTemplate? TextPrefab;
+    public static float ResolutionAspect;
+    public static TextPlane? LevelNumberTextPlane;
+    public static InterfacePlane? LevelNumberBackground;
+    public static InterfacePlane? CreaturesKilled;
+    public static TextPlane? CreaturesKilledTextPlane;
+    public static InterfacePlane? CreaturesKilledTextBackground;
+    public static TextPlane? CopyrightTextPlane;
+    public static float ButtonSideSize = 0.1f;
+    public static float LevelNumberSize = ButtonSideSize * 0.8f;
+    public static float LevelNumberPlanePositionY;
+
+    public static void InstantiateInterface()
+    {
+        ShadersLoad();
+        InstantiateInterfaceCamera();
+        TextPrefab = Resources.Load<ObjectTemplate>("Prefabs/Text");
+        UpdateResolutionAspect();
+        PauseButtonMaterial = Resources.Load<Material>("Materials/Interface/PauseButton");
+        ContinueButtonMaterial = Resources.Load<Material>("Materials/Interface/ContinueButton");
+        PauseContinueButton_PauseMesh = UnitQuad();
+        PauseContinueButton_ContinueMesh = UnitQuad();
+        PauseContinueButton = InstantiateInterfaceButton("PauseContinueButton", ContinueButtonMaterial, ButtonColor, PauseContinueButton_ContinueMesh);
+        AimButton = Button("AimButton");
+        FireButton = Button("FireButton");
+        ReloadButton = Button("ReloadButton");
+        ChangeWeaponButton = Button("ChangeWeaponButton");
+        CreaturesKilled = Plane("CreaturesKilled");
+        LevelNumberBackground = Plane("LevelNumberBackground");
+        CreaturesKilledTextBackground = Plane("CreaturesKilledTextBackground");
+        CreaturesKilledTextPlane = InstantiateTextPlane("CreaturesKilledText", 0.094f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
+        LevelNumberTextPlane = InstantiateTextPlane((Main.Level + 1).ToString(CultureInfo.InvariantCulture), 0.04f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
+        CopyrightTextPlane = InstantiateTextPlane(Settings.CopyrightText, 0.5f, TextAnchor.UpperCenter, new Color(1f, 1f, 1f, 1f));
+    }
+
+    private static Mesh UnitQuad() => InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+
+    private static InterfaceButton Button(string name) =>
+        InstantiateInterfaceButton(name, Resources.Load<Material>("Materials/Interface/" + name), ButtonColor, UnitQuad());
+
+    private static InterfacePlane Plane(string name) =>
+        InstantiateInterfacePlane(name, Resources.Load<Material>("Materials/Interface/" + name), ButtonColor, UnitQuad());
+
+    public static void UpdateInterface()
+    {
+        UpdateButtons();
+        LevelNumberPlanePositionY = 1f - ResolutionAspect * (InterfaceOffset / 2f + LevelNumberSize / 2f);
+        UpdateCreaturesKilledPlane();
+        UpdateLevelNumberPlane();
+        UpdateCopyrightTextPlane();
+    }
+
+    public static void UpdateResolutionAspect() => ResolutionAspect = (float)Screen.Width / Screen.Height;
+
+    public static void ShadersLoad() => InterfaceTextShader = Shader.Find("InterfaceText");
+
+    private static bool Shown => TouchControllerVisualArrows.WasShown && CurrentScreen == Screens.Play;
+
+    private static bool IsLive(InterfaceButton b) => b.tPlane!.tPlane!.SceneObject.ActiveSelf;
+
+    private static void Size(InterfaceButton b) => b.bSize = new Vector2(ButtonSideSize, ButtonSideSize * ResolutionAspect);
+
+    public static void UpdateButtons()
+    {
+        float B = ButtonSideSize, O = InterfaceOffset, A = ResolutionAspect, T = MenuElementsVisibilityTimePeriod, Z = ButtonOffset;
+        var pause = PauseContinueButton!;
+        var change = ChangeWeaponButton!;
+        float c = (B + 2f * O) / Main.DiagonalK;
+        pause.bPosition = new Vector2(O / 2f + B / 2f, A * (B / 2f + O / 2f) + A * c);
+        change.bPosition = new Vector2(O / 2f + B / 2f + c, A * (B / 2f + O / 2f));
+
+        UpdateButtonColorAAndButtonActivenessAndButtonRendering(pause, CurrentScreen is Screens.Pause or Screens.Play, T, Z);
+        if (IsLive(pause))
+        {
+            Size(pause);
+            if (GameInput.GetKeyUp(Key.Q) || IsButtonPressed(pause, false))
+                CurrentScreen = CurrentScreen == Screens.Pause ? Screens.Play : Screens.Pause;
+        }
+
+        // The weapon actions of fire, change weapon, aim and reload arrive with the weapons; until then the
+        // fire button shows on the play screen, and the others, which depend on the weapon or a later level, stay hidden.
+        var fire = FireButton!;
+        fire.bPosition = new Vector2(1f - pause.bPosition.X, pause.bPosition.Y);
+        UpdateButtonColorAAndButtonActivenessAndButtonRendering(fire, Shown, T, Z);
+        if (IsLive(fire)) Size(fire);
+
+        UpdateButtonColorAAndButtonActivenessAndButtonRendering(change, Shown && Main.Level > 0, T, Z);
+        if (IsLive(change)) Size(change);
+
+        var aim = AimButton!;
+        aim.bPosition = new Vector2(1f - change.bPosition.X, change.bPosition.Y);
+        UpdateButtonColorAAndButtonActivenessAndButtonRendering(aim, false, T, Z);
+
+        var reload = ReloadButton!;
+        reload.bPosition = new Vector2(aim.bPosition.X - 2f * O - B, change.bPosition.Y);
+        UpdateButtonColorAAndButtonActivenessAndButtonRendering(reload, false, T, Z);
+    }
+
+    public static void UpdateCreaturesKilledPlane()
+    {
+        bool condition = Shown && !Main.GameEnded;
+        float T = MenuElementsVisibilityTimePeriod, Z = ButtonOffset, O = InterfaceOffset;
+        float b = ButtonSideSize * 0.8f, h = ButtonSideSize * ResolutionAspect * 0.8f, w = ButtonSideSize * 2.0893555f * 0.8f;
+        float x0 = O / 2f + w / 2f, Y = LevelNumberPlanePositionY;
+
+        var icon = CreaturesKilled!;
+        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(icon, condition, T, 1f);
+        if (icon.tPlane!.SceneObject.ActiveSelf)
+            UpdateInterfacePlane(icon.tPlane, new Vector2(b * 0.052f + b / 2f + O / 2f, Y - 0.075f * h), new Vector2(1.38f * b, 1.38f * h), Z);
+
+        var text = CreaturesKilledTextPlane!;
+        UpdateTextPlaneColorAAndTextPlaneActiveness(text, condition, T);
+        if (text.tPlane!.SceneObject.ActiveSelf)
+            UpdateTextPlane(text, new Vector2(x0 + 0.18f * w, Y - 0.125f * h), 10f);
+
+        var background = CreaturesKilledTextBackground!;
+        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(background, condition, T, 1f);
+        if (background.tPlane!.SceneObject.ActiveSelf)
+            UpdateInterfacePlane(background.tPlane, new Vector2(x0, Y), new Vector2(w, h), Z);
+    }
+
+    public static void UpdateLevelNumberPlane()
+    {
+        bool condition = Shown && !Main.GameEnded;
+        float T = MenuElementsVisibilityTimePeriod;
+        var p = new Vector2(1f - (InterfaceOffset / 2f + LevelNumberSize / 2f), LevelNumberPlanePositionY);
+
+        var text = LevelNumberTextPlane!;
+        UpdateTextPlaneColorAAndTextPlaneActiveness(text, condition, T);
+        if (text.tPlane!.SceneObject.ActiveSelf) UpdateTextPlane(text, p, 10f);
+
+        var background = LevelNumberBackground!;
+        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(background, condition, T, 1f);
+        if (background.tPlane!.SceneObject.ActiveSelf)
+            UpdateInterfacePlane(background.tPlane, p, new Vector2(LevelNumberSize, LevelNumberSize * ResolutionAspect), ButtonOffset);
+    }
+
+    public static void UpdateCopyrightTextPlane()
+    {
+        var text = CopyrightTextPlane!;
+        UpdateTextPlaneColorAAndTextPlaneActiveness(text, CurrentScreen == Screens.Pause, MenuElementsVisibilityTimePeriod);
+        if (!text.tPlane!.SceneObject.ActiveSelf) return;
+        UpdateTextPlane(text, new Vector2(0.5f, 1f), 10f);
+        text.tPlane.Position -= new Vector3(0f, 0.4f * text.tPlane.LocalScale.Y, 0f);
+    }
+
+    /// <summary>A text's height as a part of the screen height, for a text whose rendered height equals its scale.</summary>
+    public static float GetTextHeight(TextPlane t) => t.tPlane!.LocalScale.Y / (2f * InterfaceCamera!.OrthographicSize);
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>Quads, buttons and texts over the 3D view, placed and sized in viewport units in front of the interface camera.</summary>
+public static partial class InterfaceHelpers
+{
+    public static Camera? InterfaceCamera;
+
+    public static void InstantiateInterfaceCamera()
+    {
+        var o = new SceneObject("InterfaceCamera");
+        var camera = o.AddComponent<Camera>();
+        camera.Depth = 3f;
+        camera.ClearFlags = CameraClearFlags.Depth;
+        camera.CullingMask = Layers.Bit(LayerNames.NameToLayer("Interface"));
+        camera.Orthographic = true;
+        camera.OrthographicSize = 10f;
+        camera.NearClipPlane = 1f;
+        camera.FarClipPlane = 1000f;
+        camera.AllowMsaa = false;
+        camera.AllowHdr = false;
+        InterfaceCamera = camera;
+    }
+
+    /// <summary>A grid turned from the x-z plane into its object's x-y plane, facing the interface camera.</summary>
+    public static Mesh InstantiateInterfacePlaneMesh(float width, float length, int XSegmentsCount, int ZSegmentsCount, bool PivotAtEdge, Vector4 UVData)
+    {
+        var mesh = Helpers.InstantiatePlaneMesh(width, length, XSegmentsCount, ZSegmentsCount, PivotAtEdge, UVData);
+        Helpers.RotateMesh(mesh, Rotations.Euler(-90f, 0f, 180f));
+        return mesh;
+    }
+
+    public static InterfacePlane InstantiateInterfacePlane(string name, Material? m, Color c, Mesh cInputMesh)
+    {
+        var plane = new InterfacePlane();
+        var o = new SceneObject(name) { Layer = Layers.InterfaceLayerMask };
+        o.AddComponent<MeshFilter>().SharedMesh = cInputMesh;
+        var renderer = o.AddComponent<MeshRenderer>();
+        if (m != null) m.Color = c;
+        renderer.CastShadows = false;
+        renderer.ReceiveShadows = false;
+        renderer.SharedMaterial = m;
+        plane.tMaterial = renderer.Material;
+        plane.tPlane = o.Transform;
+        return plane;
+    }
+
+    public static InterfaceButton InstantiateInterfaceButton(string name, Material? m, Color c, Mesh cInputMesh) =>
+        new() { tPlane = InstantiateInterfacePlane(name, m, c, cInputMesh) };
+
+    public static TextPlane InstantiateTextPlane(string tText, float tSize, TextAnchor ta, Color c)
+    {
+        var text = new TextPlane();
+        var o = Interface.TextPrefab!.Instantiate();
+        text.tPlane = o.Transform;
+        var renderer = o.GetComponent<MeshRenderer>()!;
+        var material = new Material(renderer.SharedMaterial!) { Color = c };
+        if (Interface.InterfaceTextShader != null) material.Shader = Interface.InterfaceTextShader;
+        renderer.SharedMaterial = material;
+        text.tMaterial = renderer.Material;
+        renderer.CastShadows = false;
+        renderer.ReceiveShadows = false;
+        text.textAnchor = ta;
+        text.tMesh = o.GetComponent<TextMesh>();
+        text.tMesh!.Anchor = ta;
+        text.tMesh.Text = tText;
+        text.tSize = tSize;
+        return text;
+    }
+
+    /// <summary>Centres <paramref name="gp"/> at viewport point p and scales it until its extent on screen is s.</summary>
+    public static void UpdateInterfacePlane(Transform gp, Vector2 p, Vector2 s, float zOffset)
+    {
+        var camera = InterfaceCamera!;
+        gp.Position = camera.ViewportToWorldPoint(new Vector3(p.X, p.Y, camera.NearClipPlane + zOffset));
+        Helpers.LookAtCameraWithConstantView(gp, camera);
+        var renderer = gp.SceneObject.GetComponent<Renderer>();
+        if (renderer == null) return;
+        var v = GetBoundsBordersInViewport(renderer.Bounds, camera);
+        float w = v.Y - v.X, h = v.W - v.Z;
+        if (Approximately(s.X, w) && Approximately(s.Y, h)) return;
+        var scale = gp.LocalScale;
+        gp.LocalScale = new Vector3(s.X / w * scale.X, s.Y / h * scale.Y, scale.Z);
+    }
+
+    public static void UpdateTextPlane(TextPlane t, Vector2 p, float zOffset)
+    {
+        var camera = InterfaceCamera!;
+        var tp = t.tPlane!;
+        t.tPosition = p;
+        tp.Position = camera.ViewportToWorldPoint(new Vector3(p.X, p.Y, camera.NearClipPlane + zOffset));
+        var r = camera.Transform.Rotation;
+        tp.LookAt(tp.Position + Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(Vector3.UnitY, r));
+        var renderer = tp.SceneObject.GetComponent<Renderer>();
+        if (renderer == null) return;
+        var v = GetBoundsBordersInViewport(renderer.Bounds, camera);
+        float w = v.Y - v.X;
+        if (!Approximately(t.tSize, w))
+        {
+            var scale = tp.LocalScale;
+            tp.LocalScale = new Vector3(scale.X * t.tSize / w, scale.Y * t.tSize / w, scale.Z);
+        }
+        float h = (tp.LocalScale.Y - 1f) / 2f;
+        int row = (int)t.textAnchor / 3;
+        if (row == 0) tp.Position += new Vector3(0f, h, 0f);
+        else if (row == 2) tp.Position -= new Vector3(0f, h, 0f);
+    }
+
+    /// <summary>The screen rectangle of a world box as (min x, max x, min y, max y) in viewport units.</summary>
+    public static Vector4 GetBoundsBordersInViewport(Bounds b, Camera cam)
+    {
+        var result = new Vector4(float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity);
+        foreach (var corner in Helpers.GetBoundsCorners(b))
+        {
+            var v = cam.WorldToViewportPoint(corner);
+            result = new Vector4(MathF.Min(result.X, v.X), MathF.Max(result.Y, v.X), MathF.Min(result.Z, v.Y), MathF.Max(result.W, v.Y));
+        }
+        return result;
+    }
+
+    public static void UpdateButtonColorAAndButtonActivenessAndButtonRendering(InterfaceButton b, bool a, float TimePeriod, float ButtonOffset)
+    {
+        b.ColorANext = a ? 1f : 0f;
+        b.ColorA = Helpers.LinearlySet1D(b.ColorA, b.ColorANext, Time.DeltaTime / TimePeriod);
+        var plane = b.tPlane!;
+        ApplyAlpha(plane.tPlane!, plane.tMaterial, b.ColorA);
+        if (b.ColorA > 0f && b.bSize.X > 0f && b.bSize.Y > 0f)
+            UpdateInterfacePlane(plane.tPlane!, b.bPosition, b.bSize, ButtonOffset);
+    }
+
+    public static void UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(InterfacePlane t, bool a, float TimePeriod, float MaxColorA)
+    {
+        t.ColorANext = a ? MaxColorA : 0f;
+        t.ColorA = Helpers.LinearlySet1D(t.ColorA, t.ColorANext, Time.DeltaTime / TimePeriod);
+        ApplyAlpha(t.tPlane!, t.tMaterial, t.ColorA);
+    }
+
+    public static void UpdateTextPlaneColorAAndTextPlaneActiveness(TextPlane t, bool a, float TimePeriod)
+    {
+        t.ColorANext = a ? 1f : 0f;
+        t.ColorA = Helpers.LinearlySet1D(t.ColorA, t.ColorANext, Time.DeltaTime / TimePeriod);
+        ApplyAlpha(t.tPlane!, t.tMaterial, t.ColorA);
+    }
+
+    // The element is on exactly while it has some alpha; the material is written only then.
+    private static void ApplyAlpha(Transform element, Material? material, float alpha)
+    {
+        bool on = alpha > 0f;
+        if (element.SceneObject.ActiveSelf != on) element.SceneObject.SetActive(on);
+        if (on && material != null) material.Color = Helpers.ChangeColorAlpha(material.Color, alpha);
+    }
+
+    /// <summary>Is viewport point p inside the element of size bs centred at bp: a true circle on screen for buttons, else a rectangle.</summary>
+    public static bool IsPointInDimensions(Vector2 p, Vector2 bs, Vector2 bp, bool button)
+    {
+        float r = bs.X / 2f;
+        if (button)
+        {
+            float a = Interface.ResolutionAspect;
+            float dx = bp.X * a - p.X * a, dy = bp.Y - p.Y;
+            return dx * dx + dy * dy < r * a * (r * a);
+        }
+        return p.Y > bp.Y - bs.Y / 2f && p.X > bp.X - r && p.X < bp.X + r && p.Y < bp.Y + bs.Y / 2f;
+    }
+
+    /// <summary>Pressed by one of the first two claimed touches: held when <paramref name="CurrentPressing"/>, else on lifting inside.</summary>
+    public static bool IsPressed(Vector2 bSize, Vector2 bPosition, bool CurrentPressing, bool button)
+    {
+        var touches = TouchJoystick.touchesInUse;
+        if (touches.Count == 0) return false;
+        for (int i = 0; i < 2 && i < touches.Count; i++)
+        {
+            var touch = touches[i];
+            var p = new Vector2(touch.position.X / Screen.Width, touch.position.Y / Screen.Height);
+            if (!IsPointInDimensions(p, bSize, bPosition, button)) continue;
+            if (CurrentPressing || touch.phase == TouchPhase.Ended) return true;
+        }
+        return false;
+    }
+
+    public static bool IsButtonPressed(InterfaceButton b, bool CurrentPressing) => IsPressed(b.bSize, b.bPosition, CurrentPressing, true);
+
+    // |a - b| below a millionth of the larger magnitude, or a few ulps near zero.
+    private static bool Approximately(float a, float b) =>
+        MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+}

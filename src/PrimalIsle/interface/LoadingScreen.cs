@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>
+/// The loading scene: asks for consent to personalised adverts, then turns the loading circle while the game
+/// scene loads, and lets it in once the circle has shown for more than the least time.
+/// </summary>
+public sealed class LoadingScreen : Component
+{
+    public const string GameSceneName = "Scene";
+
+    /// <summary>Where the privacy policy lives; by default the page that ships with the game.</summary>
+    public static string PrivacyPolicyUrl = new Uri(Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html")).AbsoluteUri;
+
+    /// <summary>An answer given on the command line, taken at once instead of asking.</summary>
+    public static bool? PresetConsent;
+
+    public SceneObject? cCamera_GameObject;
+    public SceneObject? cGPDR_Consent_GameObject;
+    public float cLoadingCircle_Radius_ScreenHeightPart = 0.15f;
+    public float cLoadingCircle_BorderThickness_Part = 0.1f;
+    public float LoadingCircleFullRotation_Seconds = 2f;
+    public float LoadingScreen_LeastTime_Seconds = 2f;
+    public float LoadingScreen_Time_Seconds;
+    public Vector2 LoadingCircle_Quad_Pixels_Size_Scalar;
+    public MeshRenderer? cMeshRenderer;
+    public Material? cMeshRenderer_Material;
+
+    protected override void Start()
+    {
+        cMeshRenderer = GetComponent<MeshRenderer>();
+        cMeshRenderer_Material = cMeshRenderer?.Material;
+        StartupClock.QuestionShown();
+        if (PresetConsent is { } consent) Answer(consent);
+    }
+
+    public void onYesClick() => Answer(true);
+
+    public void onNoClick() => Answer(false);
+
+    public void onPLClick() => Application.OpenUrl(PrivacyPolicyUrl);
+
+    private void Answer(bool consent)
+    {
+        if (cGPDR_Consent_GameObject != null && !cGPDR_Consent_GameObject.ActiveSelf) return;
+        StartupClock.Answered();
+        Main.Ads_ConsentValue = consent;
+        cGPDR_Consent_GameObject?.SetActive(false);
+        if (cMeshRenderer != null) cMeshRenderer.Enabled = true;
+        var camera = cCamera_GameObject?.GetComponent<Camera>();
+        if (camera != null) camera.BackgroundColor = new Color(0f, 0f, 0f, 1f);
+        StartTask(AsynchronouslyLoadScene());
+    }
+
+    public IEnumerator AsynchronouslyLoadScene()
+    {
+        var load = Engine.Current.Scenes.LoadSceneAsync(GameSceneName);
+        load.AllowSceneActivation = false;
+        while (!load.IsDone)
+        {
+            LoadingScreen_Update();
+            if (LoadingScreen_Time_Seconds > LoadingScreen_LeastTime_Seconds) load.AllowSceneActivation = true;
+            yield return null;
+        }
+    }
+
+    public void LoadingScreen_Update()
+    {
+        Interface.UpdateResolutionAspect();
+        float a = Interface.ResolutionAspect, r = cLoadingCircle_Radius_ScreenHeightPart;
+        LoadingCircle_Quad_Pixels_Size_Scalar = new Vector2(r, r);
+        var m = cMeshRenderer_Material;
+        if (m != null)
+        {
+            m.SetFloat("cLoadingCircle_Radius_ScreenHeightPart", r);
+            m.SetFloat("cLoadingCircle_BorderThickness_Part", cLoadingCircle_BorderThickness_Part);
+            m.SetFloat("LoadingCircleFullRotation_Seconds", LoadingCircleFullRotation_Seconds);
+            m.SetVector("cLoadingCircle_ScreenPart", new Vector4(0.5f - r / 2f, 0.5f / a - r / 2f, r, r));
+            m.SetVector("cLoadingCircle_Parameters", new Vector4(cLoadingCircle_BorderThickness_Part / 2f, LoadingScreen_Time_Seconds / LoadingCircleFullRotation_Seconds, 0f, 0f));
+        }
+        LoadingScreen_Time_Seconds += Time.DeltaTime;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>Pitches the view on "LookX" within its limits; the body does the yaw.</summary>
+public static class CharacterLook
+{
+    public static Vector2 sensitivity = new(1.5f, 0.75f);
+    public static float aimSensitivity = 0.75f;
+    public static Vector2 CurrentSensitivity;
+    public static float minimumY = -30f;
+    public static float maximumY = 50f;
+    public static float rotationY;
+    public static Vector2 d { get; set; }
+    public static float AimSensitiveFactor { get; private set; }
+    public static Transform? LookY;
+    public static Transform? LookX;
+
+    public static void Init()
+    {
+        sensitivity = new Vector2(1.5f, 0.75f);
+        aimSensitivity = 0.75f;
+        LookY = Main.t!.Find("LookY");
+        LookX = LookY?.Find("LookX");
+    }
+
+    public static void UpdateCharacterLook()
+    {
+        if (d.X == 0f && d.Y == 0f) return;
+        UpdateRotation();
+        // Aiming (the selected weapon's aimed flag) slows looking once the weapons exist.
+        AimSensitiveFactor = 1f;
+        CurrentSensitivity = sensitivity * (CharacterDamage.CharacterGettingDamage ? 2f : 1f) * AimSensitiveFactor;
+    }
+
+    /// <summary>Uses the rates left by the previous rotation, so the very first one has no effect.</summary>
+    public static void UpdateRotation()
+    {
+        if (LookY == null || LookX == null) return;
+        LookY.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, d.X * CurrentSensitivity.X * Rotations.DegToRad);
+        rotationY = Math.Clamp(rotationY + d.Y * CurrentSensitivity.Y, minimumY, maximumY);
+        LookX.LocalEulerAngles = new Vector3(-rotationY, LookX.LocalEulerAngles.Y, 0f);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>Samples the sticks and keys each frame; pushes and turns the player's rigid body each fixed step, with footsteps.</summary>
+public static class CharacterMovement
+{
+    public static TouchJoystick? CharacterMovementJoystick;
+    public static TouchJoystick? CharacterRotationJoystick;
+    public static float CharacterXMovement;
+    public static float CharacterZMovement;
+    public static float CharacterXRotation;
+    public static float CharacterYRotation;
+    public static float CharacterRunForce = 8000f;
+    public static float cKeyboardRotationMultiplier = 0.75f;
+    public static Rigidbody? Character_RigidBody;
+    public static Vector3 CurrentSummaryMovementK;
+    public static float Character_ReferenceMostSpeed = 5f;
+
+    public static void Init()
+    {
+        Character_RigidBody = Main.t!.SceneObject.GetComponent<Rigidbody>();
+        var controls = Resources.Load<ObjectTemplate>("Prefabs/Controls");
+        if (controls == null) return;
+        var o = controls.Instantiate();
+        CharacterMovementJoystick = o.Transform.Find("Movement")?.SceneObject.GetComponent<TouchJoystick>();
+        CharacterRotationJoystick = o.Transform.Find("Rotation")?.SceneObject.GetComponent<TouchJoystick>();
+    }
+
+    public static void UpdateInputData()
+    {
+        if (Interface.CurrentScreen != Interface.Screens.Play)
+        {
+            CharacterXMovement = 0f;
+            CharacterZMovement = 0f;
+        }
+        else if (CharacterMovementJoystick != null)
+        {
+            CharacterXMovement = CharacterMovementJoystick.AxisXRaw;
+            CharacterZMovement = CharacterMovementJoystick.AxisYRaw;
+            if (GameInput.GetKey(Key.A)) CharacterXMovement = -1f;
+            if (GameInput.GetKey(Key.D)) CharacterXMovement = 1f;
+            if (GameInput.GetKey(Key.S)) CharacterZMovement = -1f;
+            if (GameInput.GetKey(Key.W)) CharacterZMovement = 1f;
+        }
+        if (CharacterRotationJoystick != null)
+        {
+            CharacterXRotation = CharacterRotationJoystick.AxisXRaw;
+            CharacterYRotation = CharacterRotationJoystick.AxisYRaw;
+            if (GameInput.GetKey(Key.LeftArrow)) CharacterXRotation = -cKeyboardRotationMultiplier;
+            if (GameInput.GetKey(Key.RightArrow)) CharacterXRotation = cKeyboardRotationMultiplier;
+            if (GameInput.GetKey(Key.DownArrow)) CharacterYRotation = -cKeyboardRotationMultiplier;
+            if (GameInput.GetKey(Key.UpArrow)) CharacterYRotation = cKeyboardRotationMultiplier;
+        }
+    }
+
+    /// <summary>Strafing at half rate, backwards at 0.6; aiming would halve it all once the weapons exist.</summary>
+    public static Vector3 GetSummaryMovementK()
+    {
+        const float a = 1f;
+        float f = CharacterZMovement > 0f ? 1f : 0.6f;
+        return new Vector3(CharacterXMovement * 0.5f * a, 0f, CharacterZMovement * f * a);
+    }
+
+    public static float GetCurrentSummaryMovementKAmplitude() => CurrentSummaryMovementK.Length();
+
+    public static float GetMovementAmplitude() => new Vector2(CharacterXMovement, CharacterZMovement).Length();
+
+    public static bool IsCharacterMoving() => GetMovementAmplitude() > 0f;
+
+    public static void UpdateCharacterMovement()
+    {
+        if (CharacterDamage.CharacterDied || FadeScreen.FadeValue != 0f)
+        {
+            CharacterLook.d = Vector2.Zero;
+            return;
+        }
+        float step = Time.DeltaTime;
+        CurrentSummaryMovementK = Helpers.LinearlySetPerCoefficient(CurrentSummaryMovementK, GetSummaryMovementK(), step);
+        var body = Character_RigidBody;
+        if (GetCurrentSummaryMovementKAmplitude() > 0f)
+        {
+            PlayFootstep();
+            if (body != null && body.Velocity.Length() < Character_ReferenceMostSpeed)
+                body.AddForce(Vector3.Transform(CurrentSummaryMovementK * CharacterRunForce * step, body.Rotation), ForceMode.Impulse);
+        }
+        if (body != null)
+            body.MoveRotation(body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, CharacterXRotation * Rotations.DegToRad));
+        CharacterLook.d = new Vector2(0f, CharacterYRotation);
+    }
+
+    // Steps come faster the further the camera has gone since the last one.
+    private static void PlayFootstep()
+    {
+        var camera = Main.ct;
+        var source = Main.StepSoundSource;
+        if (Interface.CurrentScreen == Interface.Screens.Pause || camera == null || source == null || camera.Position.Y <= 0f) return;
+        float d = Vector3.Distance(camera.Position, Main.CameraTranslationAtTimeOfLastStepSound);
+        float interval = Math.Clamp(0.855f / d, 0.2f, 10f);
+        if (Main.TimeFromLastStepSound <= interval) return;
+        source.Volume = SharedRandom.Range(0.9f * Main.GrassStepSoundMostVolume, Main.GrassStepSoundMostVolume);
+        source.Pitch = SharedRandom.Range(0.95f, 1.05f);
+        var clip = Main.StepSound[Main.NumberOfLastStepSound];
+        if (clip != null) source.PlayOneShot(clip);
+        Main.NumberOfLastStepSound++;
+        if (Main.NumberOfLastStepSound == Main.StepSounds_Count) Main.NumberOfLastStepSound = 0;
+        Main.CameraTranslationAtTimeOfLastStepSound = camera.Position;
+        Main.TimeFromLastStepSound = 0f;
+    }
+}
