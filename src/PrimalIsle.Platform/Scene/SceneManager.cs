@@ -25,8 +25,14 @@ public sealed class SceneManager
 
     public void Register(string name, SceneBuilder builder) => _builders[name] = builder;
 
-    public void Register(string name, Action<Scene> builder) =>
-        _builders[name] = scene => { builder(scene); return []; };
+    /// <summary>A builder that makes the whole scene in one step (run when the load's first step runs, like any other).</summary>
+    public void Register(string name, Action<Scene> builder) => _builders[name] = scene => InOneStep(builder, scene);
+
+    private static IEnumerable<object?> InOneStep(Action<Scene> builder, Scene scene)
+    {
+        builder(scene);
+        yield break;
+    }
 
     public bool Has(string name) => _builders.ContainsKey(name);
 

@@ -6,7 +6,8 @@ namespace PrimalIsle.Content.RenderingTest;
 /// <summary>
 /// A scene that exercises the renderer where a picture can be checked: three lit cubes on three layers, a fourth
 /// beyond its layer's cull distance, a text and a square on an orthographic overlay camera, and a mirror quad
-/// showing what a second camera draws into a render texture.
+/// showing what a second camera draws into a render texture; two white quads, one turned away from the camera so
+/// that face culling must hide it.
 /// </summary>
 public static class RenderingTestScene
 {
@@ -21,6 +22,8 @@ public static class RenderingTestScene
     public static readonly Color[] CubeColors = [Color.Red, Color.Green, Color.Blue];
     public static readonly Vector3[] CubePositions = [new(-2.5f, 1f, 0f), new(0f, 1f, 0f), new(2.5f, 1f, 0f)];
     public static readonly Vector3 CulledCubePosition = new(0f, 1f, 30f);
+    public static readonly Vector3 FacingQuadPosition = new(-3.5f, 0f, -2f);
+    public static readonly Vector3 TurnedAwayQuadPosition = new(3.5f, 0f, -2f);
     public static readonly Vector3 MirrorPosition = new(0f, 3.6f, 1.5f);
     public static readonly Vector2 MirrorSize = new(3f, 1.5f);
     public static readonly Color OverlayColor = Color.Magenta;
@@ -57,6 +60,9 @@ public static class RenderingTestScene
             AddMesh($"Cube{i}", cube, new Material(lit) { Color = CubeColors[i] }, CubePositions[i], CubeLayers[i], new Vector3(0f, 35f * i - 35f, 0f));
         AddMesh("CulledCube", cube, new Material(lit) { Color = Color.White }, CulledCubePosition, CubeLayers[2], Vector3.Zero);
 
+        var white = new Material(Shader.Find("Unlit")!);
+        AddMesh("FacingQuad", TestMeshes.Quad(), white, FacingQuadPosition, 0, Vector3.Zero);
+        AddMesh("TurnedAwayQuad", TestMeshes.Quad(), white, TurnedAwayQuadPosition, 0, new Vector3(0f, 180f, 0f));
         AddMirror();
         AddOverlay();
     }
