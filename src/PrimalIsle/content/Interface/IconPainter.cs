@@ -59,12 +59,13 @@ internal static class IconPainter
     /// <summary>A convex polygon given counter-clockwise.</summary>
     public static float Polygon(Vector2 p, params Vector2[] corners)
     {
-        float d = float.NegativeInfinity;
+        // Inside lies left of every edge; the nearest edge gives the (approximate) distance.
+        float d = float.PositiveInfinity;
         for (int i = 0; i < corners.Length; i++)
         {
             var a = corners[i];
             var edge = Vector2.Normalize(corners[(i + 1) % corners.Length] - a);
-            d = MathF.Max(d, edge.X * (p.Y - a.Y) - edge.Y * (p.X - a.X));
+            d = MathF.Min(d, edge.X * (p.Y - a.Y) - edge.Y * (p.X - a.X));
         }
         return -d;
     }

@@ -24,7 +24,7 @@ internal static class InterfaceContent
         Button("ChangeWeaponButton", p => Union(
             Segment(p, new(-0.4f, 0.18f), new(0.25f, 0.18f), 0.06f), Polygon(p, new(0.2f, 0.02f), new(0.5f, 0.18f), new(0.2f, 0.34f)),
             Segment(p, new(0.4f, -0.18f), new(-0.25f, -0.18f), 0.06f), Polygon(p, new(-0.2f, -0.34f), new(-0.2f, -0.02f), new(-0.5f, -0.18f))));
-        Icon("CreaturesKilled", () => Solid("CreaturesKilled", 128, 128, Color.White, p => Union(
+        Icon("CreaturesKilled", () => Solid("CreaturesKilled", 128, 128, new Color(0.45f, 0.12f, 0.05f), p => Union(
             Segment(p, new(-0.5f, -0.45f), new(-0.2f, 0.5f), 0.08f),
             Segment(p, new(-0.1f, -0.5f), new(0.2f, 0.5f), 0.08f),
             Segment(p, new(0.3f, -0.45f), new(0.6f, 0.5f), 0.08f))));
@@ -44,7 +44,7 @@ internal static class InterfaceContent
     private static SceneObject BuildText()
     {
         var o = new SceneObject("Text") { Layer = LayerNames.NameToLayer("Interface") };
-        o.AddComponent<TextMesh>();
+        o.AddComponent<TextMesh>().Alignment = TextAlignment.Center;
         o.AddComponent<MeshRenderer>().SharedMaterial = Font.Default.Material;
         return o;
     }
