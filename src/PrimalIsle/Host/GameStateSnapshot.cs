@@ -74,6 +74,7 @@ public static class GameStateSnapshot
             },
             ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
             ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
+            ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
         };
     }
 

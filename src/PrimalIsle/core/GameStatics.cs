@@ -2,21 +2,26 @@ namespace PrimalIsle;
 
 /// <summary>
 /// The game's state lives in static fields for the whole process. A new game in the same process (the host run
-/// again by a test) starts from their initial values by running the classes' static initialisers once more.
+/// again by a test) starts from their values before start-up.
 /// </summary>
 public static class GameStatics
 {
-    private static readonly Type[] Holders =
-    [
-        typeof(Main), typeof(Layers), typeof(Sectors), typeof(StartupClock),
-        typeof(Interface), typeof(InterfaceHelpers), typeof(FadeScreen), typeof(CharacterDamage), typeof(TouchControllerVisualArrows),
-        typeof(Invisibility), typeof(Ads), typeof(LoadingScreen),
-        typeof(TouchJoystick), typeof(CharacterMovement), typeof(CharacterLook),
-    ];
-
     public static void Reset()
     {
+        Main.ResetStatics();
+        Sectors.ResetStatics();
+        StartupClock.ResetStatics();
+        Interface.ResetStatics();
+        InterfaceHelpers.ResetStatics();
+        FadeScreen.ResetStatics();
+        CharacterDamage.ResetStatics();
+        TouchControllerVisualArrows.ResetStatics();
+        Invisibility.ResetStatics();
+        Ads.ResetStatics();
+        LoadingScreen.ResetStatics();
+        TouchJoystick.ResetStatics();
         TouchTracker.ResetInstance();
-        foreach (var type in Holders) type.TypeInitializer?.Invoke(null, null);
+        CharacterMovement.ResetStatics();
+        CharacterLook.ResetStatics();
     }
 }

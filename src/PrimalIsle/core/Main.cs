@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using PrimalIsle.Platform;
@@ -22,17 +23,17 @@ public partial class Main : Component
     public static float AfterLevelReceivedWaitTime;
     public static bool GameEnded;
     public static bool InitialPauseScreen;
-    public static int Level = -1;
-    public static string CreaturesKilledKey = "CreaturesKilled";
-    public static string WeaponNumberKey = "WeaponNumber";
-    public static string GameEndedKey = "GameEnded";
+    public static int Level;
+    public static string CreaturesKilledKey;
+    public static string WeaponNumberKey;
+    public static string GameEndedKey;
     public static int WeaponNumber;
-    public static int CreaturesFirstLevel = 2;
-    public static int CreaturesPerLevelAdd = 2;
-    public static int LastCreaturesKilled = -1;
+    public static int CreaturesFirstLevel;
+    public static int CreaturesPerLevelAdd;
+    public static int LastCreaturesKilled;
     public static int CreaturesKilled;
-    public static float SoundEffectsVolume = 1f;
-    public static float GrassStepSoundMostVolume = 0.15f;
+    public static float SoundEffectsVolume;
+    public static float GrassStepSoundMostVolume;
     public static float DiagonalK;
     public static int BulletsAndProjectilesRaycastLayers;
     public static ObjectTemplate? ShootExplosionPrefab;
@@ -40,19 +41,70 @@ public partial class Main : Component
     public static ObjectTemplate? VerySmallFirePrefab;
     public static ObjectTemplate? SmallFirePrefab;
     public static ObjectTemplate? DirtImpact, StoneImpact, WoodImpact, MetalImpact;
-    public static float ExplosionWaveK = 6.25f;
-    public static float AimTimePeriod = 0.1f;
+    public static float ExplosionWaveK;
+    public static float AimTimePeriod;
     public static Transform? LocationBase;
     public static AudioSource? NewLevel_SoundSource;
     public static AudioSource? StepSoundSource;
-    public static int StepSounds_Count = 16;
-    public static List<AudioClip?> StepSound = new();
+    public static int StepSounds_Count;
+    public static List<AudioClip?> StepSound;
     public static float TimeFromLastStepSound;
     public static Vector3 CameraTranslationAtTimeOfLastStepSound;
     public static int NumberOfLastStepSound;
-    public static float CameraHeight = 1.7538f;
+    public static float CameraHeight;
     public static List<Vector3>? CreaturesSpawnTranslations_TrianglesPoints_Translations;
     public static List<int>? CreaturesSpawnTranslations_TrianglesPoints_Indexes;
+
+    static Main() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    [MemberNotNull(nameof(CreaturesKilledKey), nameof(WeaponNumberKey), nameof(GameEndedKey), nameof(StepSound))]
+    internal static void ResetStatics()
+    {
+        Ads_ConsentValue = default;
+        t = default;
+        ct = default;
+        wsn = default;
+        Terrain_Collider = default;
+        AfterLevelReceivedWaitActive = default;
+        AfterLevelReceivedWaitTime = default;
+        GameEnded = default;
+        InitialPauseScreen = default;
+        Level = -1;
+        CreaturesKilledKey = "CreaturesKilled";
+        WeaponNumberKey = "WeaponNumber";
+        GameEndedKey = "GameEnded";
+        WeaponNumber = default;
+        CreaturesFirstLevel = 2;
+        CreaturesPerLevelAdd = 2;
+        LastCreaturesKilled = -1;
+        CreaturesKilled = default;
+        SoundEffectsVolume = 1f;
+        GrassStepSoundMostVolume = 0.15f;
+        DiagonalK = default;
+        BulletsAndProjectilesRaycastLayers = default;
+        ShootExplosionPrefab = default;
+        ShootSmokeExplosionPrefab = default;
+        VerySmallFirePrefab = default;
+        SmallFirePrefab = default;
+        DirtImpact = default;
+        StoneImpact = default;
+        WoodImpact = default;
+        MetalImpact = default;
+        ExplosionWaveK = 6.25f;
+        AimTimePeriod = 0.1f;
+        LocationBase = default;
+        NewLevel_SoundSource = default;
+        StepSoundSource = default;
+        StepSounds_Count = 16;
+        StepSound = new();
+        TimeFromLastStepSound = default;
+        CameraTranslationAtTimeOfLastStepSound = default;
+        NumberOfLastStepSound = default;
+        CameraHeight = 1.7538f;
+        CreaturesSpawnTranslations_TrianglesPoints_Translations = default;
+        CreaturesSpawnTranslations_TrianglesPoints_Indexes = default;
+    }
 
     private bool _firstFrameSeen;
 

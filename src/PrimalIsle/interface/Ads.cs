@@ -13,10 +13,21 @@ public static class Ads
 
     public static bool AdShown;
     public static float AdTime;
-    public static float AdTimePeriod = 1f;
+    public static float AdTimePeriod;
 
     /// <summary>The advertising service; our own house adverts unless the host hands in another.</summary>
     public static IAdvertService? Service;
+
+    static Ads() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    internal static void ResetStatics()
+    {
+        AdShown = default;
+        AdTime = default;
+        AdTimePeriod = 1f;
+        Service = default;
+    }
 
     public static void InstantiateAds()
     {

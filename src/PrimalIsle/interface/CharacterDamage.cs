@@ -6,4 +6,13 @@ public static class CharacterDamage
     // Damage, death and waking come with the creatures' bites; movement and look already respect them.
     public static bool CharacterDied;
     public static bool CharacterGettingDamage;
+
+    static CharacterDamage() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    internal static void ResetStatics()
+    {
+        CharacterDied = default;
+        CharacterGettingDamage = default;
+    }
 }

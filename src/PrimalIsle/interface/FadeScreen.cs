@@ -8,11 +8,24 @@ namespace PrimalIsle;
 public static class FadeScreen
 {
     public static InterfacePlane? FadeScreenEntity;
-    public static float LastFadeValue = -1f;
-    public static float FadeValue = 1f;
+    public static float LastFadeValue;
+    public static float FadeValue;
     public static float FadeNextValue;
     public static float CurrentFadeTimePeriod;
     public static Material? FadeMaterial;
+
+    static FadeScreen() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    internal static void ResetStatics()
+    {
+        FadeScreenEntity = default;
+        LastFadeValue = -1f;
+        FadeValue = 1f;
+        FadeNextValue = default;
+        CurrentFadeTimePeriod = default;
+        FadeMaterial = default;
+    }
 
     public static void InstantiateFadeScreen()
     {

@@ -10,18 +10,18 @@ public static class Interface
 {
     public enum Screens { Pause = 0, Play = 1, Count = 2 }
 
-    public static Screens LastScreen = Screens.Count;
-    public static Screens CurrentScreen = Screens.Pause;
-    public static Color ButtonColor = new(1f, 1f, 1f, 1f);
-    public static int ButtonOffset = 5;
-    public static float MenuElementsVisibilityTimePeriod = 1f;
+    public static Screens LastScreen;
+    public static Screens CurrentScreen;
+    public static Color ButtonColor;
+    public static int ButtonOffset;
+    public static float MenuElementsVisibilityTimePeriod;
     public static InterfaceButton? PauseContinueButton;
     public static Mesh? PauseContinueButton_PauseMesh;
     public static Material? PauseButtonMaterial;
     public static Mesh? PauseContinueButton_ContinueMesh;
     public static Material? ContinueButtonMaterial;
     public static InterfaceButton? AimButton, FireButton, ReloadButton, ChangeWeaponButton;
-    public static float InterfaceOffset = 0.02f;
+    public static float InterfaceOffset;
     public static Shader? InterfaceTextShader;
     public static ObjectTemplate? TextPrefab;
     public static float ResolutionAspect;
@@ -31,9 +31,43 @@ public static class Interface
     public static TextPlane? CreaturesKilledTextPlane;
     public static InterfacePlane? CreaturesKilledTextBackground;
     public static TextPlane? CopyrightTextPlane;
-    public static float ButtonSideSize = 0.1f;
-    public static float LevelNumberSize = ButtonSideSize * 0.8f;
+    public static float ButtonSideSize;
+    public static float LevelNumberSize;
     public static float LevelNumberPlanePositionY;
+
+    static Interface() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    internal static void ResetStatics()
+    {
+        LastScreen = Screens.Count;
+        CurrentScreen = Screens.Pause;
+        ButtonColor = new(1f, 1f, 1f, 1f);
+        ButtonOffset = 5;
+        MenuElementsVisibilityTimePeriod = 1f;
+        PauseContinueButton = default;
+        PauseContinueButton_PauseMesh = default;
+        PauseButtonMaterial = default;
+        PauseContinueButton_ContinueMesh = default;
+        ContinueButtonMaterial = default;
+        AimButton = default;
+        FireButton = default;
+        ReloadButton = default;
+        ChangeWeaponButton = default;
+        InterfaceOffset = 0.02f;
+        InterfaceTextShader = default;
+        TextPrefab = default;
+        ResolutionAspect = default;
+        LevelNumberTextPlane = default;
+        LevelNumberBackground = default;
+        CreaturesKilled = default;
+        CreaturesKilledTextPlane = default;
+        CreaturesKilledTextBackground = default;
+        CopyrightTextPlane = default;
+        ButtonSideSize = 0.1f;
+        LevelNumberSize = ButtonSideSize * 0.8f;
+        LevelNumberPlanePositionY = default;
+    }
 
     public static void InstantiateInterface()
     {

@@ -8,6 +8,14 @@ public static partial class InterfaceHelpers
 {
     public static Camera? InterfaceCamera;
 
+    static InterfaceHelpers() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    internal static void ResetStatics()
+    {
+        InterfaceCamera = default;
+    }
+
     public static void InstantiateInterfaceCamera()
     {
         var o = new SceneObject("InterfaceCamera");

@@ -10,9 +10,24 @@ public static class Invisibility
     public static float InvisibilityFadeInLength;
     public static AudioClip? InvisibilityFadeOut;
     public static float InvisibilityFadeOutLength;
-    public static float InvisibilityValue = 1f;
-    public static float InvisibilityNextValue = 1f;
+    public static float InvisibilityValue;
+    public static float InvisibilityNextValue;
     public static bool InvisibilityState;
+
+    static Invisibility() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    internal static void ResetStatics()
+    {
+        InvisibilitySoundSource = default;
+        InvisibilityFadeIn = default;
+        InvisibilityFadeInLength = default;
+        InvisibilityFadeOut = default;
+        InvisibilityFadeOutLength = default;
+        InvisibilityValue = 1f;
+        InvisibilityNextValue = 1f;
+        InvisibilityState = default;
+    }
 
     public static void LoadData() => SetupInvisibilitySounds();
 

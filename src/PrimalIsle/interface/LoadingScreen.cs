@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using PrimalIsle.Platform;
@@ -13,10 +14,20 @@ public sealed class LoadingScreen : Component
     public const string GameSceneName = "Scene";
 
     /// <summary>Where the privacy policy lives; by default the page that ships with the game.</summary>
-    public static string PrivacyPolicyUrl = new Uri(Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html")).AbsoluteUri;
+    public static string PrivacyPolicyUrl;
 
     /// <summary>An answer given on the command line, taken at once instead of asking.</summary>
     public static bool? PresetConsent;
+
+    static LoadingScreen() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    [MemberNotNull(nameof(PrivacyPolicyUrl))]
+    internal static void ResetStatics()
+    {
+        PrivacyPolicyUrl = new Uri(Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html")).AbsoluteUri;
+        PresetConsent = default;
+    }
 
     public SceneObject? cCamera_GameObject;
     public SceneObject? cGPDR_Consent_GameObject;

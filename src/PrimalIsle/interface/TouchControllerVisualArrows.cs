@@ -4,5 +4,13 @@ namespace PrimalIsle;
 public static class TouchControllerVisualArrows
 {
     // The hint arrows are not in the game yet, so there is nothing to teach first: the play HUD shows at once.
-    public static bool WasShown = true;
+    public static bool WasShown;
+
+    static TouchControllerVisualArrows() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    internal static void ResetStatics()
+    {
+        WasShown = true;
+    }
 }

@@ -6,16 +6,33 @@ namespace PrimalIsle;
 /// <summary>Pitches the view on "LookX" within its limits; the body does the yaw.</summary>
 public static class CharacterLook
 {
-    public static Vector2 sensitivity = new(1.5f, 0.75f);
-    public static float aimSensitivity = 0.75f;
+    public static Vector2 sensitivity;
+    public static float aimSensitivity;
     public static Vector2 CurrentSensitivity;
-    public static float minimumY = -30f;
-    public static float maximumY = 50f;
+    public static float minimumY;
+    public static float maximumY;
     public static float rotationY;
     public static Vector2 d { get; set; }
     public static float AimSensitiveFactor { get; private set; }
     public static Transform? LookY;
     public static Transform? LookX;
+
+    static CharacterLook() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    internal static void ResetStatics()
+    {
+        sensitivity = new(1.5f, 0.75f);
+        aimSensitivity = 0.75f;
+        CurrentSensitivity = default;
+        minimumY = -30f;
+        maximumY = 50f;
+        rotationY = default;
+        LookY = default;
+        LookX = default;
+        d = default;
+        AimSensitiveFactor = default;
+    }
 
     public static void Init()
     {

@@ -12,11 +12,29 @@ public static class CharacterMovement
     public static float CharacterZMovement;
     public static float CharacterXRotation;
     public static float CharacterYRotation;
-    public static float CharacterRunForce = 8000f;
-    public static float cKeyboardRotationMultiplier = 0.75f;
+    public static float CharacterRunForce;
+    public static float cKeyboardRotationMultiplier;
     public static Rigidbody? Character_RigidBody;
     public static Vector3 CurrentSummaryMovementK;
-    public static float Character_ReferenceMostSpeed = 5f;
+    public static float Character_ReferenceMostSpeed;
+
+    static CharacterMovement() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    internal static void ResetStatics()
+    {
+        CharacterMovementJoystick = default;
+        CharacterRotationJoystick = default;
+        CharacterXMovement = default;
+        CharacterZMovement = default;
+        CharacterXRotation = default;
+        CharacterYRotation = default;
+        CharacterRunForce = 8000f;
+        cKeyboardRotationMultiplier = 0.75f;
+        Character_RigidBody = default;
+        CurrentSummaryMovementK = default;
+        Character_ReferenceMostSpeed = 5f;
+    }
 
     public static void Init()
     {

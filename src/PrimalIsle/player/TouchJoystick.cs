@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
@@ -10,7 +11,16 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class TouchJoystick : Component
 {
-    public static List<TrackedTouch> touchesInUse = new();
+    public static List<TrackedTouch> touchesInUse;
+
+    static TouchJoystick() => ResetStatics();
+
+    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
+    [MemberNotNull(nameof(touchesInUse))]
+    internal static void ResetStatics()
+    {
+        touchesInUse = new();
+    }
 
     public float Size;
     public Vector2 rangeMin = Vector2.Zero;

@@ -1,0 +1,75 @@
+using System.Numerics;
+using PrimalIsle.Content;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Tests.Shell;
+
+/// <summary>Input a test sets by hand: whatever it holds is fed into every frame until changed.</summary>
+internal sealed class HandInput : IInputSource
+{
+    private readonly Dictionary<int, (Vector2 Fraction, bool Down)> _fingers = new();
+    private readonly HashSet<Key> _keys = new();
+
+    public void Finger(int id, float x, float y, bool down = true) => _fingers[id] = (new Vector2(x, y), down);
+
+    public void Lift(int id)
+    {
+        if (_fingers.TryGetValue(id, out var f)) _fingers[id] = (f.Fraction, false);
+    }
+
+    public void Hold(Key key) => _keys.Add(key);
+
+    public void Release(Key key) => _keys.Remove(key);
+
+    public void Feed(int frame, InputState input, int screenWidth, int screenHeight)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None) input.SetKey(key, _keys.Contains(key));
+        foreach (var (id, f) in _fingers) input.SetPointer(id, f.Fraction * new Vector2(screenWidth, screenHeight), f.Down);
+    }
+}
+
+/// <summary>The game scene running headless from its first frame, for stepping frame by frame.</summary>
+internal sealed class GameSession : IDisposable
+{
+    public GameSession(int width = 1280, int height = 720, bool consent = false)
+    {
+        GameStatics.Reset();
+        Main.Ads_ConsentValue = consent;
+        Engine = new Platform.Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input });
+        GameContent.RegisterResources();
+        GameContent.RegisterScenes(Engine.Scenes);
+        Engine.Scenes.LoadScene(LoadingScreen.GameSceneName);
+        for (int i = 0; i < 200 && Main.t == null; i++) Engine.RunFrame();
+        if (Main.t == null) throw new InvalidOperationException("the game scene did not start");
+    }
+
+    public Platform.Engine Engine { get; }
+    public HandInput Input { get; } = new();
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Engine.RunFrame();
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
+
+    /// <summary>A press and release of a key over two frames.</summary>
+    public void Tap(Key key)
+    {
+        Input.Hold(key);
+        Frames(1);
+        Input.Release(key);
+        Frames(1);
+    }
+
+    /// <summary>From the first frame on the pause screen into play, once the start's fade from black is over.</summary>
+    public void Play()
+    {
+        Seconds(1.6f);
+        Tap(Key.Q);
+        Frames(1);
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
