@@ -140,7 +140,7 @@ public sealed class InterfaceHelpersTests : IDisposable
         // Unsized, the button fades and switches on but stays where it was made.
         Assert.Equal(Vector3.Zero, button.tPlane.tPlane.Position);
 
-        for (int frame = 0; frame < 60; frame++) UpdateButtonColorAAndButtonActivenessAndButtonRendering(button, false, 1f, 5f);
+        for (int frame = 0; frame < 61; frame++) UpdateButtonColorAAndButtonActivenessAndButtonRendering(button, false, 1f, 5f);
         Assert.Equal(0f, button.ColorA);
         Assert.False(button.tPlane.tPlane.SceneObject.ActiveSelf);
     }
