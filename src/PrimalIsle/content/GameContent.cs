@@ -13,6 +13,7 @@ public static class GameContent
         if (_resourcesRegistered) return;
         _resourcesRegistered = true;
         Resources.RegisterEmbeddedText(typeof(GameContent).Assembly, "Text/");
+        Shader.RegisterEmbedded(typeof(GameContent).Assembly, "PrimalIsle.Content.Shaders.");
     }
 
     public static void RegisterScenes(SceneManager scenes)
