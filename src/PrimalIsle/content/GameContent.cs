@@ -14,9 +14,11 @@ public static class GameContent
         _resourcesRegistered = true;
         Resources.RegisterEmbeddedText(typeof(GameContent).Assembly, "Text/");
         Shader.RegisterEmbedded(typeof(GameContent).Assembly, "PrimalIsle.Content.Shaders.");
+        SkyContent.Register();
     }
 
     public static void RegisterScenes(SceneManager scenes)
     {
+        scenes.Register(IslandView.SceneName, IslandView.Build);
     }
 }
