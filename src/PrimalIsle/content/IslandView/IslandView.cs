@@ -6,8 +6,9 @@ namespace PrimalIsle.Content;
 
 /// <summary>
 /// The scene "island-view": the island, its sky and a ring of clouds, seen through a free-flying camera
-/// (<see cref="CameraMovement"/>) that starts where the player does, or where the environment variable
-/// PRIMAL_ISLE_VIEW_CAMERA ("x,y,z,yaw" in units and degrees) puts it.
+/// (<see cref="CameraMovement"/>) that starts where the player does. The environment variable
+/// PRIMAL_ISLE_VIEW_CAMERA ("x,y,z,yaw" or "x,y,z,yaw,pitch", units and degrees, pitch positive up) instead holds
+/// a still camera there, for screenshots that the mouse cannot disturb.
 /// </summary>
 public static class IslandView
 {
@@ -23,26 +24,27 @@ public static class IslandView
         SceneObject.Instantiate(skyBase).Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         PlaceClouds();
 
-        var (position, yaw) = Placement(Environment.GetEnvironmentVariable(CameraVariable));
+        string? shot = Environment.GetEnvironmentVariable(CameraVariable);
+        var placement = Placement(shot);
         var viewer = new SceneObject("ViewCamera");
-        viewer.Transform.Position = position;
-        viewer.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        viewer.Transform.Position = placement.Position;
+        viewer.Transform.LocalEulerAngles = new Vector3(-placement.Pitch, placement.Yaw, 0f);
         var camera = viewer.AddComponent<Camera>();
         camera.IsMain = true;
         MainViewCamera.Apply(camera);
         camera.ClearFlags = CameraClearFlags.Depth;
-        viewer.AddComponent<CameraMovement>();
+        if (shot == null) viewer.AddComponent<CameraMovement>();
     }
 
-    /// <summary>The camera's placement from "x,y,z,yaw"; the start, looking north, when the text is absent or not four numbers.</summary>
-    public static (Vector3 Position, float Yaw) Placement(string? text)
+    /// <summary>The camera's placement from "x,y,z,yaw[,pitch]"; the start, looking north, when the text is absent or malformed.</summary>
+    public static (Vector3 Position, float Yaw, float Pitch) Placement(string? text)
     {
-        var fields = text?.Split(',');
-        var values = new float[4];
-        if (fields is { Length: 4 } && Enumerable.Range(0, 4).All(i => float.TryParse(fields[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i])))
-            return (new Vector3(values[0], values[1], values[2]), values[3]);
-        if (text != null) Log.Warning($"{CameraVariable}=\"{text}\" is not \"x,y,z,yaw\"; the view starts at the player's start");
-        return (StartPosition, 0f);
+        var fields = text?.Split(',') ?? [];
+        var values = new float[5];
+        if (fields.Length is 4 or 5 && Enumerable.Range(0, fields.Length).All(i => float.TryParse(fields[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i])))
+            return (new Vector3(values[0], values[1], values[2]), values[3], values[4]);
+        if (text != null) Log.Warning($"{CameraVariable}=\"{text}\" is not \"x,y,z,yaw[,pitch]\"; the view starts at the player's start");
+        return (StartPosition, 0f, 0f);
     }
 
     /// <summary>A still ring of clouds from the templates, 2000 to 11000 units out, for the viewer's sky.</summary>

@@ -38,10 +38,10 @@ void main()
     float macro = texture(_MacroTex, fragWorld.xz * (1.0 / 512.0)).r;
     float detail = texture(_MacroTex, fragUv * 0.37).r;
 
-    vec3 sand = texture(_SandTex, fragUv).rgb;
-    vec3 grass = texture(_GrassTex, fragUv).rgb;
-    vec3 jungle = texture(_JungleTex, fragUv * 0.5).rgb;
-    vec3 rock = texture(_RockTex, fragUv * 0.5).rgb;
+    vec3 sand = texture(_SandTex, fragUv * 4.0).rgb;
+    vec3 grass = texture(_GrassTex, fragUv * 3.0).rgb;
+    vec3 jungle = texture(_JungleTex, fragUv * 2.0).rgb;
+    vec3 rock = texture(_RockTex, fragUv * 1.5).rgb;
 
     // Jungle floor covers the inland where the macro map is high; open grass elsewhere.
     float jungleWeight = smoothstep(0.42, 0.58, macro + 0.25 * (detail - 0.5)) * smoothstep(6.0, 18.0, h);
