@@ -69,7 +69,7 @@ public static class IslandAssets
         material.SetTexture("_RockTex", TerrainTextures.Rock());
         material.SetTexture("_MacroTex", TerrainTextures.Macro());
         // Colour of deep water over the seabed and how far it takes over (alpha).
-        material.SetColor("_WaterTint", new Color(0.05f, 0.3f, 0.36f, 0.85f));
+        material.SetColor("_WaterTint", new Color(0.08f, 0.42f, 0.5f, 0.8f));
         material.SetFloat("_SunScale", Scenery.SunScale);
         return material;
     }

@@ -42,16 +42,18 @@ public sealed class LowPolyBuilder
 
     /// <summary>
     /// A tube through the rings' centres, <paramref name="sides"/> faces round, closed at the top; radii per ring.
-    /// Ring frames use the world up unless the path turns close to it.
     /// </summary>
     public void Tube(IReadOnlyList<Vector3> centres, IReadOnlyList<float> radii, int sides, Color bottom, Color top)
     {
         var rings = new Vector3[centres.Count][];
+        // One reference across the whole path keeps the rings from twisting where the path bends.
+        Vector3 overall = Vector3.Normalize(centres[^1] - centres[0]);
+        Vector3 reference = MathF.Abs(overall.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ;
         for (int r = 0; r < centres.Count; r++)
         {
             Vector3 along = r + 1 < centres.Count ? centres[r + 1] - centres[r] : centres[r] - centres[r - 1];
             along = Vector3.Normalize(along);
-            Vector3 side = MathF.Abs(along.Y) < 0.95f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) : Vector3.UnitX;
+            Vector3 side = Vector3.Normalize(reference - along * Vector3.Dot(reference, along));
             Vector3 up = Vector3.Cross(along, side);
             rings[r] = new Vector3[sides];
             for (int s = 0; s < sides; s++)

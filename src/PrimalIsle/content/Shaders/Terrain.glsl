@@ -54,7 +54,7 @@ void main()
     ground *= 0.85 + 0.3 * macro;
 
     vec3 lit = islandLight(ground, n, 0.0);
-    float depth = clamp(-h / 14.0, 0.0, 1.0);
+    float depth = clamp(-h / 5.0, 0.0, 1.0);
     lit = mix(lit, _WaterTint.rgb, depth * _WaterTint.a);
     finalColor = vec4(islandFog(lit, fragWorld), 1.0);
 }
