@@ -1,3 +1,4 @@
+using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
 
 namespace PrimalIsle.Bench;
@@ -9,6 +10,7 @@ public static class Program
     {
         ["loop"] = FrameLoopBenchmark.Run,
         ["physics"] = _ => PhysicsBench.Run(),
+        ["island"] = _ => IslandBench.Run(),
     };
 
     public static int Main(string[] args)

@@ -15,6 +15,7 @@ public static class GameContent
         var assembly = typeof(GameContent).Assembly;
         Resources.RegisterEmbeddedText(assembly, "Text/");
         Shader.RegisterEmbedded(assembly, "PrimalIsle.Content.Shaders.");
+        SkyContent.Register();
         InterfaceContent.Register();
         GameSounds.Register();
         GameSceneTemplates.Register();
@@ -22,6 +23,7 @@ public static class GameContent
 
     public static void RegisterScenes(SceneManager scenes)
     {
+        scenes.Register(IslandView.SceneName, IslandView.Build);
         scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         scenes.Register(LoadingScreen.GameSceneName, GameSceneBuilder.Build);
     }

@@ -2,9 +2,10 @@ namespace PrimalIsle;
 
 /// <summary>
 /// The project's layer table: which number carries which name. The main camera's per-layer cull distances are
-/// fixed by number, so the names sit where their distance suits them: ground, sea, sky and the interface are
-/// never cut short, the big rocks and metal wrecks reach the far plane, creatures, trees, rocks and palms get
-/// their own reach, and the small things (grass, bushes, the player, weapons, bullets) fade out at 54 m.
+/// fixed by number, so the names sit where their distance suits them: ground, sea and the interface are never
+/// cut short, the big rocks and metal wrecks reach the far plane, trees, bushes, rocks and creatures get their
+/// own reach, and the small things (grass, effects, the player, weapons, bullets) end at 54 m. The island's
+/// content uses the same numbers (<c>Content.WorldLayers</c>).
 /// </summary>
 public static class LayerNames
 {
@@ -18,19 +19,20 @@ public static class LayerNames
         "Bullet",         // 12: 54
         "Rock_VeryBig",   // 13: far plane
         "Grass",          // 14: 54
-        "Bush",           // 15: 54
+        "Effects",        // 15: 54
         "Ocean",          // 16: no limit
-        "Effects",        // 17: 54
+        null,             // 17: 54
         "Metal",          // 18: far plane
         null, null,       // 19, 20: 54
-        "Sky",            // 21: no limit
-        "Clouds",         // 22: no limit
+        null, null,       // 21, 22: no limit
         "ScreenQuad",     // 23: no limit (the main camera never draws it)
-        "Creature",       // 24: 142
-        "Rock",           // 25: 74
-        "Wood",           // 26: 210
-        "Palm",           // 27: 200
-        null, null, null, null,
+        "Wood",           // 24: 142
+        "Bush",           // 25: 74
+        "Rock",           // 26: 210
+        "Creature",       // 27: 200
+        null, null,       // 28, 29: 54
+        "Sky",            // 30: drawn by the sky camera
+        null,             // 31: 54
     ];
 
     /// <summary>The number of a named layer, or -1 when the project has no layer of that name.</summary>

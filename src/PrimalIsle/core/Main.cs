@@ -109,7 +109,7 @@ public partial class Main : Component
     private bool _firstFrameSeen;
 
     // The start-up. Steps of the subsystems that are not in the game yet (saved progress and levels, the
-    // weapons, the red screen and damage bar, the sky and ambience, the creatures) join in their places.
+    // weapons, the red screen and damage bar, the sky and ambience, the creatures themselves) join in their places.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
@@ -143,6 +143,7 @@ public partial class Main : Component
         t.Rotation = Rotations.Euler(0f, 0f, 0f);
         var colliders = Resources.Load<ObjectTemplate>("Prefabs/Scene_Colliders")?.Instantiate();
         if (colliders != null) colliders.Transform.Position = Vector3.Zero;
+        SurfaceAreaTriangularSelection_Read(out CreaturesSpawnTranslations_TrianglesPoints_Translations, out CreaturesSpawnTranslations_TrianglesPoints_Indexes, "CreaturesSpawnTranslations");
         Resources.UnloadUnusedAssets();
     }
 

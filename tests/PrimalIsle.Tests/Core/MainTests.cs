@@ -73,6 +73,16 @@ public sealed class MainTests
     }
 
     [Theory]
+    [InlineData("Terrain", PrimalIsle.Content.WorldLayers.Terrain)]
+    [InlineData("Rock_VeryBig", PrimalIsle.Content.WorldLayers.RockVeryBig)]
+    [InlineData("Wood", PrimalIsle.Content.WorldLayers.Wood)]
+    [InlineData("Bush", PrimalIsle.Content.WorldLayers.Bush)]
+    [InlineData("Rock", PrimalIsle.Content.WorldLayers.Rock)]
+    [InlineData("Sky", PrimalIsle.Content.WorldLayers.Sky)]
+    public void The_layer_table_agrees_with_the_layers_the_island_is_built_on(string name, int layer) =>
+        Assert.Equal(layer, LayerNames.NameToLayer(name));
+
+    [Theory]
     [InlineData(5, 256f)]
     [InlineData(4, 128f)]
     [InlineData(1, 0f)]
