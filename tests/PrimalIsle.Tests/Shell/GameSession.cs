@@ -32,10 +32,11 @@ internal sealed class HandInput : IInputSource
 /// <summary>The game scene running headless from its first frame, for stepping frame by frame.</summary>
 internal sealed class GameSession : IDisposable
 {
-    public GameSession(int width = 1280, int height = 720, bool consent = false)
+    public GameSession(int width = 1280, int height = 720, bool consent = false, IAdvertService? adverts = null)
     {
         GameStatics.Reset();
         Main.Ads_ConsentValue = consent;
+        Ads.Service = adverts;
         Engine = new Platform.Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input });
         GameContent.RegisterResources();
         GameContent.RegisterScenes(Engine.Scenes);

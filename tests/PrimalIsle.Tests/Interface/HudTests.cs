@@ -1,0 +1,103 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using PrimalIsle.Tests.Shell;
+using Xunit;
+using static PrimalIsle.Interface;
+
+namespace PrimalIsle.Tests.Interface;
+
+public sealed class HudTests
+{
+    [Fact]
+    public void At_16_to_9_the_buttons_sit_at_their_centres()
+    {
+        using var game = new GameSession(1920, 1080);
+        game.Frames(1);
+        float a = 16f / 9f;
+        Assert.Equal(a, ResolutionAspect, 5);
+        AssertCentre(new Vector2(0.06f, 0.158995f * a), PauseContinueButton!);
+        AssertCentre(new Vector2(0.158995f, 0.06f * a), ChangeWeaponButton!);
+        AssertCentre(new Vector2(0.94f, 0.158995f * a), FireButton!);
+        AssertCentre(new Vector2(0.841005f, 0.06f * a), AimButton!);
+        AssertCentre(new Vector2(0.701005f, 0.06f * a), ReloadButton!);
+        Assert.Equal(0.2827f, PauseContinueButton!.bPosition.Y, 4);
+        Assert.Equal(0.1067f, ChangeWeaponButton!.bPosition.Y, 4);
+    }
+
+    private static void AssertCentre(Vector2 expected, InterfaceHelpers.InterfaceButton button)
+    {
+        Assert.Equal(expected.X, button.bPosition.X, 4);
+        Assert.Equal(expected.Y, button.bPosition.Y, 4);
+    }
+
+    [Fact]
+    public void The_game_starts_paused_with_the_continue_button_and_the_credits_and_play_shows_the_play_hud()
+    {
+        using var game = new GameSession();
+        game.Seconds(1.2f);
+        Assert.Equal(Screens.Pause, CurrentScreen);
+        Assert.True(Main.InitialPauseScreen);
+        var plane = PauseContinueButton!.tPlane!.tPlane!.SceneObject;
+        Assert.Same(PauseContinueButton_ContinueMesh, plane.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Same(ContinueButtonMaterial, plane.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.True(CopyrightTextPlane!.tPlane!.SceneObject.ActiveSelf);
+        Assert.Equal(Settings.CopyrightText, CopyrightTextPlane.tMesh!.Text);
+        Assert.Equal(2, Settings.CopyrightText.Split('\n').Length);
+        Assert.False(FireButton!.tPlane!.tPlane!.SceneObject.ActiveSelf);
+
+        game.Tap(Key.Q);
+        Assert.Equal(Screens.Play, CurrentScreen);
+        game.Frames(1);
+        Assert.False(Main.InitialPauseScreen);
+        Assert.Same(PauseContinueButton_PauseMesh, plane.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Same(PauseButtonMaterial, plane.GetComponent<MeshRenderer>()!.SharedMaterial);
+        game.Seconds(1.1f);
+        Assert.Equal(1f, FireButton.ColorA);
+        Assert.Equal(new Vector2(0.1f, 0.1f * ResolutionAspect), FireButton.bSize);
+        Assert.Equal(1f, CreaturesKilled!.ColorA);
+        Assert.Equal(1f, LevelNumberBackground!.ColorA);
+        Assert.False(CopyrightTextPlane.tPlane.SceneObject.ActiveSelf);
+        // The change-weapon button waits for the second level; aim and reload for a weapon that has them.
+        Assert.False(ChangeWeaponButton!.tPlane!.tPlane!.SceneObject.ActiveSelf);
+        Assert.False(AimButton!.tPlane!.tPlane!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pausing_and_resuming_within_a_second_fades_from_the_current_alpha_without_a_jump()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Seconds(1.1f);
+        game.Tap(Key.Q);
+        game.Seconds(0.3f);
+        float faded = FireButton!.ColorA;
+        Assert.InRange(faded, 0.55f, 0.75f);
+        game.Tap(Key.Q);
+        game.Frames(1);
+        Assert.True(FireButton.ColorA > faded - 0.1f && FireButton.ColorA < 1f);
+    }
+
+    [Fact]
+    public void The_game_opens_on_black_and_fades_in_over_one_and_a_half_seconds()
+    {
+        using var game = new GameSession();
+        Assert.InRange(FadeScreen.FadeValue, 0.95f, 1f);
+        Assert.True(FadeScreen.FadeScreenEntity!.tPlane!.SceneObject.ActiveSelf);
+        game.Seconds(0.75f);
+        Assert.InRange(FadeScreen.FadeValue, 0.45f, 0.55f);
+        Assert.Equal(FadeScreen.FadeValue, FadeScreen.FadeMaterial!.Color.A);
+        game.Seconds(0.8f);
+        Assert.Equal(0f, FadeScreen.FadeValue);
+        Assert.False(FadeScreen.FadeScreenEntity.tPlane.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_the_screen_is_fading_in_the_player_does_not_move()
+    {
+        using var game = new GameSession();
+        game.Tap(Key.Q);
+        game.Input.Hold(Key.W);
+        game.Seconds(0.5f);
+        Assert.Equal(Vector3.Zero, CharacterMovement.CurrentSummaryMovementK);
+    }
+}
