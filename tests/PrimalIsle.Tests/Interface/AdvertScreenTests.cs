@@ -1,0 +1,73 @@
+using PrimalIsle.Platform;
+using PrimalIsle.Tests.Shell;
+using Xunit;
+
+namespace PrimalIsle.Tests.Interface;
+
+public sealed class AdvertScreenTests
+{
+    private static GameSession PausedWithAdvertShowing(bool consent)
+    {
+        var game = new GameSession(consent: consent);
+        game.Play();
+        game.Tap(Key.Q);
+        for (int i = 0; i < 400 && !Ads.IsShowingAdvert; i++) game.Frames(1);
+        Assert.True(Ads.IsShowingAdvert);
+        game.Frames(1);
+        return game;
+    }
+
+    [Theory]
+    [InlineData(true, "Personalised for you")]
+    [InlineData(false, "Not personalised")]
+    public void The_house_advert_covers_the_screen_and_says_whether_it_is_personalised(bool consent, string wording)
+    {
+        using var game = PausedWithAdvertShowing(consent);
+        Assert.True(SceneObject.Find("AdvertBackground")!.ActiveSelf);
+        Assert.True(SceneObject.Find("AdvertClose")!.ActiveSelf);
+        var texts = game.Engine.Scenes.ActiveScene.GetRootObjects()
+            .Select(o => o.GetComponent<TextMesh>()?.Text).Where(t => t != null).ToList();
+        Assert.Contains(texts, t => t!.StartsWith(wording, StringComparison.Ordinal));
+        Assert.True(Ads.AdShown);
+    }
+
+    [Fact]
+    public void While_it_shows_the_game_gets_no_input_and_Backspace_closes_it()
+    {
+        using var game = PausedWithAdvertShowing(false);
+        game.Input.Hold(Key.Q);
+        game.Input.Hold(Key.Escape);
+        game.Input.Hold(Key.LeftArrow);
+        game.Frames(2);
+        game.Input.Release(Key.Q);
+        game.Input.Release(Key.Escape);
+        game.Frames(2);
+        Assert.Equal(PrimalIsle.Interface.Screens.Pause, PrimalIsle.Interface.CurrentScreen);
+        Assert.False(game.Engine.QuitRequested);
+        Assert.Equal(0f, CharacterMovement.CharacterXRotation);
+
+        game.Input.Release(Key.LeftArrow);
+        game.Tap(Key.Backspace);
+        Assert.False(Ads.IsShowingAdvert);
+        game.Frames(1);
+        Assert.False(SceneObject.Find("AdvertBackground")?.ActiveSelf ?? false);
+        game.Tap(Key.Q);
+        Assert.Equal(PrimalIsle.Interface.Screens.Play, PrimalIsle.Interface.CurrentScreen);
+    }
+
+    [Fact]
+    public void A_click_on_its_close_button_closes_it_and_starts_nothing_in_the_game()
+    {
+        using var game = PausedWithAdvertShowing(true);
+        var p = AdvertScreen.ClosePosition;
+        game.Input.Finger(0, p.X, p.Y);
+        game.Frames(1);
+        Assert.Empty(TouchJoystick.touchesInUse);
+        game.Input.Lift(0);
+        game.Frames(1);
+        Assert.False(Ads.IsShowingAdvert);
+        game.Frames(2);
+        Assert.Empty(TouchJoystick.touchesInUse);
+        Assert.Equal(PrimalIsle.Interface.Screens.Pause, PrimalIsle.Interface.CurrentScreen);
+    }
+}

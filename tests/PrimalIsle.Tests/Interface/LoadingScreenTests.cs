@@ -1,0 +1,112 @@
+using System.Numerics;
+using PrimalIsle.Content;
+using PrimalIsle.Platform;
+using PrimalIsle.Tests.Shell;
+using Xunit;
+
+namespace PrimalIsle.Tests.Interface;
+
+public sealed class LoadingScreenTests : IDisposable
+{
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public readonly List<string> Opened = new();
+        public void Open(string url) => Opened.Add(url);
+        public bool TryOpen(string url) { Opened.Add(url); return true; }
+    }
+
+    private readonly HandInput _input = new();
+    private readonly RecordingOpener _opener = new();
+    private readonly Platform.Engine _engine;
+
+    public LoadingScreenTests()
+    {
+        GameStatics.Reset();
+        _engine = new Platform.Engine(new EngineOptions { InputSource = _input, UrlOpener = _opener });
+        GameContent.RegisterResources();
+        GameContent.RegisterScenes(_engine.Scenes);
+        _engine.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
+        StartupClock.Report = _ => { };
+        Frames(2);
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) _engine.RunFrame();
+    }
+
+    private static LoadingScreen Screen => SceneObject.Find("LoadingCircle")!.GetComponent<LoadingScreen>()!;
+
+    private void Click(string button)
+    {
+        var renderer = SceneObject.Find(button)!.GetComponent<Renderer>()!;
+        var camera = SceneObject.Find("LoadingCamera")!.GetComponent<Camera>()!;
+        var v = camera.WorldToViewportPoint(renderer.Bounds.Center);
+        _input.Finger(0, v.X, v.Y);
+        Frames(1);
+        _input.Lift(0);
+        Frames(1);
+    }
+
+    [Fact]
+    public void The_question_waits_with_the_circle_off_and_the_privacy_page_leaves_it_in_place()
+    {
+        Assert.Equal("Loading", _engine.Scenes.ActiveScene.Name);
+        Assert.False(Screen.cMeshRenderer!.Enabled);
+        Assert.NotNull(StartupClock.LaunchToQuestionSeconds);
+        Click("Privacy policyButton");
+        Assert.Single(_opener.Opened);
+        Assert.StartsWith("file://", _opener.Opened[0]);
+        Assert.EndsWith("Privacy/privacy.html", _opener.Opened[0]);
+        Assert.True(SceneObject.Find("GPDR_Consent")!.ActiveSelf);
+        Frames(300);
+        Assert.Equal("Loading", _engine.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData("YesButton", true)]
+    [InlineData("NoButton", false)]
+    public void An_answer_shows_the_turning_circle_for_a_little_over_two_seconds_then_the_game_scene(string button, bool consent)
+    {
+        var screen = Screen;
+        Click(button);
+        Assert.Equal(consent, Main.Ads_ConsentValue);
+        Assert.False(SceneObject.Find("GPDR_Consent")?.ActiveSelf ?? false);
+        Assert.True(screen.cMeshRenderer!.Enabled);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), SceneObject.Find("LoadingCamera")!.GetComponent<Camera>()!.BackgroundColor);
+
+        Frames(60);
+        var m = screen.cMeshRenderer_Material!;
+        float a = PrimalIsle.Interface.ResolutionAspect;
+        Assert.Equal(0.15f, m.GetFloat("cLoadingCircle_Radius_ScreenHeightPart"));
+        Assert.Equal(0.1f, m.GetFloat("cLoadingCircle_BorderThickness_Part"));
+        Assert.Equal(2f, m.GetFloat("LoadingCircleFullRotation_Seconds"));
+        Assert.Equal(new Vector4(0.5f - 0.075f, 0.5f / a - 0.075f, 0.15f, 0.15f), m.GetVector("cLoadingCircle_ScreenPart"));
+        var parameters = m.GetVector("cLoadingCircle_Parameters");
+        Assert.Equal(0.05f, parameters.X);
+        Assert.Equal(screen.LoadingScreen_Time_Seconds - 1f / 60f, parameters.Y * 2f, 4);
+        Assert.Equal(new Vector2(0.15f, 0.15f), screen.LoadingCircle_Quad_Pixels_Size_Scalar);
+
+        // The build finishes well inside the two seconds; activation waits for them.
+        Frames(60);
+        Assert.Equal("Loading", _engine.Scenes.ActiveScene.Name);
+        for (int i = 0; i < 10 && _engine.Scenes.ActiveScene.Name == "Loading"; i++) Frames(1);
+        Assert.Equal("Scene", _engine.Scenes.ActiveScene.Name);
+        Assert.True(screen.LoadingScreen_Time_Seconds > 2f);
+        Assert.True(screen.LoadingScreen_Time_Seconds < 2.1f);
+        Frames(1);
+        Assert.NotNull(Main.t);
+        Assert.NotNull(StartupClock.AnswerToGameSceneSeconds);
+        Assert.Equal(consent, Ads.Service!.Personalised);
+    }
+
+    [Fact]
+    public void A_second_answer_cannot_be_given()
+    {
+        Click("NoButton");
+        Screen.onYesClick();
+        Assert.False(Main.Ads_ConsentValue);
+    }
+}
