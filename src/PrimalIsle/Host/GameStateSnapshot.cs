@@ -64,6 +64,9 @@ public static class GameStateSnapshot
                 ["pitch"] = CharacterLook.rotationY,
             },
             ["currentSummaryMovementK"] = Vector(CharacterMovement.CurrentSummaryMovementK),
+            ["touchesInUse"] = TouchJoystick.touchesInUse.Count,
+            ["movementStick"] = Stick(CharacterMovement.CharacterMovementJoystick),
+            ["rotationStick"] = Stick(CharacterMovement.CharacterRotationJoystick),
             ["buttons"] = new Dictionary<string, object?>
             {
                 ["PauseContinueButton"] = Button(Interface.PauseContinueButton),
@@ -79,6 +82,8 @@ public static class GameStateSnapshot
     }
 
     private static float[] Vector(Vector3 v) => [v.X, v.Y, v.Z];
+
+    private static float[]? Stick(TouchJoystick? stick) => stick == null ? null : [stick.AxisXRaw, stick.AxisYRaw];
 
     private static Dictionary<string, object?>? Button(InterfaceButton? b) => b == null ? null : new Dictionary<string, object?>
     {

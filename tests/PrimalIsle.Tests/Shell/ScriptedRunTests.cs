@@ -1,0 +1,182 @@
+using System.Text.Json;
+using Xunit;
+
+namespace PrimalIsle.Tests.Shell;
+
+/// <summary>
+/// Whole runs of the program, headless and deterministic, driven by an input script and read back from the
+/// state it writes at the end. The consent is answered at once, so the game scene's first frame is frame 121 and
+/// its fade from black ends at about frame 211; the scripts start after that.
+/// </summary>
+public sealed class ScriptedRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("primal-isle-run-").FullName;
+    private readonly StringWriter _out = new();
+    private readonly TextWriter _oldOut = Console.Out;
+
+    public ScriptedRunTests() => Console.SetOut(_out);
+
+    public void Dispose()
+    {
+        Console.SetOut(_oldOut);
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private JsonElement Run(string script, int frames, params string[] extra)
+    {
+        string input = Path.Combine(_dir, "input.txt"), state = Path.Combine(_dir, "state.json");
+        File.WriteAllText(input, script);
+        int code = Program.Main(["--headless", "--deterministic", "--consent", "yes", "--data-dir", _dir,
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", input, "--state-out", state, .. extra]);
+        Assert.Equal(0, code);
+        var root = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
+        Assert.Equal("Scene", root.GetProperty("scene").GetString());
+        Assert.True(root.GetProperty("gameSceneFirstFrame").GetInt32() < 200);
+        return root;
+    }
+
+    private static float[] Floats(JsonElement e) => e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+
+    private const string Play = "200 key down Q\n201 key up Q\n";
+    private const string PlayThenPause = Play + "300 key down Q\n301 key up Q\n";
+
+    [Fact]
+    public void The_first_pause_screen_never_shows_an_advert()
+    {
+        var s = Run("", 800);
+        Assert.Equal("Pause", s.GetProperty("currentScreen").GetString());
+        Assert.True(s.GetProperty("initialPauseScreen").GetBoolean());
+        Assert.False(s.GetProperty("adShown").GetBoolean());
+        Assert.False(s.GetProperty("advertShowing").GetBoolean());
+        Assert.Equal(0f, s.GetProperty("adTime").GetSingle());
+        Assert.True(s.GetProperty("invisibilityState").GetBoolean());
+        Assert.Equal(1.5f, s.GetProperty("invisibilityValue").GetSingle());
+        Assert.Equal(0f, s.GetProperty("fadeValue").GetSingle());
+    }
+
+    [Fact]
+    public void A_later_pause_shows_an_advert_after_one_second()
+    {
+        var before = Run(PlayThenPause, 355);
+        Assert.Equal("Pause", before.GetProperty("currentScreen").GetString());
+        Assert.False(before.GetProperty("initialPauseScreen").GetBoolean());
+        Assert.False(before.GetProperty("adShown").GetBoolean());
+        Assert.InRange(before.GetProperty("adTime").GetSingle(), 0.8f, 0.9f);
+
+        var after = Run(PlayThenPause, 370);
+        Assert.True(after.GetProperty("adShown").GetBoolean());
+        Assert.True(after.GetProperty("advertShowing").GetBoolean());
+        Assert.True(after.GetProperty("advertPersonalised").GetBoolean());
+        Assert.Equal(0f, after.GetProperty("adTime").GetSingle());
+    }
+
+    [Fact]
+    public void At_16_to_9_the_button_layout_matches_its_centres()
+    {
+        var s = Run(Play, 300, "--size", "1920x1080");
+        Assert.Equal(16f / 9f, s.GetProperty("resolutionAspect").GetSingle(), 5);
+        var buttons = s.GetProperty("buttons");
+        (string Name, float X, float Y)[] centres =
+        [
+            ("PauseContinueButton", 0.06f, 0.2827f), ("ChangeWeaponButton", 0.159f, 0.1067f), ("FireButton", 0.94f, 0.2827f),
+            ("AimButton", 0.841f, 0.1067f), ("ReloadButton", 0.701f, 0.1067f),
+        ];
+        foreach (var (name, x, y) in centres)
+        {
+            var p = Floats(buttons.GetProperty(name).GetProperty("position"));
+            Assert.Equal(x, p[0], 3);
+            Assert.Equal(y, p[1], 3);
+        }
+        Assert.Equal(1f, buttons.GetProperty("PauseContinueButton").GetProperty("alpha").GetSingle());
+        Assert.Equal(1f, buttons.GetProperty("FireButton").GetProperty("alpha").GetSingle());
+        Assert.Equal(0f, buttons.GetProperty("AimButton").GetProperty("alpha").GetSingle());
+    }
+
+    [Fact]
+    public void A_stick_claims_a_touch_that_begins_in_its_area_mutes_on_a_visible_button_and_releases_on_lift()
+    {
+        const string drag = Play + "260 touch down 0 0.3 0.5\n262 touch move 0 0.3375 0.5\n";
+        var held = Run(drag, 270);
+        Assert.Equal(1, held.GetProperty("touchesInUse").GetInt32());
+        Assert.Equal(0.5f, Floats(held.GetProperty("movementStick"))[0], 3);
+
+        var lifted = Run(drag + "280 touch up 0 0.3375 0.5\n", 290);
+        Assert.Equal(0, lifted.GetProperty("touchesInUse").GetInt32());
+        Assert.Equal([0f, 0f], Floats(lifted.GetProperty("movementStick")));
+
+        // The fire button sits inside the turning stick's area at (0.94, 0.283) on a 16:9 screen.
+        var onButton = Run(Play + "300 touch down 1 0.94 0.283\n305 touch move 1 0.9 0.4\n", 315);
+        Assert.Equal(1, onButton.GetProperty("touchesInUse").GetInt32());
+        Assert.Equal([0f, 0f], Floats(onButton.GetProperty("rotationStick")));
+    }
+
+    [Fact]
+    public void Walking_reaches_five_metres_a_second_and_stops()
+    {
+        const string walk = Play + "240 key down W\n480 key up W\n";
+        var walking = Run(walk, 470);
+        var v = Floats(walking.GetProperty("player").GetProperty("velocity"));
+        Assert.InRange(MathF.Sqrt(v[0] * v[0] + v[1] * v[1] + v[2] * v[2]), 4.5f, 6.5f);
+        Assert.Equal([0f, 0f, 1f], Floats(walking.GetProperty("currentSummaryMovementK")));
+
+        var stopped = Run(walk, 700);
+        v = Floats(stopped.GetProperty("player").GetProperty("velocity"));
+        Assert.True(MathF.Sqrt(v[0] * v[0] + v[1] * v[1] + v[2] * v[2]) < 0.05f);
+        Assert.Equal([0f, 0f, 0f], Floats(stopped.GetProperty("currentSummaryMovementK")));
+        var p = Floats(stopped.GetProperty("player").GetProperty("position"));
+        Assert.True(p[2] - 172.22f > 15f);
+    }
+
+    [Theory]
+    [InlineData("UpArrow", 50f)]
+    [InlineData("DownArrow", -30f)]
+    public void The_pitch_stays_within_its_limits(string key, float limit)
+    {
+        var s = Run(Play + $"240 key down {key}\n", 600);
+        Assert.Equal(limit, s.GetProperty("player").GetProperty("pitch").GetSingle());
+    }
+
+    [Fact]
+    public void The_main_camera_is_set_up_with_its_far_plane_and_cull_table()
+    {
+        var camera = Run("", 130).GetProperty("mainCamera");
+        Assert.Equal(256f, camera.GetProperty("farClipPlane").GetSingle());
+        Assert.Equal(0.09f, camera.GetProperty("nearClipPlane").GetSingle());
+        Assert.Equal(40f, camera.GetProperty("fieldOfView").GetSingle());
+        Assert.True(camera.GetProperty("layerCullSpherical").GetBoolean());
+        var d = Floats(camera.GetProperty("layerCullDistances"));
+        Assert.Equal(32, d.Length);
+        Assert.Equal(256f, d[13]);
+        Assert.Equal(256f, d[18]);
+        Assert.Equal(float.MaxValue, d[8]);
+        Assert.Equal((142f, 74f, 210f, 200f), (d[24], d[25], d[26], d[27]));
+        Assert.Equal(54f, d[0]);
+        Assert.Equal([0f, 1.7538f, 0f], Floats(camera.GetProperty("localPosition")));
+    }
+
+    [Fact]
+    public void A_consent_other_than_yes_or_no_is_refused_before_the_first_frame()
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--headless", "--consent", "maybe", "--data-dir", _dir]));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains("--consent takes yes or no, not 'maybe'", err.ToString());
+    }
+
+    [Fact]
+    public void The_run_prints_its_start_up_figures()
+    {
+        Run("", 130);
+        string text = _out.ToString();
+        Assert.Contains("consent question shown", text);
+        Assert.Contains("game scene's first frame", text);
+    }
+}
