@@ -1,3 +1,4 @@
+using PrimalIsle.Bench.Game;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
 
@@ -11,6 +12,7 @@ public static class Program
         ["loop"] = FrameLoopBenchmark.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["island"] = _ => IslandBench.Run(),
+        ["game"] = GameFrameBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using PrimalIsle.Content;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Bench.Game;
+
+/// <summary>
+/// One headless frame of the game scene with everything the shell runs: the player walking in a circle under
+/// gravity on the ground, footsteps, the sticks, the HUD with its fades and placements, invisibility, the
+/// advert pacing, rendering with the null device and the audio mix.
+/// </summary>
+public static class GameFrameBenchmark
+{
+    private const string Script = """
+        150 key down Q
+        151 key up Q
+        200 key down W
+        200 key down RightArrow
+        """;
+
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0]) : 5_000;
+        GameStatics.Reset();
+        using var engine = new Engine(new EngineOptions { Deterministic = true, InputSource = ScriptedInput.Parse(Script) });
+        engine.AddSystem(new RenderSystem(engine, new NullGraphicsDevice()));
+        engine.AddSystem(new AudioMixer(new NullAudioOutput()));
+        GameContent.RegisterResources();
+        GameContent.RegisterScenes(engine.Scenes);
+        StartupClock.Report = _ => { };
+        engine.Scenes.LoadScene(LoadingScreen.GameSceneName);
+        for (int i = 0; i < 600; i++) engine.RunFrame(); // build, start-up, fade-in, up to full walking speed
+
+        var times = new double[frames];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var watch = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            engine.RunFrame();
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Array.Sort(times);
+        Console.WriteLine($"game scene frame, headless, walking and turning on the {Interface.CurrentScreen} screen, {frames} frames");
+        Console.WriteLine($"  median {times[frames / 2]:F4} ms  p99 {times[(int)(frames * 0.99)]:F4} ms  mean {times.Average():F4} ms");
+        Console.WriteLine($"  allocated {allocated} bytes in steady state ({(double)allocated / frames:F1} per frame)");
+        Console.WriteLine($"  player at {Main.t!.Position}, speed {CharacterMovement.Character_RigidBody!.Velocity.Length():F2} m/s");
+        return 0;
+    }
+}
