@@ -58,7 +58,7 @@ public sealed class AdvertScreen : Component
         var quad = InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
         var shader = Shader.Find("Advert")!;
         _background = InstantiateInterfacePlane("AdvertBackground", new Material(shader, "AdvertBackground") { MainTexture = Content.AdvertPictures.Poster() }, Color.White, quad);
-        _close = InstantiateInterfacePlane("AdvertClose", new Material(shader, "AdvertClose") { MainTexture = Content.AdvertPictures.CloseIcon() }, Color.White, quad);
+        _close = InstantiateInterfacePlane("AdvertClose", new Material(shader, "AdvertClose") { MainTexture = Content.AdvertPictures.CloseIcon(), RenderQueue = shader.RenderQueue + 1 }, Color.White, quad);
         bool personalised = _service!.Personalised;
         AddText("PRIMAL ISLE", 0.5f, new Vector2(0.5f, 0.72f), new Color(1f, 0.92f, 0.55f));
         AddText("Fifteen levels. Twelve kinds of dinosaur. One island.", 0.6f, new Vector2(0.5f, 0.5f), Color.White);

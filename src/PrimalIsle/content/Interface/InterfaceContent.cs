@@ -27,7 +27,7 @@ internal static class InterfaceContent
         Icon("CreaturesKilled", () => Solid("CreaturesKilled", 128, 128, new Color(0.45f, 0.12f, 0.05f), p => Union(
             Segment(p, new(-0.5f, -0.45f), new(-0.2f, 0.5f), 0.08f),
             Segment(p, new(-0.1f, -0.5f), new(0.2f, 0.5f), 0.08f),
-            Segment(p, new(0.3f, -0.45f), new(0.6f, 0.5f), 0.08f))));
+            Segment(p, new(0.3f, -0.45f), new(0.6f, 0.5f), 0.08f))), queueOffset: 1);
         Icon("LevelNumberBackground", () => Solid("LevelNumberBackground", 64, 64, new Color(1f, 1f, 1f, 0.85f), p => Box(p, Vector2.Zero, new(0.94f, 0.94f), 0.3f)));
         // Twice as wide as high, like the plate it backs; corners stay round at that shape.
         Icon("CreaturesKilledTextBackground", () => Solid("CreaturesKilledTextBackground", 128, 64, new Color(1f, 1f, 1f, 0.85f), p => Box(p * new Vector2(2.09f, 1f), Vector2.Zero, new(1.96f, 0.94f), 0.3f)));
@@ -37,9 +37,14 @@ internal static class InterfaceContent
 
     private static void Button(string name, Shape symbol) => Icon(name, () => IconPainter.Button(name, symbol));
 
-    // Painted on first load, which the game scene's build does while the loading circle turns.
-    private static void Icon(string name, Func<Texture2D> paint) =>
-        Resources.Register(Materials + name, () => new Material(Shader.Find("Interface")!, name) { MainTexture = paint() });
+    // Painted on first load, which the game scene's build does while the loading circle turns. Blended quads are
+    // drawn farthest first, and an icon that overlaps a plate beside it is not nearer: a later queue puts it on top.
+    private static void Icon(string name, Func<Texture2D> paint, int queueOffset = 0) =>
+        Resources.Register(Materials + name, () =>
+        {
+            var shader = Shader.Find("Interface")!;
+            return new Material(shader, name) { MainTexture = paint(), RenderQueue = shader.RenderQueue + queueOffset };
+        });
 
     private static SceneObject BuildText()
     {
