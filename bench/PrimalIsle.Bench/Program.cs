@@ -1,3 +1,5 @@
+using PrimalIsle.Bench.Physics;
+
 namespace PrimalIsle.Bench;
 
 /// <summary>Release harness: `dotnet run -c Release --project bench/PrimalIsle.Bench -- NAME`.</summary>
@@ -6,6 +8,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
     {
         ["loop"] = FrameLoopBenchmark.Run,
+        ["physics"] = _ => PhysicsBench.Run(),
     };
 
     public static int Main(string[] args)

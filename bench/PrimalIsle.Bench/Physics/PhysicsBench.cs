@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Bench.Physics;
+
+/// <summary>
+/// The terrain workload through the adapter and through bare Jitter2 calls doing the same work, in one run:
+/// a 512 x 512-cell height field, 300 capsules resting on it, vertical rays, long thin sphere casts, steps.
+/// </summary>
+public static class PhysicsBench
+{
+    private const int Cells = 512;
+    private const float Spacing = 4f;
+    private const int Bodies = 300;
+    private const int Queries = 10_000;
+    private const float Step = 0.02f;
+
+    public static int Run()
+    {
+        var (vertices, triangles) = HeightField();
+        Console.WriteLine($"height field: {triangles.Length / 3:N0} triangles");
+
+        using var engine = new Platform.Engine(new EngineOptions());
+        var adapter = PhysicsWorld.Of(engine);
+        // The game steps with the regular solver; deterministic solving is for tests and recordings.
+        adapter.World.SolveMode = SolveMode.Regular;
+        var bare = new World
+        {
+            SolveMode = SolveMode.Regular,
+            BroadPhaseFilter = new DynamicOnly(),
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+        };
+
+        double buildAdapter = Time(() =>
+        {
+            new SceneObject("Terrain").AddComponent<MeshCollider>().SetMesh(vertices, triangles);
+            adapter.Sync();
+        });
+        double buildBare = Time(() =>
+        {
+            var jv = Array.ConvertAll(vertices, v => (JVector)v);
+            var mesh = new TriangleMesh(jv, triangles, true);
+            var shapes = new RigidBodyShape[mesh.Indices.Length];
+            for (int i = 0; i < shapes.Length; i++) shapes[i] = new TriangleShape(mesh, i);
+            var ground = bare.CreateRigidBody();
+            ground.MotionType = MotionType.Static;
+            ground.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        });
+        Report("collider build", buildAdapter * 1e3, buildBare * 1e3, "ms");
+
+        var random = new Random(7);
+        for (int i = 0; i < Bodies; i++)
+        {
+            float x = (random.NextSingle() - 0.5f) * Cells * Spacing * 0.9f, z = (random.NextSingle() - 0.5f) * Cells * Spacing * 0.9f;
+            var p = new Vector3(x, Height(x, z) + 1.5f, z);
+            var o = new SceneObject("Capsule");
+            o.Transform.Position = p;
+            o.AddComponent<CapsuleCollider>();
+            o.AddComponent<Rigidbody>().FreezeRotation = true;
+            var b = bare.CreateRigidBody();
+            b.AddShape(new CapsuleShape(0.5f, 1f));
+            b.Position = p;
+            b.AllowedMotion = MotionAxes.Linear;
+        }
+        double firstAdapter = Time(() => adapter.FixedStep(Step));
+        double firstBare = Time(() => bare.Step(Step, false));
+        Report("first step after adding bodies", firstAdapter * 1e3, firstBare * 1e3, "ms");
+        const int settle = 50;
+        double awakeAdapter = Time(() => { for (int i = 0; i < settle; i++) adapter.FixedStep(Step); }) / settle;
+        double awakeBare = Time(() => { for (int i = 0; i < settle; i++) bare.Step(Step, false); }) / settle;
+        Report("step, 300 bodies settling (awake)", awakeAdapter * 1e3, awakeBare * 1e3, "ms");
+        for (int i = 0; i < 400; i++) { adapter.FixedStep(Step); bare.Step(Step, false); }
+        const int steps = 200;
+        double restAdapter = Time(() => { for (int i = 0; i < steps; i++) adapter.FixedStep(Step); }) / steps;
+        double restBare = Time(() => { for (int i = 0; i < steps; i++) bare.Step(Step, false); }) / steps;
+        Report("step, 300 bodies resting", restAdapter * 1e3, restBare * 1e3, "ms");
+
+        var rays = new Vector3[Queries];
+        for (int i = 0; i < Queries; i++)
+            rays[i] = new Vector3((random.NextSingle() - 0.5f) * Cells * Spacing, 3000, (random.NextSingle() - 0.5f) * Cells * Spacing);
+        int hitsA = 0, hitsB = 0;
+        Platform.Physics.Raycast(rays[0], -Vector3.UnitY, 3500f);
+        double raysAdapter = Time(() => { foreach (var r in rays) if (Platform.Physics.Raycast(r, -Vector3.UnitY, out _, 3500f)) hitsA++; });
+        double raysBare = Time(() =>
+        {
+            foreach (var r in rays)
+                if (bare.DynamicTree.RayCast(r, -JVector.UnitY, 3500f, null, null, out _, out _, out _)) hitsB++;
+        });
+        Report($"vertical rays ({hitsA}/{hitsB} hits)", Queries / raysAdapter, Queries / raysBare, "per s", higherIsBetter: true);
+
+        var origins = new Vector3[Queries];
+        var directions = new Vector3[Queries];
+        for (int i = 0; i < Queries; i++)
+        {
+            float x = (random.NextSingle() - 0.5f) * Cells * Spacing * 0.8f, z = (random.NextSingle() - 0.5f) * Cells * Spacing * 0.8f;
+            origins[i] = new Vector3(x, Height(x, z) + 1.7f, z);
+            float angle = random.NextSingle() * MathF.Tau;
+            directions[i] = Vector3.Normalize(new Vector3(MathF.Cos(angle), -0.02f - 0.1f * random.NextSingle(), MathF.Sin(angle)));
+        }
+        hitsA = hitsB = 0;
+        double sweepsAdapter = Time(() =>
+        {
+            for (int i = 0; i < Queries; i++)
+                if (Platform.Physics.SphereCast(origins[i], 0.01f, directions[i], out _, 500f)) hitsA++;
+        });
+        double sweepsBare = Time(() =>
+        {
+            for (int i = 0; i < Queries; i++)
+            {
+                JVector o = origins[i], d = directions[i];
+                if (bare.DynamicTree.SweepCastSphere(0.01f, in o, in d, 500f, null, null, out _, out _, out _, out _, out _)) hitsB++;
+            }
+        });
+        Report($"500 m sphere casts, r 0.01 ({hitsA}/{hitsB} hits)", Queries / sweepsAdapter, Queries / sweepsBare, "per s", higherIsBetter: true);
+        bare.Dispose();
+        return 0;
+    }
+
+    private static void Report(string what, double adapter, double bare, string unit, bool higherIsBetter = false)
+    {
+        double ratio = higherIsBetter ? bare / adapter : adapter / bare;
+        Console.WriteLine($"{what,-48} adapter {adapter,12:N3} {unit,-6} bare {bare,12:N3} {unit,-6} overhead ratio {ratio:F2}");
+    }
+
+    private static double Time(Action action)
+    {
+        var watch = Stopwatch.StartNew();
+        action();
+        return watch.Elapsed.TotalSeconds;
+    }
+
+    private static float Height(float x, float z) =>
+        20f * MathF.Sin(x * 0.004f) * MathF.Cos(z * 0.005f) + 6f * MathF.Sin(x * 0.03f + z * 0.02f) + 1.5f * MathF.Sin(x * 0.21f) * MathF.Sin(z * 0.17f);
+
+    private static (Vector3[] Vertices, int[] Triangles) HeightField()
+    {
+        int n = Cells + 1;
+        var vertices = new Vector3[n * n];
+        float half = Cells * Spacing / 2;
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                float wx = x * Spacing - half, wz = z * Spacing - half;
+                vertices[z * n + x] = new Vector3(wx, Height(wx, wz), wz);
+            }
+        var triangles = new int[Cells * Cells * 6];
+        int k = 0;
+        for (int z = 0; z < Cells; z++)
+            for (int x = 0; x < Cells; x++)
+            {
+                int a = z * n + x, b = a + 1, c = a + n, d = c + 1;
+                triangles[k++] = a; triangles[k++] = c; triangles[k++] = b;
+                triangles[k++] = b; triangles[k++] = c; triangles[k++] = d;
+            }
+        return (vertices, triangles);
+    }
+
+    /// <summary>The bare world's equivalent of the adapter's filter: pairs without a dynamic body make no contact.</summary>
+    private sealed class DynamicOnly : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
+            || a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic;
+    }
+}

@@ -1,0 +1,4 @@
+namespace PrimalIsle.Platform;
+
+/// <summary>The local axis a capsule's height runs along.</summary>
+public enum CapsuleDirection { X, Y, Z }

@@ -1,0 +1,439 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace PrimalIsle.Platform;
+
+/// <summary>
+/// The simulation of one engine, stepped once per fixed step. Registration is immediate, but shapes are
+/// (re)built lazily before the next step or query, so an object placed right after it is created builds once.
+/// </summary>
+internal sealed class PhysicsWorld : IEngineSystem
+{
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _rigidbodies = new();
+    private readonly List<PhysicsBody> _staticBodies = new();
+    private readonly List<MeshCollider> _meshes = new();
+    private readonly HashSet<Rigidbody> _massChanged = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly DynamicTree _queryTree = new(static (_, _) => false);
+    private bool _dirty;
+
+    private PhysicsWorld(Engine engine)
+    {
+        World = new World
+        {
+            Gravity = new JVector(0, -9.81f, 0),
+            SolveMode = engine.Options.Deterministic ? SolveMode.Deterministic : SolveMode.Regular,
+            ThreadModel = World.ThreadModelType.Regular,
+        };
+        World.BroadPhaseFilter = new LayerBroadPhaseFilter(Layers);
+        World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+    }
+
+    public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem(() => new PhysicsWorld(engine));
+
+    public World World { get; }
+    public LayerCollisionMatrix Layers { get; } = new();
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    public void FixedStep(float deltaTime)
+    {
+        Sync();
+        foreach (var rb in _rigidbodies) ApplyPendingMoves(rb, deltaTime);
+        World.Step(deltaTime, false);
+        foreach (var rb in _rigidbodies) FollowBody(rb);
+        _queryTree.Update(false, deltaTime);
+    }
+
+    public void Shutdown() => World.Dispose();
+
+    public void MarkDirty() => _dirty = true;
+
+    public void Add(Collider collider)
+    {
+        _colliders.Add(collider);
+        collider.NeedsRebuild = true;
+        _dirty = true;
+    }
+
+    public void Remove(Collider collider)
+    {
+        _colliders.Remove(collider);
+        Detach(collider);
+    }
+
+    public void Add(Rigidbody rb)
+    {
+        var transform = rb.Transform;
+        var jitter = World.CreateRigidBody();
+        jitter.Position = transform.Position;
+        jitter.Orientation = transform.Rotation;
+        jitter.Tag = rb;
+        rb.Body = new PhysicsBody(jitter, transform, rb) { SyncedVersion = transform.Version };
+        rb.ConfigureBody();
+        _rigidbodies.Add(rb);
+        _dirty = true;
+    }
+
+    public void Remove(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        foreach (var c in _colliders)
+            if (c.Body == body) Detach(c);
+        rb.KeepMotion();
+        rb.ClearPendingMoves();
+        World.Remove(body.Jitter);
+        rb.Body = null;
+        _rigidbodies.Remove(rb);
+        _massChanged.Remove(rb);
+        _dirty = true;
+    }
+
+    /// <summary>The nearest rigid body up the hierarchy that is in the simulation; mesh colliders never move.</summary>
+    public static Rigidbody? FindOwner(Collider collider)
+    {
+        if (collider is MeshCollider) return null;
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb?.Body != null) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Builds pending shapes and carries transforms moved by code over to their bodies.</summary>
+    public void Sync()
+    {
+        if (_dirty) Rebuild();
+        foreach (var rb in _rigidbodies) PullTransform(rb.Body!);
+        foreach (var body in _staticBodies) PullTransform(body);
+    }
+
+    private void Rebuild()
+    {
+        _dirty = false;
+        foreach (var c in _colliders)
+        {
+            var owner = FindOwner(c);
+            if (!c.NeedsRebuild && c.Body != null && c.Body.Component == owner) continue;
+            Detach(c);
+            Attach(c, owner);
+            c.NeedsRebuild = false;
+        }
+        foreach (var rb in _massChanged) rb.Body!.Jitter.SetMassInertia(rb.Mass);
+        _massChanged.Clear();
+    }
+
+    private void Attach(Collider collider, Rigidbody? owner)
+    {
+        var transform = collider.Transform;
+        if (collider is MeshCollider mesh)
+        {
+            AttachMesh(mesh);
+            return;
+        }
+        var primitive = collider.CreatePrimitive(transform.LossyScale)!;
+        Quaternion axis = collider is CapsuleCollider capsule ? capsule.AxisRotation : Quaternion.Identity;
+        PhysicsBody body;
+        Vector3 offset;
+        Quaternion relative;
+        if (owner == null)
+        {
+            body = NewStaticBody(transform);
+            offset = collider.Center * transform.LossyScale;
+            relative = axis;
+        }
+        else
+        {
+            body = owner.Body!;
+            var inverse = Quaternion.Inverse(owner.Transform.Rotation);
+            offset = Vector3.Transform(transform.TransformPoint(collider.Center) - owner.Transform.Position, inverse);
+            relative = inverse * transform.Rotation * axis;
+            _massChanged.Add(owner);
+        }
+        var shape = new ColliderShape(collider, primitive, offset, RotationMatrix(relative));
+        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shape.UpdateWorldBoundingBox(0);
+        collider.Body = body;
+        collider.Shapes = [shape];
+        collider.Proxy = new QueryProxy(collider, shape);
+        _queryTree.AddProxy(collider.Proxy, owner != null);
+    }
+
+    private void AttachMesh(MeshCollider mesh)
+    {
+        if (mesh.Vertices == null || mesh.Triangles == null || mesh.Triangles.Length == 0) return;
+        var transform = mesh.Transform;
+        var scale = transform.LossyScale;
+        var vertices = new Vector3[mesh.Vertices.Length];
+        var jitterVertices = new JVector[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = mesh.Vertices[i] * scale;
+            jitterVertices[i] = vertices[i];
+        }
+        var triangles = WithoutDegenerate(vertices, mesh.Triangles);
+        var triangleMesh = new TriangleMesh(jitterVertices, triangles, true);
+        int count = triangleMesh.Indices.Length;
+        var shapes = new RigidBodyShape[count];
+        for (int i = 0; i < count; i++) shapes[i] = new MeshTriangleShape(mesh, triangleMesh, i);
+
+        var body = NewStaticBody(transform);
+        body.Jitter.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        mesh.Body = body;
+        mesh.Shapes = shapes;
+        mesh.Grid = new TriangleGrid(vertices, triangles);
+        _meshes.Add(mesh);
+    }
+
+    private static int[] WithoutDegenerate(Vector3[] vertices, int[] triangles)
+    {
+        var kept = new List<int>(triangles.Length);
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            Vector3 a = vertices[triangles[i]], b = vertices[triangles[i + 1]], c = vertices[triangles[i + 2]];
+            if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f) continue;
+            kept.Add(triangles[i]);
+            kept.Add(triangles[i + 1]);
+            kept.Add(triangles[i + 2]);
+        }
+        return kept.ToArray();
+    }
+
+    private PhysicsBody NewStaticBody(Transform transform)
+    {
+        var jitter = World.CreateRigidBody();
+        jitter.MotionType = MotionType.Static;
+        jitter.Position = transform.Position;
+        jitter.Orientation = transform.Rotation;
+        var body = new PhysicsBody(jitter, transform, null) { SyncedVersion = transform.Version };
+        _staticBodies.Add(body);
+        return body;
+    }
+
+    private void Detach(Collider collider)
+    {
+        var body = collider.Body;
+        if (body == null) return;
+        if (collider.Proxy != null) _queryTree.RemoveProxy(collider.Proxy);
+        if (collider is MeshCollider mesh)
+        {
+            _meshes.Remove(mesh);
+            mesh.Grid = null;
+        }
+        if (body.IsStatic)
+        {
+            World.Remove(body.Jitter);
+            _staticBodies.Remove(body);
+        }
+        else
+        {
+            body.Jitter.RemoveShapes(collider.Shapes!, MassInertiaUpdateMode.Preserve);
+            _massChanged.Add(body.Component!);
+        }
+        collider.Body = null;
+        collider.Shapes = null;
+        collider.Proxy = null;
+    }
+
+    private void PullTransform(PhysicsBody body)
+    {
+        var transform = body.Transform;
+        if (transform.Version == body.SyncedVersion) return;
+        body.SyncedVersion = transform.Version;
+        var jitter = body.Jitter;
+        Vector3 position = transform.Position;
+        Quaternion rotation = transform.Rotation;
+        // Only what changed, so turning the player each step keeps its ground contacts.
+        if (position != (Vector3)jitter.Position) jitter.Position = position;
+        if (rotation != (Quaternion)jitter.Orientation) jitter.Orientation = rotation;
+        RefreshProxies(body);
+    }
+
+    private void ApplyPendingMoves(Rigidbody rb, float deltaTime)
+    {
+        var jitter = rb.Body!.Jitter;
+        if (rb.PendingRotation is { } rotation) jitter.Orientation = rotation;
+        if (rb.PendingPosition is { } position)
+        {
+            if (rb.IsKinematic) jitter.Velocity = (position - (Vector3)jitter.Position) / deltaTime;
+            else jitter.Position = position;
+        }
+    }
+
+    private void FollowBody(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var jitter = body.Jitter;
+        if (rb.PendingPosition is { } target && rb.IsKinematic)
+        {
+            jitter.Velocity = JVector.Zero;
+            jitter.Position = target;
+        }
+        rb.ClearPendingMoves();
+        var transform = body.Transform;
+        Vector3 position = jitter.Position;
+        Quaternion rotation = jitter.Orientation;
+        if (position != transform.Position) transform.Position = position;
+        if (rotation != transform.Rotation) transform.Rotation = rotation;
+        body.SyncedVersion = transform.Version;
+    }
+
+    private void RefreshProxies(PhysicsBody body)
+    {
+        foreach (var shape in body.Jitter.Shapes)
+        {
+            if (shape is not IColliderShape { Collider.Proxy: { } proxy }) continue;
+            shape.UpdateWorldBoundingBox(0);
+            _queryTree.Update(proxy);
+        }
+    }
+
+    // ---- queries ----
+
+    private bool Accepts(Collider collider, int layerMask) =>
+        (layerMask & (1 << collider.SceneObject.Layer)) != 0 && (QueriesHitTriggers || !collider.IsTrigger);
+
+    /// <summary>Nearest contact of a ray (radius 0) or swept sphere with any accepted collider.</summary>
+    public bool Cast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-20f || !(maxDistance >= 0)) return false;
+        Sync();
+        direction = Vector3.Normalize(direction);
+        float best = maxDistance;
+        bool found = false;
+
+        _candidates.Clear();
+        if (radius > 0)
+        {
+            var end = origin + direction * MathF.Min(maxDistance, 1e6f);
+            var box = new JBoundingBox(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
+            _queryTree.Query(_candidates, in box);
+        }
+        else
+        {
+            JVector o = origin, d = direction;
+            _queryTree.Query(_candidates, in o, in d);
+        }
+        foreach (var candidate in _candidates)
+        {
+            var proxy = (QueryProxy)candidate;
+            if (!Accepts(proxy.Collider, layerMask)) continue;
+            if (CastShape(proxy, origin, direction, radius, best, out var h)) { hit = h; best = h.Distance; found = true; }
+        }
+        foreach (var mesh in _meshes)
+        {
+            if (!Accepts(mesh, layerMask)) continue;
+            if (CastMesh(mesh, origin, direction, radius, best, out var h)) { hit = h; best = h.Distance; found = true; }
+        }
+        return found;
+    }
+
+    public bool CastOne(Collider collider, Vector3 origin, Vector3 direction, float radius, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-20f || !(maxDistance >= 0)) return false;
+        direction = Vector3.Normalize(direction);
+        if (collider is MeshCollider mesh) return mesh.Grid != null && CastMesh(mesh, origin, direction, radius, maxDistance, out hit);
+        return collider.Proxy != null && CastShape(collider.Proxy, origin, direction, radius, maxDistance, out hit);
+    }
+
+    private static bool CastShape(QueryProxy proxy, Vector3 origin, Vector3 direction, float radius, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var shape = proxy.Shape;
+        var box = shape.WorldBoundingBox;
+        if (!TriangleGrid.ClipToBox(origin, direction, (Vector3)box.Min - new Vector3(radius), (Vector3)box.Max + new Vector3(radius), maxDistance, out _, out _)) return false;
+        JVector o = origin, d = direction;
+        float distance;
+        JVector normal, point;
+        if (radius > 0)
+        {
+            var sphere = SupportPrimitives.CreateSphere(radius);
+            var identity = JQuaternion.Identity;
+            if (!shape.Sweep(in sphere, in identity, in o, in d, out _, out point, out normal, out distance)) return false;
+        }
+        else
+        {
+            if (!shape.RayCast(in o, in d, out normal, out distance)) return false;
+            point = o + distance * d;
+        }
+        if (distance > maxDistance || distance < 0) return false;
+        Vector3 n = normal;
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -direction;
+        if (Vector3.Dot(n, direction) > 0) n = -n;
+        hit = new RaycastHit(point, n, distance, proxy.Collider);
+        return true;
+    }
+
+    private static bool CastMesh(MeshCollider mesh, Vector3 origin, Vector3 direction, float radius, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var jitter = mesh.Body!.Jitter;
+        Vector3 position = jitter.Position;
+        Quaternion rotation = jitter.Orientation;
+        var inverse = Quaternion.Inverse(rotation);
+        var localOrigin = Vector3.Transform(origin - position, inverse);
+        var localDirection = Vector3.Transform(direction, inverse);
+        if (!mesh.Grid!.Cast(localOrigin, localDirection, radius, maxDistance, out float distance, out var point, out var normal)) return false;
+        hit = new RaycastHit(position + Vector3.Transform(point, rotation), Vector3.Transform(normal, rotation), distance, mesh);
+        return true;
+    }
+
+    /// <summary>Every accepted collider touching the sphere, appended to <paramref name="results"/>.</summary>
+    public void Overlap(Vector3 center, float radius, int layerMask, List<Collider> results)
+    {
+        Sync();
+        _candidates.Clear();
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        _queryTree.Query(_candidates, in box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        foreach (var candidate in _candidates)
+        {
+            var proxy = (QueryProxy)candidate;
+            if (!Accepts(proxy.Collider, layerMask)) continue;
+            var shape = proxy.Shape;
+            var body = shape.RigidBody;
+            JQuaternion orientation = body.Orientation;
+            JVector relative = (Vector3)body.Position - center;
+            if (NarrowPhase.Overlap(in sphere, in shape, in orientation, in relative)) results.Add(proxy.Collider);
+        }
+        foreach (var mesh in _meshes)
+        {
+            if (!Accepts(mesh, layerMask)) continue;
+            var jitter = mesh.Body!.Jitter;
+            var local = Vector3.Transform(center - (Vector3)jitter.Position, Quaternion.Inverse(jitter.Orientation));
+            if (mesh.Grid!.OverlapsSphere(local, radius)) results.Add(mesh);
+        }
+    }
+
+    public Bounds BoundsOf(Collider collider)
+    {
+        if (collider is MeshCollider { Grid: { } grid, Body: { } body })
+        {
+            var local = Bounds.FromMinMax(grid.LocalMin, grid.LocalMax);
+            return local.Transformed(Matrix4.TRS(body.Jitter.Position, body.Jitter.Orientation, Vector3.One));
+        }
+        if (collider.Shapes is [var shape, ..])
+        {
+            var box = shape.WorldBoundingBox;
+            return Bounds.FromMinMax(box.Min, box.Max);
+        }
+        return new Bounds(collider.Transform.Position, Vector3.Zero);
+    }
+
+    private static JMatrix RotationMatrix(Quaternion q) => JMatrix.FromColumns(
+        Vector3.Transform(Vector3.UnitX, q), Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitZ, q));
+}

@@ -1,0 +1,11 @@
+namespace PrimalIsle.Platform;
+
+/// <summary>Draws a font's glyphs into the cells of its atlas. Only a back end has one; headless atlases stay blank.</summary>
+public interface IGlyphRasterizer
+{
+    /// <summary>
+    /// Draws each character white with coverage as alpha, its line box (ascent to descent, <paramref name="pixelHeight"/>
+    /// pixels) filling its cell, the cell's lower-left pixel at (X, Y) of the atlas (row 0 at the bottom).
+    /// </summary>
+    void Rasterize(byte[] trueTypeData, int pixelHeight, IReadOnlyList<(char Character, int X, int Y)> cells, Texture2D atlas);
+}

@@ -1,0 +1,26 @@
+namespace PrimalIsle.Platform;
+
+/// <summary>
+/// What draws the frames. The render system culls and sorts and hands over passes and batches in order; the
+/// device uploads meshes and textures when their versions change and skips state that is already bound.
+/// </summary>
+public interface IGraphicsDevice : IDisposable
+{
+    /// <summary>The renderer's name (the GL renderer string for a real device).</summary>
+    string Name { get; }
+
+    void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY);
+
+    void BeginPass(in RenderPass pass);
+
+    /// <summary>Draws the batch at each placement (instanced when more than one); returns the GPU draw calls issued.</summary>
+    int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements);
+
+    void EndPass();
+
+    /// <summary>The picture of this frame so far, row 0 at the bottom (the scaled 3D buffer composed in first).</summary>
+    Texture2D ReadScreen();
+
+    /// <summary>Finishes the frame; the overlay text, when given, is drawn over everything.</summary>
+    void EndFrame(string? overlay);
+}

@@ -1,0 +1,42 @@
+namespace PrimalIsle.Platform;
+
+/// <summary>Draws nothing but keeps count of what it was asked to draw, so culling and batching are testable.</summary>
+public sealed class NullGraphicsDevice : IGraphicsDevice
+{
+    private int _width = 1, _height = 1;
+
+    public string Name => "Null";
+    public int Passes { get; private set; }
+    public int Draws { get; private set; }
+    public long Triangles { get; private set; }
+
+    /// <summary>The batches of the current frame in the order they came.</summary>
+    public List<(DrawBatch Batch, int Instances)> FrameBatches { get; } = new();
+
+    public void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY)
+    {
+        _width = screenWidth;
+        _height = screenHeight;
+        FrameBatches.Clear();
+    }
+
+    public void BeginPass(in RenderPass pass) => Passes++;
+
+    public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements)
+    {
+        int parts = MeshSplitter.PartCount(batch.Mesh, batch.SubMesh);
+        Draws += parts;
+        Triangles += (long)batch.Mesh.GetTriangles(batch.SubMesh).Length / 3 * placements.Length;
+        FrameBatches.Add((batch, placements.Length));
+        return parts;
+    }
+
+    public void EndPass() { }
+
+    /// <summary>A black picture of the screen's size.</summary>
+    public Texture2D ReadScreen() => new(_width, _height, mipMaps: false);
+
+    public void EndFrame(string? overlay) { }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,334 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using System.Reflection;
+
+namespace PrimalIsle.Platform;
+
+/// <summary>
+/// Draws the enabled cameras in increasing depth each frame. Per camera: culls renderers by culling mask, per-layer
+/// cull distance and frustum; lets their objects react (on-will-render-object); sorts opaque draws by queue, shader,
+/// material and mesh and transparent ones back to front; merges runs of one tiny mesh with one material into
+/// instanced draws; hands the result to the graphics device and counts what it cost.
+/// </summary>
+public sealed class RenderSystem : IEngineSystem
+{
+    /// <summary>Meshes up to this many triangles are drawn instanced when several share a material.</summary>
+    public const int InstancingTriangleLimit = 64;
+    private const int MaxInstancesPerBatch = 1024;
+    private static readonly ConcurrentDictionary<Type, bool> WillRenderOverrides = new();
+
+    private readonly Engine _engine;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _drawOrder = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<string> _screenshots = new();
+    private readonly Stack<CameraWork> _workPool = new();
+    private readonly FrameStatistics _frame = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrameStart = double.NaN;
+
+    public RenderSystem(Engine engine, IGraphicsDevice device)
+    {
+        _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        Device = device ?? throw new ArgumentNullException(nameof(device));
+        engine.GraphicsDeviceName = device.Name;
+    }
+
+    /// <summary>The engine's render system, made with a null device when the host did not add one.</summary>
+    public static RenderSystem For(Engine engine) => engine.GetOrAddSystem(() => new RenderSystem(engine, new NullGraphicsDevice()));
+
+    public IGraphicsDevice Device { get; }
+
+    /// <summary>The cost of the last finished frame.</summary>
+    public FrameStatistics Statistics { get; } = new();
+
+    /// <summary>Draws <see cref="Statistics"/> over the picture (F3 when hot keys are on).</summary>
+    public bool ShowStatistics { get; set; }
+
+    /// <summary>F3 toggles the statistics, F12 saves a screenshot into the data folder.</summary>
+    public bool HotKeysEnabled { get; set; }
+
+    internal Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.IsMain && c.IsActiveAndEnabled) return c;
+            return null;
+        }
+    }
+
+    internal void Add(Camera camera) => AddOnce(_cameras, camera);
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+    internal void Add(Renderer renderer) => AddOnce(_renderers, renderer);
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+    internal void Add(Light light) => AddOnce(_lights, light);
+    internal void Remove(Light light) => _lights.Remove(light);
+
+    /// <summary>Enabled cameras by increasing depth; equal depths keep the order they were enabled in.</summary>
+    public IReadOnlyList<Camera> CamerasInDrawOrder()
+    {
+        _drawOrder.Clear();
+        foreach (var c in _cameras)
+            if (c.IsActiveAndEnabled) _drawOrder.Add(c);
+        // Insertion sort: stable, and the list is short.
+        for (int i = 1; i < _drawOrder.Count; i++)
+        {
+            var c = _drawOrder[i];
+            int j = i - 1;
+            while (j >= 0 && _drawOrder[j].Depth > c.Depth)
+            {
+                _drawOrder[j + 1] = _drawOrder[j];
+                j--;
+            }
+            _drawOrder[j + 1] = c;
+        }
+        return _drawOrder;
+    }
+
+    public void RequestScreenshot(string path) => _screenshots.Add(path ?? throw new ArgumentNullException(nameof(path)));
+
+    void IEngineSystem.Render() => RenderFrame();
+
+    void IEngineSystem.Shutdown() => Device.Dispose();
+
+    public void RenderFrame()
+    {
+        double now = _clock.Elapsed.TotalMilliseconds;
+        _frame.Clear();
+        _frame.FrameTimeMs = double.IsNaN(_lastFrameStart) ? 0.0 : now - _lastFrameStart;
+        _lastFrameStart = now;
+        if (HotKeysEnabled) ReadHotKeys();
+        foreach (var r in _renderers) r.IsVisible = false;
+
+        var window = _engine.Window;
+        float scale = Math.Max(0.05f, RenderSettings.RenderScale);
+        Device.BeginFrame(window.Width, window.Height, scale * ScalableBuffer.WidthScaleFactor, scale * ScalableBuffer.HeightScaleFactor);
+        var cameras = CamerasInDrawOrder().ToArray();
+        foreach (var camera in cameras)
+            if (camera.IsActiveAndEnabled) RenderCamera(camera);
+        if (_screenshots.Count > 0) SaveScreenshots();
+        Statistics.CopyFrom(_frame);
+        Device.EndFrame(ShowStatistics ? Statistics.ToString() : null);
+    }
+
+    /// <summary>Draws one camera now into its target.</summary>
+    public void RenderCamera(Camera camera)
+    {
+        var work = _workPool.Count > 0 ? _workPool.Pop() : new CameraWork();
+        try
+        {
+            Cull(camera, work);
+            // Hooks first: a hook may render another camera (a mirror) before this one binds its target.
+            foreach (var r in work.Visible) CallWillRender(r);
+            Collect(camera, work);
+            Submit(camera, work);
+        }
+        finally
+        {
+            work.Clear();
+            _workPool.Push(work);
+        }
+    }
+
+    private void Cull(Camera camera, CameraWork work)
+    {
+        var frustum = new Frustum(camera.CullingMatrix);
+        Vector3 eye = camera.Transform.Position, forward = camera.Transform.Forward;
+        int mask = camera.CullingMask;
+        bool spherical = camera.LayerCullSpherical;
+        foreach (var r in _renderers)
+        {
+            int layer = r.SceneObject.Layer;
+            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0 || r.RenderMesh == null) continue;
+            Bounds bounds = r.Bounds;
+            float limit = camera.CullDistance(layer);
+            if (limit > 0f)
+            {
+                float distance = spherical ? Vector3.Distance(bounds.Center, eye) : Vector3.Dot(bounds.Center - eye, forward);
+                if (distance > limit) continue;
+            }
+            if (!frustum.Intersects(bounds)) continue;
+            work.Visible.Add(r);
+        }
+    }
+
+    private void Collect(Camera camera, CameraWork work)
+    {
+        Vector3 eye = camera.Transform.Position;
+        int frame = _engine.Clock.FrameCount;
+        foreach (var r in work.Visible)
+        {
+            var mesh = r.RenderMesh;
+            if (mesh == null || !r.IsActiveAndEnabled) continue;
+            r.IsVisible = true;
+            r.LastVisibleFrame = frame;
+            _frame.VisibleRenderers++;
+            Matrix4 placement = r.LocalToWorld;
+            float distance = Vector3.DistanceSquared(r.Bounds.Center, eye);
+            var materials = r.MaterialList;
+            int count = Math.Min(materials.Count, mesh.SubMeshCount);
+            for (int s = 0; s < count; s++)
+            {
+                if (mesh.GetTriangles(s).Length == 0) continue;
+                var item = new DrawItem(mesh, s, materials[s], placement, distance);
+                (materials[s].IsTransparent ? work.Transparent : work.Opaque).Add(item);
+            }
+        }
+        work.Opaque.Sort(static (a, b) =>
+        {
+            int c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            if (c == 0) c = a.Material.Shader.Id.CompareTo(b.Material.Shader.Id);
+            if (c == 0) c = a.Material.Id.CompareTo(b.Material.Id);
+            if (c == 0) c = a.Mesh.Id.CompareTo(b.Mesh.Id);
+            if (c == 0) c = a.SubMesh.CompareTo(b.SubMesh);
+            return c;
+        });
+        work.Transparent.Sort(static (a, b) =>
+        {
+            int c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            return c != 0 ? c : b.Distance.CompareTo(a.Distance);
+        });
+    }
+
+    private void Submit(Camera camera, CameraWork work)
+    {
+        Light? light = null;
+        foreach (var l in _lights)
+            if (l.IsActiveAndEnabled) { light = l; break; }
+        var pass = new RenderPass(
+            camera.TargetTexture,
+            Scaled: camera.TargetTexture == null && !camera.Orthographic,
+            camera.ClampedRect,
+            camera.ClearFlags,
+            camera.BackgroundColor,
+            camera.WorldToCameraMatrix,
+            camera.ProjectionMatrix,
+            camera.Transform.Position,
+            Graphics.InvertCulling,
+            light == null ? Vector3.UnitY : -light.Transform.Forward,
+            light == null ? Color.Black : light.Color * light.Intensity,
+            RenderSettings.AmbientLight,
+            RenderSettings.FogColor,
+            FogParameters());
+        Device.BeginPass(pass);
+        _frame.CameraPasses++;
+        Shader? shader = null;
+        Material? material = null;
+        SubmitRuns(work.Opaque, work, instancing: true, ref shader, ref material);
+        SubmitRuns(work.Transparent, work, instancing: false, ref shader, ref material);
+        Device.EndPass();
+    }
+
+    private void SubmitRuns(List<DrawItem> items, CameraWork work, bool instancing, ref Shader? shader, ref Material? material)
+    {
+        int i = 0;
+        while (i < items.Count)
+        {
+            var first = items[i];
+            int end = i + 1;
+            if (instancing && first.Mesh.GetTriangles(first.SubMesh).Length / 3 <= InstancingTriangleLimit)
+                while (end < items.Count && end - i < MaxInstancesPerBatch && items[end].SameBatch(first)) end++;
+            work.Placements.Clear();
+            for (int k = i; k < end; k++) work.Placements.Add(items[k].Placement);
+            if (!ReferenceEquals(first.Material.Shader, shader)) { shader = first.Material.Shader; _frame.ShaderChanges++; }
+            if (!ReferenceEquals(first.Material, material)) { material = first.Material; _frame.MaterialChanges++; }
+            var batch = new DrawBatch(first.Mesh, first.SubMesh, first.Material);
+            _frame.DrawCalls += Device.Draw(batch, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(work.Placements));
+            _frame.Triangles += (long)first.Mesh.GetTriangles(first.SubMesh).Length / 3 * (end - i);
+            if (end - i > 1) _frame.InstancedBatches++;
+            i = end;
+        }
+    }
+
+    /// <summary>(mode, density, start, end) with mode 0 off, 1 linear, 2 exponential, 3 exponential squared.</summary>
+    private static Vector4 FogParameters()
+    {
+        float mode = !RenderSettings.Fog ? 0f : RenderSettings.FogMode switch
+        {
+            FogMode.Linear => 1f,
+            FogMode.Exponential => 2f,
+            _ => 3f,
+        };
+        return new Vector4(mode, RenderSettings.FogDensity, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+    }
+
+    private static void CallWillRender(Renderer renderer)
+    {
+        var components = renderer.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsActiveAndEnabled && OverridesWillRender(c.GetType())) c.RunOnWillRenderObject();
+        }
+    }
+
+    private static bool OverridesWillRender(Type type) => WillRenderOverrides.GetOrAdd(type, static t =>
+    {
+        var method = t.GetMethod("OnWillRenderObject", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method != null && method.DeclaringType != typeof(Component);
+    });
+
+    private void ReadHotKeys()
+    {
+        var input = _engine.Input;
+        if (input.GetKeyDown(Key.F3)) ShowStatistics = !ShowStatistics;
+        if (!input.GetKeyDown(Key.F12)) return;
+        if (_engine.Options.DataDirectory is not { } folder)
+        {
+            Log.Warning("no data folder to save the screenshot in");
+            return;
+        }
+        RequestScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+    }
+
+    private void SaveScreenshots()
+    {
+        byte[] png = Device.ReadScreen().EncodeToPng();
+        foreach (var path in _screenshots)
+        {
+            try
+            {
+                string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (folder != null) Directory.CreateDirectory(folder);
+                File.WriteAllBytes(path, png);
+                Log.Info($"screenshot saved to {path}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"could not save the screenshot to {path}: {e.Message}");
+            }
+        }
+        _screenshots.Clear();
+    }
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+
+    private readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4 Placement, float Distance)
+    {
+        public bool SameBatch(in DrawItem other) =>
+            ReferenceEquals(Mesh, other.Mesh) && SubMesh == other.SubMesh && ReferenceEquals(Material, other.Material);
+    }
+
+    /// <summary>The lists of one camera render; pooled, since a hook may start a nested render.</summary>
+    private sealed class CameraWork
+    {
+        public List<Renderer> Visible { get; } = new();
+        public List<DrawItem> Opaque { get; } = new();
+        public List<DrawItem> Transparent { get; } = new();
+        public List<Matrix4> Placements { get; } = new();
+
+        public void Clear()
+        {
+            Visible.Clear();
+            Opaque.Clear();
+            Transparent.Clear();
+            Placements.Clear();
+        }
+    }
+}

@@ -1,0 +1,114 @@
+namespace PrimalIsle.Platform;
+
+/// <summary>
+/// Draws geometry with materials, one material per sub-mesh. <see cref="SharedMaterial"/> may be shared between
+/// renderers; <see cref="Material"/> makes this renderer's own copy on first access and keeps it.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private Material[] _materials = [];
+    private bool[] _owned = [];
+    private int _boundsTransformVersion = -1, _boundsMeshVersion = -1;
+    private Mesh? _boundsMesh;
+    private Bounds _worldBounds;
+    private Matrix4 _localToWorld;
+
+    public Material? SharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set => SetMaterials(value == null ? [] : [value]);
+    }
+
+    /// <summary>A copy of the array; assign an array to change them.</summary>
+    public Material[] SharedMaterials
+    {
+        get => (Material[])_materials.Clone();
+        set => SetMaterials((Material[])value.Clone());
+    }
+
+    /// <summary>This renderer's own instance of its first material, copied from the shared one on first access.</summary>
+    public Material? Material
+    {
+        get => _materials.Length > 0 ? OwnMaterial(0) : null;
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>This renderer's own instances of all its materials.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            for (int i = 0; i < _materials.Length; i++) OwnMaterial(i);
+            return (Material[])_materials.Clone();
+        }
+        set => SharedMaterials = value;
+    }
+
+    public bool CastShadows { get; set; } = true;
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>Whether some camera drew this renderer in the last frame.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>The frame in which a camera last drew it.</summary>
+    internal int LastVisibleFrame { get; set; } = -1;
+
+    /// <summary>The geometry drawn, or null when there is none yet.</summary>
+    public abstract Mesh? RenderMesh { get; }
+
+    /// <summary>The world-space box around the drawn geometry.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Refresh();
+            return _worldBounds;
+        }
+    }
+
+    /// <summary>The local-to-world matrix of the last bounds refresh (cached by transform version).</summary>
+    internal Matrix4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return _localToWorld;
+        }
+    }
+
+    internal IReadOnlyList<Material> MaterialList => _materials;
+
+    protected override void OnEnable() => RenderSystem.For(SceneObject.Engine).Add(this);
+
+    protected override void OnDisable() => RenderSystem.For(SceneObject.Engine).Remove(this);
+
+    private void Refresh()
+    {
+        var mesh = RenderMesh;
+        int version = Transform.Version;
+        int meshVersion = mesh?.Version ?? -1;
+        if (version == _boundsTransformVersion && ReferenceEquals(mesh, _boundsMesh) && meshVersion == _boundsMeshVersion) return;
+        if (version != _boundsTransformVersion) _localToWorld = Transform.LocalToWorldMatrix;
+        _worldBounds = mesh == null ? new Bounds { Center = Transform.Position } : mesh.Bounds.Transformed(_localToWorld);
+        _boundsTransformVersion = version;
+        _boundsMesh = mesh;
+        _boundsMeshVersion = meshVersion;
+    }
+
+    private void SetMaterials(Material[] materials)
+    {
+        foreach (var m in materials) ArgumentNullException.ThrowIfNull(m, nameof(materials));
+        _materials = materials;
+        _owned = new bool[materials.Length];
+    }
+
+    private Material OwnMaterial(int index)
+    {
+        if (!_owned[index])
+        {
+            _materials[index] = new Material(_materials[index]) { Name = _materials[index].Name + " (Instance)" };
+            _owned[index] = true;
+        }
+        return _materials[index];
+    }
+}
