@@ -70,4 +70,23 @@ public sealed class SkinningTests : IDisposable
         pose.SkinVertices(positions, skinned);
         Assert.True(Vector3.Distance(new Vector3(1f, 1f, 0f), skinned[4]) < 1e-3f);
     }
+
+    [Fact]
+    public void SkinnedRendererDrawsTheBentMeshAndItsWorldBoundsFollowTheBones()
+    {
+        var (body, upper, lower, positions, pose) = Arm();
+        var mesh = new Mesh("Arm") { Vertices = positions, Triangles = [0, 1, 2, 2, 3, 4] };
+        var renderer = body.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = mesh;
+        renderer.Skin = pose.Skin;
+        renderer.Bones = [upper, lower];
+        Assert.Equal(new Vector3(0f, 2f, 0f), renderer.RenderMesh!.Vertices[4]);
+        Assert.Equal(2f, renderer.Bounds.Max.Y, 4);
+        lower.LocalRotation = Rotations.Euler(0f, 0f, -90f);
+        var bent = renderer.RenderMesh!;
+        Assert.True(Vector3.Distance(new Vector3(1f, 1f, 0f), bent.Vertices[4]) < 1e-5f);
+        Assert.Equal(new Vector3(0f, 2f, 0f), mesh.Vertices[4]);
+        Assert.Equal(5f + 1f, renderer.Bounds.Max.X, 4);
+        Assert.Equal(1f, renderer.Bounds.Max.Y, 4);
+    }
 }
