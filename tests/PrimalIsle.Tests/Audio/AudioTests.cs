@@ -153,6 +153,18 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void StereoClipKeepsItsChannelsAndResamplesAcrossItsLoop()
+    {
+        var frames = new float[2 * 441];
+        for (int i = 0; i < 441; i++) frames[2 * i] = 1f; // left only, 10 ms at 44.1 kHz
+        var source = Source(Vector3.Zero, AudioClip.Create("Left", frames, 2, 44100), spatialBlend: 0f);
+        source.Loop = true;
+        _engine.Frames(30);
+        Assert.Equal(1f, _out.Rms(0), 4);
+        Assert.Equal(0f, _out.Rms(1));
+    }
+
+    [Fact]
     public void LoopingSourceKeepsPlayingAndStopSilencesIt()
     {
         var source = Source(Vector3.Zero, Dc(0.1f), spatialBlend: 0f);
