@@ -77,6 +77,19 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(right, _out.Rms(1, 800), 3);
     }
 
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(4f, 0.25f)]
+    [InlineData(200f, 0f)]
+    public void LogarithmicRolloffFallsAsMinimumOverDistance(float distance, float level)
+    {
+        var source = Source(new Vector3(0f, 0f, distance), Dc());
+        source.RolloffMode = AudioRolloffMode.Logarithmic;
+        source.MinDistance = 1f;
+        _engine.Frames(5);
+        Assert.Equal(level, _out.Rms(0, 800), 3);
+    }
+
     [Fact]
     public void PanningFollowsTheListenersTurn()
     {
