@@ -59,10 +59,8 @@ public sealed class ParticleEmitter : Component, IAnimationPlayer
     /// <summary>Remove the object once a non-looping emitter has finished and its last particle has died.</summary>
     public bool DestroyWhenDone { get; set; }
 
-    public int Seed
-    {
-        set => _random = new Random(value);
-    }
+    /// <summary>Restarts the emitter's own random sequence (it never draws from the shared generator).</summary>
+    public void Reseed(int seed) => _random = new Random(seed);
 
     public int ParticleCount { get; private set; }
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);

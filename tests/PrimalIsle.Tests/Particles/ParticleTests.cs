@@ -16,7 +16,7 @@ public sealed class ParticleTests : IDisposable
         var obj = new SceneObject("Emitter");
         obj.Transform.Position = position;
         var e = obj.AddComponent<ParticleEmitter>();
-        e.Seed = 1;
+        e.Reseed(1);
         setup?.Invoke(e);
         return e;
     }
