@@ -18,10 +18,12 @@ public static class SkinningBenchmark
         int frames = args.Length > 0 ? int.Parse(args[0]) : 600;
         var (mesh, skin) = Tube();
         var clip = Wiggle();
-        double skinned = Measure(frames, () => Build(mesh, skin, clip, animated: true));
-        double still = Measure(frames, () => Build(mesh, skin, clip, animated: false));
+        double skinned = Measure(frames, () => Build(mesh, skin, clip, animated: true, skinned: true));
+        double bonesOnly = Measure(frames, () => Build(mesh, skin, clip, animated: true, skinned: false));
+        double still = Measure(frames, () => Build(mesh, skin, clip, animated: false, skinned: false));
         Console.WriteLine($"skinning, {Creatures} meshes x {mesh.TriangleCount} triangles x {Bones} bones, {frames} frames (null device)");
         Console.WriteLine($"  animated and skinned  {skinned:F3} ms/frame");
+        Console.WriteLine($"  animated, not skinned {bonesOnly:F3} ms/frame");
         Console.WriteLine($"  still, unskinned      {still:F3} ms/frame");
         Console.WriteLine($"  animation + skinning  {skinned - still:F3} ms/frame ({(skinned - still) / Creatures * 1000:F1} us per creature)");
         return 0;
@@ -40,19 +42,19 @@ public static class SkinningBenchmark
         return watch.Elapsed.TotalMilliseconds / frames;
     }
 
-    private static void Build(Mesh mesh, Skin skin, AnimationClip clip, bool animated)
+    private static void Build(Mesh mesh, Skin skin, AnimationClip clip, bool animated, bool skinned)
     {
         var material = new Material(Shader.Find("Lit")!);
         for (int c = 0; c < Creatures; c++)
         {
             var root = new SceneObject($"Creature{c}");
             root.Transform.Position = new Vector3(c % 10 * 3f - 15f, 0f, c / 10 * 12f);
-            if (!animated)
+            if (!skinned)
             {
                 root.AddComponent<MeshFilter>().SharedMesh = mesh;
                 root.AddComponent<MeshRenderer>().SharedMaterial = material;
-                continue;
             }
+            if (!animated) continue;
             var bones = new Transform[Bones];
             var parent = root.Transform;
             for (int b = 0; b < Bones; b++)
@@ -62,11 +64,14 @@ public static class SkinningBenchmark
                 bones[b].LocalPosition = b == 0 ? Vector3.Zero : new Vector3(0f, 0f, BoneLength);
                 parent = bones[b];
             }
-            var renderer = root.AddComponent<SkinnedMeshRenderer>();
-            renderer.SharedMesh = mesh;
-            renderer.Skin = skin;
-            renderer.Bones = bones;
-            renderer.SharedMaterial = material;
+            if (skinned)
+            {
+                var renderer = root.AddComponent<SkinnedMeshRenderer>();
+                renderer.SharedMesh = mesh;
+                renderer.Skin = skin;
+                renderer.Bones = bones;
+                renderer.SharedMaterial = material;
+            }
             var anim = root.AddComponent<ClipAnimation>();
             anim.Clip = clip;
             anim.AddClip(clip).Time = c * 0.1f;

@@ -12,6 +12,7 @@ public sealed class SkinnedPose
     private readonly int[] _parentIndex;
     private readonly Matrix4[] _world;
     private readonly bool[] _done;
+    private Vector4[] _columns = [];
 
     public SkinnedPose(Skin skin, Transform owner, Transform[] bones)
     {
@@ -68,18 +69,43 @@ public sealed class SkinnedPose
     /// <summary>Deforms bind-pose positions (and normals, when given) with the current matrices.</summary>
     public void SkinVertices(ReadOnlySpan<Vector3> positions, Span<Vector3> skinned, ReadOnlySpan<Vector3> normals = default, Span<Vector3> skinnedNormals = default)
     {
+        var columns = Columns();
         var weights = Skin.Weights;
-        var m = Matrices;
+        bool withNormals = !normals.IsEmpty;
         for (int v = 0; v < positions.Length; v++)
         {
-            var w = weights[v];
+            // One blended matrix per vertex (its columns as four-wide vectors), then one product per point.
+            ref readonly var w = ref weights[v];
+            int b = 4 * w.Bone0;
+            Vector4 c0 = columns[b] * w.Weight0, c1 = columns[b + 1] * w.Weight0, c2 = columns[b + 2] * w.Weight0, c3 = columns[b + 3] * w.Weight0;
+            Blend(columns, w.Bone1, w.Weight1, ref c0, ref c1, ref c2, ref c3);
+            Blend(columns, w.Bone2, w.Weight2, ref c0, ref c1, ref c2, ref c3);
+            Blend(columns, w.Bone3, w.Weight3, ref c0, ref c1, ref c2, ref c3);
             var p = positions[v];
-            skinned[v] = m[w.Bone0].MultiplyPoint3x4(p) * w.Weight0 + m[w.Bone1].MultiplyPoint3x4(p) * w.Weight1
-                + m[w.Bone2].MultiplyPoint3x4(p) * w.Weight2 + m[w.Bone3].MultiplyPoint3x4(p) * w.Weight3;
-            if (normals.IsEmpty) continue;
+            var q = c0 * p.X + c1 * p.Y + c2 * p.Z + c3;
+            skinned[v] = new Vector3(q.X, q.Y, q.Z);
+            if (!withNormals) continue;
             var n = normals[v];
-            skinnedNormals[v] = Vector3.Normalize(m[w.Bone0].MultiplyVector(n) * w.Weight0 + m[w.Bone1].MultiplyVector(n) * w.Weight1
-                + m[w.Bone2].MultiplyVector(n) * w.Weight2 + m[w.Bone3].MultiplyVector(n) * w.Weight3);
+            var m = c0 * n.X + c1 * n.Y + c2 * n.Z;
+            skinnedNormals[v] = Vector3.Normalize(new Vector3(m.X, m.Y, m.Z));
         }
+    }
+
+    private static void Blend(Vector4[] columns, int bone, float weight, ref Vector4 c0, ref Vector4 c1, ref Vector4 c2, ref Vector4 c3)
+    {
+        if (weight == 0f) return;
+        int b = 4 * bone;
+        c0 += columns[b] * weight;
+        c1 += columns[b + 1] * weight;
+        c2 += columns[b + 2] * weight;
+        c3 += columns[b + 3] * weight;
+    }
+
+    private Vector4[] Columns()
+    {
+        if (_columns.Length != 4 * Matrices.Length) _columns = new Vector4[4 * Matrices.Length];
+        for (int i = 0; i < Matrices.Length; i++)
+            for (int c = 0; c < 4; c++) _columns[4 * i + c] = Matrices[i].GetColumn(c);
+        return _columns;
     }
 }
