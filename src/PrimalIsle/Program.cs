@@ -1,4 +1,5 @@
 using PrimalIsle.Platform;
+using PrimalIsle.Platform.Backend;
 
 namespace PrimalIsle;
 
@@ -21,6 +22,9 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+
+        // A windowed run needs glibc's allocator tuned for Mesa, which only an environment set at start-up can do.
+        if (!options.Headless && MallocTuning.RunAgainWithTunables(args) is { } exitCode) return exitCode;
 
         ScriptedInput? script = null;
         if (options.InputFile != null)

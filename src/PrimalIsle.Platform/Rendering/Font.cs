@@ -9,12 +9,12 @@ namespace PrimalIsle.Platform;
 public sealed class Font
 {
     public const int AtlasPixelHeight = 48;
-    private const int AtlasWidth = 1024, Padding = 2;
+    private const int AtlasWidth = 1024, Padding = 4;
     private static Font? _default;
     private readonly byte[] _data;
     private readonly TrueTypeMetrics _metrics;
     private readonly Dictionary<char, Vector4> _uvRects = new();
-    private readonly List<(char, int, int)> _cells = new();
+    private readonly List<(char, int, int, int)> _cells = new();
     private Texture2D? _atlas;
     private Material? _material;
     private bool _rasterized;
@@ -117,7 +117,7 @@ public sealed class Font
         foreach (var (c, cx, r, w) in placed)
         {
             int y = Padding + r * cellHeight;
-            _cells.Add((c, cx, y));
+            _cells.Add((c, cx, y, w));
             _uvRects[c] = new Vector4(cx / (float)AtlasWidth, y / (float)height, (cx + w) / (float)AtlasWidth, (y + AtlasPixelHeight) / (float)height);
         }
     }

@@ -5,7 +5,8 @@ public interface IGlyphRasterizer
 {
     /// <summary>
     /// Draws each character white with coverage as alpha, its line box (ascent to descent, <paramref name="pixelHeight"/>
-    /// pixels) filling its cell, the cell's lower-left pixel at (X, Y) of the atlas (row 0 at the bottom).
+    /// pixels) filling its cell of <c>Width</c> pixels, the cell's lower-left pixel at (X, Y) of the atlas (row 0 at the bottom);
+    /// nothing is drawn outside the cell.
     /// </summary>
-    void Rasterize(byte[] trueTypeData, int pixelHeight, IReadOnlyList<(char Character, int X, int Y)> cells, Texture2D atlas);
+    void Rasterize(byte[] trueTypeData, int pixelHeight, IReadOnlyList<(char Character, int X, int Y, int Width)> cells, Texture2D atlas);
 }

@@ -7,6 +7,9 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 
     public string Name => "Null";
     public int Passes { get; private set; }
+
+    /// <summary>The passes of the current frame in the order they came.</summary>
+    public List<RenderPass> FramePasses { get; } = new();
     public int Draws { get; private set; }
     public long Triangles { get; private set; }
 
@@ -18,9 +21,14 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
         _width = screenWidth;
         _height = screenHeight;
         FrameBatches.Clear();
+        FramePasses.Clear();
     }
 
-    public void BeginPass(in RenderPass pass) => Passes++;
+    public void BeginPass(in RenderPass pass)
+    {
+        Passes++;
+        FramePasses.Add(pass);
+    }
 
     public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements)
     {

@@ -71,6 +71,9 @@ internal static class PngEncoder
         output.Write(number);
     }
 
+    /// <summary>The CRC-32 of PNG chunks (and zip files).</summary>
+    public static uint Crc32(ReadOnlySpan<byte> bytes) => Crc(0xFFFFFFFFu, bytes) ^ 0xFFFFFFFFu;
+
     private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
     {
         foreach (byte b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);

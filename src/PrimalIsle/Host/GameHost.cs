@@ -1,5 +1,7 @@
 using PrimalIsle.Content;
+using PrimalIsle.Content.RenderingTest;
 using PrimalIsle.Platform;
+using PrimalIsle.Platform.Backend;
 
 namespace PrimalIsle;
 
@@ -7,23 +9,38 @@ namespace PrimalIsle;
 public static class GameHost
 {
     public const string EmptySceneName = "Empty";
+    public const string WindowTitle = "Primal Isle";
+    public const int NoDisplayExitCode = 3;
 
     public static int Run(HostOptions options, IInputSource? input)
     {
-        using var engine = new Engine(new EngineOptions
+        RaylibWindow? window = null;
+        if (!options.Headless)
+        {
+            if (!RaylibWindow.DisplayAvailable)
+            {
+                Console.Error.WriteLine("primal-isle: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run");
+                return NoDisplayExitCode;
+            }
+            window = new RaylibWindow(WindowTitle, options.Width, options.Height, options.Fullscreen);
+        }
+        var engine = new Engine(new EngineOptions
         {
             Deterministic = options.Deterministic,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            Window = window,
             DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
             InputSource = input,
             RethrowComponentErrors = false,
             UrlOpener = new DesktopUrlOpener(),
         });
-        GameContent.RegisterResources();
-        engine.Scenes.Register(EmptySceneName, static _ => { });
-        GameContent.RegisterScenes(engine.Scenes);
-        engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);
+        RenderSettings.RenderScale = options.RenderScale;
+        IGraphicsDevice device = window == null ? new NullGraphicsDevice() : new RaylibGraphicsDevice();
+        engine.AddSystem(new RenderSystem(engine, device) { HotKeysEnabled = window != null });
+        if (window != null) Log.Info($"graphics: {device.Name}");
+        if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
+
         try
         {
             engine.AddSystem(new AudioMixer(OpenAudio(options)));
@@ -31,16 +48,33 @@ public static class GameHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"primal-isle: {options.AudioOut}: {e.Message}");
+            engine.Dispose();
+            window?.Dispose();
             return 2;
         }
+
+        GameContent.RegisterResources();
+        engine.Scenes.Register(EmptySceneName, static _ => { });
+        engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
+        engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);
+        GameContent.RegisterScenes(engine.Scenes);
         string first = options.Scene ?? EmptySceneName;
         if (!engine.Scenes.Has(first))
         {
             Console.Error.WriteLine($"primal-isle: no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
+            window?.Dispose();
             return 2;
         }
-        engine.Scenes.LoadScene(first);
-        engine.Run(options.Frames);
+        try
+        {
+            engine.Scenes.LoadScene(first);
+            engine.Run(options.Frames);
+        }
+        finally
+        {
+            engine.Dispose();
+            window?.Dispose();
+        }
         return 0;
     }
 

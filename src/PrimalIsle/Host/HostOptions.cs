@@ -15,6 +15,11 @@ public sealed class HostOptions
     public string? Scene { get; private set; }
     public string? AudioOut { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public float RenderScale { get; private set; } = 1f;
+
+    /// <summary>Frames (counted from 0) whose picture is saved, with the PNG path for each.</summary>
+    public List<(int Frame, string Path)> Screenshots { get; } = new();
 
     public const string Usage = """
         usage: PrimalIsle [options]
@@ -22,6 +27,9 @@ public sealed class HostOptions
           --frames N          stop after N frames and exit 0
           --deterministic     every frame lasts exactly 1/60 s of game time
           --size WxH          screen size in pixels (default 1280x720), also headless
+          --fullscreen        open the window full screen
+          --render-scale S    draw the 3D view at S times the window size (0.1 to 4, default 1)
+          --screenshot F:PATH save the picture of frame F (from 0) as a PNG; repeatable
           --data-dir DIR      folder for saved progress (default: the user's data folder)
           --input FILE        play a scripted input timeline
           --scene NAME        start in the named scene instead of the game
@@ -43,6 +51,9 @@ public sealed class HostOptions
             switch (arg)
             {
                 case "--headless": options.Headless = true; break;
+                case "--fullscreen": options.Fullscreen = true; break;
+                case "--render-scale": options.RenderScale = ParseScale(Value()); break;
+                case "--screenshot": options.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--deterministic": options.Deterministic = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 case "--frames": options.Frames = ParseCount(arg, Value()); break;
@@ -62,6 +73,21 @@ public sealed class HostOptions
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
             throw new HostOptionsException($"{option} takes a whole number of at least 1, not '{text}'");
         return n;
+    }
+
+    private static float ParseScale(string text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s is >= 0.1f and <= 4f) return s;
+        throw new HostOptionsException($"--render-scale takes a number from 0.1 to 4, not '{text}'");
+    }
+
+    private static (int, string) ParseScreenshot(string text)
+    {
+        int colon = text.IndexOf(':');
+        if (colon > 0 && colon < text.Length - 1
+            && int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+            return (frame, text[(colon + 1)..]);
+        throw new HostOptionsException($"--screenshot takes FRAME:PATH (frame counted from 0), not '{text}'");
     }
 
     private static (int, int) ParseSize(string text)

@@ -17,6 +17,20 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void One_step_builders_fill_the_loaded_scene_not_the_one_it_replaces()
+    {
+        var scenes = _test.Engine.Scenes;
+        Marker? built = null;
+        scenes.Register("Flat", (Scene _) => built = new SceneObject("flat").AddComponent<Marker>());
+        scenes.LoadScene("Flat");
+        Assert.Null(built);
+        _test.Frames(1);
+        Assert.Same(scenes.ActiveScene, built!.SceneObject.Scene);
+        Assert.True(built.Woke);
+        Assert.False(built.Destroyed);
+    }
+
+    [Fact]
     public void Held_activation_builds_quietly_then_replaces_the_active_scene()
     {
         var scenes = _test.Engine.Scenes;

@@ -9,7 +9,7 @@ in vec4 vertexColor;
 in mat4 instanceTransform;
 #else
 uniform mat4 pi_Model;
-uniform mat3 pi_NormalMatrix;
+uniform mat4 pi_NormalMatrix;
 #endif
 uniform mat4 pi_ViewProjection;
 uniform vec4 _MainTex_ST;
@@ -24,7 +24,7 @@ void main()
     mat3 normalMatrix = mat3(instanceTransform);
 #else
     mat4 model = pi_Model;
-    mat3 normalMatrix = pi_NormalMatrix;
+    mat3 normalMatrix = mat3(pi_NormalMatrix);
 #endif
     vec4 world = model * vec4(vertexPosition, 1.0);
     fragWorld = world.xyz;

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace PrimalIsle.Platform.Backend;
+
+/// <summary>
+/// A mesh on the GPU. Up to 65,535 vertices it is one vertex array whose index buffer holds every sub-mesh one
+/// after another; a larger mesh is split per sub-mesh into 16-bit parts, each a vertex array of its own.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    // The attribute locations raylib binds its standard attribute names to when it links a program.
+    public const uint PositionLocation = 0, TexCoordLocation = 1, NormalLocation = 2, ColorLocation = 3, TangentLocation = 4;
+
+    private readonly List<uint> _arrays = new();
+    private readonly List<uint> _buffers = new();
+    private readonly DrawRange[][] _subMeshes;
+
+    public GpuMesh(Mesh mesh)
+    {
+        Version = mesh.Version;
+        _subMeshes = new DrawRange[mesh.SubMeshCount][];
+        if (mesh.VertexCount <= MeshSplitter.MaxVertices)
+        {
+            var indices = new ushort[mesh.TriangleIndexCount];
+            int at = 0;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                int[] tris = mesh.GetTriangles(s);
+                for (int i = 0; i < tris.Length; i++) indices[at + i] = (ushort)tris[i];
+                _subMeshes[s] = [new DrawRange(0, at, tris.Length)];
+                at += tris.Length;
+            }
+            uint vao = Upload(mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Tangents, mesh.Colors, indices);
+            for (int s = 0; s < _subMeshes.Length; s++) _subMeshes[s][0] = _subMeshes[s][0] with { VertexArray = vao };
+            return;
+        }
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var parts = MeshSplitter.Split(mesh, s);
+            _subMeshes[s] = parts.Select(p => new DrawRange(Upload(p.Vertices, p.Normals, p.Uv, p.Tangents, p.Colors, p.Indices), 0, p.Indices.Length)).ToArray();
+        }
+    }
+
+    public int Version { get; }
+
+    public DrawRange[] Ranges(int subMesh) => _subMeshes[subMesh];
+
+    public void Dispose()
+    {
+        foreach (var b in _buffers) Rlgl.UnloadVertexBuffer(b);
+        foreach (var a in _arrays) Rlgl.UnloadVertexArray(a);
+    }
+
+    private uint Upload(Vector3[] positions, Vector3[] normals, Vector2[] uvs, Vector4[] tangents, Color[] colors, ushort[] indices)
+    {
+        int n = positions.Length;
+        uint vao = Rlgl.LoadVertexArray();
+        _arrays.Add(vao);
+        Rlgl.EnableVertexArray(vao);
+        Attribute(positions, PositionLocation, 3, Rlgl.FLOAT, false);
+        if (normals.Length == n) Attribute(normals, NormalLocation, 3, Rlgl.FLOAT, false);
+        if (uvs.Length == n) Attribute(uvs, TexCoordLocation, 2, Rlgl.FLOAT, false);
+        if (tangents.Length == n) Attribute(tangents, TangentLocation, 4, Rlgl.FLOAT, false);
+        if (colors.Length == n)
+        {
+            var bytes = new Color32[n];
+            for (int i = 0; i < n; i++) bytes[i] = colors[i];
+            Attribute(bytes, ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true);
+        }
+        fixed (ushort* p = indices) _buffers.Add(Rlgl.LoadVertexBufferElement(p, Math.Max(2, indices.Length * 2), false));
+        Rlgl.DisableVertexArray();
+        return vao;
+    }
+
+    private void Attribute<T>(T[] data, uint location, int components, int type, bool normalized) where T : unmanaged
+    {
+        fixed (T* p = data) _buffers.Add(Rlgl.LoadVertexBuffer(p, data.Length * sizeof(T), false));
+        Rlgl.SetVertexAttribute(location, components, type, normalized, 0, 0);
+        Rlgl.EnableVertexAttribute(location);
+    }
+}
+
+/// <summary>Indices [Offset, Offset + Count) of a vertex array's index buffer.</summary>
+internal readonly record struct DrawRange(uint VertexArray, int Offset, int Count);

@@ -1,0 +1,103 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace PrimalIsle.Platform.Backend;
+
+/// <summary>One compiled variant (plain or instanced) of a shader, with the locations of everything it reads.</summary>
+internal sealed unsafe class GpuProgram : IDisposable
+{
+    private readonly int[] _propertyLocations;
+
+    public GpuProgram(Shader shader, bool instanced)
+    {
+        string defines = "#version 330 core\n" + (instanced ? "#define INSTANCED\n" : "");
+        string vertex = defines + "#define VERTEX\n" + StripVersion(shader.Source);
+        string fragment = defines + "#define FRAGMENT\n" + StripVersion(shader.Source);
+        Id = Compile(vertex, fragment);
+        if (Id == 0 || Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"shader '{shader.Name}' ({(instanced ? "instanced" : "plain")}) did not compile; see the log above");
+        Model = Uniform("pi_Model");
+        NormalMatrix = Uniform("pi_NormalMatrix");
+        ViewProjection = Uniform("pi_ViewProjection");
+        CameraPosition = Uniform("pi_CameraPosition");
+        LightDirection = Uniform("pi_LightDirection");
+        LightColor = Uniform("pi_LightColor");
+        Ambient = Uniform("pi_Ambient");
+        FogColor = Uniform("pi_FogColor");
+        FogParameters = Uniform("pi_FogParameters");
+        InstanceTransform = Attribute("instanceTransform");
+        Properties = shader.Properties;
+        _propertyLocations = new int[Properties.Count];
+        for (int i = 0; i < Properties.Count; i++) _propertyLocations[i] = Uniform(Properties[i].Name);
+    }
+
+    public uint Id { get; }
+    public int Model { get; }
+    public int NormalMatrix { get; }
+    public int ViewProjection { get; }
+    public int CameraPosition { get; }
+    public int LightDirection { get; }
+    public int LightColor { get; }
+    public int Ambient { get; }
+    public int FogColor { get; }
+    public int FogParameters { get; }
+    public int InstanceTransform { get; }
+    public IReadOnlyList<ShaderProperty> Properties { get; }
+
+    /// <summary>The pass whose camera values were last sent to this program.</summary>
+    public int PassStamp { get; set; } = -1;
+
+    /// <summary>The material (and its version and the globals' version) whose values were last sent.</summary>
+    public Material? BoundMaterial { get; set; }
+    public int BoundMaterialVersion { get; set; }
+    public int BoundGlobalsVersion { get; set; }
+
+    public int PropertyLocation(int index) => _propertyLocations[index];
+
+    public void SetMatrix(int location, in Matrix4 m)
+    {
+        if (location >= 0) Rlgl.SetUniformMatrix(location, MatrixInterop.ToRaylib(m));
+    }
+
+    public static void SetVector(int location, Vector4 v, ShaderUniformDataType type)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &v, (int)type, 1);
+    }
+
+    public static void SetInt(int location, int value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    public void Dispose() => Rlgl.UnloadShaderProgram(Id);
+
+    private int Uniform(string name)
+    {
+        nint text = Marshal.StringToHGlobalAnsi(name);
+        try { return Rlgl.GetLocationUniform(Id, (sbyte*)text); }
+        finally { Marshal.FreeHGlobal(text); }
+    }
+
+    private int Attribute(string name)
+    {
+        nint text = Marshal.StringToHGlobalAnsi(name);
+        try { return Rlgl.GetLocationAttrib(Id, (sbyte*)text); }
+        finally { Marshal.FreeHGlobal(text); }
+    }
+
+    private static uint Compile(string vertex, string fragment)
+    {
+        nint vs = Marshal.StringToHGlobalAnsi(vertex), fs = Marshal.StringToHGlobalAnsi(fragment);
+        try { return Rlgl.LoadShaderCode((sbyte*)vs, (sbyte*)fs); }
+        finally
+        {
+            Marshal.FreeHGlobal(vs);
+            Marshal.FreeHGlobal(fs);
+        }
+    }
+
+    /// <summary>The engine puts its own version line first; a source's own one is dropped.</summary>
+    private static string StripVersion(string source) =>
+        string.Join('\n', source.Split('\n').Where(l => !l.TrimStart().StartsWith("#version", StringComparison.Ordinal)));
+}

@@ -1,0 +1,411 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace PrimalIsle.Platform.Backend;
+
+/// <summary>
+/// Draws through raylib's GL layer: vertex arrays, programs and textures of our own, with the bound program,
+/// vertex array, material, blend, depth and cull state remembered so that repeats cost nothing. Perspective
+/// screen cameras draw into a buffer scaled by the render scale, composed onto the window before the first
+/// camera that draws to the window directly.
+/// </summary>
+public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
+{
+    private const int RendererString = 0x1F01;
+    private const int CullClockwiseFaces = 1, CullAnticlockwiseFaces = 0;
+
+    private readonly uint _white;
+    private readonly List<IDisposable> _owned = new();
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
+    private int _screenWidth, _screenHeight;
+    private RenderTexture2D _sceneBuffer;
+    private int _sceneWidth, _sceneHeight;
+    private bool _useSceneBuffer, _sceneBufferDrawn, _composed;
+    private int _passStamp;
+    private RenderPass _pass;
+    private Matrix4 _viewProjection;
+
+    // What is bound now; reset whenever raylib's own batch drawing may have changed it.
+    private uint _program;
+    private uint _vertexArray;
+    private Material? _texturesOf;
+    private int _texturesVersion = -1, _texturesGlobalsVersion = -1;
+    private int _blend = -1, _depthWrite = -1, _depthTest = -1, _cull = -2;
+
+    public RaylibGraphicsDevice()
+    {
+        Name = Marshal.PtrToStringAnsi(glGetString(RendererString)) ?? "OpenGL";
+        var white = new Color32(255, 255, 255, 255);
+        _white = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Meshes without vertex colours read the attribute's constant value: white.
+        var one = Vector4.One;
+        Rlgl.SetVertexAttributeDefault((int)GpuMesh.ColorLocation, &one, (int)ShaderAttributeDataType.Vec4, 4);
+        Font.Rasterizer = new RaylibGlyphRasterizer();
+        GrowInstanceBuffer(1024);
+    }
+
+    public string Name { get; }
+
+    public void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY)
+    {
+        _screenWidth = Raylib.GetRenderWidth();
+        _screenHeight = Raylib.GetRenderHeight();
+        int w = Math.Max(1, (int)MathF.Round(_screenWidth * sceneScaleX)), h = Math.Max(1, (int)MathF.Round(_screenHeight * sceneScaleY));
+        _useSceneBuffer = w != _screenWidth || h != _screenHeight;
+        if (_useSceneBuffer && (w != _sceneWidth || h != _sceneHeight))
+        {
+            if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
+            _sceneBuffer = Raylib.LoadRenderTexture(w, h);
+            Rlgl.TextureParameters(_sceneBuffer.Texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(_sceneBuffer.Texture.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            (_sceneWidth, _sceneHeight) = (w, h);
+        }
+        _sceneBufferDrawn = false;
+        _composed = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, _screenWidth, _screenHeight);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    public void BeginPass(in RenderPass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // raylib's batch and framebuffer calls may unbind the program between passes.
+        _program = 0;
+        _pass = pass;
+        _passStamp++;
+        _viewProjection = pass.Projection * pass.View;
+        int width, height;
+        if (pass.Target is { } target)
+        {
+            var gpu = Texture(target);
+            Rlgl.EnableFramebuffer(gpu.Framebuffer);
+            (width, height) = (target.Width, target.Height);
+        }
+        else if (pass.Scaled && _useSceneBuffer && !_composed)
+        {
+            Rlgl.EnableFramebuffer(_sceneBuffer.Id);
+            (width, height) = (_sceneWidth, _sceneHeight);
+            _sceneBufferDrawn = true;
+        }
+        else
+        {
+            Compose();
+            Rlgl.DisableFramebuffer();
+            (width, height) = (_screenWidth, _screenHeight);
+        }
+        Rect r = pass.Viewport;
+        int x = (int)MathF.Round(r.X * width), y = (int)MathF.Round(r.Y * height);
+        int w = (int)MathF.Round(r.XMax * width) - x, h = (int)MathF.Round(r.YMax * height) - y;
+        Rlgl.Viewport(x, y, w, h);
+        Clear(pass, x, y, w, h);
+    }
+
+    public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements)
+    {
+        var shader = batch.Material.Shader;
+        var gpuShader = (GpuShader)(shader.DeviceData ??= Own(new GpuShader(shader)));
+        bool instanced = placements.Length > 1;
+        var program = instanced ? gpuShader.Instanced : gpuShader.Plain;
+        if (_program != program.Id)
+        {
+            Rlgl.EnableShader(program.Id);
+            _program = program.Id;
+        }
+        if (program.PassStamp != _passStamp) SendPass(program);
+        ApplyRenderState(shader);
+        SendMaterial(program, batch.Material);
+        var ranges = Mesh(batch.Mesh).Ranges(batch.SubMesh);
+        if (instanced)
+        {
+            if (placements.Length > _instanceCapacity) GrowInstanceBuffer(placements.Length);
+            fixed (Matrix4* p = placements) Rlgl.UpdateVertexBuffer(_instanceBuffer, p, placements.Length * sizeof(Matrix4), 0);
+        }
+        else
+        {
+            program.SetMatrix(program.Model, placements[0]);
+            if (program.NormalMatrix >= 0) program.SetMatrix(program.NormalMatrix, placements[0].Inverse.Transpose);
+        }
+        foreach (var range in ranges)
+        {
+            if (_vertexArray != range.VertexArray)
+            {
+                Rlgl.EnableVertexArray(range.VertexArray);
+                _vertexArray = range.VertexArray;
+            }
+            if (instanced)
+            {
+                BindInstanceAttributes(program);
+                Rlgl.DrawVertexArrayElementsInstanced(range.Offset, range.Count, null, placements.Length);
+            }
+            else Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null);
+        }
+        return ranges.Length;
+    }
+
+    public void EndPass()
+    {
+        Rlgl.DisableVertexArray();
+        _vertexArray = 0;
+    }
+
+    public Texture2D ReadScreen()
+    {
+        Compose();
+        RestoreRaylibState();
+        byte* pixels = Rlgl.ReadScreenPixels(_screenWidth, _screenHeight);
+        var texture = new Texture2D(_screenWidth, _screenHeight, mipMaps: false);
+        var result = new Color32[_screenWidth * _screenHeight];
+        // raylib returns the top row first; textures keep the bottom row first.
+        for (int y = 0; y < _screenHeight; y++)
+            new ReadOnlySpan<Color32>(pixels + 4 * _screenWidth * (_screenHeight - 1 - y), _screenWidth).CopyTo(result.AsSpan(y * _screenWidth));
+        Raylib.MemFree(pixels);
+        texture.SetPixels32(result);
+        return texture;
+    }
+
+    public void EndFrame(string? overlay)
+    {
+        Compose();
+        RestoreRaylibState();
+        if (overlay == null) return;
+        Raylib.DrawRectangle(8, 8, 16 + 9 * overlay.Length, 28, new Raylib_cs.Color(0, 0, 0, 170));
+        Raylib.DrawText(overlay, 16, 14, 16, new Raylib_cs.Color(255, 255, 255, 255));
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in _owned) d.Dispose();
+        _owned.Clear();
+        if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
+        Rlgl.UnloadTexture(_white);
+        Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        if (Font.Rasterizer is RaylibGlyphRasterizer) Font.Rasterizer = null;
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern nint glGetString(int name);
+
+    /// <summary>Copies the scaled 3D buffer onto the window, once per frame, unblended (its alpha is not coverage).</summary>
+    private void Compose()
+    {
+        if (_composed) return;
+        _composed = true;
+        if (!_sceneBufferDrawn) return;
+        RestoreRaylibState();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_sceneBuffer.Texture, new Rectangle(0, 0, _sceneWidth, -_sceneHeight),
+            new Rectangle(0, 0, _screenWidth, _screenHeight), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>What raylib's own 2D drawing expects: the window, its viewport, no depth test, default culling.</summary>
+    private void RestoreRaylibState()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, _screenWidth, _screenHeight);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullClockwiseFaces);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.ActiveTextureSlot(0);
+        _program = 0;
+        _vertexArray = 0;
+        _texturesOf = null;
+        _blend = _depthWrite = _depthTest = -1;
+        _cull = -2;
+    }
+
+    private void Clear(in RenderPass pass, int x, int y, int w, int h)
+    {
+        if (pass.ClearFlags == CameraClearFlags.Nothing) return;
+        // glClear ignores the viewport, so the scissor keeps it to the camera's rectangle.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableDepthMask();
+        _depthWrite = 1;
+        Color32 c = pass.ClearColor;
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        if (pass.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        if (pass.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+    }
+
+    private void SendPass(GpuProgram program)
+    {
+        program.PassStamp = _passStamp;
+        program.SetMatrix(program.ViewProjection, _viewProjection);
+        GpuProgram.SetVector(program.CameraPosition, new Vector4(_pass.CameraPosition, 0f), ShaderUniformDataType.Vec3);
+        GpuProgram.SetVector(program.LightDirection, new Vector4(_pass.LightDirection, 0f), ShaderUniformDataType.Vec3);
+        GpuProgram.SetVector(program.LightColor, ToVector(_pass.LightColor), ShaderUniformDataType.Vec4);
+        GpuProgram.SetVector(program.Ambient, ToVector(_pass.Ambient), ShaderUniformDataType.Vec4);
+        GpuProgram.SetVector(program.FogColor, ToVector(_pass.FogColor), ShaderUniformDataType.Vec4);
+        GpuProgram.SetVector(program.FogParameters, _pass.FogParameters, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Sends the material's values (or the globals for what it lacks) when the program does not hold them yet.</summary>
+    private void SendMaterial(GpuProgram program, Material material)
+    {
+        var values = material.Values;
+        var globals = Shader.Globals;
+        bool uniformsCurrent = ReferenceEquals(program.BoundMaterial, material) && program.BoundMaterialVersion == values.Version
+            && program.BoundGlobalsVersion == globals.Version;
+        bool texturesCurrent = ReferenceEquals(_texturesOf, material) && _texturesVersion == values.Version && _texturesGlobalsVersion == globals.Version;
+        if (uniformsCurrent && texturesCurrent) return;
+        int unit = 0;
+        for (int i = 0; i < program.Properties.Count; i++)
+        {
+            var property = program.Properties[i];
+            int location = program.PropertyLocation(i);
+            if (location < 0) continue;
+            if (property.Type == ShaderPropertyType.Texture)
+            {
+                if (!values.TryGetTexture(property.Id, out var texture)) globals.TryGetTexture(property.Id, out texture);
+                Rlgl.ActiveTextureSlot(unit);
+                Rlgl.EnableTexture(texture == null ? _white : Texture(texture).Id);
+                if (!uniformsCurrent) GpuProgram.SetInt(location, unit);
+                unit++;
+            }
+            else if (!uniformsCurrent)
+            {
+                SendValue(property, location, values, globals);
+            }
+        }
+        Rlgl.ActiveTextureSlot(0);
+        program.BoundMaterial = material;
+        program.BoundMaterialVersion = values.Version;
+        program.BoundGlobalsVersion = globals.Version;
+        _texturesOf = material;
+        _texturesVersion = values.Version;
+        _texturesGlobalsVersion = globals.Version;
+    }
+
+    private static void SendValue(ShaderProperty property, int location, MaterialPropertyBlock values, MaterialPropertyBlock globals)
+    {
+        if (property.Type == ShaderPropertyType.Matrix)
+        {
+            if (!values.TryGetMatrix(property.Id, out var m) && !globals.TryGetMatrix(property.Id, out m)) m = Matrix4.Identity;
+            Rlgl.SetUniformMatrix(location, MatrixInterop.ToRaylib(m));
+            return;
+        }
+        if (!values.TryGetVector(property.Id, out var v)) globals.TryGetVector(property.Id, out v);
+        var type = property.Type switch
+        {
+            ShaderPropertyType.Float => ShaderUniformDataType.Float,
+            ShaderPropertyType.Vector2 => ShaderUniformDataType.Vec2,
+            ShaderPropertyType.Vector3 => ShaderUniformDataType.Vec3,
+            _ => ShaderUniformDataType.Vec4,
+        };
+        GpuProgram.SetVector(location, v, type);
+    }
+
+    private void ApplyRenderState(Shader shader)
+    {
+        int blend = (int)shader.Blend;
+        if (blend != _blend)
+        {
+            if (shader.Blend == BlendMode.Opaque) Rlgl.DisableColorBlend();
+            else
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(shader.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+            _blend = blend;
+        }
+        int depthWrite = shader.ZWrite ? 1 : 0;
+        if (depthWrite != _depthWrite)
+        {
+            if (shader.ZWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+            _depthWrite = depthWrite;
+        }
+        int depthTest = shader.ZTest ? 1 : 0;
+        if (depthTest != _depthTest)
+        {
+            if (shader.ZTest) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
+            _depthTest = depthTest;
+        }
+        // Our front faces run clockwise on screen, which GL (front = anticlockwise) calls back faces.
+        int cull = shader.Cull switch
+        {
+            CullMode.Off => -1,
+            CullMode.Back => _pass.InvertCulling ? CullClockwiseFaces : CullAnticlockwiseFaces,
+            _ => _pass.InvertCulling ? CullAnticlockwiseFaces : CullClockwiseFaces,
+        };
+        if (cull != _cull)
+        {
+            if (cull < 0) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(cull);
+            }
+            _cull = cull;
+        }
+    }
+
+    private void BindInstanceAttributes(GpuProgram program)
+    {
+        if (program.InstanceTransform < 0) return;
+        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        for (uint column = 0; column < 4; column++)
+        {
+            uint location = (uint)program.InstanceTransform + column;
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Matrix4), (int)column * sizeof(Vector4));
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+    }
+
+    private void GrowInstanceBuffer(int count)
+    {
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _instanceCapacity = Math.Max(count, _instanceCapacity * 2);
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * sizeof(Matrix4), true);
+        _vertexArray = 0;
+    }
+
+    private GpuMesh Mesh(Mesh mesh)
+    {
+        if (mesh.DeviceData is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
+        if (mesh.DeviceData is GpuMesh old) Release(old);
+        // Building vertex arrays rebinds them.
+        _vertexArray = 0;
+        gpu = Own(new GpuMesh(mesh));
+        mesh.DeviceData = gpu;
+        return gpu;
+    }
+
+    private GpuTexture Texture(Texture texture)
+    {
+        if (texture.DeviceData is GpuTexture gpu && gpu.Version == texture.Version) return gpu;
+        if (texture.DeviceData is GpuTexture old) Release(old);
+        gpu = Own(texture is RenderTexture rt ? GpuTexture.Create(rt) : GpuTexture.Upload((Texture2D)texture));
+        texture.DeviceData = gpu;
+        _texturesOf = null;
+        return gpu;
+    }
+
+    private T Own<T>(T resource) where T : IDisposable
+    {
+        _owned.Add(resource);
+        return resource;
+    }
+
+    private void Release(IDisposable resource)
+    {
+        _owned.Remove(resource);
+        resource.Dispose();
+    }
+
+    private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace PrimalIsle.Platform.Backend;
+
+/// <summary>
+/// The game's window: resizable, OpenGL 3.3 core, vsync unless turned off, paced to the engine's target frame
+/// rate. Keys and the mouse feed the input (the left button is finger 0, positions from the bottom left).
+/// </summary>
+public sealed class RaylibWindow : IHostWindow, IDisposable
+{
+    private int _targetFrameRate = -1;
+    private bool _closed;
+
+    /// <summary>Opening a window without a display kills the process inside raylib, so ask first.</summary>
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <param name="paced">False for benchmarks: no vsync and no frame-rate cap.</param>
+    public RaylibWindow(string title, int width, int height, bool fullscreen = false, bool paced = true)
+    {
+        if (!DisplayAvailable) throw new InvalidOperationException("there is no display to open a window on");
+        Paced = paced;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (paced) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (fullscreen) Raylib.ToggleFullscreen();
+        if (!paced) Raylib.SetTargetFPS(0);
+        Raylib.BeginDrawing();
+    }
+
+    public bool Paced { get; }
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool PacesFrames => Paced;
+
+    public void PollInput(InputState input)
+    {
+        foreach (var (key, raylibKey) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        Vector2 mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X, Height - mouse.Y);
+        input.SetMousePosition(position);
+        input.SetPointer(0, position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        Vector2 delta = Raylib.GetMouseDelta();
+        input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
+    }
+
+    /// <summary>Swaps the picture to the window (raylib waits there for the frame rate) and starts the next frame.</summary>
+    public void Present()
+    {
+        if (Paced && Engine.HasCurrent && Engine.Current.TargetFrameRate != _targetFrameRate)
+        {
+            _targetFrameRate = Engine.Current.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, _targetFrameRate));
+        }
+        Raylib.EndDrawing();
+        Raylib.BeginDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        Raylib.EndDrawing();
+        Raylib.CloseWindow();
+    }
+}
