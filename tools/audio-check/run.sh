@@ -52,8 +52,15 @@ sleep 0.3
 
 echo "audio-check: building and playing the audio-test scene"
 dotnet build src/PrimalIsle -c Release -v q >/dev/null 2>&1 || fail "build failed"
+# The game opens its window; without a display it needs a virtual one.
 runner=()
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then runner=(xvfb-run -a); fi
+if [ -z "${DISPLAY:-}" ]; then
+  if ! command -v xvfb-run >/dev/null 2>&1 && [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth >/dev/null 2>&1
+  fi
+  command -v xvfb-run >/dev/null 2>&1 || skip "no display and no xvfb-run for the game's window"
+  runner=(xvfb-run -a)
+fi
 "${runner[@]}" dotnet run --project src/PrimalIsle -c Release --no-build -- \
   --scene audio-test --deterministic --frames 220 --data-dir "$work/data" >"$work/game.log" 2>&1 \
   || fail "the game exited with an error: $(tail -n 3 "$work/game.log")"
