@@ -1,27 +1,47 @@
 using System.Diagnostics;
 using System.Numerics;
 using PrimalIsle.Platform;
+using PrimalIsle.Platform.Backend;
 
 namespace PrimalIsle.Bench;
 
 /// <summary>
 /// 50 tube creatures of about 2,000 triangles on a chain of 40 bones each: animated by clips and skinned
-/// per frame, against the same meshes drawn still and unskinned, in one run with the null graphics device.
+/// per frame, against the same meshes drawn still and unskinned, in one run. With a display (e.g. under
+/// xvfb-run) they are drawn at 1280x720 through the GL device; without one, through the null device.
 /// </summary>
 public static class SkinningBenchmark
 {
     private const int Creatures = 50, Bones = 40, Sides = 26;
     private const float BoneLength = 0.25f;
 
+    private static RaylibWindow? _window;
+
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0]) : 600;
+        bool drawn = RaylibWindow.DisplayAvailable;
+        if (drawn && MallocTuning.RunAgainWithTunables(["skinning", .. args]) is { } exitCode) return exitCode;
+        if (drawn) _window = new RaylibWindow("skinning benchmark", 1280, 720, paced: false);
+        try
+        {
+            return Compare(frames);
+        }
+        finally
+        {
+            _window?.Dispose();
+        }
+    }
+
+    private static int Compare(int frames)
+    {
         var (mesh, skin) = Tube();
         var clip = Wiggle();
         double skinned = Measure(frames, () => Build(mesh, skin, clip, animated: true, skinned: true));
         double bonesOnly = Measure(frames, () => Build(mesh, skin, clip, animated: true, skinned: false));
         double still = Measure(frames, () => Build(mesh, skin, clip, animated: false, skinned: false));
-        Console.WriteLine($"skinning, {Creatures} meshes x {mesh.TriangleCount} triangles x {Bones} bones, {frames} frames (null device)");
+        string device = _window == null ? "null device" : $"drawn at {_window.Width}x{_window.Height}";
+        Console.WriteLine($"skinning, {Creatures} meshes x {mesh.TriangleCount} triangles x {Bones} bones, {frames} frames ({device})");
         Console.WriteLine($"  animated and skinned  {skinned:F3} ms/frame");
         Console.WriteLine($"  animated, not skinned {bonesOnly:F3} ms/frame");
         Console.WriteLine($"  still, unskinned      {still:F3} ms/frame");
@@ -31,15 +51,21 @@ public static class SkinningBenchmark
 
     private static double Measure(int frames, Action build)
     {
-        using var engine = new Engine(new EngineOptions { Deterministic = true });
+        using var engine = new Engine(new EngineOptions { Deterministic = true, Window = _window });
+        IGraphicsDevice device = _window == null ? new NullGraphicsDevice() : new RaylibGraphicsDevice();
+        var renders = new RenderSystem(engine, device);
+        engine.AddSystem(renders);
         var camera = new SceneObject("Camera");
         camera.AddComponent<Camera>().IsMain = true;
-        camera.Transform.Position = new Vector3(0f, 5f, -30f);
+        camera.Transform.Position = new Vector3(0f, 25f, -25f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 25f));
         build();
         for (int i = 0; i < 120; i++) engine.RunFrame();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) engine.RunFrame();
-        return watch.Elapsed.TotalMilliseconds / frames;
+        double ms = watch.Elapsed.TotalMilliseconds / frames;
+        Console.WriteLine($"    ({renders.Statistics.DrawCalls} draw calls, {renders.Statistics.Triangles} triangles, {renders.Statistics.VisibleRenderers} visible)");
+        return ms;
     }
 
     private static void Build(Mesh mesh, Skin skin, AnimationClip clip, bool animated, bool skinned)
