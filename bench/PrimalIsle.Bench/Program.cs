@@ -1,3 +1,4 @@
+using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
 
 namespace PrimalIsle.Bench;
@@ -11,6 +12,7 @@ public static class Program
         ["skinning"] = SkinningBenchmark.Run,
         ["mixer"] = MixerBenchmark.Run,
         ["physics"] = _ => PhysicsBench.Run(),
+        ["island"] = _ => IslandBench.Run(),
     };
 
     public static int Main(string[] args)

@@ -13,9 +13,12 @@ public static class GameContent
         if (_resourcesRegistered) return;
         _resourcesRegistered = true;
         Resources.RegisterEmbeddedText(typeof(GameContent).Assembly, "Text/");
+        Shader.RegisterEmbedded(typeof(GameContent).Assembly, "PrimalIsle.Content.Shaders.");
+        SkyContent.Register();
     }
 
     public static void RegisterScenes(SceneManager scenes)
     {
+        scenes.Register(IslandView.SceneName, IslandView.Build);
     }
 }

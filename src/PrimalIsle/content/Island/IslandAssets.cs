@@ -1,0 +1,76 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// What the island is built from, made once per process and shared by every game scene: the height field, the
+/// collider's arrays, the terrain chunk per sector, the ground textures and the terrain material.
+/// </summary>
+public static class IslandAssets
+{
+    public const string TerrainShaderName = "Terrain";
+
+    private static readonly Lazy<HeightField> LazyField = new(() => IslandGenerator.Generate());
+    private static readonly Lazy<HeightFieldMesh> LazyCollider = new(() => HeightFieldMesh.BuildWhole(Field));
+    private static readonly Lazy<IReadOnlyList<TerrainChunk>> LazyChunks = new(BuildChunks);
+    private static readonly Lazy<Material> LazyTerrainMaterial = new(BuildTerrainMaterial);
+
+    public static HeightField Field => LazyField.Value;
+
+    /// <summary>The whole field at full detail, for the terrain's mesh collider.</summary>
+    public static HeightFieldMesh ColliderMesh => LazyCollider.Value;
+
+    /// <summary>One chunk per sector that the island's square covers, in increasing sector number.</summary>
+    public static IReadOnlyList<TerrainChunk> Chunks => LazyChunks.Value;
+
+    public static Material TerrainMaterial => LazyTerrainMaterial.Value;
+
+    private static IReadOnlyList<TerrainChunk> BuildChunks()
+    {
+        var field = Field;
+        var chunks = new List<TerrainChunk>();
+        for (float z = field.OriginZ; z < field.MaxZ; z += SectorGrid.SectorWidth)
+        {
+            for (float x = field.OriginX; x < field.MaxX; x += SectorGrid.SectorWidth)
+            {
+                var corner = new Vector2(x, z);
+                chunks.Add(new TerrainChunk(SectorGrid.SectorNumber(x, z), corner, ChunkMesh(field, corner)));
+            }
+        }
+        chunks.Sort((a, b) => a.SectorNumber.CompareTo(b.SectorNumber));
+        return chunks;
+    }
+
+    /// <summary>The sector's block of the field, its vertices relative to the sector's corner at sea level.</summary>
+    private static Mesh ChunkMesh(HeightField field, Vector2 corner)
+    {
+        var block = HeightFieldMesh.BuildArea(field, corner.X, corner.Y, SectorGrid.SectorWidth);
+        var offset = new Vector3(corner.X, 0f, corner.Y);
+        var vertices = new Vector3[block.Positions.Length];
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = block.Positions[i] - offset;
+        return new Mesh("Terrain " + SectorGrid.SectorNumber(corner.X, corner.Y))
+        {
+            Vertices = vertices,
+            Normals = block.Normals,
+            Uv = block.Uvs,
+            Triangles = block.Triangles,
+        };
+    }
+
+    private static Material BuildTerrainMaterial()
+    {
+        GameContent.RegisterResources();
+        var shader = Shader.Find(TerrainShaderName) ?? throw new InvalidOperationException($"shader \"{TerrainShaderName}\" is not registered");
+        var material = new Material(shader, "Terrain");
+        material.SetTexture("_SandTex", TerrainTextures.Sand());
+        material.SetTexture("_GrassTex", TerrainTextures.Grass());
+        material.SetTexture("_JungleTex", TerrainTextures.JungleFloor());
+        material.SetTexture("_RockTex", TerrainTextures.Rock());
+        material.SetTexture("_MacroTex", TerrainTextures.Macro());
+        // Colour of deep water over the seabed and how far it takes over (alpha).
+        material.SetColor("_WaterTint", new Color(0.08f, 0.42f, 0.5f, 0.8f));
+        material.SetFloat("_SunScale", Scenery.SunScale);
+        return material;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// Places the scenery by fixed rules, the same every run: each kind throws one candidate into every cell of its
+/// own spacing over the island, keeps it by chance and only where its habitat is, and gives it a random turn,
+/// tilt and size from its own seeded sequence.
+/// </summary>
+public static class SceneryPlacement
+{
+    private const float JungleThreshold = 0.5f;
+
+    public static List<SceneryPiece> Place(HeightField field, JungleMask jungle, int kindIndex)
+    {
+        var kind = SceneryKinds.All[kindIndex];
+        var random = new Random(7919 * (kindIndex + 1));
+        var pieces = new List<SceneryPiece>();
+        int cells = (int)((field.MaxX - field.OriginX) / kind.Spacing);
+        for (int j = 0; j < cells; j++)
+        {
+            for (int i = 0; i < cells; i++)
+            {
+                // Every cell draws the same numbers whether it is kept or not, so one cell's fate never shifts another's.
+                float x = field.OriginX + (i + random.NextSingle()) * kind.Spacing;
+                float z = field.OriginZ + (j + random.NextSingle()) * kind.Spacing;
+                float keep = random.NextSingle(), size = random.NextSingle(), turn = random.NextSingle(), lean = random.NextSingle();
+                if (keep >= kind.Chance || !Suits(field, jungle, kind.Habitat, x, z)) continue;
+                float scale = kind.MinScale + (kind.MaxScale - kind.MinScale) * size;
+                float yaw = 360f * turn;
+                float tilt = kind.TiltDegrees * (2f * lean - 1f);
+                float height = kind.Sink <= 0f ? 0f : kind.Sink * scale * ShapeHeight(kindIndex);
+                var position = new Vector3(x, field.SampleHeight(x, z) - height, z);
+                pieces.Add(new SceneryPiece(kindIndex, position, Rotations.Euler(tilt, yaw, tilt * 0.5f), scale));
+            }
+        }
+        return pieces;
+    }
+
+    /// <summary>Whether (x, z) is the habitat: by height, slope and the jungle mask.</summary>
+    public static bool Suits(HeightField field, JungleMask jungle, SceneryHabitat habitat, float x, float z)
+    {
+        float h = field.SampleHeight(x, z);
+        if (habitat == SceneryHabitat.Reef) return h is > -9f and < -0.8f;
+        if (h <= 0.6f) return false;
+        float slope = field.Slope(x, z);
+        bool forest = h > 8f && jungle.Sample(x, z) > JungleThreshold;
+        return habitat switch
+        {
+            SceneryHabitat.Beach => h < 5f && slope < 14f,
+            SceneryHabitat.Lowland => h is > 4f and < 70f && slope < 18f && !forest,
+            SceneryHabitat.Jungle => forest && h < 200f && slope < 26f,
+            SceneryHabitat.Hillside => h > 30f && slope is > 8f and < 30f,
+            SceneryHabitat.Slope => h > 3f && slope is > 22f and < 40f,
+            SceneryHabitat.Cliff => h > 2f && slope >= HeightField.CliffSlopeDegrees,
+            SceneryHabitat.Mountain => h > 130f && slope is > 12f and < 45f,
+            _ => false,
+        };
+    }
+
+    private static float ShapeHeight(int kindIndex) => Scenery.ShapeOf(kindIndex).Bounds.Size.Y;
+}

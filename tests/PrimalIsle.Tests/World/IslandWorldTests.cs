@@ -1,0 +1,104 @@
+using System.Numerics;
+using PrimalIsle.Content;
+using PrimalIsle.Platform;
+using PrimalIsle.Tests.Maths;
+using Xunit;
+
+namespace PrimalIsle.Tests.World;
+
+/// <summary>The island built into a scene: sector roots, terrain under its sectors, scenery under its groups, the collider.</summary>
+public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<IslandWorldFixture>
+{
+    private static readonly string[] BatchNames =
+    [
+        "Cliff_Batch", "Philodendron1_1_Batch", "PhoenixCanariensisPalm0_Batch", "PhoenixCanariensisPalm1_Batch",
+        "PhoenixCanariensisPalm2_Batch", "OrangePalm3_Batch", "OleanderBush1_Batch", "RaphiaPalm1_Batch", "KapokTree1_Batch",
+        "CoconutPalm1_Batch", "CoconutPalm2_Batch", "WashingtoniaFilifera0_Batch", "WashingtoniaFilifera3_Batch",
+        "WashingtoniaPalm1_Batch", "WashingtoniaPalm2_Batch", "DypsisLutescensPalm0_Batch", "DypsisLutescensPalm1_Batch",
+        "DypsisLutescensPalm3_Batch", "DiospyrosHumilis1Tree_Batch", "BambooTree0_Batch", "BaileyPalm_Batch",
+        "AlsophilaTree3_Batch", "AneityumPalm_Batch", "BananaPalm1_Batch", "Ceriman2_Batch", "Ceriman3_Batch",
+        "Boulder1_Batch", "Boulder4_Batch", "Boulder7_Batch", "OldLog_Batch", "WoodStick0_Batch", "WoodStick1_Batch",
+        "WoodStick2_Batch", "UnderwaterRock0_Batch", "UnderwaterRock1_Batch", "UnderwaterRock2_Batch", "UnderwaterRock3_Batch",
+        "MassiveBoulder1_Batch", "MediumBoulder1_Batch", "MountainRock_Closed_Batch",
+    ];
+
+    private List<SceneObject> Roots => world.Engine.Scenes.ActiveScene.GetRootObjects();
+
+    [Fact]
+    public void The_forty_batch_roots_carry_exactly_the_group_names_in_order()
+    {
+        Assert.Equal(BatchNames, SceneryKinds.All.Select(k => k.Name));
+        Assert.Equal(BatchNames, Roots.Where(r => r.Name.EndsWith("_Batch", StringComparison.Ordinal)).Select(r => r.Name));
+    }
+
+    [Fact]
+    public void Every_kind_is_placed_and_every_piece_lies_in_the_grid_in_its_tiles_sector_under_its_group()
+    {
+        var roots = Roots.Where(r => r.Name.EndsWith("_Batch", StringComparison.Ordinal)).ToList();
+        for (int k = 0; k < roots.Count; k++)
+        {
+            var tiles = Scenery.Tiles.Where(t => t.Kind == k).ToList();
+            Assert.True(tiles.Count > 0, $"{BatchNames[k]} has no pieces");
+            Assert.Equal(tiles.Count, roots[k].Transform.ChildCount);
+            for (int i = 0; i < tiles.Count; i++)
+            {
+                var child = roots[k].Transform.GetChild(i);
+                Assert.Equal(tiles[i].Position, child.Position);
+                Assert.Equal(SceneryKinds.All[k].Layer, child.SceneObject.Layer);
+                Assert.True(SectorGrid.Contains(child.Position.X, child.Position.Z));
+                int sector = SectorGrid.SectorNumber(child.Position);
+                Assert.All(tiles[i].Pieces, p =>
+                {
+                    Assert.Equal(k, p.Kind);
+                    Assert.Equal(sector, SectorGrid.SectorNumber(p.Position));
+                });
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_sector_has_its_root_and_each_terrain_chunk_hangs_under_the_sector_it_lies_in()
+    {
+        var sectors = Roots.Where(r => r.Name.StartsWith(SectorGrid.SectorNamePrefix, StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(0, SectorGrid.SectorCount).Select(SectorGrid.SectorName), sectors.Select(s => s.Name));
+        var chunks = sectors.SelectMany(s => s.Transform.Children.Select(c => (Sector: s.Name, Chunk: c))).ToList();
+        Assert.Equal(IslandAssets.Chunks.Count, chunks.Count);
+        Assert.All(chunks, c =>
+        {
+            Assert.Equal(IslandWorld.TerrainChunkName, c.Chunk.SceneObject.Name);
+            Assert.Equal(WorldLayers.Terrain, c.Chunk.SceneObject.Layer);
+            var centre = c.Chunk.SceneObject.GetComponent<MeshRenderer>()!.Bounds.Center;
+            Assert.Equal(c.Sector, SectorGrid.SectorName(SectorGrid.SectorNumber(centre)));
+        });
+    }
+
+    [Theory]
+    [InlineData(18.3f, 172.22f)]
+    [InlineData(-300f, 250f)]
+    [InlineData(400f, -500f)]
+    public void The_terrain_collider_meets_a_vertical_ray_at_the_height_field(float x, float z)
+    {
+        var collider = world.Terrain.GetComponent<MeshCollider>()!;
+        Assert.True(collider.Raycast(new Ray(new Vector3(x, 3000f, z), -Vector3.UnitY), out var hit, 3500f));
+        Assert.Equal(IslandAssets.Field.SampleHeight(x, z), hit.Point.Y, 0.05f);
+        Assert.True(hit.Normal.Y > 0f);
+    }
+
+    [Fact]
+    public void The_sky_template_holds_the_sun_light_and_a_sky_camera_that_draws_only_the_sky_first()
+    {
+        var sky = Resources.Load<ObjectTemplate>(SkyContent.SkyBasePath)!.Instantiate();
+        var sun = sky.Transform.Find(SkyContent.SunName)!;
+        Assert.NotNull(sun.SceneObject.GetComponent<Light>());
+        MathAssert.Near(-SkyContent.SunDirection, sun.Forward);
+        var camera = sky.GetComponentInChildren<Camera>()!;
+        Assert.Equal(1 << WorldLayers.Sky, camera.CullingMask);
+        Assert.True(camera.FarClipPlane > 11000f);
+        Assert.Same(camera, Camera.AllCameras[0]);
+        for (int i = 0; i < SkyContent.CloudTemplateCount; i++)
+        {
+            var cloud = Resources.Load<ObjectTemplate>(SkyContent.CloudPath(i))!.Instantiate();
+            Assert.True(cloud.GetComponent<MeshRenderer>()!.SharedMaterial!.HasProperty(SkyContent.ContrastProperty));
+        }
+    }
+}
