@@ -10,6 +10,8 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
     {
         ["loop"] = FrameLoopBenchmark.Run,
+        ["skinning"] = SkinningBenchmark.Run,
+        ["mixer"] = MixerBenchmark.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["island"] = _ => IslandBench.Run(),
         ["game"] = GameFrameBenchmark.Run,

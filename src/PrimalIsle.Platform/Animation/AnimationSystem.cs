@@ -2,7 +2,7 @@ namespace PrimalIsle.Platform;
 
 /// <summary>
 /// The animation stage of the frame (after update, before late update): advances every enabled clip
-/// animation and animator on an active object, in creation order.
+/// animation, animator and particle emitter on an active object, in creation order.
 /// </summary>
 internal sealed class AnimationSystem : IEngineSystem
 {

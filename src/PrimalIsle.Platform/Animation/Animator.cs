@@ -171,9 +171,7 @@ public sealed class Animator : Component, IAnimationPlayer
         DeltaRotation = clipTurn;
         RootPosition = t.Position + DeltaPosition;
         RootRotation = Quaternion.Normalize(t.Rotation * clipTurn);
-        _moveReceivers.Clear();
-        foreach (var c in SceneObject.GetComponents<Component>())
-            if (c.IsActiveAndEnabled && ComponentHooks.Overrides(c.GetType(), "OnAnimatorMove", Type.EmptyTypes)) _moveReceivers.Add(c);
+        ComponentHooks.Receivers(SceneObject, "OnAnimatorMove", _moveReceivers);
         if (_moveReceivers.Count > 0)
         {
             foreach (var c in _moveReceivers) c.RunOnAnimatorMove();

@@ -76,7 +76,13 @@ public sealed class ClipAnimation : Component, IAnimationPlayer
         return true;
     }
 
-    public bool Play() => Clip != null && Play(Clip.Name);
+    /// <summary>Plays <see cref="Clip"/>, adding it under its own name when it is not among the clips yet.</summary>
+    public bool Play()
+    {
+        if (Clip == null) return false;
+        if (this[Clip.Name] == null) AddClip(Clip);
+        return Play(Clip.Name);
+    }
 
     /// <summary>Plays a copy of the named clip once everything playing now has finished; returns that copy.</summary>
     public AnimationState? PlayQueued(string name)
@@ -121,11 +127,7 @@ public sealed class ClipAnimation : Component, IAnimationPlayer
 
     protected override void Start()
     {
-        if (PlayAutomatically && Clip != null)
-        {
-            if (this[Clip.Name] == null) AddClip(Clip);
-            Play(Clip.Name);
-        }
+        if (PlayAutomatically) Play();
     }
 
     void IAnimationPlayer.Advance(float deltaTime)

@@ -1,53 +1,109 @@
+using System.Runtime.Intrinsics;
+
 namespace PrimalIsle.Platform;
 
 /// <summary>One clip playing on a source: where it is in the clip (in frames) and its own volume factor.</summary>
 internal sealed class Voice(AudioClip clip, float volumeScale, bool loop)
 {
+    private const double FixedOne = 4294967296.0;
+
     public AudioClip Clip { get; } = clip;
     public float VolumeScale { get; } = volumeScale;
     public bool Loop { get; set; } = loop;
     public double Position { get; set; }
-    public bool Finished { get; set; }
+    public bool Finished { get; private set; }
 
     /// <summary>
     /// Adds the voice to the interleaved stereo buffer with the given channel gains, stepping through the
     /// clip <paramref name="step"/> frames per output frame with linear interpolation.
     /// </summary>
-    public void MixInto(Span<float> stereo, float left, float right, double step)
+    public unsafe void MixInto(Span<float> stereo, float left, float right, double step)
     {
-        var data = Clip.Data;
         int frames = Clip.Samples;
-        int channels = Clip.Channels;
-        double p = Position;
         int count = stereo.Length / 2;
         left *= VolumeScale;
         right *= VolumeScale;
-        for (int i = 0; i < count; i++)
+        bool mono = Clip.Channels == 1;
+        fixed (float* output = stereo)
+        fixed (float* data = Clip.Data)
         {
-            if (p >= frames)
+            int i = 0;
+            while (i < count)
             {
-                if (!Loop || frames == 0) { Finished = true; break; }
-                p %= frames;
+                if (Position >= frames - 1)
+                {
+                    if (!Loop || frames == 0) { Finished = true; return; }
+                    // Between the last frame and the first: the one place the neighbour wraps.
+                    if (Position >= frames) { Position -= frames; continue; }
+                    float f = (float)(Position - (frames - 1));
+                    Accumulate(output + 2 * i, data, frames - 1, 0, f, mono, left, right);
+                    Position += step;
+                    i++;
+                    continue;
+                }
+                int run = (int)Math.Min(count - i, Math.Ceiling((frames - 1 - Position) / step));
+                if (run <= 0) run = 1;
+                Position = mono
+                    ? RunMono(output + 2 * i, data, run, Position, step, left, right)
+                    : RunStereo(output + 2 * i, data, run, Position, step, left, right);
+                i += run;
             }
-            int a = (int)p;
-            float f = (float)(p - a);
-            int b = a + 1 < frames ? a + 1 : Loop ? 0 : a;
-            if (channels == 1)
-            {
-                float s = data[a] + (data[b] - data[a]) * f;
-                stereo[2 * i] += s * left;
-                stereo[2 * i + 1] += s * right;
-            }
-            else
-            {
-                float l = data[2 * a] + (data[2 * b] - data[2 * a]) * f;
-                float r = data[2 * a + 1] + (data[2 * b + 1] - data[2 * a + 1]) * f;
-                stereo[2 * i] += l * left;
-                stereo[2 * i + 1] += r * right;
-            }
-            p += step;
         }
-        if (p >= frames && !Loop) Finished = true;
-        Position = p;
+    }
+
+    private static unsafe void Accumulate(float* output, float* data, int a, int b, float f, bool mono, float left, float right)
+    {
+        if (mono)
+        {
+            float s = data[a] + (data[b] - data[a]) * f;
+            output[0] += s * left;
+            output[1] += s * right;
+        }
+        else
+        {
+            output[0] += (data[2 * a] + (data[2 * b] - data[2 * a]) * f) * left;
+            output[1] += (data[2 * a + 1] + (data[2 * b + 1] - data[2 * a + 1]) * f) * right;
+        }
+    }
+
+    // The inner loops step in 32.32 fixed point; every frame read here has its right neighbour inside the clip.
+    private static unsafe double RunMono(float* output, float* data, int run, double position, double step, float left, float right)
+    {
+        long p = (long)(position * FixedOne), inc = (long)(step * FixedOne);
+        const float fraction = 1f / 4294967296f;
+        var gains = Vector128.Create(left, right, left, right);
+        int i = 0;
+        // Two output frames per turn: one four-wide multiply-add into the buffer.
+        for (; i + 1 < run; i += 2, p += 2 * inc)
+        {
+            long a = p >> 32, b = (p + inc) >> 32;
+            float s = data[a] + (data[a + 1] - data[a]) * ((p & 0xFFFFFFFFL) * fraction);
+            float t = data[b] + (data[b + 1] - data[b]) * (((p + inc) & 0xFFFFFFFFL) * fraction);
+            var sum = Vector128.Load(output + 2 * i) + Vector128.Create(s, s, t, t) * gains;
+            sum.Store(output + 2 * i);
+        }
+        for (; i < run; i++, p += inc)
+        {
+            long a = p >> 32;
+            float s = data[a] + (data[a + 1] - data[a]) * ((p & 0xFFFFFFFFL) * fraction);
+            output[2 * i] += s * left;
+            output[2 * i + 1] += s * right;
+        }
+        return p / FixedOne;
+    }
+
+    private static unsafe double RunStereo(float* output, float* data, int run, double position, double step, float left, float right)
+    {
+        long p = (long)(position * FixedOne), inc = (long)(step * FixedOne);
+        const float fraction = 1f / 4294967296f;
+        for (int i = 0; i < run; i++, p += inc)
+        {
+            long a = 2 * (p >> 32);
+            float f = (p & 0xFFFFFFFFL) * fraction;
+            float l0 = data[a], r0 = data[a + 1];
+            output[2 * i] += (l0 + (data[a + 2] - l0) * f) * left;
+            output[2 * i + 1] += (r0 + (data[a + 3] - r0) * f) * right;
+        }
+        return p / FixedOne;
     }
 }

@@ -25,4 +25,12 @@ internal static class ComponentHooks
             var method = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
             return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
         });
+
+    /// <summary>Collects the active, enabled components of the object that override the named hook.</summary>
+    public static void Receivers(SceneObject owner, string hook, List<Component> into, params Type[] parameters)
+    {
+        into.Clear();
+        foreach (var c in owner.Components)
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && Overrides(c.GetType(), hook, parameters)) into.Add(c);
+    }
 }

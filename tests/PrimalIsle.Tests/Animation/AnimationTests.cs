@@ -282,4 +282,19 @@ public sealed class AnimationTests : IDisposable
         _engine.Frames(160);
         Assert.Equal(3, counter.Calls.Count);
     }
+
+    [Fact]
+    public void ExitTimeTransitionWaitsForTheClipsEnd()
+    {
+        var controller = new AnimatorController();
+        var attack = controller.AddState("Attack", new AnimationClip("Attack") { Length = 0.5f, WrapMode = WrapMode.Once });
+        var idle = controller.AddState("Idle", IdleClip());
+        attack.AddTransition(idle, 0f).ExitTime = 1f;
+        var animator = new SceneObject("A").AddComponent<Animator>();
+        animator.Controller = controller;
+        _engine.Frames(29);
+        Assert.Equal("Attack", animator.CurrentState!.Name);
+        _engine.Frames(3);
+        Assert.Equal("Idle", animator.CurrentState!.Name);
+    }
 }

@@ -77,6 +77,19 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(right, _out.Rms(1, 800), 3);
     }
 
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(4f, 0.25f)]
+    [InlineData(200f, 0f)]
+    public void LogarithmicRolloffFallsAsMinimumOverDistance(float distance, float level)
+    {
+        var source = Source(new Vector3(0f, 0f, distance), Dc());
+        source.RolloffMode = AudioRolloffMode.Logarithmic;
+        source.MinDistance = 1f;
+        _engine.Frames(5);
+        Assert.Equal(level, _out.Rms(0, 800), 3);
+    }
+
     [Fact]
     public void PanningFollowsTheListenersTurn()
     {
@@ -150,6 +163,18 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0f, _out.Rms(0, 800));
         Assert.False(disabled.IsPlaying);
         Assert.False(hidden.IsPlaying);
+    }
+
+    [Fact]
+    public void StereoClipKeepsItsChannelsAndResamplesAcrossItsLoop()
+    {
+        var frames = new float[2 * 441];
+        for (int i = 0; i < 441; i++) frames[2 * i] = 1f; // left only, 10 ms at 44.1 kHz
+        var source = Source(Vector3.Zero, AudioClip.Create("Left", frames, 2, 44100), spatialBlend: 0f);
+        source.Loop = true;
+        _engine.Frames(30);
+        Assert.Equal(1f, _out.Rms(0), 4);
+        Assert.Equal(0f, _out.Rms(1));
     }
 
     [Fact]

@@ -58,6 +58,9 @@ public static class IslandAssets
         };
     }
 
+    /// <summary>Colour of the sea over anything below sea level, and how far it takes over (alpha).</summary>
+    public static readonly Color WaterTint = new(0.08f, 0.42f, 0.5f, 0.8f);
+
     private static Material BuildTerrainMaterial()
     {
         GameContent.RegisterResources();
@@ -68,8 +71,7 @@ public static class IslandAssets
         material.SetTexture("_JungleTex", TerrainTextures.JungleFloor());
         material.SetTexture("_RockTex", TerrainTextures.Rock());
         material.SetTexture("_MacroTex", TerrainTextures.Macro());
-        // Colour of deep water over the seabed and how far it takes over (alpha).
-        material.SetColor("_WaterTint", new Color(0.08f, 0.42f, 0.5f, 0.8f));
+        material.SetColor("_WaterTint", WaterTint);
         material.SetFloat("_SunScale", Scenery.SunScale);
         return material;
     }

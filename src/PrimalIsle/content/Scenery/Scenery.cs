@@ -119,6 +119,7 @@ public static class Scenery
         var shader = Shader.Find(ShaderName) ?? throw new InvalidOperationException($"shader \"{ShaderName}\" is not registered");
         var material = new Material(shader, "Scenery");
         material.SetFloat("_SunScale", SunScale);
+        material.SetColor("_WaterTint", IslandAssets.WaterTint);
         return material;
     }
 }

@@ -35,6 +35,6 @@ in vec3 fragWorld;
 out vec4 finalColor;
 void main()
 {
-    finalColor = vec4(islandFog(islandLight(fragColor.rgb, fragNormal, 0.25), fragWorld), 1.0);
+    finalColor = vec4(islandFog(islandWater(islandLight(fragColor.rgb, fragNormal, 0.25), fragWorld), fragWorld), 1.0);
 }
 #endif

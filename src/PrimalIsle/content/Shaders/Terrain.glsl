@@ -1,6 +1,6 @@
 // render: queue=2000 blend=off zwrite=on cull=back
 // Island ground: sand, grass, jungle floor and rock blended by height, slope and a macro map; lit by the sun;
-// the seabed darkens and turns blue-green with depth; linear fog hides the far plane.
+// the seabed takes the water's colour with the length of the view under the surface; linear fog hides the far plane.
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -28,7 +28,6 @@ uniform sampler2D _GrassTex;
 uniform sampler2D _JungleTex;
 uniform sampler2D _RockTex;
 uniform sampler2D _MacroTex;
-uniform vec4 _WaterTint;
 #include "IslandLighting"
 out vec4 finalColor;
 void main()
@@ -54,8 +53,6 @@ void main()
     ground *= 0.85 + 0.3 * macro;
 
     vec3 lit = islandLight(ground, n, 0.0);
-    float depth = clamp(-h / 5.0, 0.0, 1.0);
-    lit = mix(lit, _WaterTint.rgb, depth * _WaterTint.a);
-    finalColor = vec4(islandFog(lit, fragWorld), 1.0);
+    finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
 }
 #endif

@@ -1,0 +1,92 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using PrimalIsle.Tests.Engine;
+using Xunit;
+
+namespace PrimalIsle.Tests.Animation;
+
+public sealed class SkinningTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    /// <summary>A two-bone arm along +y: "Upper" at the origin, "Lower" one unit up, vertices every half unit.</summary>
+    private static (SceneObject Body, Transform Upper, Transform Lower, Vector3[] Positions, SkinnedPose Pose) Arm()
+    {
+        var body = new SceneObject("Body");
+        body.Transform.Position = new Vector3(5f, 0f, 0f);
+        var upper = new SceneObject("Upper").Transform;
+        upper.SetParent(body.Transform, false);
+        var lower = new SceneObject("Lower").Transform;
+        lower.SetParent(upper, false);
+        lower.LocalPosition = Vector3.UnitY;
+        Vector3[] positions = [new(0f, 0f, 0f), new(0f, 0.5f, 0f), new(0f, 1f, 0f), new(0f, 1.5f, 0f), new(0f, 2f, 0f)];
+        BoneWeight[] weights = [BoneWeight.Single(0), BoneWeight.Single(0), new(0, 0.5f, 1, 0.5f), BoneWeight.Single(1), BoneWeight.Single(1)];
+        Matrix4[] bindPoses = [Matrix4.Identity, Matrix4.Translate(-Vector3.UnitY)];
+        var pose = new SkinnedPose(new Skin(positions, weights, bindPoses), body.Transform, [upper, lower]);
+        return (body, upper, lower, positions, pose);
+    }
+
+    [Fact]
+    public void BindPoseLeavesTheMeshAsBuilt()
+    {
+        var (_, _, _, positions, pose) = Arm();
+        pose.Update();
+        var skinned = new Vector3[positions.Length];
+        pose.SkinVertices(positions, skinned);
+        for (int i = 0; i < positions.Length; i++) Assert.True(Vector3.Distance(positions[i], skinned[i]) < 1e-5f);
+        Assert.Equal(new Vector3(0f, 1f, 0f), pose.LocalBounds.Center);
+        Assert.Equal(new Vector3(0f, 1f, 0f), pose.LocalBounds.Extents);
+    }
+
+    [Fact]
+    public void BentElbowMovesTheVerticesAndTheBoundsFollow()
+    {
+        var (_, _, lower, positions, pose) = Arm();
+        lower.LocalRotation = Rotations.Euler(0f, 0f, -90f); // the forearm points along +x
+        pose.Update();
+        var skinned = new Vector3[positions.Length];
+        pose.SkinVertices(positions, skinned);
+        Assert.True(Vector3.Distance(new Vector3(1f, 1f, 0f), skinned[4]) < 1e-5f);
+        Assert.True(Vector3.Distance(new Vector3(0.5f, 1f, 0f), skinned[3]) < 1e-5f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.5f, 0f), skinned[1]) < 1e-5f);
+        var b = pose.LocalBounds;
+        foreach (var p in skinned) Assert.True(b.Contains(p), $"{p} outside {b}");
+        Assert.Equal(1f, b.Max.X, 4);
+        Assert.Equal(1f, b.Max.Y, 4);
+    }
+
+    [Fact]
+    public void BonesAnimatedByAClipDeformTheMesh()
+    {
+        var (body, _, _, positions, pose) = Arm();
+        var anim = body.AddComponent<ClipAnimation>();
+        anim.Clip = new AnimationClip("Bend").SetCurves("Upper/Lower", TransformChannel.EulerAngles,
+            AnimationCurve.Constant(0f), AnimationCurve.Constant(0f), AnimationCurve.Linear((0f, 0f), (1f, -90f)));
+        _engine.Frames(60);
+        pose.Update();
+        var skinned = new Vector3[positions.Length];
+        pose.SkinVertices(positions, skinned);
+        Assert.True(Vector3.Distance(new Vector3(1f, 1f, 0f), skinned[4]) < 1e-3f);
+    }
+
+    [Fact]
+    public void SkinnedRendererDrawsTheBentMeshAndItsWorldBoundsFollowTheBones()
+    {
+        var (body, upper, lower, positions, pose) = Arm();
+        var mesh = new Mesh("Arm") { Vertices = positions, Triangles = [0, 1, 2, 2, 3, 4] };
+        var renderer = body.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = mesh;
+        renderer.Skin = pose.Skin;
+        renderer.Bones = [upper, lower];
+        Assert.Equal(new Vector3(0f, 2f, 0f), renderer.RenderMesh!.Vertices[4]);
+        Assert.Equal(2f, renderer.Bounds.Max.Y, 4);
+        lower.LocalRotation = Rotations.Euler(0f, 0f, -90f);
+        var bent = renderer.RenderMesh!;
+        Assert.True(Vector3.Distance(new Vector3(1f, 1f, 0f), bent.Vertices[4]) < 1e-5f);
+        Assert.Equal(new Vector3(0f, 2f, 0f), mesh.Vertices[4]);
+        Assert.Equal(5f + 1f, renderer.Bounds.Max.X, 4);
+        Assert.Equal(1f, renderer.Bounds.Max.Y, 4);
+    }
+}
