@@ -106,8 +106,6 @@ public partial class Main : Component
         CreaturesSpawnTranslations_TrianglesPoints_Indexes = default;
     }
 
-    private bool _firstFrameSeen;
-
     // The start-up. Steps of the subsystems that are not in the game yet (saved progress and levels, the
     // weapons, the red screen and damage bar, the sky and ambience, the creatures themselves) join in their places.
     protected override void Awake()
@@ -145,6 +143,7 @@ public partial class Main : Component
         if (colliders != null) colliders.Transform.Position = Vector3.Zero;
         SurfaceAreaTriangularSelection_Read(out CreaturesSpawnTranslations_TrianglesPoints_Translations, out CreaturesSpawnTranslations_TrianglesPoints_Indexes, "CreaturesSpawnTranslations");
         Resources.UnloadUnusedAssets();
+        StartTask(StartupClock.GameSceneDrawn());
     }
 
     /// <summary>On Vulkan the scene is drawn at most 430 pixels high and scaled up.</summary>
@@ -169,11 +168,6 @@ public partial class Main : Component
 
     protected override void Update()
     {
-        if (!_firstFrameSeen)
-        {
-            _firstFrameSeen = true;
-            StartupClock.GameSceneShown();
-        }
         if (GameInput.GetKeyDown(Key.Escape)) Application.Quit();
         Interface.UpdateResolutionAspect();
         CharacterMovement.UpdateInputData();

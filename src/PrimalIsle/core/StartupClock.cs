@@ -1,10 +1,15 @@
-using System.Diagnostics.CodeAnalysis;
+using System.Collections;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
-/// <summary>Real-time figures of the start: launch to the consent question, and the answer to the game scene's first frame.</summary>
+/// <summary>
+/// Real-time figures of the start, each taken once its frame has been drawn: launch to the loading screen (the
+/// consent question, unless the command line answered it), and the answer to the game scene's first frame.
+/// </summary>
 public static class StartupClock
 {
     public static double? LaunchToQuestionSeconds;
@@ -28,18 +33,23 @@ public static class StartupClock
         Report = Console.WriteLine;
     }
 
-    public static void QuestionShown()
+    /// <summary>A task for the loading screen: reports at the end of its first frame.</summary>
+    public static IEnumerator LoadingScreenDrawn(bool asking)
     {
+        yield return WaitEndOfFrame.Instance;
         LaunchToQuestionSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        Report(string.Create(CultureInfo.InvariantCulture, $"consent question shown {LaunchToQuestionSeconds:F2} s after launch"));
+        string what = asking ? "consent question" : "loading screen";
+        Report(string.Create(CultureInfo.InvariantCulture, $"{what} shown {LaunchToQuestionSeconds:F2} s after launch"));
     }
 
     public static void Answered() => _answeredAt = Stopwatch.GetTimestamp();
 
-    public static void GameSceneShown()
+    /// <summary>A task for the game scene's start-up: reports at the end of the scene's first frame.</summary>
+    public static IEnumerator GameSceneDrawn()
     {
-        GameSceneFirstFrame = Platform.Time.FrameCount;
-        if (_answeredAt == 0) return;
+        GameSceneFirstFrame = Time.FrameCount;
+        yield return WaitEndOfFrame.Instance;
+        if (_answeredAt == 0) yield break;
         AnswerToGameSceneSeconds = Stopwatch.GetElapsedTime(_answeredAt).TotalSeconds;
         Report(string.Create(CultureInfo.InvariantCulture, $"game scene's first frame {AnswerToGameSceneSeconds:F2} s after the answer"));
     }

@@ -44,7 +44,7 @@ public sealed class LoadingScreen : Component
     {
         cMeshRenderer = GetComponent<MeshRenderer>();
         cMeshRenderer_Material = cMeshRenderer?.Material;
-        StartupClock.QuestionShown();
+        StartTask(StartupClock.LoadingScreenDrawn(asking: PresetConsent == null));
         if (PresetConsent is { } consent) Answer(consent);
     }
 

@@ -176,7 +176,7 @@ public sealed class ScriptedRunTests : IDisposable
     {
         Run("", 130);
         string text = _out.ToString();
-        Assert.Contains("consent question shown", text);
+        Assert.Contains("loading screen shown", text);
         Assert.Contains("game scene's first frame", text);
     }
 }
