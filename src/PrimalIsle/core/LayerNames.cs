@@ -37,6 +37,4 @@ public static class LayerNames
 
     /// <summary>The number of a named layer, or -1 when the project has no layer of that name.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);
-
-    public static string? LayerToName(int layer) => (uint)layer < (uint)Names.Length ? Names[layer] : null;
 }

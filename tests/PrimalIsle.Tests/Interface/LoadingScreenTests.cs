@@ -60,6 +60,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Single(_opener.Opened);
         Assert.StartsWith("file://", _opener.Opened[0]);
         Assert.EndsWith("Privacy/privacy.html", _opener.Opened[0]);
+        Assert.True(File.Exists(new Uri(_opener.Opened[0]).LocalPath));
         Assert.True(SceneObject.Find("GPDR_Consent")!.ActiveSelf);
         Frames(300);
         Assert.Equal("Loading", _engine.Scenes.ActiveScene.Name);
