@@ -155,12 +155,7 @@ public partial class Main : Component
 
     private static void InitNewLevelSound()
     {
-        var source = ct!.SceneObject.AddComponent<AudioSource>();
-        source.SpatialBlend = 0f;
-        source.MaxDistance = 100f;
-        source.RolloffMode = AudioRolloffMode.Linear;
-        source.PlayOnAwake = false;
-        source.Loop = false;
+        var source = AddCameraSound();
         source.Volume = 1f;
         source.Clip = Resources.Load<AudioClip>("Sounds/NewLevel");
         NewLevel_SoundSource = source;
@@ -212,19 +207,26 @@ public partial class Main : Component
 
     public static void StepSounds_Init()
     {
+        var source = AddCameraSound();
+        StepSoundSource = source;
+        for (int n = 0; n < StepSounds_Count; n++)
+            StepSound.Add(Resources.Load<AudioClip>("Sounds/Steps_Grass/Step_Grass" + n.ToString(CultureInfo.InvariantCulture)));
+        source.Clip = StepSound[0];
+        TimeFromLastStepSound = 0f;
+        CameraTranslationAtTimeOfLastStepSound = ct!.Position;
+        NumberOfLastStepSound = 0;
+    }
+
+    /// <summary>A non-spatial source on the main camera that plays only when told to.</summary>
+    private static AudioSource AddCameraSound()
+    {
         var source = ct!.SceneObject.AddComponent<AudioSource>();
         source.SpatialBlend = 0f;
         source.MaxDistance = 100f;
         source.RolloffMode = AudioRolloffMode.Linear;
         source.PlayOnAwake = false;
         source.Loop = false;
-        StepSoundSource = source;
-        for (int n = 0; n < StepSounds_Count; n++)
-            StepSound.Add(Resources.Load<AudioClip>("Sounds/Steps_Grass/Step_Grass" + n.ToString(CultureInfo.InvariantCulture)));
-        source.Clip = StepSound[0];
-        TimeFromLastStepSound = 0f;
-        CameraTranslationAtTimeOfLastStepSound = ct.Position;
-        NumberOfLastStepSound = 0;
+        return source;
     }
 
     /// <summary>Heading 0 is +z, 90 is +x.</summary>
