@@ -29,11 +29,19 @@ public static class GameFrameBenchmark
         GameContent.RegisterScenes(engine.Scenes);
         StartupClock.Report = _ => { };
         engine.Scenes.LoadScene(LoadingScreen.GameSceneName);
-        for (int i = 0; i < 600; i++) engine.RunFrame(); // build, start-up, fade-in, up to full walking speed
+        // Build, start-up, fade-in, up to full walking speed; the longest of these frames is the start-up's.
+        var watch = new Stopwatch();
+        double longest = 0;
+        int longestFrame = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            watch.Restart();
+            engine.RunFrame();
+            if (watch.Elapsed.TotalMilliseconds > longest) (longest, longestFrame) = (watch.Elapsed.TotalMilliseconds, i);
+        }
 
         var times = new double[frames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             watch.Restart();
@@ -45,6 +53,7 @@ public static class GameFrameBenchmark
         Console.WriteLine($"game scene frame, headless, walking and turning on the {Interface.CurrentScreen} screen, {frames} frames");
         Console.WriteLine($"  median {times[frames / 2]:F4} ms  p99 {times[(int)(frames * 0.99)]:F4} ms  mean {times.Average():F4} ms");
         Console.WriteLine($"  allocated {allocated} bytes in steady state ({(double)allocated / frames:F1} per frame)");
+        Console.WriteLine($"  longest frame while starting: {longest:F1} ms (frame {longestFrame}; the scene became active at frame {StartupClock.GameSceneFirstFrame})");
         Console.WriteLine($"  player at {Main.t!.Position}, speed {CharacterMovement.Character_RigidBody!.Velocity.Length():F2} m/s");
         return 0;
     }
