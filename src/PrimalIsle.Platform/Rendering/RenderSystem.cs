@@ -15,7 +15,7 @@ public sealed class RenderSystem : IEngineSystem
 {
     /// <summary>Meshes up to this many triangles are drawn instanced when several share a material.</summary>
     public const int InstancingTriangleLimit = 64;
-    private const int MaxInstancesPerBatch = 1024;
+    private const int MaxInstancesPerBatch = 8192;
     private static readonly ConcurrentDictionary<Type, bool> WillRenderOverrides = new();
 
     private readonly Engine _engine;
@@ -158,13 +158,11 @@ public sealed class RenderSystem : IEngineSystem
     private void Collect(Camera camera, CameraWork work)
     {
         Vector3 eye = camera.Transform.Position;
-        int frame = _engine.Clock.FrameCount;
         foreach (var r in work.Visible)
         {
             var mesh = r.RenderMesh;
             if (mesh == null || !r.IsActiveAndEnabled) continue;
             r.IsVisible = true;
-            r.LastVisibleFrame = frame;
             _frame.VisibleRenderers++;
             Matrix4 placement = r.LocalToWorld;
             float distance = Vector3.DistanceSquared(r.Bounds.Center, eye);
@@ -173,25 +171,28 @@ public sealed class RenderSystem : IEngineSystem
             for (int s = 0; s < count; s++)
             {
                 if (mesh.GetTriangles(s).Length == 0) continue;
-                var item = new DrawItem(mesh, s, materials[s], placement, distance);
-                (materials[s].IsTransparent ? work.Transparent : work.Opaque).Add(item);
+                var material = materials[s];
+                int index = work.Items.Count;
+                work.Items.Add(new DrawItem(mesh, s, material, placement));
+                if (material.IsTransparent) work.Transparent.Add(TransparentKey(material, distance), index);
+                else work.Opaque.Add(OpaqueKey(material, mesh, s), index);
             }
         }
-        work.Opaque.Sort(static (a, b) =>
-        {
-            int c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            if (c == 0) c = a.Material.Shader.Id.CompareTo(b.Material.Shader.Id);
-            if (c == 0) c = a.Material.Id.CompareTo(b.Material.Id);
-            if (c == 0) c = a.Mesh.Id.CompareTo(b.Mesh.Id);
-            if (c == 0) c = a.SubMesh.CompareTo(b.SubMesh);
-            return c;
-        });
-        work.Transparent.Sort(static (a, b) =>
-        {
-            int c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            return c != 0 ? c : b.Distance.CompareTo(a.Distance);
-        });
+        work.Opaque.Sort();
+        work.Transparent.Sort();
     }
+
+    /// <summary>Queue, then shader, material and mesh, packed so one integer sort orders the opaque draws.</summary>
+    private static long OpaqueKey(Material material, Mesh mesh, int subMesh) =>
+        ((long)Math.Clamp(material.RenderQueue, 0, 8191) << 50)
+        | ((long)(material.Shader.Id & 0x3FF) << 40)
+        | ((long)(material.Id & 0xFFFFF) << 20)
+        | (long)((mesh.Id * 8 + subMesh) & 0xFFFFF);
+
+    /// <summary>Queue, then distance from far to near (the bits of a positive float sort as the float does).</summary>
+    private static long TransparentKey(Material material, float squaredDistance) =>
+        ((long)Math.Clamp(material.RenderQueue, 0, 8191) << 32)
+        | (uint.MaxValue - BitConverter.SingleToUInt32Bits(Math.Max(0f, squaredDistance)));
 
     private void Submit(Camera camera, CameraWork work)
     {
@@ -222,17 +223,18 @@ public sealed class RenderSystem : IEngineSystem
         Device.EndPass();
     }
 
-    private void SubmitRuns(List<DrawItem> items, CameraWork work, bool instancing, ref Shader? shader, ref Material? material)
+    private void SubmitRuns(DrawOrder order, CameraWork work, bool instancing, ref Shader? shader, ref Material? material)
     {
+        var items = work.Items;
         int i = 0;
-        while (i < items.Count)
+        while (i < order.Count)
         {
-            var first = items[i];
+            var first = items[order.Index(i)];
             int end = i + 1;
             if (instancing && first.Mesh.GetTriangles(first.SubMesh).Length / 3 <= InstancingTriangleLimit)
-                while (end < items.Count && end - i < MaxInstancesPerBatch && items[end].SameBatch(first)) end++;
+                while (end < order.Count && end - i < MaxInstancesPerBatch && items[order.Index(end)].SameBatch(first)) end++;
             work.Placements.Clear();
-            for (int k = i; k < end; k++) work.Placements.Add(items[k].Placement);
+            for (int k = i; k < end; k++) work.Placements.Add(items[order.Index(k)].Placement);
             if (!ReferenceEquals(first.Material.Shader, shader)) { shader = first.Material.Shader; _frame.ShaderChanges++; }
             if (!ReferenceEquals(first.Material, material)) { material = first.Material; _frame.MaterialChanges++; }
             var batch = new DrawBatch(first.Mesh, first.SubMesh, first.Material);
@@ -309,23 +311,52 @@ public sealed class RenderSystem : IEngineSystem
         if (!list.Contains(item)) list.Add(item);
     }
 
-    private readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4 Placement, float Distance)
+    private readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4 Placement)
     {
         public bool SameBatch(in DrawItem other) =>
             ReferenceEquals(Mesh, other.Mesh) && SubMesh == other.SubMesh && ReferenceEquals(Material, other.Material);
+    }
+
+    /// <summary>Draw items by sort key: one primitive sort of keys with item indices alongside.</summary>
+    private sealed class DrawOrder
+    {
+        private long[] _keys = new long[64];
+        private int[] _items = new int[64];
+
+        public int Count { get; private set; }
+
+        public int Index(int position) => _items[position];
+
+        public void Add(long key, int item)
+        {
+            if (Count == _keys.Length)
+            {
+                Array.Resize(ref _keys, Count * 2);
+                Array.Resize(ref _items, Count * 2);
+            }
+            _keys[Count] = key;
+            _items[Count] = item;
+            Count++;
+        }
+
+        public void Sort() => Array.Sort(_keys, _items, 0, Count);
+
+        public void Clear() => Count = 0;
     }
 
     /// <summary>The lists of one camera render; pooled, since a hook may start a nested render.</summary>
     private sealed class CameraWork
     {
         public List<Renderer> Visible { get; } = new();
-        public List<DrawItem> Opaque { get; } = new();
-        public List<DrawItem> Transparent { get; } = new();
+        public List<DrawItem> Items { get; } = new();
+        public DrawOrder Opaque { get; } = new();
+        public DrawOrder Transparent { get; } = new();
         public List<Matrix4> Placements { get; } = new();
 
         public void Clear()
         {
             Visible.Clear();
+            Items.Clear();
             Opaque.Clear();
             Transparent.Clear();
             Placements.Clear();

@@ -50,9 +50,6 @@ public abstract class Renderer : Component
     /// <summary>Whether some camera drew this renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
-    /// <summary>The frame in which a camera last drew it.</summary>
-    internal int LastVisibleFrame { get; set; } = -1;
-
     /// <summary>The geometry drawn, or null when there is none yet.</summary>
     public abstract Mesh? RenderMesh { get; }
 

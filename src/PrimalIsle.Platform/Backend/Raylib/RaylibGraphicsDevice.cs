@@ -16,9 +16,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     private const int CullClockwiseFaces = 1, CullAnticlockwiseFaces = 0;
 
     private readonly uint _white;
-    private readonly List<IDisposable> _owned = new();
-    private uint _instanceBuffer;
-    private int _instanceCapacity;
+    // Every GPU resource with the way to make its source forget it, so a later device starts afresh.
+    private readonly List<(IDisposable Resource, Action Forget)> _owned = new();
     private int _screenWidth, _screenHeight;
     private RenderTexture2D _sceneBuffer;
     private int _sceneWidth, _sceneHeight;
@@ -43,7 +42,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         var one = Vector4.One;
         Rlgl.SetVertexAttributeDefault((int)GpuMesh.ColorLocation, &one, (int)ShaderAttributeDataType.Vec4, 4);
         Font.Rasterizer = new RaylibGlyphRasterizer();
-        GrowInstanceBuffer(1024);
     }
 
     public string Name { get; }
@@ -108,7 +106,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements)
     {
         var shader = batch.Material.Shader;
-        var gpuShader = (GpuShader)(shader.DeviceData ??= Own(new GpuShader(shader)));
+        if (shader.DeviceData is not GpuShader gpuShader)
+        {
+            gpuShader = Own(new GpuShader(shader), () => shader.DeviceData = null);
+            shader.DeviceData = gpuShader;
+        }
         bool instanced = placements.Length > 1;
         var program = instanced ? gpuShader.Instanced : gpuShader.Plain;
         if (_program != program.Id)
@@ -120,10 +122,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         ApplyRenderState(shader);
         SendMaterial(program, batch.Material);
         var ranges = Mesh(batch.Mesh).Ranges(batch.SubMesh);
+        // A fresh buffer per instanced draw: rewriting one the rasteriser may still read would make Mesa wait for it.
+        uint instances = 0;
         if (instanced)
         {
-            if (placements.Length > _instanceCapacity) GrowInstanceBuffer(placements.Length);
-            fixed (Matrix4* p = placements) Rlgl.UpdateVertexBuffer(_instanceBuffer, p, placements.Length * sizeof(Matrix4), 0);
+            fixed (Matrix4* p = placements) instances = Rlgl.LoadVertexBuffer(p, placements.Length * sizeof(Matrix4), false);
         }
         else
         {
@@ -139,11 +142,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             }
             if (instanced)
             {
-                BindInstanceAttributes(program);
+                BindInstanceAttributes(program, instances);
                 Rlgl.DrawVertexArrayElementsInstanced(range.Offset, range.Count, null, placements.Length);
             }
             else Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null);
         }
+        if (instanced) Rlgl.UnloadVertexBuffer(instances);
         return ranges.Length;
     }
 
@@ -179,11 +183,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void Dispose()
     {
-        foreach (var d in _owned) d.Dispose();
+        foreach (var (resource, forget) in _owned)
+        {
+            resource.Dispose();
+            forget();
+        }
         _owned.Clear();
         if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
         Rlgl.UnloadTexture(_white);
-        Rlgl.UnloadVertexBuffer(_instanceBuffer);
         if (Font.Rasterizer is RaylibGlyphRasterizer) Font.Rasterizer = null;
     }
 
@@ -353,10 +360,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
     }
 
-    private void BindInstanceAttributes(GpuProgram program)
+    private static void BindInstanceAttributes(GpuProgram program, uint buffer)
     {
         if (program.InstanceTransform < 0) return;
-        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        Rlgl.EnableVertexBuffer(buffer);
         for (uint column = 0; column < 4; column++)
         {
             uint location = (uint)program.InstanceTransform + column;
@@ -366,21 +373,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
     }
 
-    private void GrowInstanceBuffer(int count)
-    {
-        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
-        _instanceCapacity = Math.Max(count, _instanceCapacity * 2);
-        _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * sizeof(Matrix4), true);
-        _vertexArray = 0;
-    }
-
     private GpuMesh Mesh(Mesh mesh)
     {
         if (mesh.DeviceData is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
         if (mesh.DeviceData is GpuMesh old) Release(old);
         // Building vertex arrays rebinds them.
         _vertexArray = 0;
-        gpu = Own(new GpuMesh(mesh));
+        gpu = Own(new GpuMesh(mesh), () => mesh.DeviceData = null);
         mesh.DeviceData = gpu;
         return gpu;
     }
@@ -389,21 +388,21 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         if (texture.DeviceData is GpuTexture gpu && gpu.Version == texture.Version) return gpu;
         if (texture.DeviceData is GpuTexture old) Release(old);
-        gpu = Own(texture is RenderTexture rt ? GpuTexture.Create(rt) : GpuTexture.Upload((Texture2D)texture));
+        gpu = Own(texture is RenderTexture rt ? GpuTexture.Create(rt) : GpuTexture.Upload((Texture2D)texture), () => texture.DeviceData = null);
         texture.DeviceData = gpu;
         _texturesOf = null;
         return gpu;
     }
 
-    private T Own<T>(T resource) where T : IDisposable
+    private T Own<T>(T resource, Action forget) where T : IDisposable
     {
-        _owned.Add(resource);
+        _owned.Add((resource, forget));
         return resource;
     }
 
     private void Release(IDisposable resource)
     {
-        _owned.Remove(resource);
+        _owned.RemoveAll(o => ReferenceEquals(o.Resource, resource));
         resource.Dispose();
     }
 
