@@ -8,26 +8,28 @@ namespace PrimalIsle.Bench.Rendering;
 
 /// <summary>
 /// Draws three scenes twice in one window at 1280x720, unpaced: through the engine (scene objects, cameras,
-/// culling, materials, batching) and as a bare raylib loop of the same meshes and matrices; prints both frame
-/// times, their ratio and the engine's draw calls and triangles.
+/// culling, materials, batching) and as a bare raylib loop of the same meshes, matrices and program. The two
+/// take turns for a few rounds; each round's median frame time is taken and the best round of each way is
+/// printed with their ratio and the engine's draw calls and triangles.
 /// </summary>
 internal static class RenderBench
 {
-    private const int Width = 1280, Height = 720;
+    private const int Width = 1280, Height = 720, WarmUpFrames = 20, Rounds = 3;
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
 
     private sealed record Case(string Name, Mesh Mesh, int Count, float Spacing);
 
     public static int Run(IReadOnlyList<string> args)
     {
-        int frames = args.Count > 0 && int.TryParse(args[0], out int n) ? n : 200;
-        // A folder as second argument receives the last picture of every run, to compare the two ways by eye.
+        int frames = args.Count > 0 && int.TryParse(args[0], out int n) ? n : 150;
+        // A folder as second argument receives the last picture of each way, to compare them by eye.
         string? pictures = args.Count > 1 ? args[1] : null;
         if (!RaylibWindow.DisplayAvailable)
         {
             Console.Error.WriteLine("bench rendering: no display; run under xvfb-run");
             return 3;
         }
-        Console.WriteLine($"rendering bench at {Width}x{Height}, {frames} frames per run, malloc tuning {(MallocTuning.InForce ? "on" : "off")}");
+        Console.WriteLine($"rendering bench at {Width}x{Height}: {Rounds} rounds of {frames} frames each way, median frame time of the best round; malloc tuning {(MallocTuning.InForce ? "on" : "off")}");
         var cases = new[]
         {
             new Case("a: 300 x 512-triangle mesh", TestMeshes.Sphere(16, 16), 300, 1.3f),
@@ -39,14 +41,8 @@ internal static class RenderBench
         bool allWithin = true;
         foreach (var c in cases)
         {
-            var grid = Grid(c.Count, c.Spacing);
-            var placements = grid.Select(g => Matrix4.TRS(g.Position, g.Rotation, Vector3.One)).ToArray();
             string? shot = pictures == null ? null : Path.Combine(pictures, c.Name[..1]);
-            var (engineMs, stats, view, projection, eye) = RunEngine(window, c, grid, frames, shot == null ? null : shot + "-engine.png");
-            double bareMs;
-            using (var bare = new BareDrawLoop(window))
-                bareMs = bare.MeasureMilliseconds([new BareDraw(c.Mesh, placements, Color.Green, c.Mesh.TriangleCount <= RenderSystem.InstancingTriangleLimit)],
-                    view, projection, eye, LightDirection, 20, frames, shot == null ? null : shot + "-bare.png");
+            var (engineMs, bareMs, stats) = Compare(window, c, frames, shot);
             double ratio = engineMs / bareMs;
             allWithin &= ratio <= 1.10;
             Console.WriteLine($"{c.Name,-30} {engineMs,10:0.00} {bareMs,10:0.00} {ratio,7:0.00} {stats.DrawCalls,7} {stats.Triangles,10}");
@@ -55,60 +51,78 @@ internal static class RenderBench
         return 0;
     }
 
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
-
-    /// <summary>Placements on a square grid in the x-y plane, all in front of the camera, each turned its own way.</summary>
-    private static (Vector3 Position, Quaternion Rotation)[] Grid(int count, float spacing)
-    {
-        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
-        var result = new (Vector3, Quaternion)[count];
-        for (int i = 0; i < count; i++)
-        {
-            float x = (i % side - (side - 1) / 2f) * spacing, y = (i / side - (side - 1) / 2f) * spacing;
-            result[i] = (new Vector3(x, y, 0f), Rotations.Euler(i * 7f, i * 13f, 0f));
-        }
-        return result;
-    }
-
-    private static (double Ms, FrameStatistics Stats, Matrix4 View, Matrix4 Projection, Vector3 Eye) RunEngine(
-        RaylibWindow window, Case c, (Vector3 Position, Quaternion Rotation)[] placements, int frames, string? screenshot)
+    private static (double EngineMs, double BareMs, FrameStatistics Stats) Compare(RaylibWindow window, Case c, int frames, string? shot)
     {
         var engine = new Engine(new EngineOptions { Window = window, ScreenWidth = Width, ScreenHeight = Height });
         try
         {
             var render = new RenderSystem(engine, new RaylibGraphicsDevice());
             engine.AddSystem(render);
-            int side = (int)MathF.Ceiling(MathF.Sqrt(c.Count));
-            float extent = side * c.Spacing;
-            var eyeObject = new SceneObject("Camera");
-            eyeObject.Transform.Position = new Vector3(0f, 0f, -extent * 1.25f);
-            var camera = eyeObject.AddComponent<Camera>();
-            camera.IsMain = true;
-            camera.FarClipPlane = extent * 4f;
-            var sun = new SceneObject("Sun");
-            sun.Transform.Rotation = QuaternionMath.LookRotation(-LightDirection, Vector3.UnitY);
-            sun.AddComponent<Light>();
-            var material = new Material(Shader.Find("Lit")!) { Color = Color.Green };
-            foreach (var p in placements)
+            var (camera, placements) = BuildScene(c);
+            using var bare = new BareDrawLoop(window, [new BareDraw(c.Mesh, placements, Color.Green, c.Mesh.TriangleCount <= RenderSystem.InstancingTriangleLimit)],
+                camera.WorldToCameraMatrix, camera.ProjectionMatrix, camera.Transform.Position, LightDirection);
+            RunEngine(engine, render, WarmUpFrames, null);
+            bare.Run(WarmUpFrames);
+            double bestEngine = double.MaxValue, bestBare = double.MaxValue;
+            for (int round = 0; round < Rounds; round++)
             {
-                var o = new SceneObject("Object");
-                o.Transform.SetPositionAndRotation(p.Position, p.Rotation);
-                o.AddComponent<MeshFilter>().SharedMesh = c.Mesh;
-                o.AddComponent<MeshRenderer>().SharedMaterial = material;
+                bool last = round == Rounds - 1;
+                bestEngine = Math.Min(bestEngine, Median(RunEngine(engine, render, frames, last ? shot + "-engine.png" : null)));
+                bestBare = Math.Min(bestBare, Median(bare.Run(frames, last && shot != null ? shot + "-bare.png" : null)));
             }
-            for (int i = 0; i < 20; i++) engine.RunFrame();
-            var watch = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
-            {
-                if (screenshot != null && i == frames - 1) render.RequestScreenshot(screenshot);
-                engine.RunFrame();
-            }
-            watch.Stop();
-            return (watch.Elapsed.TotalMilliseconds / frames, render.Statistics, camera.WorldToCameraMatrix, camera.ProjectionMatrix, eyeObject.Transform.Position);
+            return (bestEngine, bestBare, render.Statistics);
         }
         finally
         {
             engine.Dispose();
         }
+    }
+
+    /// <summary>The objects on a square grid in the x-y plane, each turned its own way, in front of a camera with a light.</summary>
+    private static (Camera Camera, Matrix4[] Placements) BuildScene(Case c)
+    {
+        int side = (int)MathF.Ceiling(MathF.Sqrt(c.Count));
+        float extent = side * c.Spacing;
+        var eye = new SceneObject("Camera");
+        eye.Transform.Position = new Vector3(0f, 0f, -extent * 1.25f);
+        var camera = eye.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FarClipPlane = extent * 4f;
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = QuaternionMath.LookRotation(-LightDirection, Vector3.UnitY);
+        sun.AddComponent<Light>();
+        var material = new Material(Shader.Find("Lit")!) { Color = Color.Green };
+        var placements = new Matrix4[c.Count];
+        for (int i = 0; i < c.Count; i++)
+        {
+            var position = new Vector3((i % side - (side - 1) / 2f) * c.Spacing, (i / side - (side - 1) / 2f) * c.Spacing, 0f);
+            var rotation = Rotations.Euler(i * 7f, i * 13f, 0f);
+            var o = new SceneObject("Object");
+            o.Transform.SetPositionAndRotation(position, rotation);
+            o.AddComponent<MeshFilter>().SharedMesh = c.Mesh;
+            o.AddComponent<MeshRenderer>().SharedMaterial = material;
+            placements[i] = o.Transform.LocalToWorldMatrix;
+        }
+        return (camera, placements);
+    }
+
+    private static double[] RunEngine(Engine engine, RenderSystem render, int frames, string? screenshot)
+    {
+        var times = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            if (screenshot != null && i == frames - 1) render.RequestScreenshot(screenshot);
+            long start = Stopwatch.GetTimestamp();
+            engine.RunFrame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return times;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 }

@@ -122,7 +122,7 @@ public sealed class RenderSystem : IEngineSystem
         {
             Cull(camera, work);
             // Hooks first: a hook may render another camera (a mirror) before this one binds its target.
-            foreach (var r in work.Visible) CallWillRender(r);
+            foreach (var v in work.Visible) CallWillRender(v.Renderer);
             Collect(camera, work);
             Submit(camera, work);
         }
@@ -136,36 +136,56 @@ public sealed class RenderSystem : IEngineSystem
     private void Cull(Camera camera, CameraWork work)
     {
         var frustum = new Frustum(camera.CullingMatrix);
+        Span<Plane> planes = stackalloc Plane[Frustum.PlaneCount];
+        for (int i = 0; i < planes.Length; i++) planes[i] = frustum[i];
         Vector3 eye = camera.Transform.Position, forward = camera.Transform.Forward;
         int mask = camera.CullingMask;
         bool spherical = camera.LayerCullSpherical;
         foreach (var r in _renderers)
         {
             int layer = r.SceneObject.Layer;
-            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0 || r.RenderMesh == null) continue;
-            Bounds bounds = r.Bounds;
+            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0) continue;
+            if (!r.TryGetDrawData(out var mesh, out var bounds, out var placement)) continue;
             float limit = camera.CullDistance(layer);
             if (limit > 0f)
             {
                 float distance = spherical ? Vector3.Distance(bounds.Center, eye) : Vector3.Dot(bounds.Center - eye, forward);
                 if (distance > limit) continue;
             }
-            if (!frustum.Intersects(bounds)) continue;
-            work.Visible.Add(r);
+            if (!InsideAll(planes, bounds)) continue;
+            work.Visible.Add(new VisibleRenderer(r, mesh, bounds.Center, placement, r.Transform.Version));
         }
+    }
+
+    /// <summary>The frustum's box test, unrolled over a span of its planes (this runs for every renderer and camera).</summary>
+    private static bool InsideAll(ReadOnlySpan<Plane> planes, in Bounds bounds)
+    {
+        foreach (var plane in planes)
+        {
+            Vector3 n = plane.Normal;
+            float reach = MathF.Abs(n.X) * bounds.Extents.X + MathF.Abs(n.Y) * bounds.Extents.Y + MathF.Abs(n.Z) * bounds.Extents.Z;
+            if (Vector3.Dot(n, bounds.Center) + plane.Distance + reach < 0f) return false;
+        }
+        return true;
     }
 
     private void Collect(Camera camera, CameraWork work)
     {
         Vector3 eye = camera.Transform.Position;
-        foreach (var r in work.Visible)
+        foreach (var v in work.Visible)
         {
-            var mesh = r.RenderMesh;
-            if (mesh == null || !r.IsActiveAndEnabled) continue;
+            var r = v.Renderer;
+            if (!r.IsActiveAndEnabled) continue;
+            var (mesh, centre, placement) = (v.Mesh, v.Centre, v.Placement);
+            // A hook may have moved it or changed its mesh.
+            if (r.Transform.Version != v.TransformVersion || !ReferenceEquals(r.RenderMesh, mesh))
+            {
+                if (!r.TryGetDrawData(out mesh, out var bounds, out placement)) continue;
+                centre = bounds.Center;
+            }
             r.IsVisible = true;
             _frame.VisibleRenderers++;
-            Matrix4 placement = r.LocalToWorld;
-            float distance = Vector3.DistanceSquared(r.Bounds.Center, eye);
+            float distance = Vector3.DistanceSquared(centre, eye);
             var materials = r.MaterialList;
             int count = Math.Min(materials.Count, mesh.SubMeshCount);
             for (int s = 0; s < count; s++)
@@ -259,12 +279,9 @@ public sealed class RenderSystem : IEngineSystem
 
     private static void CallWillRender(Renderer renderer)
     {
-        var components = renderer.SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsActiveAndEnabled && OverridesWillRender(c.GetType())) c.RunOnWillRenderObject();
-        }
+        var hooks = renderer.WillRenderHooks(OverridesWillRender);
+        for (int i = 0; i < hooks.Count; i++)
+            if (hooks[i].IsActiveAndEnabled) hooks[i].RunOnWillRenderObject();
     }
 
     private static bool OverridesWillRender(Type type) => WillRenderOverrides.GetOrAdd(type, static t =>
@@ -317,6 +334,8 @@ public sealed class RenderSystem : IEngineSystem
             ReferenceEquals(Mesh, other.Mesh) && SubMesh == other.SubMesh && ReferenceEquals(Material, other.Material);
     }
 
+    private readonly record struct VisibleRenderer(Renderer Renderer, Mesh Mesh, Vector3 Centre, Matrix4 Placement, int TransformVersion);
+
     /// <summary>Draw items by sort key: one primitive sort of keys with item indices alongside.</summary>
     private sealed class DrawOrder
     {
@@ -347,7 +366,7 @@ public sealed class RenderSystem : IEngineSystem
     /// <summary>The lists of one camera render; pooled, since a hook may start a nested render.</summary>
     private sealed class CameraWork
     {
-        public List<Renderer> Visible { get; } = new();
+        public List<VisibleRenderer> Visible { get; } = new();
         public List<DrawItem> Items { get; } = new();
         public DrawOrder Opaque { get; } = new();
         public DrawOrder Transparent { get; } = new();

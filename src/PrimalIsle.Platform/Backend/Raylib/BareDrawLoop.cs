@@ -15,28 +15,28 @@ internal sealed unsafe class BareDrawLoop : IDisposable
     private readonly RaylibWindow _window;
     private readonly Raylib_cs.Shader _plain, _instanced;
     private Raylib_cs.Material _material;
+    private readonly IReadOnlyList<BareDraw> _draws;
+    private readonly Raylib_cs.Mesh[] _meshes;
+    private readonly Matrix4x4[][] _placements, _normals;
+    private readonly Matrix4 _view, _projection;
+    private readonly int _model, _normal;
 
-    public BareDrawLoop(RaylibWindow window)
+    /// <summary>Uploads the meshes and sets the program's camera, light and fog values once, as a raylib program would.</summary>
+    public BareDrawLoop(RaylibWindow window, IReadOnlyList<BareDraw> draws, Matrix4 view, Matrix4 projection, Vector3 eye, Vector3 lightDirection)
     {
         _window = window;
+        _draws = draws;
+        _view = view;
+        _projection = projection;
         var lit = Shader.Find("Lit") ?? throw new InvalidOperationException("the \"Lit\" shader is missing");
         _plain = Load(lit, instanced: false);
         _instanced = Load(lit, instanced: true);
         // raylib's instanced draw feeds the placements to the attribute at the model-matrix location.
         _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
         _material = Raylib.LoadMaterialDefault();
-    }
-
-    /// <summary>
-    /// Milliseconds per frame over <paramref name="frames"/> frames after a warm-up, window swap included; the last
-    /// frame's picture goes to <paramref name="screenshot"/> when given.
-    /// </summary>
-    public double MeasureMilliseconds(IReadOnlyList<BareDraw> draws, Matrix4 view, Matrix4 projection, Vector3 eye, Vector3 lightDirection,
-        int warmupFrames, int frames, string? screenshot = null)
-    {
-        var meshes = draws.Select(d => Upload(d.Mesh)).ToArray();
-        var placements = draws.Select(d => d.Placements.Select(p => MatrixInterop.ToRaylib(p)).ToArray()).ToArray();
-        var normals = draws.Select(d => d.Placements.Select(p => MatrixInterop.ToRaylib(p.Inverse.Transpose)).ToArray()).ToArray();
+        _meshes = draws.Select(d => Upload(d.Mesh)).ToArray();
+        _placements = draws.Select(d => d.Placements.Select(p => MatrixInterop.ToRaylib(p)).ToArray()).ToArray();
+        _normals = draws.Select(d => d.Placements.Select(p => MatrixInterop.ToRaylib(p.Inverse.Transpose)).ToArray()).ToArray();
         foreach (var shader in new[] { _plain, _instanced })
         {
             Raylib.SetShaderValueMatrix(shader, Raylib.GetShaderLocation(shader, "pi_ViewProjection"), MatrixInterop.ToRaylib(projection * view));
@@ -47,48 +47,54 @@ internal sealed unsafe class BareDrawLoop : IDisposable
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "pi_FogParameters"), Vector4.Zero, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "_MainTex_ST"), new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
         }
-        int model = Raylib.GetShaderLocation(_plain, "pi_Model"), normal = Raylib.GetShaderLocation(_plain, "pi_NormalMatrix");
-        var watch = new Stopwatch();
-        for (int frame = 0; frame < warmupFrames + frames; frame++)
+        _model = Raylib.GetShaderLocation(_plain, "pi_Model");
+        _normal = Raylib.GetShaderLocation(_plain, "pi_NormalMatrix");
+    }
+
+    /// <summary>The time of each of <paramref name="frames"/> frames in milliseconds, window swap included; the last frame's picture goes to <paramref name="screenshot"/> when given.</summary>
+    public double[] Run(int frames, string? screenshot = null)
+    {
+        var times = new double[frames];
+        for (int frame = 0; frame < frames; frame++)
         {
-            if (frame == warmupFrames) watch.Start();
+            long start = Stopwatch.GetTimestamp();
             Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(MatrixInterop.ToRaylib(projection));
-            Rlgl.SetMatrixModelView(MatrixInterop.ToRaylib(view));
+            Rlgl.SetMatrixProjection(MatrixInterop.ToRaylib(_projection));
+            Rlgl.SetMatrixModelView(MatrixInterop.ToRaylib(_view));
             Rlgl.EnableDepthTest();
             // Our front faces run clockwise, as in the engine's passes.
             Rlgl.SetCullFace(0);
-            for (int i = 0; i < draws.Count; i++)
+            for (int i = 0; i < _draws.Count; i++)
             {
-                var color = draws[i].Color;
-                var shader = draws[i].Instanced ? _instanced : _plain;
+                var color = _draws[i].Color;
+                var shader = _draws[i].Instanced ? _instanced : _plain;
                 _material.Shader = shader;
                 Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "_Color"), new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
-                if (draws[i].Instanced)
+                if (_draws[i].Instanced)
                 {
-                    fixed (Matrix4x4* p = placements[i]) Raylib.DrawMeshInstanced(meshes[i], _material, p, placements[i].Length);
+                    fixed (Matrix4x4* p = _placements[i]) Raylib.DrawMeshInstanced(_meshes[i], _material, p, _placements[i].Length);
                     continue;
                 }
-                for (int k = 0; k < placements[i].Length; k++)
+                for (int k = 0; k < _placements[i].Length; k++)
                 {
-                    Raylib.SetShaderValueMatrix(_plain, model, placements[i][k]);
-                    Raylib.SetShaderValueMatrix(_plain, normal, normals[i][k]);
-                    Raylib.DrawMesh(meshes[i], _material, placements[i][k]);
+                    Raylib.SetShaderValueMatrix(_plain, _model, _placements[i][k]);
+                    Raylib.SetShaderValueMatrix(_plain, _normal, _normals[i][k]);
+                    Raylib.DrawMesh(_meshes[i], _material, _placements[i][k]);
                 }
             }
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
-            if (screenshot != null && frame == warmupFrames + frames - 1) SaveScreen(screenshot);
+            if (screenshot != null && frame == frames - 1) SaveScreen(screenshot);
             _window.Present();
+            times[frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        watch.Stop();
-        foreach (var m in meshes) Raylib.UnloadMesh(m);
-        return watch.Elapsed.TotalMilliseconds / frames;
+        return times;
     }
 
     public void Dispose()
     {
+        foreach (var m in _meshes) Raylib.UnloadMesh(m);
         Raylib.MemFree(_material.Maps);
         Raylib.UnloadShader(_plain);
         Raylib.UnloadShader(_instanced);
