@@ -13,19 +13,23 @@ public class RenderedPictureTests
 {
     private const int Width = 1280, Height = 720;
 
+    /// <summary>At full scale and with the 3D view drawn at half the window's size and scaled up.</summary>
     [DisplayFact]
     public void ScreenshotShowsEveryPartWhereTheCamerasPutIt()
     {
         string folder = Directory.CreateTempSubdirectory("primal-isle-picture-").FullName;
         try
         {
-            string shot = Path.Combine(folder, "shot.png");
-            var run = GameProcess.Run(null, "--scene", RenderingTestScene.Name, "--frames", "30", "--size", $"{Width}x{Height}",
-                "--screenshot", $"29:{shot}", "--data-dir", folder);
-            Assert.True(run.ExitCode == 0, run.Errors);
-            var picture = PngReader.Read(File.ReadAllBytes(shot));
-            Assert.Equal((Width, Height), (picture.Width, picture.Height));
-            CheckAgainstTheScene(picture);
+            foreach (string scale in new[] { "1", "0.5" })
+            {
+                string shot = Path.Combine(folder, $"shot-{scale}.png");
+                var run = GameProcess.Run(null, "--scene", RenderingTestScene.Name, "--frames", "30", "--size", $"{Width}x{Height}",
+                    "--screenshot", $"29:{shot}", "--data-dir", folder, "--render-scale", scale);
+                Assert.True(run.ExitCode == 0, run.Errors);
+                var picture = PngReader.Read(File.ReadAllBytes(shot));
+                Assert.Equal((Width, Height), (picture.Width, picture.Height));
+                CheckAgainstTheScene(picture);
+            }
         }
         finally
         {
