@@ -67,7 +67,13 @@ public class RenderedPictureTests
         var overlay = SceneObject.Find("OverlayCamera")!.GetComponent<Camera>()!;
 
         Color32 background = RenderingTestScene.Background;
-        Near(background, picture.At(4, 4), "the main camera's clear colour");
+        Near(background, picture.At(4, Height - 4), "the main camera's clear colour");
+        // The floor is drawn in two 16-bit parts: near rows in the first, the farthest rows in the second.
+        foreach (float depth in new[] { 0.3f, 0.98f })
+        {
+            var p = At(picture, main.WorldToScreenPoint(RenderingTestScene.FloorCorner + new Vector3(RenderingTestScene.FloorSize / 2f, 0f, 4f * depth)));
+            Assert.True(p.R > p.G && p.G > p.B && p.R > 80, $"the floor at {depth} of its depth is {p}");
+        }
         for (int i = 0; i < RenderingTestScene.CubePositions.Length; i++)
             Dominant(RenderingTestScene.CubeColors[i], picture, main.WorldToScreenPoint(RenderingTestScene.CubePositions[i]), $"cube {i}");
         Near(background, At(picture, main.WorldToScreenPoint(RenderingTestScene.CulledCubePosition)), "the cube beyond its layer's cull distance");
