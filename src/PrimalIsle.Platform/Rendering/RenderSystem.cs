@@ -21,6 +21,7 @@ public sealed class RenderSystem : IEngineSystem
     private readonly Engine _engine;
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _drawOrder = new();
+    private readonly List<Camera> _frameCameras = new();
     private readonly List<Renderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<string> _screenshots = new();
@@ -106,8 +107,10 @@ public sealed class RenderSystem : IEngineSystem
         var window = _engine.Window;
         float scale = Math.Max(0.05f, RenderSettings.RenderScale);
         Device.BeginFrame(window.Width, window.Height, scale * ScalableBuffer.WidthScaleFactor, scale * ScalableBuffer.HeightScaleFactor);
-        var cameras = CamerasInDrawOrder().ToArray();
-        foreach (var camera in cameras)
+        // A copy: a camera's hooks may enable or disable cameras.
+        _frameCameras.Clear();
+        _frameCameras.AddRange(CamerasInDrawOrder());
+        foreach (var camera in _frameCameras)
             if (camera.IsActiveAndEnabled) RenderCamera(camera);
         if (_screenshots.Count > 0) SaveScreenshots();
         Statistics.CopyFrom(_frame);
