@@ -67,7 +67,7 @@ internal static class RenderBench
             for (int round = 0; round < Rounds; round++)
             {
                 bool last = round == Rounds - 1;
-                bestEngine = Math.Min(bestEngine, Median(RunEngine(engine, render, frames, last ? shot + "-engine.png" : null)));
+                bestEngine = Math.Min(bestEngine, Median(RunEngine(engine, render, frames, last && shot != null ? shot + "-engine.png" : null)));
                 bestBare = Math.Min(bestBare, Median(bare.Run(frames, last && shot != null ? shot + "-bare.png" : null)));
             }
             return (bestEngine, bestBare, render.Statistics);

@@ -34,31 +34,31 @@ public static class GameHost
             RethrowComponentErrors = false,
             UrlOpener = new DesktopUrlOpener(),
         });
-        RenderSettings.RenderScale = options.RenderScale;
-        IGraphicsDevice device = window == null ? new NullGraphicsDevice() : new RaylibGraphicsDevice();
-        engine.AddSystem(new RenderSystem(engine, device) { HotKeysEnabled = window != null });
-        Log.Info($"graphics: {device.Name}");
-        if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
-
-        engine.Scenes.Register(EmptySceneName, static _ => { });
-        engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
-        string first = options.Scene ?? EmptySceneName;
-        if (!engine.Scenes.Has(first))
-        {
-            Console.Error.WriteLine($"primal-isle: no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
-            window?.Dispose();
-            return 2;
-        }
         try
         {
+            RenderSettings.RenderScale = options.RenderScale;
+            IGraphicsDevice device = window == null ? new NullGraphicsDevice() : new RaylibGraphicsDevice();
+            engine.AddSystem(new RenderSystem(engine, device) { HotKeysEnabled = window != null });
+            Log.Info($"graphics: {device.Name}");
+            if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
+
+            engine.Scenes.Register(EmptySceneName, static _ => { });
+            engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
+            string first = options.Scene ?? EmptySceneName;
+            if (!engine.Scenes.Has(first))
+            {
+                Console.Error.WriteLine($"primal-isle: no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
+                return 2;
+            }
             engine.Scenes.LoadScene(first);
             engine.Run(options.Frames);
+            return 0;
         }
         finally
         {
+            // The device's GPU resources go before the window that holds their context.
             engine.Dispose();
             window?.Dispose();
         }
-        return 0;
     }
 }

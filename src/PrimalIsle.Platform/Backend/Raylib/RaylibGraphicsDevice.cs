@@ -22,6 +22,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     private RenderTexture2D _sceneBuffer;
     private int _sceneWidth, _sceneHeight;
     private bool _useSceneBuffer, _sceneBufferDrawn, _composed;
+
+    // Whether this frame's window picture has been cleared as a whole; a camera covering it with its colour counts.
+    private bool _screenCleared;
     private int _passStamp;
     private RenderPass _pass;
     private Matrix4 _viewProjection;
@@ -62,11 +65,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
         _sceneBufferDrawn = false;
         _composed = false;
+        _screenCleared = false;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, _screenWidth, _screenHeight);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
     }
 
     public void BeginPass(in RenderPass pass)
@@ -78,6 +78,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         _passStamp++;
         _viewProjection = pass.Projection * pass.View;
         int width, height;
+        bool toScreen = false, freshSceneBuffer = false;
         if (pass.Target is { } target)
         {
             var gpu = Texture(target);
@@ -88,6 +89,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         {
             Rlgl.EnableFramebuffer(_sceneBuffer.Id);
             (width, height) = (_sceneWidth, _sceneHeight);
+            freshSceneBuffer = !_sceneBufferDrawn;
             _sceneBufferDrawn = true;
         }
         else
@@ -95,12 +97,22 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             Compose();
             Rlgl.DisableFramebuffer();
             (width, height) = (_screenWidth, _screenHeight);
+            toScreen = true;
         }
         Rect r = pass.Viewport;
         int x = (int)MathF.Round(r.X * width), y = (int)MathF.Round(r.Y * height);
         int w = (int)MathF.Round(r.XMax * width) - x, h = (int)MathF.Round(r.YMax * height) - y;
+        bool whole = x == 0 && y == 0 && w == width && h == height;
+        // The window and the 3D buffer start each frame black, unless the first camera on them clears them whole.
+        bool clearsWhole = whole && pass.ClearFlags == CameraClearFlags.SolidColor;
+        if (toScreen && !_screenCleared)
+        {
+            if (!clearsWhole) ClearScreen();
+            _screenCleared = true;
+        }
+        if (freshSceneBuffer && !clearsWhole) ClearBound(width, height);
         Rlgl.Viewport(x, y, w, h);
-        Clear(pass, x, y, w, h);
+        Clear(pass, x, y, w, h, whole);
     }
 
     public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements)
@@ -160,6 +172,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public Texture2D ReadScreen()
     {
         Compose();
+        if (!_screenCleared) ClearScreen();
         RestoreRaylibState();
         byte* pixels = Rlgl.ReadScreenPixels(_screenWidth, _screenHeight);
         var texture = new Texture2D(_screenWidth, _screenHeight, mipMaps: false);
@@ -175,6 +188,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void EndFrame(string? overlay)
     {
         Compose();
+        if (!_screenCleared) ClearScreen();
         RestoreRaylibState();
         if (overlay == null) return;
         Raylib.DrawRectangle(8, 8, 16 + 9 * overlay.Length, 28, new Raylib_cs.Color(0, 0, 0, 170));
@@ -209,6 +223,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             new Rectangle(0, 0, _screenWidth, _screenHeight), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        _screenCleared = true;
     }
 
     /// <summary>What raylib's own 2D drawing expects: the window, its viewport, no depth test, default culling.</summary>
@@ -232,12 +247,32 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         _cull = -2;
     }
 
-    private void Clear(in RenderPass pass, int x, int y, int w, int h)
+    /// <summary>Black where no camera draws: the window's whole picture, once a frame.</summary>
+    private void ClearScreen()
+    {
+        Rlgl.DisableFramebuffer();
+        ClearBound(_screenWidth, _screenHeight);
+        _screenCleared = true;
+    }
+
+    private void ClearBound(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.EnableDepthMask();
+        _depthWrite = 1;
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void Clear(in RenderPass pass, int x, int y, int w, int h, bool whole)
     {
         if (pass.ClearFlags == CameraClearFlags.Nothing) return;
         // glClear ignores the viewport, so the scissor keeps it to the camera's rectangle.
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
         Rlgl.EnableDepthMask();
         _depthWrite = 1;
         Color32 c = pass.ClearColor;
@@ -245,7 +280,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (pass.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         if (pass.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableScissorTest();
+        if (!whole) Rlgl.DisableScissorTest();
     }
 
     private void SendPass(GpuProgram program)
