@@ -123,6 +123,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             gpuShader = Own(new GpuShader(shader), () => shader.DeviceData = null);
             shader.DeviceData = gpuShader;
         }
+        // A shader whose source does not read instanceTransform under INSTANCED is drawn once per placement.
+        if (placements.Length > 1 && gpuShader.Instanced.InstanceTransform < 0)
+        {
+            int calls = 0;
+            for (int i = 0; i < placements.Length; i++) calls += Draw(batch, placements.Slice(i, 1));
+            return calls;
+        }
         bool instanced = placements.Length > 1;
         var program = instanced ? gpuShader.Instanced : gpuShader.Plain;
         if (_program != program.Id)
@@ -397,7 +404,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     private static void BindInstanceAttributes(GpuProgram program, uint buffer)
     {
-        if (program.InstanceTransform < 0) return;
         Rlgl.EnableVertexBuffer(buffer);
         for (uint column = 0; column < 4; column++)
         {
