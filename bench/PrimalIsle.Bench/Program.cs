@@ -1,5 +1,7 @@
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
+using PrimalIsle.Bench.Rendering;
+using PrimalIsle.Platform.Backend;
 
 namespace PrimalIsle.Bench;
 
@@ -13,7 +15,11 @@ public static class Program
         ["mixer"] = MixerBenchmark.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["island"] = _ => IslandBench.Run(),
+        ["rendering"] = RenderBench.Run,
     };
+
+    // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
+    private static readonly HashSet<string> Drawing = ["rendering", "skinning"];
 
     public static int Main(string[] args)
     {
@@ -22,6 +28,7 @@ public static class Program
             Console.Error.WriteLine($"usage: PrimalIsle.Bench <{string.Join("|", Benchmarks.Keys)}> [options]");
             return 2;
         }
+        if (Drawing.Contains(args[0]) && MallocTuning.RunAgainWithTunables(args) is { } exitCode) return exitCode;
         return run(args[1..]);
     }
 }
