@@ -214,9 +214,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     private PhysicsBody NewStaticBody(Transform transform)
     {
         var jitter = World.CreateRigidBody();
-        jitter.MotionType = MotionType.Static;
         jitter.Position = transform.Position;
         jitter.Orientation = transform.Rotation;
+        // Made static after it is placed: placing a body schedules it to wake, and an awake static mesh
+        // would refresh the bounds of every triangle each step.
+        jitter.MotionType = MotionType.Static;
         var body = new PhysicsBody(jitter, transform, null) { SyncedVersion = transform.Version };
         _staticBodies.Add(body);
         return body;

@@ -116,6 +116,20 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void StaticMeshStaysAsleepWhenBuiltAndWhenMovedByCode()
+    {
+        // An awake static mesh would refresh the bounds of all its triangles every step.
+        var floor = Floor();
+        var rb = Object<SphereCollider>(new Vector3(0, 0.6f, 0)).SceneObject.AddComponent<Rigidbody>();
+        _engine.Frames(3);
+        Assert.False(floor.Body!.Jitter.IsActive);
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        _engine.Frames(3);
+        Assert.False(floor.Body!.Jitter.IsActive);
+        Assert.False(rb.IsSleeping);
+    }
+
+    [Fact]
     public void TeleportedTransformCarriesTheBody()
     {
         var rb = Object<SphereCollider>(Vector3.Zero).SceneObject.AddComponent<Rigidbody>();
