@@ -33,6 +33,8 @@ public static class PhysicsBench
         var bare = new World
         {
             SolveMode = SolveMode.Regular,
+            ThreadModel = adapter.World.ThreadModel,
+            Gravity = adapter.World.Gravity,
             BroadPhaseFilter = new DynamicOnly(),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
@@ -54,31 +56,52 @@ public static class PhysicsBench
         });
         Report("collider build", buildAdapter * 1e3, buildBare * 1e3, "ms");
 
+        // The bare bodies copy the adapter's mass, inertia and damping, so both settle the same way.
         var random = new Random(7);
+        var places = new Vector3[Bodies];
         for (int i = 0; i < Bodies; i++)
         {
             float x = (random.NextSingle() - 0.5f) * Cells * Spacing * 0.9f, z = (random.NextSingle() - 0.5f) * Cells * Spacing * 0.9f;
-            var p = new Vector3(x, Height(x, z) + 1.5f, z);
-            var o = new SceneObject("Capsule");
-            o.Transform.Position = p;
-            o.AddComponent<CapsuleCollider>();
-            o.AddComponent<Rigidbody>().FreezeRotation = true;
-            var b = bare.CreateRigidBody();
-            b.AddShape(new CapsuleShape(0.5f, 1f));
-            b.Position = p;
-            b.AllowedMotion = MotionAxes.Linear;
+            places[i] = new Vector3(x, Height(x, z) + 1.5f, z);
         }
+        var rigidbodies = new Rigidbody[Bodies];
+        double addAdapter = Time(() =>
+        {
+            for (int i = 0; i < Bodies; i++)
+            {
+                var o = new SceneObject("Capsule");
+                o.Transform.Position = places[i];
+                o.AddComponent<CapsuleCollider>();
+                (rigidbodies[i] = o.AddComponent<Rigidbody>()).FreezeRotation = true;
+            }
+            adapter.Sync();
+        });
+        double addBare = Time(() =>
+        {
+            for (int i = 0; i < Bodies; i++)
+            {
+                var like = rigidbodies[i].Body!.Jitter;
+                var b = bare.CreateRigidBody();
+                b.AddShape(new CapsuleShape(0.5f, 1f));
+                b.Position = places[i];
+                b.AllowedMotion = MotionAxes.Linear;
+                b.SetMassInertia(like.InverseInertia, like.Mass, true);
+                b.Damping = like.Damping;
+            }
+        });
+        Report("adding 300 capsule bodies", addAdapter * 1e3, addBare * 1e3, "ms");
         double firstAdapter = Time(() => adapter.FixedStep(Step));
         double firstBare = Time(() => bare.Step(Step, false));
         Report("first step after adding bodies", firstAdapter * 1e3, firstBare * 1e3, "ms");
+        // Steps alternate between the two worlds so both see the same machine load.
         const int settle = 50;
-        double awakeAdapter = Time(() => { for (int i = 0; i < settle; i++) adapter.FixedStep(Step); }) / settle;
-        double awakeBare = Time(() => { for (int i = 0; i < settle; i++) bare.Step(Step, false); }) / settle;
+        var (awakeAdapter, awakeBare) = Alternate(settle, () => adapter.FixedStep(Step), () => bare.Step(Step, false));
+        Stages("adapter", adapter.World);
+        Stages("bare", bare);
         Report("step, 300 bodies settling (awake)", awakeAdapter * 1e3, awakeBare * 1e3, "ms");
         for (int i = 0; i < 400; i++) { adapter.FixedStep(Step); bare.Step(Step, false); }
-        const int steps = 200;
-        double restAdapter = Time(() => { for (int i = 0; i < steps; i++) adapter.FixedStep(Step); }) / steps;
-        double restBare = Time(() => { for (int i = 0; i < steps; i++) bare.Step(Step, false); }) / steps;
+        Console.WriteLine($"  awake after 451 steps: adapter {adapter.World.RawData.ActiveRigidBodies.Length}, bare {bare.RawData.ActiveRigidBodies.Length}");
+        var (restAdapter, restBare) = Alternate(200, () => adapter.FixedStep(Step), () => bare.Step(Step, false));
         Report("step, 300 bodies resting", restAdapter * 1e3, restBare * 1e3, "ms");
 
         var rays = new Vector3[Queries];
@@ -126,6 +149,30 @@ public static class PhysicsBench
     {
         double ratio = higherIsBetter ? bare / adapter : adapter / bare;
         Console.WriteLine($"{what,-48} adapter {adapter,12:N3} {unit,-6} bare {bare,12:N3} {unit,-6} overhead ratio {ratio:F2}");
+    }
+
+    /// <summary>The simulation's own stage timings of its last step, to show where a step's time goes.</summary>
+    private static void Stages(string who, World world)
+    {
+        var t = world.DebugTimings;
+        Console.WriteLine($"  {who} last step: narrow phase {t[(int)World.Timings.NarrowPhase]:F3} ms, solve {t[(int)World.Timings.Solve]:F3} ms, "
+            + $"broad phase {t[(int)World.Timings.BroadPhase]:F3} ms, bodies {t[(int)World.Timings.UpdateBodies]:F3} ms");
+    }
+
+    /// <summary>Mean seconds of each action over <paramref name="count"/> alternating runs.</summary>
+    private static (double A, double B) Alternate(int count, Action a, Action b)
+    {
+        long ticksA = 0, ticksB = 0;
+        for (int i = 0; i < count; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            a();
+            long t1 = Stopwatch.GetTimestamp();
+            b();
+            ticksA += t1 - t0;
+            ticksB += Stopwatch.GetTimestamp() - t1;
+        }
+        return ((double)ticksA / Stopwatch.Frequency / count, (double)ticksB / Stopwatch.Frequency / count);
     }
 
     private static double Time(Action action)
