@@ -21,6 +21,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly DynamicTree _queryTree = new(static (_, _) => false);
     private bool _dirty;
+    private int _pulledChangeCount = -1;
 
     private PhysicsWorld(Engine engine)
     {
@@ -116,8 +117,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Sync()
     {
         if (_dirty) Rebuild();
+        // Queries come in bursts between which nothing moves; only the first of a burst looks at the bodies.
+        if (_pulledChangeCount == Transform.ChangeCount) return;
         foreach (var rb in _rigidbodies) PullTransform(rb.Body!);
         foreach (var body in _staticBodies) PullTransform(body);
+        _pulledChangeCount = Transform.ChangeCount;
     }
 
     private void Rebuild()

@@ -32,6 +32,9 @@ public sealed class Transform
     /// <summary>Counts every change of the world placement, so caches can tell they are stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Counts changes of every transform, so a cache over many transforms can tell at once that none moved.</summary>
+    internal static int ChangeCount { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -204,6 +207,7 @@ public sealed class Transform
         _worldDirty = true;
         HasChanged = true;
         Version++;
+        ChangeCount++;
         foreach (var child in _children) child.MarkDirty();
     }
 

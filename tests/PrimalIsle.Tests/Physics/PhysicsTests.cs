@@ -140,6 +140,13 @@ public sealed class PhysicsTests : IDisposable
         Assert.Same(rb.Transform, hit.Transform);
         _engine.Frames(2);
         Assert.Equal(50f, rb.Transform.Position.X, 3);
+
+        // A static collider moved between two queries is found at its new place by the second.
+        var wall = Object<BoxCollider>(new Vector3(0, 0, 5));
+        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        wall.Transform.Position = new Vector3(0, 0, 8);
+        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(7.5f, hit.Distance, 3);
     }
 
     [Fact]
