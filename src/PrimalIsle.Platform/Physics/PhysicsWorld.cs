@@ -35,7 +35,15 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
     }
 
-    public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem(() => new PhysicsWorld(engine));
+    // No lambda: every query comes through here, and a capturing lambda would allocate each time.
+    public static PhysicsWorld Of(Engine engine) => engine.GetSystem<PhysicsWorld>() ?? Create(engine);
+
+    private static PhysicsWorld Create(Engine engine)
+    {
+        var world = new PhysicsWorld(engine);
+        engine.AddSystem(world);
+        return world;
+    }
 
     public World World { get; }
     public LayerCollisionMatrix Layers { get; } = new();
