@@ -188,15 +188,16 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (mesh.Vertices == null || mesh.Triangles == null || mesh.Triangles.Length == 0) return;
         var transform = mesh.Transform;
         var scale = transform.LossyScale;
-        var vertices = new Vector3[mesh.Vertices.Length];
-        var jitterVertices = new JVector[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
+        var vertices = mesh.Vertices;
+        if (scale != Vector3.One)
         {
-            vertices[i] = mesh.Vertices[i] * scale;
-            jitterVertices[i] = vertices[i];
+            vertices = new Vector3[mesh.Vertices.Length];
+            for (int i = 0; i < vertices.Length; i++) vertices[i] = mesh.Vertices[i] * scale;
         }
-        var triangles = WithoutDegenerate(vertices, mesh.Triangles);
-        var triangleMesh = new TriangleMesh(jitterVertices, triangles, true);
+        // Degenerate triangles are left out here, and the query grid takes the same triangles.
+        var triangleMesh = TriangleMesh.Create<Vector3>(vertices, mesh.Triangles, true);
+        // The grid is built on a worker while the simulation takes in the triangles, which takes far longer.
+        var grid = Task.Run(() => new TriangleGrid(triangleMesh));
         int count = triangleMesh.Indices.Length;
         var shapes = new RigidBodyShape[count];
         for (int i = 0; i < count; i++) shapes[i] = new MeshTriangleShape(mesh, triangleMesh, i);
@@ -205,22 +206,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         body.Jitter.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         mesh.Body = body;
         mesh.Shapes = shapes;
-        mesh.Grid = new TriangleGrid(vertices, triangles);
+        mesh.Grid = grid.GetAwaiter().GetResult();
         _meshes.Add(mesh);
-    }
-
-    private static int[] WithoutDegenerate(Vector3[] vertices, int[] triangles)
-    {
-        var kept = new List<int>(triangles.Length);
-        for (int i = 0; i < triangles.Length; i += 3)
-        {
-            Vector3 a = vertices[triangles[i]], b = vertices[triangles[i + 1]], c = vertices[triangles[i + 2]];
-            if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f) continue;
-            kept.Add(triangles[i]);
-            kept.Add(triangles[i + 1]);
-            kept.Add(triangles[i + 2]);
-        }
-        return kept.ToArray();
     }
 
     private PhysicsBody NewStaticBody(Transform transform)

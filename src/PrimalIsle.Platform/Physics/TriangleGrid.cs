@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace PrimalIsle.Platform;
@@ -24,18 +25,26 @@ internal sealed class TriangleGrid
     private readonly float[] _cellHeights;
     private int _query;
 
-    /// <param name="vertices">Vertices in the collider's body frame (scale applied).</param>
-    /// <param name="triangles">Three indices per triangle, degenerate ones already left out.</param>
-    public TriangleGrid(Vector3[] vertices, int[] triangles)
+    /// <param name="mesh">The collider's triangles in its body frame (scale applied), as the simulation keeps them.</param>
+    public TriangleGrid(TriangleMesh mesh)
     {
-        int count = triangles.Length / 3;
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Indices;
+        int count = triangles.Length;
         _stamps = new int[count];
+        _corners = new Vector3[3 * count];
+        for (int t = 0; t < count; t++)
+        {
+            _corners[3 * t] = vertices[triangles[t].IndexA];
+            _corners[3 * t + 1] = vertices[triangles[t].IndexB];
+            _corners[3 * t + 2] = vertices[triangles[t].IndexC];
+        }
 
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (int i in triangles)
+        foreach (var corner in _corners)
         {
-            min = Vector3.Min(min, vertices[i]);
-            max = Vector3.Max(max, vertices[i]);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
         }
         if (count == 0) min = max = Vector3.Zero;
         LocalMin = min;
@@ -51,8 +60,6 @@ internal sealed class TriangleGrid
         _cellsZ = Math.Clamp((int)(depth / cell) + 1, 1, MaxCellsPerAxis);
         int cells = _cellsX * _cellsZ;
 
-        _corners = new Vector3[triangles.Length];
-        for (int i = 0; i < triangles.Length; i++) _corners[i] = vertices[triangles[i]];
         _cellStart = new int[cells + 1];
         _cellHeights = new float[2 * cells];
         for (int c = 0; c < cells; c++)

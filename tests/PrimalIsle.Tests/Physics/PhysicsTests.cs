@@ -215,6 +215,29 @@ public sealed class PhysicsTests : IDisposable
         Assert.Same(rock.Transform, hit.Transform);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void MeshColliderTakesItsObjectsScaleAndSkipsDegenerateTriangles(float scale)
+    {
+        var o = new SceneObject("Floor");
+        o.Transform.LocalScale = new Vector3(scale, 1, scale);
+        var floor = o.AddComponent<MeshCollider>();
+        // A two-unit square, then a triangle with a repeated corner and one whose corners lie on a line.
+        floor.SetMesh([new(-1, 0, -1), new(-1, 0, 1), new(1, 0, -1), new(1, 0, 1), new(2, 0, 2)], [0, 1, 2, 2, 1, 3, 0, 0, 1, 0, 3, 4]);
+        float inside = 0.8f * scale, outside = 1.2f * scale;
+
+        Assert.True(Platform.Physics.Raycast(new Vector3(inside, 5, inside), -Vector3.UnitY, out var hit));
+        Assert.Equal(0f, hit.Point.Y, 4);
+        Assert.False(Platform.Physics.Raycast(new Vector3(outside, 5, outside), -Vector3.UnitY));
+        Assert.True(Vector3.Distance(new Vector3(scale, 0, scale), floor.Bounds.Extents) < 1e-4f, $"extents {floor.Bounds.Extents}");
+
+        var ball = Object<SphereCollider>(new Vector3(inside, 1, 0));
+        ball.SceneObject.AddComponent<Rigidbody>();
+        _engine.Frames(90);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
     [Fact]
     public void RayAgainstOneColliderIgnoresTheOthers()
     {
