@@ -39,22 +39,28 @@ public static class PhysicsBench
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
 
-        double buildAdapter = Time(() =>
+        // The first build of a big mesh in a process also grows the heap, which costs about a third more, so
+        // a throw-away build comes first. Then each round builds both from the same warm, empty heap.
+        using (var warmUp = new World()) BuildBare(warmUp, vertices, triangles);
+        const int rounds = 3;
+        var buildsAdapter = new double[rounds];
+        var buildsBare = new double[rounds];
+        MeshCollider? terrain = null;
+        for (int round = 0; round < rounds; round++)
         {
-            new SceneObject("Terrain").AddComponent<MeshCollider>().SetMesh(vertices, triangles);
-            adapter.Sync();
-        });
-        double buildBare = Time(() =>
-        {
-            var jv = Array.ConvertAll(vertices, v => (JVector)v);
-            var mesh = new TriangleMesh(jv, triangles, true);
-            var shapes = new RigidBodyShape[mesh.Indices.Length];
-            for (int i = 0; i < shapes.Length; i++) shapes[i] = new TriangleShape(mesh, i);
-            var ground = bare.CreateRigidBody();
-            ground.MotionType = MotionType.Static;
-            ground.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
-        });
-        Report("collider build", buildAdapter * 1e3, buildBare * 1e3, "ms");
+            if (terrain != null) SceneObject.DestroyImmediate(terrain.SceneObject);
+            EmptyHeap();
+            using (var timed = new World()) buildsBare[round] = Time(() => BuildBare(timed, vertices, triangles));
+            EmptyHeap();
+            buildsAdapter[round] = Time(() =>
+            {
+                terrain = new SceneObject("Terrain").AddComponent<MeshCollider>();
+                terrain.SetMesh(vertices, triangles);
+                adapter.Sync();
+            });
+        }
+        Report("collider build (median of 3)", Median(buildsAdapter) * 1e3, Median(buildsBare) * 1e3, "ms");
+        BuildBare(bare, vertices, triangles);
 
         // The bare bodies copy the adapter's mass, inertia and damping, so both settle the same way.
         var random = new Random(7);
@@ -115,6 +121,15 @@ public static class PhysicsBench
             foreach (var r in rays)
                 if (bare.DynamicTree.RayCast(r, -JVector.UnitY, 3500f, null, null, out _, out _, out _)) hitsB++;
         });
+        Console.WriteLine($"sync {Time(() => { for (int i = 0; i < Queries; i++) adapter.Sync(); }) / Queries * 1e6:F3} us");
+        var grid = terrain!.Grid!;
+        Console.WriteLine($"grid {Time(() => { foreach (var r in rays) grid.Cast(r, -Vector3.UnitY, 0, 3500f, out _, out _, out _); }) / Queries * 1e6:F3} us");
+        var qt = (DynamicTree)typeof(PhysicsWorld).GetField("_queryTree", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(adapter)!;
+        var cands = new List<IDynamicTreeProxy>();
+        Console.WriteLine($"tree {Time(() => { foreach (var r in rays) { cands.Clear(); JVector o = r, d = -JVector.UnitY; qt.Query(cands, in o, in d); } }) / Queries * 1e6:F3} us, {cands.Count} cands");
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var r in rays) Platform.Physics.Raycast(r, -Vector3.UnitY, out _, 3500f);
+        Console.WriteLine($"alloc per ray {(GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Queries}");
         Report($"vertical rays ({hitsA}/{hitsB} hits)", Queries / raysAdapter, Queries / raysBare, "per s", higherIsBetter: true);
 
         var origins = new Vector3[Queries];
@@ -143,6 +158,30 @@ public static class PhysicsBench
         Report($"500 m sphere casts, r 0.01 ({hitsA}/{hitsB} hits)", Queries / sweepsAdapter, Queries / sweepsBare, "per s", higherIsBetter: true);
         bare.Dispose();
         return 0;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    private static void EmptyHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    private static void BuildBare(World world, Vector3[] vertices, int[] triangles)
+    {
+        var mesh = TriangleMesh.Create<Vector3>(vertices, triangles, true);
+        var shapes = new RigidBodyShape[mesh.Indices.Length];
+        for (int i = 0; i < shapes.Length; i++) shapes[i] = new TriangleShape(mesh, i);
+        var ground = world.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        ground.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
     }
 
     private static void Report(string what, double adapter, double bare, string unit, bool higherIsBetter = false)
