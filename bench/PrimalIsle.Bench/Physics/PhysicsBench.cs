@@ -115,21 +115,16 @@ public static class PhysicsBench
             rays[i] = new Vector3((random.NextSingle() - 0.5f) * Cells * Spacing, 3000, (random.NextSingle() - 0.5f) * Cells * Spacing);
         int hitsA = 0, hitsB = 0;
         Platform.Physics.Raycast(rays[0], -Vector3.UnitY, 3500f);
+        bare.DynamicTree.RayCast(rays[0], -JVector.UnitY, 3500f, null, null, out _, out _, out _);
         double raysAdapter = Time(() => { foreach (var r in rays) if (Platform.Physics.Raycast(r, -Vector3.UnitY, out _, 3500f)) hitsA++; });
         double raysBare = Time(() =>
         {
             foreach (var r in rays)
                 if (bare.DynamicTree.RayCast(r, -JVector.UnitY, 3500f, null, null, out _, out _, out _)) hitsB++;
         });
-        Console.WriteLine($"sync {Time(() => { for (int i = 0; i < Queries; i++) adapter.Sync(); }) / Queries * 1e6:F3} us");
-        var grid = terrain!.Grid!;
-        Console.WriteLine($"grid {Time(() => { foreach (var r in rays) grid.Cast(r, -Vector3.UnitY, 0, 3500f, out _, out _, out _); }) / Queries * 1e6:F3} us");
-        var qt = (DynamicTree)typeof(PhysicsWorld).GetField("_queryTree", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(adapter)!;
-        var cands = new List<IDynamicTreeProxy>();
-        Console.WriteLine($"tree {Time(() => { foreach (var r in rays) { cands.Clear(); JVector o = r, d = -JVector.UnitY; qt.Query(cands, in o, in d); } }) / Queries * 1e6:F3} us, {cands.Count} cands");
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         foreach (var r in rays) Platform.Physics.Raycast(r, -Vector3.UnitY, out _, 3500f);
-        Console.WriteLine($"alloc per ray {(GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Queries}");
+        Console.WriteLine($"  adapter bytes allocated per ray: {(GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Queries}");
         Report($"vertical rays ({hitsA}/{hitsB} hits)", Queries / raysAdapter, Queries / raysBare, "per s", higherIsBetter: true);
 
         var origins = new Vector3[Queries];
