@@ -23,7 +23,7 @@ public static class PhysicsBench
 
     public static int Run()
     {
-        var (vertices, triangles) = HeightField();
+        var (vertices, triangles) = HeightField(Cells);
         Console.WriteLine($"height field: {triangles.Length / 3:N0} triangles");
 
         using var engine = new Platform.Engine(new EngineOptions());
@@ -96,6 +96,7 @@ public static class PhysicsBench
             }
         });
         Report("adding 300 capsule bodies", addAdapter * 1e3, addBare * 1e3, "ms");
+        WarmUpSimulation();
         double firstAdapter = Time(() => adapter.FixedStep(Step));
         double firstBare = Time(() => bare.Step(Step, false));
         Report("first step after adding bodies", firstAdapter * 1e3, firstBare * 1e3, "ms");
@@ -162,6 +163,26 @@ public static class PhysicsBench
         return sorted[sorted.Length / 2];
     }
 
+    /// <summary>
+    /// Compiles the simulation's paths for both kinds of capsule (the adapter's placed one and the bare one)
+    /// on a small mesh, so neither first step below pays for the compiler.
+    /// </summary>
+    private static void WarmUpSimulation()
+    {
+        using var world = new World { BroadPhaseFilter = new DynamicOnly(), NarrowPhaseFilter = new TriangleEdgeCollisionFilter() };
+        var (vertices, triangles) = HeightField(4);
+        BuildBare(world, vertices, triangles);
+        var identity = JMatrix.Identity;
+        foreach (var shape in new RigidBodyShape[] { new CapsuleShape(0.5f, 1f), new TransformedShape(new CapsuleShape(0.5f, 1f), JVector.Zero, identity) })
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(shape);
+            body.Position = new JVector(0, Height(0, 0) + 1.5f, 0);
+            body.AllowedMotion = MotionAxes.Linear;
+        }
+        for (int i = 0; i < 20; i++) world.Step(Step, false);
+    }
+
     private static void EmptyHeap()
     {
         GC.Collect();
@@ -219,21 +240,21 @@ public static class PhysicsBench
     private static float Height(float x, float z) =>
         20f * MathF.Sin(x * 0.004f) * MathF.Cos(z * 0.005f) + 6f * MathF.Sin(x * 0.03f + z * 0.02f) + 1.5f * MathF.Sin(x * 0.21f) * MathF.Sin(z * 0.17f);
 
-    private static (Vector3[] Vertices, int[] Triangles) HeightField()
+    private static (Vector3[] Vertices, int[] Triangles) HeightField(int cells)
     {
-        int n = Cells + 1;
+        int n = cells + 1;
         var vertices = new Vector3[n * n];
-        float half = Cells * Spacing / 2;
+        float half = cells * Spacing / 2;
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)
             {
                 float wx = x * Spacing - half, wz = z * Spacing - half;
                 vertices[z * n + x] = new Vector3(wx, Height(wx, wz), wz);
             }
-        var triangles = new int[Cells * Cells * 6];
+        var triangles = new int[cells * cells * 6];
         int k = 0;
-        for (int z = 0; z < Cells; z++)
-            for (int x = 0; x < Cells; x++)
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
             {
                 int a = z * n + x, b = a + 1, c = a + n, d = c + 1;
                 triangles[k++] = a; triangles[k++] = c; triangles[k++] = b;
