@@ -18,6 +18,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly List<PhysicsBody> _staticBodies = new();
     private readonly List<MeshCollider> _meshes = new();
     private readonly HashSet<Rigidbody> _massChanged = new();
+    private readonly List<Rigidbody> _moving = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly DynamicTree _queryTree = new(static (_, _) => false);
     private bool _dirty;
@@ -58,15 +59,25 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float deltaTime)
     {
         Sync();
-        foreach (var rb in _rigidbodies) ApplyPendingMoves(rb, deltaTime);
+        foreach (var rb in _moving) ApplyPendingMoves(rb, deltaTime);
         World.Step(deltaTime, false);
-        foreach (var rb in _rigidbodies) FollowBody(rb);
-        _queryTree.Update(false, deltaTime);
+        foreach (var rb in _moving) FollowBody(rb);
+        _moving.Clear();
+        // A sleeping body has not moved, so only the awake ones carry their placement back.
+        foreach (var jitter in World.RigidBodies.Active)
+        {
+            if (jitter.Tag is not Rigidbody rb) continue;
+            FollowBody(rb);
+            RefreshProxies(rb.Body!);
+        }
     }
 
     public void Shutdown() => World.Dispose();
 
     public void MarkDirty() => _dirty = true;
+
+    /// <summary>The body has a move for the next step (a rigid body in the simulation calls this once per step).</summary>
+    public void QueueMove(Rigidbody rb) => _moving.Add(rb);
 
     public void Add(Collider collider)
     {
@@ -91,6 +102,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         rb.Body = new PhysicsBody(jitter, transform, rb) { SyncedVersion = transform.Version };
         rb.ConfigureBody();
         _rigidbodies.Add(rb);
+        if (rb.PendingPosition != null || rb.PendingRotation != null) _moving.Add(rb);
         _dirty = true;
     }
 
@@ -106,6 +118,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         rb.Body = null;
         _rigidbodies.Remove(rb);
         _massChanged.Remove(rb);
+        _moving.Remove(rb);
         _dirty = true;
     }
 
@@ -180,7 +193,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         collider.Body = body;
         collider.Shapes = [shape];
         collider.Proxy = new QueryProxy(collider, shape);
-        _queryTree.AddProxy(collider.Proxy, owner != null);
+        // Refreshed by hand when its body moves, so the tree never walks the proxies of sleeping bodies.
+        _queryTree.AddProxy(collider.Proxy, false);
     }
 
     private void AttachMesh(MeshCollider mesh)

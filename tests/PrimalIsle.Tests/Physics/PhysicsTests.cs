@@ -41,6 +41,7 @@ public sealed class PhysicsTests : IDisposable
     public void BodyFallsUnderGravityAndRestsOnTheMeshFloor()
     {
         Floor();
+        Object<BoxCollider>(new Vector3(50, 3, 0));   // so the query tree is more than one leaf
         var ball = Object<SphereCollider>(new Vector3(0.3f, 3, 0.2f));
         var rb = ball.SceneObject.AddComponent<Rigidbody>();
         _engine.Frames(30);
@@ -49,6 +50,11 @@ public sealed class PhysicsTests : IDisposable
         _engine.Frames(240);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
         Assert.InRange(rb.Velocity.Length(), 0, 0.05f);
+        // Asleep, and the object stands exactly where the body fell asleep.
+        Assert.True(rb.IsSleeping);
+        Assert.Equal((Vector3)rb.Body!.Jitter.Position, ball.Transform.Position);
+        Assert.True(Platform.Physics.Raycast(new Vector3(0.3f, 0.5f, -5), Vector3.UnitZ, out var hit), "queries see the body where it came to rest");
+        Assert.Same(ball, hit.Collider);
     }
 
     [Fact]
