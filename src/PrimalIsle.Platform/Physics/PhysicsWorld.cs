@@ -187,7 +187,9 @@ internal sealed class PhysicsWorld : IEngineSystem
             relative = inverse * transform.Rotation * axis;
             _massChanged.Add(owner);
         }
-        var shape = new ColliderShape(collider, primitive, offset, RotationMatrix(relative));
+        // A collider at its body's origin goes in as it is: the placed wrapper costs the contact tests.
+        bool placed = offset.LengthSquared() > 1e-12f || MathF.Abs(Quaternion.Dot(relative, Quaternion.Identity)) < 1 - 1e-7f;
+        var shape = placed ? new ColliderShape(collider, primitive, offset, RotationMatrix(relative)) : primitive;
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shape.UpdateWorldBoundingBox(0);
         collider.Body = body;
@@ -305,14 +307,11 @@ internal sealed class PhysicsWorld : IEngineSystem
         body.SyncedVersion = transform.Version;
     }
 
+    /// <summary>Moves the body's entries in the query tree to its shapes' boxes, which the simulation keeps up to date.</summary>
     private void RefreshProxies(PhysicsBody body)
     {
         foreach (var shape in body.Jitter.Shapes)
-        {
-            if (shape is not IColliderShape { Collider.Proxy: { } proxy }) continue;
-            shape.UpdateWorldBoundingBox(0);
-            _queryTree.Update(proxy);
-        }
+            if (shape is IColliderShape { Collider.Proxy: { } proxy }) _queryTree.Update(proxy);
     }
 
     // ---- queries ----

@@ -150,8 +150,9 @@ public sealed class PhysicsTests : IDisposable
         // A static collider moved between two queries is found at its new place by the second.
         var wall = Object<BoxCollider>(new Vector3(0, 0, 5));
         Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
-        wall.Transform.Position = new Vector3(0, 0, 8);
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        wall.Transform.Position = new Vector3(3, 0, 8);
+        Assert.False(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(Platform.Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out hit));
         Assert.Equal(7.5f, hit.Distance, 3);
     }
 
