@@ -13,4 +13,7 @@ internal sealed class PhysicsBody(RigidBody jitter, Transform transform, Rigidbo
     public int SyncedVersion { get; set; } = -1;
 
     public bool IsStatic => Component == null;
+
+    /// <summary>Whether the query tree follows this body's proxies each step: while the body is awake.</summary>
+    public bool Tracked { get; set; }
 }

@@ -19,6 +19,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly List<MeshCollider> _meshes = new();
     private readonly HashSet<Rigidbody> _massChanged = new();
     private readonly List<Rigidbody> _moving = new();
+    private readonly List<PhysicsBody> _tracked = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly DynamicTree _queryTree = new(static (_, _) => false);
     private bool _dirty;
@@ -63,12 +64,29 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.Step(deltaTime, false);
         foreach (var rb in _moving) FollowBody(rb);
         _moving.Clear();
-        // A sleeping body has not moved, so only the awake ones carry their placement back.
+        // A sleeping body has not moved, so only the awake ones carry their placement back, and the query
+        // tree tracks only their proxies.
         foreach (var jitter in World.RigidBodies.Active)
         {
             if (jitter.Tag is not Rigidbody rb) continue;
             FollowBody(rb);
-            RefreshProxies(rb.Body!);
+            if (!rb.Body!.Tracked) Track(rb.Body, true);
+        }
+        for (int i = _tracked.Count - 1; i >= 0; i--)
+            if (!_tracked[i].Jitter.IsActive) Track(_tracked[i], false);
+        _queryTree.Update(false, deltaTime);
+    }
+
+    private void Track(PhysicsBody body, bool tracked)
+    {
+        body.Tracked = tracked;
+        if (tracked) _tracked.Add(body);
+        else _tracked.Remove(body);
+        foreach (var shape in body.Jitter.Shapes)
+        {
+            if (shape is not IColliderShape { Collider.Proxy: { } proxy }) continue;
+            if (tracked) _queryTree.ActivateProxy(proxy);
+            else _queryTree.DeactivateProxy(proxy);
         }
     }
 
@@ -115,6 +133,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         rb.KeepMotion();
         rb.ClearPendingMoves();
         World.Remove(body.Jitter);
+        if (body.Tracked) _tracked.Remove(body);
         rb.Body = null;
         _rigidbodies.Remove(rb);
         _massChanged.Remove(rb);
@@ -195,8 +214,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         collider.Body = body;
         collider.Shapes = [shape];
         collider.Proxy = new QueryProxy(collider, shape);
-        // Refreshed by hand when its body moves, so the tree never walks the proxies of sleeping bodies.
-        _queryTree.AddProxy(collider.Proxy, false);
+        _queryTree.AddProxy(collider.Proxy, body.Tracked);
     }
 
     private void AttachMesh(MeshCollider mesh)
