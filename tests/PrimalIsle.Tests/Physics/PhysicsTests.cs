@@ -55,6 +55,15 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal((Vector3)rb.Body!.Jitter.Position, ball.Transform.Position);
         Assert.True(Platform.Physics.Raycast(new Vector3(0.3f, 0.5f, -5), Vector3.UnitZ, out var hit), "queries see the body where it came to rest");
         Assert.Same(ball, hit.Collider);
+
+        // Woken and rolled away, it is found at its new place.
+        rb.WakeUp();
+        rb.AddForce(new Vector3(4, 0, 0), ForceMode.VelocityChange);
+        _engine.Frames(60);
+        float x = ball.Transform.Position.X;
+        Assert.True(x > 2f, $"x {x}");
+        Assert.True(Platform.Physics.Raycast(new Vector3(x, 0.5f, -5), Vector3.UnitZ, out hit));
+        Assert.Same(ball, hit.Collider);
     }
 
     [Fact]
