@@ -100,7 +100,7 @@ public static class PhysicsBench
         double firstAdapter = Time(() => adapter.FixedStep(Step));
         double firstBare = Time(() => bare.Step(Step, false));
         Report("first step after adding bodies", firstAdapter * 1e3, firstBare * 1e3, "ms");
-        // Steps alternate between the two worlds so both see the same machine load.
+        // Steps alternate between the two worlds so both see the same machine load and caches.
         const int settle = 50;
         var (awakeAdapter, awakeBare) = Alternate(settle, () => adapter.FixedStep(Step), () => bare.Step(Step, false));
         Stages("adapter", adapter.World);
@@ -214,20 +214,34 @@ public static class PhysicsBench
             + $"broad phase {t[(int)World.Timings.BroadPhase]:F3} ms, bodies {t[(int)World.Timings.UpdateBodies]:F3} ms");
     }
 
-    /// <summary>Mean seconds of each action over <paramref name="count"/> alternating runs.</summary>
+    /// <summary>
+    /// Mean seconds of each action over <paramref name="count"/> runs of both; which one goes first changes every
+    /// time, as the second of a pair runs measurably faster.
+    /// </summary>
     private static (double A, double B) Alternate(int count, Action a, Action b)
     {
         long ticksA = 0, ticksB = 0;
         for (int i = 0; i < count; i++)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            a();
-            long t1 = Stopwatch.GetTimestamp();
-            b();
-            ticksA += t1 - t0;
-            ticksB += Stopwatch.GetTimestamp() - t1;
+            if (i % 2 == 0)
+            {
+                ticksA += Ticks(a);
+                ticksB += Ticks(b);
+            }
+            else
+            {
+                ticksB += Ticks(b);
+                ticksA += Ticks(a);
+            }
         }
         return ((double)ticksA / Stopwatch.Frequency / count, (double)ticksB / Stopwatch.Frequency / count);
+    }
+
+    private static long Ticks(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetTimestamp() - start;
     }
 
     private static double Time(Action action)
