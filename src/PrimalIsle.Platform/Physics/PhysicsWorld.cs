@@ -14,8 +14,8 @@ namespace PrimalIsle.Platform;
 internal sealed class PhysicsWorld : IEngineSystem
 {
     private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _rigidbodies = new();
-    private readonly List<PhysicsBody> _staticBodies = new();
+    /// <summary>Every simulated body: the rigid bodies' and the static colliders'.</summary>
+    private readonly List<PhysicsBody> _bodies = new();
     private readonly List<MeshCollider> _meshes = new();
     private readonly HashSet<Rigidbody> _massChanged = new();
     private readonly List<Rigidbody> _moving = new();
@@ -117,9 +117,10 @@ internal sealed class PhysicsWorld : IEngineSystem
         jitter.Position = transform.Position;
         jitter.Orientation = transform.Rotation;
         jitter.Tag = rb;
-        rb.Body = new PhysicsBody(jitter, transform, rb) { SyncedVersion = transform.Version };
+        var body = new PhysicsBody(jitter, transform, rb) { SyncedVersion = transform.Version };
+        rb.Body = body;
         rb.ConfigureBody();
-        _rigidbodies.Add(rb);
+        _bodies.Add(body);
         if (rb.PendingPosition != null || rb.PendingRotation != null) _moving.Add(rb);
         _dirty = true;
     }
@@ -135,7 +136,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.Remove(body.Jitter);
         if (body.Tracked) _tracked.Remove(body);
         rb.Body = null;
-        _rigidbodies.Remove(rb);
+        _bodies.Remove(body);
         _massChanged.Remove(rb);
         _moving.Remove(rb);
         _dirty = true;
@@ -159,8 +160,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (_dirty) Rebuild();
         // Queries come in bursts between which nothing moves; only the first of a burst looks at the bodies.
         if (_pulledChangeCount == Transform.ChangeCount) return;
-        foreach (var rb in _rigidbodies) PullTransform(rb.Body!);
-        foreach (var body in _staticBodies) PullTransform(body);
+        foreach (var body in _bodies)
+            if (body.Transform.Version != body.SyncedVersion) PullTransform(body);
         _pulledChangeCount = Transform.ChangeCount;
     }
 
@@ -253,7 +254,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         // would refresh the bounds of every triangle each step.
         jitter.MotionType = MotionType.Static;
         var body = new PhysicsBody(jitter, transform, null) { SyncedVersion = transform.Version };
-        _staticBodies.Add(body);
+        _bodies.Add(body);
         return body;
     }
 
@@ -270,7 +271,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (body.IsStatic)
         {
             World.Remove(body.Jitter);
-            _staticBodies.Remove(body);
+            _bodies.Remove(body);
         }
         else
         {
@@ -282,10 +283,10 @@ internal sealed class PhysicsWorld : IEngineSystem
         collider.Proxy = null;
     }
 
+    /// <summary>Carries a transform moved by code over to its body.</summary>
     private void PullTransform(PhysicsBody body)
     {
         var transform = body.Transform;
-        if (transform.Version == body.SyncedVersion) return;
         body.SyncedVersion = transform.Version;
         var jitter = body.Jitter;
         Vector3 position = transform.Position;
