@@ -14,8 +14,8 @@ namespace PrimalIsle.Platform;
 internal sealed class PhysicsWorld : IEngineSystem
 {
     private readonly List<Collider> _colliders = new();
-    /// <summary>Every simulated body: the rigid bodies' and the static colliders'.</summary>
-    private readonly List<PhysicsBody> _bodies = new();
+    /// <summary>Bodies whose transform moved since the last look; most are bodies the last step moved.</summary>
+    private readonly List<PhysicsBody> _moved = new();
     private readonly List<MeshCollider> _meshes = new();
     private readonly HashSet<Rigidbody> _massChanged = new();
     private readonly List<Rigidbody> _moving = new();
@@ -23,7 +23,6 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly DynamicTree _queryTree = new(static (_, _) => false);
     private bool _dirty;
-    private int _pulledChangeCount = -1;
 
     private PhysicsWorld(Engine engine)
     {
@@ -117,10 +116,9 @@ internal sealed class PhysicsWorld : IEngineSystem
         jitter.Position = transform.Position;
         jitter.Orientation = transform.Rotation;
         jitter.Tag = rb;
-        var body = new PhysicsBody(jitter, transform, rb) { SyncedVersion = transform.Version };
+        var body = Watch(new PhysicsBody(jitter, transform, rb, _moved));
         rb.Body = body;
         rb.ConfigureBody();
-        _bodies.Add(body);
         if (rb.PendingPosition != null || rb.PendingRotation != null) _moving.Add(rb);
         _dirty = true;
     }
@@ -135,8 +133,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         rb.ClearPendingMoves();
         World.Remove(body.Jitter);
         if (body.Tracked) _tracked.Remove(body);
+        Unwatch(body);
         rb.Body = null;
-        _bodies.Remove(body);
         _massChanged.Remove(rb);
         _moving.Remove(rb);
         _dirty = true;
@@ -158,11 +156,13 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Sync()
     {
         if (_dirty) Rebuild();
-        // Queries come in bursts between which nothing moves; only the first of a burst looks at the bodies.
-        if (_pulledChangeCount == Transform.ChangeCount) return;
-        foreach (var body in _bodies)
+        // Only bodies whose transform moved are looked at; those the last step moved are already in step.
+        foreach (var body in _moved)
+        {
+            body.Queued = false;
             if (body.Transform.Version != body.SyncedVersion) PullTransform(body);
-        _pulledChangeCount = Transform.ChangeCount;
+        }
+        _moved.Clear();
     }
 
     private void Rebuild()
@@ -253,9 +253,20 @@ internal sealed class PhysicsWorld : IEngineSystem
         // Made static after it is placed: placing a body schedules it to wake, and an awake static mesh
         // would refresh the bounds of every triangle each step.
         jitter.MotionType = MotionType.Static;
-        var body = new PhysicsBody(jitter, transform, null) { SyncedVersion = transform.Version };
-        _bodies.Add(body);
+        return Watch(new PhysicsBody(jitter, transform, null, _moved));
+    }
+
+    private static PhysicsBody Watch(PhysicsBody body)
+    {
+        body.SyncedVersion = body.Transform.Version;
+        body.Transform.Moved += body.OnTransformMoved;
         return body;
+    }
+
+    private void Unwatch(PhysicsBody body)
+    {
+        body.Transform.Moved -= body.OnTransformMoved;
+        if (body.Queued) _moved.Remove(body);
     }
 
     private void Detach(Collider collider)
@@ -271,7 +282,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (body.IsStatic)
         {
             World.Remove(body.Jitter);
-            _bodies.Remove(body);
+            Unwatch(body);
         }
         else
         {

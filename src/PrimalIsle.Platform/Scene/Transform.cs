@@ -32,8 +32,8 @@ public sealed class Transform
     /// <summary>Counts every change of the world placement, so caches can tell they are stale.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Counts changes of every transform, so a cache over many transforms can tell at once that none moved.</summary>
-    internal static int ChangeCount { get; private set; }
+    /// <summary>Raised on every change of the world placement, an ancestor's included, for mirrors that keep a list of what moved.</summary>
+    internal event Action? Moved;
 
     public Vector3 LocalPosition
     {
@@ -207,7 +207,7 @@ public sealed class Transform
         _worldDirty = true;
         HasChanged = true;
         Version++;
-        ChangeCount++;
+        Moved?.Invoke();
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -163,6 +163,16 @@ public sealed class PhysicsTests : IDisposable
         Assert.False(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
         Assert.True(Platform.Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out hit));
         Assert.Equal(7.5f, hit.Distance, 3);
+
+        // So is one whose parent moved.
+        var parent = new SceneObject("Cart");
+        var wheel = Object<SphereCollider>(new Vector3(-5, 0, 5));
+        wheel.Transform.SetParent(parent.Transform, true);
+        Assert.True(Platform.Physics.Raycast(new Vector3(-5, 0, 0), Vector3.UnitZ, out hit));
+        parent.Transform.Position = new Vector3(-5, 0, 0);
+        Assert.False(Platform.Physics.Raycast(new Vector3(-5, 0, 0), Vector3.UnitZ, 100f));
+        Assert.True(Platform.Physics.Raycast(new Vector3(-10, 0, 0), Vector3.UnitZ, out hit));
+        Assert.Same(wheel, hit.Collider);
     }
 
     [Fact]
