@@ -1,6 +1,8 @@
 using PrimalIsle.Bench.Game;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
+using PrimalIsle.Bench.Rendering;
+using PrimalIsle.Platform.Backend;
 
 namespace PrimalIsle.Bench;
 
@@ -14,8 +16,12 @@ public static class Program
         ["mixer"] = MixerBenchmark.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["island"] = _ => IslandBench.Run(),
+        ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
     };
+
+    // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
+    private static readonly HashSet<string> Drawing = ["rendering", "skinning"];
 
     public static int Main(string[] args)
     {
@@ -24,6 +30,7 @@ public static class Program
             Console.Error.WriteLine($"usage: PrimalIsle.Bench <{string.Join("|", Benchmarks.Keys)}> [options]");
             return 2;
         }
+        if (Drawing.Contains(args[0]) && MallocTuning.RunAgainWithTunables(args) is { } exitCode) return exitCode;
         return run(args[1..]);
     }
 }

@@ -19,5 +19,5 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new BoxShape(Vector3.Abs(_size * scale));
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new ColliderBoxShape(this, Vector3.Abs(_size * scale));
 }

@@ -56,6 +56,6 @@ public sealed class CapsuleCollider : Collider
             _ => (s.Y, MathF.Max(s.X, s.Z)),
         };
         float radius = _radius * across;
-        return new CapsuleShape(radius, MathF.Max(0, _height * along - 2 * radius));
+        return new ColliderCapsuleShape(this, radius, MathF.Max(0, _height * along - 2 * radius));
     }
 }

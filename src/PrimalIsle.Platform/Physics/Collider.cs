@@ -54,7 +54,10 @@ public abstract class Collider : Component
     internal QueryProxy? Proxy { get; set; }
     internal bool NeedsRebuild { get; set; } = true;
 
-    /// <summary>The primitive shape at the object's world scale, centred on the local origin; mesh colliders build their own.</summary>
+    /// <summary>
+    /// The primitive shape at the object's world scale, centred on the local origin and knowing its collider;
+    /// mesh colliders build their own.
+    /// </summary>
     internal abstract RigidBodyShape? CreatePrimitive(Vector3 scale);
 
     /// <summary>Shape data changed: rebuilt before the next step or query.</summary>

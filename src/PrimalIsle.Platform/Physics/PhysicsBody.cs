@@ -3,7 +3,7 @@ using Jitter2.Dynamics;
 namespace PrimalIsle.Platform;
 
 /// <summary>A simulated body and the scene object it moves: a rigid body's own, or the one a static collider stands on.</summary>
-internal sealed class PhysicsBody(RigidBody jitter, Transform transform, Rigidbody? component)
+internal sealed class PhysicsBody(RigidBody jitter, Transform transform, Rigidbody? component, List<PhysicsBody> moved)
 {
     public RigidBody Jitter { get; } = jitter;
     public Transform Transform { get; } = transform;
@@ -13,4 +13,18 @@ internal sealed class PhysicsBody(RigidBody jitter, Transform transform, Rigidbo
     public int SyncedVersion { get; set; } = -1;
 
     public bool IsStatic => Component == null;
+
+    /// <summary>Whether the body waits in the list of bodies whose transform moved since the last look.</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>Whether the query tree follows this body's proxies each step: while the body is awake.</summary>
+    public bool Tracked { get; set; }
+
+    /// <summary>Called by the transform when it moves: the next look at moved transforms includes this body.</summary>
+    public void OnTransformMoved()
+    {
+        if (Queued) return;
+        Queued = true;
+        moved.Add(this);
+    }
 }

@@ -14,10 +14,12 @@ namespace PrimalIsle.Platform;
 internal sealed class PhysicsWorld : IEngineSystem
 {
     private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _rigidbodies = new();
-    private readonly List<PhysicsBody> _staticBodies = new();
+    /// <summary>Bodies whose transform moved since the last look; most are bodies the last step moved.</summary>
+    private readonly List<PhysicsBody> _moved = new();
     private readonly List<MeshCollider> _meshes = new();
     private readonly HashSet<Rigidbody> _massChanged = new();
+    private readonly List<Rigidbody> _moving = new();
+    private readonly List<PhysicsBody> _tracked = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly DynamicTree _queryTree = new(static (_, _) => false);
     private bool _dirty;
@@ -34,7 +36,15 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
     }
 
-    public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem(() => new PhysicsWorld(engine));
+    // No lambda: every query comes through here, and a capturing lambda would allocate each time.
+    public static PhysicsWorld Of(Engine engine) => engine.GetSystem<PhysicsWorld>() ?? Create(engine);
+
+    private static PhysicsWorld Create(Engine engine)
+    {
+        var world = new PhysicsWorld(engine);
+        engine.AddSystem(world);
+        return world;
+    }
 
     public World World { get; }
     public LayerCollisionMatrix Layers { get; } = new();
@@ -49,15 +59,42 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float deltaTime)
     {
         Sync();
-        foreach (var rb in _rigidbodies) ApplyPendingMoves(rb, deltaTime);
+        foreach (var rb in _moving) ApplyPendingMoves(rb, deltaTime);
         World.Step(deltaTime, false);
-        foreach (var rb in _rigidbodies) FollowBody(rb);
+        foreach (var rb in _moving) FollowBody(rb);
+        _moving.Clear();
+        // A sleeping body has not moved, so only the awake ones carry their placement back, and the query
+        // tree tracks only their proxies.
+        foreach (var jitter in World.RigidBodies.Active)
+        {
+            if (jitter.Tag is not Rigidbody rb) continue;
+            FollowBody(rb);
+            if (!rb.Body!.Tracked) Track(rb.Body, true);
+        }
+        for (int i = _tracked.Count - 1; i >= 0; i--)
+            if (!_tracked[i].Jitter.IsActive) Track(_tracked[i], false);
         _queryTree.Update(false, deltaTime);
+    }
+
+    private void Track(PhysicsBody body, bool tracked)
+    {
+        body.Tracked = tracked;
+        if (tracked) _tracked.Add(body);
+        else _tracked.Remove(body);
+        foreach (var shape in body.Jitter.Shapes)
+        {
+            if (shape is not IColliderShape { Collider.Proxy: { } proxy }) continue;
+            if (tracked) _queryTree.ActivateProxy(proxy);
+            else _queryTree.DeactivateProxy(proxy);
+        }
     }
 
     public void Shutdown() => World.Dispose();
 
     public void MarkDirty() => _dirty = true;
+
+    /// <summary>The body has a move for the next step (a rigid body in the simulation calls this once per step).</summary>
+    public void QueueMove(Rigidbody rb) => _moving.Add(rb);
 
     public void Add(Collider collider)
     {
@@ -79,9 +116,10 @@ internal sealed class PhysicsWorld : IEngineSystem
         jitter.Position = transform.Position;
         jitter.Orientation = transform.Rotation;
         jitter.Tag = rb;
-        rb.Body = new PhysicsBody(jitter, transform, rb) { SyncedVersion = transform.Version };
+        var body = Watch(new PhysicsBody(jitter, transform, rb, _moved));
+        rb.Body = body;
         rb.ConfigureBody();
-        _rigidbodies.Add(rb);
+        if (rb.PendingPosition != null || rb.PendingRotation != null) _moving.Add(rb);
         _dirty = true;
     }
 
@@ -94,9 +132,11 @@ internal sealed class PhysicsWorld : IEngineSystem
         rb.KeepMotion();
         rb.ClearPendingMoves();
         World.Remove(body.Jitter);
+        if (body.Tracked) _tracked.Remove(body);
+        Unwatch(body);
         rb.Body = null;
-        _rigidbodies.Remove(rb);
         _massChanged.Remove(rb);
+        _moving.Remove(rb);
         _dirty = true;
     }
 
@@ -116,8 +156,13 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Sync()
     {
         if (_dirty) Rebuild();
-        foreach (var rb in _rigidbodies) PullTransform(rb.Body!);
-        foreach (var body in _staticBodies) PullTransform(body);
+        // Only bodies whose transform moved are looked at; those the last step moved are already in step.
+        foreach (var body in _moved)
+        {
+            body.Queued = false;
+            if (body.Transform.Version != body.SyncedVersion) PullTransform(body);
+        }
+        _moved.Clear();
     }
 
     private void Rebuild()
@@ -162,13 +207,15 @@ internal sealed class PhysicsWorld : IEngineSystem
             relative = inverse * transform.Rotation * axis;
             _massChanged.Add(owner);
         }
-        var shape = new ColliderShape(collider, primitive, offset, RotationMatrix(relative));
+        // A collider at its body's origin goes in as it is: the placed wrapper costs the contact tests.
+        bool placed = offset.LengthSquared() > 1e-12f || MathF.Abs(Quaternion.Dot(relative, Quaternion.Identity)) < 1 - 1e-7f;
+        var shape = placed ? new ColliderShape(collider, primitive, offset, RotationMatrix(relative)) : primitive;
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shape.UpdateWorldBoundingBox(0);
         collider.Body = body;
         collider.Shapes = [shape];
         collider.Proxy = new QueryProxy(collider, shape);
-        _queryTree.AddProxy(collider.Proxy, owner != null);
+        _queryTree.AddProxy(collider.Proxy, body.Tracked);
     }
 
     private void AttachMesh(MeshCollider mesh)
@@ -176,15 +223,16 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (mesh.Vertices == null || mesh.Triangles == null || mesh.Triangles.Length == 0) return;
         var transform = mesh.Transform;
         var scale = transform.LossyScale;
-        var vertices = new Vector3[mesh.Vertices.Length];
-        var jitterVertices = new JVector[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
+        var vertices = mesh.Vertices;
+        if (scale != Vector3.One)
         {
-            vertices[i] = mesh.Vertices[i] * scale;
-            jitterVertices[i] = vertices[i];
+            vertices = new Vector3[mesh.Vertices.Length];
+            for (int i = 0; i < vertices.Length; i++) vertices[i] = mesh.Vertices[i] * scale;
         }
-        var triangles = WithoutDegenerate(vertices, mesh.Triangles);
-        var triangleMesh = new TriangleMesh(jitterVertices, triangles, true);
+        // Degenerate triangles are left out here, and the query grid takes the same triangles.
+        var triangleMesh = TriangleMesh.Create<Vector3>(vertices, mesh.Triangles, true);
+        // The grid is built on a worker while the simulation takes in the triangles, which takes far longer.
+        var grid = Task.Run(() => new TriangleGrid(triangleMesh));
         int count = triangleMesh.Indices.Length;
         var shapes = new RigidBodyShape[count];
         for (int i = 0; i < count; i++) shapes[i] = new MeshTriangleShape(mesh, triangleMesh, i);
@@ -193,33 +241,32 @@ internal sealed class PhysicsWorld : IEngineSystem
         body.Jitter.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         mesh.Body = body;
         mesh.Shapes = shapes;
-        mesh.Grid = new TriangleGrid(vertices, triangles);
+        mesh.Grid = grid.GetAwaiter().GetResult();
         _meshes.Add(mesh);
-    }
-
-    private static int[] WithoutDegenerate(Vector3[] vertices, int[] triangles)
-    {
-        var kept = new List<int>(triangles.Length);
-        for (int i = 0; i < triangles.Length; i += 3)
-        {
-            Vector3 a = vertices[triangles[i]], b = vertices[triangles[i + 1]], c = vertices[triangles[i + 2]];
-            if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f) continue;
-            kept.Add(triangles[i]);
-            kept.Add(triangles[i + 1]);
-            kept.Add(triangles[i + 2]);
-        }
-        return kept.ToArray();
     }
 
     private PhysicsBody NewStaticBody(Transform transform)
     {
         var jitter = World.CreateRigidBody();
-        jitter.MotionType = MotionType.Static;
         jitter.Position = transform.Position;
         jitter.Orientation = transform.Rotation;
-        var body = new PhysicsBody(jitter, transform, null) { SyncedVersion = transform.Version };
-        _staticBodies.Add(body);
+        // Made static after it is placed: placing a body schedules it to wake, and an awake static mesh
+        // would refresh the bounds of every triangle each step.
+        jitter.MotionType = MotionType.Static;
+        return Watch(new PhysicsBody(jitter, transform, null, _moved));
+    }
+
+    private static PhysicsBody Watch(PhysicsBody body)
+    {
+        body.SyncedVersion = body.Transform.Version;
+        body.Transform.Moved += body.OnTransformMoved;
         return body;
+    }
+
+    private void Unwatch(PhysicsBody body)
+    {
+        body.Transform.Moved -= body.OnTransformMoved;
+        if (body.Queued) _moved.Remove(body);
     }
 
     private void Detach(Collider collider)
@@ -235,7 +282,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (body.IsStatic)
         {
             World.Remove(body.Jitter);
-            _staticBodies.Remove(body);
+            Unwatch(body);
         }
         else
         {
@@ -247,10 +294,10 @@ internal sealed class PhysicsWorld : IEngineSystem
         collider.Proxy = null;
     }
 
+    /// <summary>Carries a transform moved by code over to its body.</summary>
     private void PullTransform(PhysicsBody body)
     {
         var transform = body.Transform;
-        if (transform.Version == body.SyncedVersion) return;
         body.SyncedVersion = transform.Version;
         var jitter = body.Jitter;
         Vector3 position = transform.Position;
@@ -290,14 +337,11 @@ internal sealed class PhysicsWorld : IEngineSystem
         body.SyncedVersion = transform.Version;
     }
 
+    /// <summary>Moves the body's entries in the query tree to its shapes' boxes, which the simulation keeps up to date.</summary>
     private void RefreshProxies(PhysicsBody body)
     {
         foreach (var shape in body.Jitter.Shapes)
-        {
-            if (shape is not IColliderShape { Collider.Proxy: { } proxy }) continue;
-            shape.UpdateWorldBoundingBox(0);
-            _queryTree.Update(proxy);
-        }
+            if (shape is IColliderShape { Collider.Proxy: { } proxy }) _queryTree.Update(proxy);
     }
 
     // ---- queries ----

@@ -124,9 +124,23 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Moves the body to the position during the next step: a kinematic body sweeps there and pushes, a dynamic one is placed.</summary>
-    public void MovePosition(Vector3 position) => PendingPosition = position;
+    public void MovePosition(Vector3 position)
+    {
+        QueueMove();
+        PendingPosition = position;
+    }
 
-    public void MoveRotation(Quaternion rotation) => PendingRotation = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        QueueMove();
+        PendingRotation = Quaternion.Normalize(rotation);
+    }
+
+    /// <summary>The first move of a step tells the simulation; out of it, the move waits until the body comes back.</summary>
+    private void QueueMove()
+    {
+        if (Body != null && PendingPosition == null && PendingRotation == null) PhysicsWorld.Of(SceneObject.Engine).QueueMove(this);
+    }
 
     internal void ClearPendingMoves()
     {

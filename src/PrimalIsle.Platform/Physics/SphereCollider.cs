@@ -22,6 +22,6 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
         var s = Vector3.Abs(scale);
-        return new SphereShape(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        return new ColliderSphereShape(this, _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

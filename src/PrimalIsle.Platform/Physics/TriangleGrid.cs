@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace PrimalIsle.Platform;
@@ -7,6 +8,7 @@ namespace PrimalIsle.Platform;
 /// Ray, sphere-cast and overlap accelerator for one mesh collider: its triangles binned into a uniform grid
 /// over the horizontal plane, which suits the terrain (a vertical ray looks at one cell). Casts walk the
 /// grid in slices one cell long, so they stop at the first slice that holds the nearest hit.
+/// Triangles keep their own copy of their corners, so trying one reads one place in memory.
 /// Main thread only: the de-duplication stamps are shared between queries.
 /// </summary>
 internal sealed class TriangleGrid
@@ -14,30 +16,35 @@ internal sealed class TriangleGrid
     private const int TrianglesPerCellTarget = 4;
     private const int MaxCellsPerAxis = 2048;
 
-    private readonly Vector3[] _vertices;
-    private readonly int[] _triangles;
+    private readonly Vector3[] _corners;
     private readonly int[] _stamps;
     private readonly float _minX, _minZ, _cellSize;
     private readonly int _cellsX, _cellsZ;
     private readonly int[] _cellStart;
     private readonly int[] _cellTriangles;
-    private readonly float[] _cellMinY, _cellMaxY;
+    private readonly float[] _cellHeights;
     private int _query;
 
-    /// <param name="vertices">Vertices in the collider's body frame (scale applied).</param>
-    /// <param name="triangles">Three indices per triangle, degenerate ones already left out.</param>
-    public TriangleGrid(Vector3[] vertices, int[] triangles)
+    /// <param name="mesh">The collider's triangles in its body frame (scale applied), as the simulation keeps them.</param>
+    public TriangleGrid(TriangleMesh mesh)
     {
-        _vertices = vertices;
-        _triangles = triangles;
-        int count = triangles.Length / 3;
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Indices;
+        int count = triangles.Length;
         _stamps = new int[count];
+        _corners = new Vector3[3 * count];
+        for (int t = 0; t < count; t++)
+        {
+            _corners[3 * t] = vertices[triangles[t].IndexA];
+            _corners[3 * t + 1] = vertices[triangles[t].IndexB];
+            _corners[3 * t + 2] = vertices[triangles[t].IndexC];
+        }
 
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (int i in triangles)
+        foreach (var corner in _corners)
         {
-            min = Vector3.Min(min, vertices[i]);
-            max = Vector3.Max(max, vertices[i]);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
         }
         if (count == 0) min = max = Vector3.Zero;
         LocalMin = min;
@@ -51,13 +58,15 @@ internal sealed class TriangleGrid
         _minZ = min.Z;
         _cellsX = Math.Clamp((int)(width / cell) + 1, 1, MaxCellsPerAxis);
         _cellsZ = Math.Clamp((int)(depth / cell) + 1, 1, MaxCellsPerAxis);
-
         int cells = _cellsX * _cellsZ;
+
         _cellStart = new int[cells + 1];
-        _cellMinY = new float[cells];
-        _cellMaxY = new float[cells];
-        Array.Fill(_cellMinY, float.MaxValue);
-        Array.Fill(_cellMaxY, float.MinValue);
+        _cellHeights = new float[2 * cells];
+        for (int c = 0; c < cells; c++)
+        {
+            _cellHeights[2 * c] = float.MaxValue;
+            _cellHeights[2 * c + 1] = float.MinValue;
+        }
         for (int t = 0; t < count; t++)
         {
             TriangleCells(t, out int x0, out int x1, out int z0, out int z1, out float y0, out float y1);
@@ -66,8 +75,8 @@ internal sealed class TriangleGrid
                 {
                     int c = z * _cellsX + x;
                     _cellStart[c + 1]++;
-                    _cellMinY[c] = MathF.Min(_cellMinY[c], y0);
-                    _cellMaxY[c] = MathF.Max(_cellMaxY[c], y1);
+                    _cellHeights[2 * c] = MathF.Min(_cellHeights[2 * c], y0);
+                    _cellHeights[2 * c + 1] = MathF.Max(_cellHeights[2 * c + 1], y1);
                 }
         }
         for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
@@ -102,6 +111,9 @@ internal sealed class TriangleGrid
         float sliceLength = horizontal > 1e-6f ? _cellSize / horizontal : float.PositiveInfinity;
         float best = float.PositiveInfinity;
         float margin = radius + _cellSize * 1e-4f;
+        // A cast of one slice meets each triangle at most in the few cells around it; trying it twice is cheaper
+        // than stamping it.
+        bool stamp = enter + sliceLength < exit;
 
         for (float from = enter; from <= exit; from += sliceLength)
         {
@@ -113,13 +125,16 @@ internal sealed class TriangleGrid
                 for (int x = x0; x <= x1; x++)
                 {
                     int c = z * _cellsX + x;
-                    if (_cellMaxY[c] < lo.Y || _cellMinY[c] > hi.Y) continue;
+                    if (_cellHeights[2 * c + 1] < lo.Y || _cellHeights[2 * c] > hi.Y) continue;
                     for (int k = _cellStart[c], end = _cellStart[c + 1]; k < end; k++)
                     {
                         int t = _cellTriangles[k];
-                        if (_stamps[t] == query) continue;
-                        _stamps[t] = query;
-                        Vector3 v0 = _vertices[_triangles[3 * t]], v1 = _vertices[_triangles[3 * t + 1]], v2 = _vertices[_triangles[3 * t + 2]];
+                        if (stamp)
+                        {
+                            if (_stamps[t] == query) continue;
+                            _stamps[t] = query;
+                        }
+                        Vector3 v0 = _corners[3 * t], v1 = _corners[3 * t + 1], v2 = _corners[3 * t + 2];
                         bool hit = radius > 0
                             ? TriangleCasts.Sphere(origin, direction, radius, v0, v1, v2, out float d, out Vector3 p, out Vector3 n)
                             : TriangleCasts.Ray(origin, direction, v0, v1, v2, out d, out p, out n);
@@ -148,11 +163,11 @@ internal sealed class TriangleGrid
             for (int x = x0; x <= x1; x++)
             {
                 int c = z * _cellsX + x;
-                if (_cellMaxY[c] < center.Y - radius || _cellMinY[c] > center.Y + radius) continue;
+                if (_cellHeights[2 * c + 1] < center.Y - radius || _cellHeights[2 * c] > center.Y + radius) continue;
                 for (int k = _cellStart[c], end = _cellStart[c + 1]; k < end; k++)
                 {
                     int t = _cellTriangles[k];
-                    JVector a = _vertices[_triangles[3 * t]], b = _vertices[_triangles[3 * t + 1]], d = _vertices[_triangles[3 * t + 2]];
+                    JVector a = _corners[3 * t], b = _corners[3 * t + 1], d = _corners[3 * t + 2];
                     Vector3 closest = new JTriangle(in a, in b, in d).ClosestPoint(jc);
                     if (Vector3.DistanceSquared(closest, center) <= r2) return true;
                 }
@@ -172,7 +187,7 @@ internal sealed class TriangleGrid
 
     private void TriangleCells(int t, out int x0, out int x1, out int z0, out int z1, out float y0, out float y1)
     {
-        Vector3 a = _vertices[_triangles[3 * t]], b = _vertices[_triangles[3 * t + 1]], c = _vertices[_triangles[3 * t + 2]];
+        Vector3 a = _corners[3 * t], b = _corners[3 * t + 1], c = _corners[3 * t + 2];
         Vector3 lo = Vector3.Min(a, Vector3.Min(b, c)), hi = Vector3.Max(a, Vector3.Max(b, c));
         y0 = lo.Y;
         y1 = hi.Y;

@@ -5,6 +5,9 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 {
     private int _width = 1, _height = 1;
 
+    // Part counts of large meshes by mesh version, so a headless frame does not split them again.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Dictionary<(int Version, int SubMesh), int>> _parts = new();
+
     public string Name => "Null";
     public int Passes { get; private set; }
 
@@ -32,7 +35,7 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 
     public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements)
     {
-        int parts = MeshSplitter.PartCount(batch.Mesh, batch.SubMesh);
+        int parts = PartCount(batch.Mesh, batch.SubMesh);
         Draws += parts;
         Triangles += (long)batch.Mesh.GetTriangles(batch.SubMesh).Length / 3 * placements.Length;
         FrameBatches.Add((batch, placements.Length));
@@ -40,6 +43,20 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     }
 
     public void EndPass() { }
+
+    private int PartCount(Mesh mesh, int subMesh)
+    {
+        if (mesh.VertexCount <= MeshSplitter.MaxVertices) return 1;
+        var known = _parts.GetOrCreateValue(mesh);
+        if (!known.TryGetValue((mesh.Version, subMesh), out int count))
+        {
+            // Counts of older versions of the mesh are of no more use.
+            known.Clear();
+            count = MeshSplitter.PartCount(mesh, subMesh);
+            known[(mesh.Version, subMesh)] = count;
+        }
+        return count;
+    }
 
     /// <summary>A black picture of the screen's size.</summary>
     public Texture2D ReadScreen() => new(_width, _height, mipMaps: false);

@@ -15,12 +15,13 @@ public sealed class RenderSystem : IEngineSystem
 {
     /// <summary>Meshes up to this many triangles are drawn instanced when several share a material.</summary>
     public const int InstancingTriangleLimit = 64;
-    private const int MaxInstancesPerBatch = 1024;
+    private const int MaxInstancesPerBatch = 8192;
     private static readonly ConcurrentDictionary<Type, bool> WillRenderOverrides = new();
 
     private readonly Engine _engine;
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _drawOrder = new();
+    private readonly List<Camera> _frameCameras = new();
     private readonly List<Renderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<string> _screenshots = new();
@@ -106,8 +107,10 @@ public sealed class RenderSystem : IEngineSystem
         var window = _engine.Window;
         float scale = Math.Max(0.05f, RenderSettings.RenderScale);
         Device.BeginFrame(window.Width, window.Height, scale * ScalableBuffer.WidthScaleFactor, scale * ScalableBuffer.HeightScaleFactor);
-        var cameras = CamerasInDrawOrder().ToArray();
-        foreach (var camera in cameras)
+        // A copy: a camera's hooks may enable or disable cameras.
+        _frameCameras.Clear();
+        _frameCameras.AddRange(CamerasInDrawOrder());
+        foreach (var camera in _frameCameras)
             if (camera.IsActiveAndEnabled) RenderCamera(camera);
         if (_screenshots.Count > 0) SaveScreenshots();
         Statistics.CopyFrom(_frame);
@@ -122,7 +125,7 @@ public sealed class RenderSystem : IEngineSystem
         {
             Cull(camera, work);
             // Hooks first: a hook may render another camera (a mirror) before this one binds its target.
-            foreach (var r in work.Visible) CallWillRender(r);
+            foreach (var v in work.Visible) CallWillRender(v.Renderer);
             Collect(camera, work);
             Submit(camera, work);
         }
@@ -136,62 +139,83 @@ public sealed class RenderSystem : IEngineSystem
     private void Cull(Camera camera, CameraWork work)
     {
         var frustum = new Frustum(camera.CullingMatrix);
+        Span<Plane> planes = stackalloc Plane[Frustum.PlaneCount];
+        for (int i = 0; i < planes.Length; i++) planes[i] = frustum[i];
         Vector3 eye = camera.Transform.Position, forward = camera.Transform.Forward;
         int mask = camera.CullingMask;
         bool spherical = camera.LayerCullSpherical;
         foreach (var r in _renderers)
         {
             int layer = r.SceneObject.Layer;
-            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0 || r.RenderMesh == null) continue;
-            Bounds bounds = r.Bounds;
+            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0) continue;
+            if (!r.TryGetDrawData(out var mesh, out var bounds, out var placement)) continue;
             float limit = camera.CullDistance(layer);
             if (limit > 0f)
             {
                 float distance = spherical ? Vector3.Distance(bounds.Center, eye) : Vector3.Dot(bounds.Center - eye, forward);
                 if (distance > limit) continue;
             }
-            if (!frustum.Intersects(bounds)) continue;
-            work.Visible.Add(r);
+            if (!InsideAll(planes, bounds)) continue;
+            work.Visible.Add(new VisibleRenderer(r, mesh, bounds.Center, placement, r.Transform.Version));
         }
+    }
+
+    /// <summary>The frustum's box test, unrolled over a span of its planes (this runs for every renderer and camera).</summary>
+    private static bool InsideAll(ReadOnlySpan<Plane> planes, in Bounds bounds)
+    {
+        foreach (var plane in planes)
+        {
+            Vector3 n = plane.Normal;
+            float reach = MathF.Abs(n.X) * bounds.Extents.X + MathF.Abs(n.Y) * bounds.Extents.Y + MathF.Abs(n.Z) * bounds.Extents.Z;
+            if (Vector3.Dot(n, bounds.Center) + plane.Distance + reach < 0f) return false;
+        }
+        return true;
     }
 
     private void Collect(Camera camera, CameraWork work)
     {
         Vector3 eye = camera.Transform.Position;
-        int frame = _engine.Clock.FrameCount;
-        foreach (var r in work.Visible)
+        foreach (var v in work.Visible)
         {
-            var mesh = r.RenderMesh;
-            if (mesh == null || !r.IsActiveAndEnabled) continue;
+            var r = v.Renderer;
+            if (!r.IsActiveAndEnabled) continue;
+            var (mesh, centre, placement) = (v.Mesh, v.Centre, v.Placement);
+            // A hook may have moved it or changed its mesh.
+            if (r.Transform.Version != v.TransformVersion || !ReferenceEquals(r.RenderMesh, mesh))
+            {
+                if (!r.TryGetDrawData(out mesh, out var bounds, out placement)) continue;
+                centre = bounds.Center;
+            }
             r.IsVisible = true;
-            r.LastVisibleFrame = frame;
             _frame.VisibleRenderers++;
-            Matrix4 placement = r.LocalToWorld;
-            float distance = Vector3.DistanceSquared(r.Bounds.Center, eye);
+            float distance = Vector3.DistanceSquared(centre, eye);
             var materials = r.MaterialList;
             int count = Math.Min(materials.Count, mesh.SubMeshCount);
             for (int s = 0; s < count; s++)
             {
                 if (mesh.GetTriangles(s).Length == 0) continue;
-                var item = new DrawItem(mesh, s, materials[s], placement, distance);
-                (materials[s].IsTransparent ? work.Transparent : work.Opaque).Add(item);
+                var material = materials[s];
+                int index = work.Items.Count;
+                work.Items.Add(new DrawItem(mesh, s, material, placement));
+                if (material.IsTransparent) work.Transparent.Add(TransparentKey(material, distance), index);
+                else work.Opaque.Add(OpaqueKey(material, mesh, s), index);
             }
         }
-        work.Opaque.Sort(static (a, b) =>
-        {
-            int c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            if (c == 0) c = a.Material.Shader.Id.CompareTo(b.Material.Shader.Id);
-            if (c == 0) c = a.Material.Id.CompareTo(b.Material.Id);
-            if (c == 0) c = a.Mesh.Id.CompareTo(b.Mesh.Id);
-            if (c == 0) c = a.SubMesh.CompareTo(b.SubMesh);
-            return c;
-        });
-        work.Transparent.Sort(static (a, b) =>
-        {
-            int c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            return c != 0 ? c : b.Distance.CompareTo(a.Distance);
-        });
+        work.Opaque.Sort();
+        work.Transparent.Sort();
     }
+
+    /// <summary>Queue, then shader, material and mesh, packed so one integer sort orders the opaque draws.</summary>
+    private static long OpaqueKey(Material material, Mesh mesh, int subMesh) =>
+        ((long)Math.Clamp(material.RenderQueue, 0, 8191) << 50)
+        | ((long)(material.Shader.Id & 0x3FF) << 40)
+        | ((long)(material.Id & 0xFFFFF) << 20)
+        | (long)((mesh.Id * 8 + subMesh) & 0xFFFFF);
+
+    /// <summary>Queue, then distance from far to near (the bits of a positive float sort as the float does).</summary>
+    private static long TransparentKey(Material material, float squaredDistance) =>
+        ((long)Math.Clamp(material.RenderQueue, 0, 8191) << 32)
+        | (uint.MaxValue - BitConverter.SingleToUInt32Bits(Math.Max(0f, squaredDistance)));
 
     private void Submit(Camera camera, CameraWork work)
     {
@@ -222,17 +246,18 @@ public sealed class RenderSystem : IEngineSystem
         Device.EndPass();
     }
 
-    private void SubmitRuns(List<DrawItem> items, CameraWork work, bool instancing, ref Shader? shader, ref Material? material)
+    private void SubmitRuns(DrawOrder order, CameraWork work, bool instancing, ref Shader? shader, ref Material? material)
     {
+        var items = work.Items;
         int i = 0;
-        while (i < items.Count)
+        while (i < order.Count)
         {
-            var first = items[i];
+            var first = items[order.Index(i)];
             int end = i + 1;
             if (instancing && first.Mesh.GetTriangles(first.SubMesh).Length / 3 <= InstancingTriangleLimit)
-                while (end < items.Count && end - i < MaxInstancesPerBatch && items[end].SameBatch(first)) end++;
+                while (end < order.Count && end - i < MaxInstancesPerBatch && items[order.Index(end)].SameBatch(first)) end++;
             work.Placements.Clear();
-            for (int k = i; k < end; k++) work.Placements.Add(items[k].Placement);
+            for (int k = i; k < end; k++) work.Placements.Add(items[order.Index(k)].Placement);
             if (!ReferenceEquals(first.Material.Shader, shader)) { shader = first.Material.Shader; _frame.ShaderChanges++; }
             if (!ReferenceEquals(first.Material, material)) { material = first.Material; _frame.MaterialChanges++; }
             var batch = new DrawBatch(first.Mesh, first.SubMesh, first.Material);
@@ -257,12 +282,9 @@ public sealed class RenderSystem : IEngineSystem
 
     private static void CallWillRender(Renderer renderer)
     {
-        var components = renderer.SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsActiveAndEnabled && OverridesWillRender(c.GetType())) c.RunOnWillRenderObject();
-        }
+        var hooks = renderer.WillRenderHooks(OverridesWillRender);
+        for (int i = 0; i < hooks.Count; i++)
+            if (hooks[i].IsActiveAndEnabled) hooks[i].RunOnWillRenderObject();
     }
 
     private static bool OverridesWillRender(Type type) => WillRenderOverrides.GetOrAdd(type, static t =>
@@ -309,23 +331,54 @@ public sealed class RenderSystem : IEngineSystem
         if (!list.Contains(item)) list.Add(item);
     }
 
-    private readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4 Placement, float Distance)
+    private readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4 Placement)
     {
         public bool SameBatch(in DrawItem other) =>
             ReferenceEquals(Mesh, other.Mesh) && SubMesh == other.SubMesh && ReferenceEquals(Material, other.Material);
     }
 
+    private readonly record struct VisibleRenderer(Renderer Renderer, Mesh Mesh, Vector3 Centre, Matrix4 Placement, int TransformVersion);
+
+    /// <summary>Draw items by sort key: one primitive sort of keys with item indices alongside.</summary>
+    private sealed class DrawOrder
+    {
+        private long[] _keys = new long[64];
+        private int[] _items = new int[64];
+
+        public int Count { get; private set; }
+
+        public int Index(int position) => _items[position];
+
+        public void Add(long key, int item)
+        {
+            if (Count == _keys.Length)
+            {
+                Array.Resize(ref _keys, Count * 2);
+                Array.Resize(ref _items, Count * 2);
+            }
+            _keys[Count] = key;
+            _items[Count] = item;
+            Count++;
+        }
+
+        public void Sort() => Array.Sort(_keys, _items, 0, Count);
+
+        public void Clear() => Count = 0;
+    }
+
     /// <summary>The lists of one camera render; pooled, since a hook may start a nested render.</summary>
     private sealed class CameraWork
     {
-        public List<Renderer> Visible { get; } = new();
-        public List<DrawItem> Opaque { get; } = new();
-        public List<DrawItem> Transparent { get; } = new();
+        public List<VisibleRenderer> Visible { get; } = new();
+        public List<DrawItem> Items { get; } = new();
+        public DrawOrder Opaque { get; } = new();
+        public DrawOrder Transparent { get; } = new();
         public List<Matrix4> Placements { get; } = new();
 
         public void Clear()
         {
             Visible.Clear();
+            Items.Clear();
             Opaque.Clear();
             Transparent.Clear();
             Placements.Clear();

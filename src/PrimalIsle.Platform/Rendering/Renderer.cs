@@ -12,6 +12,9 @@ public abstract class Renderer : Component
     private Mesh? _boundsMesh;
     private Bounds _worldBounds;
     private Matrix4 _localToWorld;
+    private readonly List<Component> _willRenderHooks = new();
+    private int _hooksComponentCount = -1;
+    private Component? _hooksLastComponent;
 
     public Material? SharedMaterial
     {
@@ -50,9 +53,6 @@ public abstract class Renderer : Component
     /// <summary>Whether some camera drew this renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
-    /// <summary>The frame in which a camera last drew it.</summary>
-    internal int LastVisibleFrame { get; set; } = -1;
-
     /// <summary>The geometry drawn, or null when there is none yet.</summary>
     public abstract Mesh? RenderMesh { get; }
 
@@ -66,17 +66,34 @@ public abstract class Renderer : Component
         }
     }
 
-    /// <summary>The local-to-world matrix of the last bounds refresh (cached by transform version).</summary>
-    internal Matrix4 LocalToWorld
+    /// <summary>Mesh, world bounds and placement in one look-up (cached by transform and mesh version); false without a mesh.</summary>
+    internal bool TryGetDrawData(out Mesh mesh, out Bounds bounds, out Matrix4 placement)
     {
-        get
-        {
-            Refresh();
-            return _localToWorld;
-        }
+        Refresh();
+        mesh = _boundsMesh!;
+        bounds = _worldBounds;
+        placement = _localToWorld;
+        return _boundsMesh != null;
     }
 
     internal IReadOnlyList<Material> MaterialList => _materials;
+
+    /// <summary>
+    /// The components of this object that react to being rendered, found again when the object's components
+    /// change (their count or the newest one), so a frame of many renderers does not search them all.
+    /// </summary>
+    internal IReadOnlyList<Component> WillRenderHooks(Func<Type, bool> overrides)
+    {
+        var components = SceneObject.Components;
+        var last = components.Count > 0 ? components[^1] : null;
+        if (components.Count == _hooksComponentCount && ReferenceEquals(last, _hooksLastComponent)) return _willRenderHooks;
+        _willRenderHooks.Clear();
+        foreach (var c in components)
+            if (overrides(c.GetType())) _willRenderHooks.Add(c);
+        _hooksComponentCount = components.Count;
+        _hooksLastComponent = last;
+        return _willRenderHooks;
+    }
 
     protected override void OnEnable() => RenderSystem.For(SceneObject.Engine).Add(this);
 

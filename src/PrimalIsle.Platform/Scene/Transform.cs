@@ -32,6 +32,9 @@ public sealed class Transform
     /// <summary>Counts every change of the world placement, so caches can tell they are stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Raised on every change of the world placement, an ancestor's included, for mirrors that keep a list of what moved.</summary>
+    internal event Action? Moved;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -204,6 +207,7 @@ public sealed class Transform
         _worldDirty = true;
         HasChanged = true;
         Version++;
+        Moved?.Invoke();
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -37,48 +37,45 @@ public static class GameHost
             RethrowComponentErrors = false,
             UrlOpener = new DesktopUrlOpener(),
         });
-        RenderSettings.RenderScale = options.RenderScale;
-        IGraphicsDevice device = window == null ? new NullGraphicsDevice() : new RaylibGraphicsDevice();
-        engine.AddSystem(new RenderSystem(engine, device) { HotKeysEnabled = window != null });
-        if (window != null) Log.Info($"graphics: {device.Name}");
-        if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
-
         try
         {
-            engine.AddSystem(new AudioMixer(OpenAudio(options)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"primal-isle: {options.AudioOut}: {e.Message}");
-            engine.Dispose();
-            window?.Dispose();
-            return 2;
-        }
+            RenderSettings.RenderScale = options.RenderScale;
+            IGraphicsDevice device = window == null ? new NullGraphicsDevice() : new RaylibGraphicsDevice();
+            engine.AddSystem(new RenderSystem(engine, device) { HotKeysEnabled = window != null });
+            if (window != null) Log.Info($"graphics: {device.Name}");
+            if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
+            try
+            {
+                engine.AddSystem(new AudioMixer(OpenAudio(options)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"primal-isle: {options.AudioOut}: {e.Message}");
+                return 2;
+            }
 
-        GameContent.RegisterResources();
-        engine.Scenes.Register(EmptySceneName, static _ => { });
-        engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
-        engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);
-        GameContent.RegisterScenes(engine.Scenes);
-        string first = options.Scene ?? LoadingSceneBuilder.SceneName;
-        if (!engine.Scenes.Has(first))
-        {
-            Console.Error.WriteLine($"primal-isle: no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
-            window?.Dispose();
-            return 2;
-        }
-        try
-        {
+            GameContent.RegisterResources();
+            engine.Scenes.Register(EmptySceneName, static _ => { });
+            engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
+            engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);
+            GameContent.RegisterScenes(engine.Scenes);
+            string first = options.Scene ?? LoadingSceneBuilder.SceneName;
+            if (!engine.Scenes.Has(first))
+            {
+                Console.Error.WriteLine($"primal-isle: no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
+                return 2;
+            }
             engine.Scenes.LoadScene(first);
             engine.Run(options.Frames);
             if (options.StateOut != null && !GameStateSnapshot.TryWrite(options.StateOut, engine)) return 1;
+            return 0;
         }
         finally
         {
+            // The device's GPU resources go before the window that holds their context.
             engine.Dispose();
             window?.Dispose();
         }
-        return 0;
     }
 
     /// <summary>A WAV file when asked for, nothing when headless, else the sound device if there is one.</summary>

@@ -41,6 +41,7 @@ public sealed class PhysicsTests : IDisposable
     public void BodyFallsUnderGravityAndRestsOnTheMeshFloor()
     {
         Floor();
+        Object<BoxCollider>(new Vector3(50, 3, 0));   // so the query tree is more than one leaf
         var ball = Object<SphereCollider>(new Vector3(0.3f, 3, 0.2f));
         var rb = ball.SceneObject.AddComponent<Rigidbody>();
         _engine.Frames(30);
@@ -49,6 +50,20 @@ public sealed class PhysicsTests : IDisposable
         _engine.Frames(240);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
         Assert.InRange(rb.Velocity.Length(), 0, 0.05f);
+        // Asleep, and the object stands exactly where the body fell asleep.
+        Assert.True(rb.IsSleeping);
+        Assert.Equal((Vector3)rb.Body!.Jitter.Position, ball.Transform.Position);
+        Assert.True(Platform.Physics.Raycast(new Vector3(0.3f, 0.5f, -5), Vector3.UnitZ, out var hit), "queries see the body where it came to rest");
+        Assert.Same(ball, hit.Collider);
+
+        // Woken and rolled away, it is found at its new place.
+        rb.WakeUp();
+        rb.AddForce(new Vector3(4, 0, 0), ForceMode.VelocityChange);
+        _engine.Frames(60);
+        float x = ball.Transform.Position.X;
+        Assert.True(x > 2f, $"x {x}");
+        Assert.True(Platform.Physics.Raycast(new Vector3(x, 0.5f, -5), Vector3.UnitZ, out hit));
+        Assert.Same(ball, hit.Collider);
     }
 
     [Fact]
@@ -116,6 +131,20 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void StaticMeshStaysAsleepWhenBuiltAndWhenMovedByCode()
+    {
+        // An awake static mesh would refresh the bounds of all its triangles every step.
+        var floor = Floor();
+        var rb = Object<SphereCollider>(new Vector3(0, 0.6f, 0)).SceneObject.AddComponent<Rigidbody>();
+        _engine.Frames(3);
+        Assert.False(floor.Body!.Jitter.IsActive);
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        _engine.Frames(3);
+        Assert.False(floor.Body!.Jitter.IsActive);
+        Assert.False(rb.IsSleeping);
+    }
+
+    [Fact]
     public void TeleportedTransformCarriesTheBody()
     {
         var rb = Object<SphereCollider>(Vector3.Zero).SceneObject.AddComponent<Rigidbody>();
@@ -126,6 +155,24 @@ public sealed class PhysicsTests : IDisposable
         Assert.Same(rb.Transform, hit.Transform);
         _engine.Frames(2);
         Assert.Equal(50f, rb.Transform.Position.X, 3);
+
+        // A static collider moved between two queries is found at its new place by the second.
+        var wall = Object<BoxCollider>(new Vector3(0, 0, 5));
+        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        wall.Transform.Position = new Vector3(3, 0, 8);
+        Assert.False(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(Platform.Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out hit));
+        Assert.Equal(7.5f, hit.Distance, 3);
+
+        // So is one whose parent moved.
+        var parent = new SceneObject("Cart");
+        var wheel = Object<SphereCollider>(new Vector3(-5, 0, 5));
+        wheel.Transform.SetParent(parent.Transform, true);
+        Assert.True(Platform.Physics.Raycast(new Vector3(-5, 0, 0), Vector3.UnitZ, out hit));
+        parent.Transform.Position = new Vector3(-5, 0, 0);
+        Assert.False(Platform.Physics.Raycast(new Vector3(-5, 0, 0), Vector3.UnitZ, 100f));
+        Assert.True(Platform.Physics.Raycast(new Vector3(-10, 0, 0), Vector3.UnitZ, out hit));
+        Assert.Same(wheel, hit.Collider);
     }
 
     [Fact]
@@ -192,6 +239,29 @@ public sealed class PhysicsTests : IDisposable
         Assert.True(Platform.Physics.Raycast(new Vector3(0, 2, 0), -Vector3.UnitZ, out hit));
         Assert.Null(hit.Rigidbody);
         Assert.Same(rock.Transform, hit.Transform);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void MeshColliderTakesItsObjectsScaleAndSkipsDegenerateTriangles(float scale)
+    {
+        var o = new SceneObject("Floor");
+        o.Transform.LocalScale = new Vector3(scale, 1, scale);
+        var floor = o.AddComponent<MeshCollider>();
+        // A two-unit square, then a triangle with a repeated corner and one whose corners lie on a line.
+        floor.SetMesh([new(-1, 0, -1), new(-1, 0, 1), new(1, 0, -1), new(1, 0, 1), new(2, 0, 2)], [0, 1, 2, 2, 1, 3, 0, 0, 1, 0, 3, 4]);
+        float inside = 0.8f * scale, outside = 1.2f * scale;
+
+        Assert.True(Platform.Physics.Raycast(new Vector3(inside, 5, inside), -Vector3.UnitY, out var hit));
+        Assert.Equal(0f, hit.Point.Y, 4);
+        Assert.False(Platform.Physics.Raycast(new Vector3(outside, 5, outside), -Vector3.UnitY));
+        Assert.True(Vector3.Distance(new Vector3(scale, 0, scale), floor.Bounds.Extents) < 1e-4f, $"extents {floor.Bounds.Extents}");
+
+        var ball = Object<SphereCollider>(new Vector3(inside, 1, 0));
+        ball.SceneObject.AddComponent<Rigidbody>();
+        _engine.Frames(90);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
     }
 
     [Fact]

@@ -8,28 +8,13 @@ namespace PrimalIsle.Tests.Rendering;
 
 public class MeshTests
 {
-    private static Mesh Grid(int n)
-    {
-        var vertices = new List<Vector3>();
-        for (int z = 0; z <= n; z++)
-            for (int x = 0; x <= n; x++)
-                vertices.Add(new Vector3(x, 0f, z));
-        var triangles = new List<int>();
-        for (int z = 0; z < n; z++)
-            for (int x = 0; x < n; x++)
-            {
-                int v = z * (n + 1) + x;
-                triangles.AddRange([v, v + n + 1, v + n + 2, v, v + n + 2, v + 1]);
-            }
-        var mesh = new Mesh("Grid") { Vertices = vertices.ToArray() };
-        mesh.Triangles = triangles.ToArray();
-        return mesh;
-    }
+    private static Mesh Grid(int n) => TestMeshes.Grid(n, n);
 
     [Fact]
     public void NormalsOfAFlatGridSeenFromAbovePointUp()
     {
         var mesh = Grid(3);
+        mesh.Normals = [];
         mesh.RecalculateNormals();
         Assert.All(mesh.Normals, n => MathAssert.Near(Vector3.UnitY, n));
         Assert.Equal(new Bounds(new Vector3(1.5f, 0f, 1.5f), new Vector3(3f, 0f, 3f)), mesh.Bounds);

@@ -13,19 +13,23 @@ public class RenderedPictureTests
 {
     private const int Width = 1280, Height = 720;
 
+    /// <summary>At full scale and with the 3D view drawn at half the window's size and scaled up.</summary>
     [DisplayFact]
     public void ScreenshotShowsEveryPartWhereTheCamerasPutIt()
     {
         string folder = Directory.CreateTempSubdirectory("primal-isle-picture-").FullName;
         try
         {
-            string shot = Path.Combine(folder, "shot.png");
-            var run = GameProcess.Run(null, "--scene", RenderingTestScene.Name, "--frames", "30", "--size", $"{Width}x{Height}",
-                "--screenshot", $"29:{shot}", "--data-dir", folder);
-            Assert.True(run.ExitCode == 0, run.Errors);
-            var picture = PngReader.Read(File.ReadAllBytes(shot));
-            Assert.Equal((Width, Height), (picture.Width, picture.Height));
-            CheckAgainstTheScene(picture);
+            foreach (string scale in new[] { "1", "0.5" })
+            {
+                string shot = Path.Combine(folder, $"shot-{scale}.png");
+                var run = GameProcess.Run(null, "--scene", RenderingTestScene.Name, "--frames", "30", "--size", $"{Width}x{Height}",
+                    "--screenshot", $"29:{shot}", "--data-dir", folder, "--render-scale", scale);
+                Assert.True(run.ExitCode == 0, run.Errors);
+                var picture = PngReader.Read(File.ReadAllBytes(shot));
+                Assert.Equal((Width, Height), (picture.Width, picture.Height));
+                CheckAgainstTheScene(picture);
+            }
         }
         finally
         {
@@ -63,7 +67,13 @@ public class RenderedPictureTests
         var overlay = SceneObject.Find("OverlayCamera")!.GetComponent<Camera>()!;
 
         Color32 background = RenderingTestScene.Background;
-        Near(background, picture.At(4, 4), "the main camera's clear colour");
+        Near(background, picture.At(4, Height - 4), "the main camera's clear colour");
+        // The floor is drawn in two 16-bit parts: near rows in the first, the farthest rows in the second.
+        foreach (float depth in new[] { 0.3f, 0.98f })
+        {
+            var p = At(picture, main.WorldToScreenPoint(RenderingTestScene.FloorCorner + new Vector3(RenderingTestScene.FloorSize / 2f, 0f, 4f * depth)));
+            Assert.True(p.R > p.G && p.G > p.B && p.R > 80, $"the floor at {depth} of its depth is {p}");
+        }
         for (int i = 0; i < RenderingTestScene.CubePositions.Length; i++)
             Dominant(RenderingTestScene.CubeColors[i], picture, main.WorldToScreenPoint(RenderingTestScene.CubePositions[i]), $"cube {i}");
         Near(background, At(picture, main.WorldToScreenPoint(RenderingTestScene.CulledCubePosition)), "the cube beyond its layer's cull distance");

@@ -11,10 +11,7 @@ internal sealed unsafe class GpuProgram : IDisposable
 
     public GpuProgram(Shader shader, bool instanced)
     {
-        string defines = "#version 330 core\n" + (instanced ? "#define INSTANCED\n" : "");
-        string vertex = defines + "#define VERTEX\n" + StripVersion(shader.Source);
-        string fragment = defines + "#define FRAGMENT\n" + StripVersion(shader.Source);
-        Id = Compile(vertex, fragment);
+        Id = Compile(StageSource(shader, instanced, "VERTEX"), StageSource(shader, instanced, "FRAGMENT"));
         if (Id == 0 || Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"shader '{shader.Name}' ({(instanced ? "instanced" : "plain")}) did not compile; see the log above");
         Model = Uniform("pi_Model");
@@ -96,6 +93,10 @@ internal sealed unsafe class GpuProgram : IDisposable
             Marshal.FreeHGlobal(fs);
         }
     }
+
+    /// <summary>The GLSL of one stage: our version line, the variant's defines, then the source.</summary>
+    public static string StageSource(Shader shader, bool instanced, string stage) =>
+        "#version 330 core\n" + (instanced ? "#define INSTANCED\n" : "") + $"#define {stage}\n" + StripVersion(shader.Source);
 
     /// <summary>The engine puts its own version line first; a source's own one is dropped.</summary>
     private static string StripVersion(string source) =>

@@ -14,19 +14,20 @@ public static class MallocTuning
     private const string Variable = "GLIBC_TUNABLES";
     private const string Marker = "PRIMAL_ISLE_MALLOC_TUNED";
 
-    /// <summary>Whether this process already runs with the thresholds (or cannot have them: not Linux).</summary>
+    /// <summary>Whether this process runs with the thresholds set.</summary>
     public static bool InForce =>
-        !OperatingSystem.IsLinux()
-        || Environment.GetEnvironmentVariable(Marker) == "1"
-        || (Environment.GetEnvironmentVariable(Variable) ?? "").Contains("glibc.malloc.mmap_threshold", StringComparison.Ordinal);
+        OperatingSystem.IsLinux()
+        && (Environment.GetEnvironmentVariable(Variable) ?? "").Contains("glibc.malloc.mmap_threshold", StringComparison.Ordinal);
 
     /// <summary>
     /// Runs this program again with the thresholds set and returns its exit code; null when they are already in
-    /// force or the program cannot be started again (then the caller simply goes on).
+    /// force, when this is already the second start (the marker), off Linux, or when the program cannot be started
+    /// again (then the caller simply goes on).
     /// </summary>
     public static int? RunAgainWithTunables(IReadOnlyList<string> args)
     {
-        if (InForce || Environment.ProcessPath is not { } host) return null;
+        if (!OperatingSystem.IsLinux() || InForce || Environment.GetEnvironmentVariable(Marker) == "1") return null;
+        if (Environment.ProcessPath is not { } host) return null;
         var start = new ProcessStartInfo(host) { UseShellExecute = false };
         // Under the dotnet host the program is the entry assembly, passed first.
         if (Path.GetFileNameWithoutExtension(host) == "dotnet" && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } entry)

@@ -16,13 +16,15 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     private const int CullClockwiseFaces = 1, CullAnticlockwiseFaces = 0;
 
     private readonly uint _white;
-    private readonly List<IDisposable> _owned = new();
-    private uint _instanceBuffer;
-    private int _instanceCapacity;
+    // Every GPU resource with the way to make its source forget it, so a later device starts afresh.
+    private readonly List<(IDisposable Resource, Action Forget)> _owned = new();
     private int _screenWidth, _screenHeight;
     private RenderTexture2D _sceneBuffer;
     private int _sceneWidth, _sceneHeight;
     private bool _useSceneBuffer, _sceneBufferDrawn, _composed;
+
+    // Whether this frame's window picture has been cleared as a whole; a camera covering it with its colour counts.
+    private bool _screenCleared;
     private int _passStamp;
     private RenderPass _pass;
     private Matrix4 _viewProjection;
@@ -43,7 +45,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         var one = Vector4.One;
         Rlgl.SetVertexAttributeDefault((int)GpuMesh.ColorLocation, &one, (int)ShaderAttributeDataType.Vec4, 4);
         Font.Rasterizer = new RaylibGlyphRasterizer();
-        GrowInstanceBuffer(1024);
     }
 
     public string Name { get; }
@@ -64,11 +65,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
         _sceneBufferDrawn = false;
         _composed = false;
+        _screenCleared = false;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, _screenWidth, _screenHeight);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
     }
 
     public void BeginPass(in RenderPass pass)
@@ -80,6 +78,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         _passStamp++;
         _viewProjection = pass.Projection * pass.View;
         int width, height;
+        bool toScreen = false, freshSceneBuffer = false;
         if (pass.Target is { } target)
         {
             var gpu = Texture(target);
@@ -90,6 +89,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         {
             Rlgl.EnableFramebuffer(_sceneBuffer.Id);
             (width, height) = (_sceneWidth, _sceneHeight);
+            freshSceneBuffer = !_sceneBufferDrawn;
             _sceneBufferDrawn = true;
         }
         else
@@ -97,18 +97,39 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             Compose();
             Rlgl.DisableFramebuffer();
             (width, height) = (_screenWidth, _screenHeight);
+            toScreen = true;
         }
         Rect r = pass.Viewport;
         int x = (int)MathF.Round(r.X * width), y = (int)MathF.Round(r.Y * height);
         int w = (int)MathF.Round(r.XMax * width) - x, h = (int)MathF.Round(r.YMax * height) - y;
+        bool whole = x == 0 && y == 0 && w == width && h == height;
+        // The window and the 3D buffer start each frame black, unless the first camera on them clears them whole.
+        bool clearsWhole = whole && pass.ClearFlags == CameraClearFlags.SolidColor;
+        if (toScreen && !_screenCleared)
+        {
+            if (!clearsWhole) ClearScreen();
+            _screenCleared = true;
+        }
+        if (freshSceneBuffer && !clearsWhole) ClearBound(width, height);
         Rlgl.Viewport(x, y, w, h);
-        Clear(pass, x, y, w, h);
+        Clear(pass, x, y, w, h, whole);
     }
 
     public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements)
     {
         var shader = batch.Material.Shader;
-        var gpuShader = (GpuShader)(shader.DeviceData ??= Own(new GpuShader(shader)));
+        if (shader.DeviceData is not GpuShader gpuShader)
+        {
+            gpuShader = Own(new GpuShader(shader), () => shader.DeviceData = null);
+            shader.DeviceData = gpuShader;
+        }
+        // A shader whose source does not read instanceTransform under INSTANCED is drawn once per placement.
+        if (placements.Length > 1 && gpuShader.Instanced.InstanceTransform < 0)
+        {
+            int calls = 0;
+            for (int i = 0; i < placements.Length; i++) calls += Draw(batch, placements.Slice(i, 1));
+            return calls;
+        }
         bool instanced = placements.Length > 1;
         var program = instanced ? gpuShader.Instanced : gpuShader.Plain;
         if (_program != program.Id)
@@ -120,10 +141,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         ApplyRenderState(shader);
         SendMaterial(program, batch.Material);
         var ranges = Mesh(batch.Mesh).Ranges(batch.SubMesh);
+        // A fresh buffer per instanced draw: rewriting one the rasteriser may still read would make Mesa wait for it.
+        uint instances = 0;
         if (instanced)
         {
-            if (placements.Length > _instanceCapacity) GrowInstanceBuffer(placements.Length);
-            fixed (Matrix4* p = placements) Rlgl.UpdateVertexBuffer(_instanceBuffer, p, placements.Length * sizeof(Matrix4), 0);
+            fixed (Matrix4* p = placements) instances = Rlgl.LoadVertexBuffer(p, placements.Length * sizeof(Matrix4), false);
         }
         else
         {
@@ -139,11 +161,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             }
             if (instanced)
             {
-                BindInstanceAttributes(program);
+                BindInstanceAttributes(program, instances);
                 Rlgl.DrawVertexArrayElementsInstanced(range.Offset, range.Count, null, placements.Length);
             }
             else Rlgl.DrawVertexArrayElements(range.Offset, range.Count, null);
         }
+        if (instanced) Rlgl.UnloadVertexBuffer(instances);
         return ranges.Length;
     }
 
@@ -156,6 +179,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public Texture2D ReadScreen()
     {
         Compose();
+        if (!_screenCleared) ClearScreen();
         RestoreRaylibState();
         byte* pixels = Rlgl.ReadScreenPixels(_screenWidth, _screenHeight);
         var texture = new Texture2D(_screenWidth, _screenHeight, mipMaps: false);
@@ -171,6 +195,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void EndFrame(string? overlay)
     {
         Compose();
+        if (!_screenCleared) ClearScreen();
         RestoreRaylibState();
         if (overlay == null) return;
         Raylib.DrawRectangle(8, 8, 16 + 9 * overlay.Length, 28, new Raylib_cs.Color(0, 0, 0, 170));
@@ -179,11 +204,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void Dispose()
     {
-        foreach (var d in _owned) d.Dispose();
+        foreach (var (resource, forget) in _owned)
+        {
+            resource.Dispose();
+            forget();
+        }
         _owned.Clear();
         if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
         Rlgl.UnloadTexture(_white);
-        Rlgl.UnloadVertexBuffer(_instanceBuffer);
         if (Font.Rasterizer is RaylibGlyphRasterizer) Font.Rasterizer = null;
     }
 
@@ -202,6 +230,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             new Rectangle(0, 0, _screenWidth, _screenHeight), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        _screenCleared = true;
     }
 
     /// <summary>What raylib's own 2D drawing expects: the window, its viewport, no depth test, default culling.</summary>
@@ -225,12 +254,32 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         _cull = -2;
     }
 
-    private void Clear(in RenderPass pass, int x, int y, int w, int h)
+    /// <summary>Black where no camera draws: the window's whole picture, once a frame.</summary>
+    private void ClearScreen()
+    {
+        Rlgl.DisableFramebuffer();
+        ClearBound(_screenWidth, _screenHeight);
+        _screenCleared = true;
+    }
+
+    private void ClearBound(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.EnableDepthMask();
+        _depthWrite = 1;
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void Clear(in RenderPass pass, int x, int y, int w, int h, bool whole)
     {
         if (pass.ClearFlags == CameraClearFlags.Nothing) return;
         // glClear ignores the viewport, so the scissor keeps it to the camera's rectangle.
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
         Rlgl.EnableDepthMask();
         _depthWrite = 1;
         Color32 c = pass.ClearColor;
@@ -238,7 +287,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (pass.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         if (pass.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableScissorTest();
+        if (!whole) Rlgl.DisableScissorTest();
     }
 
     private void SendPass(GpuProgram program)
@@ -353,10 +402,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
     }
 
-    private void BindInstanceAttributes(GpuProgram program)
+    private static void BindInstanceAttributes(GpuProgram program, uint buffer)
     {
-        if (program.InstanceTransform < 0) return;
-        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        Rlgl.EnableVertexBuffer(buffer);
         for (uint column = 0; column < 4; column++)
         {
             uint location = (uint)program.InstanceTransform + column;
@@ -366,21 +414,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
     }
 
-    private void GrowInstanceBuffer(int count)
-    {
-        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
-        _instanceCapacity = Math.Max(count, _instanceCapacity * 2);
-        _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * sizeof(Matrix4), true);
-        _vertexArray = 0;
-    }
-
     private GpuMesh Mesh(Mesh mesh)
     {
         if (mesh.DeviceData is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
         if (mesh.DeviceData is GpuMesh old) Release(old);
         // Building vertex arrays rebinds them.
         _vertexArray = 0;
-        gpu = Own(new GpuMesh(mesh));
+        gpu = Own(new GpuMesh(mesh), () => mesh.DeviceData = null);
         mesh.DeviceData = gpu;
         return gpu;
     }
@@ -389,21 +429,21 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         if (texture.DeviceData is GpuTexture gpu && gpu.Version == texture.Version) return gpu;
         if (texture.DeviceData is GpuTexture old) Release(old);
-        gpu = Own(texture is RenderTexture rt ? GpuTexture.Create(rt) : GpuTexture.Upload((Texture2D)texture));
+        gpu = Own(texture is RenderTexture rt ? GpuTexture.Create(rt) : GpuTexture.Upload((Texture2D)texture), () => texture.DeviceData = null);
         texture.DeviceData = gpu;
         _texturesOf = null;
         return gpu;
     }
 
-    private T Own<T>(T resource) where T : IDisposable
+    private T Own<T>(T resource, Action forget) where T : IDisposable
     {
-        _owned.Add(resource);
+        _owned.Add((resource, forget));
         return resource;
     }
 
     private void Release(IDisposable resource)
     {
-        _owned.Remove(resource);
+        _owned.RemoveAll(o => ReferenceEquals(o.Resource, resource));
         resource.Dispose();
     }
 

@@ -1,5 +1,6 @@
 // render: queue=2000 blend=off zwrite=on cull=back
-// The default lit shader: one directional light (wrapped Lambert), ambient light and distance fog.
+// The default lit shader: one directional light (Lambert), ambient light and distance fog (per vertex: the
+// software rasteriser is bound by vertex work and interpolation, so the fragment stage stays short).
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -12,42 +13,13 @@ uniform mat4 pi_Model;
 uniform mat4 pi_NormalMatrix;
 #endif
 uniform mat4 pi_ViewProjection;
+uniform vec3 pi_CameraPosition;
+uniform vec4 pi_FogParameters;
 uniform vec4 _MainTex_ST;
 out vec2 fragUv;
 out vec3 fragNormal;
 out vec4 fragColor;
-out vec3 fragWorld;
-void main()
-{
-#ifdef INSTANCED
-    mat4 model = instanceTransform;
-    mat3 normalMatrix = mat3(instanceTransform);
-#else
-    mat4 model = pi_Model;
-    mat3 normalMatrix = mat3(pi_NormalMatrix);
-#endif
-    vec4 world = model * vec4(vertexPosition, 1.0);
-    fragWorld = world.xyz;
-    fragNormal = normalMatrix * vertexNormal;
-    fragUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
-    fragColor = vertexColor;
-    gl_Position = pi_ViewProjection * world;
-}
-#endif
-#ifdef FRAGMENT
-in vec2 fragUv;
-in vec3 fragNormal;
-in vec4 fragColor;
-in vec3 fragWorld;
-uniform sampler2D _MainTex;
-uniform vec4 _Color;
-uniform vec3 pi_LightDirection;
-uniform vec4 pi_LightColor;
-uniform vec4 pi_Ambient;
-uniform vec3 pi_CameraPosition;
-uniform vec4 pi_FogColor;
-uniform vec4 pi_FogParameters;
-out vec4 finalColor;
+out float fragFog;
 float fogFactor(float d)
 {
     if (pi_FogParameters.x < 0.5) return 1.0;
@@ -58,11 +30,38 @@ float fogFactor(float d)
 }
 void main()
 {
+#ifdef INSTANCED
+    mat4 model = instanceTransform;
+    mat3 normalMatrix = mat3(instanceTransform);
+#else
+    mat4 model = pi_Model;
+    mat3 normalMatrix = mat3(pi_NormalMatrix);
+#endif
+    vec4 world = model * vec4(vertexPosition, 1.0);
+    fragNormal = normalMatrix * vertexNormal;
+    fragUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+    fragColor = vertexColor;
+    fragFog = fogFactor(distance(world.xyz, pi_CameraPosition));
+    gl_Position = pi_ViewProjection * world;
+}
+#endif
+#ifdef FRAGMENT
+in vec2 fragUv;
+in vec3 fragNormal;
+in vec4 fragColor;
+in float fragFog;
+uniform sampler2D _MainTex;
+uniform vec4 _Color;
+uniform vec3 pi_LightDirection;
+uniform vec4 pi_LightColor;
+uniform vec4 pi_Ambient;
+uniform vec4 pi_FogColor;
+out vec4 finalColor;
+void main()
+{
     vec4 albedo = texture(_MainTex, fragUv) * _Color * fragColor;
-    vec3 n = normalize(fragNormal);
-    float diffuse = max(dot(n, normalize(pi_LightDirection)), 0.0);
+    float diffuse = max(dot(normalize(fragNormal), pi_LightDirection), 0.0);
     vec3 lit = albedo.rgb * (pi_Ambient.rgb + pi_LightColor.rgb * diffuse);
-    float fog = fogFactor(distance(fragWorld, pi_CameraPosition));
-    finalColor = vec4(mix(pi_FogColor.rgb, lit, fog), albedo.a);
+    finalColor = vec4(mix(pi_FogColor.rgb, lit, fragFog), albedo.a);
 }
 #endif

@@ -7,13 +7,14 @@ namespace PrimalIsle.Content.RenderingTest;
 /// A scene that exercises the renderer where a picture can be checked: three lit cubes on three layers, a fourth
 /// beyond its layer's cull distance, a text and a square on an orthographic overlay camera, and a mirror quad
 /// showing what a second camera draws into a render texture; two white quads, one turned away from the camera so
-/// that face culling must hide it.
+/// that face culling must hide it; and a floor of more vertices than 16-bit indices reach, drawn in parts.
 /// </summary>
 public static class RenderingTestScene
 {
     public const string Name = "rendering-test";
     public const int OverlayLayer = 5;
     public const int MirrorLayer = 10;
+    public const int FloorLayer = 11;
     public static readonly int[] CubeLayers = [0, 8, 9];
     public const float FarLayerCullDistance = 25f;
 
@@ -22,8 +23,12 @@ public static class RenderingTestScene
     public static readonly Color[] CubeColors = [Color.Red, Color.Green, Color.Blue];
     public static readonly Vector3[] CubePositions = [new(-2.5f, 1f, 0f), new(0f, 1f, 0f), new(2.5f, 1f, 0f)];
     public static readonly Vector3 CulledCubePosition = new(0f, 1f, 30f);
-    public static readonly Vector3 FacingQuadPosition = new(-3.5f, 0f, -2f);
-    public static readonly Vector3 TurnedAwayQuadPosition = new(3.5f, 0f, -2f);
+    public static readonly Vector3 FacingQuadPosition = new(-3.5f, 0.6f, -2f);
+    public static readonly Vector3 TurnedAwayQuadPosition = new(3.5f, 0.6f, -2f);
+    public const int FloorCells = 260;
+    public static readonly Vector3 FloorCorner = new(-6f, -1.2f, -1f);
+    public const float FloorSize = 12f;
+    public static readonly Color FloorColor = new(0.8f, 0.55f, 0.2f);
     public static readonly Vector3 MirrorPosition = new(0f, 3.6f, 1.5f);
     public static readonly Vector2 MirrorSize = new(3f, 1.5f);
     public static readonly Color OverlayColor = Color.Magenta;
@@ -63,6 +68,9 @@ public static class RenderingTestScene
         var white = new Material(Shader.Find("Unlit")!);
         AddMesh("FacingQuad", TestMeshes.Quad(), white, FacingQuadPosition, 0, Vector3.Zero);
         AddMesh("TurnedAwayQuad", TestMeshes.Quad(), white, TurnedAwayQuadPosition, 0, new Vector3(0f, 180f, 0f));
+        var floor = AddMesh("Floor", TestMeshes.Grid(FloorCells, FloorSize), new Material(lit) { Color = FloorColor }, FloorCorner, FloorLayer, Vector3.Zero);
+        // The grid is square; squeeze it to four units deep so it stays below the cubes.
+        floor.Transform.LocalScale = new Vector3(1f, 1f, 4f / FloorSize);
         AddMirror();
         AddOverlay();
     }
@@ -89,7 +97,7 @@ public static class RenderingTestScene
         camera.TargetTexture = target;
         camera.FieldOfView = 30f;
         camera.BackgroundColor = MirrorBackground;
-        camera.CullingMask = ~((1 << OverlayLayer) | (1 << MirrorLayer));
+        camera.CullingMask = ~((1 << OverlayLayer) | (1 << MirrorLayer) | (1 << FloorLayer));
 
         var quad = AddMesh("Mirror", TestMeshes.Quad(), new Material(Shader.Find("Unlit")!) { MainTexture = target }, MirrorPosition, MirrorLayer, Vector3.Zero);
         quad.Transform.LocalScale = new Vector3(MirrorSize.X, MirrorSize.Y, 1f);

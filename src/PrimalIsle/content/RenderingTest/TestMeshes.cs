@@ -45,6 +45,31 @@ public static class TestMeshes
         return mesh;
     }
 
+    /// <summary>
+    /// A flat square grid from (0, 0, 0) to (size, 0, size) with cells x cells squares, seen from above: its
+    /// normals point up. (cells + 1)² vertices, so 256 cells and more need 32-bit indices.
+    /// </summary>
+    public static Mesh Grid(int cells, float size)
+    {
+        var vertices = new Vector3[(cells + 1) * (cells + 1)];
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                vertices[z * (cells + 1) + x] = new Vector3(x, 0f, z) * (size / cells);
+        var triangles = new int[6 * cells * cells];
+        int at = 0;
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int v = z * (cells + 1) + x;
+                foreach (int i in new[] { v, v + cells + 1, v + cells + 2, v, v + cells + 2, v + 1 }) triangles[at++] = i;
+            }
+        var normals = new Vector3[vertices.Length];
+        Array.Fill(normals, Vector3.UnitY);
+        var mesh = new Mesh("Grid") { Vertices = vertices, Normals = normals };
+        mesh.Triangles = triangles;
+        return mesh;
+    }
+
     /// <summary>A sphere of latitude rings, about 2 * rings * segments triangles.</summary>
     public static Mesh Sphere(int rings, int segments)
     {
