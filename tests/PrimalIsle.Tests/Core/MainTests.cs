@@ -1,3 +1,4 @@
+using PrimalIsle.Content;
 using System.Numerics;
 using PrimalIsle.Platform;
 using PrimalIsle.Tests.Maths;
@@ -159,9 +160,10 @@ public sealed class MainTests
         Assert.Same(Main.StepSound[0], Main.StepSoundSource!.Clip);
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.NotNull(SceneObject.Find("Scene_Colliders"));
-        // The player stands: two seconds later it has not sunk through the ground.
+        // The player stands: two seconds later its feet are on the island, not through it.
         game.Seconds(2f);
-        Assert.InRange(Main.t.Position.Y, 105.5f, 107f);
+        float ground = IslandAssets.Field.SampleHeight(18.3f, 172.22f);
+        Assert.InRange(Main.t.Position.Y, ground - 0.2f, ground + 0.5f);
     }
 
     [Fact]

@@ -57,6 +57,14 @@ public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<I
     }
 
     [Fact]
+    public void The_player_wakes_in_a_clearing_with_no_scenery_piece_near_the_start()
+    {
+        var start = new Vector2(IslandGenerator.PlayerStart.X, IslandGenerator.PlayerStart.Z);
+        var nearest = Scenery.Tiles.SelectMany(t => t.Pieces).Min(p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), start));
+        Assert.True(nearest >= SceneryPlacement.StartClearing, $"a piece stands {nearest:F1} m from the start");
+    }
+
+    [Fact]
     public void Every_sector_has_its_root_and_each_terrain_chunk_hangs_under_the_sector_it_lies_in()
     {
         var sectors = Roots.Where(r => r.Name.StartsWith(SectorGrid.SectorNamePrefix, StringComparison.Ordinal)).ToList();

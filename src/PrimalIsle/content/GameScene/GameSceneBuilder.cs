@@ -4,7 +4,7 @@ using PrimalIsle.Platform;
 namespace PrimalIsle.Content;
 
 /// <summary>
-/// Builds the game scene "Scene" a piece per frame while the loading circle turns: the ground, the player's
+/// Builds the game scene "Scene" a piece per frame while the loading circle turns: the island, the player's
 /// body, every resource the start-up will ask for, and last the object with <see cref="Main"/>, whose
 /// start-up runs when the scene becomes active.
 /// </summary>
@@ -12,7 +12,16 @@ public static class GameSceneBuilder
 {
     public static IEnumerable<object?> Build(Scene scene)
     {
-        var terrain = GameSceneTerrain.Create();
+        // The island's pieces are made a frame each, so the loading circle keeps turning between them.
+        _ = IslandAssets.Field;
+        yield return null;
+        _ = IslandAssets.Chunks;
+        yield return null;
+        _ = IslandAssets.ColliderMesh;
+        yield return null;
+        _ = Scenery.Tiles;
+        yield return null;
+        var terrain = IslandWorld.Create();
         yield return null;
         var player = PlayerBody.Create();
         yield return null;

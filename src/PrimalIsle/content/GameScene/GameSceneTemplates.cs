@@ -26,12 +26,12 @@ internal static class GameSceneTemplates
         return root;
     }
 
-    /// <summary>Four walls round the walkable ground, so the player cannot walk off its edge.</summary>
+    /// <summary>Four walls along the edges of the island's square, far out at sea, so the player cannot leave the world.</summary>
     private static SceneObject BuildSceneColliders()
     {
         var root = new SceneObject("Scene_Colliders");
-        const float half = 190f, height = 60f;
-        var centre = new Vector3(GameSceneTerrain.Start.X, GameSceneTerrain.HeightAtStart, GameSceneTerrain.Start.Y);
+        const float half = IslandGenerator.HalfExtent, height = 800f;
+        var centre = Vector3.Zero;
         (Vector3 Offset, Vector3 Size)[] walls =
         [
             (new(half, 0f, 0f), new(1f, height, 2f * half)), (new(-half, 0f, 0f), new(1f, height, 2f * half)),

@@ -12,6 +12,9 @@ public static class SceneryPlacement
 {
     private const float JungleThreshold = 0.5f;
 
+    /// <summary>The player wakes in a small clearing: nothing grows this close to the start.</summary>
+    public const float StartClearing = 8f;
+
     public static List<SceneryPiece> Place(HeightField field, JungleMask jungle, int kindIndex)
     {
         var kind = SceneryKinds.All[kindIndex];
@@ -26,7 +29,7 @@ public static class SceneryPlacement
                 float x = field.OriginX + (i + random.NextSingle()) * kind.Spacing;
                 float z = field.OriginZ + (j + random.NextSingle()) * kind.Spacing;
                 float keep = random.NextSingle(), size = random.NextSingle(), turn = random.NextSingle(), lean = random.NextSingle();
-                if (keep >= kind.Chance || !Suits(field, jungle, kind.Habitat, x, z)) continue;
+                if (keep >= kind.Chance || !Suits(field, jungle, kind.Habitat, x, z) || InStartClearing(x, z)) continue;
                 float scale = kind.MinScale + (kind.MaxScale - kind.MinScale) * size;
                 float yaw = 360f * turn;
                 float tilt = kind.TiltDegrees * (2f * lean - 1f);
@@ -58,6 +61,10 @@ public static class SceneryPlacement
             _ => false,
         };
     }
+
+    private static bool InStartClearing(float x, float z) =>
+        Vector2.DistanceSquared(new Vector2(x, z), new Vector2(IslandGenerator.PlayerStart.X, IslandGenerator.PlayerStart.Z))
+        < StartClearing * StartClearing;
 
     private static float ShapeHeight(int kindIndex) => Scenery.ShapeOf(kindIndex).Bounds.Size.Y;
 }
