@@ -72,8 +72,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void BeginPass(in RenderPass pass)
     {
         Rlgl.DrawRenderBatchActive();
-        // raylib's batch and framebuffer calls may unbind the program between passes.
-        _program = 0;
+        ForgetBindings();
         _pass = pass;
         _passStamp++;
         _viewProjection = pass.Projection * pass.View;
@@ -132,13 +131,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
         bool instanced = placements.Length > 1;
         var program = instanced ? gpuShader.Instanced : gpuShader.Plain;
+        // Render state first: changing the blend mode flushes raylib's batch, which unbinds program and vertex array.
+        ApplyRenderState(shader);
         if (_program != program.Id)
         {
             Rlgl.EnableShader(program.Id);
             _program = program.Id;
         }
         if (program.PassStamp != _passStamp) SendPass(program);
-        ApplyRenderState(shader);
         SendMaterial(program, batch.Material);
         var ranges = Mesh(batch.Mesh).Ranges(batch.SubMesh);
         // A fresh buffer per instanced draw: rewriting one the rasteriser may still read would make Mesa wait for it.
@@ -247,8 +247,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.ActiveTextureSlot(0);
-        _program = 0;
-        _vertexArray = 0;
+        ForgetBindings();
         _texturesOf = null;
         _blend = _depthWrite = _depthTest = -1;
         _cull = -2;
@@ -368,6 +367,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             {
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(shader.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                ForgetBindings();
             }
             _blend = blend;
         }
@@ -400,6 +400,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             }
             _cull = cull;
         }
+    }
+
+    /// <summary>After anything that flushes raylib's batch: the flush leaves no program and no vertex array bound.</summary>
+    private void ForgetBindings()
+    {
+        _program = 0;
+        _vertexArray = 0;
     }
 
     private static void BindInstanceAttributes(GpuProgram program, uint buffer)
