@@ -49,6 +49,13 @@ internal sealed class WindowFixture : IDisposable
         return picture.GetPixel((int)screen.X, (int)screen.Y);
     }
 
+    /// <summary>Draws the scene as it is now and reads the whole picture.</summary>
+    public Color32[] Picture()
+    {
+        System.RenderFrame();
+        return System.Device.ReadScreen().GetPixels32();
+    }
+
     public void Dispose()
     {
         Engine.Dispose();

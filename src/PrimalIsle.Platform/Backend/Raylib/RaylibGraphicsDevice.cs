@@ -49,6 +49,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public string Name { get; }
 
+    public int MaxSkinBones => GpuProgram.MaxBones;
+
     public void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY)
     {
         _screenWidth = Raylib.GetRenderWidth();
@@ -129,8 +131,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             for (int i = 0; i < placements.Length; i++) calls += Draw(batch, placements.Slice(i, 1));
             return calls;
         }
+        var pose = batch.Pose;
+        if (pose != null && (placements.Length != 1 || pose.Matrices.Length > GpuProgram.MaxBones))
+            throw new ArgumentException("a skinned draw has one placement and at most MaxSkinBones bones", nameof(batch));
         bool instanced = placements.Length > 1;
-        var program = instanced ? gpuShader.Instanced : gpuShader.Plain;
+        var program = pose != null ? gpuShader.Skinned : instanced ? gpuShader.Instanced : gpuShader.Plain;
         // Render state first: changing the blend mode flushes raylib's batch, which unbinds program and vertex array.
         ApplyRenderState(shader);
         if (_program != program.Id)
@@ -140,7 +145,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
         if (program.PassStamp != _passStamp) SendPass(program);
         SendMaterial(program, batch.Material);
-        var ranges = Mesh(batch.Mesh).Ranges(batch.SubMesh);
+        var ranges = Mesh(batch.Mesh, pose?.Skin).Ranges(batch.SubMesh);
         // A fresh buffer per instanced draw: rewriting one the rasteriser may still read would make Mesa wait for it.
         uint instances = 0;
         if (instanced)
@@ -151,6 +156,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         {
             program.SetMatrix(program.Model, placements[0]);
             if (program.NormalMatrix >= 0) program.SetMatrix(program.NormalMatrix, placements[0].Inverse.Transpose);
+            if (pose != null) program.SetBones(pose.Matrices);
         }
         foreach (var range in ranges)
         {
@@ -421,13 +427,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
     }
 
-    private GpuMesh Mesh(Mesh mesh)
+    /// <summary>The mesh on the GPU, uploaded again when it changed or when it is drawn with a skin it does not carry.</summary>
+    private GpuMesh Mesh(Mesh mesh, Skin? skin)
     {
-        if (mesh.DeviceData is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
+        if (mesh.DeviceData is GpuMesh gpu && gpu.Version == mesh.Version && (skin == null || ReferenceEquals(gpu.Skin, skin))) return gpu;
         if (mesh.DeviceData is GpuMesh old) Release(old);
         // Building vertex arrays rebinds them.
         _vertexArray = 0;
-        gpu = Own(new GpuMesh(mesh), () => mesh.DeviceData = null);
+        gpu = Own(new GpuMesh(mesh, skin), () => mesh.DeviceData = null);
         mesh.DeviceData = gpu;
         return gpu;
     }
