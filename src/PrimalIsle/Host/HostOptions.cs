@@ -18,6 +18,9 @@ public sealed class HostOptions
     public bool Fullscreen { get; private set; }
     public float RenderScale { get; private set; } = 1f;
 
+    /// <summary>Run unpaced and print frame-time statistics at the end.</summary>
+    public bool Bench { get; private set; }
+
     /// <summary>Frames (counted from 0) whose picture is saved, with the PNG path for each.</summary>
     public List<(int Frame, string Path)> Screenshots { get; } = new();
 
@@ -34,6 +37,7 @@ public sealed class HostOptions
           --input FILE        play a scripted input timeline
           --scene NAME        start in the named scene instead of the game
           --audio-out PATH    write the game's sound to a WAV file instead of the sound device
+          --bench             run as fast as possible; at the end print frame times and the last frame's draws
           --help              show this text
         """;
 
@@ -52,6 +56,7 @@ public sealed class HostOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
+                case "--bench": options.Bench = true; break;
                 case "--render-scale": options.RenderScale = ParseScale(Value()); break;
                 case "--screenshot": options.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--deterministic": options.Deterministic = true; break;
