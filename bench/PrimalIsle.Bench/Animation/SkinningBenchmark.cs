@@ -8,7 +8,8 @@ namespace PrimalIsle.Bench;
 /// <summary>
 /// 50 tube creatures of about 2,000 triangles on a chain of 40 bones each: animated by clips and skinned
 /// per frame, against the same meshes drawn still and unskinned, in one run. With a display (e.g. under
-/// xvfb-run) they are drawn at 1280x720 through the GL device; without one, through the null device.
+/// xvfb-run) they are drawn at 1280x720 through the GL device, which bends them in the vertex stage; without
+/// one, through the null device, and bent on the CPU.
 /// </summary>
 public static class SkinningBenchmark
 {

@@ -1,9 +1,10 @@
 namespace PrimalIsle.Platform;
 
 /// <summary>
-/// Draws a mesh bent by bones of the hierarchy. The bind-pose mesh is deformed on the CPU into this
-/// renderer's own copy whenever a bone or the object has moved since the last draw; the copy's bounds
-/// follow the bones.
+/// Draws a mesh bent by bones of the hierarchy. Whenever a bone or the object has moved since the last draw the
+/// pose is brought up to date and the bounds follow the bones. A graphics device that skins (and shaders with a
+/// skinned variant) get the bind-pose mesh, uploaded once, and only the pose's matrices change per frame; otherwise
+/// the mesh is deformed on the CPU into this renderer's own copy.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
@@ -13,6 +14,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     private SkinnedPose? _pose;
     private Mesh? _skinned;
     private long _poseStamp = long.MinValue;
+    private bool _posedOnDevice;
+    private int _shapeVersion;
+    private int _deviceBones;
 
     /// <summary>The mesh in its bind pose, shared between renderers.</summary>
     public Mesh? SharedMesh
@@ -43,18 +47,47 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             if (_sharedMesh == null || _skin == null) return _sharedMesh;
             _pose ??= new SkinnedPose(_skin, Transform, _bones);
+            bool onDevice = SkinsOnDevice();
             long stamp = Transform.Version;
             foreach (var b in _bones) stamp = stamp * 31 + b.Version;
-            if (stamp != _poseStamp || _skinned == null) Deform();
-            _poseStamp = stamp;
-            return _skinned;
+            if (stamp != _poseStamp || onDevice != _posedOnDevice || (!onDevice && _skinned == null))
+            {
+                _pose.Update();
+                if (!onDevice) Deform();
+                _poseStamp = stamp;
+                _posedOnDevice = onDevice;
+                _shapeVersion++;
+            }
+            return onDevice ? _sharedMesh : _skinned;
         }
+    }
+
+    internal override SkinnedPose? DevicePose => _posedOnDevice ? _pose : null;
+
+    private protected override Bounds LocalDrawBounds(Mesh mesh) => _pose?.LocalBounds ?? mesh.Bounds;
+
+    private protected override int ShapeVersion => _shapeVersion;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _deviceBones = RenderSystem.For(SceneObject.Engine).Device.MaxSkinBones;
+    }
+
+    /// <summary>The device bends the mesh when it takes this many bones, the mesh needs no 16-bit parts and every shader has a skinned variant.</summary>
+    private bool SkinsOnDevice()
+    {
+        if (_skin!.BoneCount > _deviceBones || _sharedMesh!.VertexCount > MeshSplitter.MaxVertices) return false;
+        foreach (var m in MaterialList)
+            if (!m.Shader.Skinnable) return false;
+        return true;
     }
 
     private void Rebind()
     {
         _pose = null;
         _skinned = null;
+        _poseStamp = long.MinValue;
         if (_skin != null && _sharedMesh != null && _skin.Weights.Length != _sharedMesh.VertexCount)
             throw new ArgumentException($"skin has {_skin.Weights.Length} weights for {_sharedMesh.VertexCount} vertices of '{_sharedMesh.Name}'");
     }
@@ -63,10 +96,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         var source = _sharedMesh!;
         _skinned ??= new Mesh(source, source.Name + " (Skinned)");
-        _pose!.Update();
         var positions = _skinned.Vertices;
         var normals = _skinned.Normals;
-        _pose.SkinVertices(source.Vertices, positions, source.Normals, normals.Length == positions.Length ? normals : default);
+        _pose!.SkinVertices(source.Vertices, positions, source.Normals, normals.Length == positions.Length ? normals : default);
         _skinned.Vertices = positions;
         _skinned.Normals = normals;
         _skinned.Bounds = _pose.LocalBounds;

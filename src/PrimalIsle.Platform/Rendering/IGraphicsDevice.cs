@@ -9,6 +9,12 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>The renderer's name (the GL renderer string for a real device).</summary>
     string Name { get; }
 
+    /// <summary>
+    /// The most bones a skinned draw may carry for the device to bend the mesh itself (see <see cref="DrawBatch.Pose"/>);
+    /// 0 when skinned meshes must come bent on the CPU.
+    /// </summary>
+    int MaxSkinBones { get; }
+
     void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY);
 
     void BeginPass(in RenderPass pass);

@@ -9,6 +9,9 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Dictionary<(int Version, int SubMesh), int>> _parts = new();
 
     public string Name => "Null";
+
+    /// <summary>None: headless, skinned meshes are bent on the CPU, so their vertices stay testable.</summary>
+    public int MaxSkinBones => 0;
     public int Passes { get; private set; }
 
     /// <summary>The passes of the current frame in the order they came.</summary>

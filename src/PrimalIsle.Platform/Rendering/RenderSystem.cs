@@ -196,7 +196,7 @@ public sealed class RenderSystem : IEngineSystem
                 if (mesh.GetTriangles(s).Length == 0) continue;
                 var material = materials[s];
                 int index = work.Items.Count;
-                work.Items.Add(new DrawItem(mesh, s, material, placement));
+                work.Items.Add(new DrawItem(mesh, s, material, placement, r.DevicePose));
                 if (material.IsTransparent) work.Transparent.Add(TransparentKey(material, distance), index);
                 else work.Opaque.Add(OpaqueKey(material, mesh, s), index);
             }
@@ -254,13 +254,13 @@ public sealed class RenderSystem : IEngineSystem
         {
             var first = items[order.Index(i)];
             int end = i + 1;
-            if (instancing && first.Mesh.GetTriangles(first.SubMesh).Length / 3 <= InstancingTriangleLimit)
+            if (instancing && first.Pose == null && first.Mesh.GetTriangles(first.SubMesh).Length / 3 <= InstancingTriangleLimit)
                 while (end < order.Count && end - i < MaxInstancesPerBatch && items[order.Index(end)].SameBatch(first)) end++;
             work.Placements.Clear();
             for (int k = i; k < end; k++) work.Placements.Add(items[order.Index(k)].Placement);
             if (!ReferenceEquals(first.Material.Shader, shader)) { shader = first.Material.Shader; _frame.ShaderChanges++; }
             if (!ReferenceEquals(first.Material, material)) { material = first.Material; _frame.MaterialChanges++; }
-            var batch = new DrawBatch(first.Mesh, first.SubMesh, first.Material);
+            var batch = new DrawBatch(first.Mesh, first.SubMesh, first.Material, first.Pose);
             _frame.DrawCalls += Device.Draw(batch, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(work.Placements));
             _frame.Triangles += (long)first.Mesh.GetTriangles(first.SubMesh).Length / 3 * (end - i);
             if (end - i > 1) _frame.InstancedBatches++;
@@ -331,10 +331,11 @@ public sealed class RenderSystem : IEngineSystem
         if (!list.Contains(item)) list.Add(item);
     }
 
-    private readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4 Placement)
+    /// <summary>A sub-mesh to draw; with a pose, bent by the device (and never instanced).</summary>
+    private readonly record struct DrawItem(Mesh Mesh, int SubMesh, Material Material, Matrix4 Placement, SkinnedPose? Pose)
     {
         public bool SameBatch(in DrawItem other) =>
-            ReferenceEquals(Mesh, other.Mesh) && SubMesh == other.SubMesh && ReferenceEquals(Material, other.Material);
+            ReferenceEquals(Mesh, other.Mesh) && SubMesh == other.SubMesh && ReferenceEquals(Material, other.Material) && other.Pose == null;
     }
 
     private readonly record struct VisibleRenderer(Renderer Renderer, Mesh Mesh, Vector3 Centre, Matrix4 Placement, int TransformVersion);

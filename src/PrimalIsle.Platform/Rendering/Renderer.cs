@@ -8,7 +8,7 @@ public abstract class Renderer : Component
 {
     private Material[] _materials = [];
     private bool[] _owned = [];
-    private int _boundsTransformVersion = -1, _boundsMeshVersion = -1;
+    private int _boundsTransformVersion = -1, _boundsMeshVersion = -1, _boundsShapeVersion = -1;
     private Mesh? _boundsMesh;
     private Bounds _worldBounds;
     private Matrix4 _localToWorld;
@@ -78,6 +78,15 @@ public abstract class Renderer : Component
 
     internal IReadOnlyList<Material> MaterialList => _materials;
 
+    /// <summary>The pose the graphics device bends <see cref="RenderMesh"/> by, or null when it is drawn as it is.</summary>
+    internal virtual SkinnedPose? DevicePose => null;
+
+    /// <summary>The box of the drawn geometry in this object's space.</summary>
+    private protected virtual Bounds LocalDrawBounds(Mesh mesh) => mesh.Bounds;
+
+    /// <summary>Grows whenever <see cref="LocalDrawBounds"/> changes while the mesh and its version stay.</summary>
+    private protected virtual int ShapeVersion => 0;
+
     /// <summary>
     /// The components of this object that react to being rendered, found again when the object's components
     /// change (their count or the newest one), so a frame of many renderers does not search them all.
@@ -103,13 +112,15 @@ public abstract class Renderer : Component
     {
         var mesh = RenderMesh;
         int version = Transform.Version;
-        int meshVersion = mesh?.Version ?? -1;
-        if (version == _boundsTransformVersion && ReferenceEquals(mesh, _boundsMesh) && meshVersion == _boundsMeshVersion) return;
+        int meshVersion = mesh?.Version ?? -1, shapeVersion = ShapeVersion;
+        if (version == _boundsTransformVersion && ReferenceEquals(mesh, _boundsMesh) && meshVersion == _boundsMeshVersion
+            && shapeVersion == _boundsShapeVersion) return;
         if (version != _boundsTransformVersion) _localToWorld = Transform.LocalToWorldMatrix;
-        _worldBounds = mesh == null ? new Bounds { Center = Transform.Position } : mesh.Bounds.Transformed(_localToWorld);
+        _worldBounds = mesh == null ? new Bounds { Center = Transform.Position } : LocalDrawBounds(mesh).Transformed(_localToWorld);
         _boundsTransformVersion = version;
         _boundsMesh = mesh;
         _boundsMeshVersion = meshVersion;
+        _boundsShapeVersion = shapeVersion;
     }
 
     private void SetMaterials(Material[] materials)

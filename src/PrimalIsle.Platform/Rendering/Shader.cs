@@ -10,7 +10,8 @@ namespace PrimalIsle.Platform;
 /// uniforms whose names start with "pi_" are fed by the engine (matrices, light, fog), every other uniform is a
 /// property taken from the material or, when the material has none, from the global values. A line
 /// <c>#include "Name"</c> pulls in the source of another registered shader, so variants differ only in their
-/// render line and defines.
+/// render line and defines. A source with an <c>#ifdef SKINNED</c> branch can bend skinned meshes on the GPU: that
+/// variant reads "vertexBoneIds" and "vertexBoneWeights" and the bone matrices "pi_Bones".
 /// </summary>
 public sealed partial class Shader
 {
@@ -31,6 +32,7 @@ public sealed partial class Shader
         Id = Interlocked.Increment(ref _nextShaderId);
         ParseRenderState(source);
         Properties = ParseProperties(source);
+        Skinnable = SkinnedBranch().IsMatch(source);
     }
 
     public string Name { get; }
@@ -42,6 +44,9 @@ public sealed partial class Shader
     public bool ZWrite { get; private set; } = true;
     public bool ZTest { get; private set; } = true;
     public CullMode Cull { get; private set; } = CullMode.Back;
+
+    /// <summary>Whether the source has a SKINNED variant that bends the mesh by bone matrices in its vertex stage.</summary>
+    public bool Skinnable { get; }
 
     /// <summary>Whatever the graphics device keeps for this shader (the compiled programs).</summary>
     internal object? DeviceData { get; set; }
@@ -188,4 +193,7 @@ public sealed partial class Shader
 
     [GeneratedRegex(@"^\s*uniform\s+(\w+)\s+(\w+)\s*;", RegexOptions.Multiline)]
     private static partial Regex UniformLine();
+
+    [GeneratedRegex(@"^\s*#ifn?def\s+SKINNED\b", RegexOptions.Multiline)]
+    private static partial Regex SkinnedBranch();
 }

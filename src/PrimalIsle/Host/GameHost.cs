@@ -24,7 +24,7 @@ public static class GameHost
                 Console.Error.WriteLine("primal-isle: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run");
                 return NoDisplayExitCode;
             }
-            window = new RaylibWindow(WindowTitle, options.Width, options.Height, options.Fullscreen);
+            window = new RaylibWindow(WindowTitle, options.Width, options.Height, options.Fullscreen, paced: !options.Bench);
         }
         var engine = new Engine(new EngineOptions
         {
@@ -41,7 +41,10 @@ public static class GameHost
         {
             RenderSettings.RenderScale = options.RenderScale;
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : new RaylibGraphicsDevice();
-            engine.AddSystem(new RenderSystem(engine, device) { HotKeysEnabled = window != null });
+            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
+            engine.AddSystem(renders);
+            var bench = options.Bench ? new FrameTimeReport(renders) : null;
+            if (bench != null) engine.AddSystem(bench);
             if (window != null) Log.Info($"graphics: {device.Name}");
             if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
             try
@@ -68,6 +71,7 @@ public static class GameHost
             engine.Scenes.LoadScene(first);
             engine.Run(options.Frames);
             if (options.StateOut != null && !GameStateSnapshot.TryWrite(options.StateOut, engine)) return 1;
+            if (bench != null) Console.WriteLine(bench.Summary());
             return 0;
         }
         finally

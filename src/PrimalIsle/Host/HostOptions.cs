@@ -18,6 +18,9 @@ public sealed class HostOptions
     public bool Fullscreen { get; private set; }
     public float RenderScale { get; private set; } = 1f;
 
+    /// <summary>Run unpaced and print frame-time statistics at the end.</summary>
+    public bool Bench { get; private set; }
+
     /// <summary>Frames (counted from 0) whose picture is saved, with the PNG path for each.</summary>
     public List<(int Frame, string Path)> Screenshots { get; } = new();
 
@@ -42,6 +45,7 @@ public sealed class HostOptions
           --audio-out PATH    write the game's sound to a WAV file instead of the sound device
           --consent yes|no    answer the advert consent question at once
           --state-out PATH    write a JSON snapshot of the game's state when the run ends
+          --bench             run as fast as possible; at the end print frame times and the last frame's draws
           --help              show this text
         """;
 
@@ -60,6 +64,7 @@ public sealed class HostOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
+                case "--bench": options.Bench = true; break;
                 case "--render-scale": options.RenderScale = ParseScale(Value()); break;
                 case "--screenshot": options.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--deterministic": options.Deterministic = true; break;

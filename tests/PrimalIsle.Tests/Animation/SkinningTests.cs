@@ -28,6 +28,18 @@ public sealed class SkinningTests : IDisposable
         return (body, upper, lower, positions, pose);
     }
 
+    /// <summary>The arm's mesh drawn by a skinned renderer on its two bones.</summary>
+    private static (SkinnedMeshRenderer Renderer, Mesh Mesh, Transform Upper, Transform Lower) SkinnedArm()
+    {
+        var (body, upper, lower, positions, pose) = Arm();
+        var mesh = new Mesh("Arm") { Vertices = positions, Triangles = [0, 1, 2, 2, 3, 4] };
+        var renderer = body.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = mesh;
+        renderer.Skin = pose.Skin;
+        renderer.Bones = [upper, lower];
+        return (renderer, mesh, upper, lower);
+    }
+
     [Fact]
     public void BindPoseLeavesTheMeshAsBuilt()
     {
@@ -74,12 +86,7 @@ public sealed class SkinningTests : IDisposable
     [Fact]
     public void SkinnedRendererDrawsTheBentMeshAndItsWorldBoundsFollowTheBones()
     {
-        var (body, upper, lower, positions, pose) = Arm();
-        var mesh = new Mesh("Arm") { Vertices = positions, Triangles = [0, 1, 2, 2, 3, 4] };
-        var renderer = body.AddComponent<SkinnedMeshRenderer>();
-        renderer.SharedMesh = mesh;
-        renderer.Skin = pose.Skin;
-        renderer.Bones = [upper, lower];
+        var (renderer, mesh, upper, lower) = SkinnedArm();
         Assert.Equal(new Vector3(0f, 2f, 0f), renderer.RenderMesh!.Vertices[4]);
         Assert.Equal(2f, renderer.Bounds.Max.Y, 4);
         lower.LocalRotation = Rotations.Euler(0f, 0f, -90f);
@@ -88,5 +95,64 @@ public sealed class SkinningTests : IDisposable
         Assert.Equal(new Vector3(0f, 2f, 0f), mesh.Vertices[4]);
         Assert.Equal(5f + 1f, renderer.Bounds.Max.X, 4);
         Assert.Equal(1f, renderer.Bounds.Max.Y, 4);
+    }
+
+    /// <summary>A device that skins gets the bind-pose mesh (never changed, so never uploaded again) and the pose's matrices.</summary>
+    [Fact]
+    public void SkinningDeviceGetsTheBindPoseMeshAndTheMatricesWhileTheBoundsFollowTheBones()
+    {
+        var device = new SkinningDevice();
+        _engine.Engine.AddSystem(new RenderSystem(_engine.Engine, device));
+        var camera = new SceneObject("Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(5f, 1f, -10f);
+        var (renderer, mesh, upper, lower) = SkinnedArm();
+        renderer.SharedMaterial = new Material(Shader.Find("Lit")!);
+        int version = mesh.Version;
+        foreach (float bend in new[] { 0f, -90f })
+        {
+            lower.LocalRotation = Rotations.Euler(0f, 0f, bend);
+            _engine.Frames(1);
+            var batch = Assert.Single(device.Batches);
+            Assert.Same(mesh, batch.Mesh);
+            Assert.NotNull(batch.Pose);
+            // The forearm's matrix carries the bind-space tip (0, 2, 0) to where the bent bone puts it.
+            var tip = batch.Pose!.Matrices[1].MultiplyPoint(new Vector3(0f, 2f, 0f));
+            Assert.True(Vector3.Distance(bend == 0f ? new Vector3(0f, 2f, 0f) : new Vector3(1f, 1f, 0f), tip) < 1e-5f, $"tip at {tip}");
+            Assert.Equal(5f + (bend == 0f ? 0f : 1f), renderer.Bounds.Max.X, 4);
+        }
+        Assert.Equal(version, mesh.Version);
+        Assert.Same(mesh, renderer.RenderMesh);
+    }
+
+    [Theory]
+    [InlineData("Unlit", 2)]
+    [InlineData("Lit", 65)]
+    public void WithoutASkinnedShaderVariantOrWithTooManyBonesTheMeshIsBentOnTheCpu(string shader, int bones)
+    {
+        var device = new SkinningDevice();
+        _engine.Engine.AddSystem(new RenderSystem(_engine.Engine, device));
+        new SceneObject("Camera").AddComponent<Camera>().Transform.Position = new Vector3(0f, 1f, -10f);
+        var body = new SceneObject("Body");
+        var chain = new Transform[bones];
+        for (int b = 0; b < bones; b++)
+        {
+            chain[b] = new SceneObject($"B{b}").Transform;
+            chain[b].SetParent(b == 0 ? body.Transform : chain[b - 1], false);
+        }
+        Vector3[] positions = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX];
+        var mesh = new Mesh("Triangle") { Vertices = positions, Triangles = [0, 1, 2] };
+        var bindPoses = Enumerable.Repeat(Matrix4.Identity, bones).ToArray();
+        var renderer = body.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = mesh;
+        renderer.Skin = new Skin(positions, [BoneWeight.Single(0), BoneWeight.Single(bones - 1), BoneWeight.Single(0)], bindPoses);
+        renderer.Bones = chain;
+        renderer.SharedMaterial = new Material(Shader.Find(shader)!);
+        chain[0].LocalPosition = new Vector3(0f, 0f, 1f);
+        _engine.Frames(1);
+        var batch = Assert.Single(device.Batches);
+        Assert.Null(batch.Pose);
+        Assert.NotSame(mesh, batch.Mesh);
+        Assert.Equal(new Vector3(0f, 1f, 1f), batch.Mesh.Vertices[1]);
     }
 }

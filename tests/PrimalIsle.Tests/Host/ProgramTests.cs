@@ -24,6 +24,26 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", _err.ToString());
     }
 
+    [Fact]
+    public void A_bench_run_prints_one_block_of_frame_statistics()
+    {
+        var output = new StringWriter();
+        var oldOut = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--deterministic", "--bench", "--frames", "40", "--data-dir", _dir]));
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+        }
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).SkipWhile(l => !l.StartsWith("bench:")).ToArray();
+        Assert.Equal("bench: 40 frames", lines[0]);
+        Assert.Matches(@"^  frame ms \(after the first 30\): median \d+\.\d\d  p99 \d+\.\d\d  mean \d+\.\d\d$", lines[1]);
+        Assert.Matches(@"^  last frame: \d+ draw calls, \d+ triangles$", lines[2]);
+    }
+
     [Theory]
     [InlineData(new[] { "--frames", "x" }, "--frames takes a whole number")]
     [InlineData(new[] { "--frames", "0" }, "--frames takes a whole number")]

@@ -29,8 +29,8 @@ internal sealed unsafe class BareDrawLoop : IDisposable
         _view = view;
         _projection = projection;
         var lit = Shader.Find("Lit") ?? throw new InvalidOperationException("the \"Lit\" shader is missing");
-        _plain = Load(lit, instanced: false);
-        _instanced = Load(lit, instanced: true);
+        _plain = Load(lit, ProgramVariant.Plain);
+        _instanced = Load(lit, ProgramVariant.Instanced);
         // raylib's instanced draw feeds the placements to the attribute at the model-matrix location.
         _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
         _material = Raylib.LoadMaterialDefault();
@@ -101,9 +101,9 @@ internal sealed unsafe class BareDrawLoop : IDisposable
     }
 
     /// <summary>The engine's program for raylib, its texture bound where raylib binds a material's diffuse map.</summary>
-    private static Raylib_cs.Shader Load(Shader shader, bool instanced)
+    private static Raylib_cs.Shader Load(Shader shader, ProgramVariant variant)
     {
-        var loaded = Raylib.LoadShaderFromMemory(GpuProgram.StageSource(shader, instanced, "VERTEX"), GpuProgram.StageSource(shader, instanced, "FRAGMENT"));
+        var loaded = Raylib.LoadShaderFromMemory(GpuProgram.StageSource(shader, variant, "VERTEX"), GpuProgram.StageSource(shader, variant, "FRAGMENT"));
         loaded.Locs[(int)ShaderLocationIndex.MapDiffuse] = Raylib.GetShaderLocation(loaded, "_MainTex");
         return loaded;
     }

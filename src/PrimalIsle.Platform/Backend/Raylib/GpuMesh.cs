@@ -5,20 +5,23 @@ namespace PrimalIsle.Platform.Backend;
 
 /// <summary>
 /// A mesh on the GPU. Up to 65,535 vertices it is one vertex array whose index buffer holds every sub-mesh one
-/// after another; a larger mesh is split per sub-mesh into 16-bit parts, each a vertex array of its own.
+/// after another; a larger mesh is split per sub-mesh into 16-bit parts, each a vertex array of its own. A mesh
+/// drawn skinned also carries its skin's four bone indices (bytes) and weights per vertex.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     // The attribute locations raylib binds its standard attribute names to when it links a program.
     public const uint PositionLocation = 0, TexCoordLocation = 1, NormalLocation = 2, ColorLocation = 3, TangentLocation = 4;
+    public const uint BoneIdsLocation = 7, BoneWeightsLocation = 8;
 
     private readonly List<uint> _arrays = new();
     private readonly List<uint> _buffers = new();
     private readonly DrawRange[][] _subMeshes;
 
-    public GpuMesh(Mesh mesh)
+    public GpuMesh(Mesh mesh, Skin? skin)
     {
         Version = mesh.Version;
+        Skin = skin;
         _subMeshes = new DrawRange[mesh.SubMeshCount][];
         if (mesh.VertexCount <= MeshSplitter.MaxVertices)
         {
@@ -32,9 +35,11 @@ internal sealed unsafe class GpuMesh : IDisposable
                 at += tris.Length;
             }
             uint vao = Upload(mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Tangents, mesh.Colors, indices);
+            if (skin != null) UploadSkin(vao, skin);
             for (int s = 0; s < _subMeshes.Length; s++) _subMeshes[s][0] = _subMeshes[s][0] with { VertexArray = vao };
             return;
         }
+        if (skin != null) throw new ArgumentException($"'{mesh.Name}' is too large to be skinned on the GPU", nameof(skin));
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             var parts = MeshSplitter.Split(mesh, s);
@@ -43,6 +48,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     public int Version { get; }
+
+    /// <summary>The skin whose weights the vertex array holds, if any.</summary>
+    public Skin? Skin { get; }
 
     public DrawRange[] Ranges(int subMesh) => _subMeshes[subMesh];
 
@@ -72,6 +80,26 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
         return vao;
     }
+
+    private void UploadSkin(uint vao, Skin skin)
+    {
+        var weights = skin.Weights;
+        var ids = new Color32[weights.Length];
+        var amounts = new Vector4[weights.Length];
+        for (int i = 0; i < weights.Length; i++)
+        {
+            var w = weights[i];
+            ids[i] = new Color32(BoneId(w.Bone0, w.Weight0), BoneId(w.Bone1, w.Weight1), BoneId(w.Bone2, w.Weight2), BoneId(w.Bone3, w.Weight3));
+            amounts[i] = new Vector4(w.Weight0, w.Weight1, w.Weight2, w.Weight3);
+        }
+        Rlgl.EnableVertexArray(vao);
+        Attribute(ids, BoneIdsLocation, 4, Rlgl.UNSIGNED_BYTE, false);
+        Attribute(amounts, BoneWeightsLocation, 4, Rlgl.FLOAT, false);
+        Rlgl.DisableVertexArray();
+    }
+
+    // An unused slot points at bone 0 so the shader never reads past its bones.
+    private static byte BoneId(int bone, float weight) => weight > 0f ? (byte)bone : (byte)0;
 
     private void Attribute<T>(T[] data, uint location, int components, int type, bool normalized) where T : unmanaged
     {

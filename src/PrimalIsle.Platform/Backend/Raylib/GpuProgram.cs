@@ -4,16 +4,19 @@ using Raylib_cs;
 
 namespace PrimalIsle.Platform.Backend;
 
-/// <summary>One compiled variant (plain or instanced) of a shader, with the locations of everything it reads.</summary>
+/// <summary>One compiled variant of a shader, with the locations of everything it reads.</summary>
 internal sealed unsafe class GpuProgram : IDisposable
 {
+    /// <summary>The most bones of a skinned draw: "pi_Bones" holds three rows of each bone's matrix.</summary>
+    public const int MaxBones = 64;
+
     private readonly int[] _propertyLocations;
 
-    public GpuProgram(Shader shader, bool instanced)
+    public GpuProgram(Shader shader, ProgramVariant variant)
     {
-        Id = Compile(StageSource(shader, instanced, "VERTEX"), StageSource(shader, instanced, "FRAGMENT"));
+        Id = Compile(StageSource(shader, variant, "VERTEX"), StageSource(shader, variant, "FRAGMENT"));
         if (Id == 0 || Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"shader '{shader.Name}' ({(instanced ? "instanced" : "plain")}) did not compile; see the log above");
+            throw new InvalidOperationException($"shader '{shader.Name}' ({variant}) did not compile; see the log above");
         Model = Uniform("pi_Model");
         NormalMatrix = Uniform("pi_NormalMatrix");
         ViewProjection = Uniform("pi_ViewProjection");
@@ -24,6 +27,10 @@ internal sealed unsafe class GpuProgram : IDisposable
         FogColor = Uniform("pi_FogColor");
         FogParameters = Uniform("pi_FogParameters");
         InstanceTransform = Attribute("instanceTransform");
+        Bones = Uniform("pi_Bones");
+        if (variant == ProgramVariant.Skinned && (Bones < 0 || Attribute("vertexBoneIds") != GpuMesh.BoneIdsLocation
+                || Attribute("vertexBoneWeights") != GpuMesh.BoneWeightsLocation))
+            throw new InvalidOperationException($"shader '{shader.Name}': its SKINNED variant must read pi_Bones, vertexBoneIds and vertexBoneWeights");
         Properties = shader.Properties;
         _propertyLocations = new int[Properties.Count];
         for (int i = 0; i < Properties.Count; i++) _propertyLocations[i] = Uniform(Properties[i].Name);
@@ -40,6 +47,7 @@ internal sealed unsafe class GpuProgram : IDisposable
     public int FogColor { get; }
     public int FogParameters { get; }
     public int InstanceTransform { get; }
+    public int Bones { get; }
     public IReadOnlyList<ShaderProperty> Properties { get; }
 
     /// <summary>The pass whose camera values were last sent to this program.</summary>
@@ -60,6 +68,16 @@ internal sealed unsafe class GpuProgram : IDisposable
     public static void SetVector(int location, Vector4 v, ShaderUniformDataType type)
     {
         if (location >= 0) Rlgl.SetUniform(location, &v, (int)type, 1);
+    }
+
+    /// <summary>The skinning matrices into "pi_Bones" as the first three rows of each (they are affine).</summary>
+    public void SetBones(Matrix4[] matrices)
+    {
+        int count = Math.Min(matrices.Length, MaxBones);
+        Span<Vector4> rows = stackalloc Vector4[3 * count];
+        for (int i = 0; i < count; i++)
+            for (int r = 0; r < 3; r++) rows[3 * i + r] = matrices[i].GetRow(r);
+        fixed (Vector4* p = rows) Rlgl.SetUniform(Bones, p, (int)ShaderUniformDataType.Vec4, rows.Length);
     }
 
     public static void SetInt(int location, int value)
@@ -95,8 +113,15 @@ internal sealed unsafe class GpuProgram : IDisposable
     }
 
     /// <summary>The GLSL of one stage: our version line, the variant's defines, then the source.</summary>
-    public static string StageSource(Shader shader, bool instanced, string stage) =>
-        "#version 330 core\n" + (instanced ? "#define INSTANCED\n" : "") + $"#define {stage}\n" + StripVersion(shader.Source);
+    public static string StageSource(Shader shader, ProgramVariant variant, string stage) =>
+        "#version 330 core\n" + Define(variant) + $"#define {stage}\n" + StripVersion(shader.Source);
+
+    private static string Define(ProgramVariant variant) => variant switch
+    {
+        ProgramVariant.Instanced => "#define INSTANCED\n",
+        ProgramVariant.Skinned => $"#define SKINNED\n#define MAX_BONES {MaxBones}\n",
+        _ => "",
+    };
 
     /// <summary>The engine puts its own version line first; a source's own one is dropped.</summary>
     private static string StripVersion(string source) =>

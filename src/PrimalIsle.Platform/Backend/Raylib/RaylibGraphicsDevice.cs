@@ -49,6 +49,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public string Name { get; }
 
+    public int MaxSkinBones => GpuProgram.MaxBones;
+
     public void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY)
     {
         _screenWidth = Raylib.GetRenderWidth();
@@ -72,8 +74,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void BeginPass(in RenderPass pass)
     {
         Rlgl.DrawRenderBatchActive();
-        // raylib's batch and framebuffer calls may unbind the program between passes.
-        _program = 0;
+        ForgetBindings();
         _pass = pass;
         _passStamp++;
         _viewProjection = pass.Projection * pass.View;
@@ -130,17 +131,21 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             for (int i = 0; i < placements.Length; i++) calls += Draw(batch, placements.Slice(i, 1));
             return calls;
         }
+        var pose = batch.Pose;
+        if (pose != null && (placements.Length != 1 || pose.Matrices.Length > GpuProgram.MaxBones))
+            throw new ArgumentException("a skinned draw has one placement and at most MaxSkinBones bones", nameof(batch));
         bool instanced = placements.Length > 1;
-        var program = instanced ? gpuShader.Instanced : gpuShader.Plain;
+        var program = pose != null ? gpuShader.Skinned : instanced ? gpuShader.Instanced : gpuShader.Plain;
+        // Render state first: changing the blend mode flushes raylib's batch, which unbinds program and vertex array.
+        ApplyRenderState(shader);
         if (_program != program.Id)
         {
             Rlgl.EnableShader(program.Id);
             _program = program.Id;
         }
         if (program.PassStamp != _passStamp) SendPass(program);
-        ApplyRenderState(shader);
         SendMaterial(program, batch.Material);
-        var ranges = Mesh(batch.Mesh).Ranges(batch.SubMesh);
+        var ranges = Mesh(batch.Mesh, pose?.Skin).Ranges(batch.SubMesh);
         // A fresh buffer per instanced draw: rewriting one the rasteriser may still read would make Mesa wait for it.
         uint instances = 0;
         if (instanced)
@@ -151,6 +156,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         {
             program.SetMatrix(program.Model, placements[0]);
             if (program.NormalMatrix >= 0) program.SetMatrix(program.NormalMatrix, placements[0].Inverse.Transpose);
+            if (pose != null) program.SetBones(pose.Matrices);
         }
         foreach (var range in ranges)
         {
@@ -247,8 +253,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.ActiveTextureSlot(0);
-        _program = 0;
-        _vertexArray = 0;
+        ForgetBindings();
         _texturesOf = null;
         _blend = _depthWrite = _depthTest = -1;
         _cull = -2;
@@ -368,6 +373,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             {
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(shader.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                ForgetBindings();
             }
             _blend = blend;
         }
@@ -402,6 +408,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
     }
 
+    /// <summary>After anything that flushes raylib's batch: the flush leaves no program and no vertex array bound.</summary>
+    private void ForgetBindings()
+    {
+        _program = 0;
+        _vertexArray = 0;
+    }
+
     private static void BindInstanceAttributes(GpuProgram program, uint buffer)
     {
         Rlgl.EnableVertexBuffer(buffer);
@@ -414,13 +427,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
     }
 
-    private GpuMesh Mesh(Mesh mesh)
+    /// <summary>The mesh on the GPU, uploaded again when it changed or when it is drawn with a skin it does not carry.</summary>
+    private GpuMesh Mesh(Mesh mesh, Skin? skin)
     {
-        if (mesh.DeviceData is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
+        if (mesh.DeviceData is GpuMesh gpu && gpu.Version == mesh.Version && (skin == null || ReferenceEquals(gpu.Skin, skin))) return gpu;
         if (mesh.DeviceData is GpuMesh old) Release(old);
         // Building vertex arrays rebinds them.
         _vertexArray = 0;
-        gpu = Own(new GpuMesh(mesh), () => mesh.DeviceData = null);
+        gpu = Own(new GpuMesh(mesh, skin), () => mesh.DeviceData = null);
         mesh.DeviceData = gpu;
         return gpu;
     }

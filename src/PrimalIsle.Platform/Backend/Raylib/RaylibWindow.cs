@@ -11,6 +11,7 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
 {
     private int _targetFrameRate = -1;
     private bool _closed;
+    private bool _settled, _focused;
 
     /// <summary>Opening a window without a display kills the process inside raylib, so ask first.</summary>
     public static bool DisplayAvailable =>
@@ -46,7 +47,12 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
         var position = new Vector2(mouse.X, Height - mouse.Y);
         input.SetMousePosition(position);
         input.SetPointer(0, position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The first movement raylib reports after the window opens runs from (0, 0) to wherever the pointer rests
+        // (it arrives a few frames late), and one after a change of focus from where the pointer left: both dropped.
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused) (_settled, _focused) = (false, focused);
         Vector2 delta = Raylib.GetMouseDelta();
+        if (!_settled && delta != Vector2.Zero) (_settled, delta) = (true, Vector2.Zero);
         input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
     }
 
