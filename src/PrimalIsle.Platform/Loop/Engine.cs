@@ -122,7 +122,7 @@ public sealed class Engine : IDisposable
         while (!QuitRequested && (frameLimit == null || Clock.FrameCount < frameLimit))
         {
             RunFrame();
-            if (!Clock.Deterministic && !Window.PacesFrames) pacer.Wait(TargetFrameRate);
+            if (Options.Paced && !Clock.Deterministic && !Window.PacesFrames) pacer.Wait(TargetFrameRate);
         }
     }
 

@@ -9,6 +9,9 @@ public sealed class EngineOptions
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public IHostWindow? Window { get; init; }
+
+    /// <summary>Whether frames wait for the target frame rate; off for benchmark runs, which go as fast as they can.</summary>
+    public bool Paced { get; init; } = true;
     public IInputSource? InputSource { get; init; }
 
     /// <summary>Where preferences and screenshots live; no store is opened when null.</summary>

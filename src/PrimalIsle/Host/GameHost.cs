@@ -35,6 +35,7 @@ public static class GameHost
             DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
             InputSource = input,
             RethrowComponentErrors = false,
+            Paced = !options.Bench,
             UrlOpener = new DesktopUrlOpener(),
         });
         try

@@ -54,7 +54,8 @@ public static class TerrainTextures
     private static Texture2D Paint(string name, uint seed, Func<TileableNoise, float, float, Color> pixel)
     {
         var noise = new TileableNoise(seed);
-        var texture = new Texture2D(Size, Size) { Name = name, WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear, AnisoLevel = 4 };
+        // No anisotropic filtering: on a software renderer it cost more than half the frame for no visible gain.
+        var texture = new Texture2D(Size, Size) { Name = name, WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear, AnisoLevel = 1 };
         var pixels = new Color32[Size * Size];
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
