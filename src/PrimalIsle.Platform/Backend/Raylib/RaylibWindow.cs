@@ -12,6 +12,10 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
     private int _targetFrameRate = -1;
     private bool _closed;
     private bool _settled, _focused;
+    // The keyboard and the left button as last seen, so only their changes are fed in: a key or finger held by
+    // a scripted input then stays held while the real keyboard and mouse rest.
+    private readonly bool[] _keysDown = new bool[KeyMap.All.Length];
+    private bool _buttonDown;
 
     /// <summary>Opening a window without a display kills the process inside raylib, so ask first.</summary>
     public static bool DisplayAvailable =>
@@ -42,11 +46,19 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
 
     public void PollInput(InputState input)
     {
-        foreach (var (key, raylibKey) in KeyMap.All) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        for (int i = 0; i < KeyMap.All.Length; i++)
+        {
+            bool down = Raylib.IsKeyDown(KeyMap.All[i].Raylib);
+            if (down == _keysDown[i]) continue;
+            _keysDown[i] = down;
+            input.SetKey(KeyMap.All[i].Key, down);
+        }
         Vector2 mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, Height - mouse.Y);
         input.SetMousePosition(position);
-        input.SetPointer(0, position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (buttonDown || buttonDown != _buttonDown) input.SetPointer(0, position, buttonDown);
+        _buttonDown = buttonDown;
         // The first movement raylib reports after the window opens runs from (0, 0) to wherever the pointer rests
         // (it arrives a few frames late), and one after a change of focus from where the pointer left: both dropped.
         bool focused = Raylib.IsWindowFocused();
