@@ -54,6 +54,9 @@ public abstract class Collider : Component
     internal QueryProxy? Proxy { get; set; }
     internal bool NeedsRebuild { get; set; } = true;
 
+    /// <summary>Whether the body takes part in contacts and queries; a prepared collider has a body before it is live.</summary>
+    internal bool Live { get; set; }
+
     /// <summary>
     /// The primitive shape at the object's world scale, centred on the local origin and knowing its collider;
     /// mesh colliders build their own.
@@ -70,4 +73,6 @@ public abstract class Collider : Component
     protected override void OnEnable() => PhysicsWorld.Of(SceneObject.Engine).Add(this);
 
     protected override void OnDisable() => PhysicsWorld.Of(SceneObject.Engine).Remove(this);
+
+    protected override void OnDestroy() => SceneObject.Engine.GetSystem<PhysicsWorld>()?.Discard(this);
 }

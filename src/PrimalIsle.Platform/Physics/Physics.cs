@@ -60,6 +60,18 @@ public static class Physics
         return count;
     }
 
+    /// <summary>
+    /// Builds the static colliders under <paramref name="root"/> now, so that the moment their scene goes live
+    /// only links them. Call it while the scene is built, once the objects are placed; until they are live they
+    /// make no contacts and queries do not see them.
+    /// </summary>
+    public static void Prepare(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var world = PhysicsWorld.Of(root.Engine);
+        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true)) world.Prepare(collider);
+    }
+
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.Layers.SetIgnored(layerA, layerB, ignore);
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB)

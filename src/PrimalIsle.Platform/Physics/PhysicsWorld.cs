@@ -34,6 +34,10 @@ internal sealed class PhysicsWorld : IEngineSystem
         };
         World.BroadPhaseFilter = new LayerBroadPhaseFilter(Layers);
         World.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        // Two static colliders never touch, but their pair would stay in the broad phase and be looked at every
+        // step: thousands of scenery pieces standing on the terrain cost a step more than the rest of it.
+        var pairs = World.DynamicTree.Filter;
+        World.DynamicTree.Filter = (a, b) => pairs(a, b) && !(a is RigidBodyShape { RigidBody.Tag: null } && b is RigidBodyShape { RigidBody.Tag: null });
     }
 
     // No lambda: every query comes through here, and a capturing lambda would allocate each time.
@@ -99,8 +103,28 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Add(Collider collider)
     {
         _colliders.Add(collider);
-        collider.NeedsRebuild = true;
+        // A collider prepared while its scene was built keeps its body: the next rebuild only links it.
+        if (collider.Body == null) collider.NeedsRebuild = true;
         _dirty = true;
+    }
+
+    /// <summary>
+    /// Builds the static body of a collider that is not live yet, so going live only links it. Until then
+    /// its body makes no contacts and queries do not see it.
+    /// </summary>
+    public void Prepare(Collider collider)
+    {
+        if (collider.Body != null || collider.Live) return;
+        // Under a rigid body the collider becomes part of that body's shape, which only exists once live.
+        if (collider is not MeshCollider && collider.SceneObject.GetComponentInParent<Rigidbody>() != null) return;
+        Attach(collider, null);
+        collider.NeedsRebuild = false;
+    }
+
+    /// <summary>A destroyed collider that never went live lets go of its prepared body.</summary>
+    public void Discard(Collider collider)
+    {
+        if (!collider.Live) Detach(collider);
     }
 
     public void Remove(Collider collider)
@@ -171,9 +195,14 @@ internal sealed class PhysicsWorld : IEngineSystem
         foreach (var c in _colliders)
         {
             var owner = FindOwner(c);
-            if (!c.NeedsRebuild && c.Body != null && c.Body.Component == owner) continue;
+            if (!c.NeedsRebuild && c.Body != null && c.Body.Component == owner)
+            {
+                if (!c.Live) Link(c);
+                continue;
+            }
             Detach(c);
             Attach(c, owner);
+            Link(c);
             c.NeedsRebuild = false;
         }
         foreach (var rb in _massChanged) rb.Body!.Jitter.SetMassInertia(rb.Mass);
@@ -190,18 +219,15 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         var primitive = collider.CreatePrimitive(transform.LossyScale)!;
         Quaternion axis = collider is CapsuleCollider capsule ? capsule.AxisRotation : Quaternion.Identity;
-        PhysicsBody body;
         Vector3 offset;
         Quaternion relative;
         if (owner == null)
         {
-            body = NewStaticBody(transform);
             offset = collider.Center * transform.LossyScale;
             relative = axis;
         }
         else
         {
-            body = owner.Body!;
             var inverse = Quaternion.Inverse(owner.Transform.Rotation);
             offset = Vector3.Transform(transform.TransformPoint(collider.Center) - owner.Transform.Position, inverse);
             relative = inverse * transform.Rotation * axis;
@@ -210,12 +236,26 @@ internal sealed class PhysicsWorld : IEngineSystem
         // A collider at its body's origin goes in as it is: the placed wrapper costs the contact tests.
         bool placed = offset.LengthSquared() > 1e-12f || MathF.Abs(Quaternion.Dot(relative, Quaternion.Identity)) < 1 - 1e-7f;
         var shape = placed ? new ColliderShape(collider, primitive, offset, RotationMatrix(relative)) : primitive;
-        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        PhysicsBody body;
+        if (owner == null) body = NewStaticBody(transform, [shape]);
+        else
+        {
+            body = owner.Body!;
+            body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
         shape.UpdateWorldBoundingBox(0);
         collider.Body = body;
         collider.Shapes = [shape];
         collider.Proxy = new QueryProxy(collider, shape);
-        _queryTree.AddProxy(collider.Proxy, body.Tracked);
+    }
+
+    /// <summary>Lets a built collider take part in queries and contacts.</summary>
+    private void Link(Collider collider)
+    {
+        if (collider.Body == null) return;
+        collider.Live = true;
+        if (collider is MeshCollider mesh) _meshes.Add(mesh);
+        else _queryTree.AddProxy(collider.Proxy!, collider.Body.Tracked);
     }
 
     private void AttachMesh(MeshCollider mesh)
@@ -237,22 +277,23 @@ internal sealed class PhysicsWorld : IEngineSystem
         var shapes = new RigidBodyShape[count];
         for (int i = 0; i < count; i++) shapes[i] = new MeshTriangleShape(mesh, triangleMesh, i);
 
-        var body = NewStaticBody(transform);
-        body.Jitter.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        var body = NewStaticBody(transform, shapes);
         mesh.Body = body;
         mesh.Shapes = shapes;
         mesh.Grid = grid.GetAwaiter().GetResult();
-        _meshes.Add(mesh);
     }
 
-    private PhysicsBody NewStaticBody(Transform transform)
+    private PhysicsBody NewStaticBody(Transform transform, RigidBodyShape[] shapes)
     {
         var jitter = World.CreateRigidBody();
         jitter.Position = transform.Position;
         jitter.Orientation = transform.Rotation;
-        // Made static after it is placed: placing a body schedules it to wake, and an awake static mesh
-        // would refresh the bounds of every triangle each step.
+        jitter.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // Made static after it is placed and shaped, as either wakes the body. Its shapes leave the broad
+        // phase's moving set at once: the body itself only sleeps after a step, in which every triangle of a
+        // mesh would have its bounds refreshed.
         jitter.MotionType = MotionType.Static;
+        foreach (var shape in shapes) World.DynamicTree.DeactivateProxy(shape);
         return Watch(new PhysicsBody(jitter, transform, null, _moved));
     }
 
@@ -273,12 +314,13 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         var body = collider.Body;
         if (body == null) return;
-        if (collider.Proxy != null) _queryTree.RemoveProxy(collider.Proxy);
-        if (collider is MeshCollider mesh)
+        if (collider.Live)
         {
-            _meshes.Remove(mesh);
-            mesh.Grid = null;
+            if (collider is MeshCollider live) _meshes.Remove(live);
+            else _queryTree.RemoveProxy(collider.Proxy!);
+            collider.Live = false;
         }
+        if (collider is MeshCollider mesh) mesh.Grid = null;
         if (body.IsStatic)
         {
             World.Remove(body.Jitter);
@@ -341,7 +383,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void RefreshProxies(PhysicsBody body)
     {
         foreach (var shape in body.Jitter.Shapes)
-            if (shape is IColliderShape { Collider.Proxy: { } proxy }) _queryTree.Update(proxy);
+            if (shape is IColliderShape { Collider: { Live: true, Proxy: { } proxy } }) _queryTree.Update(proxy);
     }
 
     // ---- queries ----

@@ -67,6 +67,44 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void PreparedCollidersStayOutOfQueriesAndContactsUntilTheirSceneGoesLive()
+    {
+        MeshCollider? floor = null;
+        BoxCollider? box = null;
+        Rigidbody? resting = null;
+        IEnumerable<object?> Build(Scene scene)
+        {
+            floor = Floor();
+            box = Object<BoxCollider>(new Vector3(3, 2, 0));
+            resting = Object<SphereCollider>(new Vector3(0, 1, 0)).SceneObject.AddComponent<Rigidbody>();
+            Platform.Physics.Prepare(floor.SceneObject);
+            Platform.Physics.Prepare(box.SceneObject);
+            yield return null;
+        }
+        _engine.Engine.Scenes.Register("Prepared", Build);
+        var falling = Object<SphereCollider>(new Vector3(0, 3, 0)).SceneObject.AddComponent<Rigidbody>();
+        var load = _engine.Engine.Scenes.LoadSceneAsync("Prepared");
+        load.AllowSceneActivation = false;
+        _engine.Frames(60);
+
+        Assert.NotNull(floor!.Body);
+        Assert.False(Platform.Physics.Raycast(new Vector3(1.3f, 5, 0.2f), -Vector3.UnitY, out _, 10), "the prepared floor is not hit before it is live");
+        Assert.False(Platform.Physics.Raycast(new Vector3(3, 2, -5), Vector3.UnitZ, out _, 10), "nor the prepared box");
+        Assert.Empty(Platform.Physics.OverlapSphere(new Vector3(3, 2, 0), 1));
+        Assert.True(falling.Position.Y < -1f, "a body in the live scene falls through the prepared floor");
+
+        load.AllowSceneActivation = true;
+        _engine.Frames(1);
+        Assert.True(load.IsDone);
+        Assert.True(Platform.Physics.Raycast(new Vector3(1.3f, 5, 0.2f), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(floor, hit.Collider);
+        Assert.True(Platform.Physics.Raycast(new Vector3(3, 2, -5), Vector3.UnitZ, out hit, 10));
+        Assert.Same(box, hit.Collider);
+        _engine.Frames(120);
+        Assert.InRange(resting!.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void GravityIsASetting()
     {
         Platform.Physics.Gravity = Vector3.Zero;

@@ -21,7 +21,12 @@ public static class GameSceneBuilder
         yield return null;
         _ = Scenery.Tiles;
         yield return null;
-        var terrain = IslandWorld.Create();
+        var terrain = IslandWorld.Create(out var sceneryRoots);
+        yield return null;
+        // The physics of the terrain and the scenery is built here, so the scene's activation only links it.
+        Physics.Prepare(terrain);
+        yield return null;
+        foreach (var root in sceneryRoots) Physics.Prepare(root);
         yield return null;
         var player = PlayerBody.Create();
         yield return null;

@@ -18,11 +18,14 @@ public static class IslandWorld
     public const float FogEnd = 250f;
 
     /// <summary>Builds everything and returns the terrain object, whose <see cref="MeshCollider"/> creatures and spawn points ray-cast against.</summary>
-    public static SceneObject Create()
+    public static SceneObject Create() => Create(out _);
+
+    /// <summary>As <see cref="Create()"/>, also handing back the scenery's batch roots, whose colliders a loading scene prepares.</summary>
+    public static SceneObject Create(out List<SceneObject> sceneryRoots)
     {
         var sectors = CreateSectorRoots();
         foreach (var chunk in IslandAssets.Chunks) CreateChunk(chunk, sectors[chunk.SectorNumber]);
-        Scenery.CreateBatches();
+        sceneryRoots = Scenery.CreateBatches();
         ApplyAtmosphere();
         return CreateTerrainCollider();
     }
