@@ -40,19 +40,7 @@ public static class GameFrameBenchmark
             if (watch.Elapsed.TotalMilliseconds > longest) (longest, longestFrame) = (watch.Elapsed.TotalMilliseconds, i);
         }
 
-        var times = new double[frames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            engine.RunFrame();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
-        Console.WriteLine($"game scene frame, headless, walking and turning on the {Interface.CurrentScreen} screen, {frames} frames");
-        Console.WriteLine($"  median {times[frames / 2]:F4} ms  p99 {times[(int)(frames * 0.99)]:F4} ms  mean {times.Average():F4} ms");
-        Console.WriteLine($"  allocated {allocated} bytes in steady state ({(double)allocated / frames:F1} per frame)");
+        SteadyFrames.MeasureAndPrint(engine, frames, $"game scene frame, headless, walking and turning on the {Interface.CurrentScreen} screen");
         Console.WriteLine($"  longest frame while starting: {longest:F1} ms (frame {longestFrame}; the scene became active at frame {StartupClock.GameSceneFirstFrame})");
         Console.WriteLine($"  player at {Main.t!.Position}, speed {CharacterMovement.Character_RigidBody!.Velocity.Length():F2} m/s");
         return 0;

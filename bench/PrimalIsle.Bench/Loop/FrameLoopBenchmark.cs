@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using PrimalIsle.Platform;
 
@@ -43,20 +42,7 @@ public static class FrameLoopBenchmark
         }
         for (int i = 0; i < 600; i++) engine.RunFrame(); // warm up: JIT, first starts, list growth
 
-        var times = new double[frames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            engine.RunFrame();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
-        Console.WriteLine($"frame loop, 1000 objects x 3 components, {frames} frames");
-        Console.WriteLine($"  median {times[frames / 2]:F4} ms  p99 {times[(int)(frames * 0.99)]:F4} ms  mean {times.Average():F4} ms");
-        Console.WriteLine($"  allocated {allocated} bytes in steady state ({(double)allocated / frames:F1} per frame)");
+        SteadyFrames.MeasureAndPrint(engine, frames, "frame loop, 1000 objects x 3 components");
         return 0;
     }
 }

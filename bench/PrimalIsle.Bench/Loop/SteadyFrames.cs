@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Bench;
+
+/// <summary>Times an engine's frames in steady state and prints their median, 99th percentile, mean and allocations.</summary>
+public static class SteadyFrames
+{
+    public static void MeasureAndPrint(Engine engine, int frames, string title)
+    {
+        var times = new double[frames];
+        var watch = new Stopwatch();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            engine.RunFrame();
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Array.Sort(times);
+        Console.WriteLine($"{title}, {frames} frames");
+        Console.WriteLine($"  median {times[frames / 2]:F4} ms  p99 {times[(int)(frames * 0.99)]:F4} ms  mean {times.Average():F4} ms");
+        Console.WriteLine($"  allocated {allocated} bytes in steady state ({(double)allocated / frames:F1} per frame)");
+    }
+}
