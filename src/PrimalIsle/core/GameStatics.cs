@@ -23,5 +23,10 @@ public static class GameStatics
         TouchTracker.ResetInstance();
         CharacterMovement.ResetStatics();
         CharacterLook.ResetStatics();
+        GameSettings.ResetStatics();
+        GameInput.ResetStatics();
+        DesktopLook.ResetStatics();
+        SettingsScreen.ResetStatics();
+        ControlsPanel.ResetStatics();
     }
 }

@@ -1,0 +1,43 @@
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>
+/// What a desktop adds to the game each frame: the pointer is captured for mouse look on the play screen only,
+/// losing the focus releases it (and pauses, by the setting), F11 or Alt+Enter toggles full screen, and F10
+/// opens the settings.
+/// </summary>
+public static class DesktopControls
+{
+    public static void Update()
+    {
+        var s = GameSettings.Current;
+        if (Input.Current.FocusLost && s.PauseOnFocusLoss && Interface.CurrentScreen == Interface.Screens.Play)
+            Interface.CurrentScreen = Interface.Screens.Pause;
+        Input.PointerCaptured = s.MouseLook && Interface.CurrentScreen == Interface.Screens.Play && !GameInput.Muted
+            && Input.Current.Focused && !CharacterDamage.CharacterDied;
+        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+        if (Input.GetKeyDown(Key.F11) || alt && Input.GetKeyDown(Key.Return)) ToggleFullscreen();
+        SettingsScreen.UpdateSettingsScreen();
+    }
+
+    public static void ToggleFullscreen()
+    {
+        var s = GameSettings.Current;
+        s.Fullscreen = !s.Fullscreen;
+        if (Screen.Window is { } window) window.Fullscreen = s.Fullscreen;
+        GameSettings.Save();
+    }
+
+    /// <summary>Puts the settings into effect: at start-up and after every change on the settings screen.</summary>
+    public static void Apply()
+    {
+        var s = GameSettings.Current;
+        if (Engine.Current.GetSystem<AudioMixer>() is { } mixer) mixer.MasterVolume = s.MasterVolume;
+        Main.SoundEffectsVolume = s.EffectsVolume;
+        Application.TargetFrameRate = s.FrameCap;
+        RenderSettings.RenderScale = s.RenderScale;
+        if (Main.ct?.SceneObject.GetComponent<Camera>() is { } camera) camera.FieldOfView = s.FieldOfView;
+        if (Screen.Window is { } window && window.Fullscreen != s.Fullscreen) window.Fullscreen = s.Fullscreen;
+    }
+}
