@@ -1,4 +1,5 @@
 using PrimalIsle.Content;
+using PrimalIsle.Content.AudioTest;
 using PrimalIsle.Content.RenderingTest;
 using PrimalIsle.Platform;
 using PrimalIsle.Platform.Backend;
@@ -12,23 +13,25 @@ public static class GameHost
     public const string WindowTitle = "Primal Isle";
     public const int NoDisplayExitCode = 3;
 
-    public static int Run(HostOptions options, IInputSource? input)
+    /// <param name="desktop">The back end a windowed run opens its window, device and sound through (raylib unless given).</param>
+    public static int Run(HostOptions options, IInputSource? input, IDesktopHost? desktop = null)
     {
         GameStatics.Reset();
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
         var settings = LoadSettings(options);
-        RaylibWindow? window = null;
+        desktop ??= new RaylibDesktopHost();
+        IDesktopWindow? window = null;
         if (!options.Headless)
         {
-            if (!RaylibWindow.DisplayAvailable)
+            if (!desktop.DisplayAvailable)
             {
                 Console.Error.WriteLine("primal-isle: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run");
                 return NoDisplayExitCode;
             }
             var (width, height) = options.SizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
             (int, int)? position = settings.WindowX >= 0 && settings.WindowY >= 0 ? (settings.WindowX, settings.WindowY) : null;
-            window = new RaylibWindow(WindowTitle, width, height, options.Fullscreen || settings.Fullscreen,
+            window = desktop.OpenWindow(WindowTitle, width, height, options.Fullscreen || settings.Fullscreen,
                 paced: !options.Bench, position, vsync: settings.VSync);
         }
         var engine = new Engine(new EngineOptions
@@ -47,7 +50,7 @@ public static class GameHost
         {
             if (options.RenderScaleGiven) settings.RenderScale = options.RenderScale;
             RenderSettings.RenderScale = settings.RenderScale;
-            IGraphicsDevice device = window == null ? new NullGraphicsDevice() : new RaylibGraphicsDevice();
+            IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
             var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
             engine.AddSystem(renders);
             var bench = options.Bench ? new FrameTimeReport(renders) : null;
@@ -56,7 +59,7 @@ public static class GameHost
             if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
             try
             {
-                engine.AddSystem(new AudioMixer(OpenAudio(options)));
+                engine.AddSystem(new AudioMixer(OpenAudio(options, desktop)));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -102,17 +105,17 @@ public static class GameHost
     }
 
     /// <summary>The window's size and place for the next start, when it was windowed (full screen is saved as it toggles).</summary>
-    private static void RememberWindow(RaylibWindow window, GameSettings settings)
+    private static void RememberWindow(IDesktopWindow window, GameSettings settings)
     {
-        if (window.Fullscreen) return;
+        if (window is not IWindowControls controls || controls.Fullscreen) return;
         (settings.WindowWidth, settings.WindowHeight) = (window.Width, window.Height);
-        (settings.WindowX, settings.WindowY) = window.Position;
+        (settings.WindowX, settings.WindowY) = controls.Position;
         GameSettings.Save();
     }
 
     /// <summary>A WAV file when asked for, nothing when headless, else the sound device if there is one.</summary>
-    private static IAudioOutput OpenAudio(HostOptions options) =>
+    private static IAudioOutput OpenAudio(HostOptions options, IDesktopHost desktop) =>
         options.AudioOut != null ? new WavAudioOutput(options.AudioOut)
         : options.Headless ? new NullAudioOutput()
-        : (IAudioOutput?)RaylibAudioOutput.TryOpen() ?? new NullAudioOutput();
+        : desktop.TryOpenAudio() ?? new NullAudioOutput();
 }

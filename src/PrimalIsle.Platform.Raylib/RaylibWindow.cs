@@ -9,7 +9,7 @@ namespace PrimalIsle.Platform.Backend;
 /// rate. Keys, the mouse (positions from the bottom left) and the first pad feed the input; the pointer is
 /// hidden and held while the input asks for it to be captured.
 /// </summary>
-public sealed class RaylibWindow : IHostWindow, IWindowControls, IDisposable
+public sealed class RaylibWindow : IDesktopWindow, IWindowControls
 {
     private int _targetFrameRate = -1;
     private bool _closed;
@@ -35,7 +35,7 @@ public sealed class RaylibWindow : IHostWindow, IWindowControls, IDisposable
     {
         if (!DisplayAvailable) throw new InvalidOperationException("there is no display to open a window on");
         Paced = paced;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (paced && vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
