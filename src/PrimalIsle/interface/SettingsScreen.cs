@@ -74,8 +74,8 @@ public static class SettingsScreen
     public static void UpdateSettingsScreen()
     {
         if (GearButton == null) return;
-        bool toggle = !Capturing && (Input.GetKeyDown(GameActions.Key(GameAction.Settings))
-            || !IsOpen && !Ads.IsShowingAdvert && GameActions.Released(GameAction.Settings));
+        bool toggle = !Capturing && !Ads.IsShowingAdvert
+            && (Input.GetKeyDown(GameActions.Key(GameAction.Settings)) || Input.Gamepad.GetButtonDown(GamepadButton.Back));
         if (IsOpen && Interface.CurrentScreen != Interface.Screens.Pause) Close();
         UpdateGear(ref toggle);
         if (toggle)

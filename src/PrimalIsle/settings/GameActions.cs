@@ -5,7 +5,7 @@ namespace PrimalIsle;
 /// <summary>
 /// The actions as the game asks for them: the bound key, and while the mouse looks (pointer captured) the mouse
 /// (left fires, right aims, the wheel changes weapon), and the pad (right trigger fires, left trigger aims, west
-/// reloads, north changes weapon, Start pauses). Nothing gets through while <see cref="GameInput"/> is muted.
+/// reloads, north changes weapon, Start pauses, east closes an advert; Back opens the settings screen). Nothing gets through while <see cref="GameInput"/> is muted.
 /// </summary>
 public static class GameActions
 {
@@ -48,7 +48,6 @@ public static class GameActions
         GameAction.ChangeWeapon => GamepadButton.North,
         GameAction.Pause => GamepadButton.Start,
         GameAction.CloseAdvert => GamepadButton.East,
-        GameAction.Settings => GamepadButton.Back,
         _ => null,
     };
 

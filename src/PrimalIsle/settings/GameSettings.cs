@@ -64,7 +64,7 @@ public sealed class GameSettings
         [GameAction.TurnRight] = Key.RightArrow,
         [GameAction.LookUp] = Key.UpArrow,
         [GameAction.LookDown] = Key.DownArrow,
-        [GameAction.CloseAdvert] = Key.Backspace,
+        [GameAction.CloseAdvert] = AdvertScreen.CloseKey,
         [GameAction.Settings] = Key.F10,
         [GameAction.Quit] = Key.Escape,
     };

@@ -94,18 +94,18 @@ public sealed class SettingsFile(string path, Action<string> warn)
                 warn($"settings: unknown key \"{property.Name}\" ignored");
                 continue;
             }
-            if (ValueOf(property.Value) is { } value && setting.InRange(value))
+            if (ValueOf(property.Value, setting.Kind) is { } value && setting.InRange(value))
                 setting.Set(settings, value);
             else
                 warn($"settings: {setting.Key} {property.Value.GetRawText()} is not {Expected(setting)}; using {setting.Show(settings)}");
         }
     }
 
-    private static float? ValueOf(JsonElement e) => e.ValueKind switch
+    private static float? ValueOf(JsonElement e, SettingKind kind) => e.ValueKind switch
     {
-        JsonValueKind.True => 1f,
-        JsonValueKind.False => 0f,
-        JsonValueKind.Number when e.TryGetSingle(out float v) => v,
+        JsonValueKind.True when kind == SettingKind.Toggle => 1f,
+        JsonValueKind.False when kind == SettingKind.Toggle => 0f,
+        JsonValueKind.Number when kind != SettingKind.Toggle && e.TryGetSingle(out float v) => v,
         _ => null,
     };
 

@@ -1,0 +1,168 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using PrimalIsle.Tests.Shell;
+using Xunit;
+using Screens = PrimalIsle.Interface.Screens;
+
+namespace PrimalIsle.Tests.Player;
+
+/// <summary>The game on a desktop: mouse look, the captured pointer, quick presses, bindings, focus, the settings screen.</summary>
+public sealed class DesktopPlayTests
+{
+    private static float Yaw() => Main.t!.EulerAngles.Y;
+
+    /// <summary>Moves the mouse by the same total over a second at the given frame rate; returns the yaw and pitch gained.</summary>
+    private static (float Yaw, float Pitch) Sweep(int framesPerSecond, Vector2 totalPixels)
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Engine.Clock.DeterministicFrameTime = 1f / framesPerSecond;
+        float yaw0 = Yaw(), pitch0 = CharacterLook.rotationY;
+        for (int i = 0; i < framesPerSecond; i++)
+        {
+            game.Input.Once(input => input.AddMouseDelta(totalPixels / framesPerSecond));
+            game.Frames(1);
+        }
+        game.Frames(2);
+        return ((Yaw() - yaw0 + 360f) % 360f, CharacterLook.rotationY - pitch0);
+    }
+
+    [Fact]
+    public void The_mouse_turns_and_pitches_by_the_same_angle_at_30_and_60_frames_per_second()
+    {
+        var motion = new Vector2(400f, 100f);
+        var at60 = Sweep(60, motion);
+        var at30 = Sweep(30, motion);
+        float expected = motion.X * new GameSettings().MouseSensitivity;
+        Assert.Equal(expected, at60.Yaw, 1);
+        Assert.Equal(at60.Yaw, at30.Yaw, 1);
+        Assert.Equal(motion.Y * new GameSettings().MouseSensitivity, at60.Pitch, 2);
+        Assert.Equal(at60.Pitch, at30.Pitch, 2);
+    }
+
+    [Fact]
+    public void The_pitch_stays_within_its_limits_and_invert_y_turns_it_over()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Input.Once(input => input.AddMouseDelta(new Vector2(0f, 5000f)));
+        game.Frames(1);
+        Assert.Equal(CharacterLook.maximumY, CharacterLook.rotationY);
+        GameSettings.Current.InvertY = true;
+        game.Input.Once(input => input.AddMouseDelta(new Vector2(0f, 5000f)));
+        game.Frames(1);
+        Assert.Equal(CharacterLook.minimumY, CharacterLook.rotationY);
+    }
+
+    [Fact]
+    public void The_pointer_is_captured_only_on_the_play_screen_and_never_with_mouse_look_off()
+    {
+        using var game = new GameSession();
+        game.Frames(2);
+        Assert.False(PrimalIsle.Platform.Input.PointerCaptured);
+        game.Play();
+        Assert.True(PrimalIsle.Platform.Input.PointerCaptured);
+        float yaw = Yaw();
+        // While captured the left button fires instead of starting a stick.
+        game.Input.Once(input => input.SetMouseButton(MouseButton.Left, true));
+        game.Frames(1);
+        Assert.Empty(TouchJoystick.touchesInUse);
+        Assert.True(GameActions.Held(GameAction.Fire));
+        game.Input.Once(input => input.SetMouseButton(MouseButton.Left, false));
+        game.Tap(Key.Q);
+        Assert.Equal(Screens.Pause, PrimalIsle.Interface.CurrentScreen);
+        game.Frames(1);
+        Assert.False(PrimalIsle.Platform.Input.PointerCaptured);
+        game.Input.Once(input => input.AddMouseDelta(new Vector2(300f, 0f)));
+        game.Frames(2);
+        Assert.Equal(yaw, Yaw(), 3);
+
+        GameSettings.Current.MouseLook = false;
+        game.Tap(Key.Q);
+        game.Frames(1);
+        Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
+        Assert.False(PrimalIsle.Platform.Input.PointerCaptured);
+    }
+
+    [Fact]
+    public void A_tap_of_q_within_one_frame_starts_play()
+    {
+        using var game = new GameSession();
+        game.Seconds(1.6f);
+        game.Input.Once(input =>
+        {
+            input.SetKey(Key.Q, true);
+            input.SetKey(Key.Q, false);
+        });
+        game.Frames(2);
+        Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
+    }
+
+    [Fact]
+    public void A_rebound_key_takes_the_action_and_the_old_key_no_longer_does()
+    {
+        using var game = new GameSession();
+        GameSettings.Current.Bindings[GameAction.Pause] = Key.P;
+        GameSettings.Current.Bindings[GameAction.Fire] = Key.F;
+        game.Seconds(1.6f);
+        game.Tap(Key.Q);
+        Assert.Equal(Screens.Pause, PrimalIsle.Interface.CurrentScreen);
+        game.Tap(Key.P);
+        Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
+        game.Input.Hold(Key.F);
+        game.Frames(1);
+        Assert.True(GameActions.Held(GameAction.Fire));
+        game.Input.Release(Key.F);
+        game.Input.Hold(Key.Space);
+        game.Frames(1);
+        Assert.False(GameActions.Held(GameAction.Fire));
+    }
+
+    [Fact]
+    public void Losing_the_focus_pauses_by_the_setting()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Input.Once(input => input.SetFocused(false));
+        game.Frames(1);
+        Assert.Equal(Screens.Pause, PrimalIsle.Interface.CurrentScreen);
+        Assert.False(PrimalIsle.Platform.Input.PointerCaptured);
+
+        game.Input.Once(input => input.SetFocused(true));
+        GameSettings.Current.PauseOnFocusLoss = false;
+        game.Tap(Key.Q);
+        game.Input.Once(input => input.SetFocused(false));
+        game.Frames(1);
+        Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
+    }
+
+    [Fact]
+    public void The_settings_screen_opens_with_f10_changes_values_with_the_keys_and_rebinds_with_enter()
+    {
+        using var game = new GameSession();
+        game.Seconds(1.6f);
+        game.Tap(Key.F10);
+        Assert.True(SettingsScreen.IsOpen);
+        // The arrow keys work the screen and not the view meanwhile.
+        game.Tap(Key.RightArrow);
+        Assert.False(GameSettings.Current.MouseLook);
+        Assert.Equal(0f, CharacterMovement.CharacterXRotation);
+        game.Tap(Key.DownArrow);
+        game.Tap(Key.RightArrow);
+        Assert.Equal(0.16f, GameSettings.Current.MouseSensitivity, 5);
+
+        game.Tap(Key.Tab);
+        Assert.Equal(SettingsScreen.Selected, GameSettings.All.Count(s => s.Label != null) + 1); // the second action: Fire
+        game.Tap(Key.Return);
+        Assert.True(SettingsScreen.Capturing);
+        game.Tap(Key.Q);
+        Assert.Equal(Key.Q, GameSettings.Current.KeyFor(GameAction.Fire));
+        Assert.Equal(Key.Space, GameSettings.Current.KeyFor(GameAction.Pause)); // the two swapped
+        Assert.Equal(Screens.Pause, PrimalIsle.Interface.CurrentScreen);
+
+        game.Tap(Key.F10);
+        Assert.False(SettingsScreen.IsOpen);
+        game.Tap(Key.Space);
+        Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
+    }
+}
