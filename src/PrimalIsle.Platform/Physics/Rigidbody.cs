@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
     private bool _freezeRotation;
     private float _drag;
     private float _angularDrag = 0.05f;
+    private float _friction = 0.2f;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -56,6 +57,20 @@ public sealed class Rigidbody : Component
     {
         get => _freezeRotation;
         set { _freezeRotation = value; if (Body != null) Body.Jitter.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All; }
+    }
+
+    /// <summary>
+    /// How strongly the body resists sliding on what it touches (0 slides freely); a contact takes the larger
+    /// of its two bodies' values. A body at rest holds on slopes up to atan(friction).
+    /// </summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = Math.Max(0, value);
+            if (Body != null) Body.Jitter.Friction = _friction;
+        }
     }
 
     /// <summary>Linear damping per second: each step the velocity is divided by 1 + Drag x step.</summary>
@@ -156,6 +171,7 @@ public sealed class Rigidbody : Component
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.SetMassInertia(_mass);
+        body.Friction = _friction;
         body.Velocity = _velocity;
         body.AngularVelocity = _angularVelocity;
         ApplyDamping();

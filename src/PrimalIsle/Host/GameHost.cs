@@ -53,6 +53,7 @@ public static class GameHost
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
             var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
             engine.AddSystem(renders);
+            engine.AddSystem(new WindowHotKeys());
             var bench = options.Bench ? new FrameTimeReport(renders) : null;
             if (bench != null) engine.AddSystem(bench);
             if (window != null) Log.Info($"graphics: {device.Name}");

@@ -26,24 +26,35 @@ public static class ControlsPanel
     /// <summary>The lines of the panel, from the bindings and whether the mouse looks.</summary>
     public static string Describe(GameSettings s)
     {
-        string K(GameAction a) => s.KeyFor(a).ToString();
+        string K(GameAction a) => KeyLabel(s.KeyFor(a));
         bool mouse = s.MouseLook;
+        var d = GameSettings.DefaultBindings();
+        bool arrows = new[] { GameAction.TurnLeft, GameAction.TurnRight, GameAction.LookUp, GameAction.LookDown }.All(a => s.KeyFor(a) == d[a]);
+        string turn = arrows ? "the arrow keys" : $"{K(GameAction.TurnLeft)} {K(GameAction.TurnRight)} {K(GameAction.LookUp)} {K(GameAction.LookDown)}";
         return string.Join('\n',
             $"{K(GameAction.Pause)} or click the play button to hunt",
             $"{K(GameAction.MoveForward)} {K(GameAction.StrafeLeft)} {K(GameAction.MoveBack)} {K(GameAction.StrafeRight)} walk · "
-                + (mouse ? "the mouse looks · " : "") + $"{K(GameAction.TurnLeft)} {K(GameAction.TurnRight)} {K(GameAction.LookUp)} {K(GameAction.LookDown)} turn and look",
+                + (mouse ? "the mouse looks · " : "") + $"{turn} turn and look",
             (mouse ? "left button or " : "") + $"{K(GameAction.Fire)} fires · " + (mouse ? "right button or " : "") + $"{K(GameAction.Aim)} aims · "
                 + $"{K(GameAction.Reload)} reloads · " + (mouse ? "wheel or " : "") + $"{K(GameAction.ChangeWeapon)} changes weapon",
             $"{K(GameAction.Settings)} settings · F11 full screen · {K(GameAction.CloseAdvert)} closes an advert · {K(GameAction.Quit)} quits");
     }
 
+    /// <summary>"LeftShift" reads as "Left Shift", "Digit1" as "1".</summary>
+    public static string KeyLabel(Key key)
+    {
+        string name = key.ToString();
+        if (name.StartsWith("Digit", StringComparison.Ordinal)) return name[5..];
+        return string.Concat(name.Select((c, i) => i > 0 && char.IsUpper(c) && !char.IsDigit(name[i - 1]) ? " " + c : c.ToString()));
+    }
+
     public static void UpdateControlsPanel()
     {
         bool shown = Interface.CurrentScreen == Interface.Screens.Pause && !SettingsScreen.IsOpen;
-        float t = Interface.MenuElementsVisibilityTimePeriod;
+        float t = Interface.MenuElementsVisibilityTimePeriod * (SettingsScreen.IsOpen ? 0.25f : 1f);
         var text = Text!;
         UpdateTextPlaneColorAAndTextPlaneActiveness(text, shown, t);
-        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(Background!, shown, t, 0.45f);
+        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(Background!, shown, t, 0.5f);
         if (!text.tPlane!.SceneObject.ActiveSelf) return;
         string content = Describe(GameSettings.Current);
         if (text.tMesh!.Text != content) text.tMesh.Text = content;
@@ -52,6 +63,6 @@ public static class ControlsPanel
         var centre = new Vector2(0.5f, 0.115f);
         UpdateTextPlane(text, centre, 10f);
         if (Background!.tPlane!.SceneObject.ActiveSelf)
-            UpdateInterfacePlane(Background.tPlane, centre, new Vector2(text.tSize + 0.03f, Interface.GetTextHeight(text) + 0.025f), Interface.ButtonOffset + 1f);
+            UpdateInterfacePlane(Background.tPlane, centre, new Vector2(text.tSize + 0.03f, Interface.GetTextHeight(text) * content.Split('\n').Length + 0.025f), Interface.ButtonOffset + 1f);
     }
 }

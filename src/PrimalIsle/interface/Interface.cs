@@ -200,7 +200,8 @@ public static class Interface
     public static void UpdateCopyrightTextPlane()
     {
         var text = CopyrightTextPlane!;
-        UpdateTextPlaneColorAAndTextPlaneActiveness(text, CurrentScreen == Screens.Pause, MenuElementsVisibilityTimePeriod);
+        // The settings screen covers the credits while it is open.
+        UpdateTextPlaneColorAAndTextPlaneActiveness(text, CurrentScreen == Screens.Pause && !SettingsScreen.IsOpen, MenuElementsVisibilityTimePeriod * (SettingsScreen.IsOpen ? 0.25f : 1f));
         if (!text.tPlane!.SceneObject.ActiveSelf) return;
         UpdateTextPlane(text, new Vector2(0.5f, 1f), 10f);
         text.tPlane.Position -= new Vector3(0f, 0.4f * text.tPlane.LocalScale.Y, 0f);

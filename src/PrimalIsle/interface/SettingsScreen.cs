@@ -7,14 +7,16 @@ namespace PrimalIsle;
 /// <summary>
 /// The settings over the pause screen, opened by its gear button or F10: the values on the left, a key for every
 /// action on the right. Up and Down choose, Left and Right (or the wheel) change a value, Enter toggles or
-/// rebinds (the next key pressed), Tab changes column; a click changes the value under it (its left half
-/// lowers a number, its right half raises it). Changes apply and are saved at once.
+/// rebinds (the next key pressed), Tab changes column. A click on a slider sets the number there, left of it
+/// lowers it and right of it raises it; a click on a toggle or choice changes it, on a key rebinds it.
+/// Changes apply and are saved at once.
 /// </summary>
 public static class SettingsScreen
 {
     public const int RowsPerColumn = 16;
     private const float RowHeight = 0.043f, TextHeight = 0.03f, TopRowY = 0.8f;
-    private const float LeftLabelX = 0.12f, LeftValueX = 0.48f, RightLabelX = 0.52f, RightValueX = 0.88f;
+    private const float LeftLabelX = 0.15f, LeftValueX = 0.48f, RightLabelX = 0.52f, RightValueX = 0.85f;
+    private const float SliderLeft = 0.33f, SliderWidth = 0.09f;
     private static readonly Color TextColor = new(1f, 1f, 1f, 1f);
     private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
 
@@ -27,6 +29,7 @@ public static class SettingsScreen
     private static InterfacePlane? _panel, _highlight;
     private static TextPlane? _title, _footer;
     private static readonly List<(TextPlane Label, TextPlane Value)> _rows = new();
+    private static readonly List<(InterfacePlane Track, InterfacePlane Fill)> _sliders = new();
 
     static SettingsScreen() => ResetStatics();
 
@@ -39,6 +42,7 @@ public static class SettingsScreen
         _panel = _highlight = null;
         _title = _footer = null;
         _rows.Clear();
+        _sliders.Clear();
     }
 
     private static readonly Setting[] Shown = GameSettings.All.Where(static s => s.Label != null).ToArray();
@@ -52,6 +56,10 @@ public static class SettingsScreen
         _footer = InstantiateTextPlane(Footer, 0.5f, TextAnchor.MiddleCenter, TextColor);
         for (int i = 0; i < Shown.Length + Actions.Length; i++)
             _rows.Add((InstantiateTextPlane("", 0.1f, TextAnchor.MiddleLeft, TextColor), InstantiateTextPlane("", 0.1f, TextAnchor.MiddleRight, TextColor)));
+        var track = Resources.Load<Material>("Materials/Interface/SettingsSliderTrack");
+        var fill = Resources.Load<Material>("Materials/Interface/SettingsSliderFill");
+        foreach (var _ in Shown)
+            _sliders.Add((InstantiateInterfacePlane("SliderTrack", track, Interface.ButtonColor, Quad()), InstantiateInterfacePlane("SliderFill", fill, Interface.ButtonColor, Quad())));
     }
 
     private const string Footer = "Up/Down choose · Left/Right change · Enter toggles or rebinds · Tab column · F10 closes";
@@ -153,8 +161,8 @@ public static class SettingsScreen
             else
             {
                 var s = Shown[row];
-                float middle = (LeftLabelX + LeftValueX) / 2f + 0.1f;
-                Change(s, s.Kind == SettingKind.Number && p.X < middle ? -1 : 1);
+                if (s.Kind == SettingKind.Number && p.X >= SliderLeft && p.X <= SliderLeft + SliderWidth) SetAt(s, (p.X - SliderLeft) / SliderWidth);
+                else Change(s, s.Kind == SettingKind.Number && p.X < SliderLeft ? -1 : 1);
             }
         }
     }
@@ -162,6 +170,15 @@ public static class SettingsScreen
     public static void Change(Setting setting, int direction)
     {
         setting.Nudge(GameSettings.Current, direction);
+        GameSettings.Save();
+        DesktopControls.Apply();
+    }
+
+    /// <summary>A click on a slider puts the value where it points, on the setting's steps.</summary>
+    private static void SetAt(Setting setting, float part)
+    {
+        float v = setting.Min + part * (setting.Max - setting.Min);
+        setting.Set(GameSettings.Current, Math.Clamp(MathF.Round(v / setting.Step) * setting.Step, setting.Min, setting.Max));
         GameSettings.Save();
         DesktopControls.Apply();
     }
@@ -182,13 +199,13 @@ public static class SettingsScreen
     {
         float t = Interface.MenuElementsVisibilityTimePeriod * 0.25f, z = Interface.ButtonOffset;
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(_panel!, IsOpen, t, 0.85f);
-        if (_panel!.tPlane!.SceneObject.ActiveSelf) UpdateInterfacePlane(_panel.tPlane, new Vector2(0.5f, 0.5f), new Vector2(0.84f, 0.9f), z + 2f);
+        if (_panel!.tPlane!.SceneObject.ActiveSelf) UpdateInterfacePlane(_panel.tPlane, new Vector2(0.5f, 0.5f), new Vector2(0.76f, 0.9f), z + 2f);
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(_highlight!, IsOpen, t, 1f);
         if (_highlight!.tPlane!.SceneObject.ActiveSelf)
         {
             bool right = Selected >= Shown.Length;
             int row = right ? Selected - Shown.Length : Selected;
-            UpdateInterfacePlane(_highlight.tPlane, new Vector2(right ? 0.7f : 0.3f, TopRowY - row * RowHeight), new Vector2(0.39f, RowHeight * 0.92f), z + 1f);
+            UpdateInterfacePlane(_highlight.tPlane, new Vector2(right ? 0.685f : 0.315f, TopRowY - row * RowHeight), new Vector2(0.36f, RowHeight * 0.92f), z + 1f);
         }
         Text(_title!, "Settings", new Vector2(0.5f, 0.89f), 0.05f);
         Text(_footer!, Capturing ? "Press the new key for " + Actions[Selected - Shown.Length] : Footer, new Vector2(0.5f, 0.09f), 0.026f);
@@ -202,17 +219,33 @@ public static class SettingsScreen
             if (!right)
             {
                 label = shown[i].Label!;
-                value = shown[i].Kind == SettingKind.Number ? $"‹  {shown[i].Show(GameSettings.Current)}  ›" : shown[i].Show(GameSettings.Current);
+                value = shown[i].Show(GameSettings.Current);
+                Slider(_sliders[i], shown[i], y, t, z);
             }
             else
             {
                 var action = Actions[row];
                 label = Spaced(action.ToString());
-                value = Capturing && i == Selected ? "…" : GameSettings.Current.KeyFor(action).ToString();
+                value = Capturing && i == Selected ? "press a key…" : ControlsPanel.KeyLabel(GameSettings.Current.KeyFor(action));
             }
             Text(_rows[i].Label, label, new Vector2(right ? RightLabelX : LeftLabelX, y), TextHeight);
             Text(_rows[i].Value, value, new Vector2(right ? RightValueX : LeftValueX, y), TextHeight);
         }
+    }
+
+    /// <summary>A number's place in its range as a bar filled from the left.</summary>
+    private static void Slider((InterfacePlane Track, InterfacePlane Fill) slider, Setting setting, float y, float fade, float z)
+    {
+        bool shown = IsOpen && setting.Kind == SettingKind.Number;
+        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(slider.Track, shown, fade, 1f);
+        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(slider.Fill, shown, fade, 1f);
+        if (!slider.Track.tPlane!.SceneObject.ActiveSelf) return;
+        float h = RowHeight * 0.22f;
+        UpdateInterfacePlane(slider.Track.tPlane, new Vector2(SliderLeft + SliderWidth / 2f, y), new Vector2(SliderWidth, h), z);
+        float part = Math.Clamp((setting.Get(GameSettings.Current) - setting.Min) / (setting.Max - setting.Min), 0f, 1f);
+        // Never quite empty: a plane scaled to nothing cannot be measured back up.
+        float w = Math.Max(0.003f, part * SliderWidth);
+        UpdateInterfacePlane(slider.Fill.tPlane!, new Vector2(SliderLeft + w / 2f, y), new Vector2(w, h), z - 0.5f);
     }
 
     // "ChangeWeapon" reads as "Change weapon".

@@ -3,9 +3,8 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>
-/// What a desktop adds to the game each frame: the pointer is captured for mouse look on the play screen only,
-/// losing the focus releases it (and pauses, by the setting), F11 or Alt+Enter toggles full screen, and F10
-/// opens the settings.
+/// What a desktop adds to the game scene each frame: the pointer is captured for mouse look on the play screen
+/// only, losing the focus releases it (and pauses, by the setting), and F10 opens the settings.
 /// </summary>
 public static class DesktopControls
 {
@@ -16,8 +15,6 @@ public static class DesktopControls
             Interface.CurrentScreen = Interface.Screens.Pause;
         Input.PointerCaptured = s.MouseLook && Interface.CurrentScreen == Interface.Screens.Play && !GameInput.Muted
             && Input.Current.Focused && !CharacterDamage.CharacterDied;
-        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (Input.GetKeyDown(Key.F11) || alt && Input.GetKeyDown(Key.Return)) ToggleFullscreen();
         SettingsScreen.UpdateSettingsScreen();
     }
 

@@ -94,25 +94,26 @@ public sealed class SettingsFile(string path, Action<string> warn)
                 warn($"settings: unknown key \"{property.Name}\" ignored");
                 continue;
             }
-            if (ValueOf(property.Value, setting.Kind) is { } value && setting.InRange(value))
+            if (ValueOf(property.Value, setting) is { } value && setting.InRange(value))
                 setting.Set(settings, value);
             else
                 warn($"settings: {setting.Key} {property.Value.GetRawText()} is not {Expected(setting)}; using {setting.Show(settings)}");
         }
     }
 
-    private static float? ValueOf(JsonElement e, SettingKind kind) => e.ValueKind switch
+    private static float? ValueOf(JsonElement e, Setting s) => e.ValueKind switch
     {
-        JsonValueKind.True when kind == SettingKind.Toggle => 1f,
-        JsonValueKind.False when kind == SettingKind.Toggle => 0f,
-        JsonValueKind.Number when kind != SettingKind.Toggle && e.TryGetSingle(out float v) => v,
+        JsonValueKind.True when s.Kind == SettingKind.Toggle => 1f,
+        JsonValueKind.False when s.Kind == SettingKind.Toggle => 0f,
+        JsonValueKind.Number when s.Kind != SettingKind.Toggle && e.TryGetSingle(out float v) => v,
+        JsonValueKind.String when s.Kind == SettingKind.Choice && Array.IndexOf(s.Choices!, e.GetString()) is var i and >= 0 => i,
         _ => null,
     };
 
     private static string Expected(Setting s) => s.Kind switch
     {
         SettingKind.Toggle => "true or false",
-        SettingKind.Choice => $"a whole number from {s.Min} to {s.Max} ({string.Join(", ", s.Choices!.Select((c, i) => $"{i} {c}"))})",
+        SettingKind.Choice => $"one of {string.Join(", ", s.Choices!.Select(c => $"\"{c}\""))}",
         _ => string.Create(CultureInfo.InvariantCulture, $"a number from {s.Min} to {s.Max}"),
     };
 
@@ -166,6 +167,7 @@ public sealed class SettingsFile(string path, Action<string> warn)
         {
             float v = s.Get(settings);
             if (s.Kind == SettingKind.Toggle) writer.WriteBoolean(s.Key, v != 0f);
+            else if (s.Kind == SettingKind.Choice) writer.WriteString(s.Key, s.Choices![(int)v]);
             else if (v == MathF.Round(v)) writer.WriteNumber(s.Key, (int)v);
             // Rounded to the setting's step, so 0.15 is written as 0.15 and not 0.150000006.
             else writer.WriteNumber(s.Key, Math.Round((decimal)v, 4));

@@ -38,6 +38,8 @@ internal static class InterfaceContent
         }).ToArray())));
         Icon("SettingsPanel", () => Solid("SettingsPanel", 64, 64, new Color(0.05f, 0.08f, 0.06f, 1f), p => Box(p, Vector2.Zero, new(0.97f, 0.97f), 0.08f)));
         Icon("SettingsHighlight", () => Solid("SettingsHighlight", 64, 16, new Color(0.25f, 0.45f, 0.3f, 1f), p => Box(p, Vector2.Zero, new(0.99f, 0.9f), 0.3f)), queueOffset: 1);
+        Icon("SettingsSliderTrack", () => Solid("SettingsSliderTrack", 64, 8, new Color(0.55f, 0.6f, 0.55f, 1f), p => Box(p, Vector2.Zero, new(0.98f, 0.8f), 0.5f)), queueOffset: 1);
+        Icon("SettingsSliderFill", () => Solid("SettingsSliderFill", 64, 8, new Color(0.55f, 0.9f, 0.5f, 1f), p => Box(p, Vector2.Zero, new(0.98f, 0.8f), 0.5f)), queueOffset: 2);
         Icon("ControlsPanel", () => Solid("ControlsPanel", 64, 32, new Color(0f, 0f, 0f, 1f), p => Box(p, Vector2.Zero, new(0.98f, 0.95f), 0.15f)));
         Icon("FadeScreen", () => Solid("FadeScreen", 4, 4, Color.White, _ => -1f));
         Resources.Register("Prefabs/Text", () => new ObjectTemplate("Text", BuildText));
