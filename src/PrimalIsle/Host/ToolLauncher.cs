@@ -1,4 +1,5 @@
 using System.Globalization;
+using PrimalIsle.Content;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -27,10 +28,13 @@ internal sealed class ToolLauncher(Engine engine, ToolOptions tool) : IEngineSys
         }
         if (_speed != null && _speedLabel != null)
         {
-            _speedLabel.PixelRect = new Rect(Screen.Width * 0.5f, Screen.Height * 0.05f, Screen.Width * 0.2f, Screen.Height * 0.05f);
+            // Under the title lines of the pause screen.
+            _speedLabel.PixelRect = new Rect(Screen.Width * 0.5f, Screen.Height * 0.17f, Screen.Width * 0.2f, Screen.Height * 0.05f);
             _speedLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{_speed.cObjectMovementSpeed:0.00} m/s");
         }
-        if (Main.t == null || (_object != null && !_object.IsDestroyed)) return;
+        if ((_object != null && !_object.IsDestroyed) || !SceneIsReady() || Camera.Main is not { } view) return;
+        // The player's body in the game, else whatever carries the view (the free-fly camera of a test scene).
+        var player = Main.t ?? view.Transform;
         _object = new SceneObject(ToolObjectName);
         switch (tool.Name)
         {
@@ -38,13 +42,21 @@ internal sealed class ToolLauncher(Engine engine, ToolOptions tool) : IEngineSys
                 _object.AddComponent<FramerateCounter>();
                 break;
             case ToolOptions.Speed:
-                _speed = Main.t.SceneObject.GetComponent<ObjectMovementSpeed>() ?? Main.t.SceneObject.AddComponent<ObjectMovementSpeed>();
+                _speed = player.SceneObject.GetComponent<ObjectMovementSpeed>() ?? player.SceneObject.AddComponent<ObjectMovementSpeed>();
                 _speedLabel = _object.AddComponent<ScreenLabel>();
                 break;
             case ToolOptions.Cubemap:
-                _object.Transform.Position = tool.At ?? Camera.Main?.Transform.Position ?? Main.t.Position;
+                _object.Transform.Position = tool.At ?? view.Transform.Position;
                 _cubemap = _object.AddComponent<CubemapRender>();
                 break;
         }
+    }
+
+    /// <summary>A scene past the loading screen with its view in place: in the game, once the start-up has placed the player.</summary>
+    private static bool SceneIsReady()
+    {
+        var scene = Engine.Current.Scenes.ActiveScene;
+        return scene.IsLoaded && scene.Name != LoadingSceneBuilder.SceneName
+            && (Main.t != null || scene.Find(nameof(Main)) == null);
     }
 }
