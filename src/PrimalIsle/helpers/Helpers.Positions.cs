@@ -120,7 +120,7 @@ public sealed partial class Helpers
         foreach (var root in Engine.Current.Scenes.ActiveScene.GetRootObjects())
             foreach (var renderer in root.GetComponentsInChildren<Renderer>(includeInactive: true))
                 foreach (var material in renderer.SharedMaterials)
-                    if (material != null && !result.Contains(material) && cs.Contains(material.Shader)) result.Add(material);
+                    if (!result.Contains(material) && cs.Contains(material.Shader)) result.Add(material);
         return result;
     }
 
