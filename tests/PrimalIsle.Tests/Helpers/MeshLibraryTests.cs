@@ -67,10 +67,7 @@ public sealed class MeshLibraryTests : IDisposable
     [Fact]
     public void ReverseNormals_flips_normals_and_the_winding_of_every_sub_mesh()
     {
-        var mesh = TwoTriangles();
-        mesh.SubMeshCount = 2;
-        mesh.SetTriangles([0, 1, 2], 0);
-        mesh.SetTriangles([1, 3, 2], 1);
+        var mesh = TwoSubMeshes();
         mesh.RecalculateNormals();
         H.ReverseNormals(mesh);
         Assert.Equal([1, 0, 2], mesh.GetTriangles(0));
@@ -180,19 +177,19 @@ public sealed class MeshLibraryTests : IDisposable
     [Fact]
     public void MeshToString_leaves_out_what_the_mesh_lacks_and_writes_a_block_per_sub_mesh()
     {
-        var mesh = TwoTriangles();
-        mesh.SubMeshCount = 2;
-        mesh.SetTriangles([0, 1, 2], 0);
-        mesh.SetTriangles([1, 3, 2], 1);
+        var mesh = TwoSubMeshes();
         string text = H.MeshToString(MeshObject("two", mesh, Vector3.Zero).GetComponent<MeshFilter>()!, "Two");
         Assert.EndsWith("\n\n\nf 3 2 1\n\nf 3 4 2\n", text);
     }
 
-    private static Mesh TwoTriangles() => new()
+    /// <summary>A unit square of two triangles facing -z, one triangle in each of two sub-meshes.</summary>
+    private static Mesh TwoSubMeshes()
     {
-        Vertices = [new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 0f, 0f), new(1f, 1f, 0f)],
-        Triangles = [0, 1, 2, 1, 3, 2],
-    };
+        var mesh = new Mesh { Vertices = [new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 0f, 0f), new(1f, 1f, 0f)] };
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([1, 3, 2], 1);
+        return mesh;
+    }
 
     private static SceneObject MeshObject(string name, Mesh mesh, Vector3 position)
     {
