@@ -13,6 +13,14 @@ public sealed class ScreenLabel : Component
     public const float Depth = 1e30f;
     private static readonly Vector3 Hideaway = new(0f, -200000f, 0f);
 
+    // The font's shader without the depth test, so the label's camera needs no depth clear (a full-screen pass on
+    // a software renderer) and draws over whatever the views before it left in the depth buffer.
+    private static readonly Lazy<Shader> OverShader = new(() =>
+    {
+        var text = Font.Default.Material.Shader;
+        return new Shader(text.Name + "/Over", text.Source.Replace("// render:", "// render: ztest=off", StringComparison.Ordinal));
+    });
+
     public string Text = "";
     public Rect PixelRect;
     public Color TextColor = Color.Black;
@@ -29,7 +37,7 @@ public sealed class ScreenLabel : Component
         cameraObject.Transform.Position = Hideaway;
         _camera = cameraObject.AddComponent<Camera>();
         _camera.Orthographic = true;
-        _camera.ClearFlags = CameraClearFlags.Depth;
+        _camera.ClearFlags = CameraClearFlags.Nothing;
         _camera.CullingMask = 1 << layer;
         _camera.Depth = Depth;
         _camera.NearClipPlane = 1f;
@@ -37,7 +45,7 @@ public sealed class ScreenLabel : Component
         var textObject = new SceneObject("ScreenLabelText") { Layer = layer };
         textObject.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
         _text = textObject.AddComponent<TextMesh>();
-        _material = new Material(Font.Default.Material) { Color = TextColor };
+        _material = new Material(Font.Default.Material) { Shader = OverShader.Value, Color = TextColor };
         var renderer = textObject.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = _material;
         renderer.CastShadows = false;

@@ -44,8 +44,10 @@ public sealed class AuthoringToolTests : IDisposable
         var camera = label.GetComponentInChildren<Camera>()!;
         Assert.True(camera.Orthographic);
         Assert.Equal(360f, camera.OrthographicSize);
-        Assert.Equal(CameraClearFlags.Depth, camera.ClearFlags);
+        Assert.Equal(CameraClearFlags.Nothing, camera.ClearFlags);
         var text = label.GetComponentInChildren<TextMesh>()!;
+        // It draws over what the views before it left, without a depth clear of its own.
+        Assert.False(text.GetComponent<MeshRenderer>()!.SharedMaterial!.Shader.ZTest);
         Assert.Equal("hello", text.Text);
         Assert.Equal(1 << text.SceneObject.Layer, camera.CullingMask);
         // The rectangle's top-left corner, in the camera's pixel units from the centre of the screen.
