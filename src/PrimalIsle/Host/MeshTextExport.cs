@@ -29,7 +29,8 @@ internal static class MeshTextExport
             return 2;
         }
         var holder = new SceneObject(template.Name);
-        holder.AddComponent<MeshFilter>().SharedMesh = Mesh.Combine(parts, mergeSubMeshes: false, name: template.Name);
+        var merged = Mesh.Combine(parts, mergeSubMeshes: false, name: template.Name);
+        holder.AddComponent<MeshFilter>().SharedMesh = merged;
         try
         {
             File.WriteAllText(output, Helpers.MeshToString(holder.GetComponent<MeshFilter>()!, template.Name));
@@ -39,7 +40,7 @@ internal static class MeshTextExport
             Console.Error.WriteLine($"primal-isle: {output}: {e.Message}");
             return 1;
         }
-        Console.WriteLine($"{output}: the {parts.Count} sub-meshes of '{path}'");
+        Console.WriteLine($"{output}: '{path}', {merged.VertexCount} vertices, {merged.TriangleCount} triangles");
         return 0;
     }
 
