@@ -41,6 +41,13 @@ public sealed class CubemapRender : Component
         camera.FarClipPlane = 100000f;
         camera.FieldOfView = 90f;
         camera.Depth = float.MaxValue;
+        // The world as the main view sees it: its sky colour behind everything, and not the interface's planes,
+        // which stand in the world round the interface camera where only that camera should draw them.
+        if (Camera.Main is { } view)
+        {
+            camera.BackgroundColor = view.BackgroundColor;
+            camera.CullingMask = view.CullingMask;
+        }
         // The view fills only the square that is read back, so every face spans 90 degrees both ways and the
         // six join at their edges; a whole-screen view would put an off-centre slice of a wide picture in it.
         camera.Rect = new Rect(0f, 0f, (float)s / Screen.Width, (float)s / Screen.Height);

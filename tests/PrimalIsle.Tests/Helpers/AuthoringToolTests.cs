@@ -114,6 +114,22 @@ public sealed class AuthoringToolTests : IDisposable
     }
 
     [Fact]
+    public void CubemapRender_sees_the_world_as_the_main_view_does()
+    {
+        var main = new SceneObject("Main").AddComponent<Camera>();
+        main.IsMain = true;
+        main.CullingMask = ~(1 << 10);
+        main.BackgroundColor = new Color(0.5f, 0.7f, 1f, 0f);
+        new SceneObject("Cubemap").AddComponent<CubemapRender>();
+        _engine.Frames(1);
+        var capture = SceneObject.Find(CubemapRender.CameraName)!.GetComponent<Camera>()!;
+        Assert.Equal((main.CullingMask, main.BackgroundColor), (capture.CullingMask, capture.BackgroundColor));
+        // The view covers exactly the square read back, so each face spans 90 degrees both ways.
+        Assert.Equal(new Rect(0f, 0f, 720f, 720f), capture.PixelRect);
+        Assert.Equal(1f, capture.Aspect);
+    }
+
+    [Fact]
     public void CubemapRender_turns_its_camera_to_each_face_in_turn()
     {
         new SceneObject("Cubemap").AddComponent<CubemapRender>();
