@@ -1,3 +1,4 @@
+using System.Numerics;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -100,13 +101,13 @@ public sealed partial class Helpers
         var first = t[0].SceneObject;
         int layer = first.Layer;
         var entries = new List<CombineInstance>(filters.Count);
-        var sum = System.Numerics.Vector3.Zero;
+        var sum = Vector3.Zero;
         foreach (var f in filters)
         {
             entries.Add(new CombineInstance(AllTrianglesOf(f.SharedMesh!), f.Transform.LocalToWorldMatrix));
             sum += f.Transform.Position + f.SharedMesh!.Bounds.Center;
         }
-        var c = filters.Count > 0 ? sum / filters.Count : System.Numerics.Vector3.Zero;
+        var c = filters.Count > 0 ? sum / filters.Count : Vector3.Zero;
         for (int i = 1; i < t.Count; i++) SceneObject.DestroyImmediate(t[i].SceneObject);
         // The first object's own descendants were merged too: they stop drawing, and keep their world place below.
         foreach (var f in filters)
@@ -119,13 +120,13 @@ public sealed partial class Helpers
         (first.GetComponent<MeshFilter>() ?? first.AddComponent<MeshFilter>()).SharedMesh = merged;
         var children = first.Transform.Children.ToList();
         foreach (var child in children) child.SetParent(null);
-        first.Transform.Position = CenterPivot ? c : System.Numerics.Vector3.Zero;
-        first.Transform.Rotation = System.Numerics.Quaternion.Identity;
-        first.Transform.LocalScale = System.Numerics.Vector3.One;
+        first.Transform.Position = CenterPivot ? c : Vector3.Zero;
+        first.Transform.Rotation = Quaternion.Identity;
+        first.Transform.LocalScale = Vector3.One;
         foreach (var child in children) child.SetParent(first.Transform);
         if (first.GetComponent<Renderer>() is { } renderer) renderer.SharedMaterial = m;
+        // Assigning the vertices recomputes the bounds.
         if (CenterPivot) merged.Vertices = OffsetVertices(-c, merged.Vertices);
-        merged.RecalculateBounds();
         if (RecalculateNormals) merged.RecalculateNormals();
         first.Layer = layer;
     }

@@ -97,6 +97,26 @@ public sealed class ObjectBatchingTests : IDisposable
     }
 
     [Fact]
+    public void CombineChildren_merges_the_first_objects_own_children_once_and_leaves_them_in_place()
+    {
+        var a = Strip("a", 4, new Vector3(2f, 0f, 0f));
+        a.Transform.Rotation = Rotations.Euler(0f, 45f, 0f);
+        var child = Strip("child", 4, Vector3.Zero);
+        child.Transform.SetParent(a.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = new Vector3(0f, 3f, 1f);
+        var childPlace = child.Transform.Position;
+        var b = Strip("b", 4, new Vector3(-2f, 0f, 0f));
+        H.CombineChildren([a.Transform, b.Transform], _material, CenterPivot: true, RecalculateNormals: false);
+        _engine.Frames(1);
+        Assert.Equal(12, a.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount);
+        // The child's geometry lives in the merged mesh now; the child itself stays, drawing nothing.
+        Assert.Same(a.Transform, child.Transform.Parent);
+        MathAssert.Near(childPlace, child.Transform.Position);
+        Assert.Null(child.GetComponent<MeshRenderer>());
+        Assert.Null(child.GetComponent<MeshFilter>());
+    }
+
+    [Fact]
     public void Grouping_merges_the_neighbours_of_each_centre_but_not_the_centre_itself()
     {
         var centre = Strip("centre", 4, Vector3.Zero);
