@@ -165,4 +165,63 @@ public sealed class DesktopPlayTests
         game.Tap(Key.Space);
         Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
     }
+
+    /// <summary>Holds the pad's right stick over for a second at the given frame rate; returns the yaw gained.</summary>
+    private static float PadTurn(int framesPerSecond)
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Engine.Clock.DeterministicFrameTime = 1f / framesPerSecond;
+        game.Input.Once(input => input.Gamepad.SetConnected(true));
+        game.Frames(1);
+        float yaw0 = Yaw();
+        for (int i = 0; i < framesPerSecond; i++)
+        {
+            game.Input.Once(input => input.Gamepad.SetAxes(Vector2.Zero, new Vector2(1f, 0f), 0f, 0f));
+            game.Frames(1);
+        }
+        return (Yaw() - yaw0 + 360f) % 360f;
+    }
+
+    [Fact]
+    public void The_pads_right_stick_turns_by_the_same_angle_at_30_and_60_frames_per_second()
+    {
+        float at60 = PadTurn(60), at30 = PadTurn(30);
+        Assert.Equal(new GameSettings().GamepadSensitivity, at60, 0);
+        Assert.Equal(at60, at30, 0);
+    }
+
+    [Fact]
+    public void The_pad_walks_pauses_and_can_be_pulled_out_mid_game()
+    {
+        using var game = new GameSession();
+        game.Seconds(1.6f);
+        game.Input.Once(input => input.Gamepad.SetConnected(true));
+        game.Frames(1);
+        game.Input.Once(input => input.Gamepad.SetButton(GamepadButton.Start, true));
+        game.Frames(1);
+        game.Input.Once(input => input.Gamepad.SetButton(GamepadButton.Start, false));
+        game.Frames(1);
+        Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
+
+        var start = Main.t!.Position;
+        game.Input.Once(input => input.Gamepad.SetAxes(new Vector2(0f, 0.1f), Vector2.Zero, 0f, 0f));
+        game.Frames(1);
+        Assert.Equal(0f, CharacterMovement.CharacterZMovement); // inside the dead zone
+        for (int i = 0; i < 60; i++)
+        {
+            game.Input.Once(input => input.Gamepad.SetAxes(new Vector2(0f, 1f), Vector2.Zero, 0f, 0.9f));
+            game.Frames(1);
+        }
+        Assert.Equal(1f, CharacterMovement.CharacterZMovement);
+        Assert.True(GameActions.Held(GameAction.Fire));
+        Assert.True(Vector3.Distance(start, Main.t.Position) > 1f);
+
+        game.Input.Once(input => input.Gamepad.SetConnected(false));
+        game.Frames(1);
+        Assert.Equal(0f, CharacterMovement.CharacterZMovement);
+        Assert.False(GameActions.Held(GameAction.Fire));
+        game.Frames(30);
+        Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
+    }
 }
