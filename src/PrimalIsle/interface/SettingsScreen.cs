@@ -30,6 +30,8 @@ public static class SettingsScreen
     private static TextPlane? _title, _footer;
     private static readonly List<(TextPlane Label, TextPlane Value)> _rows = new();
     private static readonly List<(InterfacePlane Track, InterfacePlane Fill)> _sliders = new();
+    // Whether anything of the screen may still show: once all has faded out, a closed screen costs nothing.
+    private static bool _anyShown;
 
     static SettingsScreen() => ResetStatics();
 
@@ -43,6 +45,7 @@ public static class SettingsScreen
         _title = _footer = null;
         _rows.Clear();
         _sliders.Clear();
+        _anyShown = false;
     }
 
     private static readonly Setting[] Shown = GameSettings.All.Where(static s => s.Label != null).ToArray();
@@ -60,6 +63,7 @@ public static class SettingsScreen
         var fill = Resources.Load<Material>("Materials/Interface/SettingsSliderFill");
         foreach (var _ in Shown)
             _sliders.Add((InstantiateInterfacePlane("SliderTrack", track, Interface.ButtonColor, Quad()), InstantiateInterfacePlane("SliderFill", fill, Interface.ButtonColor, Quad())));
+        _anyShown = true;
     }
 
     private const string Footer = "Up/Down choose · Left/Right change · Enter toggles or rebinds · Tab column · F10 closes";
@@ -197,8 +201,11 @@ public static class SettingsScreen
 
     private static void Layout()
     {
+        if (!IsOpen && !_anyShown) return;
         float t = Interface.MenuElementsVisibilityTimePeriod * 0.25f, z = Interface.ButtonOffset;
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(_panel!, IsOpen, t, 0.85f);
+        // Every part fades at the same pace, so the panel going out means all have.
+        _anyShown = _panel!.ColorA > 0f;
         if (_panel!.tPlane!.SceneObject.ActiveSelf) UpdateInterfacePlane(_panel.tPlane, new Vector2(0.5f, 0.5f), new Vector2(0.76f, 0.9f), z + 2f);
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(_highlight!, IsOpen, t, 1f);
         if (_highlight!.tPlane!.SceneObject.ActiveSelf)
