@@ -13,6 +13,8 @@ public static class GameInput
     private static readonly List<Touch> _visible = new();
     private static int _frame = -1;
     private static bool _wasMuted;
+    // This frame's touches are _visible, not the platform's list, because some fingers are hidden.
+    private static bool _filtering;
 
     internal static void ResetStatics()
     {
@@ -21,6 +23,7 @@ public static class GameInput
         _visible.Clear();
         _frame = -1;
         _wasMuted = false;
+        _filtering = false;
     }
 
     public static bool Muted => Ads.IsShowingAdvert || SettingsScreen.IsOpen;
@@ -37,7 +40,7 @@ public static class GameInput
         {
             Refresh();
             if (Muted) return _canceled;
-            return _ignoredFingers.Count == 0 ? Input.Touches : _visible;
+            return _filtering ? _visible : Input.Touches;
         }
     }
 
@@ -50,17 +53,22 @@ public static class GameInput
         bool muted = Muted;
         _canceled.Clear();
         var touches = Input.Touches;
+        // Index loops: an interface's enumerator would be a fresh object every frame.
         if (muted && !_wasMuted)
-            foreach (var t in touches)
+            for (int i = 0; i < touches.Count; i++)
             {
+                var t = touches[i];
                 if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
                 _canceled.Add(new Touch(t.FingerId, t.Position, t.DeltaPosition, TouchPhase.Canceled));
                 _ignoredFingers.Add(t.FingerId);
             }
         _wasMuted = muted;
+        _filtering = _ignoredFingers.Count > 0;
+        if (!_filtering) return;
         _visible.Clear();
-        foreach (var t in touches)
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             if (_ignoredFingers.Contains(t.FingerId))
             {
                 if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled or TouchPhase.Began) _ignoredFingers.Remove(t.FingerId);
@@ -69,13 +77,11 @@ public static class GameInput
             _visible.Add(t);
         }
         // A finger that went away without an end this frame is gone too.
-        _ignoredFingers.RemoveWhere(id => !ContainsFinger(touches, id));
+        _ignoredFingers.IntersectWith(FingerIds(touches));
     }
 
-    private static bool ContainsFinger(IReadOnlyList<Touch> touches, int id)
+    private static IEnumerable<int> FingerIds(IReadOnlyList<Touch> touches)
     {
-        foreach (var t in touches)
-            if (t.FingerId == id) return true;
-        return false;
+        for (int i = 0; i < touches.Count; i++) yield return touches[i].FingerId;
     }
 }
