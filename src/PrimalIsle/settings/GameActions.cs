@@ -13,10 +13,14 @@ public static class GameActions
         GameInput.GetKey(Key(action)) || !GameInput.Muted && (MouseHeld(action) || PadHeld(action));
 
     public static bool Pressed(GameAction action) =>
-        GameInput.GetKeyDown(Key(action)) || !GameInput.Muted && (MousePressed(action) || PadPressed(action));
+        GameInput.GetKeyDown(Key(action)) && !WindowChord(action) || !GameInput.Muted && (MousePressed(action) || PadPressed(action));
 
     public static bool Released(GameAction action) =>
-        GameInput.GetKeyUp(Key(action)) || !GameInput.Muted && (MouseReleased(action) || PadReleased(action));
+        GameInput.GetKeyUp(Key(action)) && !WindowChord(action) || !GameInput.Muted && (MouseReleased(action) || PadReleased(action));
+
+    // Alt+Enter toggles full screen: its Return is not also the action's.
+    private static bool WindowChord(GameAction action) =>
+        Key(action) == Platform.Key.Return && (Input.GetKey(Platform.Key.LeftAlt) || Input.GetKey(Platform.Key.RightAlt));
 
     public static Key Key(GameAction action) => GameSettings.Current.KeyFor(action);
 
