@@ -14,6 +14,12 @@ internal sealed class PhysicsBody(RigidBody jitter, Transform transform, Rigidbo
 
     public bool IsStatic => Component == null;
 
+    /// <summary>The colliders whose shapes this body carries.</summary>
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>A rigid body switched off: parked as static, its shapes kept, until it is switched on again.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Whether the body waits in the list of bodies whose transform moved since the last look.</summary>
     public bool Queued { get; set; }
 

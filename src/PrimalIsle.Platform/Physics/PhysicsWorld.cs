@@ -13,13 +13,15 @@ namespace PrimalIsle.Platform;
 /// </summary>
 internal sealed class PhysicsWorld : IEngineSystem
 {
-    private readonly List<Collider> _colliders = new();
+    /// <summary>Enabled colliders to build or link before the next step or query: a rebuild visits only these.</summary>
+    private readonly OrderedSet<Collider> _pending = new();
     /// <summary>Bodies whose transform moved since the last look; most are bodies the last step moved.</summary>
     private readonly List<PhysicsBody> _moved = new();
-    private readonly List<MeshCollider> _meshes = new();
+    private readonly OrderedSet<MeshCollider> _meshes = new();
     private readonly HashSet<Rigidbody> _massChanged = new();
-    private readonly List<Rigidbody> _moving = new();
-    private readonly List<PhysicsBody> _tracked = new();
+    private readonly OrderedSet<Rigidbody> _moving = new();
+    private readonly OrderedSet<PhysicsBody> _tracked = new();
+    private readonly List<PhysicsBody> _untracked = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly DynamicTree _queryTree = new(static (_, _) => false);
     private bool _dirty;
@@ -75,8 +77,10 @@ internal sealed class PhysicsWorld : IEngineSystem
             FollowBody(rb);
             if (!rb.Body!.Tracked) Track(rb.Body, true);
         }
-        for (int i = _tracked.Count - 1; i >= 0; i--)
-            if (!_tracked[i].Jitter.IsActive) Track(_tracked[i], false);
+        foreach (var body in _tracked)
+            if (!body.Jitter.IsActive) _untracked.Add(body);
+        foreach (var body in _untracked) Track(body, false);
+        _untracked.Clear();
         _queryTree.Update(false, deltaTime);
     }
 
@@ -87,7 +91,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         else _tracked.Remove(body);
         foreach (var shape in body.Jitter.Shapes)
         {
-            if (shape is not IColliderShape { Collider.Proxy: { } proxy }) continue;
+            if (shape is not IColliderShape { Collider: { Live: true, Proxy: { } proxy } }) continue;
             if (tracked) _queryTree.ActivateProxy(proxy);
             else _queryTree.DeactivateProxy(proxy);
         }
@@ -95,16 +99,23 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     public void Shutdown() => World.Dispose();
 
-    public void MarkDirty() => _dirty = true;
+    /// <summary>The collider's shape data changed: it is rebuilt before the next step or query.</summary>
+    public void Invalidate(Collider collider)
+    {
+        collider.NeedsRebuild = true;
+        _pending.Add(collider);
+        _dirty = true;
+    }
 
     /// <summary>The body has a move for the next step (a rigid body in the simulation calls this once per step).</summary>
     public void QueueMove(Rigidbody rb) => _moving.Add(rb);
 
     public void Add(Collider collider)
     {
-        _colliders.Add(collider);
-        // A collider prepared while its scene was built keeps its body: the next rebuild only links it.
+        // A collider built before (prepared with its scene, or switched off) keeps its body: the next rebuild
+        // only links it.
         if (collider.Body == null) collider.NeedsRebuild = true;
+        _pending.Add(collider);
         _dirty = true;
     }
 
@@ -121,46 +132,91 @@ internal sealed class PhysicsWorld : IEngineSystem
         collider.NeedsRebuild = false;
     }
 
-    /// <summary>A destroyed collider that never went live lets go of its prepared body.</summary>
+    /// <summary>A destroyed collider lets go of its body and shapes.</summary>
     public void Discard(Collider collider)
     {
-        if (!collider.Live) Detach(collider);
+        _pending.Remove(collider);
+        Unlink(collider);
+        Detach(collider);
     }
 
+    /// <summary>
+    /// A switched-off collider leaves contacts and queries but keeps its body and shapes, so switching it on
+    /// again only links it (streaming switches whole sectors of scenery at once).
+    /// </summary>
     public void Remove(Collider collider)
     {
-        _colliders.Remove(collider);
-        Detach(collider);
+        _pending.Remove(collider);
+        Unlink(collider);
     }
 
     public void Add(Rigidbody rb)
     {
         var transform = rb.Transform;
-        var jitter = World.CreateRigidBody();
-        jitter.Position = transform.Position;
-        jitter.Orientation = transform.Rotation;
-        jitter.Tag = rb;
-        var body = Watch(new PhysicsBody(jitter, transform, rb, _moved));
-        rb.Body = body;
+        if (rb.Body is { } kept)
+        {
+            // Back from being switched off: the same body, placed where the object is now.
+            kept.Suspended = false;
+            if (transform.Version != kept.SyncedVersion) PullTransform(kept);
+        }
+        else
+        {
+            var jitter = World.CreateRigidBody();
+            jitter.Position = transform.Position;
+            jitter.Orientation = transform.Rotation;
+            jitter.Tag = rb;
+            rb.Body = Watch(new PhysicsBody(jitter, transform, rb, _moved));
+        }
         rb.ConfigureBody();
         if (rb.PendingPosition != null || rb.PendingRotation != null) _moving.Add(rb);
+        // Colliders below that stood on their own, or on a body further up, now belong to this one.
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+            if (c.Body?.Component != rb) _pending.Add(c);
         _dirty = true;
     }
 
+    /// <summary>
+    /// A switched-off rigid body keeps its simulated body, parked as static (no contacts, no motion) until it
+    /// comes back; colliders that stay on without it stand on their own.
+    /// </summary>
     public void Remove(Rigidbody rb)
     {
         var body = rb.Body;
         if (body == null) return;
-        foreach (var c in _colliders)
-            if (c.Body == body) Detach(c);
         rb.KeepMotion();
         rb.ClearPendingMoves();
+        _moving.Remove(rb);
+        _massChanged.Remove(rb);
+        if (body.Tracked) Track(body, false);
+        body.Suspended = true;
+        body.Jitter.MotionType = MotionType.Static;
+        foreach (var c in body.Colliders.ToArray())
+        {
+            if (!c.Live) continue;
+            Unlink(c);
+            Detach(c);
+            Invalidate(c);
+        }
+        _dirty = true;
+    }
+
+    /// <summary>A destroyed rigid body releases its simulated body; colliders left without it stand on their own.</summary>
+    public void Release(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        foreach (var c in body.Colliders.ToArray())
+        {
+            Unlink(c);
+            Detach(c);
+            if (c.IsActiveAndEnabled) Invalidate(c);
+        }
+        _moving.Remove(rb);
+        _massChanged.Remove(rb);
+        if (body.Tracked) Track(body, false);
         World.Remove(body.Jitter);
-        if (body.Tracked) _tracked.Remove(body);
         Unwatch(body);
         rb.Body = null;
-        _massChanged.Remove(rb);
-        _moving.Remove(rb);
         _dirty = true;
     }
 
@@ -171,7 +227,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (var t = collider.Transform; t != null; t = t.Parent)
         {
             var rb = t.SceneObject.GetComponent<Rigidbody>();
-            if (rb?.Body != null) return rb;
+            if (rb?.Body is { Suspended: false }) return rb;
         }
         return null;
     }
@@ -192,19 +248,22 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void Rebuild()
     {
         _dirty = false;
-        foreach (var c in _colliders)
+        foreach (var c in _pending)
         {
             var owner = FindOwner(c);
-            if (!c.NeedsRebuild && c.Body != null && c.Body.Component == owner)
+            bool kept = !c.NeedsRebuild && c.Body != null && c.Body.Component == owner
+                // A static shape carries its object's scale, so one rescaled while off is built again.
+                && (owner != null || c.BuiltScale == c.Transform.LossyScale);
+            if (!kept)
             {
-                if (!c.Live) Link(c);
-                continue;
+                Unlink(c);
+                Detach(c);
+                Attach(c, owner);
+                c.NeedsRebuild = false;
             }
-            Detach(c);
-            Attach(c, owner);
             Link(c);
-            c.NeedsRebuild = false;
         }
+        _pending.Clear();
         foreach (var rb in _massChanged) rb.Body!.Jitter.SetMassInertia(rb.Mass);
         _massChanged.Clear();
     }
@@ -247,12 +306,14 @@ internal sealed class PhysicsWorld : IEngineSystem
         collider.Body = body;
         collider.Shapes = [shape];
         collider.Proxy = new QueryProxy(collider, shape);
+        collider.BuiltScale = transform.LossyScale;
+        body.Colliders.Add(collider);
     }
 
     /// <summary>Lets a built collider take part in queries and contacts.</summary>
     private void Link(Collider collider)
     {
-        if (collider.Body == null) return;
+        if (collider.Body == null || collider.Live) return;
         collider.Live = true;
         if (collider is MeshCollider mesh) _meshes.Add(mesh);
         else _queryTree.AddProxy(collider.Proxy!, collider.Body.Tracked);
@@ -281,6 +342,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         mesh.Body = body;
         mesh.Shapes = shapes;
         mesh.Grid = grid.GetAwaiter().GetResult();
+        mesh.BuiltScale = scale;
+        body.Colliders.Add(mesh);
     }
 
     private PhysicsBody NewStaticBody(Transform transform, RigidBodyShape[] shapes)
@@ -310,17 +373,36 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (body.Queued) _moved.Remove(body);
     }
 
+    /// <summary>Takes a collider out of contacts and queries; its body and shapes stay built.</summary>
+    private void Unlink(Collider collider)
+    {
+        if (!collider.Live) return;
+        collider.Live = false;
+        if (collider is MeshCollider mesh) _meshes.Remove(mesh);
+        else _queryTree.RemoveProxy(collider.Proxy!);
+        // The broad-phase filter keeps new pairs away from a collider that is not live; the contacts it already
+        // has would hold bodies up, so they go now.
+        var jitter = collider.Body!.Jitter;
+        bool all = collider.Shapes!.Length == jitter.Shapes.Count;
+        foreach (var arbiter in jitter.Contacts)
+            if (all || Touches(arbiter, collider.Shapes)) World.Remove(arbiter);
+    }
+
+    private static bool Touches(Arbiter arbiter, RigidBodyShape[] shapes)
+    {
+        var key = arbiter.Handle.Data.Key;
+        foreach (var shape in shapes)
+            if (key.Key1 == shape.ShapeId || key.Key2 == shape.ShapeId) return true;
+        return false;
+    }
+
+    /// <summary>Releases an unlinked collider's shapes, and its body when the body was its own.</summary>
     private void Detach(Collider collider)
     {
         var body = collider.Body;
         if (body == null) return;
-        if (collider.Live)
-        {
-            if (collider is MeshCollider live) _meshes.Remove(live);
-            else _queryTree.RemoveProxy(collider.Proxy!);
-            collider.Live = false;
-        }
         if (collider is MeshCollider mesh) mesh.Grid = null;
+        body.Colliders.Remove(collider);
         if (body.IsStatic)
         {
             World.Remove(body.Jitter);

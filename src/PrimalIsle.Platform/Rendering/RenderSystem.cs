@@ -22,9 +22,8 @@ public sealed class RenderSystem : IEngineSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _drawOrder = new();
     private readonly List<Camera> _frameCameras = new();
-    private readonly List<Renderer> _renderers = new();
-    // Membership of the renderer list: a scene of thousands of renderers wakes them all at once.
-    private readonly HashSet<Renderer> _rendererSet = new();
+    // A scene of thousands of renderers wakes them all at once, and streaming switches them by the thousand.
+    private readonly OrderedSet<Renderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<string> _screenshots = new();
     private readonly Stack<CameraWork> _workPool = new();
@@ -65,15 +64,8 @@ public sealed class RenderSystem : IEngineSystem
 
     internal void Add(Camera camera) => AddOnce(_cameras, camera);
     internal void Remove(Camera camera) => _cameras.Remove(camera);
-    internal void Add(Renderer renderer)
-    {
-        if (_rendererSet.Add(renderer)) _renderers.Add(renderer);
-    }
-
-    internal void Remove(Renderer renderer)
-    {
-        if (_rendererSet.Remove(renderer)) _renderers.Remove(renderer);
-    }
+    internal void Add(Renderer renderer) => _renderers.Add(renderer);
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
     internal void Add(Light light) => AddOnce(_lights, light);
     internal void Remove(Light light) => _lights.Remove(light);
 
