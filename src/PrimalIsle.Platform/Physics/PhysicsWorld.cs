@@ -22,6 +22,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly OrderedSet<Rigidbody> _moving = new();
     private readonly OrderedSet<PhysicsBody> _tracked = new();
     private readonly List<PhysicsBody> _untracked = new();
+    private readonly List<PhysicsBody> _carried = new();
+    private readonly OrderedSet<Joint> _joints = new();
+    /// <summary>Bodies whose colliders sit away from the object's origin: gravity pulls them at their centre of mass.</summary>
+    private readonly OrderedSet<Rigidbody> _offCentre = new();
+    private bool _jointsDirty;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly DynamicTree _queryTree = new(static (_, _) => false);
     private bool _dirty;
@@ -66,6 +71,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         Sync();
         foreach (var rb in _moving) ApplyPendingMoves(rb, deltaTime);
+        foreach (var rb in _offCentre) ApplyGravity(rb);
         World.Step(deltaTime, false);
         foreach (var rb in _moving) FollowBody(rb);
         _moving.Clear();
@@ -77,6 +83,13 @@ internal sealed class PhysicsWorld : IEngineSystem
             FollowBody(rb);
             if (!rb.Body!.Tracked) Track(rb.Body, true);
         }
+        // A body under another body's object (a ragdoll bone under its creature) is carried along when that one
+        // follows its body; it goes back to where its own body is, outermost first.
+        foreach (var jitter in World.RigidBodies.Active)
+            if (jitter.Tag is Rigidbody { Body: { } body } && body.Transform.Version != body.SyncedVersion) _carried.Add(body);
+        if (_carried.Count > 1) _carried.Sort(ByDepth);
+        foreach (var body in _carried) WriteBack(body);
+        _carried.Clear();
         foreach (var body in _tracked)
             if (!body.Jitter.IsActive) _untracked.Add(body);
         foreach (var body in _untracked) Track(body, false);
@@ -168,6 +181,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             rb.Body = Watch(new PhysicsBody(jitter, transform, rb, _moved));
         }
         rb.ConfigureBody();
+        _jointsDirty = true;
         if (rb.PendingPosition != null || rb.PendingRotation != null) _moving.Add(rb);
         // Colliders below that stood on their own, or on a body further up, now belong to this one.
         foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
@@ -190,6 +204,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (body.Tracked) Track(body, false);
         body.Suspended = true;
         body.Jitter.MotionType = MotionType.Static;
+        _jointsDirty = true;
         foreach (var c in body.Colliders.ToArray())
         {
             if (!c.Live) continue;
@@ -213,11 +228,107 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         _moving.Remove(rb);
         _massChanged.Remove(rb);
+        _offCentre.Remove(rb);
         if (body.Tracked) Track(body, false);
         World.Remove(body.Jitter);
         Unwatch(body);
         rb.Body = null;
+        _jointsDirty = true;
         _dirty = true;
+    }
+
+    public void Add(Joint joint)
+    {
+        _joints.Add(joint);
+        joint.NeedsRebuild = true;
+        _jointsDirty = true;
+    }
+
+    public void Remove(Joint joint)
+    {
+        _joints.Remove(joint);
+        Unbuild(joint);
+    }
+
+    /// <summary>A joint's settings or a body's motion changed: the joints are looked at again before the next step or query.</summary>
+    public void JointsChanged() => _jointsDirty = true;
+
+    /// <summary>
+    /// Builds the joints whose bodies are both in the simulation with one of them physical, and takes down the
+    /// others. The simulation itself drops a constraint between two bodies that are not physical, so a joint whose
+    /// constraints are gone is built again, in its rest pose, once one of its bodies is physical again.
+    /// </summary>
+    private void RefreshJoints()
+    {
+        _jointsDirty = false;
+        foreach (var joint in _joints)
+        {
+            var own = LiveBody(joint.SceneObject.GetComponent<Rigidbody>());
+            var connectedComponent = joint.ResolveConnected();
+            var connected = connectedComponent == null ? World.NullBody : LiveBody(connectedComponent);
+            bool wanted = own != null && connected != null && own != connected
+                && (own.MotionType == MotionType.Dynamic || connected.MotionType == MotionType.Dynamic);
+            if (joint.Constraints.Count > 0 && (!wanted || joint.NeedsRebuild || joint.BuiltOwn != own || joint.BuiltConnected != connected || Dropped(joint)))
+                Unbuild(joint);
+            if (wanted && joint.Constraints.Count == 0) Build(joint, connected!, own!);
+        }
+    }
+
+    private static RigidBody? LiveBody(Rigidbody? rb) => rb?.Body is { Suspended: false } body ? body.Jitter : null;
+
+    private static bool Dropped(Joint joint)
+    {
+        foreach (var c in joint.Constraints)
+            if (c.Handle.IsZero) return true;
+        return false;
+    }
+
+    /// <summary>Makes the joint's constraints with its own body placed, for the moment, in the rest pose against the connected one.</summary>
+    private void Build(Joint joint, RigidBody connected, RigidBody own)
+    {
+        Quaternion connectedRotation = connected.Orientation;
+        Vector3 connectedPosition = connected.Position;
+        ref var data = ref own.Data;
+        JVector position = data.Position;
+        JQuaternion orientation = data.Orientation;
+        Quaternion restRotation = connectedRotation * joint.RestRotation;
+        Vector3 restPosition = connectedPosition + Vector3.Transform(joint.RestOffset, connectedRotation);
+        data.Orientation = restRotation;
+        data.Position = restPosition;
+        var anchor = restPosition + Vector3.Transform(joint.Anchor * joint.Transform.LossyScale, restRotation);
+        joint.CreateConstraints(World, connected, own, anchor, Vector3.Transform(joint.Axis, restRotation));
+        data.Position = position;
+        data.Orientation = orientation;
+        joint.BuiltOwn = own;
+        joint.BuiltConnected = connected;
+        joint.NeedsRebuild = false;
+        Link(own, connected, true);
+        // Joined bodies no longer collide; contacts they had would keep pushing them apart.
+        foreach (var arbiter in own.Contacts)
+            if (arbiter.Body1 == connected || arbiter.Body2 == connected) World.Remove(arbiter);
+    }
+
+    private static void Link(RigidBody a, RigidBody b, bool linked)
+    {
+        Mark(a, b, linked);
+        Mark(b, a, linked);
+    }
+
+    private static void Mark(RigidBody from, RigidBody to, bool linked)
+    {
+        if (from.Tag is not Rigidbody { Body: { } body }) return;
+        if (linked) body.Linked.Add(to);
+        else body.Linked.Remove(to);
+    }
+
+    private void Unbuild(Joint joint)
+    {
+        foreach (var c in joint.Constraints)
+            if (!c.Handle.IsZero) World.Remove(c);
+        if (joint.BuiltOwn != null && joint.Constraints.Count > 0) Link(joint.BuiltOwn, joint.BuiltConnected!, false);
+        joint.Constraints.Clear();
+        joint.BuiltOwn = null;
+        joint.BuiltConnected = null;
     }
 
     /// <summary>The nearest rigid body up the hierarchy that is in the simulation; mesh colliders never move.</summary>
@@ -236,6 +347,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Sync()
     {
         if (_dirty) Rebuild();
+        if (_jointsDirty) RefreshJoints();
         // Only bodies whose transform moved are looked at; those the last step moved are already in step.
         foreach (var body in _moved)
         {
@@ -264,7 +376,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             Link(c);
         }
         _pending.Clear();
-        foreach (var rb in _massChanged) rb.Body!.Jitter.SetMassInertia(rb.Mass);
+        foreach (var rb in _massChanged) UpdateMass(rb);
         _massChanged.Clear();
     }
 
@@ -453,12 +565,62 @@ internal sealed class PhysicsWorld : IEngineSystem
             jitter.Position = target;
         }
         rb.ClearPendingMoves();
+        WriteBack(body);
+    }
+
+    /// <summary>Puts the object where its body is.</summary>
+    private static void WriteBack(PhysicsBody body)
+    {
+        var jitter = body.Jitter;
         var transform = body.Transform;
         Vector3 position = jitter.Position;
         Quaternion rotation = jitter.Orientation;
         if (position != transform.Position) transform.Position = position;
         if (rotation != transform.Rotation) transform.Rotation = rotation;
         body.SyncedVersion = transform.Version;
+    }
+
+    /// <summary>
+    /// The body turns about its object's origin (a bone's joint), with the inertia its shapes have about that point;
+    /// its weight acts at the shapes' centre of mass, so a bone hanging from its joint swings down by itself.
+    /// </summary>
+    private void UpdateMass(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var jitter = body.Jitter;
+        jitter.SetMassInertia(rb.Mass);
+        Vector3 weighted = Vector3.Zero;
+        float total = 0f;
+        foreach (var shape in jitter.Shapes)
+        {
+            shape.CalculateMassInertia(out _, out var centre, out var mass);
+            weighted += (Vector3)centre * mass;
+            total += mass;
+        }
+        var com = total > 0f ? weighted / total : Vector3.Zero;
+        body.CenterOfMass = com.LengthSquared() > 1e-10f ? com : Vector3.Zero;
+        if (body.CenterOfMass == Vector3.Zero) _offCentre.Remove(rb);
+        else _offCentre.Add(rb);
+        rb.ApplyGravitySetting();
+    }
+
+    private void ApplyGravity(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var jitter = body.Jitter;
+        if (!rb.UseGravity || body.Suspended || jitter.MotionType != MotionType.Dynamic || !jitter.IsActive) return;
+        JVector force = World.Gravity * rb.Mass;
+        JVector at = (Vector3)jitter.Position + Vector3.Transform(body.CenterOfMass, (Quaternion)jitter.Orientation);
+        jitter.AddForce(in force, in at, false);
+    }
+
+    private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform));
+
+    private static int Depth(Transform transform)
+    {
+        int depth = 0;
+        for (var t = transform.Parent; t != null; t = t.Parent) depth++;
+        return depth;
     }
 
     /// <summary>Moves the body's entries in the query tree to its shapes' boxes, which the simulation keeps up to date.</summary>

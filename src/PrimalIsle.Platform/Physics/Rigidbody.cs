@@ -39,7 +39,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => _useGravity;
-        set { _useGravity = value; if (Sim is { } sim) sim.AffectedByGravity = value; }
+        set { _useGravity = value; ApplyGravitySetting(); }
     }
 
     /// <summary>Kinematic bodies move only where code moves them, and push dynamic bodies out of the way.</summary>
@@ -50,7 +50,10 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            if (Sim is { } sim) sim.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (Sim is not { } sim) return;
+            sim.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            // The simulation drops a joint between two bodies that are not physical; it comes back when one is.
+            PhysicsWorld.Of(SceneObject.Engine).JointsChanged();
         }
     }
 
@@ -155,12 +158,18 @@ public sealed class Rigidbody : Component
     {
         var body = Body!.Jitter;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = _useGravity;
+        ApplyGravitySetting();
         body.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.SetMassInertia(_mass);
         body.Velocity = _velocity;
         body.AngularVelocity = _angularVelocity;
         ApplyDamping();
+    }
+
+    /// <summary>The simulation pulls a body at its origin; one whose mass sits elsewhere is pulled by the physics world instead.</summary>
+    internal void ApplyGravitySetting()
+    {
+        if (Sim is { } sim) sim.AffectedByGravity = _useGravity && Body!.CenterOfMass == Vector3.Zero;
     }
 
     /// <summary>Keeps the motion for when the object comes back into the simulation.</summary>
