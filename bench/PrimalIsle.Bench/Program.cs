@@ -13,6 +13,7 @@ public static class Program
     {
         ["loop"] = FrameLoopBenchmark.Run,
         ["skinning"] = SkinningBenchmark.Run,
+        ["pose"] = SkinningBenchmark.RunPosed,
         ["mixer"] = MixerBenchmark.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["island"] = _ => IslandBench.Run(),
