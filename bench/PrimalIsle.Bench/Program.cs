@@ -1,4 +1,5 @@
 using PrimalIsle.Bench.Game;
+using PrimalIsle.Bench.Helpers;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
@@ -21,6 +22,7 @@ public static class Program
         ["game"] = GameFrameBenchmark.Run,
         ["sectors"] = SectorSwitchBenchmark.Run,
         ["removal"] = RemovalBenchmark.Run,
+        ["batching"] = _ => BatchingBench.Run(),
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
