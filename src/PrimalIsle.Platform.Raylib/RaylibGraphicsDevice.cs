@@ -211,8 +211,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (!_screenCleared) ClearScreen();
         RestoreRaylibState();
         if (overlay == null) return;
-        Raylib.DrawRectangle(8, 8, 16 + 9 * overlay.Length, 28, new Raylib_cs.Color(0, 0, 0, 170));
-        Raylib.DrawText(overlay, 16, 14, 16, new Raylib_cs.Color(255, 255, 255, 255));
+        var lines = overlay.Split('\n');
+        int widest = lines.Max(l => l.Length);
+        Raylib.DrawRectangle(8, 8, 16 + 9 * widest, 8 + 20 * lines.Length, new Raylib_cs.Color(0, 0, 0, 170));
+        for (int i = 0; i < lines.Length; i++) Raylib.DrawText(lines[i], 16, 14 + 20 * i, 16, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     public void Dispose()

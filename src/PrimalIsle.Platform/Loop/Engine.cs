@@ -37,6 +37,9 @@ public sealed class Engine : IDisposable
     public bool QuitRequested { get; private set; }
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>What each stage of the last finished frame took.</summary>
+    public FrameStageTimes StageTimes { get; } = new();
+
     /// <summary>The name of the graphics device, as the rendering back end reports it.</summary>
     public string GraphicsDeviceName { get; set; } = "Null";
 
@@ -67,26 +70,38 @@ public sealed class Engine : IDisposable
         return created;
     }
 
-    /// <summary>One frame, in the engine's fixed order.</summary>
+    /// <summary>One frame, in the engine's fixed order, each stage timed.</summary>
     public void RunFrame()
     {
         InFrame = true;
         Clock.BeginFrame();
+        var stages = StageTimes;
+        stages.Begin();
         ReadInput();
+        stages.End(FrameStage.Input);
         Scenes.Advance();
         while (Clock.TryTakeFixedStep()) RunFixedStep();
+        stages.End(FrameStage.FixedSteps);
         Lifecycle.RunPendingStarts();
         Lifecycle.Run(Phase.Update, static c => { if (c.IsStarted) c.RunUpdate(); });
+        stages.End(FrameStage.Update);
         Tasks.StepFrame();
+        stages.End(FrameStage.Tasks);
         float dt = Clock.DeltaTime;
         foreach (var s in _systems) s.Animate(dt);
+        stages.End(FrameStage.Animation);
         Lifecycle.Run(Phase.LateUpdate, static c => { if (c.IsStarted) c.RunLateUpdate(); });
+        stages.End(FrameStage.LateUpdate);
         foreach (var s in _systems) s.Render();
         Lifecycle.Run(Phase.OnGui, static c => { if (c.IsStarted) c.RunOnGui(); });
         Tasks.StepEndOfFrame();
+        stages.End(FrameStage.Render);
         foreach (var s in _systems) s.MixAudio(dt);
+        stages.End(FrameStage.Audio);
         Lifecycle.ProcessDestroys();
         Window.Present();
+        stages.End(FrameStage.Present);
+        stages.FinishFrame();
         Clock.EndFrame();
         InFrame = false;
     }

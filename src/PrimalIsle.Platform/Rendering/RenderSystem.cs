@@ -46,7 +46,7 @@ public sealed class RenderSystem : IEngineSystem
     /// <summary>The cost of the last finished frame.</summary>
     public FrameStatistics Statistics { get; } = new();
 
-    /// <summary>Draws <see cref="Statistics"/> over the picture (F3 when hot keys are on).</summary>
+    /// <summary>Draws <see cref="Statistics"/> and the last frame's stage times over the picture (F3 when hot keys are on).</summary>
     public bool ShowStatistics { get; set; }
 
     /// <summary>F3 toggles the statistics, F12 saves a screenshot into the data folder.</summary>
@@ -115,7 +115,7 @@ public sealed class RenderSystem : IEngineSystem
             if (camera.IsActiveAndEnabled) RenderCamera(camera);
         if (_screenshots.Count > 0) SaveScreenshots();
         Statistics.CopyFrom(_frame);
-        Device.EndFrame(ShowStatistics ? Statistics.ToString() : null);
+        Device.EndFrame(ShowStatistics ? $"{Statistics}\n{_engine.StageTimes}" : null);
     }
 
     /// <summary>Draws one camera now into its target.</summary>
