@@ -19,6 +19,7 @@ public static class SettingsScreen
     private const float SliderLeft = 0.33f, SliderWidth = 0.09f;
     private static readonly Color TextColor = new(1f, 1f, 1f, 1f);
     private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
 
     public static bool IsOpen;
     /// <summary>The chosen row: 0..<see cref="RowsPerColumn"/>-1 are values, the rest the actions' keys.</summary>
@@ -126,8 +127,8 @@ public static class SettingsScreen
     {
         if (Capturing)
         {
-            foreach (var key in Enum.GetValues<Key>())
-                if (key != Key.None && Input.GetKeyDown(key))
+            foreach (var key in Keys)
+                if (Input.GetKeyDown(key))
                 {
                     Bind(Actions[Selected - Shown.Length], key);
                     break;
@@ -138,7 +139,7 @@ public static class SettingsScreen
         if (Input.GetKeyDown(Key.DownArrow)) Selected = (Selected + 1) % RowCount;
         if (Input.GetKeyDown(Key.UpArrow)) Selected = (Selected + RowCount - 1) % RowCount;
         if (Input.GetKeyDown(Key.Tab)) Selected = Selected < shown ? shown + Math.Min(Selected, Actions.Length - 1) : Math.Min(Selected - shown, shown - 1);
-        if (Input.GetKeyDown(GameActions.Key(GameAction.CloseAdvert)) && GameActions.Key(GameAction.CloseAdvert) != GameActions.Key(GameAction.Settings)) Close();
+        if (Input.GetKeyDown(GameActions.Key(GameAction.CloseAdvert))) Close();
         if (Selected < shown)
         {
             int direction = (Input.GetKeyDown(Key.RightArrow) ? 1 : 0) - (Input.GetKeyDown(Key.LeftArrow) ? 1 : 0) + Math.Sign(Input.MouseWheel);
