@@ -224,4 +224,21 @@ public sealed class DesktopPlayTests
         game.Frames(30);
         Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
     }
+
+    [Fact]
+    public void F11_and_alt_enter_toggle_full_screen_and_alt_enter_changes_no_weapon()
+    {
+        using var game = new GameSession();
+        game.Engine.AddSystem(new WindowHotKeys());
+        game.Play();
+        game.Tap(Key.F11);
+        Assert.True(GameSettings.Current.Fullscreen);
+        game.Input.Hold(Key.LeftAlt);
+        game.Input.Hold(Key.Return);
+        game.Frames(1);
+        Assert.False(GameSettings.Current.Fullscreen);
+        game.Input.Release(Key.Return);
+        game.Frames(1);
+        Assert.False(GameActions.Released(GameAction.ChangeWeapon));
+    }
 }
