@@ -16,6 +16,7 @@ public static class GameHost
     {
         GameStatics.Reset();
         LoadingScreen.PresetConsent = options.Consent;
+        WeaponManager.RequestedWeapon = options.Weapon ?? -1;
         RaylibWindow? window = null;
         if (!options.Headless)
         {

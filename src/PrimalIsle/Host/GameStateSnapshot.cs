@@ -75,9 +75,31 @@ public static class GameStateSnapshot
                 ["ReloadButton"] = Button(Interface.ReloadButton),
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
+            ["weapon"] = Weapon(),
             ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
             ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
+        };
+    }
+
+    private static Dictionary<string, object?>? Weapon()
+    {
+        var w = WeaponManager.Current;
+        return w == null ? null : new Dictionary<string, object?>
+        {
+            ["index"] = Main.wsn,
+            ["managerIndex"] = Main.wm?.index,
+            ["name"] = w.SceneObject.Name,
+            ["kind"] = w.GunType.ToString(),
+            ["shown"] = w.SceneObject.ActiveSelf,
+            ["bulletsLeft"] = w.BulletsLeft,
+            ["clips"] = w.clips,
+            ["aimed"] = w.aimed,
+            ["reloading"] = w.isReload,
+            ["bulletsFired"] = Bullet.Fired,
+            ["liveBullets"] = Bullet.Live,
+            ["liveProjectiles"] = Projectile.Live,
+            ["liveExplosions"] = Explosion.Live,
         };
     }
 

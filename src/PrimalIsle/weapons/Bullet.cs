@@ -20,13 +20,24 @@ public sealed class Bullet : Component
     public float Distance
     {
         get => distance;
-        init => distance = value;
+        set => distance = value;
     }
 
-    /// <summary>Bullets started since the program began, for the state dump and the benchmarks.</summary>
+    /// <summary>Bullets started since the game began, for the state dump and the benchmarks.</summary>
     public static int Fired { get; private set; }
 
-    internal static void ResetStatics() => Fired = 0;
+    /// <summary>Bullet objects alive now (a stream of fire lingers while its flames fly).</summary>
+    public static int Live { get; private set; }
+
+    internal static void ResetStatics()
+    {
+        Fired = 0;
+        Live = 0;
+    }
+
+    protected override void OnEnable() => Live++;
+
+    protected override void OnDisable() => Live--;
 
     protected override void Start()
     {
