@@ -78,10 +78,10 @@ internal static class EffectTemplates
     private static SceneObject MuzzleFlash()
     {
         var o = Effect("ShootExplosion", LayerNames.NameToLayer("Weapon"));
-        var e = Emitter(o, Additive, 9);
-        e.MinLifetime = 0.035f; e.MaxLifetime = 0.06f;
+        var e = Emitter(o, Additive, 10);
+        e.MinLifetime = 0.045f; e.MaxLifetime = 0.075f;
         e.MinSpeed = 0.5f; e.MaxSpeed = 3f;
-        e.MinSize = 0.035f; e.MaxSize = 0.1f;
+        e.MinSize = 0.05f; e.MaxSize = 0.15f;
         e.ConeAngle = 12f;
         e.StartColor = new Color(1f, 0.78f, 0.4f, 1f);
         e.ColorOverLifetime = FadeOut(0.4f);
@@ -158,11 +158,11 @@ internal static class EffectTemplates
         return o;
     }
 
-    private static SceneObject DirtImpact() => Impact("DirtImpact", Chips, 12, new Color(0.42f, 0.32f, 0.2f, 0.9f), 3.2f, 0.11f, 0.75f, 0.9f, 2.2f);
+    private static SceneObject DirtImpact() => Impact("DirtImpact", Chips, 12, new Color(0.42f, 0.32f, 0.2f, 0.9f), 3.2f, 0.22f, 0.75f, 0.9f, 2.4f);
 
-    private static SceneObject StoneImpact() => Impact("StoneImpact", Chips, 12, new Color(0.72f, 0.7f, 0.66f, 0.95f), 4.5f, 0.06f, 0.6f, 1f, 1.8f, 45f);
+    private static SceneObject StoneImpact() => Impact("StoneImpact", Chips, 12, new Color(0.72f, 0.7f, 0.66f, 0.95f), 4.5f, 0.13f, 0.6f, 1f, 1.8f, 45f);
 
-    private static SceneObject WoodImpact() => Impact("WoodImpact", Chips, 10, new Color(0.8f, 0.62f, 0.38f, 1f), 4f, 0.05f, 0.6f, 1.2f, 0.8f, 40f);
+    private static SceneObject WoodImpact() => Impact("WoodImpact", Chips, 10, new Color(0.8f, 0.62f, 0.38f, 1f), 4f, 0.1f, 0.6f, 1.2f, 0.8f, 40f);
 
-    private static SceneObject MetalImpact() => Impact("MetalImpact", Additive, 14, new Color(1f, 0.85f, 0.45f, 1f), 7f, 0.045f, 0.4f, 1f, 0.5f, 55f);
+    private static SceneObject MetalImpact() => Impact("MetalImpact", Additive, 14, new Color(1f, 0.85f, 0.45f, 1f), 7f, 0.08f, 0.4f, 1f, 0.5f, 55f);
 }

@@ -11,12 +11,12 @@ internal static class WeaponCatalogue
         new("Pistol", gunType.MACHINE_GUN, WeaponModels.Pistol)
         {
             SingleFire = true, FireRate = 0.2f, Damage = 30f, Clip = 12, ReloadTime = 1.4f, AimFov = 34, Spread = 2.5f, AimSpread = 0.5f,
-            Shake = 0.6f, ShakeTime = 0.2f, CyclesAfterShot = true, Calibre = 0.15f, Hold = new(0.1f, -0.1f, 0.36f),
+            Shake = 0.6f, ShakeTime = 0.2f, CyclesAfterShot = true, Calibre = 0.15f, Hold = new(0.1f, -0.09f, 0.4f),
         },
         new("Revolver", gunType.MACHINE_GUN, WeaponModels.Revolver)
         {
             SingleFire = true, FireRate = 0.45f, Damage = 55f, Clip = 6, ReloadTime = 0.45f, AimFov = 32, Spread = 2f, AimSpread = 0.3f,
-            Shake = 1f, ShakeTime = 0.3f, RoundByRound = true, CyclesAfterShot = true, Calibre = 0.35f, Hold = new(0.1f, -0.1f, 0.36f),
+            Shake = 1f, ShakeTime = 0.3f, RoundByRound = true, CyclesAfterShot = true, Calibre = 0.35f, Hold = new(0.1f, -0.09f, 0.4f),
         },
         new("SubmachineGun", gunType.MACHINE_GUN, WeaponModels.SubmachineGun)
         {
@@ -51,7 +51,7 @@ internal static class WeaponCatalogue
         new("GrenadeLauncher", gunType.GRENADE_LAUNCHER, WeaponModels.GrenadeLauncher)
         {
             SingleFire = true, FireRate = 0.9f, Damage = 0f, Clip = 0, ReloadTime = 0.9f, AimFov = 34, Shake = 1.2f, ShakeTime = 0.35f,
-            Calibre = 0.55f, SoundWidth = 2.5f,
+            Calibre = 0.55f, SoundWidth = 2.5f, Hold = new(0.13f, -0.15f, 0.5f),
         },
         new("Bullpup", gunType.MACHINE_GUN, WeaponModels.Bullpup)
         {
@@ -80,7 +80,7 @@ internal static class WeaponCatalogue
         new("RotaryGun", gunType.MACHINE_GUN, WeaponModels.RotaryGun)
         {
             FireRate = 0.04f, Damage = 55f, Clip = 200, ReloadTime = 3.5f, Aim = false, Spread = 3.5f, Shake = 0.4f, ShakeTime = 0.12f, Calibre = 0.55f,
-            Hold = new(0.13f, -0.15f, 0.4f),
+            Hold = new(0.15f, -0.16f, 0.56f),
         },
     ];
 }

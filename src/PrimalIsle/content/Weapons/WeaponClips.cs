@@ -69,8 +69,8 @@ internal static class WeaponClips
     {
         float k = 0.5f + design.Calibre;
         var clip = new AnimationClip("Fire")
-            .SetCurves(Gun, TransformChannel.Position, Smooth(FireLength, (0f, Vector3.Zero), (0.18f, new Vector3(0f, 0.006f * k, -0.028f * k)), (1f, Vector3.Zero)))
-            .SetCurves(Gun, TransformChannel.EulerAngles, Smooth(FireLength, (0f, Vector3.Zero), (0.2f, new Vector3(-6f * k, 0f, 1.5f * k)), (1f, Vector3.Zero)));
+            .SetCurves(Gun, TransformChannel.Position, Smooth(FireLength, (0f, Vector3.Zero), (0.18f, new Vector3(0f, 0.01f * k, -0.045f * k)), (1f, Vector3.Zero)))
+            .SetCurves(Gun, TransformChannel.EulerAngles, Smooth(FireLength, (0f, Vector3.Zero), (0.2f, new Vector3(-9f * k, 0f, 2f * k)), (1f, Vector3.Zero)));
         if (model.Rotor != null && design.Kind != gunType.GRENADE_LAUNCHER)
             clip.SetCurves(Gun + "/Rotor", TransformChannel.EulerAngles, Linear(FireLength, (0f, Vector3.Zero), (1f, new Vector3(0f, 0f, 60f))));
         return clip;

@@ -144,13 +144,13 @@ internal static partial class WeaponModels
     {
         var g = new GunModel { Grip = V(0f, -0.03f, -0.05f), Support = V(-0.0f, 0.1f, 0.1f), Muzzle = V(0f, 0.04f, 0.62f), SightHeight = 0.13f };
         var b = g.Body;
-        b.Box(V(0f, 0.04f, -0.01f), V(0.1f, 0.1f, 0.24f), Olive, 0.012f);
+        b.Box(V(0f, 0.04f, -0.01f), V(0.08f, 0.08f, 0.22f), Olive, 0.012f);
         b.Cylinder(V(0f, 0.04f, 0.11f), V(0f, 0.04f, 0.15f), 0.055f, Steel, 12);
         b.Box(V(0f, 0.115f, 0.02f), V(0.02f, 0.04f, 0.02f), Steel, 0.004f);
         b.Box(V(0f, 0.115f, 0.16f), V(0.02f, 0.04f, 0.02f), Steel, 0.004f);
         b.Cylinder(V(0f, 0.135f, 0.0f), V(0f, 0.135f, 0.18f), 0.01f, Polymer, 8);
         PistolGrip(b, Polymer, 10f, 0.1f);
-        b.Box(V(-0.06f, -0.04f, 0.02f), V(0.08f, 0.12f, 0.16f), Olive, 0.01f);
+        b.Box(V(-0.05f, -0.05f, 0.0f), V(0.06f, 0.09f, 0.12f), Olive, 0.01f);
         b.Box(V(-0.045f, 0.02f, 0.09f), V(0.02f, 0.04f, 0.04f), Brass, 0.004f, V(0f, 0f, 30f));
         var barrels = new GunMeshBuilder();
         for (int i = 0; i < 6; i++)
