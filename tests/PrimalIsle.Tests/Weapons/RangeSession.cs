@@ -7,7 +7,7 @@ namespace PrimalIsle.Tests.Weapons;
 /// <summary>The weapon range running headless from its first frame, with a weapon in hand once its take-in is over.</summary>
 internal sealed class RangeSession : IDisposable
 {
-    public RangeSession(int weapon = 0, int width = 1280, int height = 720)
+    public RangeSession(int weapon = 0, int settleFrames = 60, int width = 1280, int height = 720)
     {
         GameStatics.Reset();
         WeaponManager.RequestedWeapon = weapon;
@@ -17,7 +17,7 @@ internal sealed class RangeSession : IDisposable
         Engine.Scenes.LoadScene(WeaponRangeScene.Name);
         for (int i = 0; i < 100 && Main.t == null; i++) Engine.RunFrame();
         if (Main.t == null) throw new InvalidOperationException("the range did not start");
-        Frames(60);
+        Frames(settleFrames);
     }
 
     private readonly string _data = Directory.CreateTempSubdirectory("primal-isle-range-").FullName;

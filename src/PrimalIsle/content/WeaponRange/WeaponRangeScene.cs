@@ -25,7 +25,7 @@ public static class WeaponRangeScene
         Target("BigStone", "Rock_VeryBig", -9f, new Vector3(3.5f, 3.5f, 3f), new Color(0.48f, 0.47f, 0.45f, 0.1f), 4f);
         Target("Wood", "Wood", 4f, new Vector3(2f, 2f, 1.2f), new Color(0.55f, 0.36f, 0.18f, 0.15f));
         Target("Metal", "Metal", 8f, new Vector3(2f, 2.4f, 0.3f), new Color(0.45f, 0.48f, 0.5f, 0.9f));
-        for (int i = 0; i < 3; i++) Drum(new Vector3(-1.5f + 1.2f * i, 0.5f, 16f));
+        for (int i = 0; i < 3; i++) Drum(new Vector3(-3.2f + 0.9f * i, 0.45f, 12f));
         CreatureDummy(new Vector3(12f, 0f, 18f));
         var player = PlayerBody.Create();
         yield return null;
