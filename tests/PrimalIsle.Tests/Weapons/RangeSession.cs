@@ -4,10 +4,10 @@ using PrimalIsle.Tests.Shell;
 
 namespace PrimalIsle.Tests.Weapons;
 
-/// <summary>The weapon range running headless from its first frame, with a weapon in hand once its take-in is over.</summary>
+/// <summary>The weapon range running headless, by default from when the weapon is in hand and the fade from black is over.</summary>
 internal sealed class RangeSession : IDisposable
 {
-    public RangeSession(int weapon = 0, int settleFrames = 60, int width = 1280, int height = 720)
+    public RangeSession(int weapon = 0, int settleFrames = 100, int width = 1280, int height = 720)
     {
         GameStatics.Reset();
         WeaponManager.RequestedWeapon = weapon;

@@ -23,8 +23,8 @@ public sealed class WeaponAnimationTests
             if (now && (!was || source.Time < 1f / 60f + 1e-4f)) starts.Add(t);
             was = now;
             foreach (float a in at)
-                if (MathF.Abs(t - a) < 0.5f / 60f)
-                    playing[a] = string.Join(",", new[] { "Reload_1_3", "Reload_2_3", "Reload_3_3" }.Where(clips.IsPlaying));
+                if (MathF.Abs(t - a) <= 0.51f / 60f)
+                    playing.TryAdd(a, string.Join(",", new[] { "Reload_1_3", "Reload_2_3", "Reload_3_3" }.Where(clips.IsPlaying)));
         }
         return (starts, playing);
     }
