@@ -18,6 +18,7 @@ public static class Program
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["weapons"] = WeaponFireBenchmark.Run,
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.

@@ -28,5 +28,6 @@ public static class GameStatics
         Bullet.ResetStatics();
         Projectile.ResetStatics();
         Explosion.ResetStatics();
+        ShotPool.ResetStatics();
     }
 }

@@ -4,8 +4,8 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>
-/// A hit-scan bullet: its whole life is one sphere cast when it starts, damage to a creature it hits, an impact
-/// by surface near the player, and removal.
+/// A hit-scan bullet: its whole life is one sphere cast in its first frame, damage to a creature it hits, an
+/// impact by surface near the player, and removal (back to the shot pool).
 /// </summary>
 public sealed class Bullet : Component
 {
@@ -35,11 +35,25 @@ public sealed class Bullet : Component
         Live = 0;
     }
 
-    protected override void OnEnable() => Live++;
+    private bool _cast;
+
+    // A bullet is taken from the shot pool again and again: each time it is switched on, it casts once more.
+    protected override void OnEnable()
+    {
+        Live++;
+        _cast = false;
+    }
 
     protected override void OnDisable() => Live--;
 
-    protected override void Start()
+    protected override void Update()
+    {
+        if (_cast) return;
+        _cast = true;
+        Cast();
+    }
+
+    private void Cast()
     {
         Fired++;
         t = Transform;
@@ -51,7 +65,7 @@ public sealed class Bullet : Component
             if (UsesBulletImpacts && Main.t != null && Vector3.DistanceSquared(Main.t.Position, hit.Point) < 1600f)
                 CreateImpact(Impact(layer), hit, t.Forward);
         }
-        SceneObject.Destroy(SceneObject, BulletActiveAfterHit ? 1.5f : 0f);
+        ShotPool.Give(SceneObject, BulletActiveAfterHit ? 1.5f : 0f);
     }
 
     /// <summary>The impact template of a surface layer, or none.</summary>
@@ -68,7 +82,6 @@ public sealed class Bullet : Component
     {
         if (template == null) return;
         var up = Vector3.Reflect(forward, hit.Normal);
-        var o = template.Instantiate(hit.Point, QuaternionMath.FromToRotation(Vector3.UnitY, up));
-        SceneObject.Destroy(o, 2f);
+        ShotPool.Give(ShotPool.Take(template, hit.Point, QuaternionMath.FromToRotation(Vector3.UnitY, up)), 2f);
     }
 }

@@ -283,7 +283,7 @@ public sealed partial class WeaponScript : Component
         var r = SharedRandom.InsideUnitSphere;
         point.Rotation = t!.Rotation * Rotations.Euler(r * spread);
         if (projectile == null) return;
-        var o = projectile.Instantiate(point.Position, point.Rotation);
+        var o = ShotPool.Take(projectile, point.Position, point.Rotation);
         var bullet = o.GetComponent<Bullet>();
         if (bullet != null) bullet.damage = damage;
     }
@@ -306,11 +306,8 @@ public sealed partial class WeaponScript : Component
     private void ShotEffect(ObjectTemplate? template)
     {
         if (template == null || firePoint == null) return;
-        var o = template.Instantiate();
-        o.Transform.EulerAngles = t!.EulerAngles;
-        o.Transform.Position = firePoint.Position;
-        o.Transform.SetParent(firePoint, worldPositionStays: true);
-        SceneObject.Destroy(o, explosionTimeout);
+        var o = ShotPool.Take(template, firePoint.Position, Rotations.Euler(t!.EulerAngles), firePoint);
+        ShotPool.Give(o, explosionTimeout);
     }
 
     public void Reload()

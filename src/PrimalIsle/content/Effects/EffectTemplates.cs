@@ -5,8 +5,8 @@ namespace PrimalIsle.Content;
 
 /// <summary>
 /// The shot and impact effects: muzzle flash, shotgun smoke, the two fires, the four impacts (dust and clods,
-/// stone chips, wood splinters, metal sparks). Each impact is one emitter that removes itself when its last
-/// particle dies, so a long burst of the fastest gun keeps a few dozen small draws at most.
+/// stone chips, wood splinters, metal sparks). Each impact is one emitter whose particles are gone within a
+/// second, and an emitter without particles draws nothing, so a long burst keeps a few dozen small draws at most.
 /// </summary>
 internal static class EffectTemplates
 {
@@ -153,7 +153,6 @@ internal static class EffectTemplates
         e.StartColor = color;
         e.ColorOverLifetime = FadeOut(0.35f);
         e.SizeOverLifetime = AnimationCurve.Linear((0f, 1f), (1f, grow));
-        e.DestroyWhenDone = true;
         e.MaxParticles = count;
         return o;
     }
