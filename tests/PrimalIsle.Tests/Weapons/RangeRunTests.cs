@@ -67,6 +67,31 @@ public sealed class RangeRunTests : IDisposable
     }
 
     [Fact]
+    public void The_recorded_sound_has_the_first_shot_where_the_gun_first_fires_and_the_magazine_where_the_reload_reaches_it()
+    {
+        string input = Path.Combine(_dir, "input.txt"), wav = Path.Combine(_dir, "sound.wav");
+        File.WriteAllText(input, "100 key down Space\n130 key up Space\n200 key down R\n201 key up R\n");
+        Assert.Equal(0, Program.Main(["--headless", "--deterministic", "--scene", "weapon-range", "--weapon", "2", "--data-dir", _dir,
+            "--frames", "300", "--input", input, "--audio-out", wav]));
+        var (samples, channels, rate) = Platform.WavFile.Read(wav);
+        float Loudness(float from, float to)
+        {
+            double sum = 0;
+            int a = (int)(from * rate) * channels, b = (int)(to * rate) * channels;
+            for (int i = a; i < b; i++) sum += samples[i] * samples[i];
+            return (float)Math.Sqrt(sum / (b - a));
+        }
+        // Space goes down in frame 100; the flag rises after that frame's weapon update and the timer passes
+        // 0.075 s on the fifth update after it: the first shot is in frame 106, 1.77 s in.
+        Assert.True(Loudness(1.6f, 1.74f) < 0.01f);
+        Assert.True(Loudness(1.76f, 1.85f) > 0.05f);
+        // The reload starts in frame 201 and the magazine comes out at a quarter of its 1.6 s.
+        float magazine = 201f / 60f + 0.25f * 1.6f;
+        Assert.True(Loudness(magazine - 0.3f, magazine - 0.03f) < 0.01f);
+        Assert.True(Loudness(magazine, magazine + 0.1f) > 0.01f);
+    }
+
+    [Fact]
     public void A_weapon_number_outside_the_fifteen_is_refused()
     {
         Assert.Equal(2, Program.Main(["--headless", "--scene", "weapon-range", "--weapon", "15"]));
