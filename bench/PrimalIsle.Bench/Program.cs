@@ -1,4 +1,5 @@
 using PrimalIsle.Bench.Game;
+using PrimalIsle.Bench.Helpers;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
@@ -19,6 +20,7 @@ public static class Program
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
         ["weapons"] = WeaponFireBenchmark.Run,
+        ["batching"] = _ => BatchingBench.Run(),
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
