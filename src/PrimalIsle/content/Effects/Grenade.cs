@@ -51,8 +51,8 @@ internal static class Grenade
         f.SimulationSpace = ParticleSpace.World;
         f.ConeAngle = 180f;
         f.MinLifetime = 0.25f; f.MaxLifetime = 0.6f;
-        f.MinSpeed = 2f; f.MaxSpeed = 7f;
-        f.MinSize = 0.8f; f.MaxSize = 1.8f;
+        f.MinSpeed = 3f; f.MaxSpeed = 9f;
+        f.MinSize = 1.6f; f.MaxSize = 3.2f;
         f.StartColor = new Color(1f, 0.7f, 0.3f, 1f);
         f.ColorOverLifetime = new ColorGradient((0f, new Color(1f, 1f, 0.85f, 1f)), (0.35f, new Color(1f, 0.55f, 0.15f, 0.9f)), (1f, new Color(0.4f, 0.08f, 0.02f, 0f)));
         f.SizeOverLifetime = AnimationCurve.Linear((0f, 0.6f), (1f, 1.6f));
@@ -62,7 +62,7 @@ internal static class Grenade
         s.ConeAngle = 180f;
         s.MinLifetime = 1.6f; s.MaxLifetime = 3.2f;
         s.MinSpeed = 0.6f; s.MaxSpeed = 2.4f;
-        s.MinSize = 1f; s.MaxSize = 2f;
+        s.MinSize = 1.8f; s.MaxSize = 3.5f;
         s.GravityFactor = -0.04f;
         s.StartColor = new Color(0.22f, 0.2f, 0.18f, 0.75f);
         s.ColorOverLifetime = new ColorGradient((0f, new Color(1f, 1f, 1f, 0f)), (0.08f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
