@@ -76,4 +76,19 @@ public sealed class ScopeAndShakeTests
         range.Seconds(2.5f);
         Assert.InRange(MathX.DeltaAngle(rest.Y, w.Transform.LocalEulerAngles.Y), -1f, 1f);
     }
+
+    [Fact]
+    public void Aiming_halves_the_walking_rates_and_slows_looking_by_the_aim_sensitivity()
+    {
+        using var range = new RangeSession(Carbine);
+        range.Input.Hold(Key.W);
+        range.Input.Hold(Key.UpArrow);
+        range.Frames(3);
+        Assert.Equal(1f, CharacterMovement.GetSummaryMovementK().Z);
+        Assert.Equal(1f, CharacterLook.AimSensitiveFactor);
+        range.Weapon.AimWeapon();
+        range.Frames(3);
+        Assert.Equal(0.5f, CharacterMovement.GetSummaryMovementK().Z);
+        Assert.Equal(CharacterLook.aimSensitivity, CharacterLook.AimSensitiveFactor);
+    }
 }

@@ -145,4 +145,21 @@ public sealed class ShotTests
         Assert.Equal(0, Projectile.Live);
         Assert.Equal(1, Explosion.Live);
     }
+
+    [Theory]
+    [InlineData(3.5f, true)]
+    [InlineData(9f, false)]
+    public void The_thrower_sets_an_object_on_fire_only_when_its_surface_is_within_5_m_of_the_player_and_only_once(float distance, bool burns)
+    {
+        using var range = new RangeSession(12);
+        var wood = range.Engine.Scenes.ActiveScene.Find("Wood")!;
+        // Stand in front of the wooden block, facing it, the block's near face the given distance away.
+        var face = wood.Transform.Position + new Vector3(0f, 0f, -0.6f);
+        Main.t!.Position = new Vector3(face.X - range.Weapon.Transform.Position.X + Main.t.Position.X, Main.t.Position.Y, face.Z - distance);
+        range.Frames(2);
+        range.HoldUntil(Key.Space, () => false, 1.5f);
+        range.Frames(40);
+        int fires = wood.Transform.Children.Count(c => c.SceneObject.Name == "Fire");
+        Assert.Equal(burns ? 1 : 0, fires);
+    }
 }
