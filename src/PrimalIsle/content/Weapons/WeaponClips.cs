@@ -46,7 +46,7 @@ internal static class WeaponClips
             // One clip a second long, stretched to the reload: the hand meets the magazine by 0.25 and brings the
             // fresh one back by 0.7, the fractions at which the weapon hands the magazine to it and takes it back.
             var well = Hand(model.Magazine != null ? model.MagazinePosition + new Vector3(-0.01f, -0.055f, 0f) : model.Support + new Vector3(-0.04f, -0.05f, -0.05f));
-            var below = well + new Vector3(-0.08f, -0.25f, -0.1f);
+            var below = well + new Vector3(-0.06f, -0.13f, -0.06f);
             // A launcher reloads after every shot: it only dips, so the view stays on where the grenade went.
             float k = design.Kind == gunType.GRENADE_LAUNCHER ? 0.35f : 1f;
             var tilt = new Vector3(-6f, -8f, 24f) * k;
