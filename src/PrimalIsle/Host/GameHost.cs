@@ -20,6 +20,7 @@ public static class GameHost
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
         var settings = LoadSettings(options);
+        WeaponManager.RequestedWeapon = options.Weapon ?? -1;
         desktop ??= new RaylibDesktopHost();
         IDesktopWindow? window = null;
         if (!options.Headless)

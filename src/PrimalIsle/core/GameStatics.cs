@@ -27,8 +27,13 @@ public static class GameStatics
         CharacterLook.ResetStatics();
         GameSettings.ResetStatics();
         GameInput.ResetStatics();
-        DesktopLook.ResetStatics();
         SettingsScreen.ResetStatics();
         ControlsPanel.ResetStatics();
+        CameraShake.ResetStatics();
+        WeaponManager.ResetStatics();
+        Bullet.ResetStatics();
+        Projectile.ResetStatics();
+        Explosion.ResetStatics();
+        ShotPool.ResetStatics();
     }
 }

@@ -13,16 +13,12 @@ public static class DesktopLook
     /// <summary>Stick deflection past the dead zone is raised to this power: fine aim near the centre.</summary>
     public const float StickCurve = 2f;
 
-    /// <summary>Whether the selected weapon is aimed: the look then uses the aimed sensitivity.</summary>
-    public static Func<bool> Aimed = static () => false;
-
-    internal static void ResetStatics() => Aimed = static () => false;
-
     public static void Update()
     {
         if (GameInput.Muted || Interface.CurrentScreen != Interface.Screens.Play || FadeScreen.FadeValue != 0f) return;
         var s = GameSettings.Current;
-        float aim = Aimed() ? s.AimSensitivity : 1f;
+        // Aimed (through the sights or the scope), the look slows by the aimed sensitivity.
+        float aim = WeaponManager.Current?.aimed == true ? s.AimSensitivity : 1f;
         float invert = s.InvertY ? -1f : 1f;
         var look = Vector2.Zero;
         if (Input.PointerCaptured) look += Input.MouseDelta * s.MouseSensitivity;

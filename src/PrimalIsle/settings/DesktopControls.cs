@@ -35,6 +35,8 @@ public static class DesktopControls
         Application.TargetFrameRate = s.FrameCap;
         RenderSettings.RenderScale = s.RenderScale;
         if (Main.ct?.SceneObject.GetComponent<Camera>() is { } camera) camera.FieldOfView = s.FieldOfView;
+        // The aim blends the lens back to the view's own field of view when it ends.
+        if (Main.t?.SceneObject.GetComponentInChildren<CameraShake>() is { } shake) shake.DefaultFov = s.FieldOfView;
         if (Screen.Window is { } window && window.Fullscreen != s.Fullscreen) window.Fullscreen = s.Fullscreen;
     }
 }

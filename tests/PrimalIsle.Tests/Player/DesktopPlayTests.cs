@@ -1,6 +1,7 @@
 using System.Numerics;
 using PrimalIsle.Platform;
 using PrimalIsle.Tests.Shell;
+using PrimalIsle.Tests.Weapons;
 using Xunit;
 using Screens = PrimalIsle.Interface.Screens;
 
@@ -240,5 +241,40 @@ public sealed class DesktopPlayTests
         game.Input.Release(Key.Return);
         game.Frames(1);
         Assert.False(GameActions.Released(GameAction.ChangeWeapon));
+    }
+
+    [Fact]
+    public void The_mouse_fires_aims_with_its_own_sensitivity_and_its_wheel_changes_weapon()
+    {
+        using var range = new RangeSession(2); // an automatic weapon
+        Assert.True(PrimalIsle.Platform.Input.PointerCaptured);
+        var w = range.Weapon;
+        int full = w.BulletsLeft;
+        range.Input.Once(input => input.SetMouseButton(MouseButton.Left, true));
+        range.Seconds(0.5f);
+        Assert.True(w.BulletsLeft < full, "holding the left button fires like holding Space");
+        range.Input.Once(input => input.SetMouseButton(MouseButton.Left, false));
+        range.Frames(2);
+        int left = w.BulletsLeft;
+        range.Seconds(0.5f);
+        Assert.Equal(left, w.BulletsLeft);
+
+        range.Input.Once(input =>
+        {
+            input.SetMouseButton(MouseButton.Right, true);
+            input.SetMouseButton(MouseButton.Right, false);
+        });
+        range.Frames(4);
+        Assert.True(w.aimed, "a click of the right button aims like Left Shift");
+        float yaw = Yaw();
+        range.Input.Once(input => input.AddMouseDelta(new Vector2(100f, 0f)));
+        range.Frames(2);
+        var s = new GameSettings();
+        Assert.Equal(100f * s.MouseSensitivity * s.AimSensitivity, (Yaw() - yaw + 360f) % 360f, 2);
+
+        int index = Main.wm!.index;
+        range.Input.Once(input => input.AddMouseWheel(-1f));
+        range.Seconds(1f);
+        Assert.NotEqual(index, Main.wm.index);
     }
 }
