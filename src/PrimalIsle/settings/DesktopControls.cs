@@ -30,8 +30,11 @@ public static class DesktopControls
     public static void Apply()
     {
         var s = GameSettings.Current;
-        if (Engine.Current.GetSystem<AudioMixer>() is { } mixer) mixer.MasterVolume = s.MasterVolume;
-        Main.SoundEffectsVolume = s.EffectsVolume;
+        // The mixer the sources will find, made now if no sound has been set up yet.
+        var mixer = Engine.Current.GetOrAddSystem(static () => new AudioMixer());
+        mixer.MasterVolume = s.MasterVolume;
+        mixer.EffectsVolume = s.EffectsVolume;
+        mixer.AmbienceVolume = s.AmbienceVolume;
         Application.TargetFrameRate = s.FrameCap;
         RenderSettings.RenderScale = s.RenderScale;
         if (Main.ct?.SceneObject.GetComponent<Camera>() is { } camera) camera.FieldOfView = s.FieldOfView;

@@ -161,6 +161,13 @@ public sealed class DesktopPlayTests
         Assert.Equal(Key.Space, GameSettings.Current.KeyFor(GameAction.Pause)); // the two swapped
         Assert.Equal(Screens.Pause, PrimalIsle.Interface.CurrentScreen);
 
+        // A volume takes effect at once. Six rows down the keys, Left goes over to the eighth value, the
+        // master volume, and lowers it.
+        for (int i = 0; i < 6; i++) game.Tap(Key.DownArrow);
+        game.Tap(Key.LeftArrow);
+        game.Tap(Key.LeftArrow);
+        Assert.Equal(0.95f, game.Engine.GetSystem<AudioMixer>()!.MasterVolume, 3);
+
         game.Tap(Key.F10);
         Assert.False(SettingsScreen.IsOpen);
         game.Tap(Key.Space);
