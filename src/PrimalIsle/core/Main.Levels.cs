@@ -105,9 +105,14 @@ public partial class Main
     public static void UpdateKillCounterText()
     {
         var counter = Interface.CreaturesKilledTextPlane?.tMesh;
-        if (counter == null) return;
-        int previous = GetLevelMaxCreatureKills(Level - 1), current = GetLevelMaxCreatureKills(Level);
-        int inLevel = Level == 0 ? CreaturesKilled : CreaturesKilled - previous;
-        counter.Text = inLevel.ToString(CultureInfo.InvariantCulture) + "|" + (current - previous).ToString(CultureInfo.InvariantCulture);
+        if (counter != null) counter.Text = KillCounterText(CreaturesKilled, Level);
+    }
+
+    /// <summary>7 total kills on level index 2 read "1|6".</summary>
+    public static string KillCounterText(int kills, int level)
+    {
+        int previous = GetLevelMaxCreatureKills(level - 1), current = GetLevelMaxCreatureKills(level);
+        int inLevel = level == 0 ? kills : kills - previous;
+        return inLevel.ToString(CultureInfo.InvariantCulture) + "|" + (current - previous).ToString(CultureInfo.InvariantCulture);
     }
 }

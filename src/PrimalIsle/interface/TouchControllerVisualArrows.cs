@@ -100,8 +100,9 @@ public static class TouchControllerVisualArrows
         }
     }
 
-    // The alpha the arrow's own material shows; an arrow without a material reads as fully faded.
-    private static float Alpha(TouchControllerVisualArrow arrow) => arrow.tPlane?.tMaterial?.Color.A ?? 0f;
+    // The fade's own alpha: the material keeps its last visible alpha once the quad is switched off, so reading
+    // the material would never see an arrow fade out completely and the hint would never finish.
+    private static float Alpha(TouchControllerVisualArrow arrow) => arrow.tPlane?.ColorA ?? 0f;
 
     private static void Complete()
     {
