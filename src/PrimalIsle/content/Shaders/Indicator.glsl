@@ -25,8 +25,8 @@ void main()
     // The quad is a quarter of the screen wide and a twentieth high: in pixels it is 5 / aspect times as wide as high.
     float aspect = 5.0 / max(ResolutionAspect, 0.01);
     vec2 p = vec2(fragUv.x * aspect, fragUv.y);
-    vec2 half = vec2(aspect, 1.0) * 0.5;
-    vec2 q = abs(p - half) - (half - vec2(0.5));
+    vec2 halfSize = vec2(aspect, 1.0) * 0.5;
+    vec2 q = abs(p - halfSize) - (halfSize - vec2(0.5));
     float outer = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - 0.5;
     float inner = outer + 0.18;
     float edge = fwidth(outer) + 1e-4;
