@@ -1,4 +1,5 @@
 using PrimalIsle.Bench.Game;
+using PrimalIsle.Bench.Helpers;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
@@ -18,6 +19,7 @@ public static class Program
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["batching"] = _ => BatchingBench.Run(),
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
