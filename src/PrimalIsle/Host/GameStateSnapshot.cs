@@ -95,6 +95,7 @@ public static class GameStateSnapshot
                 ["ReloadButton"] = Button(Interface.ReloadButton),
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
+            ["weapon"] = Weapon(),
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
             // Real time differs from run to run; everything above is the same for the same input script.
             [WallClockSection] = new Dictionary<string, object?>
@@ -102,6 +103,27 @@ public static class GameStateSnapshot
                 ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
                 ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
             },
+        };
+    }
+
+    private static Dictionary<string, object?>? Weapon()
+    {
+        var w = WeaponManager.Current;
+        return w == null ? null : new Dictionary<string, object?>
+        {
+            ["index"] = Main.wsn,
+            ["managerIndex"] = Main.wm?.index,
+            ["name"] = w.SceneObject.Name,
+            ["kind"] = w.GunType.ToString(),
+            ["shown"] = w.SceneObject.ActiveSelf,
+            ["bulletsLeft"] = w.BulletsLeft,
+            ["clips"] = w.clips,
+            ["aimed"] = w.aimed,
+            ["reloading"] = w.isReload,
+            ["bulletsFired"] = Bullet.Fired,
+            ["liveBullets"] = Bullet.Live,
+            ["liveProjectiles"] = Projectile.Live,
+            ["liveExplosions"] = Explosion.Live,
         };
     }
 

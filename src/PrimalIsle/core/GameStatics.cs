@@ -27,5 +27,11 @@ public static class GameStatics
         TouchTracker.ResetInstance();
         CharacterMovement.ResetStatics();
         CharacterLook.ResetStatics();
+        CameraShake.ResetStatics();
+        WeaponManager.ResetStatics();
+        Bullet.ResetStatics();
+        Projectile.ResetStatics();
+        Explosion.ResetStatics();
+        ShotPool.ResetStatics();
     }
 }

@@ -131,6 +131,7 @@ public partial class Main : Component
         BulletsAndProjectilesRaycastLayers = ~(Layers.Bit(Layers.BulletLayerMask) | Layers.Bit(Layers.WeaponLayerMask) | Layers.Bit(Layers.CharacterLayerMask));
         UpdateLevelNumber();
         UpdateKillCounterText();
+        TakeRequestedWeapon();
         DirtImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/DirtImpact");
         StoneImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/StoneImpact");
         WoodImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/WoodImpact");
@@ -152,6 +153,17 @@ public partial class Main : Component
         SurfaceAreaTriangularSelection_Read(out CreaturesSpawnTranslations_TrianglesPoints_Translations, out CreaturesSpawnTranslations_TrianglesPoints_Indexes, "CreaturesSpawnTranslations");
         Resources.UnloadUnusedAssets();
         StartTask(StartupClock.GameSceneDrawn());
+    }
+
+    /// <summary>
+    /// A weapon asked for on the command line (demos, screenshots) is put in hand once the level has taken in the
+    /// saved one; the level and the saved progress stay as they are.
+    /// </summary>
+    private static void TakeRequestedWeapon()
+    {
+        if (wm == null || WeaponManager.RequestedWeapon < 0) return;
+        WeaponNumber = Math.Min(WeaponManager.RequestedWeapon, wm.allWeapons.Count - 1);
+        wm.SwitchWeapon(WeaponNumber);
     }
 
     /// <summary>On Vulkan the scene is drawn at most 430 pixels high and scaled up.</summary>
