@@ -107,7 +107,7 @@ public partial class Main : Component
     }
 
     // The start-up. Steps of the subsystems that are not in the game yet (saved progress and levels, the
-    // weapons, the red screen and damage bar, the sky and ambience, the creatures themselves) join in their places.
+    // weapons, the red screen and damage bar, the sky and ambience) join in their places.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
@@ -142,6 +142,7 @@ public partial class Main : Component
         var colliders = Resources.Load<ObjectTemplate>("Prefabs/Scene_Colliders")?.Instantiate();
         if (colliders != null) colliders.Transform.Position = Vector3.Zero;
         SurfaceAreaTriangularSelection_Read(out CreaturesSpawnTranslations_TrianglesPoints_Translations, out CreaturesSpawnTranslations_TrianglesPoints_Indexes, "CreaturesSpawnTranslations");
+        Creatures.InstantiateCreatures();
         Resources.UnloadUnusedAssets();
         StartTask(StartupClock.GameSceneDrawn());
     }
@@ -170,6 +171,7 @@ public partial class Main : Component
         if (!CharacterDamage.CharacterDied) CharacterLook.UpdateCharacterLook();
         UpdatePauseEffect();
         Interface.UpdateInterface();
+        Creatures.UpdateCreaturesActivenesses();
         FadeScreen.UpdateFadeScreen();
         Invisibility.UpdateInvisibility();
         if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen) Ads.UpdateAds();

@@ -6,6 +6,7 @@ public static class CharacterDamage
     // Damage, death and waking come with the creatures' bites; movement and look already respect them.
     public static bool CharacterDied;
     public static bool CharacterGettingDamage;
+    public static float CharacterCurrentDamage;
 
     static CharacterDamage() => ResetStatics();
 
@@ -14,5 +15,6 @@ public static class CharacterDamage
     {
         CharacterDied = default;
         CharacterGettingDamage = default;
+        CharacterCurrentDamage = default;
     }
 }
