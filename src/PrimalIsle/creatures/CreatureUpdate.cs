@@ -77,7 +77,11 @@ public sealed class CreatureUpdate : Component
         if (currentDamage > maxDamage) Die();
     }
 
-    protected override void OnAnimatorMove() => AnimatorStep(Time.DeltaTime);
+    // Switched on by the distance rule during a frame, a creature's animator may step once before its start.
+    protected override void OnAnimatorMove()
+    {
+        if (cAnimator != null) AnimatorStep(Time.DeltaTime);
+    }
 
     /// <summary>The state machine, the attack and the steering, once per animator step.</summary>
     internal void AnimatorStep(float dt)

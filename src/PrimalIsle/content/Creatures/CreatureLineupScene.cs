@@ -95,6 +95,7 @@ public static class CreatureLineupScene
         var body = creature.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
         body.UseGravity = false;
+        creature.SetActive(true);
         if (clip != "Idle") creature.GetComponent<Animator>()!.SetBool(clip, true);
     }
 

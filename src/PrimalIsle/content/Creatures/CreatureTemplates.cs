@@ -14,6 +14,10 @@ public static class CreatureTemplates
 
     private static readonly Dictionary<Creatures.CreatureTypes, Lazy<SpeciesAssets>> Assets = new();
 
+    /// <summary>
+    /// Registers the templates and roars, and starts making the species' shared parts on worker threads, so that they
+    /// are ready (or nearly) when the game scene asks for them after the loading screen.
+    /// </summary>
     public static void Register()
     {
         CreatureShader.Register();
@@ -22,13 +26,14 @@ public static class CreatureTemplates
             var species = plan.Species;
             Assets[species] = new Lazy<SpeciesAssets>(() => new SpeciesAssets(plan));
             Resources.Register(Creatures.TemplatePath(species), () => new ObjectTemplate(species.ToString(), () => Build(Assets[species].Value)));
-            if (plan.Voice is not { } voice) continue;
+            if (plan.Voice == null) continue;
             for (int n = 0; n < CreatureVoices.RoarsPerSpecies; n++)
             {
                 int k = n;
-                Resources.Register(CreatureVoices.RoarPath(species, k), () => CreatureVoices.Roar(species, voice, k));
+                Resources.Register(CreatureVoices.RoarPath(species, k), () => Assets[species].Value.Roars[k]);
             }
         }
+        Task.Run(() => Parallel.ForEach(Assets.Values, assets => _ = assets.Value));
     }
 
     /// <summary>The shared parts of a species, for tests, the line-up and the benchmarks.</summary>
@@ -87,6 +92,9 @@ public static class CreatureTemplates
         lod.Distance = NearDistance;
 
         AddColliders(root, assets, update, layer);
+        // A copy starts switched off: the distance rule switches on the ones near the camera, and the far ones cost
+        // nothing until then.
+        root.SetActive(false);
         return root;
     }
 

@@ -7,7 +7,6 @@ public sealed class SpeciesAssets
 {
     public SpeciesAssets(SpeciesPlan plan)
     {
-        GameContent.RegisterResources();
         Plan = plan;
         Shape = new BodyShape(plan);
         var bindPoses = Shape.BonePositions.Select(p => Matrix4.Translate(-p)).ToArray();
@@ -19,10 +18,7 @@ public sealed class SpeciesAssets
         Material = new Material(Shader.Find(CreatureShader.Name)!, plan.Species + " hide") { MainTexture = Texture };
         Material.SetFloat("_SunScale", Scenery.SunScale);
         Material.SetColor("_WaterTint", IslandAssets.WaterTint);
-        Roars = new List<AudioClip>();
-        if (plan.Voice != null)
-            for (int n = 0; n < CreatureVoices.RoarsPerSpecies; n++)
-                if (Resources.Load<AudioClip>(CreatureVoices.RoarPath(plan.Species, n)) is { } clip) Roars.Add(clip);
+        Roars = plan.Voice is { } voice ? Enumerable.Range(0, CreatureVoices.RoarsPerSpecies).Select(n => CreatureVoices.Roar(plan.Species, voice, n)).ToList() : [];
     }
 
     public SpeciesPlan Plan { get; }
