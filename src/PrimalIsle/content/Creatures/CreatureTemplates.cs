@@ -25,7 +25,7 @@ public static class CreatureTemplates
         {
             var species = plan.Species;
             Assets[species] = new Lazy<SpeciesAssets>(() => new SpeciesAssets(plan));
-            Resources.Register(Creatures.TemplatePath(species), () => new ObjectTemplate(species.ToString(), () => Build(Assets[species].Value)));
+            RegisterTemplate(species);
             if (plan.Voice == null) continue;
             for (int n = 0; n < CreatureVoices.RoarsPerSpecies; n++)
             {
@@ -35,6 +35,10 @@ public static class CreatureTemplates
         }
         Task.Run(() => Parallel.ForEach(Assets.Values, assets => _ = assets.Value));
     }
+
+    /// <summary>(Re)registers the template of a species under its path.</summary>
+    public static void RegisterTemplate(Creatures.CreatureTypes species) =>
+        Resources.Register(Creatures.TemplatePath(species), () => new ObjectTemplate(species.ToString(), () => Build(Assets[species].Value)));
 
     /// <summary>The shared parts of a species, for tests, the line-up and the benchmarks.</summary>
     public static SpeciesAssets AssetsOf(Creatures.CreatureTypes species) => Assets[species].Value;
