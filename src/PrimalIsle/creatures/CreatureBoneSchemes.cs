@@ -119,7 +119,7 @@ public static class CreatureBoneSchemes
         P("RLeg1", null, "Root", "B_11", "B_10", "B_23"),
         P("RightKnee", "RLeg1", "B_24"),
         P("RightFoot", "RightKnee", "B_25"),
-    ], Chain(["Root", "B_11", "B_10", "B_12"], "B_16", "B_17", "B_18", "B_19").ToList());
+    ], Chain(["Root", "B_11", "B_10"], "B_12", "B_16", "B_17", "B_18", "B_19").ToList());
 
     private static CreatureBoneScheme Apatosaurus()
     {

@@ -149,7 +149,9 @@ public sealed class BodyShape
             (_, LimbJoint.Foot) => (0.045f, 0.05f),
             _ => (0.02f, 0.12f),
         };
-        return new Vector3(x, y * h, z + dz * h);
+        // The sole rests on the ground: a thick foot lifts its joints above it.
+        float lift = joint switch { LimbJoint.Foot => 0.8f * plan.FootRadius, LimbJoint.Toe => 0.45f * plan.FootRadius, _ => 0f };
+        return new Vector3(x, MathF.Max(y * h, lift), z + dz * h);
     }
 
     private Vector3 PlaceOf(BonePlace place) => place switch
