@@ -1,3 +1,4 @@
+using PrimalIsle.Bench.Creatures;
 using PrimalIsle.Bench.Game;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
@@ -18,10 +19,11 @@ public static class Program
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["creatures"] = CreatureBenchmark.Run,
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
-    private static readonly HashSet<string> Drawing = ["rendering", "skinning"];
+    private static readonly HashSet<string> Drawing = ["rendering", "skinning", "creatures"];
 
     public static int Main(string[] args)
     {

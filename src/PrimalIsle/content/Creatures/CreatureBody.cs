@@ -101,7 +101,7 @@ public sealed class CreatureBody
 
     private void Loft()
     {
-        int rings = Near ? 46 : 12, sides = Near ? 18 : 6;
+        int rings = Near ? 36 : 12, sides = Near ? 14 : 6;
         var ringStart = new int[rings];
         for (int r = 0; r < rings; r++)
         {
@@ -171,7 +171,7 @@ public sealed class CreatureBody
         var plan = _shape.Plan;
         int jaw = plan.Bones.ToList().FindIndex(b => b.Place is BonePlace.Jaw);
         if (jaw < 0) return;
-        int rings = Near ? 9 : 3, sides = Near ? 10 : 5;
+        int rings = Near ? 7 : 3, sides = Near ? 8 : 5;
         var weight = _bones.Weight((jaw, 1f));
         var starts = new int[rings];
         for (int r = 0; r < rings; r++)
@@ -207,7 +207,7 @@ public sealed class CreatureBody
             (p[4], plan.FootRadius * 1.3f, plan.FootRadius * 0.45f, Weight((bone[3], 1f)), 0.72f),
         };
         if (!Near) rings = [rings[0], rings[2], rings[4], rings[6]];
-        int sides = Near ? 8 : 4;
+        int sides = Near ? 6 : 4;
         var starts = new int[rings.Count];
         for (int r = 0; r < rings.Count; r++)
         {

@@ -10,7 +10,7 @@ namespace PrimalIsle.Content;
 public static class CreatureTemplates
 {
     /// <summary>Beyond this distance from the camera a creature draws its far body.</summary>
-    public const float NearDistance = 40f;
+    public const float NearDistance = 30f;
 
     private static readonly Dictionary<Creatures.CreatureTypes, Lazy<SpeciesAssets>> Assets = new();
 

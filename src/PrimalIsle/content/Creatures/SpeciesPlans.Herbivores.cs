@@ -44,7 +44,7 @@ public static partial class SpeciesPlans
             {
                 var bone = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.3f, 30f, 0.04f);
-                Studs(shape, f, -0.1f, 1.05f, 8, [40f, 65f, 90f, 115f, 140f], 0.1f, 0.16f, bone, far: false);
+                Studs(shape, f, -0.1f, 1.05f, 6, [40f, 70f, 110f, 140f], 0.11f, 0.17f, bone, far: false);
                 Studs(shape, f, -0.1f, 1.05f, 3, [65f, 115f], 0.16f, 0.2f, bone, far: true);
                 Studs(shape, f, -0.1f, 1.05f, 6, [8f, 172f], 0.1f, 0.42f, bone, far: true);
                 Studs(shape, f, -0.9f, -0.15f, 5, [20f, 160f], 0.05f, 0.16f, bone);
