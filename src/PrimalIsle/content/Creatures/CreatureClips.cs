@@ -11,7 +11,9 @@ namespace PrimalIsle.Content;
 /// </summary>
 public sealed class CreatureClips
 {
-    public const float IdleLength = 12f, IdleRoarTime = 7f, AttackLength = 1.6f, DieLength = 2f;
+    public const float IdleLength = 12f, IdleRoarTime = 7f, AttackLength = 3.2f, DieLength = 2f;
+    // Two strikes to an attack clip, one roar.
+    private const float StrikeLength = AttackLength / 2f;
     private const float WalkDuty = 0.62f, RunDuty = 0.42f;
 
     private readonly BodyShape _shape;
@@ -56,7 +58,7 @@ public sealed class CreatureClips
             ("Idle", IdlePose, IdleLength, 49, 0f, WrapMode.Loop),
             ("Walk", t => GaitPose(t / _plan.Gait.WalkCycle, walk: true), _plan.Gait.WalkCycle, 24, WalkSpeed, WrapMode.Loop),
             ("Run", t => GaitPose(t / _plan.Gait.RunCycle, walk: false), _plan.Gait.RunCycle, 24, RunSpeed, WrapMode.Loop),
-            ("Attack", AttackPose, AttackLength, 24, 0f, WrapMode.Loop),
+            ("Attack", AttackPose, AttackLength, 48, 0f, WrapMode.Loop),
             ("Die", DiePose, DieLength, 24, 0f, WrapMode.ClampForever),
         };
         var sampled = clips.Select(c => Enumerable.Range(0, c.Keys + 1).Select(k => c.PoseAt(c.Length * k / c.Keys)).ToArray()).ToArray();
@@ -207,8 +209,9 @@ public sealed class CreatureClips
         return pose;
     }
 
-    private Pose AttackPose(float t)
+    private Pose AttackPose(float time)
     {
+        float t = time % StrikeLength;
         var pose = NewPose();
         float h = _shape.HipHeight;
         float wind = Bump(t, 0f, 0.55f), strike = Bump(t, 0.4f, 0.95f), settle = Bump(t, 0.8f, 1.6f);
@@ -228,11 +231,11 @@ public sealed class CreatureClips
                 pose.Turn(_jaw, 6f * wind);
                 break;
             case AttackKind.TailSwing:
-                float swing = 45f * MathF.Sin(2f * MathF.PI * t / AttackLength);
-                foreach (int b in _spine) pose.Turn(b, 0f, -10f * MathF.Sin(2f * MathF.PI * t / AttackLength) / Math.Max(_spine.Length, 1));
+                float swing = 45f * MathF.Sin(2f * MathF.PI * t / StrikeLength);
+                foreach (int b in _spine) pose.Turn(b, 0f, -10f * MathF.Sin(2f * MathF.PI * t / StrikeLength) / Math.Max(_spine.Length, 1));
                 for (int i = 0; i < _tail.Length; i++)
-                    pose.Turn(_tail[i], 0f, swing * MathF.Sin(2f * MathF.PI * t / AttackLength - 0.35f * i) / _tail.Length * 1.6f);
-                foreach (int b in _neck) pose.Turn(b, 6f * wind / n, -8f * MathF.Sin(2f * MathF.PI * t / AttackLength) / n);
+                    pose.Turn(_tail[i], 0f, swing * MathF.Sin(2f * MathF.PI * t / StrikeLength - 0.35f * i) / _tail.Length * 1.6f);
+                foreach (int b in _neck) pose.Turn(b, 6f * wind / n, -8f * MathF.Sin(2f * MathF.PI * t / StrikeLength) / n);
                 pose.Turn(_jaw, 12f * wind);
                 break;
             default:
@@ -242,7 +245,7 @@ public sealed class CreatureClips
                 pose.Turn(_jaw, 8f * settle);
                 break;
         }
-        if (_plan.Attack != AttackKind.TailSwing) Tail(pose, MathF.Sin(2f * MathF.PI * t / AttackLength), 6f, 0.5f);
+        if (_plan.Attack != AttackKind.TailSwing) Tail(pose, MathF.Sin(2f * MathF.PI * t / StrikeLength), 6f, 0.5f);
         StandLegs(pose);
         return pose;
     }

@@ -80,6 +80,7 @@ public static class CreatureLineupScene
         }
         var camera = viewer.AddComponent<Camera>();
         camera.IsMain = true;
+        viewer.AddComponent<AudioListener>();
         MainViewCamera.Apply(camera);
         camera.ClearFlags = CameraClearFlags.Depth;
     }
@@ -95,6 +96,12 @@ public static class CreatureLineupScene
         var body = creature.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
         body.UseGravity = false;
+        // Its mind is off, so its roar source is given here, where the creature's start would put it.
+        if (creature.GetComponent<Animation_RoarSound>() is { } roar && creature.GetComponent<CreatureBaseBonesList>()!.Head is { } head)
+        {
+            PrimalIsle.Creatures.AddRoarAudioSourceToCreature(head, out var source);
+            roar.CreatureSoundSource = source;
+        }
         creature.SetActive(true);
         if (clip != "Idle") creature.GetComponent<Animator>()!.SetBool(clip, true);
     }
