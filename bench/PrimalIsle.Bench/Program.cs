@@ -1,5 +1,6 @@
 using PrimalIsle.Bench.Creatures;
 using PrimalIsle.Bench.Game;
+using PrimalIsle.Bench.Helpers;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
@@ -20,6 +21,7 @@ public static class Program
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
         ["creatures"] = CreatureBenchmark.Run,
+        ["batching"] = _ => BatchingBench.Run(),
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
