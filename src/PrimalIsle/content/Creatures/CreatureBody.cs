@@ -195,16 +195,17 @@ public sealed class CreatureBody
         var p = joints.Select(j => _shape.Joint(limb, j)).ToArray();
         var bone = joints.Select(j => LimbBone(limb, j)).ToArray();
         float u = _shape.ArcShare(plan.AttachS);
-        // Rings: top, thigh, knee, shin, ankle, foot, toes; each with its radius across and along, and its weights.
+        // Rings: top, thigh, knee, shin, ankle, foot, toes; each with its radius across and along, its weights, and where on the
+        // hide's band round the body it takes its colour (the flank, paling to the belly's colour at the foot).
         var rings = new List<(Vector3 Position, float Across, float Deep, BoneWeight Weight, float V)>
         {
-            (p[0], plan.TopRadius, plan.TopRadius * 1.15f, Weight((bone[0], 1f)), 0.5f),
-            (Vector3.Lerp(p[0], p[1], 0.5f), plan.TopRadius * 0.85f, plan.TopRadius, Weight((bone[0], 1f)), 0.56f),
-            (p[1], plan.KneeRadius, plan.KneeRadius, Weight((bone[0], 0.5f), (bone[1], 0.5f)), 0.6f),
-            (Vector3.Lerp(p[1], p[2], 0.5f), 0.5f * (plan.KneeRadius + plan.AnkleRadius), 0.5f * (plan.KneeRadius + plan.AnkleRadius), Weight((bone[1], 1f)), 0.64f),
-            (p[2], plan.AnkleRadius, plan.AnkleRadius, Weight((bone[1], 0.5f), (bone[2], 0.5f)), 0.68f),
-            (p[3], plan.FootRadius * 1.25f, plan.FootRadius * 0.8f, Weight((bone[2], 0.5f), (bone[3], 0.5f)), 0.7f),
-            (p[4], plan.FootRadius * 1.3f, plan.FootRadius * 0.45f, Weight((bone[3], 1f)), 0.72f),
+            (p[0], plan.TopRadius, plan.TopRadius * 1.15f, Weight((bone[0], 1f)), 0.99f),
+            (Vector3.Lerp(p[0], p[1], 0.5f), plan.TopRadius * 0.85f, plan.TopRadius, Weight((bone[0], 1f)), 0.98f),
+            (p[1], plan.KneeRadius, plan.KneeRadius, Weight((bone[0], 0.5f), (bone[1], 0.5f)), 0.97f),
+            (Vector3.Lerp(p[1], p[2], 0.5f), 0.5f * (plan.KneeRadius + plan.AnkleRadius), 0.5f * (plan.KneeRadius + plan.AnkleRadius), Weight((bone[1], 1f)), 0.96f),
+            (p[2], plan.AnkleRadius, plan.AnkleRadius, Weight((bone[1], 0.5f), (bone[2], 0.5f)), 0.95f),
+            (p[3], plan.FootRadius * 1.25f, plan.FootRadius * 0.8f, Weight((bone[2], 0.5f), (bone[3], 0.5f)), 0.94f),
+            (p[4], plan.FootRadius * 1.3f, plan.FootRadius * 0.45f, Weight((bone[3], 1f)), 0.93f),
         };
         if (!Near) rings = [rings[0], rings[2], rings[4], rings[6]];
         int sides = Near ? 6 : 4;
@@ -221,14 +222,14 @@ public sealed class CreatureBody
             {
                 float a = 2f * MathF.PI * k / sides;
                 var offset = right * (MathF.Cos(a) * rings[r].Across) + up * (MathF.Sin(a) * rings[r].Deep);
-                _mesh.Vertex(rings[r].Position + offset, offset, new Vector2(u, rings[r].V + 0.05f * MathF.Sin(a)), Skin, rings[r].Weight);
+                _mesh.Vertex(rings[r].Position + offset, offset, new Vector2(u, rings[r].V + 0.01f * MathF.Sin(a)), Skin, rings[r].Weight);
             }
             starts[r] = first;
         }
         for (int r = 0; r + 1 < rings.Count; r++) Stitch(starts[r], starts[r + 1], sides);
         var last = rings[^1];
         var dir = Vector3.Normalize(last.Position - rings[^2].Position);
-        int tip = _mesh.Vertex(last.Position + dir * last.Across * 0.8f, dir, new Vector2(u, 0.74f), Skin, last.Weight);
+        int tip = _mesh.Vertex(last.Position + dir * last.Across * 0.8f, dir, new Vector2(u, 0.93f), Skin, last.Weight);
         for (int k = 0; k < sides; k++) _mesh.Triangle(starts[^1] + k, starts[^1] + k + 1, tip);
     }
 }
