@@ -3,6 +3,7 @@ using static PrimalIsle.Creatures;
 namespace PrimalIsle;
 
 /// <summary>The bone names of the twelve species: the contract between the creature code and the creature models.</summary>
+[ProcessWide]
 public static class CreatureBoneSchemes
 {
     private static readonly Dictionary<CreatureTypes, CreatureBoneScheme> Schemes = Build();

@@ -5,7 +5,7 @@ using Species = PrimalIsle.Creatures.CreatureTypes;
 
 namespace PrimalIsle.Tests.Creatures;
 
-/// <summary>A creature killed on open ground collapses where it stood and stays there, on the ground.</summary>
+/// <summary>A creature killed on open ground collapses onto its belly about where it stood, and stands again when it comes back.</summary>
 public sealed class CreatureDeathTests : IDisposable
 {
     private readonly CreatureFixture _world = new();
@@ -35,9 +35,17 @@ public sealed class CreatureDeathTests : IDisposable
         _world.Test.Frames(240);
         var lying = creature.Transform.Position;
         Assert.Equal(PrimalIsle.Creatures.CreatureStates.Die, update.cCreatureState);
-        Assert.InRange(Vector3.Distance(new Vector3(lying.X, 0f, lying.Z), new Vector3(standing.X, 0f, standing.Z)), 0f, 1.5f);
-        Assert.InRange(lying.Y, -0.5f, 1f);
-        // Whatever the body did, it did not tumble over: the clip lays the creature on its side.
-        Assert.True(Vector3.Dot(creature.Transform.Up, Vector3.UnitY) > 0.5f, $"up is {creature.Transform.Up}");
+        Assert.InRange(Vector3.Distance(new Vector3(lying.X, 0f, lying.Z), new Vector3(standing.X, 0f, standing.Z)), 0f, 4f);
+        // The legs gave way: the body lies with its belly on the ground, upright, the legs folded under it.
+        var belly = creature.Transform.Find("Collider_Body")!.SceneObject.GetComponent<BoxCollider>()!.Bounds.Min.Y;
+        Assert.InRange(belly, -0.3f, 0.3f);
+        Assert.True(lying.Y < standing.Y - 0.3f);
+        Assert.True(Vector3.Dot(creature.Transform.Up, Vector3.UnitY) > 0.8f, $"up is {creature.Transform.Up}");
+
+        // Back on its legs when it comes back.
+        _world.Test.Frames(31 * 60);
+        Assert.NotEqual(PrimalIsle.Creatures.CreatureStates.Die, update.cCreatureState);
+        _world.Test.Frames(180);
+        Assert.All(creature.GetComponent<CreatureCollapse>()!.Legs, leg => Assert.True(leg.Enabled));
     }
 }

@@ -250,29 +250,26 @@ public sealed class CreatureClips
         return pose;
     }
 
+    // The legs give way (their colliders go, so the body itself sinks onto its belly): they fold, the body leans a
+    // little onto one side, the neck and tail sag to the ground, the jaw hangs open.
     private Pose DiePose(float t)
     {
         var pose = NewPose();
-        float fall = Ease(Math.Clamp((t - 0.15f) / 1.2f, 0f, 1f));
-        float fold = Ease(Math.Clamp(t / 0.7f, 0f, 1f));
-        var rest = _shape.BonePositions[_top];
-        float widest = 0f;
-        for (float s = 0f; s <= 1f; s += 0.1f) widest = MathF.Max(widest, _shape.Section(s).HalfWidth);
-        float lying = 0.9f * widest + (_shape.Centre(0f).Y - rest.Y);
-        pose.TopOffset = new Vector3(0f, (lying - rest.Y) * MathF.Max(fall, 0.3f * fold), 0f);
-        pose.Turn(_top, 6f * fold, 0f, 82f * fall);
+        float fall = Ease(Math.Clamp((t - 0.1f) / 1.3f, 0f, 1f));
+        float fold = Ease(Math.Clamp(t / 0.8f, 0f, 1f));
+        pose.Turn(_top, 3f * fold, 0f, 14f * fall);
         foreach (var limb in Enum.GetValues<Limb>())
         {
             bool arm = limb is Limb.ForeLeft or Limb.ForeRight && !_quadruped;
-            pose.Turn(LimbBone(limb, LimbJoint.Top), arm ? 30f * fold : -35f * fold);
-            pose.Turn(LimbBone(limb, LimbJoint.Knee), arm ? -40f * fold : 60f * fold);
-            pose.Turn(LimbBone(limb, LimbJoint.Ankle), -25f * fold);
+            pose.Turn(LimbBone(limb, LimbJoint.Top), arm ? 30f * fold : -45f * fold);
+            pose.Turn(LimbBone(limb, LimbJoint.Knee), arm ? -40f * fold : 80f * fold);
+            pose.Turn(LimbBone(limb, LimbJoint.Ankle), -35f * fold);
         }
         int n = Math.Max(_neck.Length, 1);
-        foreach (int b in _neck) pose.Turn(b, 8f * fall / n, 30f * fall / n);
-        pose.Turn(_head, 10f * fall, 10f * fall);
+        foreach (int b in _neck) pose.Turn(b, 22f * fall / n, 12f * fall / n);
+        pose.Turn(_head, 12f * fall, 6f * fall);
         pose.Turn(_jaw, 5f + 18f * Bump(t, 0f, 1.4f) + 8f * fall);
-        for (int i = 0; i < _tail.Length; i++) pose.Turn(_tail[i], 0f, -22f * fall / _tail.Length);
+        for (int i = 0; i < _tail.Length; i++) pose.Turn(_tail[i], -14f * fall / _tail.Length, -10f * fall / _tail.Length);
         return pose;
     }
 

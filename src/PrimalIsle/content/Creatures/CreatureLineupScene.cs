@@ -91,11 +91,10 @@ public static class CreatureLineupScene
     {
         var creature = Resources.Load<ObjectTemplate>(Creatures.TemplatePath(species))!.Instantiate();
         creature.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, 90f, 0f));
-        // Held still where it stands: no mind, no falling.
-        creature.GetComponent<CreatureUpdate>()!.Enabled = false;
-        var body = creature.GetComponent<Rigidbody>()!;
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        // Standing where it is put: no mind; dead only when it plays its death, so that its legs give way.
+        var update = creature.GetComponent<CreatureUpdate>()!;
+        update.Enabled = false;
+        if (clip == "Die") update.cCreatureState = PrimalIsle.Creatures.CreatureStates.Die;
         // Its mind is off, so its roar source is given here, where the creature's start would put it.
         if (creature.GetComponent<Animation_RoarSound>() is { } roar && creature.GetComponent<CreatureBaseBonesList>()!.Head is { } head)
         {
@@ -124,6 +123,7 @@ public static class CreatureLineupScene
         var mesh = Helpers.InstantiatePlaneMesh(400f, 400f, 8, 8, false, new Vector4(1f, 1f, 0f, 0f));
         mesh.RecalculateBounds();
         ground.AddComponent<MeshFilter>().SharedMesh = mesh;
+        ground.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Lit")!, "Lineup grass") { Color = new Color(0.22f, 0.32f, 0.14f, 1f) };
     }
 }

@@ -7,6 +7,7 @@ namespace PrimalIsle.Content;
 /// The twelve creature templates "Prefabs/Creatures/&lt;Species&gt;" and their roars. What the copies of a species share
 /// (meshes, skins, texture, material, clips, roars) is made once, the first time the species is instantiated.
 /// </summary>
+[ProcessWide]
 public static class CreatureTemplates
 {
     /// <summary>Beyond this distance from the camera a creature draws its far body.</summary>
@@ -134,6 +135,9 @@ public static class CreatureTemplates
         var torso = Part(root, "Collider_Body", 0.5f * (hips + chest) + new Vector3(0f, 0.5f * (shape.Section(0.5f).Up - shape.Section(0.5f).Down), 0f), Quaternion.Identity, update, 1f, layer);
         torso.AddComponent<BoxCollider>().Size = new Vector3(2f * widest, deepest, MathF.Abs(chest.Z - hips.Z) + 0.6f * deepest);
 
+        var collapse = root.AddComponent<CreatureCollapse>();
+        collapse.cCreatureUpdate = update;
+        var legColliders = new List<Collider>();
         var legs = new List<Limb> { Limb.HindLeft, Limb.HindRight };
         if (plan.Fore.Kind != LimbKind.Arm) legs.AddRange([Limb.ForeLeft, Limb.ForeRight]);
         foreach (var limb in legs)
@@ -145,7 +149,9 @@ public static class CreatureTemplates
             var capsule = leg.AddComponent<CapsuleCollider>();
             capsule.Radius = radius;
             capsule.Height = top.Y;
+            legColliders.Add(capsule);
         }
+        collapse.Legs = legColliders.ToArray();
 
         var headCentre = shape.Centre(2.5f);
         var headSection = shape.Section(2.5f);
