@@ -22,6 +22,7 @@ public static class Program
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
         ["creatures"] = CreatureBenchmark.Run,
+        ["weapons"] = WeaponFireBenchmark.Run,
         ["sectors"] = SectorSwitchBenchmark.Run,
         ["removal"] = RemovalBenchmark.Run,
         ["batching"] = _ => BatchingBench.Run(),

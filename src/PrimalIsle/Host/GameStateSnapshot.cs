@@ -78,6 +78,7 @@ public static class GameStateSnapshot
                 ["ReloadButton"] = Button(Interface.ReloadButton),
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
+            ["weapon"] = Weapon(),
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
             ["creaturesKilled"] = Main.CreaturesKilled,
             ["playerDamage"] = CharacterDamage.CharacterCurrentDamage,
@@ -109,6 +110,27 @@ public static class GameStateSnapshot
                 ["position"] = Vector(u.Transform.Position),
                 ["damage"] = u.currentDamage,
             }).ToList(),
+        };
+    }
+
+    private static Dictionary<string, object?>? Weapon()
+    {
+        var w = WeaponManager.Current;
+        return w == null ? null : new Dictionary<string, object?>
+        {
+            ["index"] = Main.wsn,
+            ["managerIndex"] = Main.wm?.index,
+            ["name"] = w.SceneObject.Name,
+            ["kind"] = w.GunType.ToString(),
+            ["shown"] = w.SceneObject.ActiveSelf,
+            ["bulletsLeft"] = w.BulletsLeft,
+            ["clips"] = w.clips,
+            ["aimed"] = w.aimed,
+            ["reloading"] = w.isReload,
+            ["bulletsFired"] = Bullet.Fired,
+            ["liveBullets"] = Bullet.Live,
+            ["liveProjectiles"] = Projectile.Live,
+            ["liveExplosions"] = Explosion.Live,
         };
     }
 

@@ -25,6 +25,12 @@ public static class GameStatics
         TouchTracker.ResetInstance();
         CharacterMovement.ResetStatics();
         CharacterLook.ResetStatics();
+        CameraShake.ResetStatics();
+        WeaponManager.ResetStatics();
+        Bullet.ResetStatics();
+        Projectile.ResetStatics();
+        Explosion.ResetStatics();
+        ShotPool.ResetStatics();
         Creatures.ResetStatics();
     }
 }

@@ -89,7 +89,10 @@ public sealed class ScriptedRunTests : IDisposable
         }
         Assert.Equal(1f, buttons.GetProperty("PauseContinueButton").GetProperty("alpha").GetSingle());
         Assert.Equal(1f, buttons.GetProperty("FireButton").GetProperty("alpha").GetSingle());
-        Assert.Equal(0f, buttons.GetProperty("AimButton").GetProperty("alpha").GetSingle());
+        // The first weapon, a pistol, aims and reloads; a second weapon comes with the second level.
+        Assert.Equal(1f, buttons.GetProperty("AimButton").GetProperty("alpha").GetSingle());
+        Assert.Equal(1f, buttons.GetProperty("ReloadButton").GetProperty("alpha").GetSingle());
+        Assert.Equal(0f, buttons.GetProperty("ChangeWeaponButton").GetProperty("alpha").GetSingle());
     }
 
     [Fact]
