@@ -34,5 +34,16 @@ public sealed class CreaturesInGameTests
             Assert.True(Main.Terrain_Collider!.Raycast(new Platform.Ray(new System.Numerics.Vector3(p.X, 3000f, p.Z), -System.Numerics.Vector3.UnitY), out var hit, 4000f));
             Assert.InRange(p.Y - hit.Point.Y, -0.5f, 1.5f);
         }
+
+        // A bullet's sphere cast at a creature's head finds the head's link, which doubles the hit.
+        var target = all.First(c => c.ActiveSelf).GetComponent<CreatureUpdate>()!;
+        var head = target.Transform.Find("Collider_Head")!;
+        var from = head.Position + new System.Numerics.Vector3(0f, 0f, -8f);
+        Assert.True(Platform.Physics.SphereCast(from, 0.05f, System.Numerics.Vector3.UnitZ, out var shot, 20f, Main.BulletsAndProjectilesRaycastLayers));
+        var link = shot.Collider.GetComponent<CreatureColliderLink>()!;
+        Assert.Same(target, link.cCreatureUpdate);
+        Assert.Equal(LayerNames.NameToLayer("Creature"), shot.Transform.SceneObject.Layer);
+        link.cCreatureUpdate!.ApplyDamage(10f * link.cDamageMultiplier);
+        Assert.Equal(10f * link.cDamageMultiplier, target.currentDamage);
     }
 }
