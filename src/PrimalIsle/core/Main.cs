@@ -108,8 +108,7 @@ public partial class Main : Component
         CreaturesSpawnTranslations_TrianglesPoints_Indexes = default;
     }
 
-    // The start-up. Steps of the subsystems that are not in the game yet (the sky and ambience, the creatures
-    // themselves) join in their places.
+    // The start-up. Steps of the subsystems that are not in the game yet (the sky and ambience) join in their places.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
@@ -151,6 +150,7 @@ public partial class Main : Component
         var colliders = Resources.Load<ObjectTemplate>("Prefabs/Scene_Colliders")?.Instantiate();
         if (colliders != null) colliders.Transform.Position = Vector3.Zero;
         SurfaceAreaTriangularSelection_Read(out CreaturesSpawnTranslations_TrianglesPoints_Translations, out CreaturesSpawnTranslations_TrianglesPoints_Indexes, "CreaturesSpawnTranslations");
+        Creatures.InstantiateCreatures();
         Resources.UnloadUnusedAssets();
         StartTask(StartupClock.GameSceneDrawn());
     }
@@ -193,6 +193,7 @@ public partial class Main : Component
         CharacterDamageIndicator.UpdateIndicator();
         UpdateAfterLevelWait();
         if (Interface.CurrentScreen == Interface.Screens.Play) UpdateKillCounter();
+        Creatures.UpdateCreaturesActivenesses();
         CharacterDamage.UpdateCharacterGettingDamage();
         RedScreen.UpdateRedScreen();
         FadeScreen.UpdateFadeScreen();
