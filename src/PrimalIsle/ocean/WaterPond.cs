@@ -30,11 +30,14 @@ public sealed class WaterPond : Component
     /// <summary>The real time (seconds since start-up) the waves were last simulated at.</summary>
     public float LastSimulationTime { get; private set; }
 
-    protected override void Start()
+    protected override void Start() => StartUp(Time.RealtimeSinceStartup);
+
+    /// <summary>Layer sizes, the spectrum and its first step at the given real time, then the surface grid.</summary>
+    internal void StartUp(float realTime)
     {
         cWaterLayers_GridSizes = new Vector4(LayerSize(0), LayerSize(1), LayerSize(2), LayerSize(3));
         cWaveSpectrum = new WaveSpectrum(cFourierGrid_Size, cWindSpeed, cWaterLayers_GridSizes);
-        Simulate(Time.RealtimeSinceStartup);
+        Simulate(realTime);
         cMesh = CreateSquareGrid(cSquareGrid_Resolution, cSquareGrid_Resolution, new Vector2(cSquareGrid_Side_Scale, cSquareGrid_Side_Scale));
         cMesh.Name = MeshName;
         m_grid!.GetComponent<MeshFilter>()!.SharedMesh = cMesh;
