@@ -15,6 +15,8 @@ public static class GameHost
     public static int Run(HostOptions options, IInputSource? input)
     {
         GameStatics.Reset();
+        OceanSettings.Requested = options.OceanQuality;
+        Main.StartPlacementOverride = options.StartAt;
         LoadingScreen.PresetConsent = options.Consent;
         RaylibWindow? window = null;
         if (!options.Headless)

@@ -78,6 +78,7 @@ public static class GameStateSnapshot
             ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
             ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
+            ["ocean"] = OceanState.Capture(engine.Scenes.ActiveScene),
         };
     }
 

@@ -19,6 +19,7 @@ public static class GameContent
         InterfaceContent.Register();
         GameSounds.Register();
         GameSceneTemplates.Register();
+        OceanFlotsam.Register();
     }
 
     public static void RegisterScenes(SceneManager scenes)

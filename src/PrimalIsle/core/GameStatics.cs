@@ -23,5 +23,6 @@ public static class GameStatics
         TouchTracker.ResetInstance();
         CharacterMovement.ResetStatics();
         CharacterLook.ResetStatics();
+        OceanSettings.ResetStatics();
     }
 }
