@@ -1,5 +1,6 @@
 using PrimalIsle.Bench.Game;
 using PrimalIsle.Bench.Island;
+using PrimalIsle.Bench.Ocean;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
 using PrimalIsle.Platform.Backend;
@@ -18,6 +19,7 @@ public static class Program
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["ocean"] = OceanStepBenchmark.Run,
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.

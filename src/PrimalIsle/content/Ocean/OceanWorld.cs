@@ -11,7 +11,8 @@ namespace PrimalIsle.Content;
 public static class OceanWorld
 {
     public const string ReflectionCameraName = "OceanReflectionCamera";
-    public const float WindSpeed = 10f;
+    /// <summary>A trade-wind sea: the heights (which only floating bodies feel, the surface itself stays flat) stay within a few tens of centimetres.</summary>
+    public const float WindSpeed = 6f;
 
     /// <summary>What the mirror draws and how far: the far plane unless given (smaller things give up sooner).</summary>
     private static readonly (string Layer, float CullDistance)[] MirrorLayers =
