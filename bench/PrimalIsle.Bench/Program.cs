@@ -20,6 +20,7 @@ public static class Program
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
         ["ocean"] = OceanStepBenchmark.Run,
+        ["seaview"] = SeaViewBenchmark.Run,
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.

@@ -1,5 +1,7 @@
 // render: queue=2600 blend=alpha zwrite=on cull=back
-// The sea surface. Normals come from the four wave layers' slopes (two layers per map, each tiled at its own size);
+// The sea surface. Normals come from the wave layers' slopes (two layers per map, each tiled at its own size; the
+// 1000-unit layer carries only the long swell, which floating bodies feel but which barely tilts the surface, so
+// it is left out here: every texture read counts on a software renderer);
 // the mirror picture (or the sky where it shows nothing) is bent by them and mixed in by Fresnel; the water's own
 // colour goes from turquoise over the reef to deep blue by the depth of the sea floor, and shallow water lets the
 // seabed show; surf foams where the floor comes up to the surface; the sun glitters; the land's fog covers it all.
@@ -28,7 +30,6 @@ uniform sampler2D cPlanarReflectionTexture;
 uniform float _ReflectionOn;
 uniform sampler2D _SeaFloor;
 uniform vec4 _SeaFloorRect;
-uniform sampler2D _FoamTex;
 uniform vec4 _DeepColor;
 uniform vec4 _ShallowColor;
 uniform vec4 _FoamColor;
@@ -46,20 +47,22 @@ vec2 slopes(sampler2D map, vec2 p, float size, bool upper)
     return (upper ? s.ba : s.rg) * 2.0 - 1.0;
 }
 
+// Powers by squaring: this shader covers half the screen on a software renderer.
+float pow8(float x) { x *= x; x *= x; return x * x; }
+
 // The sky the dome shows in a direction (without clouds), for where the mirror holds nothing.
-vec3 skyColor(vec3 direction)
+vec3 skyColor(vec3 direction, vec3 sun)
 {
     float up = clamp(direction.y, 0.0, 1.0);
-    vec3 sky = mix(_HorizonColor.rgb, _ZenithColor.rgb, pow(up, 0.55));
-    float toSun = max(dot(direction, normalize(pi_LightDirection)), 0.0);
-    return sky + _SunColor.rgb * (pow(toSun, 64.0) * 0.35 + pow(toSun, 8.0) * 0.12);
+    vec3 sky = mix(_HorizonColor.rgb, _ZenithColor.rgb, sqrt(up));
+    float toSun8 = pow8(max(dot(direction, sun), 0.0));
+    return sky + _SunColor.rgb * (pow8(toSun8) * 0.35 + toSun8 * 0.12);
 }
 
 void main()
 {
     vec2 p = fragWorld.xz;
-    vec2 s = slopes(_Map1, p, _GridSizes.x, false) + slopes(_Map1, p, _GridSizes.y, true)
-           + slopes(_Map2, p, _GridSizes.z, false) + slopes(_Map2, p, _GridSizes.w, true);
+    vec2 s = slopes(_Map1, p, _GridSizes.y, true) + slopes(_Map2, p, _GridSizes.z, false) + slopes(_Map2, p, _GridSizes.w, true);
     vec3 toEye = pi_CameraPosition - fragWorld;
     float distanceToEye = length(toEye);
     vec3 v = toEye / distanceToEye;
@@ -67,11 +70,13 @@ void main()
     float calm = mix(1.0, 0.45, clamp(distanceToEye / 200.0, 0.0, 1.0));
     vec3 n = normalize(vec3(-s.x * calm, 1.0, -s.y * calm));
 
-    float cosine = clamp(dot(n, v), 0.0, 1.0);
-    float fresnel = 0.02 + 0.98 * pow(1.0 - cosine, 5.0);
+    vec3 sun = normalize(pi_LightDirection);
+    float grazing = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+    float grazing2 = grazing * grazing;
+    float fresnel = 0.02 + 0.98 * grazing2 * grazing2 * grazing;
     vec3 r = reflect(-v, n);
     r.y = abs(r.y);
-    vec3 reflection = skyColor(r);
+    vec3 reflection = skyColor(r, sun);
     vec2 screen = fragClip.xy / fragClip.w * 0.5 + 0.5;
     vec4 mirror = texture(cPlanarReflectionTexture, clamp(screen + n.xz * _Distortion, vec2(0.001), vec2(0.999)));
     reflection = mix(reflection, mirror.rgb, mirror.a * _ReflectionOn);
@@ -82,17 +87,21 @@ void main()
     float depth = stored * stored * 40.0;
 
     vec3 body = mix(_ShallowColor.rgb, _DeepColor.rgb, 1.0 - exp(-depth / 7.0));
-    vec3 light = pi_Ambient.rgb + pi_LightColor.rgb * _SunScale * clamp(dot(n, normalize(pi_LightDirection)), 0.0, 1.0);
+    vec3 light = pi_Ambient.rgb + pi_LightColor.rgb * _SunScale * clamp(dot(n, sun), 0.0, 1.0);
     body *= light;
     // The longer the look through the water, the less of the seabed shows.
     float path = depth / max(v.y, 0.08);
     float opacity = 1.0 - exp(-path / 5.0);
 
-    float sunLine = max(dot(r, normalize(pi_LightDirection)), 0.0);
-    vec3 glitter = _SunColor.rgb * (pow(sunLine, 380.0) * 2.5 + pow(sunLine, 40.0) * 0.12) * (0.3 + 0.7 * _ReflectionOn * (1.0 - mirror.a) + 0.7 * (1.0 - _ReflectionOn));
+    float sunLine32 = pow8(max(dot(r, sun), 0.0));
+    sunLine32 *= sunLine32 * sunLine32 * sunLine32;
+    float sunLine256 = pow8(sunLine32);
+    // Where the mirror shows land, the land hides the sun.
+    float open = 1.0 - mirror.a * _ReflectionOn;
+    vec3 glitter = _SunColor.rgb * (sunLine256 * 2.5 + sunLine32 * 0.12) * (0.3 + 0.7 * open);
 
-    // Surf: a band where the floor comes up to the surface, broken up by foam noise that the waves push about.
-    float foamNoise = texture(_FoamTex, p * 0.11 + s * 0.35).r * 0.6 + texture(_FoamTex, p * 0.031 - s * 0.2).r * 0.4;
+    // Surf: a band where the floor comes up to the surface, broken up by the ripples themselves.
+    float foamNoise = clamp(0.5 + (s.x - s.y) * 1.6, 0.0, 1.0);
     float band = 1.0 - smoothstep(0.0, 0.75, depth + (foamNoise - 0.5) * 0.8);
     float foam = clamp(band * smoothstep(0.25, 0.6, foamNoise + band * 0.35), 0.0, 1.0);
 

@@ -5,7 +5,7 @@ namespace PrimalIsle.Content;
 
 /// <summary>
 /// What the sea is drawn with, made once per process: the ocean shader's material with its colours, the depth of
-/// the sea floor under every point of the island's square (from the island's height field) and a foam noise map.
+/// the sea floor under every point of the island's square (from the island's height field).
 /// Each game scene takes its own copy of the material, since the mirror writes its picture into it.
 /// </summary>
 public static class OceanAssets
@@ -13,7 +13,6 @@ public static class OceanAssets
     public const string ShaderName = "Ocean";
     /// <summary>The sea floor map stores sqrt(depth / this), so the shallows get the finest steps.</summary>
     public const float FloorDepthRange = 40f;
-    private const int FoamSize = 128;
 
     public static readonly Color DeepColor = new(0.02f, 0.16f, 0.3f);
     public static readonly Color ShallowColor = new(0.12f, 0.62f, 0.62f);
@@ -22,7 +21,6 @@ public static class OceanAssets
     private static readonly Color SunGlow = new(1f, 0.93f, 0.75f);
 
     private static readonly Lazy<Texture2D> LazyFloor = new(() => SeaFloorDepth(IslandAssets.Field));
-    private static readonly Lazy<Texture2D> LazyFoam = new(FoamNoise);
     private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
 
     public static Texture2D SeaFloor => LazyFloor.Value;
@@ -58,26 +56,6 @@ public static class OceanAssets
         return texture;
     }
 
-    /// <summary>Seamless cellular-looking noise for the surf: bright ridges in a dark field.</summary>
-    private static Texture2D FoamNoise()
-    {
-        var noise = new TileableNoise(0x0CEA_0F0Au);
-        var pixels = new Color32[FoamSize * FoamSize];
-        for (int y = 0; y < FoamSize; y++)
-        {
-            for (int x = 0; x < FoamSize; x++)
-            {
-                float ridged = noise.Ridged(x * 8f / FoamSize, y * 8f / FoamSize, 8f, 3);
-                byte v = (byte)MathF.Round(Math.Clamp(ridged, 0f, 1f) * 255f);
-                pixels[x + y * FoamSize] = new Color32(v, v, v, 255);
-            }
-        }
-        var texture = new Texture2D(FoamSize, FoamSize) { Name = "Foam", WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        return texture;
-    }
-
     private static Material BuildMaterial()
     {
         GameContent.RegisterResources();
@@ -85,7 +63,6 @@ public static class OceanAssets
         var material = new Material(shader, "Ocean");
         material.SetTexture("_SeaFloor", SeaFloor);
         material.SetVector("_SeaFloorRect", FloorRect(IslandAssets.Field));
-        material.SetTexture("_FoamTex", LazyFoam.Value);
         material.SetColor("_DeepColor", DeepColor);
         material.SetColor("_ShallowColor", ShallowColor);
         material.SetColor("_FoamColor", FoamColor);
