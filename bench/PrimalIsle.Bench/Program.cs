@@ -1,4 +1,5 @@
 using PrimalIsle.Bench.Game;
+using PrimalIsle.Bench.Helpers;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Ocean;
 using PrimalIsle.Bench.Physics;
@@ -19,6 +20,7 @@ public static class Program
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["batching"] = _ => BatchingBench.Run(),
         ["ocean"] = OceanStepBenchmark.Run,
         ["seaview"] = SeaViewBenchmark.Run,
     };

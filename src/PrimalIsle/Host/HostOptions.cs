@@ -36,6 +36,9 @@ public sealed class HostOptions
     /// <summary>The sea's quality; null lets the renderer choose.</summary>
     public OceanQuality? OceanQuality { get; private set; }
 
+    /// <summary>The authoring tool to run, if any.</summary>
+    public ToolOptions Tool { get; } = new();
+
     public const string Usage = """
         usage: PrimalIsle [options]
           --headless          run without a window (no display needed)
@@ -55,7 +58,7 @@ public sealed class HostOptions
           --ocean-quality Q   the sea's mirror: high (half size), low (quarter) or off (default: low on a software renderer)
           --bench             run as fast as possible; at the end print frame times and the last frame's draws
           --help              show this text
-        """;
+        """ + "\n" + ToolOptions.Usage;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -87,9 +90,14 @@ public sealed class HostOptions
                 case "--state-out": options.StateOut = Value(); break;
                 case "--start-at": options.StartAt = ParseStartAt(Value()); break;
                 case "--ocean-quality": options.OceanQuality = ParseOceanQuality(Value()); break;
-                default: throw new HostOptionsException($"unknown option '{arg}' (see --help)");
+                default:
+                    if (!options.Tool.TryTake(arg, Value)) throw new HostOptionsException($"unknown option '{arg}' (see --help)");
+                    break;
             }
         }
+        options.Tool.Validate();
+        // Writing a mesh's text needs no window.
+        if (options.Tool.Name == ToolOptions.MeshText) options.Headless = true;
         return options;
     }
 
