@@ -201,9 +201,12 @@ public sealed class WaveSpectrum
     }
 
     /// <summary>i kx h + i (i ky h) for two layers: the spectra of d/dx + i d/dy of each.</summary>
-    private static Vector4 SlopePair(Vector2 ha, float kxa, float kya, Vector2 hb, float kxb, float kyb) => new(
-        -kxa * ha.Y - kya * ha.X, kxa * ha.X - kya * ha.Y,
-        -kxb * hb.Y - kyb * hb.X, kxb * hb.X - kyb * hb.Y);
+    private static Vector4 SlopePair(Vector2 ha, float kxa, float kya, Vector2 hb, float kxb, float kyb)
+    {
+        var a = kxa * COMPLEX(ha) + COMPLEX(kya * COMPLEX(ha));
+        var b = kxb * COMPLEX(hb) + COMPLEX(kyb * COMPLEX(hb));
+        return new Vector4(a, b.X, b.Y);
+    }
 
     /// <summary>Advances the sea to time t (seconds): spectrum, transform, slope textures.</summary>
     public void SimulateWaves(float t)

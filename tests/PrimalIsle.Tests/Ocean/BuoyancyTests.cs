@@ -11,16 +11,7 @@ public sealed class BuoyancyTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    private static WaterPond Sea(float wind)
-    {
-        var grid = new SceneObject("OceanSurface");
-        grid.AddComponent<MeshFilter>();
-        var pond = new SceneObject(WaterPond.ObjectName).AddComponent<WaterPond>();
-        pond.m_grid = grid;
-        pond.cWindSpeed = wind;
-        pond.cMaterial = new Material(Shader.Find("Unlit")!);
-        return pond;
-    }
+    private static WaterPond Sea(float wind) => TestSea.Create(wind);
 
     /// <summary>A kinematic body goes exactly where it is moved; a dynamic one also takes one step of its own motion.</summary>
     private static Buoyancy Log(Vector3 position, Vector3 euler, float yOffset = 0f, float tilt = 1f, bool kinematic = true)

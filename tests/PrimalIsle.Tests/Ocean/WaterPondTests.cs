@@ -11,17 +11,7 @@ public sealed class WaterPondTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    /// <summary>The sea object with its grid and material, held back from the engine so the test drives it.</summary>
-    private static WaterPond Pond()
-    {
-        var grid = new SceneObject("OceanSurface");
-        grid.AddComponent<MeshFilter>();
-        var pond = new SceneObject(WaterPond.ObjectName).AddComponent<WaterPond>();
-        pond.Enabled = false;
-        pond.m_grid = grid;
-        pond.cMaterial = new Material(Shader.Find("Unlit")!);
-        return pond;
-    }
+    private static WaterPond Pond() => TestSea.Create(inTheLoop: false);
 
     [Fact]
     public void StartUpBuildsTheSeaAndTheGridAndTheFirstFrameFeedsTheMaterial()
@@ -67,18 +57,14 @@ public sealed class WaterPondTests : IDisposable
     [Fact]
     public void InTheLoopTheSeaStartsAndUpdatesOnRealTime()
     {
-        var grid = new SceneObject("OceanSurface");
-        grid.AddComponent<MeshFilter>();
-        var pond = new SceneObject(WaterPond.ObjectName).AddComponent<WaterPond>();
-        pond.m_grid = grid;
-        pond.cMaterial = new Material(Shader.Find("Unlit")!);
+        var pond = TestSea.Create();
         _engine.Frames(1);
         float first = pond.LastSimulationTime;
         Assert.True(first > 0f);
         Thread.Sleep(5);
         _engine.Frames(4);
         Assert.True(pond.LastSimulationTime > first, "the fourth frame simulates again, at a later real time");
-        Assert.NotNull(pond.cMaterial.GetTexture("_Map2"));
+        Assert.NotNull(pond.cMaterial!.GetTexture("_Map2"));
     }
 
     [Fact]
