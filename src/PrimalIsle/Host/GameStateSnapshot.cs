@@ -8,6 +8,9 @@ namespace PrimalIsle;
 /// <summary>The game's state at the end of a run as JSON, for scripted runs that tests read back.</summary>
 public static class GameStateSnapshot
 {
+    /// <summary>The one section that holds real-time figures (start-up seconds).</summary>
+    public const string WallClockSection = "wallClock";
+
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 
     public static bool TryWrite(string path, Engine engine)
@@ -75,10 +78,38 @@ public static class GameStateSnapshot
                 ["ReloadButton"] = Button(Interface.ReloadButton),
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
-            ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
-            ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
+            ["weapon"] = Weapon(),
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
             ["ocean"] = OceanState.Capture(engine.Scenes.ActiveScene),
+            // Real time differs from run to run; everything above is the same for the same input script.
+            [WallClockSection] = new Dictionary<string, object?>
+            {
+                ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
+                ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
+                // The sea runs on real time: its waves, and all that floats on them, differ from run to run.
+                ["ocean"] = OceanState.CaptureWaves(engine.Scenes.ActiveScene),
+            },
+        };
+    }
+
+    private static Dictionary<string, object?>? Weapon()
+    {
+        var w = WeaponManager.Current;
+        return w == null ? null : new Dictionary<string, object?>
+        {
+            ["index"] = Main.wsn,
+            ["managerIndex"] = Main.wm?.index,
+            ["name"] = w.SceneObject.Name,
+            ["kind"] = w.GunType.ToString(),
+            ["shown"] = w.SceneObject.ActiveSelf,
+            ["bulletsLeft"] = w.BulletsLeft,
+            ["clips"] = w.clips,
+            ["aimed"] = w.aimed,
+            ["reloading"] = w.isReload,
+            ["bulletsFired"] = Bullet.Fired,
+            ["liveBullets"] = Bullet.Live,
+            ["liveProjectiles"] = Projectile.Live,
+            ["liveExplosions"] = Explosion.Live,
         };
     }
 

@@ -18,6 +18,7 @@ public partial class Main : Component
     public static Transform? t;
     public static Transform? ct;
     public static int wsn;
+    public static WeaponManager? wm;
     public static Collider? Terrain_Collider;
     public static bool AfterLevelReceivedWaitActive;
     public static float AfterLevelReceivedWaitTime;
@@ -68,6 +69,7 @@ public partial class Main : Component
         t = default;
         ct = default;
         wsn = default;
+        wm = default;
         Terrain_Collider = default;
         AfterLevelReceivedWaitActive = default;
         AfterLevelReceivedWaitTime = default;
@@ -110,8 +112,9 @@ public partial class Main : Component
         StartPlacementOverride = default;
     }
 
-    // The start-up. Steps of the subsystems that are not in the game yet (saved progress and levels, the
-    // weapons, the red screen and damage bar, the sky and ambience, the creatures themselves) join in their places.
+    // The start-up. Steps of the subsystems that are not in the game yet (saved progress and levels, the red
+    // screen and damage bar, the sky and ambience, the creatures themselves) join in their places; until levels
+    // come, the start weapon is the saved choice within the unlocked ones.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
@@ -121,6 +124,7 @@ public partial class Main : Component
         t = cFPSCharacter!.Transform;
         ct = Camera.Main!.Transform;
         LocationBase = Resources.Load<ObjectTemplate>("Prefabs/LocationBase")?.Instantiate().Transform;
+        wm = cFPSCharacter.GetComponentInChildren<WeaponManager>();
         CharacterLook.Init();
         CharacterMovement.Init();
         Interface.InstantiateInterface();
@@ -129,6 +133,7 @@ public partial class Main : Component
         VerySmallFirePrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Fire/VerySmallFire");
         SmallFirePrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Fire/SmallFire");
         BulletsAndProjectilesRaycastLayers = ~(Layers.Bit(Layers.BulletLayerMask) | Layers.Bit(Layers.WeaponLayerMask) | Layers.Bit(Layers.CharacterLayerMask));
+        SelectStartWeapon();
         DirtImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/DirtImpact");
         StoneImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/StoneImpact");
         WoodImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/WoodImpact");
@@ -148,6 +153,21 @@ public partial class Main : Component
         SurfaceAreaTriangularSelection_Read(out CreaturesSpawnTranslations_TrianglesPoints_Translations, out CreaturesSpawnTranslations_TrianglesPoints_Indexes, "CreaturesSpawnTranslations");
         Resources.UnloadUnusedAssets();
         StartTask(StartupClock.GameSceneDrawn());
+    }
+
+    /// <summary>
+    /// The weapon the game starts with: the saved one, or the one the command line asks for (which also unlocks
+    /// the weapons up to it), kept within the unlocked ones.
+    /// </summary>
+    private static void SelectStartWeapon()
+    {
+        if (wm == null) return;
+        if (WeaponManager.RequestedWeapon >= 0)
+        {
+            WeaponNumber = Math.Min(WeaponManager.RequestedWeapon, wm.allWeapons.Count - 1);
+            Level = Math.Max(Level, WeaponNumber);
+        }
+        wm.SwitchWeapon(Math.Clamp(WeaponNumber, 0, Math.Max(Level, 0)));
     }
 
     /// <summary>On Vulkan the scene is drawn at most 430 pixels high and scaled up.</summary>
@@ -196,8 +216,8 @@ public partial class Main : Component
         }
         else if (Interface.CurrentScreen == Interface.Screens.Pause)
         {
-            // The selected weapon stops firing here once the weapons exist.
             SetLook(plane, Interface.PauseContinueButton_ContinueMesh, Interface.ContinueButtonMaterial);
+            if (wm != null && wsn < wm.allWeapons.Count) wm.allWeapons[wsn].fire = false;
         }
         Resources.UnloadUnusedAssets();
     }

@@ -2,15 +2,24 @@ using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
-/// <summary>The sea's part of the game's state dump: its last simulation, the mirror's size and every floating body.</summary>
+/// <summary>
+/// The sea's part of the game's state dump: the mirror's size, which the same run always gives, and apart from
+/// it what rides on real time (the last simulation and every floating body).
+/// </summary>
 public static class OceanState
 {
     public static Dictionary<string, object?>? Capture(Scene scene)
     {
-        var ocean = scene.Find(WaterPond.ObjectName);
-        var pond = ocean?.GetComponent<WaterPond>();
-        if (ocean == null || pond == null) return null;
+        var ocean = Pond(scene)?.SceneObject;
+        if (ocean == null) return null;
         var target = ocean.GetComponent<PlanarReflection>()?.reflectionCamera?.GetComponent<Camera>()?.TargetTexture;
+        return new Dictionary<string, object?> { ["reflectionSize"] = target == null ? null : new[] { target.Width, target.Height } };
+    }
+
+    public static Dictionary<string, object?>? CaptureWaves(Scene scene)
+    {
+        var pond = Pond(scene);
+        if (pond == null) return null;
         var bodies = new List<Dictionary<string, object?>>();
         foreach (var root in scene.GetRootObjects())
         {
@@ -27,8 +36,9 @@ public static class OceanState
         return new Dictionary<string, object?>
         {
             ["lastSimulationTime"] = pond.LastSimulationTime,
-            ["reflectionSize"] = target == null ? null : new[] { target.Width, target.Height },
             ["floatingBodies"] = bodies,
         };
     }
+
+    private static WaterPond? Pond(Scene scene) => scene.Find(WaterPond.ObjectName)?.GetComponent<WaterPond>();
 }

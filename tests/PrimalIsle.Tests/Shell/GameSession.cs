@@ -37,13 +37,16 @@ internal sealed class GameSession : IDisposable
         GameStatics.Reset();
         Main.Ads_ConsentValue = consent;
         Ads.Service = adverts;
-        Engine = new Platform.Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input });
+        Engine = new Platform.Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input, DataDirectory = _data });
         GameContent.RegisterResources();
         GameContent.RegisterScenes(Engine.Scenes);
         Engine.Scenes.LoadScene(LoadingScreen.GameSceneName);
         for (int i = 0; i < 200 && Main.t == null; i++) Engine.RunFrame();
         if (Main.t == null) throw new InvalidOperationException("the game scene did not start");
     }
+
+    // The weapon switch of the start saves the choice, so every session has its own data folder.
+    private readonly string _data = Directory.CreateTempSubdirectory("primal-isle-game-").FullName;
 
     public Platform.Engine Engine { get; }
     public HandInput Input { get; } = new();
@@ -72,5 +75,9 @@ internal sealed class GameSession : IDisposable
         Frames(1);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
 }

@@ -89,7 +89,10 @@ public sealed class ScriptedRunTests : IDisposable
         }
         Assert.Equal(1f, buttons.GetProperty("PauseContinueButton").GetProperty("alpha").GetSingle());
         Assert.Equal(1f, buttons.GetProperty("FireButton").GetProperty("alpha").GetSingle());
-        Assert.Equal(0f, buttons.GetProperty("AimButton").GetProperty("alpha").GetSingle());
+        // The first weapon, a pistol, aims and reloads; a second weapon comes with the second level.
+        Assert.Equal(1f, buttons.GetProperty("AimButton").GetProperty("alpha").GetSingle());
+        Assert.Equal(1f, buttons.GetProperty("ReloadButton").GetProperty("alpha").GetSingle());
+        Assert.Equal(0f, buttons.GetProperty("ChangeWeaponButton").GetProperty("alpha").GetSingle());
     }
 
     [Fact]
@@ -187,10 +190,10 @@ public sealed class ScriptedRunTests : IDisposable
         var player = Floats(s.GetProperty("player").GetProperty("position"));
         Assert.InRange(player[0], 790f, 800f);
         Assert.InRange(player[1], 1f, 4f);
-        var ocean = s.GetProperty("ocean");
-        Assert.Equal([320f, 180f], Floats(ocean.GetProperty("reflectionSize")));
-        Assert.True(ocean.GetProperty("lastSimulationTime").GetSingle() > 0f);
-        var bodies = ocean.GetProperty("floatingBodies").EnumerateArray().ToList();
+        Assert.Equal([320f, 180f], Floats(s.GetProperty("ocean").GetProperty("reflectionSize")));
+        var waves = s.GetProperty(GameStateSnapshot.WallClockSection).GetProperty("ocean");
+        Assert.True(waves.GetProperty("lastSimulationTime").GetSingle() > 0f);
+        var bodies = waves.GetProperty("floatingBodies").EnumerateArray().ToList();
         Assert.Equal(PrimalIsle.Content.OceanFlotsam.PieceCount, bodies.Count);
         foreach (var body in bodies)
         {

@@ -45,7 +45,9 @@ public static class PlayerBody
         weapons.FieldOfView = 40f;
         weapons.NearClipPlane = 0.01f;
         weapons.FarClipPlane = 10f;
-        Child("Weapons", weaponCamera.Transform, LayerNames.NameToLayer("Weapon"));
+        weaponCamera.AddComponent<WeaponCameraLens>();
+        Resources.Load<ObjectTemplate>(WeaponTemplates.WeaponsPath)?.Instantiate(weaponCamera.Transform);
+        main.AddComponent<CameraShake>();
         return body;
     }
 

@@ -22,7 +22,7 @@ public static class OceanWorld
 
     public static SceneObject Create(OceanQuality quality, int screenWidth, int screenHeight)
     {
-        var ocean = new SceneObject(WaterPond.ObjectName) { Layer = LayerNames.NameToLayer("Ocean") };
+        var ocean = new SceneObject(WaterPond.ObjectName) { Layer = LayerNames.Require("Ocean") };
         ocean.AddComponent<MeshFilter>();
         var renderer = ocean.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = OceanAssets.Material;
@@ -61,7 +61,7 @@ public static class OceanWorld
         int mask = 0;
         foreach (var (name, distance) in MirrorLayers)
         {
-            int layer = LayerNames.NameToLayer(name);
+            int layer = LayerNames.Require(name);
             mask |= 1 << layer;
             distances[layer] = distance;
         }
