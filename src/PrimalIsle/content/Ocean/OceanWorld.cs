@@ -14,10 +14,14 @@ public static class OceanWorld
     /// <summary>A trade-wind sea: the heights (which only floating bodies feel, the surface itself stays flat) stay within a few tens of centimetres.</summary>
     public const float WindSpeed = 6f;
 
-    /// <summary>What the mirror draws and how far: the far plane unless given (smaller things give up sooner).</summary>
+    /// <summary>
+    /// What the mirror draws and how far (from the mirrored eye to the middle of a thing): the ground and the big
+    /// rocks to well inside the fog, trees, rocks and creatures nearer; the smaller a thing, the sooner its picture
+    /// in the ripples is lost anyway.
+    /// </summary>
     private static readonly (string Layer, float CullDistance)[] MirrorLayers =
     [
-        ("Terrain", 0f), ("Rock_VeryBig", 0f), ("Metal", 0f), ("Wood", 110f), ("Rock", 120f), ("Creature", 60f),
+        ("Terrain", 180f), ("Rock_VeryBig", 180f), ("Metal", 120f), ("Wood", 90f), ("Rock", 90f), ("Creature", 50f),
     ];
 
     public static SceneObject Create(OceanQuality quality, int screenWidth, int screenHeight)
