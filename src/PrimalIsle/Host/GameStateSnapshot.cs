@@ -48,6 +48,23 @@ public static class GameStateSnapshot
             ["advertPersonalised"] = Ads.Service?.Personalised,
             ["resolutionAspect"] = Interface.ResolutionAspect,
             ["fadeValue"] = FadeScreen.FadeValue,
+            ["hunt"] = new Dictionary<string, object?>
+            {
+                ["creaturesKilled"] = Main.CreaturesKilled,
+                ["level"] = Main.Level,
+                ["weaponNumber"] = Main.WeaponNumber,
+                ["counterText"] = Interface.CreaturesKilledTextPlane?.tMesh?.Text,
+                ["levelText"] = Interface.LevelNumberTextPlane?.tMesh?.Text,
+                ["gameEnded"] = Main.GameEnded,
+                ["afterLevelWaitActive"] = Main.AfterLevelReceivedWaitActive,
+                ["damage"] = CharacterDamage.CharacterCurrentDamage,
+                ["dead"] = CharacterDamage.CharacterDied,
+                ["fading"] = FadeScreen.FadeValue != FadeScreen.FadeNextValue,
+                ["redValue"] = RedScreen.RedValue,
+                ["hintsShown"] = TouchControllerVisualArrows.WasShown,
+                ["hintsExist"] = TouchControllerVisualArrows.Exist,
+                ["hintTimer"] = TouchControllerVisualArrows.Timer,
+            },
             ["mainCamera"] = camera == null ? null : new Dictionary<string, object?>
             {
                 ["fieldOfView"] = camera.FieldOfView,

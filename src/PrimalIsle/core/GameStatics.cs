@@ -16,6 +16,8 @@ public static class GameStatics
         Interface.ResetStatics();
         InterfaceHelpers.ResetStatics();
         FadeScreen.ResetStatics();
+        RedScreen.ResetStatics();
+        CharacterDamageIndicator.ResetStatics();
         CharacterDamage.ResetStatics();
         TouchControllerVisualArrows.ResetStatics();
         Invisibility.ResetStatics();

@@ -112,14 +112,14 @@ public partial class Main : Component
         StartPlacementOverride = default;
     }
 
-    // The start-up. Steps of the subsystems that are not in the game yet (saved progress and levels, the red
-    // screen and damage bar, the sky and ambience, the creatures themselves) join in their places; until levels
-    // come, the start weapon is the saved choice within the unlocked ones.
+    // The start-up. Steps of the subsystems that are not in the game yet (the sky and ambience, the creatures
+    // themselves) join in their places.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
         if (Application.GraphicsDeviceName == "Vulkan") LimitVulkanRenderHeight(Screen.Height);
         Layers.LoadLayersData();
+        RestoreProgress();
         Ads.InstantiateAds();
         t = cFPSCharacter!.Transform;
         ct = Camera.Main!.Transform;
@@ -133,12 +133,16 @@ public partial class Main : Component
         VerySmallFirePrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Fire/VerySmallFire");
         SmallFirePrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Fire/SmallFire");
         BulletsAndProjectilesRaycastLayers = ~(Layers.Bit(Layers.BulletLayerMask) | Layers.Bit(Layers.WeaponLayerMask) | Layers.Bit(Layers.CharacterLayerMask));
-        SelectStartWeapon();
+        UpdateLevelNumber();
+        UpdateKillCounterText();
+        TakeRequestedWeapon();
         DirtImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/DirtImpact");
         StoneImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/StoneImpact");
         WoodImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/WoodImpact");
         MetalImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/MetalImpact");
+        RedScreen.InstantiateRedScreen();
         FadeScreen.InstantiateFadeScreen();
+        CharacterDamageIndicator.InstantiateIndicator();
         DiagonalK = 1.4142135f;
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         Terrain_Collider = Terrain_GameObject!.GetComponent<MeshCollider>();
@@ -156,18 +160,14 @@ public partial class Main : Component
     }
 
     /// <summary>
-    /// The weapon the game starts with: the saved one, or the one the command line asks for (which also unlocks
-    /// the weapons up to it), kept within the unlocked ones.
+    /// A weapon asked for on the command line (demos, screenshots) is put in hand once the level has taken in the
+    /// saved one; the level and the saved progress stay as they are.
     /// </summary>
-    private static void SelectStartWeapon()
+    private static void TakeRequestedWeapon()
     {
-        if (wm == null) return;
-        if (WeaponManager.RequestedWeapon >= 0)
-        {
-            WeaponNumber = Math.Min(WeaponManager.RequestedWeapon, wm.allWeapons.Count - 1);
-            Level = Math.Max(Level, WeaponNumber);
-        }
-        wm.SwitchWeapon(Math.Clamp(WeaponNumber, 0, Math.Max(Level, 0)));
+        if (wm == null || WeaponManager.RequestedWeapon < 0) return;
+        WeaponNumber = Math.Min(WeaponManager.RequestedWeapon, wm.allWeapons.Count - 1);
+        wm.SwitchWeapon(WeaponNumber);
     }
 
     /// <summary>On Vulkan the scene is drawn at most 430 pixels high and scaled up.</summary>
@@ -194,6 +194,11 @@ public partial class Main : Component
         if (!CharacterDamage.CharacterDied) CharacterLook.UpdateCharacterLook();
         UpdatePauseEffect();
         Interface.UpdateInterface();
+        CharacterDamageIndicator.UpdateIndicator();
+        UpdateAfterLevelWait();
+        if (Interface.CurrentScreen == Interface.Screens.Play) UpdateKillCounter();
+        CharacterDamage.UpdateCharacterGettingDamage();
+        RedScreen.UpdateRedScreen();
         FadeScreen.UpdateFadeScreen();
         Invisibility.UpdateInvisibility();
         if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen) Ads.UpdateAds();
@@ -217,7 +222,7 @@ public partial class Main : Component
         else if (Interface.CurrentScreen == Interface.Screens.Pause)
         {
             SetLook(plane, Interface.PauseContinueButton_ContinueMesh, Interface.ContinueButtonMaterial);
-            if (wm != null && wsn < wm.allWeapons.Count) wm.allWeapons[wsn].fire = false;
+            StopCurrentWeaponFire();
         }
         Resources.UnloadUnusedAssets();
     }

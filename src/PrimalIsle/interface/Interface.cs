@@ -90,6 +90,7 @@ public static class Interface
         CreaturesKilledTextPlane = InstantiateTextPlane("CreaturesKilledText", 0.094f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
         LevelNumberTextPlane = InstantiateTextPlane((Main.Level + 1).ToString(CultureInfo.InvariantCulture), 0.04f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
         CopyrightTextPlane = InstantiateTextPlane(Settings.CopyrightText, 0.5f, TextAnchor.UpperCenter, new Color(1f, 1f, 1f, 1f));
+        TouchControllerVisualArrows.InitVisualArrows();
     }
 
     private static Mesh UnitQuad() => InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
@@ -107,6 +108,7 @@ public static class Interface
         UpdateCreaturesKilledPlane();
         UpdateLevelNumberPlane();
         UpdateCopyrightTextPlane();
+        TouchControllerVisualArrows.UpdateVisualArrows();
     }
 
     public static void UpdateResolutionAspect() => ResolutionAspect = (float)Screen.Width / Screen.Height;

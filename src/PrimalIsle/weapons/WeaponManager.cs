@@ -74,7 +74,9 @@ public sealed class WeaponManager : Component
     {
         if (index == nn) yield break;
         canSwitch = false;
-        nextWeapon = allWeapons[nn].SceneObject;
+        // A second switch may start while this one waits; each finishes with its own weapon, the later one last.
+        var next = allWeapons[nn].SceneObject;
+        nextWeapon = next;
         foreach (var w in allWeapons)
             if (w.SceneObject.ActiveSelf) w.SceneObject.SendMessage("deselectWeapon");
         yield return new WaitSeconds(SwitchTime);
@@ -86,12 +88,12 @@ public sealed class WeaponManager : Component
         }
         foreach (var w in allWeapons)
             if (w.SceneObject.ActiveSelf) w.SceneObject.SetActive(false);
-        nextWeapon.SetActive(true);
-        nextWeapon.SendMessage("selectWeapon");
+        next.SetActive(true);
+        next.SendMessage("selectWeapon");
         canSwitch = true;
         Main.WeaponNumber = nn;
         Preferences.SetInt(Main.WeaponNumberKey, nn);
         Invisibility.SetCharacterInvisible(Invisibility.InvisibilityState, false);
-        nextWeapon = null;
+        if (nextWeapon == next) nextWeapon = null;
     }
 }

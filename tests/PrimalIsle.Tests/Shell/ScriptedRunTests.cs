@@ -14,7 +14,12 @@ public sealed class ScriptedRunTests : IDisposable
     private readonly StringWriter _out = new();
     private readonly TextWriter _oldOut = Console.Out;
 
-    public ScriptedRunTests() => Console.SetOut(_out);
+    // A returning player, who saw the stick hints in an earlier run, so the play HUD shows at once.
+    public ScriptedRunTests()
+    {
+        Console.SetOut(_out);
+        new PrimalIsle.Platform.PreferencesStore(_dir).SetInt("VisualArrowWasShown", 1);
+    }
 
     public void Dispose()
     {

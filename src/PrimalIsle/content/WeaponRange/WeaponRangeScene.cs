@@ -16,8 +16,7 @@ public static class WeaponRangeScene
 
     public static IEnumerable<object?> Build(Scene scene)
     {
-        Main.Level = Settings.LevelsCount - 1;
-        TouchControllerVisualArrows.WasShown = true;
+        PlayAFinishedRun();
         var ground = Block("Ground", "Terrain", Start + new Vector3(0f, -0.25f, 20f), new Vector3(80f, 0.5f, 100f), new Color(0.38f, 0.42f, 0.22f, 0f));
         yield return null;
         Target("Dirt", "Terrain", 0f, new Vector3(3f, 1.2f, 2f), new Color(0.42f, 0.3f, 0.18f, 0f));
@@ -34,6 +33,20 @@ public static class WeaponRangeScene
         var main = new SceneObject("Main").AddComponent<Main>();
         main.cFPSCharacter = player;
         main.Terrain_GameObject = ground;
+    }
+
+    /// <summary>
+    /// The range plays a finished run from a folder of its own, so it never touches the player's saved progress:
+    /// every weapon unlocked, the stick hints seen, kills neither counted nor saved.
+    /// </summary>
+    private static void PlayAFinishedRun()
+    {
+        var folder = Directory.CreateTempSubdirectory("primal-isle-range-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        var store = new PreferencesStore(folder);
+        store.SetInt(Main.GameEndedKey, 1);
+        store.SetInt(TouchControllerVisualArrows.WasShownKey, 1);
+        Preferences.Current = store;
     }
 
     /// <summary>A lit block on a layer with a collider matching it.</summary>
