@@ -2,6 +2,7 @@ using PrimalIsle.Bench.Creatures;
 using PrimalIsle.Bench.Game;
 using PrimalIsle.Bench.Helpers;
 using PrimalIsle.Bench.Island;
+using PrimalIsle.Bench.Ocean;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
 using PrimalIsle.Platform.Backend;
@@ -26,6 +27,8 @@ public static class Program
         ["sectors"] = SectorSwitchBenchmark.Run,
         ["removal"] = RemovalBenchmark.Run,
         ["batching"] = _ => BatchingBench.Run(),
+        ["ocean"] = OceanStepBenchmark.Run,
+        ["seaview"] = SeaViewBenchmark.Run,
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.

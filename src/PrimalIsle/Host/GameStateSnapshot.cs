@@ -100,11 +100,14 @@ public static class GameStateSnapshot
             ["creaturesKilled"] = Main.CreaturesKilled,
             ["playerDamage"] = CharacterDamage.CharacterCurrentDamage,
             ["creatures"] = CreaturesSnapshot(),
+            ["ocean"] = OceanState.Capture(engine.Scenes.ActiveScene),
             // Real time differs from run to run; everything above is the same for the same input script.
             [WallClockSection] = new Dictionary<string, object?>
             {
                 ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
                 ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
+                // The sea runs on real time: its waves, and all that floats on them, differ from run to run.
+                ["ocean"] = OceanState.CaptureWaves(engine.Scenes.ActiveScene),
             },
         };
     }

@@ -23,6 +23,7 @@ public static class GameContent
         EffectTemplates.Register();
         WeaponTemplates.Register();
         CreatureTemplates.Register();
+        OceanFlotsam.Register();
     }
 
     public static void RegisterScenes(SceneManager scenes)

@@ -34,5 +34,6 @@ public static class GameStatics
         Explosion.ResetStatics();
         ShotPool.ResetStatics();
         Creatures.ResetStatics();
+        OceanSettings.ResetStatics();
     }
 }
