@@ -27,6 +27,10 @@ public static class GameStatics
         TouchTracker.ResetInstance();
         CharacterMovement.ResetStatics();
         CharacterLook.ResetStatics();
+        GameSettings.ResetStatics();
+        GameInput.ResetStatics();
+        SettingsScreen.ResetStatics();
+        ControlsPanel.ResetStatics();
         CameraShake.ResetStatics();
         WeaponManager.ResetStatics();
         Bullet.ResetStatics();

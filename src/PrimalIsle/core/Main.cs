@@ -116,6 +116,7 @@ public partial class Main : Component
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
+        DesktopControls.Apply();
         if (Application.GraphicsDeviceName == "Vulkan") LimitVulkanRenderHeight(Screen.Height);
         Layers.LoadLayersData();
         RestoreProgress();
@@ -187,11 +188,17 @@ public partial class Main : Component
 
     protected override void Update()
     {
-        if (GameInput.GetKeyDown(Key.Escape)) Application.Quit();
+        // Escape quits whatever covers the screen, an advert included.
+        if (Input.GetKeyDown(GameActions.Key(GameAction.Quit))) Application.Quit();
+        DesktopControls.Update();
         Interface.UpdateResolutionAspect();
         CharacterMovement.UpdateInputData();
         TimeFromLastStepSound += Time.DeltaTime;
-        if (!CharacterDamage.CharacterDied) CharacterLook.UpdateCharacterLook();
+        if (!CharacterDamage.CharacterDied)
+        {
+            CharacterLook.UpdateCharacterLook();
+            DesktopLook.Update();
+        }
         UpdatePauseEffect();
         Interface.UpdateInterface();
         CharacterDamageIndicator.UpdateIndicator();
