@@ -75,6 +75,19 @@ public static class GameStateSnapshot
                 ["ReloadButton"] = Button(Interface.ReloadButton),
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
+            ["sectors"] = new Dictionary<string, object?>
+            {
+                ["cameraSector"] = Sectors.cCamera_PreviousSectorNumber,
+                ["active"] = Sectors.cPreviousActiveSectors_Numbers?.Take(Sectors.cPreviousActiveSectors_Count).Order().ToArray(),
+            },
+            ["ambience"] = new Dictionary<string, object?>
+            {
+                ["rainforestVolume"] = Ambience.AmbienceVolume,
+                ["rainforestVolumeTo"] = Ambience.AmbienceVolumeTo,
+                ["wavesVolume"] = Ambience.WavesAmbienceVolume,
+                ["wavesVolumeTo"] = Ambience.WavesAmbienceVolumeTo,
+                ["pitch"] = Ambience.WavesAmbienceSoundSource?.Pitch,
+            },
             ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
             ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,

@@ -18,6 +18,7 @@ public static class GameContent
         SkyContent.Register();
         InterfaceContent.Register();
         GameSounds.Register();
+        AmbienceSounds.Register();
         GameSceneTemplates.Register();
     }
 

@@ -10,6 +10,8 @@ public static class GameStatics
     {
         Main.ResetStatics();
         Sectors.ResetStatics();
+        Sky.ResetStatics();
+        Ambience.ResetStatics();
         StartupClock.ResetStatics();
         Interface.ResetStatics();
         InterfaceHelpers.ResetStatics();

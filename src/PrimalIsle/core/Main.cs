@@ -107,7 +107,7 @@ public partial class Main : Component
     }
 
     // The start-up. Steps of the subsystems that are not in the game yet (saved progress and levels, the
-    // weapons, the red screen and damage bar, the sky and ambience, the creatures themselves) join in their places.
+    // weapons, the red screen and damage bar, the creatures themselves) join in their places.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
@@ -133,7 +133,9 @@ public partial class Main : Component
         DiagonalK = 1.4142135f;
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         Terrain_Collider = Terrain_GameObject!.GetComponent<MeshCollider>();
+        Sky.InstantiateSky();
         StepSounds_Init();
+        Ambience.AmbienceLoad();
         InitNewLevelSound();
         Invisibility.LoadData();
         SetupCamera();
@@ -170,6 +172,7 @@ public partial class Main : Component
         if (!CharacterDamage.CharacterDied) CharacterLook.UpdateCharacterLook();
         UpdatePauseEffect();
         Interface.UpdateInterface();
+        Ambience.UpdateAmbienceVolume();
         FadeScreen.UpdateFadeScreen();
         Invisibility.UpdateInvisibility();
         if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen) Ads.UpdateAds();

@@ -21,12 +21,18 @@ public static class GameSceneBuilder
         yield return null;
         _ = Scenery.Tiles;
         yield return null;
-        var terrain = IslandWorld.Create(out var sceneryRoots);
+        var terrain = IslandWorld.Create();
+        yield return null;
+        // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
+        var sectors = GameObjects_SectorsSetment.Distribute(scene);
+        new SceneObject("Sectors").AddComponent<Sectors>();
         yield return null;
         // The physics of the terrain and the scenery is built here, so the scene's activation only links it.
         Physics.Prepare(terrain);
         yield return null;
-        foreach (var root in sceneryRoots) Physics.Prepare(root);
+        foreach (var sector in sectors) Physics.Prepare(sector);
+        yield return null;
+        CreateClouds();
         yield return null;
         var player = PlayerBody.Create();
         yield return null;
@@ -43,8 +49,19 @@ public static class GameSceneBuilder
         main.Terrain_GameObject = terrain;
     }
 
+    /// <summary>The ring of clouds, from every cloud template with its contrast range.</summary>
+    private static void CreateClouds()
+    {
+        var clouds = new SceneObject("Clouds").AddComponent<Clouds>();
+        for (int i = 0; i < SkyContent.CloudTemplateCount; i++) clouds.cClouds_Prefabs.Add(Resources.Load<ObjectTemplate>(SkyContent.CloudPath(i))!);
+        clouds.cClouds_ContrastLeastAndMost.AddRange(SkyContent.CloudContrastRanges());
+    }
+
     private static IEnumerable<string> ResourcesOfTheStartUp()
     {
+        yield return SkyContent.SkyBasePath;
+        yield return AmbienceSounds.RainforestPath;
+        yield return AmbienceSounds.WavesPath;
         yield return "Prefabs/LocationBase";
         yield return "Prefabs/Controls";
         yield return "Prefabs/Text";

@@ -91,12 +91,12 @@ public static class Scenery
     {
         var kind = SceneryKinds.All[kindIndex];
         float size = kind.TileSize;
-        int perAxis = (int)(2f * SectorGrid.Offset / size);
+        int perAxis = (int)(2f * Sectors.GridOffset / size);
         var groups = new SortedDictionary<int, List<SceneryPiece>>();
         foreach (var piece in pieces)
         {
-            int column = (int)((piece.Position.X + SectorGrid.Offset) / size);
-            int row = (int)((piece.Position.Z + SectorGrid.Offset) / size);
+            int column = (int)((piece.Position.X + Sectors.GridOffset) / size);
+            int row = (int)((piece.Position.Z + Sectors.GridOffset) / size);
             int key = column + perAxis * row;
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<SceneryPiece>();
             list.Add(piece);
@@ -106,7 +106,7 @@ public static class Scenery
         foreach (var (key, group) in groups)
         {
             float meanY = group.Average(p => p.Position.Y);
-            var position = new Vector3((key % perAxis + 0.5f) * size - SectorGrid.Offset, meanY, (key / perAxis + 0.5f) * size - SectorGrid.Offset);
+            var position = new Vector3((key % perAxis + 0.5f) * size - Sectors.GridOffset, meanY, (key / perAxis + 0.5f) * size - Sectors.GridOffset);
             var parts = group.Select(p => new CombineInstance(shape, Matrix4.TRS(p.Position - position, p.Rotation, new Vector3(p.Scale)))).ToList();
             tiles.Add(new SceneryTile(kindIndex, position, Mesh.Combine(parts, name: kind.Name), group));
         }

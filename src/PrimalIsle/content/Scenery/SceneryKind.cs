@@ -25,7 +25,7 @@ public sealed record SceneryKind(
     public float TileSize => Layer switch
     {
         WorldLayers.Bush => 32f,
-        WorldLayers.RockVeryBig => SectorGrid.SectorWidth,
+        WorldLayers.RockVeryBig => Sectors.Sector_Width,
         _ => 64f,
     };
 }

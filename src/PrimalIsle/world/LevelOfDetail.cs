@@ -1,0 +1,46 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>
+/// What the distance-based level-of-detail components share: where the camera is, and switching lists of
+/// renderers or objects to a wanted state while touching only those that differ.
+/// </summary>
+internal static class LevelOfDetail
+{
+    /// <summary>The game's camera (<see cref="Main.ct"/>); in a scene without the game's start-up, the main camera.</summary>
+    public static bool TryGameCamera(out Vector3 position)
+    {
+        var t = Main.ct ?? Camera.Main?.Transform;
+        position = t?.Position ?? default;
+        return t != null;
+    }
+
+    public static bool TryMainCamera(out Vector3 position)
+    {
+        var t = Camera.Main?.Transform;
+        position = t?.Position ?? default;
+        return t != null;
+    }
+
+    public static float DistanceSquared(Transform from, Vector3 camera) => Vector3.DistanceSquared(from.Position, camera);
+
+    public static void Show(List<Renderer> renderers, bool enabled)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r != null && r.Enabled != enabled) r.Enabled = enabled;
+        }
+    }
+
+    public static void Show(List<SceneObject> objects, bool active)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o != null && o.ActiveSelf != active) o.SetActive(active);
+        }
+    }
+}

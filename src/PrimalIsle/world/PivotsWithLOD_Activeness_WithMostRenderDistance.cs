@@ -1,0 +1,44 @@
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>
+/// Switches the detailed objects on near the main camera, the simplified ones from <see cref="cLOD_Distance"/>
+/// on, and all of them off from <see cref="RenderMostDistance"/> on.
+/// </summary>
+public sealed class PivotsWithLOD_Activeness_WithMostRenderDistance : Component
+{
+    public float cLOD_Distance = 40f;
+    private float cLOD_Distance_Pow2;
+    public float RenderMostDistance = 10000f;
+    private float RenderMostDistance_Pow2;
+    public List<SceneObject> cGameObjects = new();
+    public List<SceneObject> cLODGameObjects = new();
+
+    protected override void Start()
+    {
+        cLOD_Distance_Pow2 = cLOD_Distance * cLOD_Distance;
+        RenderMostDistance_Pow2 = RenderMostDistance * RenderMostDistance;
+    }
+
+    protected override void Update()
+    {
+        if (!LevelOfDetail.TryMainCamera(out var camera)) return;
+        float d2 = LevelOfDetail.DistanceSquared(Transform, camera);
+        if (d2 >= RenderMostDistance_Pow2)
+        {
+            LevelOfDetail.Show(cLODGameObjects, false);
+            LevelOfDetail.Show(cGameObjects, false);
+        }
+        else if (d2 >= cLOD_Distance_Pow2)
+        {
+            LevelOfDetail.Show(cLODGameObjects, true);
+            LevelOfDetail.Show(cGameObjects, false);
+        }
+        else
+        {
+            LevelOfDetail.Show(cGameObjects, true);
+            LevelOfDetail.Show(cLODGameObjects, false);
+        }
+    }
+}
