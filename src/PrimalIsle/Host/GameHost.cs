@@ -1,4 +1,5 @@
 using PrimalIsle.Content;
+using PrimalIsle.Content.AudioTest;
 using PrimalIsle.Content.RenderingTest;
 using PrimalIsle.Platform;
 using PrimalIsle.Platform.Backend;
@@ -12,19 +13,21 @@ public static class GameHost
     public const string WindowTitle = "Primal Isle";
     public const int NoDisplayExitCode = 3;
 
-    public static int Run(HostOptions options, IInputSource? input)
+    /// <param name="desktop">The back end a windowed run opens its window, device and sound through (raylib unless given).</param>
+    public static int Run(HostOptions options, IInputSource? input, IDesktopHost? desktop = null)
     {
         GameStatics.Reset();
         LoadingScreen.PresetConsent = options.Consent;
-        RaylibWindow? window = null;
+        desktop ??= new RaylibDesktopHost();
+        IDesktopWindow? window = null;
         if (!options.Headless)
         {
-            if (!RaylibWindow.DisplayAvailable)
+            if (!desktop.DisplayAvailable)
             {
                 Console.Error.WriteLine("primal-isle: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run");
                 return NoDisplayExitCode;
             }
-            window = new RaylibWindow(WindowTitle, options.Width, options.Height, options.Fullscreen, paced: !options.Bench);
+            window = desktop.OpenWindow(WindowTitle, options.Width, options.Height, options.Fullscreen, paced: !options.Bench);
         }
         var engine = new Engine(new EngineOptions
         {
@@ -41,7 +44,7 @@ public static class GameHost
         try
         {
             RenderSettings.RenderScale = options.RenderScale;
-            IGraphicsDevice device = window == null ? new NullGraphicsDevice() : new RaylibGraphicsDevice();
+            IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
             var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
             engine.AddSystem(renders);
             var bench = options.Bench ? new FrameTimeReport(renders) : null;
@@ -50,7 +53,7 @@ public static class GameHost
             if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
             try
             {
-                engine.AddSystem(new AudioMixer(OpenAudio(options)));
+                engine.AddSystem(new AudioMixer(OpenAudio(options, desktop)));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -84,8 +87,8 @@ public static class GameHost
     }
 
     /// <summary>A WAV file when asked for, nothing when headless, else the sound device if there is one.</summary>
-    private static IAudioOutput OpenAudio(HostOptions options) =>
+    private static IAudioOutput OpenAudio(HostOptions options, IDesktopHost desktop) =>
         options.AudioOut != null ? new WavAudioOutput(options.AudioOut)
         : options.Headless ? new NullAudioOutput()
-        : (IAudioOutput?)RaylibAudioOutput.TryOpen() ?? new NullAudioOutput();
+        : desktop.TryOpenAudio() ?? new NullAudioOutput();
 }

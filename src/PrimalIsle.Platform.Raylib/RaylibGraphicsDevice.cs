@@ -12,7 +12,6 @@ namespace PrimalIsle.Platform.Backend;
 /// </summary>
 public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 {
-    private const int RendererString = 0x1F01;
     private const int CullClockwiseFaces = 1, CullAnticlockwiseFaces = 0;
 
     private readonly uint _white;
@@ -38,7 +37,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public RaylibGraphicsDevice()
     {
-        Name = Marshal.PtrToStringAnsi(glGetString(RendererString)) ?? "OpenGL";
+        Name = RaylibLog.Renderer ?? "OpenGL";
         var white = new Color32(255, 255, 255, 255);
         _white = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
         // Meshes without vertex colours read the attribute's constant value: white.
@@ -220,9 +219,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Rlgl.UnloadTexture(_white);
         if (Font.Rasterizer is RaylibGlyphRasterizer) Font.Rasterizer = null;
     }
-
-    [DllImport("libGL.so.1")]
-    private static extern nint glGetString(int name);
 
     /// <summary>Copies the scaled 3D buffer onto the window, once per frame, unblended (its alpha is not coverage).</summary>
     private void Compose()
