@@ -10,7 +10,7 @@ public sealed class DistanceBoundedActiveness : Component
 
     protected override void Update()
     {
-        if (cGameObject == null || !LevelOfDetail.TryMainCamera(out var camera)) return;
+        if (cGameObject == null || !LevelOfDetail.TryCamera(out var camera)) return;
         bool inside = LevelOfDetail.DistanceSquared(Transform, camera) < cDistance * cDistance;
         if (cGameObject.ActiveSelf != inside) cGameObject.SetActive(inside);
     }

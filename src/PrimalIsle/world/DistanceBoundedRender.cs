@@ -12,7 +12,7 @@ public sealed class DistanceBoundedRender : Component
 
     protected override void Update()
     {
-        if (cRenderer == null || !LevelOfDetail.TryMainCamera(out var camera)) return;
+        if (cRenderer == null || !LevelOfDetail.TryCamera(out var camera)) return;
         bool inside = LevelOfDetail.DistanceSquared(Transform, camera) < cDistance * cDistance;
         if (cRenderer.Enabled != inside) cRenderer.Enabled = inside;
     }

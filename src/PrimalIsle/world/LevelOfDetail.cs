@@ -9,17 +9,13 @@ namespace PrimalIsle;
 /// </summary>
 internal static class LevelOfDetail
 {
-    /// <summary>The game's camera (<see cref="Main.ct"/>); in a scene without the game's start-up, the main camera.</summary>
-    public static bool TryGameCamera(out Vector3 position)
+    /// <summary>
+    /// The main camera's position. In the game that is <see cref="Main.ct"/>, held since start-up, so the thousands of
+    /// components asking every frame cost no look-up; a scene without the game's start-up asks the renderer.
+    /// </summary>
+    public static bool TryCamera(out Vector3 position)
     {
         var t = Main.ct ?? Camera.Main?.Transform;
-        position = t?.Position ?? default;
-        return t != null;
-    }
-
-    public static bool TryMainCamera(out Vector3 position)
-    {
-        var t = Camera.Main?.Transform;
         position = t?.Position ?? default;
         return t != null;
     }

@@ -14,7 +14,7 @@ public sealed class PivotsWithLOD_Activeness : Component
 
     protected override void Update()
     {
-        if (!LevelOfDetail.TryMainCamera(out var camera)) return;
+        if (!LevelOfDetail.TryCamera(out var camera)) return;
         bool far = LevelOfDetail.DistanceSquared(Transform, camera) >= cLOD_Distance_Pow2;
         // On before off, so no frame shows a hole where neither version stands.
         LevelOfDetail.Show(far ? cLODGameObjects : cGameObjects, true);

@@ -23,7 +23,7 @@ public sealed class PivotsWithLOD_Activeness_WithMostRenderDistance : Component
 
     protected override void Update()
     {
-        if (!LevelOfDetail.TryMainCamera(out var camera)) return;
+        if (!LevelOfDetail.TryCamera(out var camera)) return;
         float d2 = LevelOfDetail.DistanceSquared(Transform, camera);
         if (d2 >= RenderMostDistance_Pow2)
         {

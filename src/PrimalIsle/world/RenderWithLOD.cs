@@ -14,7 +14,7 @@ public sealed class RenderWithLOD : Component
 
     protected override void Update()
     {
-        if (!LevelOfDetail.TryGameCamera(out var camera)) return;
+        if (!LevelOfDetail.TryCamera(out var camera)) return;
         bool far = LevelOfDetail.DistanceSquared(Transform, camera) >= cLOD_Distance_Pow2;
         // Off before on, so no frame draws both versions.
         LevelOfDetail.Show(far ? cRenderers : cLODRenderers, false);

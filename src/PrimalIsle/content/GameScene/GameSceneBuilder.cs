@@ -21,6 +21,8 @@ public static class GameSceneBuilder
         yield return null;
         _ = Scenery.Tiles;
         yield return null;
+        _ = SceneryLevelsOfDetail.FarMeshes;
+        yield return null;
         var terrain = IslandWorld.Create();
         yield return null;
         // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.

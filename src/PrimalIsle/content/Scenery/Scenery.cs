@@ -32,12 +32,13 @@ public static class Scenery
     {
         var roots = new List<SceneObject>(SceneryKinds.All.Count);
         foreach (var kind in SceneryKinds.All) roots.Add(new SceneObject(kind.Name));
-        foreach (var tile in Tiles) CreateTile(tile, roots[tile.Kind].Transform);
+        for (int i = 0; i < Tiles.Count; i++) CreateTile(i, roots[Tiles[i].Kind].Transform);
         return roots;
     }
 
-    private static void CreateTile(SceneryTile tile, Transform root)
+    private static void CreateTile(int index, Transform root)
     {
+        var tile = Tiles[index];
         var kind = SceneryKinds.All[tile.Kind];
         var o = new SceneObject(kind.Name[..^SceneryKinds.BatchSuffix.Length]) { Layer = kind.Layer };
         o.Transform.SetParent(root, worldPositionStays: false);
@@ -53,6 +54,7 @@ public static class Scenery
                 foreach (var piece in tile.Pieces) AddPieceCollider(o.Transform, kind, piece, tile.Position);
                 break;
         }
+        SceneryLevelsOfDetail.Attach(o, index);
     }
 
     private static void AddPieceCollider(Transform tile, SceneryKind kind, SceneryPiece piece, Vector3 tilePosition)
@@ -107,10 +109,16 @@ public static class Scenery
         {
             float meanY = group.Average(p => p.Position.Y);
             var position = new Vector3((key % perAxis + 0.5f) * size - Sectors.GridOffset, meanY, (key / perAxis + 0.5f) * size - Sectors.GridOffset);
-            var parts = group.Select(p => new CombineInstance(shape, Matrix4.TRS(p.Position - position, p.Rotation, new Vector3(p.Scale)))).ToList();
-            tiles.Add(new SceneryTile(kindIndex, position, Mesh.Combine(parts, name: kind.Name), group));
+            tiles.Add(new SceneryTile(kindIndex, position, MergePieces(shape, group, position, kind.Name), group));
         }
         return tiles;
+    }
+
+    /// <summary>The shape placed at every piece, merged into one mesh around <paramref name="origin"/>.</summary>
+    public static Mesh MergePieces(Mesh shape, IReadOnlyList<SceneryPiece> pieces, Vector3 origin, string name)
+    {
+        var parts = pieces.Select(p => new CombineInstance(shape, Matrix4.TRS(p.Position - origin, p.Rotation, new Vector3(p.Scale)))).ToList();
+        return Mesh.Combine(parts, name: name);
     }
 
     private static Material BuildMaterial()
