@@ -10,30 +10,46 @@ namespace PrimalIsle.Content;
 /// </summary>
 public static class GameSceneBuilder
 {
+    /// <summary>Terrain chunks or scenery tiles made in one loading frame.</summary>
+    private const int ObjectsPerFrame = 300;
+    private const int SectorsPreparedPerFrame = 100;
+
+    /// <summary>The scene's steps, each loading frame timed for the start-up figures.</summary>
     public static IEnumerable<object?> Build(Scene scene)
     {
-        // The island's pieces are made a frame each, so the loading circle keeps turning between them.
-        _ = IslandAssets.Field;
-        yield return null;
-        _ = IslandAssets.Chunks;
-        yield return null;
-        _ = IslandAssets.ColliderMesh;
-        yield return null;
-        _ = Scenery.Tiles;
-        yield return null;
-        _ = SceneryLevelsOfDetail.FarMeshes;
-        yield return null;
-        var terrain = IslandWorld.Create();
+        foreach (var step in Steps(scene))
+        {
+            StartupClock.LoadingStep();
+            yield return step;
+        }
+    }
+
+    private static IEnumerable<object?> Steps(Scene scene)
+    {
+        // The island's data (meshes, merged scenery, the collider's triangles, the ambience loops) is pure and is made
+        // on workers while the loading circle turns; the scene's objects are then made a slice a frame.
+        var data = Task.WhenAll(
+            Task.Run(() => { _ = IslandAssets.Chunks; _ = IslandAssets.ColliderMesh; }),
+            Task.Run(() => { _ = SceneryLevelsOfDetail.FarMeshes; }),
+            Task.Run(AmbienceSounds.Prepare));
+        // A deterministic run (tests, recordings) waits for them within the frame, so every run loads in the same frames.
+        while (!data.IsCompleted && !Engine.Current.Options.Deterministic) yield return null;
+        data.GetAwaiter().GetResult();
+        SceneObject? terrain = null;
+        foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame, t => terrain = t)) yield return step;
         yield return null;
         // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
         var sectors = GameObjects_SectorsSetment.Distribute(scene);
         new SceneObject("Sectors").AddComponent<Sectors>();
         yield return null;
         // The physics of the terrain and the scenery is built here, so the scene's activation only links it.
-        Physics.Prepare(terrain);
+        Physics.Prepare(terrain!);
         yield return null;
-        foreach (var sector in sectors) Physics.Prepare(sector);
-        yield return null;
+        for (int n = 0; n < sectors.Length; n++)
+        {
+            Physics.Prepare(sectors[n]);
+            if ((n + 1) % SectorsPreparedPerFrame == 0) yield return null;
+        }
         CreateClouds();
         yield return null;
         var player = PlayerBody.Create();

@@ -21,11 +21,27 @@ public static class IslandWorld
     /// <summary>Builds everything and returns the terrain object, whose <see cref="MeshCollider"/> creatures and spawn points ray-cast against.</summary>
     public static SceneObject Create()
     {
+        SceneObject? terrain = null;
+        foreach (var _ in CreateInSteps(int.MaxValue, t => terrain = t)) { }
+        return terrain!;
+    }
+
+    /// <summary>
+    /// As <see cref="Create()"/>, pausing after every <paramref name="piecesPerStep"/> terrain chunks or scenery tiles so a
+    /// loading scene stays responsive; <paramref name="created"/> receives the terrain object at the end.
+    /// </summary>
+    public static IEnumerable<object?> CreateInSteps(int piecesPerStep, Action<SceneObject> created)
+    {
         var sectors = CreateSectorRoots();
-        foreach (var chunk in IslandAssets.Chunks) CreateChunk(chunk, sectors[chunk.SectorNumber]);
-        Scenery.CreateBatches();
+        var chunks = IslandAssets.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            CreateChunk(chunks[i], sectors[chunks[i].SectorNumber]);
+            if ((i + 1) % piecesPerStep == 0) yield return null;
+        }
+        foreach (var step in Scenery.CreateBatchesInSteps(piecesPerStep)) yield return step;
         ApplyAtmosphere();
-        return CreateTerrainCollider();
+        created(CreateTerrainCollider());
     }
 
     /// <summary>Fog and ambient light of the island's day.</summary>

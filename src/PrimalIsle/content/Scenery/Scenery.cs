@@ -28,12 +28,21 @@ public static class Scenery
     public static Material Material => LazyMaterial.Value;
 
     /// <summary>Creates the forty group roots, each with its tiles as children, in the scene being built.</summary>
-    public static List<SceneObject> CreateBatches()
+    public static void CreateBatches()
+    {
+        foreach (var _ in CreateBatchesInSteps(int.MaxValue)) { }
+    }
+
+    /// <summary>As <see cref="CreateBatches"/>, pausing after every <paramref name="tilesPerStep"/> tiles so a loading scene stays responsive.</summary>
+    public static IEnumerable<object?> CreateBatchesInSteps(int tilesPerStep)
     {
         var roots = new List<SceneObject>(SceneryKinds.All.Count);
         foreach (var kind in SceneryKinds.All) roots.Add(new SceneObject(kind.Name));
-        for (int i = 0; i < Tiles.Count; i++) CreateTile(i, roots[Tiles[i].Kind].Transform);
-        return roots;
+        for (int i = 0; i < Tiles.Count; i++)
+        {
+            CreateTile(i, roots[Tiles[i].Kind].Transform);
+            if ((i + 1) % tilesPerStep == 0) yield return null;
+        }
     }
 
     private static void CreateTile(int index, Transform root)

@@ -17,11 +17,17 @@ public static class AmbienceSounds
 
     private const int Rate = Synth.Rate;
 
+    private static readonly Lazy<float[]> RainforestSamples = new(Rainforest);
+    private static readonly Lazy<float[]> WavesSamples = new(Waves);
+
     public static void Register()
     {
-        Resources.Register(RainforestPath, () => Synth.ToClip("Rainforest_Ambience", Rainforest()));
-        Resources.Register(WavesPath, () => Synth.ToClip("Waves_Ambience", Waves()));
+        Resources.Register(RainforestPath, () => Synth.ToClip("Rainforest_Ambience", RainforestSamples.Value));
+        Resources.Register(WavesPath, () => Synth.ToClip("Waves_Ambience", WavesSamples.Value));
     }
+
+    /// <summary>Synthesises both loops (a fifth of a second each), so loading their clips later costs nothing; safe on a worker.</summary>
+    public static void Prepare() => Parallel.Invoke(() => _ = RainforestSamples.Value, () => _ = WavesSamples.Value);
 
     public static float[] Rainforest()
     {
