@@ -22,6 +22,9 @@ internal static class LevelOfDetail
 
     public static float DistanceSquared(Transform from, Vector3 camera) => Vector3.DistanceSquared(from.Position, camera);
 
+    /// <summary>The band of a squared distance: 0 near, 1 from the simplified version's distance on, 2 from the cut-off on.</summary>
+    public static int Band(float d2, float lodPow2, float mostPow2) => d2 >= mostPow2 ? 2 : d2 >= lodPow2 ? 1 : 0;
+
     public static void Show(List<Renderer> renderers, bool enabled)
     {
         for (int i = 0; i < renderers.Count; i++)

@@ -24,21 +24,10 @@ public sealed class PivotsWithLOD_Activeness_WithMostRenderDistance : Component
     protected override void Update()
     {
         if (!LevelOfDetail.TryCamera(out var camera)) return;
-        float d2 = LevelOfDetail.DistanceSquared(Transform, camera);
-        if (d2 >= RenderMostDistance_Pow2)
-        {
-            LevelOfDetail.Show(cLODGameObjects, false);
-            LevelOfDetail.Show(cGameObjects, false);
-        }
-        else if (d2 >= cLOD_Distance_Pow2)
-        {
-            LevelOfDetail.Show(cLODGameObjects, true);
-            LevelOfDetail.Show(cGameObjects, false);
-        }
-        else
-        {
-            LevelOfDetail.Show(cGameObjects, true);
-            LevelOfDetail.Show(cLODGameObjects, false);
-        }
+        int band = LevelOfDetail.Band(LevelOfDetail.DistanceSquared(Transform, camera), cLOD_Distance_Pow2, RenderMostDistance_Pow2);
+        // On before off, so no frame shows a hole where neither version stands.
+        if (band < 2) LevelOfDetail.Show(band == 1 ? cLODGameObjects : cGameObjects, true);
+        else LevelOfDetail.Show(cLODGameObjects, false);
+        LevelOfDetail.Show(band == 0 ? cLODGameObjects : cGameObjects, false);
     }
 }

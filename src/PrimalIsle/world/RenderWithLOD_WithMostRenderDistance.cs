@@ -24,21 +24,10 @@ public sealed class RenderWithLOD_WithMostRenderDistance : Component
     protected override void Update()
     {
         if (!LevelOfDetail.TryCamera(out var camera)) return;
-        float d2 = LevelOfDetail.DistanceSquared(Transform, camera);
-        if (d2 >= RenderMostDistance_Pow2)
-        {
-            LevelOfDetail.Show(cLODRenderers, false);
-            LevelOfDetail.Show(cRenderers, false);
-        }
-        else if (d2 >= cLOD_Distance_Pow2)
-        {
-            LevelOfDetail.Show(cRenderers, false);
-            LevelOfDetail.Show(cLODRenderers, true);
-        }
-        else
-        {
-            LevelOfDetail.Show(cLODRenderers, false);
-            LevelOfDetail.Show(cRenderers, true);
-        }
+        int band = LevelOfDetail.Band(LevelOfDetail.DistanceSquared(Transform, camera), cLOD_Distance_Pow2, RenderMostDistance_Pow2);
+        // Off before on, so no frame draws both versions.
+        LevelOfDetail.Show(band == 1 ? cRenderers : cLODRenderers, false);
+        if (band == 2) LevelOfDetail.Show(cRenderers, false);
+        else LevelOfDetail.Show(band == 1 ? cLODRenderers : cRenderers, true);
     }
 }

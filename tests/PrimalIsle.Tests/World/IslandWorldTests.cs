@@ -9,18 +9,7 @@ namespace PrimalIsle.Tests.World;
 /// <summary>The island built into a scene: sector roots, terrain under its sectors, scenery under its groups, the collider.</summary>
 public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<IslandWorldFixture>
 {
-    private static readonly string[] BatchNames =
-    [
-        "Cliff_Batch", "Philodendron1_1_Batch", "PhoenixCanariensisPalm0_Batch", "PhoenixCanariensisPalm1_Batch",
-        "PhoenixCanariensisPalm2_Batch", "OrangePalm3_Batch", "OleanderBush1_Batch", "RaphiaPalm1_Batch", "KapokTree1_Batch",
-        "CoconutPalm1_Batch", "CoconutPalm2_Batch", "WashingtoniaFilifera0_Batch", "WashingtoniaFilifera3_Batch",
-        "WashingtoniaPalm1_Batch", "WashingtoniaPalm2_Batch", "DypsisLutescensPalm0_Batch", "DypsisLutescensPalm1_Batch",
-        "DypsisLutescensPalm3_Batch", "DiospyrosHumilis1Tree_Batch", "BambooTree0_Batch", "BaileyPalm_Batch",
-        "AlsophilaTree3_Batch", "AneityumPalm_Batch", "BananaPalm1_Batch", "Ceriman2_Batch", "Ceriman3_Batch",
-        "Boulder1_Batch", "Boulder4_Batch", "Boulder7_Batch", "OldLog_Batch", "WoodStick0_Batch", "WoodStick1_Batch",
-        "WoodStick2_Batch", "UnderwaterRock0_Batch", "UnderwaterRock1_Batch", "UnderwaterRock2_Batch", "UnderwaterRock3_Batch",
-        "MassiveBoulder1_Batch", "MediumBoulder1_Batch", "MountainRock_Closed_Batch",
-    ];
+    private static readonly IReadOnlyList<string> BatchNames = GameObjects_SectorsSetment.GroupNames;
 
     private List<SceneObject> Roots => world.Engine.Scenes.ActiveScene.GetRootObjects();
 

@@ -30,6 +30,15 @@ public sealed class SectorBatchingTests : IDisposable
     private Scene Scene => _engine.Scenes.ActiveScene;
 
     [Fact]
+    public void The_forty_groups_are_handed_out_in_the_tables_order()
+    {
+        var names = GameObjects_SectorsSetment.GroupNames;
+        Assert.Equal(40, names.Distinct().Count());
+        Assert.All(names, n => Assert.EndsWith("_Batch", n, StringComparison.Ordinal));
+        Assert.Equal(["Cliff_Batch", "BaileyPalm_Batch", "MountainRock_Closed_Batch"], new[] { names[0], names[20], names[39] });
+    }
+
+    [Fact]
     public void Each_piece_goes_under_the_sector_holding_it_keeping_its_placement_and_every_sector_is_made_and_off()
     {
         var existing = new SceneObject(Sectors.SectorName(5));
