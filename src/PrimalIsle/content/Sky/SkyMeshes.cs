@@ -6,13 +6,18 @@ namespace PrimalIsle.Content;
 /// <summary>The sky's geometry: the dome round the world and the flat quad a cloud is painted on.</summary>
 public static class SkyMeshes
 {
-    /// <summary>A sphere of latitude and longitude rings; its shader draws both faces.</summary>
-    public static Mesh Dome(float radius, int longitudes = 16, int latitudes = 8)
+    /// <summary>
+    /// The upper half of a sphere of latitude and longitude rings, reaching a little below the horizon; its shader
+    /// draws both faces. Below it the sky camera's clear colour is the horizon's own, so the software renderer
+    /// shades only the sky that can show.
+    /// </summary>
+    public static Mesh Dome(float radius, int longitudes = 16, int latitudes = 5)
     {
+        const float lowest = MathF.PI * 0.5f + 0.05f;
         var vertices = new List<Vector3>();
         for (int j = 0; j <= latitudes; j++)
         {
-            float polar = MathF.PI * j / latitudes;
+            float polar = lowest * j / latitudes;
             for (int i = 0; i <= longitudes; i++)
             {
                 float azimuth = MathF.Tau * i / longitudes;
