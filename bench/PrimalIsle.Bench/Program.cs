@@ -1,4 +1,5 @@
 using PrimalIsle.Bench.Game;
+using PrimalIsle.Bench.Helpers;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
@@ -13,11 +14,15 @@ public static class Program
     {
         ["loop"] = FrameLoopBenchmark.Run,
         ["skinning"] = SkinningBenchmark.Run,
+        ["pose"] = SkinningBenchmark.RunPosed,
         ["mixer"] = MixerBenchmark.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["sectors"] = SectorSwitchBenchmark.Run,
+        ["removal"] = RemovalBenchmark.Run,
+        ["batching"] = _ => BatchingBench.Run(),
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.

@@ -4,17 +4,23 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>
-/// Keeps every frame's time (from the start of one frame's rendering to the next) for --bench, and sums them up:
-/// the first frames load and warm caches, so they stay out of the figures. Once the game scene runs, its frames
-/// are summed up again on their own, with the longest of them, so a spike while walking the island shows.
+/// Keeps every frame's time (from the start of one frame's rendering to the next) and its stage times for --bench,
+/// and sums them up: the first frames load and warm caches, so they stay out of the figures. Once the game scene
+/// runs, its frames are summed up again on their own, with the longest of them, so a spike while walking shows.
 /// </summary>
-public sealed class FrameTimeReport(RenderSystem renders) : IEngineSystem
+public sealed class FrameTimeReport(Engine engine, RenderSystem renders) : IEngineSystem
 {
     public const int WarmUpFrames = 30;
 
     private readonly List<double> _times = new();
+    private readonly List<double>[] _stages = FrameStageTimes.Stages.Select(_ => new List<double>()).ToArray();
 
-    void IEngineSystem.Render() => _times.Add(renders.Statistics.FrameTimeMs);
+    // While a frame renders, the stage times are those of the frame before: entry i is frame i - 1's, as the times.
+    void IEngineSystem.Render()
+    {
+        _times.Add(renders.Statistics.FrameTimeMs);
+        foreach (var stage in FrameStageTimes.Stages) _stages[(int)stage].Add(engine.StageTimes[stage]);
+    }
 
     /// <summary>Frames, median, 99th percentile, mean and longest frame time after the warm-up, the game scene's own, the last frame's cost.</summary>
     public string Summary()
@@ -33,7 +39,9 @@ public sealed class FrameTimeReport(RenderSystem renders) : IEngineSystem
             int longest = Array.IndexOf(frames, frames.Max());
             game = $"\n  game scene from frame {from - 1}: {Figures(frames.Order().ToArray())} at frame {from - 1 + longest}";
         }
-        return $"bench: {_times.Count} frames\n{times}{game}\n  last frame: {last.DrawCalls} draw calls, {last.Triangles} triangles";
+        string stages = measured.Length == 0 ? "" : "\n  stage median ms: " + string.Join("  ", FrameStageTimes.Stages.Select(s =>
+            $"{FrameStageTimes.Name(s)} {F(Percentile(_stages[(int)s].Skip(WarmUpFrames + 1).Order().ToArray(), 0.5))}"));
+        return $"bench: {_times.Count} frames\n{times}{game}{stages}\n  last frame: {last.DrawCalls} draw calls, {last.Triangles} triangles";
     }
 
     private static string Figures(double[] sorted) =>

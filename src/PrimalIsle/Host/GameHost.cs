@@ -47,7 +47,7 @@ public static class GameHost
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
             var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
             engine.AddSystem(renders);
-            var bench = options.Bench ? new FrameTimeReport(renders) : null;
+            var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;
             if (bench != null) engine.AddSystem(bench);
             if (window != null) Log.Info($"graphics: {device.Name}");
             if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
@@ -62,6 +62,8 @@ public static class GameHost
             }
 
             GameContent.RegisterResources();
+            if (options.Tool.Name == ToolOptions.MeshText) return MeshTextExport.Run(options.Tool);
+            if (options.Tool.Name != null) engine.AddSystem(new ToolLauncher(engine, options.Tool));
             engine.Scenes.Register(EmptySceneName, static _ => { });
             engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
             engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);

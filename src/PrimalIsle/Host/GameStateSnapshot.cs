@@ -8,6 +8,9 @@ namespace PrimalIsle;
 /// <summary>The game's state at the end of a run as JSON, for scripted runs that tests read back.</summary>
 public static class GameStateSnapshot
 {
+    /// <summary>The one section that holds real-time figures (start-up seconds).</summary>
+    public const string WallClockSection = "wallClock";
+
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 
     public static bool TryWrite(string path, Engine engine)
@@ -88,9 +91,14 @@ public static class GameStateSnapshot
                 ["wavesVolumeTo"] = Ambience.WavesAmbienceVolumeTo,
                 ["pitch"] = Ambience.WavesAmbienceSoundSource?.Pitch,
             },
-            ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
-            ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
+            // Real time differs from run to run; everything above is the same for the same input script.
+            [WallClockSection] = new Dictionary<string, object?>
+            {
+                ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
+                ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
+                ["longestLoadingFrameMs"] = StartupClock.LongestLoadingFrameMs,
+            },
         };
     }
 

@@ -3,6 +3,7 @@ using PrimalIsle.Platform;
 namespace PrimalIsle.Content;
 
 /// <summary>Registers everything the game loads by path and every scene it can start in.</summary>
+[ProcessWide]
 public static class GameContent
 {
     private static bool _resourcesRegistered;

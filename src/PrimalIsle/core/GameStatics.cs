@@ -2,13 +2,15 @@ namespace PrimalIsle;
 
 /// <summary>
 /// The game's state lives in static fields for the whole process. A new game in the same process (the host run
-/// again by a test) starts from their values before start-up.
+/// again by a test) starts from their values before start-up. Every class with mutable statics has a ResetStatics
+/// called here, unless it is marked <see cref="ProcessWideAttribute"/>; a test finds any that is missed.
 /// </summary>
 public static class GameStatics
 {
     public static void Reset()
     {
         Main.ResetStatics();
+        Layers.ResetStatics();
         Sectors.ResetStatics();
         Sky.ResetStatics();
         Ambience.ResetStatics();

@@ -18,13 +18,11 @@ public static class SceneryLevelsOfDetail
     /// From the tile's middle, the distance from which the far version shows, by the kind's layer; bushes have none,
     /// as their layer is culled at 74 units, so close that a far version would hardly be seen.
     /// </summary>
-    public static float? FarDistance(SceneryKind kind) => kind.Layer switch
-    {
-        WorldLayers.Bush => null,
-        WorldLayers.Wood => 100f,   // culled at 142; 64-unit tiles
-        WorldLayers.Rock => 100f,   // culled at 210
-        _ => 150f,                  // cliffs and big rocks, out to the far plane; 128-unit tiles
-    };
+    public static float? FarDistance(SceneryKind kind) =>
+        kind.Layer == WorldLayers.Bush ? null
+        : kind.Layer == WorldLayers.Wood ? 100f   // culled at 142; 64-unit tiles
+        : kind.Layer == WorldLayers.Rock ? 100f   // culled at 210
+        : 150f;                                   // cliffs and big rocks, out to the far plane; 128-unit tiles
 
     /// <summary>The far shape of the kind with that index, or null where it has none.</summary>
     public static Mesh? FarShapeOf(int kindIndex) => FarShapes[kindIndex].Value;
