@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using PrimalIsle.Platform;
 
@@ -14,37 +15,53 @@ public static class GameSceneBuilder
     private const int ObjectsPerFrame = 300;
     private const int SectorsPreparedPerFrame = 100;
 
-    /// <summary>The scene's steps, each loading frame timed for the start-up figures.</summary>
+    /// <summary>Work in one loading frame before it gives the frame back; steps after it wait for the next frame.</summary>
+    private const double FrameBudgetMs = 40;
+
+    /// <summary>Asks for the next frame whatever the budget: a step waiting for workers.</summary>
+    private static readonly object NextFrame = new();
+
+    /// <summary>
+    /// The scene's steps, as many in a frame as fit its budget, so the load takes few frames and the circle still
+    /// turns; each loading frame is timed for the start-up figures.
+    /// </summary>
     public static IEnumerable<object?> Build(Scene scene)
     {
+        bool deterministic = Engine.Current.Options.Deterministic;
+        long frameStart = Stopwatch.GetTimestamp();
         foreach (var step in Steps(scene))
         {
+            // Deterministic runs take a frame a step, so they load in the same frames whatever the machine.
+            if (!deterministic && step != NextFrame && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < FrameBudgetMs) continue;
             StartupClock.LoadingStep();
-            yield return step;
+            yield return null;
+            frameStart = Stopwatch.GetTimestamp();
         }
     }
 
     private static IEnumerable<object?> Steps(Scene scene)
     {
         // The island's data (meshes, merged scenery, the collider's triangles, the ambience loops) is pure and is made
-        // on workers while the loading circle turns; the scene's objects are then made a slice a frame.
+        // on workers while the loading circle turns; the scene's objects are then made a slice a frame. The terrain
+        // collider's physics, the one long step, is built on this thread while the workers go on.
+        var collider = Task.Run(() => { _ = IslandAssets.ColliderMesh; });
         var data = Task.WhenAll(
-            Task.Run(() => { _ = IslandAssets.Chunks; _ = IslandAssets.ColliderMesh; }),
+            collider,
+            Task.Run(() => { _ = IslandAssets.Chunks; }),
             Task.Run(() => { _ = SceneryLevelsOfDetail.FarMeshes; }),
             Task.Run(AmbienceSounds.Prepare));
-        // A deterministic run (tests, recordings) waits for them within the frame, so every run loads in the same frames.
-        while (!data.IsCompleted && !Engine.Current.Options.Deterministic) yield return null;
-        data.GetAwaiter().GetResult();
-        SceneObject? terrain = null;
-        foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame, t => terrain = t)) yield return step;
+        foreach (var wait in WaitFor(collider)) yield return wait;
+        var terrain = IslandWorld.CreateTerrainCollider();
+        Physics.Prepare(terrain);
+        yield return null;
+        foreach (var wait in WaitFor(data)) yield return wait;
+        foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame)) yield return step;
         yield return null;
         // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
         var sectors = GameObjects_SectorsSetment.Distribute(scene);
         new SceneObject("Sectors").AddComponent<Sectors>();
         yield return null;
-        // The physics of the terrain and the scenery is built here, so the scene's activation only links it.
-        Physics.Prepare(terrain!);
-        yield return null;
+        // The scenery's physics is built here too, so the scene's activation only links it.
         for (int n = 0; n < sectors.Length; n++)
         {
             Physics.Prepare(sectors[n]);
@@ -65,6 +82,16 @@ public static class GameSceneBuilder
         var main = new SceneObject("Main").AddComponent<Main>();
         main.cFPSCharacter = player;
         main.Terrain_GameObject = terrain;
+    }
+
+    /// <summary>
+    /// Frames until the work is done. A deterministic run (tests, recordings) waits for it within the frame, so every
+    /// run loads in the same frames.
+    /// </summary>
+    private static IEnumerable<object?> WaitFor(Task work)
+    {
+        while (!work.IsCompleted && !Engine.Current.Options.Deterministic) yield return NextFrame;
+        work.GetAwaiter().GetResult();
     }
 
     /// <summary>The ring of clouds, from every cloud template with its contrast range.</summary>

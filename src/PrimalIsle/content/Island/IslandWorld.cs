@@ -21,16 +21,15 @@ public static class IslandWorld
     /// <summary>Builds everything and returns the terrain object, whose <see cref="MeshCollider"/> creatures and spawn points ray-cast against.</summary>
     public static SceneObject Create()
     {
-        SceneObject? terrain = null;
-        foreach (var _ in CreateInSteps(int.MaxValue, t => terrain = t)) { }
-        return terrain!;
+        foreach (var _ in CreateInSteps(int.MaxValue)) { }
+        return CreateTerrainCollider();
     }
 
     /// <summary>
-    /// As <see cref="Create()"/>, pausing after every <paramref name="piecesPerStep"/> terrain chunks or scenery tiles so a
-    /// loading scene stays responsive; <paramref name="created"/> receives the terrain object at the end.
+    /// Everything of <see cref="Create()"/> but the terrain object, pausing after every <paramref name="piecesPerStep"/>
+    /// terrain chunks or scenery tiles so a loading scene stays responsive.
     /// </summary>
-    public static IEnumerable<object?> CreateInSteps(int piecesPerStep, Action<SceneObject> created)
+    public static IEnumerable<object?> CreateInSteps(int piecesPerStep)
     {
         var sectors = CreateSectorRoots();
         var chunks = IslandAssets.Chunks;
@@ -41,7 +40,6 @@ public static class IslandWorld
         }
         foreach (var step in Scenery.CreateBatchesInSteps(piecesPerStep)) yield return step;
         ApplyAtmosphere();
-        created(CreateTerrainCollider());
     }
 
     /// <summary>Fog and ambient light of the island's day.</summary>
@@ -107,7 +105,8 @@ public static class IslandWorld
         return o;
     }
 
-    private static SceneObject CreateTerrainCollider()
+    /// <summary>The terrain object with the one mesh collider over the whole height field.</summary>
+    public static SceneObject CreateTerrainCollider()
     {
         var terrain = new SceneObject(TerrainObjectName) { Layer = WorldLayers.Terrain };
         var mesh = IslandAssets.ColliderMesh;
