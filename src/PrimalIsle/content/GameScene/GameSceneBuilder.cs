@@ -41,27 +41,25 @@ public static class GameSceneBuilder
 
     private static IEnumerable<object?> Steps(Scene scene)
     {
-        // The island's data (meshes, merged scenery, the collider's triangles, the ambience loops) is pure and is made
-        // on workers while the loading circle turns; the scene's objects are then made a slice a frame. The terrain
-        // collider's physics, the one long step, is built on this thread while the workers go on.
-        var collider = Task.Run(() => { _ = IslandAssets.ColliderMesh; });
+        // The island's data (meshes, merged scenery, the terrain collider's triangles, the ambience loops) is pure and
+        // is made on workers while the loading circle turns; the scene's objects are made a slice a frame meanwhile.
         var data = Task.WhenAll(
-            collider,
+            Task.Run(() => { _ = IslandAssets.ColliderMesh; }),
             Task.Run(() => { _ = IslandAssets.Chunks; }),
             Task.Run(() => { _ = SceneryLevelsOfDetail.FarMeshes; }),
             Task.Run(AmbienceSounds.Prepare));
-        foreach (var wait in WaitFor(collider)) yield return wait;
-        var terrain = IslandWorld.CreateTerrainCollider();
-        Physics.Prepare(terrain);
-        yield return null;
         foreach (var wait in WaitFor(data)) yield return wait;
+        var terrain = IslandWorld.CreateTerrainCollider();
+        var triangles = Task.Run(terrain.GetComponent<MeshCollider>()!.PrepareTriangles);
         foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame)) yield return step;
+        foreach (var wait in WaitFor(triangles)) yield return wait;
+        // The physics is built here, so the scene's activation only links it; the terrain's is the one long step.
+        Physics.Prepare(terrain);
         yield return null;
         // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
         var sectors = GameObjects_SectorsSetment.Distribute(scene);
         new SceneObject("Sectors").AddComponent<Sectors>();
         yield return null;
-        // The scenery's physics is built here too, so the scene's activation only links it.
         for (int n = 0; n < sectors.Length; n++)
         {
             Physics.Prepare(sectors[n]);
