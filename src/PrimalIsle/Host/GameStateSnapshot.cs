@@ -48,6 +48,23 @@ public static class GameStateSnapshot
             ["advertPersonalised"] = Ads.Service?.Personalised,
             ["resolutionAspect"] = Interface.ResolutionAspect,
             ["fadeValue"] = FadeScreen.FadeValue,
+            ["hunt"] = new Dictionary<string, object?>
+            {
+                ["creaturesKilled"] = Main.CreaturesKilled,
+                ["level"] = Main.Level,
+                ["weaponNumber"] = Main.WeaponNumber,
+                ["counterText"] = Interface.CreaturesKilledTextPlane?.tMesh?.Text,
+                ["levelText"] = Interface.LevelNumberTextPlane?.tMesh?.Text,
+                ["gameEnded"] = Main.GameEnded,
+                ["afterLevelWaitActive"] = Main.AfterLevelReceivedWaitActive,
+                ["damage"] = CharacterDamage.CharacterCurrentDamage,
+                ["dead"] = CharacterDamage.CharacterDied,
+                ["fading"] = FadeScreen.FadeValue != FadeScreen.FadeNextValue,
+                ["redValue"] = RedScreen.RedValue,
+                ["hintsShown"] = TouchControllerVisualArrows.WasShown,
+                ["hintsExist"] = TouchControllerVisualArrows.Exist,
+                ["hintTimer"] = TouchControllerVisualArrows.Timer,
+            },
             ["mainCamera"] = camera == null ? null : new Dictionary<string, object?>
             {
                 ["fieldOfView"] = camera.FieldOfView,
@@ -78,6 +95,7 @@ public static class GameStateSnapshot
                 ["ReloadButton"] = Button(Interface.ReloadButton),
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
+            ["weapon"] = Weapon(),
             ["sectors"] = new Dictionary<string, object?>
             {
                 ["cameraSector"] = Sectors.cCamera_PreviousSectorNumber,
@@ -99,6 +117,27 @@ public static class GameStateSnapshot
                 ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
                 ["longestLoadingFrameMs"] = StartupClock.LongestLoadingFrameMs,
             },
+        };
+    }
+
+    private static Dictionary<string, object?>? Weapon()
+    {
+        var w = WeaponManager.Current;
+        return w == null ? null : new Dictionary<string, object?>
+        {
+            ["index"] = Main.wsn,
+            ["managerIndex"] = Main.wm?.index,
+            ["name"] = w.SceneObject.Name,
+            ["kind"] = w.GunType.ToString(),
+            ["shown"] = w.SceneObject.ActiveSelf,
+            ["bulletsLeft"] = w.BulletsLeft,
+            ["clips"] = w.clips,
+            ["aimed"] = w.aimed,
+            ["reloading"] = w.isReload,
+            ["bulletsFired"] = Bullet.Fired,
+            ["liveBullets"] = Bullet.Live,
+            ["liveProjectiles"] = Projectile.Live,
+            ["liveExplosions"] = Explosion.Live,
         };
     }
 
