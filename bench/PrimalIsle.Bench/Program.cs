@@ -1,3 +1,4 @@
+using PrimalIsle.Bench.Creatures;
 using PrimalIsle.Bench.Game;
 using PrimalIsle.Bench.Helpers;
 using PrimalIsle.Bench.Island;
@@ -20,6 +21,7 @@ public static class Program
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["creatures"] = CreatureBenchmark.Run,
         ["weapons"] = WeaponFireBenchmark.Run,
         ["sectors"] = SectorSwitchBenchmark.Run,
         ["removal"] = RemovalBenchmark.Run,
@@ -27,7 +29,7 @@ public static class Program
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
-    private static readonly HashSet<string> Drawing = ["rendering", "skinning"];
+    private static readonly HashSet<string> Drawing = ["rendering", "skinning", "creatures"];
 
     public static int Main(string[] args)
     {

@@ -35,5 +35,6 @@ public static class GameStatics
         Projectile.ResetStatics();
         Explosion.ResetStatics();
         ShotPool.ResetStatics();
+        Creatures.ResetStatics();
     }
 }

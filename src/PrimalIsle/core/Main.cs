@@ -108,8 +108,7 @@ public partial class Main : Component
         CreaturesSpawnTranslations_TrianglesPoints_Indexes = default;
     }
 
-    // The start-up. Steps of the subsystems that are not in the game yet (the creatures themselves) join in their
-    // places.
+    // The start-up, every subsystem in its fixed place.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
@@ -153,6 +152,7 @@ public partial class Main : Component
         var colliders = Resources.Load<ObjectTemplate>("Prefabs/Scene_Colliders")?.Instantiate();
         if (colliders != null) colliders.Transform.Position = Vector3.Zero;
         SurfaceAreaTriangularSelection_Read(out CreaturesSpawnTranslations_TrianglesPoints_Translations, out CreaturesSpawnTranslations_TrianglesPoints_Indexes, "CreaturesSpawnTranslations");
+        Creatures.InstantiateCreatures();
         Resources.UnloadUnusedAssets();
         StartTask(StartupClock.GameSceneDrawn());
     }
@@ -196,6 +196,7 @@ public partial class Main : Component
         Ambience.UpdateAmbienceVolume();
         UpdateAfterLevelWait();
         if (Interface.CurrentScreen == Interface.Screens.Play) UpdateKillCounter();
+        Creatures.UpdateCreaturesActivenesses();
         CharacterDamage.UpdateCharacterGettingDamage();
         RedScreen.UpdateRedScreen();
         FadeScreen.UpdateFadeScreen();
