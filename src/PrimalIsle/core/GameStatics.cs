@@ -12,6 +12,8 @@ public static class GameStatics
         Main.ResetStatics();
         Layers.ResetStatics();
         Sectors.ResetStatics();
+        Sky.ResetStatics();
+        Ambience.ResetStatics();
         StartupClock.ResetStatics();
         Interface.ResetStatics();
         InterfaceHelpers.ResetStatics();

@@ -112,7 +112,7 @@ public partial class Main : Component
         StartPlacementOverride = default;
     }
 
-    // The start-up. Steps of the subsystems that are not in the game yet (the sky and ambience) join in their places.
+    // The start-up, every subsystem in its fixed place.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
@@ -146,7 +146,9 @@ public partial class Main : Component
         DiagonalK = 1.4142135f;
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         Terrain_Collider = Terrain_GameObject!.GetComponent<MeshCollider>();
+        Sky.InstantiateSky();
         StepSounds_Init();
+        Ambience.AmbienceLoad();
         InitNewLevelSound();
         Invisibility.LoadData();
         SetupCamera();
@@ -202,6 +204,7 @@ public partial class Main : Component
         UpdatePauseEffect();
         Interface.UpdateInterface();
         CharacterDamageIndicator.UpdateIndicator();
+        Ambience.UpdateAmbienceVolume();
         UpdateAfterLevelWait();
         if (Interface.CurrentScreen == Interface.Screens.Play) UpdateKillCounter();
         Creatures.UpdateCreaturesActivenesses();
