@@ -4,6 +4,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Engine;
 
+[Collection(nameof(TransformTests))]
 public sealed class TransformTests : IDisposable
 {
     private readonly TestEngine _test = new();
