@@ -20,6 +20,7 @@ public static class Program
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["weapons"] = WeaponFireBenchmark.Run,
         ["sectors"] = SectorSwitchBenchmark.Run,
         ["removal"] = RemovalBenchmark.Run,
         ["batching"] = _ => BatchingBench.Run(),

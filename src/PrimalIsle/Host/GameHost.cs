@@ -18,6 +18,7 @@ public static class GameHost
     {
         GameStatics.Reset();
         LoadingScreen.PresetConsent = options.Consent;
+        WeaponManager.RequestedWeapon = options.Weapon ?? -1;
         desktop ??= new RaylibDesktopHost();
         IDesktopWindow? window = null;
         if (!options.Headless)

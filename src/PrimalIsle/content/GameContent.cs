@@ -20,11 +20,14 @@ public static class GameContent
         InterfaceContent.Register();
         GameSounds.Register();
         GameSceneTemplates.Register();
+        EffectTemplates.Register();
+        WeaponTemplates.Register();
     }
 
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(IslandView.SceneName, IslandView.Build);
+        scenes.Register(WeaponRangeScene.Name, WeaponRangeScene.Build);
         scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         scenes.Register(LoadingScreen.GameSceneName, GameSceneBuilder.Build);
     }

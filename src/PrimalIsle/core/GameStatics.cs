@@ -16,6 +16,8 @@ public static class GameStatics
         Interface.ResetStatics();
         InterfaceHelpers.ResetStatics();
         FadeScreen.ResetStatics();
+        RedScreen.ResetStatics();
+        CharacterDamageIndicator.ResetStatics();
         CharacterDamage.ResetStatics();
         TouchControllerVisualArrows.ResetStatics();
         Invisibility.ResetStatics();
@@ -25,5 +27,11 @@ public static class GameStatics
         TouchTracker.ResetInstance();
         CharacterMovement.ResetStatics();
         CharacterLook.ResetStatics();
+        CameraShake.ResetStatics();
+        WeaponManager.ResetStatics();
+        Bullet.ResetStatics();
+        Projectile.ResetStatics();
+        Explosion.ResetStatics();
+        ShotPool.ResetStatics();
     }
 }
