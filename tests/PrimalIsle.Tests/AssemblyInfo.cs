@@ -1,5 +1,4 @@
-// Tests without a collection of their own share one and run one after another: whole-game sessions and anything that
-// touches the game's statics or the process-wide engine. A class that only builds engines of its own (TestEngine,
-// current in its own flow alone) or none names its own collection, [Collection(nameof(TheClass))], and runs beside
-// the others.
-[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerAssembly)]
+// The suite runs one test at a time. Tests that build engines through TestEngine no longer share the process-wide
+// engine, but most of the suite's time is whole-game sessions that share the game's statics, and a window test run
+// from xunit's parallel thread pool has crashed the test host; parallel classes would save about a second.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

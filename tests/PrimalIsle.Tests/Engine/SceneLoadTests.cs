@@ -3,7 +3,6 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Engine;
 
-[Collection(nameof(SceneLoadTests))]
 public sealed class SceneLoadTests : IDisposable
 {
     private readonly TestEngine _test = new();

@@ -4,7 +4,7 @@ namespace PrimalIsle.Tests.Engine;
 
 /// <summary>
 /// A deterministic headless engine for stepping the loop frame by frame. It is current only in its own test's flow,
-/// so tests with engines of their own run beside each other.
+/// so nothing a test leaves behind reaches the next one, and tests could run beside each other.
 /// </summary>
 internal sealed class TestEngine : IDisposable
 {

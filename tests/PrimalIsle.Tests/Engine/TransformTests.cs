@@ -4,7 +4,6 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Engine;
 
-[Collection(nameof(TransformTests))]
 public sealed class TransformTests : IDisposable
 {
     private readonly TestEngine _test = new();

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Maths;
 
-[Collection(nameof(MathXTests))]
 public class MathXTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Preferences;
 
-[Collection(nameof(DataDirectoriesTests))]
 public class DataDirectoriesTests
 {
     [Theory]

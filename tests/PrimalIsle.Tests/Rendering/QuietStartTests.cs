@@ -5,7 +5,6 @@ using Xunit;
 namespace PrimalIsle.Tests.Rendering;
 
 /// <summary>A windowed start says what it runs on and nothing more: no lines of the sound library's own.</summary>
-[Collection(nameof(QuietStartTests))]
 public sealed class QuietStartTests
 {
     [DisplayFact]
