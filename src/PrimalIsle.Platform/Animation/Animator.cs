@@ -120,17 +120,22 @@ public sealed class Animator : Component, IAnimationPlayer
     private void TryStartTransition()
     {
         var current = _current!;
-        foreach (var t in _controller!.AnyStateTransitions)
-            if (t.Destination != current.State && Holds(t)) { Begin(t); return; }
-        foreach (var t in current.State.Transitions)
-            if (Holds(t)) { Begin(t); return; }
+        // Index loops: these lists are read through interfaces, whose enumerators would be garbage every frame.
+        var any = _controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if (any[i].Destination != current.State && Holds(any[i])) { Begin(any[i]); return; }
+        var own = current.State.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i])) { Begin(own[i]); return; }
     }
 
     private bool Holds(AnimatorTransition t)
     {
         if (t.ExitTime is float exit && CurrentNormalizedTime < exit) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var p = _parameters.TryGetValue(c.Parameter, out var v) ? v.Value : 0f;
             bool ok = c.Mode switch
             {
