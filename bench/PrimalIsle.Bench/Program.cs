@@ -23,6 +23,7 @@ public static class Program
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
         ["creatures"] = CreatureBenchmark.Run,
+        ["creature-garbage"] = CreatureGarbageBenchmark.Run,
         ["weapons"] = WeaponFireBenchmark.Run,
         ["sectors"] = SectorSwitchBenchmark.Run,
         ["removal"] = RemovalBenchmark.Run,

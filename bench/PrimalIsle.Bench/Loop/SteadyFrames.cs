@@ -3,10 +3,10 @@ using PrimalIsle.Platform;
 
 namespace PrimalIsle.Bench;
 
-/// <summary>Times an engine's frames in steady state and prints their median, 99th percentile, mean and allocations.</summary>
+/// <summary>Times an engine's frames in steady state and prints their median, 99th percentile, mean and allocations (returned).</summary>
 public static class SteadyFrames
 {
-    public static void MeasureAndPrint(Engine engine, int frames, string title)
+    public static long MeasureAndPrint(Engine engine, int frames, string title)
     {
         var times = new double[frames];
         var watch = new Stopwatch();
@@ -22,5 +22,6 @@ public static class SteadyFrames
         Console.WriteLine($"{title}, {frames} frames");
         Console.WriteLine($"  median {times[frames / 2]:F4} ms  p99 {times[(int)(frames * 0.99)]:F4} ms  mean {times.Average():F4} ms");
         Console.WriteLine($"  allocated {allocated} bytes in steady state ({(double)allocated / frames:F1} per frame)");
+        return allocated;
     }
 }

@@ -18,6 +18,9 @@ public sealed class AnimationClip
     public IReadOnlyList<TransformCurves> TransformCurves => _transformCurves;
     public IReadOnlyDictionary<string, AnimationCurve> FloatCurves => _floatCurves;
 
+    /// <summary>The same curves as the concrete table, so the per-frame blend walks them without boxing an enumerator.</summary>
+    internal Dictionary<string, AnimationCurve> FloatCurveTable => _floatCurves;
+
     /// <summary>Events sorted by time.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 

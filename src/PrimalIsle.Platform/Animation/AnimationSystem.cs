@@ -17,8 +17,10 @@ internal sealed class AnimationSystem : IEngineSystem
         _advance = c => ((IAnimationPlayer)c).Advance(_deltaTime);
     }
 
-    public static AnimationSystem Of(SceneObject owner) =>
-        owner.Engine.GetOrAddSystem(() => new AnimationSystem(owner.Engine));
+    // Looked up before creating, so the common call makes no closure.
+    public static AnimationSystem Of(SceneObject owner) => owner.Engine.GetSystem<AnimationSystem>() ?? AddTo(owner.Engine);
+
+    private static AnimationSystem AddTo(Engine engine) => engine.GetOrAddSystem(() => new AnimationSystem(engine));
 
     public int Count => _players.Count;
 

@@ -14,7 +14,7 @@ public sealed class Animator : Component, IAnimationPlayer
     private readonly List<AnimationEvent> _passed = new();
     private readonly List<Component> _moveReceivers = new();
     private AnimatorController? _controller;
-    private Playback? _current, _next;
+    private Playback? _current, _next, _spare;
     private float _fadeTime, _fadeDuration;
     private PoseMixer? _mixer;
 
@@ -28,7 +28,7 @@ public sealed class Animator : Component, IAnimationPlayer
             _current = _next = null;
             if (value == null) return;
             foreach (var p in value.Parameters) _parameters[p.Name] = (p.Type, p.Default);
-            if (value.DefaultState != null) _current = new Playback(value.DefaultState);
+            if (value.DefaultState != null) _current = new Playback().Start(value.DefaultState);
         }
     }
 
@@ -69,7 +69,7 @@ public sealed class Animator : Component, IAnimationPlayer
     public void Play(string stateName)
     {
         var state = _controller?.FindState(stateName) ?? throw new ArgumentException($"no state named '{stateName}'", nameof(stateName));
-        _current = new Playback(state);
+        _current = new Playback().Start(state);
         _next = null;
     }
 
@@ -110,6 +110,8 @@ public sealed class Animator : Component, IAnimationPlayer
         Pose(weight);
         if (_next != null && weight >= 1f)
         {
+            // The faded-out playback is kept for the next cross-fade: creatures change state all the time.
+            _spare = _current;
             _current = _next;
             _next = null;
         }
@@ -120,17 +122,22 @@ public sealed class Animator : Component, IAnimationPlayer
     private void TryStartTransition()
     {
         var current = _current!;
-        foreach (var t in _controller!.AnyStateTransitions)
-            if (t.Destination != current.State && Holds(t)) { Begin(t); return; }
-        foreach (var t in current.State.Transitions)
-            if (Holds(t)) { Begin(t); return; }
+        // Index loops: these lists are read through interfaces, whose enumerators would be garbage every frame.
+        var any = _controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if (any[i].Destination != current.State && Holds(any[i])) { Begin(any[i]); return; }
+        var own = current.State.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i])) { Begin(own[i]); return; }
     }
 
     private bool Holds(AnimatorTransition t)
     {
         if (t.ExitTime is float exit && CurrentNormalizedTime < exit) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var p = _parameters.TryGetValue(c.Parameter, out var v) ? v.Value : 0f;
             bool ok = c.Mode switch
             {
@@ -146,7 +153,8 @@ public sealed class Animator : Component, IAnimationPlayer
 
     private void Begin(AnimatorTransition t)
     {
-        _next = new Playback(t.Destination);
+        _next = (_spare ?? new Playback()).Start(t.Destination);
+        _spare = null;
         _fadeTime = 0f;
         _fadeDuration = t.Duration;
     }
@@ -180,12 +188,20 @@ public sealed class Animator : Component, IAnimationPlayer
     }
 
     /// <summary>One state playing: its unwrapped time.</summary>
-    private sealed class Playback(AnimatorState state)
+    private sealed class Playback
     {
-        private bool _atStart = true;
+        private bool _atStart;
 
-        public AnimatorState State { get; } = state;
+        public AnimatorState State { get; private set; } = null!;
         public float Time { get; private set; }
+
+        public Playback Start(AnimatorState state)
+        {
+            State = state;
+            Time = 0f;
+            _atStart = true;
+            return this;
+        }
         public float SampleTime => ClipTimeline.SampleTime(State.Clip, Time, State.Loops);
 
         public (Vector3 Position, Quaternion Rotation) Advance(float step, List<AnimationEvent> passed)

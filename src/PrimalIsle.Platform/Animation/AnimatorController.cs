@@ -30,7 +30,13 @@ public sealed class AnimatorController
         return state;
     }
 
-    public AnimatorState? FindState(string name) => _states.Find(s => s.Name == name);
+    public AnimatorState? FindState(string name)
+    {
+        // A loop, not a predicate: creatures look states up by name while they play.
+        foreach (var s in _states)
+            if (s.Name == name) return s;
+        return null;
+    }
 
     /// <summary>A transition taken from whichever state plays (never into the state that already plays).</summary>
     public AnimatorTransition AddAnyStateTransition(AnimatorState destination, float duration)

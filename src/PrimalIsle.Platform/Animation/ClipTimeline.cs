@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace PrimalIsle.Platform;
@@ -32,14 +33,14 @@ internal static class ClipTimeline
             from = Math.Clamp(from, 0f, length);
             to = Math.Clamp(to, 0f, length);
             if (to == from && !includeFrom) return;
-            foreach (var e in events)
-                if (Passed(e.Time, from, to, includeFrom)) passed.Add(e);
+            for (int i = 0; i < events.Count; i++)
+                if (Passed(events[i].Time, from, to, includeFrom)) passed.Add(events[i]);
             return;
         }
         int first = (int)MathF.Floor(from / length), last = (int)MathF.Floor(to / length);
         for (int pass = first; pass <= last; pass++)
-            foreach (var e in events)
-                if (Passed(pass * length + e.Time, from, to, includeFrom)) passed.Add(e);
+            for (int i = 0; i < events.Count; i++)
+                if (Passed(pass * length + events[i].Time, from, to, includeFrom)) passed.Add(events[i]);
     }
 
     private static bool Passed(float t, float from, float to, bool includeFrom) =>
@@ -52,8 +53,10 @@ internal static class ClipTimeline
     public static (Vector3 Position, Quaternion Rotation) RootDelta(AnimationClip clip, float from, float to, bool loop)
     {
         TransformCurves? position = null, rotation = null;
-        foreach (var c in clip.TransformCurves)
+        var curves = clip.TransformCurves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            var c = curves[i];
             if (c.Path.Length != 0) continue;
             if (c.Channel == TransformChannel.Position) position = c;
             else if (c.IsRotation) rotation = c;
@@ -93,8 +96,19 @@ internal static class ClipTimeline
     public static void Send(SceneObject target, List<AnimationEvent> passed)
     {
         if (passed.Count == 0) return;
-        var events = passed.ToArray();
+        // A pooled copy: a receiver may play a clip and so refill the list while these are sent.
+        int count = passed.Count;
+        var events = ArrayPool<AnimationEvent>.Shared.Rent(count);
+        passed.CopyTo(events);
         passed.Clear();
-        foreach (var e in events) target.SendMessage(e.FunctionName, e.Argument);
+        try
+        {
+            for (int i = 0; i < count; i++) target.SendMessage(events[i].FunctionName, events[i].Argument);
+        }
+        finally
+        {
+            Array.Clear(events, 0, count);
+            ArrayPool<AnimationEvent>.Shared.Return(events);
+        }
     }
 }

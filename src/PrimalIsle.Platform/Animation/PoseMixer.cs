@@ -20,7 +20,7 @@ internal sealed class PoseMixer
     /// <summary>When set, the root's own position and rotation curves are left to root motion.</summary>
     public bool RootMotion { get; set; }
 
-    public IReadOnlyDictionary<string, (float Sum, float Weight)> Floats => _floats;
+    public Dictionary<string, (float Sum, float Weight)> Floats => _floats;
 
     public void Begin()
     {
@@ -59,7 +59,7 @@ internal sealed class PoseMixer
                 slot.ScaleWeight += weight;
             }
         }
-        foreach (var (name, curve) in clip.FloatCurves)
+        foreach (var (name, curve) in clip.FloatCurveTable)
         {
             _floats.TryGetValue(name, out var acc);
             _floats[name] = (acc.Sum + curve.Evaluate(time) * weight, acc.Weight + weight);

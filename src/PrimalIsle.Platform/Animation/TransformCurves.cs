@@ -34,7 +34,7 @@ public sealed class TransformCurves
         get
         {
             float end = 0f;
-            foreach (var c in Curves) end = MathF.Max(end, c.EndTime);
+            for (int i = 0; i < Curves.Count; i++) end = MathF.Max(end, Curves[i].EndTime);
             return end;
         }
     }

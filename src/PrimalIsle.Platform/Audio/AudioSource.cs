@@ -11,6 +11,8 @@ public sealed class AudioSource : Component
     private static readonly float Sqrt2 = MathF.Sqrt(2f);
     private readonly List<Voice> _oneShots = new();
     private Voice? _main;
+    // Finished voices kept for the next play: a gun plays a shot many times a second.
+    private readonly Stack<Voice> _spareVoices = new();
     private bool _loop;
 
     public AudioClip? Clip { get; set; }
@@ -56,9 +58,9 @@ public sealed class AudioSource : Component
     /// <summary>Starts the clip from its beginning, cutting what the main voice was playing.</summary>
     public void Play()
     {
-        _main = null;
+        Retire(ref _main);
         if (Clip == null || !IsActiveAndEnabled) return;
-        _main = new Voice(Clip, 1f, _loop);
+        _main = NewVoice(Clip, 1f, _loop);
         Mixer.Enlist(this);
     }
 
@@ -67,14 +69,24 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!IsActiveAndEnabled) return;
-        _oneShots.Add(new Voice(clip, volumeScale, false));
+        _oneShots.Add(NewVoice(clip, volumeScale, false));
         Mixer.Enlist(this);
     }
 
     public void Stop()
     {
-        _main = null;
+        Retire(ref _main);
+        foreach (var v in _oneShots) _spareVoices.Push(v);
         _oneShots.Clear();
+    }
+
+    private Voice NewVoice(AudioClip clip, float volumeScale, bool loop) =>
+        (_spareVoices.TryPop(out var spare) ? spare : new Voice()).Start(clip, volumeScale, loop);
+
+    private void Retire(ref Voice? voice)
+    {
+        if (voice != null) _spareVoices.Push(voice);
+        voice = null;
     }
 
     private AudioMixer Mixer => AudioMixer.Of(SceneObject);
@@ -105,13 +117,17 @@ public sealed class AudioSource : Component
         if (_main != null)
         {
             _main.MixInto(stereo, left, right, pitch * _main.Clip.Frequency / outputRate);
-            if (_main.Finished) _main = null;
+            if (_main.Finished) Retire(ref _main);
         }
         for (int i = 0; i < _oneShots.Count; i++)
         {
             var v = _oneShots[i];
             v.MixInto(stereo, left, right, pitch * v.Clip.Frequency / outputRate);
-            if (v.Finished) _oneShots.RemoveAt(i--);
+            if (v.Finished)
+            {
+                _oneShots.RemoveAt(i--);
+                _spareVoices.Push(v);
+            }
         }
         return IsPlaying;
     }

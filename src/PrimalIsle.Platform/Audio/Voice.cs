@@ -3,15 +3,26 @@ using System.Runtime.Intrinsics;
 namespace PrimalIsle.Platform;
 
 /// <summary>One clip playing on a source: where it is in the clip (in frames) and its own volume factor.</summary>
-internal sealed class Voice(AudioClip clip, float volumeScale, bool loop)
+internal sealed class Voice
 {
     private const double FixedOne = 4294967296.0;
 
-    public AudioClip Clip { get; } = clip;
-    public float VolumeScale { get; } = volumeScale;
-    public bool Loop { get; set; } = loop;
+    public AudioClip Clip { get; private set; } = null!;
+    public float VolumeScale { get; private set; }
+    public bool Loop { get; set; }
     public double Position { get; set; }
     public bool Finished { get; private set; }
+
+    /// <summary>Sets the voice to play the clip from its start (a finished voice is reused, not dropped).</summary>
+    public Voice Start(AudioClip clip, float volumeScale, bool loop)
+    {
+        Clip = clip;
+        VolumeScale = volumeScale;
+        Loop = loop;
+        Position = 0;
+        Finished = false;
+        return this;
+    }
 
     /// <summary>
     /// Adds the voice to the interleaved stereo buffer with the given channel gains, stepping through the

@@ -20,17 +20,23 @@ internal static class ComponentHooks
 
     /// <summary>Whether the component type overrides the named hook of <see cref="Component"/>.</summary>
     public static bool Overrides(Type type, string hook, params Type[] parameters) =>
-        Named.GetOrAdd((type, hook), key =>
-        {
-            var method = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
-            return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
-        });
+        Named.TryGetValue((type, hook), out bool known) ? known : Named.GetOrAdd((type, hook), FindOverride(type, hook, parameters));
+
+    private static bool FindOverride(Type type, string hook, Type[] parameters)
+    {
+        var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
+        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+    }
 
     /// <summary>Collects the active, enabled components of the object that override the named hook.</summary>
     public static void Receivers(SceneObject owner, string hook, List<Component> into, params Type[] parameters)
     {
         into.Clear();
-        foreach (var c in owner.Components)
+        var components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (!c.IsDestroyed && c.IsActiveAndEnabled && Overrides(c.GetType(), hook, parameters)) into.Add(c);
+        }
     }
 }

@@ -183,6 +183,8 @@ public sealed class ParticleEmitter : Component, IAnimationPlayer
         ParticleCount = alive;
     }
 
+    private static readonly Type[] CollisionHookParameters = [typeof(SceneObject)];
+
     private bool Hits(Vector3 position, Vector3 step)
     {
         if (SimulationSpace == ParticleSpace.Local)
@@ -193,7 +195,7 @@ public sealed class ParticleEmitter : Component, IAnimationPlayer
         }
         float length = step.Length();
         if (length <= 0f || !Physics.Raycast(position, step / length, out var hit, length, CollisionMask)) return false;
-        ComponentHooks.Receivers(SceneObject, "OnParticleCollision", _receivers, typeof(SceneObject));
+        ComponentHooks.Receivers(SceneObject, "OnParticleCollision", _receivers, CollisionHookParameters);
         foreach (var c in _receivers) c.RunOnParticleCollision(hit.Collider.SceneObject);
         return true;
     }

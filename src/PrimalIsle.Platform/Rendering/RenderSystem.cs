@@ -39,7 +39,10 @@ public sealed class RenderSystem : IEngineSystem
     }
 
     /// <summary>The engine's render system, made with a null device when the host did not add one.</summary>
-    public static RenderSystem For(Engine engine) => engine.GetOrAddSystem(() => new RenderSystem(engine, new NullGraphicsDevice()));
+    // Looked up before creating, so the common call (every Camera.Main) makes no closure.
+    public static RenderSystem For(Engine engine) => engine.GetSystem<RenderSystem>() ?? AddHeadless(engine);
+
+    private static RenderSystem AddHeadless(Engine engine) => engine.GetOrAddSystem(() => new RenderSystem(engine, new NullGraphicsDevice()));
 
     public IGraphicsDevice Device { get; }
 

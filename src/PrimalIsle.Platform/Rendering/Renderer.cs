@@ -105,8 +105,8 @@ public abstract class Renderer : Component, IOrderedSetItem
         var last = components.Count > 0 ? components[^1] : null;
         if (components.Count == _hooksComponentCount && ReferenceEquals(last, _hooksLastComponent)) return _willRenderHooks;
         _willRenderHooks.Clear();
-        foreach (var c in components)
-            if (overrides(c.GetType())) _willRenderHooks.Add(c);
+        for (int i = 0; i < components.Count; i++)
+            if (overrides(components[i].GetType())) _willRenderHooks.Add(components[i]);
         _hooksComponentCount = components.Count;
         _hooksLastComponent = last;
         return _willRenderHooks;

@@ -9,7 +9,8 @@ namespace PrimalIsle.Platform;
 /// </summary>
 internal static class Messages
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Receivers = new();
+    // The receiver's one parameter type (null when it takes none) is kept with it: GetParameters copies an array per call.
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type? Parameter)?> Receivers = new();
 
     public static void Deliver(SceneObject target, string methodName, object? argument)
     {
@@ -18,17 +19,16 @@ internal static class Messages
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            var method = Receivers.GetOrAdd((c.GetType(), methodName), static key => FindReceiver(key.Item1, key.Item2));
-            if (method == null) continue;
-            var parameters = method.GetParameters();
-            if (parameters.Length == 1 && !Fits(parameters[0].ParameterType, argument))
+            if (Receivers.GetOrAdd((c.GetType(), methodName), static key => FindReceiver(key.Item1, key.Item2)) is not var (method, parameter))
+                continue;
+            if (parameter != null && !Fits(parameter, argument))
             {
                 string receiver = $"{c.GetType().Name}.{methodName}";
                 if (target.Engine.Lifecycle.Errors.FirstTime(receiver + "(" + argument?.GetType().Name + ")"))
-                    Log.Warning($"message {methodName} to '{target.Name}': {receiver} takes {parameters[0].ParameterType.Name}, not {argument?.GetType().Name ?? "null"}; skipped");
+                    Log.Warning($"message {methodName} to '{target.Name}': {receiver} takes {parameter.Name}, not {argument?.GetType().Name ?? "null"}; skipped");
                 continue;
             }
-            object?[]? args = parameters.Length == 0 ? null : [argument];
+            object?[]? args = parameter == null ? null : [argument];
             try { method.Invoke(c, args); }
             catch (TargetInvocationException e) { target.Engine.Lifecycle.Errors.Report(c, e.InnerException ?? e); }
         }
@@ -37,14 +37,14 @@ internal static class Messages
     private static bool Fits(Type parameter, object? argument) =>
         argument == null ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) != null : parameter.IsInstanceOfType(argument);
 
-    private static MethodInfo? FindReceiver(Type type, string name)
+    private static (MethodInfo, Type?)? FindReceiver(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var method in type.GetMethods(flags))
         {
             if (method.Name != name || method.IsGenericMethodDefinition) continue;
-            if (method.GetParameters().Length == 1) return method;
+            if (method.GetParameters() is [var only]) return (method, only.ParameterType);
         }
-        return type.GetMethod(name, flags, Type.EmptyTypes);
+        return type.GetMethod(name, flags, Type.EmptyTypes) is { } none ? (none, null) : null;
     }
 }

@@ -191,11 +191,22 @@ public sealed class Transform
     /// <summary>A direct child by name, or a path of child names separated by '/'.</summary>
     public Transform? Find(string name)
     {
-        int slash = name.IndexOf('/');
-        if (slash >= 0)
-            return Find(name[..slash])?.Find(name[(slash + 1)..]);
+        // Walked over spans: a new creature resolves every bone path of its clips, and substrings would be garbage.
+        var path = name.AsSpan();
+        for (var t = this; t != null;)
+        {
+            int slash = path.IndexOf('/');
+            t = t.DirectChild(slash >= 0 ? path[..slash] : path);
+            if (slash < 0) return t;
+            path = path[(slash + 1)..];
+        }
+        return null;
+    }
+
+    private Transform? DirectChild(ReadOnlySpan<char> name)
+    {
         foreach (var child in _children)
-            if (child.SceneObject.Name == name) return child;
+            if (name.SequenceEqual(child.SceneObject.Name)) return child;
         return null;
     }
 

@@ -65,6 +65,14 @@ public sealed partial class Helpers : Component
     public static Vector3[] GetBoundsCorners(Bounds b)
     {
         var corners = new Vector3[8];
+        GetBoundsCorners(b, corners);
+        return corners;
+    }
+
+    /// <summary>The same eight corners written into the caller's buffer (at least 8 long), for per-frame use.</summary>
+    public static void GetBoundsCorners(Bounds b, Span<Vector3> corners)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(corners.Length, 8, nameof(corners));
         var h = b.Size * 0.5f;
         for (int i = 0; i < 8; i++)
         {
@@ -73,7 +81,6 @@ public sealed partial class Helpers : Component
             float sy = (i & 4) != 0 ? 1f : -1f;
             corners[i] = b.Center + new Vector3(sx * h.X, sy * h.Y, sz * h.Z);
         }
-        return corners;
     }
 
     /// <summary>A flat grid in the x-z plane, its normals up.</summary>

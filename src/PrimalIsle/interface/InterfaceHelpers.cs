@@ -120,7 +120,9 @@ public static partial class InterfaceHelpers
     public static Vector4 GetBoundsBordersInViewport(Bounds b, Camera cam)
     {
         var result = new Vector4(float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity);
-        foreach (var corner in Helpers.GetBoundsCorners(b))
+        Span<Vector3> corners = stackalloc Vector3[8];
+        Helpers.GetBoundsCorners(b, corners);
+        foreach (var corner in corners)
         {
             var v = cam.WorldToViewportPoint(corner);
             result = new Vector4(MathF.Min(result.X, v.X), MathF.Max(result.Y, v.X), MathF.Min(result.Z, v.Y), MathF.Max(result.W, v.Y));

@@ -209,6 +209,14 @@ public sealed class AnimationTests : IDisposable
         _engine.Frames(1);
         Assert.False(animator.IsInTransition);
         Assert.Equal("Walk", animator.CurrentState!.Name);
+
+        // Back to idle: the state starts over at the beginning of its clip, not where it was left.
+        animator.SetBool("Walk", false);
+        animator.SetBool("Idle", true);
+        _engine.Frames(15);
+        Assert.False(animator.IsInTransition);
+        Assert.Equal("Idle", animator.CurrentState!.Name);
+        Assert.Equal(15 * Frame, animator.CurrentNormalizedTime, 3);
     }
 
     [Fact]

@@ -164,6 +164,24 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void AStoppedLoopingVoiceLeavesNothingOfItselfInTheNextShot()
+    {
+        var looping = Source(Vector3.Zero, Dc(1f), spatialBlend: 0f);
+        looping.Loop = true;
+        looping.Play();
+        _engine.Frames(30);
+        looping.Stop();
+        // The next shot reuses the stopped voice: it must start at the clip's start, at its own volume, once.
+        looping.PlayOneShot(Dc(0.1f), 0.25f);
+        int from = _out.Frames;
+        _engine.Frames(3);
+        Assert.Equal(0.25f, _out.Rms(0, from), 3);
+        _engine.Frames(5);
+        Assert.False(looping.IsPlaying);
+        Assert.Equal(0f, _out.Rms(0, _out.Frames - 800));
+    }
+
+    [Fact]
     public void DisabledSourcesAndSourcesOnInactiveObjectsAreSilent()
     {
         var disabled = Source(Vector3.Zero, Dc(), spatialBlend: 0f);

@@ -50,6 +50,28 @@ public sealed class TransformTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => b.SetParent(b));
     }
 
+    [Theory]
+    [InlineData("Body", "Body")]
+    [InlineData("Body/Neck/Head", "Head")]
+    [InlineData("Body/Neck/Jaw", null)]
+    [InlineData("Body/Tail", null)]
+    [InlineData("Neck", null)]
+    [InlineData("Body/", null)]
+    public void Find_walks_a_path_of_child_names(string path, string? expected)
+    {
+        var root = new SceneObject("root").Transform;
+        var body = new SceneObject("Body").Transform;
+        var neck = new SceneObject("Neck").Transform;
+        var head = new SceneObject("Head").Transform;
+        var bodyTwin = new SceneObject("Body2").Transform;
+        body.SetParent(root);
+        bodyTwin.SetParent(root);
+        neck.SetParent(body);
+        head.SetParent(neck);
+
+        Assert.Equal(expected, root.Find(path)?.SceneObject.Name);
+    }
+
     [Fact]
     public void Moving_a_parent_marks_children_changed_and_bumps_their_version()
     {
