@@ -25,18 +25,6 @@ public sealed class CreatureRagdollTests : IDisposable
         return null;
     }
 
-    private SceneObject Standing(Species species, Vector3 position)
-    {
-        var ground = new SceneObject("Ground").AddComponent<MeshCollider>();
-        ground.SetMesh([new(-200f, 0f, -200f), new(-200f, 0f, 200f), new(200f, 0f, 200f), new(200f, 0f, -200f)], [0, 1, 2, 0, 2, 3]);
-        Main.Terrain_Collider = ground;
-        _world.Player.Position = new Vector3(0f, 0f, -80f);
-        _world.Camera.Position = _world.Player.Position;
-        var creature = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
-        creature.Transform.Position = position;
-        return creature;
-    }
-
     [Theory]
     [MemberData(nameof(AllSpecies))]
     public void Every_template_has_jointed_ragdoll_bones_that_ship_switched_off(Species species)
@@ -72,7 +60,7 @@ public sealed class CreatureRagdollTests : IDisposable
     [MemberData(nameof(AllSpecies))]
     public void A_ragdoll_falls_onto_the_ground_in_one_piece_and_stands_again_when_switched_back(Species species)
     {
-        var creature = Standing(species, new Vector3(0f, 2f, 0f));
+        var creature = _world.OnOpenGround(species, new Vector3(0f, 2f, 0f));
         creature.SetActive(true);
         _world.Test.Frames(90);
         // Its behaviour would steer the root, which carries the bones along.
@@ -141,7 +129,7 @@ public sealed class CreatureRagdollTests : IDisposable
     /// <summary>The root's and the head's positions over 2 s of walking.</summary>
     private Vector3[] Walk(Species species, bool strip)
     {
-        var creature = Standing(species, new Vector3(0f, 0.5f, 0f));
+        var creature = _world.OnOpenGround(species, new Vector3(0f, 0.5f, 0f));
         if (strip)
         {
             foreach (var body in BoneBodies(creature))
