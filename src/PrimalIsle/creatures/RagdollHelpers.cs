@@ -11,7 +11,7 @@ public static class RagdollHelpers
     /// and awake; off: the reverse. The bone colliders are switched on either way.
     /// </summary>
     /// <remarks>
-    /// A template may ship its bone bodies, colliders and joints switched off, so an animated creature that has never
+    /// A template may ship its bone bodies and joints switched off and its bone colliders on switched-off objects, so an animated creature that has never
     /// fallen pays nothing for them; the first switch to ragdoll brings them in. The joints act only in ragdoll: a
     /// joint from a kinematic bone to the physical root would pull the walking animal towards its animated bones.
     /// While ragdoll the animator rests (it would pose the bones over the physics every frame) and the root's solid
@@ -27,8 +27,11 @@ public static class RagdollHelpers
         if (own.GetComponent<CreatureRagdoll>() is { } ragdoll)
         {
             foreach (var standing in ragdoll.Standing) standing.IsTrigger = a;
-            if (a) ragdoll.KeepAnimatedPose(bodies.Select(b => b.Transform));
-            if (a) foreach (var shape in ragdoll.Shapes) shape.SetActive(true);
+            if (a)
+            {
+                ragdoll.KeepAnimatedPose(bodies.Select(b => b.Transform));
+                foreach (var shape in ragdoll.Shapes) shape.SetActive(true);
+            }
             else ragdoll.RestoreAnimatedPose();
         }
         if (own.GetComponent<Animator>() is { } animator) animator.Enabled = !a;
