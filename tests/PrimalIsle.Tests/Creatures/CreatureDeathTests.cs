@@ -18,13 +18,7 @@ public sealed class CreatureDeathTests : IDisposable
     [InlineData(Species.Velociraptor)]
     public void A_killed_creature_falls_where_it_stood_and_lies_on_the_ground(Species species)
     {
-        var ground = new SceneObject("Ground").AddComponent<MeshCollider>();
-        ground.SetMesh([new(-100f, 0f, -100f), new(-100f, 0f, 100f), new(100f, 0f, 100f), new(100f, 0f, -100f)], [0, 1, 2, 0, 2, 3]);
-        Main.Terrain_Collider = ground;
-        _world.Player.Position = new Vector3(0f, 0f, -80f);
-        _world.Camera.Position = _world.Player.Position;
-        var creature = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
-        creature.Transform.Position = new Vector3(0f, 4f, 0f);
+        var creature = _world.OnOpenGround(species, new Vector3(0f, 4f, 0f));
         creature.SetActive(true);
         _world.Test.Frames(120);
         var update = creature.GetComponent<CreatureUpdate>()!;

@@ -55,6 +55,19 @@ internal sealed class CreatureFixture : IDisposable
         return update;
     }
 
+    /// <summary>A creature of the species placed on flat open ground, the player 80 units away; not switched on yet.</summary>
+    public SceneObject OnOpenGround(PrimalIsle.Creatures.CreatureTypes species, Vector3 position)
+    {
+        var ground = new SceneObject("Ground").AddComponent<MeshCollider>();
+        ground.SetMesh([new(-200f, 0f, -200f), new(-200f, 0f, 200f), new(200f, 0f, 200f), new(200f, 0f, -200f)], [0, 1, 2, 0, 2, 3]);
+        Main.Terrain_Collider = ground;
+        Player.Position = new Vector3(0f, 0f, -80f);
+        Camera.Position = Player.Position;
+        var creature = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
+        creature.Transform.Position = position;
+        return creature;
+    }
+
     public void Dispose()
     {
         Test.Dispose();

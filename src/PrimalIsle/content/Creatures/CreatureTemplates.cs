@@ -96,10 +96,12 @@ public static class CreatureTemplates
         lod.Far = far;
         lod.Distance = NearDistance;
 
-        AddColliders(root, assets, update, layer);
+        var standing = AddColliders(root, assets, update, layer);
         // A copy starts switched off: the distance rule switches on the ones near the camera, and the far ones cost
         // nothing until then.
         root.SetActive(false);
+        // Made on the switched-off copy, so the bodies the ragdoll ships switched off never reach the simulation.
+        RagdollBones.Add(root, assets, list, standing, update);
         return root;
     }
 
@@ -118,8 +120,8 @@ public static class CreatureTemplates
         return renderer;
     }
 
-    // Solid body and legs stand the creature on the ground; head, neck and tail only catch hits.
-    private static void AddColliders(SceneObject root, SpeciesAssets assets, CreatureUpdate update, int layer)
+    // Solid body and legs stand the creature on the ground; head, neck and tail only catch hits. Returns the solid ones.
+    private static Collider[] AddColliders(SceneObject root, SpeciesAssets assets, CreatureUpdate update, int layer)
     {
         var shape = assets.Shape;
         var plan = assets.Plan;
@@ -133,7 +135,8 @@ public static class CreatureTemplates
         var hips = shape.Centre(0f);
         var chest = shape.Centre(1f);
         var torso = Part(root, "Collider_Body", 0.5f * (hips + chest) + new Vector3(0f, 0.5f * (shape.Section(0.5f).Up - shape.Section(0.5f).Down), 0f), Quaternion.Identity, update, 1f, layer);
-        torso.AddComponent<BoxCollider>().Size = new Vector3(2f * widest, deepest, MathF.Abs(chest.Z - hips.Z) + 0.6f * deepest);
+        var torsoBox = torso.AddComponent<BoxCollider>();
+        torsoBox.Size = new Vector3(2f * widest, deepest, MathF.Abs(chest.Z - hips.Z) + 0.6f * deepest);
 
         var collapse = root.AddComponent<CreatureCollapse>();
         collapse.cCreatureUpdate = update;
@@ -162,6 +165,7 @@ public static class CreatureTemplates
 
         Segment(root, "Collider_Neck", shape.Centre(1.1f), shape.Centre(1.95f), 0.8f * shape.Section(1.5f).HalfWidth, update, 1.25f, layer);
         Segment(root, "Collider_Tail", shape.Centre(-0.05f), shape.Centre(-0.8f), 0.8f * shape.Section(-0.3f).HalfWidth, update, 0.5f, layer);
+        return [torsoBox, .. legColliders];
     }
 
     private static void Segment(SceneObject root, string name, Vector3 from, Vector3 to, float radius, CreatureUpdate update, float multiplier, int layer)
