@@ -1,6 +1,8 @@
 // render: queue=2000 blend=off zwrite=on cull=back
-// Island ground: sand, grass, jungle floor and rock blended by height, slope and a macro map; lit by the sun;
-// the seabed takes the water's colour with the length of the view under the surface; linear fog hides the far plane.
+// Island ground: sand (rippled, darker and glossy where the sea wets it), grass with soft patches of bare earth,
+// jungle floor and rock blended by height, slope and a macro map. Rock is mapped from three sides so cliffs are
+// not smeared; a fine grain sharpens the ground close by. Lit by the sun through the baked light map; the seabed
+// takes the water's colour with the length of the view under the surface; linear fog hides the far plane.
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -28,6 +30,10 @@ uniform sampler2D _GrassTex;
 uniform sampler2D _JungleTex;
 uniform sampler2D _RockTex;
 uniform sampler2D _MacroTex;
+uniform sampler2D _DetailTex;
+uniform float _TriplanarScale; // rock texture repeats per world unit, on every face
+uniform float _DetailScale;    // grain repeats per world unit
+uniform float _DetailFade;     // distance by which the grain has faded out
 #include "IslandLighting"
 out vec4 finalColor;
 void main()
@@ -40,19 +46,32 @@ void main()
     vec3 sand = texture(_SandTex, fragUv * 4.0).rgb;
     vec3 grass = texture(_GrassTex, fragUv * 3.0).rgb;
     vec3 jungle = texture(_JungleTex, fragUv * 2.0).rgb;
-    vec3 rock = texture(_RockTex, fragUv * 1.5).rgb;
+    // Rock from the three axes, weighted by how squarely the face looks along each.
+    vec3 w = n * n;
+    w *= w;
+    w /= w.x + w.y + w.z;
+    vec3 r = fragWorld * _TriplanarScale;
+    vec3 rock = w.x * texture(_RockTex, r.zy).rgb + w.y * texture(_RockTex, r.xz).rgb + w.z * texture(_RockTex, r.xy).rgb;
 
-    // Jungle floor covers the inland where the macro map is high; open grass elsewhere.
+    // Jungle floor covers the inland where the macro map is high; open grass elsewhere, with bare patches.
     float jungleWeight = smoothstep(0.42, 0.58, macro + 0.25 * (detail - 0.5)) * smoothstep(6.0, 18.0, h);
-    vec3 ground = mix(grass, jungle, jungleWeight);
+    float bare = 0.7 * smoothstep(0.6, 0.72, detail + 0.15 * macro);
+    vec3 ground = mix(grass, jungle, max(jungleWeight, bare));
     float sandWeight = 1.0 - smoothstep(2.2, 4.0 + 2.5 * detail, h);
+    // The last metre above the sea is wet: darker, and it catches the sun.
+    float wet = 1.0 - smoothstep(0.35, 1.1 + 0.5 * detail, h);
+    sand *= 1.0 - 0.38 * wet;
     ground = mix(ground, sand, sandWeight);
     float slope = 1.0 - n.y;
     float rockWeight = max(smoothstep(0.2, 0.3, slope + 0.08 * (detail - 0.5)), smoothstep(205.0, 230.0, h + 20.0 * macro));
     ground = mix(ground, rock, rockWeight);
     ground *= 0.85 + 0.3 * macro;
 
-    vec3 lit = islandLight(ground, n, 0.0);
+    float near = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(fragWorld, pi_CameraPosition));
+    if (near > 0.0) ground *= 1.0 + near * 0.55 * (texture(_DetailTex, fragWorld.xz * _DetailScale).r - 0.5);
+
+    vec2 baked = islandLightMap(fragWorld);
+    vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y) + islandSpecular(n, fragWorld, 30.0, 0.35 * wet * sandWeight * baked.x);
     finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
 }
 #endif

@@ -1,0 +1,95 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// The island beyond the main camera's far plane: the height field every <see cref="Step"/>-th sample, coloured
+/// per vertex by the same rules as the terrain shader (sand, grass, jungle floor, rock, from the ground textures'
+/// mean colours), lit through the light map and fogged like the land. It lives on the sky layer, so the sky
+/// camera draws it behind the near world; the sea to the horizon is the sky dome's lower half.
+/// </summary>
+public static class FarIsland
+{
+    public const string ObjectName = "FarIsland";
+    public const string ShaderName = "FarLand";
+    /// <summary>Every fourth sample: 16-unit cells, within a few units of the near terrain where they meet.</summary>
+    public const int Step = 4;
+
+    private static readonly Lazy<Mesh> LazyMesh = new(BuildMesh);
+    private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
+
+    public static Mesh Mesh => LazyMesh.Value;
+
+    /// <summary>Adds the far island under <paramref name="parent"/> (the sky's root), at the world origin.</summary>
+    public static SceneObject Create(Transform parent)
+    {
+        var o = new SceneObject(ObjectName) { Layer = WorldLayers.Sky };
+        o.Transform.SetParent(parent, worldPositionStays: false);
+        o.AddComponent<MeshFilter>().SharedMesh = Mesh;
+        o.AddComponent<MeshRenderer>().SharedMaterial = LazyMaterial.Value;
+        return o;
+    }
+
+    private static Mesh BuildMesh()
+    {
+        var field = IslandAssets.Field;
+        var block = HeightFieldMesh.Build(field, 0, 0, field.CellsX, field.CellsZ, Step);
+        var ground = new GroundColours();
+        var jungle = new JungleMask();
+        var colors = new Color[block.Positions.Length];
+        for (int v = 0; v < colors.Length; v++) colors[v] = ground.At(block.Positions[v], block.Normals[v], jungle);
+        return new Mesh(ObjectName)
+        {
+            Vertices = block.Positions,
+            Normals = block.Normals,
+            Colors = colors,
+            Triangles = block.Triangles,
+        };
+    }
+
+    /// <summary>The terrain shader's blend of the ground textures, at their mean colours, without the fine noise.</summary>
+    private sealed class GroundColours
+    {
+        private readonly Color _sand = Mean(TerrainTextures.Sand());
+        private readonly Color _grass = Mean(TerrainTextures.Grass());
+        private readonly Color _jungle = Mean(TerrainTextures.JungleFloor());
+        private readonly Color _rock = Mean(TerrainTextures.Rock());
+
+        public Color At(Vector3 p, Vector3 normal, JungleMask jungle)
+        {
+            float macro = jungle.Sample(p.X, p.Z);
+            float jungleWeight = SmoothStep(0.42f, 0.58f, macro) * SmoothStep(6f, 18f, p.Y);
+            Color ground = Color.Lerp(_grass, _jungle, jungleWeight);
+            ground = Color.Lerp(ground, _sand, 1f - SmoothStep(2.2f, 5.2f, p.Y));
+            float rock = MathF.Max(SmoothStep(0.2f, 0.3f, 1f - normal.Y), SmoothStep(205f, 230f, p.Y + 20f * macro));
+            ground = Color.Lerp(ground, _rock, rock);
+            return ground * (0.85f + 0.3f * macro);
+        }
+
+        private static Color Mean(Texture2D texture)
+        {
+            var pixels = texture.GetPixels();
+            float r = 0f, g = 0f, b = 0f;
+            foreach (var c in pixels) { r += c.R; g += c.G; b += c.B; }
+            return new Color(r / pixels.Length, g / pixels.Length, b / pixels.Length);
+        }
+
+        private static float SmoothStep(float edge0, float edge1, float x)
+        {
+            float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+            return t * t * (3f - 2f * t);
+        }
+    }
+
+    private static Material BuildMaterial()
+    {
+        GameContent.RegisterResources();
+        var shader = Shader.Find(ShaderName) ?? throw new InvalidOperationException($"shader \"{ShaderName}\" is not registered");
+        var material = new Material(shader, ObjectName);
+        material.SetFloat("_SunScale", Scenery.SunScale);
+        material.SetColor("_WaterTint", IslandAssets.WaterTint);
+        IslandAssets.SetLightMap(material);
+        return material;
+    }
+}
