@@ -27,6 +27,7 @@ public static class PlayerBody
         capsule.Radius = Radius;
         capsule.Height = Height;
         capsule.Center = new Vector3(0f, Height / 2f, 0f);
+        body.AddComponent<BlobShadow>().Radius = 0.55f;
 
         var lookY = Child("LookY", body.Transform, character);
         var lookX = Child("LookX", lookY.Transform, character);

@@ -16,6 +16,7 @@ public static class Scenery
     public const float SunScale = 0.45f;
 
     private static readonly Lazy<Mesh>[] Shapes = SceneryKinds.All.Select(k => new Lazy<Mesh>(k.Build)).ToArray();
+    private static readonly Lazy<float[]>[] ShapeOcclusion = Enumerable.Range(0, SceneryKinds.All.Count).Select(k => new Lazy<float[]>(() => SceneryShading.Occlusion(ShapeOf(k)))).ToArray();
     private static readonly Lazy<IReadOnlyList<SceneryTile>> LazyTiles = new(BuildTiles);
     private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
 
@@ -114,7 +115,9 @@ public static class Scenery
             float meanY = group.Average(p => p.Position.Y);
             var position = new Vector3((key % perAxis + 0.5f) * size - SectorGrid.Offset, meanY, (key / perAxis + 0.5f) * size - SectorGrid.Offset);
             var parts = group.Select(p => new CombineInstance(shape, Matrix4.TRS(p.Position - position, p.Rotation, new Vector3(p.Scale)))).ToList();
-            tiles.Add(new SceneryTile(kindIndex, position, Mesh.Combine(parts, name: kind.Name), group));
+            var merged = Mesh.Combine(parts, name: kind.Name);
+            SceneryShading.Apply(merged, ShapeOcclusion[kindIndex].Value, group);
+            tiles.Add(new SceneryTile(kindIndex, position, merged, group));
         }
         return tiles;
     }

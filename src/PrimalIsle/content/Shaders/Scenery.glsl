@@ -1,5 +1,6 @@
 // render: queue=2000 blend=off zwrite=on cull=back
-// Low-poly scenery: flat facets coloured per vertex, lit by the sun with a soft wrap, fading into the fog.
+// Low-poly scenery: flat facets coloured per vertex (occlusion and each piece's tint baked in), lit by the sun
+// with a soft wrap and a little gloss on leaves, fading into the fog.
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec3 vertexNormal;
@@ -35,6 +36,10 @@ in vec3 fragWorld;
 out vec4 finalColor;
 void main()
 {
-    finalColor = vec4(islandFog(islandWater(islandLight(fragColor.rgb, fragNormal, 0.25), fragWorld), fragWorld), 1.0);
+    // Leaves (green over red and blue) and wet stone (blue-grey) catch a little of the sun.
+    vec3 c = fragColor.rgb;
+    float gloss = clamp((c.g - max(c.r, c.b)) * 5.0, 0.0, 1.0) * 0.25;
+    vec3 lit = islandLight(c, fragNormal, 0.25) + islandSpecular(fragNormal, fragWorld, 24.0, gloss);
+    finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
 }
 #endif
