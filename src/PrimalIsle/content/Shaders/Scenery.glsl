@@ -39,7 +39,8 @@ void main()
     // Leaves (green over red and blue) and wet stone (blue-grey) catch a little of the sun.
     vec3 c = fragColor.rgb;
     float gloss = clamp((c.g - max(c.r, c.b)) * 5.0, 0.0, 1.0) * 0.25;
-    vec3 lit = islandLight(c, fragNormal, 0.25) + islandSpecular(fragNormal, fragWorld, 24.0, gloss);
+    vec3 lit = islandLight(c, fragNormal, 0.25);
+    if (gloss > 0.0) lit += islandSpecular(fragNormal, fragWorld, 24.0, gloss);
     finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
 }
 #endif

@@ -46,13 +46,6 @@ void main()
     vec3 sand = texture(_SandTex, fragUv * 4.0).rgb;
     vec3 grass = texture(_GrassTex, fragUv * 3.0).rgb;
     vec3 jungle = texture(_JungleTex, fragUv * 2.0).rgb;
-    // Rock from the three axes, weighted by how squarely the face looks along each.
-    vec3 w = n * n;
-    w *= w;
-    w /= w.x + w.y + w.z;
-    vec3 r = fragWorld * _TriplanarScale;
-    vec3 rock = w.x * texture(_RockTex, r.zy).rgb + w.y * texture(_RockTex, r.xz).rgb + w.z * texture(_RockTex, r.xy).rgb;
-
     // Jungle floor covers the inland where the macro map is high; open grass elsewhere, with bare patches.
     float jungleWeight = smoothstep(0.42, 0.58, macro + 0.25 * (detail - 0.5)) * smoothstep(6.0, 18.0, h);
     float bare = 0.7 * smoothstep(0.6, 0.72, detail + 0.15 * macro);
@@ -64,14 +57,25 @@ void main()
     ground = mix(ground, sand, sandWeight);
     float slope = 1.0 - n.y;
     float rockWeight = max(smoothstep(0.2, 0.3, slope + 0.08 * (detail - 0.5)), smoothstep(205.0, 230.0, h + 20.0 * macro));
-    ground = mix(ground, rock, rockWeight);
+    if (rockWeight > 0.0)
+    {
+        // Rock from the three axes, weighted by how squarely the face looks along each; only where rock shows,
+        // which is most of the time none of a neighbourhood of pixels or all of it.
+        vec3 w = n * n;
+        w *= w;
+        w /= w.x + w.y + w.z;
+        vec3 r = fragWorld * _TriplanarScale;
+        vec3 rock = w.x * texture(_RockTex, r.zy).rgb + w.y * texture(_RockTex, r.xz).rgb + w.z * texture(_RockTex, r.xy).rgb;
+        ground = mix(ground, rock, rockWeight);
+    }
     ground *= 0.85 + 0.3 * macro;
 
     float near = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(fragWorld, pi_CameraPosition));
     if (near > 0.0) ground *= 1.0 + near * 0.55 * (texture(_DetailTex, fragWorld.xz * _DetailScale).r - 0.5);
 
     vec2 baked = islandLightMap(fragWorld);
-    vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y) + islandSpecular(n, fragWorld, 30.0, 0.35 * wet * sandWeight * baked.x);
+    vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y);
+    if (wet > 0.0) lit += islandSpecular(n, fragWorld, 30.0, 0.35 * wet * sandWeight * baked.x);
     finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
 }
 #endif
