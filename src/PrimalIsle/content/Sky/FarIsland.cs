@@ -13,8 +13,8 @@ public static class FarIsland
 {
     public const string ObjectName = "FarIsland";
     public const string ShaderName = "FarLand";
-    /// <summary>Every eighth sample: 32-unit cells (8,192 triangles), within a few units of the near terrain where they meet.</summary>
-    public const int Step = 8;
+    /// <summary>Every fourth sample: 16-unit cells (32,768 triangles); at 32-unit cells cliffs stood up to 12 units off the near terrain at the seam.</summary>
+    public const int Step = 4;
 
     private static readonly Lazy<Mesh> LazyMesh = new(BuildMesh);
     private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
