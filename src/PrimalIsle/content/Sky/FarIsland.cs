@@ -7,7 +7,9 @@ namespace PrimalIsle.Content;
 /// The island beyond the main camera's far plane: the height field every <see cref="Step"/>-th sample, coloured
 /// per vertex by the same rules as the terrain shader (sand, grass, jungle floor, rock, from the ground textures'
 /// mean colours), lit through the light map and fogged like the land. It lives on the sky layer, so the sky
-/// camera draws it behind the near world; the sea to the horizon is the sky dome's lower half.
+/// camera draws it behind the near world; the sea to the horizon is the sky dome's lower half. It is cut into
+/// <see cref="ChunkSize"/>-unit squares so the sky camera leaves out those behind it and those wholly nearer than
+/// its near plane, where the near terrain stands.
 /// </summary>
 public static class FarIsland
 {
@@ -16,36 +18,52 @@ public static class FarIsland
     /// <summary>Every fourth sample: 16-unit cells (32,768 triangles); at 32-unit cells cliffs stood up to 12 units off the near terrain at the seam.</summary>
     public const int Step = 4;
 
-    private static readonly Lazy<Mesh> LazyMesh = new(BuildMesh);
+    /// <summary>The side of one chunk: two sectors, 16 by 16 cells of <see cref="Step"/> samples.</summary>
+    public const float ChunkSize = 256f;
+
+    private static readonly Lazy<IReadOnlyList<Mesh>> LazyChunks = new(BuildChunks);
     private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
 
-    public static Mesh Mesh => LazyMesh.Value;
+    /// <summary>The chunks row by row from the island's lower corner, their vertices in world space.</summary>
+    public static IReadOnlyList<Mesh> Chunks => LazyChunks.Value;
 
-    /// <summary>Adds the far island under <paramref name="parent"/> (the sky's root), at the world origin.</summary>
+    /// <summary>Adds the far island, one child per chunk, under <paramref name="parent"/> (the sky's root), at the world origin.</summary>
     public static SceneObject Create(Transform parent)
     {
-        var o = new SceneObject(ObjectName) { Layer = WorldLayers.Sky };
-        o.Transform.SetParent(parent, worldPositionStays: false);
-        o.AddComponent<MeshFilter>().SharedMesh = Mesh;
-        o.AddComponent<MeshRenderer>().SharedMaterial = LazyMaterial.Value;
-        return o;
+        var root = new SceneObject(ObjectName) { Layer = WorldLayers.Sky };
+        root.Transform.SetParent(parent, worldPositionStays: false);
+        foreach (var mesh in Chunks)
+        {
+            var o = new SceneObject(mesh.Name) { Layer = WorldLayers.Sky };
+            o.Transform.SetParent(root.Transform, worldPositionStays: false);
+            o.AddComponent<MeshFilter>().SharedMesh = mesh;
+            o.AddComponent<MeshRenderer>().SharedMaterial = LazyMaterial.Value;
+        }
+        return root;
     }
 
-    private static Mesh BuildMesh()
+    private static IReadOnlyList<Mesh> BuildChunks()
     {
         var field = IslandAssets.Field;
-        var block = HeightFieldMesh.Build(field, 0, 0, field.CellsX, field.CellsZ, Step);
         var ground = new GroundColours();
         var jungle = new JungleMask();
-        var colors = new Color[block.Positions.Length];
-        for (int v = 0; v < colors.Length; v++) colors[v] = ground.At(block.Positions[v], block.Normals[v], jungle);
-        return new Mesh(ObjectName)
+        int perAxis = (int)((field.MaxX - field.OriginX) / ChunkSize);
+        var chunks = new Mesh[perAxis * perAxis];
+        Parallel.For(0, chunks.Length, c =>
         {
-            Vertices = block.Positions,
-            Normals = block.Normals,
-            Colors = colors,
-            Triangles = block.Triangles,
-        };
+            float x = field.OriginX + c % perAxis * ChunkSize, z = field.OriginZ + c / perAxis * ChunkSize;
+            var block = HeightFieldMesh.BuildArea(field, x, z, ChunkSize, Step);
+            var colors = new Color[block.Positions.Length];
+            for (int v = 0; v < colors.Length; v++) colors[v] = ground.At(block.Positions[v], block.Normals[v], jungle);
+            chunks[c] = new Mesh(ObjectName + " " + c)
+            {
+                Vertices = block.Positions,
+                Normals = block.Normals,
+                Colors = colors,
+                Triangles = block.Triangles,
+            };
+        });
+        return chunks;
     }
 
     /// <summary>The terrain shader's blend of the ground textures, at their mean colours, without the fine noise.</summary>
