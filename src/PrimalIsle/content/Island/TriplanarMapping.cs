@@ -3,9 +3,9 @@ using System.Numerics;
 namespace PrimalIsle.Content;
 
 /// <summary>
-/// How the terrain shader maps rock onto steep ground: the texture is projected along each world axis and the three
-/// samples are weighted by how squarely the face looks along that axis, so a cliff gets as many texels per metre
-/// as flat ground instead of one texel row smeared down its height.
+/// How the terrain shader maps rock onto steep ground: the texture is projected from above and from the side (x or
+/// z) the face looks along most, the two samples weighted by how squarely the face looks up and sideways, so a
+/// cliff gets as many texels per metre as flat ground instead of one texel row smeared down its height.
 /// </summary>
 public static class TriplanarMapping
 {
@@ -14,13 +14,18 @@ public static class TriplanarMapping
 
     public static float Scale => 1f / RockTileSize;
 
-    /// <summary>The weights of the x, y and z projections for a face of that normal (normal to the fourth, summing to 1).</summary>
+    /// <summary>
+    /// The weights of the x, y and z projections for a face of that normal, summing to 1: the normal to the fourth
+    /// power, the sideways share all given to the larger of x and z (the shader samples two projections, not three).
+    /// </summary>
     public static Vector3 Weights(Vector3 normal)
     {
         Vector3 n = Vector3.Normalize(normal);
         Vector3 w = n * n;
         w *= w;
-        return w / (w.X + w.Y + w.Z);
+        float side = w.X + w.Z;
+        var weights = w.X > w.Z ? new Vector3(side, w.Y, 0f) : new Vector3(0f, w.Y, side);
+        return weights / (side + w.Y);
     }
 
     /// <summary>The texture coordinates of the projection along one axis (0 x, 1 y, 2 z) at a world point.</summary>

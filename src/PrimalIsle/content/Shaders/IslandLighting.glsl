@@ -1,6 +1,5 @@
 // Shared by the island's fragment shaders: a warm sun (its share _SunScale of the light's colour) over a cool sky
-// fill that fades to a warm bounce from the ground below (hemisphere ambient), the island's baked light map, a
-// little specular, the colour of the water over anything below sea level, and linear fog that takes the sun's
+// fill that fades to a warm bounce from the ground below (hemisphere ambient), the island's baked light map, the colour of the water over anything below sea level, and linear fog that takes the sun's
 // glow towards the sun. Included inside a FRAGMENT section; not a shader of its own.
 uniform vec3 pi_LightDirection;
 uniform vec4 pi_LightColor;
@@ -36,14 +35,6 @@ vec3 islandLightBaked(vec3 albedo, vec3 normal, float wrap, float sun, float sky
 vec3 islandLight(vec3 albedo, vec3 normal, float wrap)
 {
     return islandLightBaked(albedo, normal, wrap, 1.0, 1.0);
-}
-
-// A small highlight of the sun (wet rock, glossy leaves): strength 0..1, sharper with a higher power.
-vec3 islandSpecular(vec3 normal, vec3 world, float power, float strength)
-{
-    vec3 view = normalize(pi_CameraPosition - world);
-    vec3 halfway = normalize(view + normalize(pi_LightDirection));
-    return pi_LightColor.rgb * islandSunTint * (_SunScale * strength * pow(max(dot(normalize(normal), halfway), 0.0), power));
 }
 
 vec3 islandFog(vec3 color, vec3 world)

@@ -19,7 +19,10 @@ in vec3 fragWorld;
 uniform vec4 _HorizonColor;
 uniform vec4 _ZenithColor;
 uniform vec4 _SunColor;
-#include "IslandLighting"
+uniform vec3 pi_LightDirection;
+uniform vec3 pi_CameraPosition;
+uniform vec4 pi_FogColor;
+uniform vec4 pi_FogParameters;
 out vec4 finalColor;
 void main()
 {
@@ -29,10 +32,14 @@ void main()
     vec3 color;
     if (direction.y < 0.0 && pi_CameraPosition.y > 0.0)
     {
-        vec3 sea = pi_CameraPosition + direction * (pi_CameraPosition.y / -direction.y);
-        float fresnel = pow(1.0 - min(-direction.y, 1.0), 5.0);
+        // The linear fog of the land over the distance to the sea's surface (its haze towards the sun left out).
+        float grazing = 1.0 - min(-direction.y, 1.0);
+        float fresnel = grazing * grazing;
+        fresnel *= fresnel * grazing;
         vec3 water = mix(vec3(0.06, 0.32, 0.42), _HorizonColor.rgb, 0.15 + 0.75 * fresnel);
-        color = islandFog(water, sea);
+        float d = pi_CameraPosition.y / -direction.y;
+        float clear = pi_FogParameters.x < 0.5 ? 1.0 : clamp((pi_FogParameters.w - d) / max(pi_FogParameters.w - pi_FogParameters.z, 1e-5), 0.0, 1.0);
+        color = mix(pi_FogColor.rgb, water, clear);
     }
     else
     {

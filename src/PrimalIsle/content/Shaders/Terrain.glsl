@@ -9,15 +9,21 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 uniform mat4 pi_Model;
 uniform mat4 pi_ViewProjection;
+uniform vec3 pi_CameraPosition;
+uniform vec3 pi_LightDirection;
 out vec2 fragUv;
 out vec3 fragNormal;
 out vec3 fragWorld;
+out float fragHighlight;
 void main()
 {
     vec4 world = pi_Model * vec4(vertexPosition, 1.0);
     fragWorld = world.xyz;
     fragNormal = vertexNormal;
     fragUv = vertexTexCoord;
+    // The sun's highlight at the vertex: the ground is smooth at this scale, and a pixel's share costs too much.
+    vec3 halfway = normalize(normalize(pi_CameraPosition - world.xyz) + normalize(pi_LightDirection));
+    fragHighlight = pow(max(dot(vertexNormal, halfway), 0.0), 30.0);
     gl_Position = pi_ViewProjection * world;
 }
 #endif
@@ -25,6 +31,7 @@ void main()
 in vec2 fragUv;
 in vec3 fragNormal;
 in vec3 fragWorld;
+in float fragHighlight;
 uniform sampler2D _SandTex;
 uniform sampler2D _GrassTex;
 uniform sampler2D _JungleTex;
@@ -57,25 +64,24 @@ void main()
     ground = mix(ground, sand, sandWeight);
     float slope = 1.0 - n.y;
     float rockWeight = max(smoothstep(0.2, 0.3, slope + 0.08 * (detail - 0.5)), smoothstep(205.0, 230.0, h + 20.0 * macro));
-    if (rockWeight > 0.0)
-    {
-        // Rock from the three axes, weighted by how squarely the face looks along each; only where rock shows,
-        // which is most of the time none of a neighbourhood of pixels or all of it.
-        vec3 w = n * n;
-        w *= w;
-        w /= w.x + w.y + w.z;
-        vec3 r = fragWorld * _TriplanarScale;
-        vec3 rock = w.x * texture(_RockTex, r.zy).rgb + w.y * texture(_RockTex, r.xz).rgb + w.z * texture(_RockTex, r.xy).rgb;
-        ground = mix(ground, rock, rockWeight);
-    }
+    // Rock projected from above and from the side the face looks along most (x or z), weighted by how squarely
+    // it looks each way: a cliff gets the texel density of flat ground. Two samples, not three: where x and z
+    // are level the side switches, hidden in the rock's cracks.
+    vec3 w = n * n;
+    w *= w;
+    float side = w.x + w.z;
+    vec3 r = fragWorld * _TriplanarScale;
+    vec2 sideUv = w.x > w.z ? r.zy : r.xy;
+    vec3 rock = (side * texture(_RockTex, sideUv).rgb + w.y * texture(_RockTex, r.xz).rgb) / (side + w.y);
+    ground = mix(ground, rock, rockWeight);
     ground *= 0.85 + 0.3 * macro;
 
     float near = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(fragWorld, pi_CameraPosition));
-    if (near > 0.0) ground *= 1.0 + near * 0.55 * (texture(_DetailTex, fragWorld.xz * _DetailScale).r - 0.5);
+    ground *= 1.0 + near * 0.55 * (texture(_DetailTex, fragWorld.xz * _DetailScale).r - 0.5);
 
     vec2 baked = islandLightMap(fragWorld);
-    vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y);
-    if (wet > 0.0) lit += islandSpecular(n, fragWorld, 30.0, 0.35 * wet * sandWeight * baked.x);
+    vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y)
+        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * sandWeight * baked.x * fragHighlight);
     finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
 }
 #endif
