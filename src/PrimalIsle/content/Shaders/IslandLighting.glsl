@@ -1,6 +1,7 @@
-// Shared by the island's fragment shaders: a warm sun (its share _SunScale of the light's colour) over a cool sky
-// fill that fades to a warm bounce from the ground below (hemisphere ambient), the island's baked light map, the colour of the water over anything below sea level, and linear fog that takes the sun's
-// glow towards the sun. Included inside a FRAGMENT section; not a shader of its own.
+// Shared by the island's shaders: a warm sun (its share _SunScale of the light's colour) over a cool sky fill that
+// fades to a warm bounce from the ground below (hemisphere ambient), the island's baked light map, the colour of
+// the water over anything below sea level, and linear fog that takes the sun's glow towards the sun. Included
+// inside a FRAGMENT (or, for far things lit per vertex, a VERTEX) section; not a shader of its own.
 uniform vec3 pi_LightDirection;
 uniform vec4 pi_LightColor;
 uniform vec4 pi_Ambient;
