@@ -15,6 +15,9 @@ public interface IGraphicsDevice : IDisposable
     /// </summary>
     int MaxSkinBones { get; }
 
+    /// <summary>How many meshes, textures and shaders the device holds copies of.</summary>
+    int ResourceCount => 0;
+
     void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY);
 
     void BeginPass(in RenderPass pass);

@@ -21,6 +21,9 @@ public sealed class IslandLightMapTests
 
     private static int Kind(string name) => SceneryKinds.All.Select((k, i) => (k, i)).First(x => x.k.Name == name).i;
 
+    private static bool CastsShadow(SceneryKind kind) =>
+        kind.Collider == SceneryCollider.Trunk || kind.Layer == WorldLayers.Bush || kind.Layer == WorldLayers.Rock || kind.Layer == WorldLayers.RockVeryBig;
+
     private static Vector2 ShadowOf(SceneryPiece tree)
     {
         float crown = Scenery.ShapeOf(tree.Kind).Bounds.Max.Y * tree.Scale * 0.8f;
@@ -73,8 +76,7 @@ public sealed class IslandLightMapTests
             var foot = new Vector2(tree.Position.X, tree.Position.Z);
             var open = foot + new Vector2(Sun.X, Sun.Z) * 25f;
             // Nothing else that casts a shadow (trees, bushes, rocks; not the sticks) within 20 units.
-            bool crowded = pieces.Any(p => p != tree && Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), foot) < 20f
-                && (SceneryKinds.All[p.Kind].Collider == SceneryCollider.Trunk || SceneryKinds.All[p.Kind].Layer is WorldLayers.Bush or WorldLayers.Rock or WorldLayers.RockVeryBig));
+            bool crowded = pieces.Any(p => p != tree && Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), foot) < 20f && CastsShadow(SceneryKinds.All[p.Kind]));
             if (crowded || field.Slope(foot.X, foot.Y) > 10f) continue;
             if (map.Sample(open.X, open.Y).Sun < 0.95f) continue;
             var shade = ShadowOf(tree);

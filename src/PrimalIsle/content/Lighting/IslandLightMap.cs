@@ -145,7 +145,7 @@ public sealed class IslandLightMap
             skyRadius = radius * 1.1f;
             skyShade = 0.35f;
         }
-        else if (kind.Layer is WorldLayers.Rock or WorldLayers.RockVeryBig)
+        else if (kind.Layer == WorldLayers.Rock || kind.Layer == WorldLayers.RockVeryBig)
         {
             if (piece.Position.Y + top < 0f) return;
             castHeight = top * 0.4f;
