@@ -87,9 +87,7 @@ public static class IslandAssets
         material.SetTexture("_JungleTex", TerrainTextures.JungleFloor());
         material.SetTexture("_RockTex", TerrainTextures.Rock());
         material.SetTexture("_MacroTex", TerrainTextures.Macro());
-        material.SetTexture("_DetailTex", TerrainTextures.Detail());
         material.SetFloat("_TriplanarScale", TriplanarMapping.Scale);
-        material.SetFloat("_DetailScale", 1f / 1.5f);
         material.SetFloat("_DetailFade", DetailFade);
         SetLightMap(material);
         material.SetColor("_WaterTint", WaterTint);

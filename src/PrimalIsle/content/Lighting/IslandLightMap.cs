@@ -141,9 +141,9 @@ public sealed class IslandLightMap
             // The crown: its middle at about a radius below the top, leaves that let some light through.
             castHeight = MathF.Max(top - radius * 0.6f, top * 0.5f);
             castRadius = radius * 0.75f;
-            shade = 0.6f;
+            shade = 0.72f;
             skyRadius = radius * 1.1f;
-            skyShade = 0.35f;
+            skyShade = 0.45f;
         }
         else if (kind.Layer == WorldLayers.Rock || kind.Layer == WorldLayers.RockVeryBig)
         {

@@ -1,8 +1,9 @@
 // render: queue=2000 blend=off zwrite=on cull=back
 // Island ground: sand (rippled, darker and glossy where the sea wets it), grass with soft patches of bare earth,
-// jungle floor and rock blended by height, slope and a macro map. Rock is mapped from three sides so cliffs are
-// not smeared; a fine grain sharpens the ground close by. Lit by the sun through the baked light map; the seabed
-// takes the water's colour with the length of the view under the surface; linear fog hides the far plane.
+// jungle floor and rock blended by height, slope and a macro map. Rock is mapped from above and from the side so
+// cliffs are not smeared; a fine grain (the sand texture's alpha) sharpens the ground close by. Lit by the sun
+// through the baked light map; the seabed takes the water's colour with the length of the view under the surface;
+// linear fog hides the far plane.
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -37,9 +38,7 @@ uniform sampler2D _GrassTex;
 uniform sampler2D _JungleTex;
 uniform sampler2D _RockTex;
 uniform sampler2D _MacroTex;
-uniform sampler2D _DetailTex;
 uniform float _TriplanarScale; // rock texture repeats per world unit, on every face
-uniform float _DetailScale;    // grain repeats per world unit
 uniform float _DetailFade;     // distance by which the grain has faded out
 #include "IslandLighting"
 out vec4 finalColor;
@@ -50,7 +49,8 @@ void main()
     float macro = texture(_MacroTex, fragWorld.xz * (1.0 / 512.0)).r;
     float detail = texture(_MacroTex, fragUv * 0.37).r;
 
-    vec3 sand = texture(_SandTex, fragUv * 4.0).rgb;
+    vec4 sandAndGrain = texture(_SandTex, fragUv * 4.0);
+    vec3 sand = sandAndGrain.rgb;
     vec3 grass = texture(_GrassTex, fragUv * 3.0).rgb;
     vec3 jungle = texture(_JungleTex, fragUv * 2.0).rgb;
     // Jungle floor covers the inland where the macro map is high; open grass elsewhere, with bare patches.
@@ -77,7 +77,7 @@ void main()
     ground *= 0.85 + 0.3 * macro;
 
     float near = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(fragWorld, pi_CameraPosition));
-    ground *= 1.0 + near * 0.55 * (texture(_DetailTex, fragWorld.xz * _DetailScale).r - 0.5);
+    ground *= 1.0 + near * 0.55 * (sandAndGrain.a - 0.5);
 
     vec2 baked = islandLightMap(fragWorld);
     vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y)
