@@ -21,6 +21,10 @@ public static class GameSceneBuilder
         yield return null;
         _ = Scenery.Tiles;
         yield return null;
+        _ = IslandAssets.TerrainMaterial; // bakes the light map, which needs the scenery
+        yield return null;
+        _ = FarIsland.Chunks;
+        yield return null;
         var terrain = IslandWorld.Create(out var sceneryRoots);
         yield return null;
         // The physics of the terrain and the scenery is built here, so the scene's activation only links it.

@@ -99,7 +99,8 @@ public sealed class IslandLightMap
         // Lambert already darkens the slopes turned from the sun; this only adds what other ground hides.
         float visible = 1f;
         Vector3 start = new(x, h + 0.5f, z);
-        for (float t = MarchStep; ; t += MarchStep)
+        // The penumbra widens with the distance, so the steps may too.
+        for (float t = MarchStep; ; t += MarchStep + 0.04f * t)
         {
             Vector3 p = start + light * t;
             if (p.Y > ShadowTop) break;
