@@ -17,6 +17,8 @@ public static class GameHost
     public static int Run(HostOptions options, IInputSource? input, IDesktopHost? desktop = null)
     {
         GameStatics.Reset();
+        OceanSettings.Requested = options.OceanQuality;
+        Main.StartPlacementOverride = options.StartAt;
         LoadingScreen.PresetConsent = options.Consent;
         WeaponManager.RequestedWeapon = options.Weapon ?? -1;
         desktop ??= new RaylibDesktopHost();

@@ -33,6 +33,12 @@ public sealed class HostOptions
     /// <summary>Where to write the game's state as JSON when the run ends.</summary>
     public string? StateOut { get; private set; }
 
+    /// <summary>Where the player starts instead of the game's start (benchmark and screenshot routes).</summary>
+    public (System.Numerics.Vector3 Position, float Heading)? StartAt { get; private set; }
+
+    /// <summary>The sea's quality; null lets the renderer choose.</summary>
+    public OceanQuality? OceanQuality { get; private set; }
+
     /// <summary>The authoring tool to run, if any.</summary>
     public ToolOptions Tool { get; } = new();
 
@@ -52,6 +58,8 @@ public sealed class HostOptions
           --consent yes|no    answer the advert consent question at once
           --weapon N          start with weapon N (0 to 14) in hand, the weapons up to it unlocked
           --state-out PATH    write a JSON snapshot of the game's state when the run ends
+          --start-at X,Y,Z,H  put the player at (X, Y, Z) facing heading H degrees instead of the start
+          --ocean-quality Q   the sea's mirror: high (half size), low (quarter) or off (default: low on a software renderer)
           --bench             run as fast as possible; at the end print frame times and the last frame's draws
           --help              show this text
         """ + "\n" + ToolOptions.Usage;
@@ -85,6 +93,8 @@ public sealed class HostOptions
                 case "--consent": options.Consent = ParseConsent(Value()); break;
                 case "--state-out": options.StateOut = Value(); break;
                 case "--weapon": options.Weapon = ParseWeapon(Value()); break;
+                case "--start-at": options.StartAt = ParseStartAt(Value()); break;
+                case "--ocean-quality": options.OceanQuality = ParseOceanQuality(Value()); break;
                 default:
                     if (!options.Tool.TryTake(arg, Value)) throw new HostOptionsException($"unknown option '{arg}' (see --help)");
                     break;
@@ -123,6 +133,23 @@ public sealed class HostOptions
             return (frame, text[(colon + 1)..]);
         throw new HostOptionsException($"--screenshot takes FRAME:PATH (frame counted from 0), not '{text}'");
     }
+
+    private static (System.Numerics.Vector3, float) ParseStartAt(string text)
+    {
+        var parts = text.Split(',');
+        var v = new float[4];
+        if (parts.Length == 4 && Enumerable.Range(0, 4).All(i => float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) && float.IsFinite(v[i])))
+            return (new System.Numerics.Vector3(v[0], v[1], v[2]), v[3]);
+        throw new HostOptionsException($"--start-at takes X,Y,Z,HEADING in units and degrees, not '{text}'");
+    }
+
+    private static OceanQuality ParseOceanQuality(string text) => text switch
+    {
+        "high" => PrimalIsle.OceanQuality.High,
+        "low" => PrimalIsle.OceanQuality.Low,
+        "off" => PrimalIsle.OceanQuality.Off,
+        _ => throw new HostOptionsException($"--ocean-quality takes high, low or off, not '{text}'"),
+    };
 
     private static bool ParseConsent(string text) => text switch
     {

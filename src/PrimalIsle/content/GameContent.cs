@@ -22,12 +22,15 @@ public static class GameContent
         GameSceneTemplates.Register();
         EffectTemplates.Register();
         WeaponTemplates.Register();
+        CreatureTemplates.Register();
+        OceanFlotsam.Register();
     }
 
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(IslandView.SceneName, IslandView.Build);
         scenes.Register(WeaponRangeScene.Name, WeaponRangeScene.Build);
+        scenes.Register(CreatureLineupScene.SceneName, CreatureLineupScene.Build);
         scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         scenes.Register(LoadingScreen.GameSceneName, GameSceneBuilder.Build);
     }

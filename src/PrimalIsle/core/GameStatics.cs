@@ -33,5 +33,7 @@ public static class GameStatics
         Projectile.ResetStatics();
         Explosion.ResetStatics();
         ShotPool.ResetStatics();
+        Creatures.ResetStatics();
+        OceanSettings.ResetStatics();
     }
 }

@@ -56,6 +56,9 @@ public partial class Main : Component
     public static List<Vector3>? CreaturesSpawnTranslations_TrianglesPoints_Translations;
     public static List<int>? CreaturesSpawnTranslations_TrianglesPoints_Indexes;
 
+    /// <summary>Where a test or benchmark run puts the player instead of the start (position, heading); null for the start.</summary>
+    public static (Vector3 Position, float Heading)? StartPlacementOverride;
+
     static Main() => ResetStatics();
 
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
@@ -106,10 +109,10 @@ public partial class Main : Component
         CameraHeight = 1.7538f;
         CreaturesSpawnTranslations_TrianglesPoints_Translations = default;
         CreaturesSpawnTranslations_TrianglesPoints_Indexes = default;
+        StartPlacementOverride = default;
     }
 
-    // The start-up. Steps of the subsystems that are not in the game yet (the sky and ambience, the creatures
-    // themselves) join in their places.
+    // The start-up. Steps of the subsystems that are not in the game yet (the sky and ambience) join in their places.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
@@ -146,11 +149,12 @@ public partial class Main : Component
         InitNewLevelSound();
         Invisibility.LoadData();
         SetupCamera();
-        t.Position = new Vector3(18.3f, 106.74f, 172.22f);
-        t.Rotation = Rotations.Euler(0f, 0f, 0f);
+        t.Position = StartPlacementOverride?.Position ?? new Vector3(18.3f, 106.74f, 172.22f);
+        t.Rotation = Rotations.Euler(0f, StartPlacementOverride?.Heading ?? 0f, 0f);
         var colliders = Resources.Load<ObjectTemplate>("Prefabs/Scene_Colliders")?.Instantiate();
         if (colliders != null) colliders.Transform.Position = Vector3.Zero;
         SurfaceAreaTriangularSelection_Read(out CreaturesSpawnTranslations_TrianglesPoints_Translations, out CreaturesSpawnTranslations_TrianglesPoints_Indexes, "CreaturesSpawnTranslations");
+        Creatures.InstantiateCreatures();
         Resources.UnloadUnusedAssets();
         StartTask(StartupClock.GameSceneDrawn());
     }
@@ -193,6 +197,7 @@ public partial class Main : Component
         CharacterDamageIndicator.UpdateIndicator();
         UpdateAfterLevelWait();
         if (Interface.CurrentScreen == Interface.Screens.Play) UpdateKillCounter();
+        Creatures.UpdateCreaturesActivenesses();
         CharacterDamage.UpdateCharacterGettingDamage();
         RedScreen.UpdateRedScreen();
         FadeScreen.UpdateFadeScreen();

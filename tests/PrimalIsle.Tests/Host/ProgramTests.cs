@@ -52,6 +52,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData(new[] { "--size", "1280by720" }, "--size takes WIDTHxHEIGHT")]
     [InlineData(new[] { "--size", "0x720" }, "--size takes WIDTHxHEIGHT")]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--ocean-quality", "ultra" }, "--ocean-quality takes high, low or off")]
+    [InlineData(new[] { "--start-at", "1,2,3" }, "--start-at takes X,Y,Z,HEADING")]
+    [InlineData(new[] { "--start-at", "1,2,NaN,4" }, "--start-at takes X,Y,Z,HEADING")]
     [InlineData(new[] { "--headless", "--scene", "Nowhere" }, "no scene named 'Nowhere'")]
     public void Bad_command_lines_exit_2_with_one_line(string[] args, string message)
     {

@@ -34,6 +34,10 @@ public static class GameSceneBuilder
         yield return null;
         var player = PlayerBody.Create();
         yield return null;
+        _ = OceanAssets.Material;
+        yield return null;
+        OceanWorld.Create(OceanSettings.For(Application.GraphicsDeviceName), Screen.Width, Screen.Height);
+        yield return null;
         _ = Font.Default.Material;
         yield return null;
         foreach (string path in ResourcesOfTheStartUp())
