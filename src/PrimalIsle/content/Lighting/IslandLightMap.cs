@@ -11,7 +11,8 @@ namespace PrimalIsle.Content;
 /// </summary>
 public sealed class IslandLightMap
 {
-    public const int Size = 1024;
+    /// <summary>Texels per side: 4 units each over the island, a tree's crown shadow a few texels wide.</summary>
+    public const int Size = 512;
     /// <summary>How far a shadow may reach: the island's highest ground lies below this.</summary>
     private const float ShadowTop = 260f;
     private const float MarchStep = 3f;
@@ -193,15 +194,12 @@ public sealed class IslandLightMap
         }
     }
 
-    /// <summary>Two passes of a 3 x 3 box: soft edges a few texels wide.</summary>
+    /// <summary>One pass of a 3 x 3 box: soft edges a texel or two wide, on top of the shader's filtering.</summary>
     private static void Blur(float[] map)
     {
         var scratch = new float[map.Length];
-        for (int pass = 0; pass < 2; pass++)
-        {
-            BoxPass(map, scratch, 1, Size);
-            BoxPass(scratch, map, Size, 1);
-        }
+        BoxPass(map, scratch, 1, Size);
+        BoxPass(scratch, map, Size, 1);
     }
 
     private static void BoxPass(float[] from, float[] to, int step, int across)

@@ -69,10 +69,11 @@ public static class FarIsland
     /// <summary>The terrain shader's blend of the ground textures, at their mean colours, without the fine noise.</summary>
     private sealed class GroundColours
     {
-        private readonly Color _sand = Mean(TerrainTextures.Sand());
-        private readonly Color _grass = Mean(TerrainTextures.Grass());
-        private readonly Color _jungle = Mean(TerrainTextures.JungleFloor());
-        private readonly Color _rock = Mean(TerrainTextures.Rock());
+        // The terrain material's own textures: painting them again would cost more than the whole far island.
+        private readonly Color _sand = Mean("_SandTex");
+        private readonly Color _grass = Mean("_GrassTex");
+        private readonly Color _jungle = Mean("_JungleTex");
+        private readonly Color _rock = Mean("_RockTex");
 
         public Color At(Vector3 p, Vector3 normal, JungleMask jungle)
         {
@@ -85,8 +86,9 @@ public static class FarIsland
             return ground * (0.85f + 0.3f * macro);
         }
 
-        private static Color Mean(Texture2D texture)
+        private static Color Mean(string property)
         {
+            var texture = (Texture2D)IslandAssets.TerrainMaterial.GetTexture(property)!;
             var pixels = texture.GetPixels();
             float r = 0f, g = 0f, b = 0f;
             foreach (var c in pixels) { r += c.R; g += c.G; b += c.B; }
