@@ -96,6 +96,19 @@ public static class GameStateSnapshot
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
             ["weapon"] = Weapon(),
+            ["sectors"] = new Dictionary<string, object?>
+            {
+                ["cameraSector"] = Sectors.cCamera_PreviousSectorNumber,
+                ["active"] = Sectors.cPreviousActiveSectors_Numbers?.Take(Sectors.cPreviousActiveSectors_Count).Order().ToArray(),
+            },
+            ["ambience"] = new Dictionary<string, object?>
+            {
+                ["rainforestVolume"] = Ambience.AmbienceVolume,
+                ["rainforestVolumeTo"] = Ambience.AmbienceVolumeTo,
+                ["wavesVolume"] = Ambience.WavesAmbienceVolume,
+                ["wavesVolumeTo"] = Ambience.WavesAmbienceVolumeTo,
+                ["pitch"] = Ambience.WavesAmbienceSoundSource?.Pitch,
+            },
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
             ["creaturesKilled"] = Main.CreaturesKilled,
             ["playerDamage"] = CharacterDamage.CharacterCurrentDamage,
@@ -106,6 +119,7 @@ public static class GameStateSnapshot
             {
                 ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
                 ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
+                ["longestLoadingFrameMs"] = StartupClock.LongestLoadingFrameMs,
                 // The sea runs on real time: its waves, and all that floats on them, differ from run to run.
                 ["ocean"] = OceanState.CaptureWaves(engine.Scenes.ActiveScene),
             },

@@ -18,6 +18,16 @@ public sealed class HostOptions
     public bool Fullscreen { get; private set; }
     public float RenderScale { get; private set; } = 1f;
 
+    /// <summary>Whether the command line gave the size and the render scale, which then win over the settings.</summary>
+    public bool SizeGiven { get; private set; }
+    public bool RenderScaleGiven { get; private set; }
+
+    /// <summary>The settings file; by default the user's own in a windowed run, none (defaults) headless.</summary>
+    public string? SettingsFile { get; private set; }
+
+    /// <summary>Print the start-up timing lines (a benchmark run prints them too).</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Run unpaced and print frame-time statistics at the end.</summary>
     public bool Bench { get; private set; }
 
@@ -52,6 +62,8 @@ public sealed class HostOptions
           --render-scale S    draw the 3D view at S times the window size (0.1 to 4, default 1)
           --screenshot F:PATH save the picture of frame F (from 0) as a PNG; repeatable
           --data-dir DIR      folder for saved progress (default: the user's data folder)
+          --settings FILE     the settings file (default: the user's config folder; headless runs use the defaults)
+          --verbose           print the start-up timing lines
           --input FILE        play a scripted input timeline
           --scene NAME        start in the named scene instead of the loading screen
           --audio-out PATH    write the game's sound to a WAV file instead of the sound device
@@ -80,12 +92,17 @@ public sealed class HostOptions
                 case "--headless": options.Headless = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--bench": options.Bench = true; break;
-                case "--render-scale": options.RenderScale = ParseScale(Value()); break;
+                case "--render-scale": (options.RenderScale, options.RenderScaleGiven) = (ParseScale(Value()), true); break;
+                case "--settings": options.SettingsFile = Value(); break;
+                case "--verbose": options.Verbose = true; break;
                 case "--screenshot": options.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--deterministic": options.Deterministic = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 case "--frames": options.Frames = ParseCount(arg, Value()); break;
-                case "--size": (options.Width, options.Height) = ParseSize(Value()); break;
+                case "--size":
+                    (options.Width, options.Height) = ParseSize(Value());
+                    options.SizeGiven = true;
+                    break;
                 case "--data-dir": options.DataDirectory = Value(); break;
                 case "--input": options.InputFile = Value(); break;
                 case "--scene": options.Scene = Value(); break;

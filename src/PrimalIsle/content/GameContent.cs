@@ -19,6 +19,7 @@ public static class GameContent
         SkyContent.Register();
         InterfaceContent.Register();
         GameSounds.Register();
+        AmbienceSounds.Register();
         GameSceneTemplates.Register();
         EffectTemplates.Register();
         WeaponTemplates.Register();

@@ -112,10 +112,11 @@ public partial class Main : Component
         StartPlacementOverride = default;
     }
 
-    // The start-up. Steps of the subsystems that are not in the game yet (the sky and ambience) join in their places.
+    // The start-up, every subsystem in its fixed place.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
+        DesktopControls.Apply();
         if (Application.GraphicsDeviceName == "Vulkan") LimitVulkanRenderHeight(Screen.Height);
         Layers.LoadLayersData();
         RestoreProgress();
@@ -145,7 +146,9 @@ public partial class Main : Component
         DiagonalK = 1.4142135f;
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         Terrain_Collider = Terrain_GameObject!.GetComponent<MeshCollider>();
+        Sky.InstantiateSky();
         StepSounds_Init();
+        Ambience.AmbienceLoad();
         InitNewLevelSound();
         Invisibility.LoadData();
         SetupCamera();
@@ -187,14 +190,21 @@ public partial class Main : Component
 
     protected override void Update()
     {
-        if (GameInput.GetKeyDown(Key.Escape)) Application.Quit();
+        // Escape quits whatever covers the screen, an advert included.
+        if (Input.GetKeyDown(GameActions.Key(GameAction.Quit))) Application.Quit();
+        DesktopControls.Update();
         Interface.UpdateResolutionAspect();
         CharacterMovement.UpdateInputData();
         TimeFromLastStepSound += Time.DeltaTime;
-        if (!CharacterDamage.CharacterDied) CharacterLook.UpdateCharacterLook();
+        if (!CharacterDamage.CharacterDied)
+        {
+            CharacterLook.UpdateCharacterLook();
+            DesktopLook.Update();
+        }
         UpdatePauseEffect();
         Interface.UpdateInterface();
         CharacterDamageIndicator.UpdateIndicator();
+        Ambience.UpdateAmbienceVolume();
         UpdateAfterLevelWait();
         if (Interface.CurrentScreen == Interface.Screens.Play) UpdateKillCounter();
         Creatures.UpdateCreaturesActivenesses();

@@ -180,9 +180,11 @@ public sealed class ScriptedRunTests : IDisposable
     }
 
     [Fact]
-    public void The_run_prints_its_start_up_figures()
+    public void The_run_prints_its_start_up_figures_only_when_verbose()
     {
         Run("", 130);
+        Assert.DoesNotContain("loading screen shown", _out.ToString());
+        Run("", 130, "--verbose");
         string text = _out.ToString();
         Assert.Contains("loading screen shown", text);
         Assert.Contains("game scene's first frame", text);
