@@ -14,7 +14,7 @@ public static class IslandAssets
     private static readonly Lazy<HeightField> LazyField = new(() => IslandGenerator.Generate());
     private static readonly Lazy<HeightFieldMesh> LazyCollider = new(() => HeightFieldMesh.BuildWhole(Field));
     private static readonly Lazy<IReadOnlyList<TerrainChunk>> LazyChunks = new(BuildChunks);
-    private static readonly Lazy<IslandLightMap> LazyLightMap = new(() => IslandLightMap.Bake(Field, Scenery.Tiles.SelectMany(t => t.Pieces), SkyContent.SunDirection));
+    private static readonly Lazy<IslandLightMap> LazyLightMap = new(() => IslandLightMap.Bake(Field, Scenery.Pieces, SkyContent.SunDirection));
     private static readonly Lazy<Texture2D> LazyLightTexture = new(() => LightMap.ToTexture());
     private static readonly Lazy<Material> LazyTerrainMaterial = new(BuildTerrainMaterial);
 
