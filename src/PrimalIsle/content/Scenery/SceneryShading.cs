@@ -23,7 +23,7 @@ public static class SceneryShading
         {
             Vector3 p = vertices[v];
             float up = Math.Clamp((p.Y - bounds.Min.Y) / height, 0f, 1f);
-            float foot = 0.55f + 0.45f * SmoothStep(0f, 0.3f, up);
+            float foot = 0.55f + 0.45f * IslandGenerator.SmoothStep(0f, 0.3f, up);
             float outside = Math.Clamp(new Vector2(p.X - bounds.Center.X, p.Z - bounds.Center.Z).Length() / across, 0f, 1f);
             float facing = normals.Length == vertices.Length ? normals[v].Y : 0f;
             occlusion[v] = foot * (0.78f + 0.22f * outside) * (0.86f + 0.14f * facing);
@@ -67,11 +67,5 @@ public static class SceneryShading
         h ^= h >> 15;
         h *= 0xC2B2AE3Du;
         return h ^ (h >> 13);
-    }
-
-    private static float SmoothStep(float edge0, float edge1, float x)
-    {
-        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 }

@@ -78,10 +78,10 @@ public static class FarIsland
         public Color At(Vector3 p, Vector3 normal, JungleMask jungle)
         {
             float macro = jungle.Sample(p.X, p.Z);
-            float jungleWeight = SmoothStep(0.42f, 0.58f, macro) * SmoothStep(6f, 18f, p.Y);
+            float jungleWeight = IslandGenerator.SmoothStep(0.42f, 0.58f, macro) * IslandGenerator.SmoothStep(6f, 18f, p.Y);
             Color ground = Color.Lerp(_grass, _jungle, jungleWeight);
-            ground = Color.Lerp(ground, _sand, 1f - SmoothStep(2.2f, 5.2f, p.Y));
-            float rock = MathF.Max(SmoothStep(0.2f, 0.3f, 1f - normal.Y), SmoothStep(205f, 230f, p.Y + 20f * macro));
+            ground = Color.Lerp(ground, _sand, 1f - IslandGenerator.SmoothStep(2.2f, 5.2f, p.Y));
+            float rock = MathF.Max(IslandGenerator.SmoothStep(0.2f, 0.3f, 1f - normal.Y), IslandGenerator.SmoothStep(205f, 230f, p.Y + 20f * macro));
             ground = Color.Lerp(ground, _rock, rock);
             return ground * (0.85f + 0.3f * macro);
         }
@@ -93,12 +93,6 @@ public static class FarIsland
             float r = 0f, g = 0f, b = 0f;
             foreach (var c in pixels) { r += c.R; g += c.G; b += c.B; }
             return new Color(r / pixels.Length, g / pixels.Length, b / pixels.Length);
-        }
-
-        private static float SmoothStep(float edge0, float edge1, float x)
-        {
-            float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-            return t * t * (3f - 2f * t);
         }
     }
 
