@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace PrimalIsle.Platform.Backend;
@@ -28,10 +29,12 @@ internal sealed unsafe class GpuTexture : IDisposable
             id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (texture.MipMaps)
         {
+            // Makes room for every level; a chain made on the CPU then overwrites them.
             int levels = 1;
             Rlgl.GenTextureMipmaps(id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
         }
         var gpu = new GpuTexture(id, texture.Version) { _width = texture.Width, _height = texture.Height };
+        if (texture.MipChainLevels > 0) gpu.TryWriteMipChain(texture);
         gpu.Configure(texture, texture.MipMaps);
         return gpu;
     }
@@ -42,7 +45,7 @@ internal sealed unsafe class GpuTexture : IDisposable
         if (_target.Id != 0 || texture is not Texture2D pixels || pixels.Width != _width || pixels.Height != _height) return false;
         fixed (Color32* p = pixels.Pixels)
             Rlgl.UpdateTexture(Id, 0, 0, _width, _height, PixelFormat.UncompressedR8G8B8A8, p);
-        if (pixels.MipMaps)
+        if (pixels.MipMaps && !(pixels.MipChainLevels > 0 && TryWriteMipChain(pixels)))
         {
             int levels = 1;
             Rlgl.GenTextureMipmaps(Id, _width, _height, PixelFormat.UncompressedR8G8B8A8, &levels);
@@ -50,6 +53,38 @@ internal sealed unsafe class GpuTexture : IDisposable
         Configure(pixels, pixels.MipMaps);
         Version = pixels.Version;
         return true;
+    }
+
+    private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _texSubImage2D;
+    private static bool _texSubImage2DLooked;
+
+    /// <summary>Writes the levels below the full-size one made on the CPU; false where the GL entry point is not at hand.</summary>
+    private bool TryWriteMipChain(Texture2D pixels)
+    {
+        var texSubImage2D = TexSubImage2D();
+        if (texSubImage2D == null) return false;
+        Rlgl.EnableTexture(Id);
+        for (int level = 1; level < pixels.MipChainLevels; level++)
+        {
+            fixed (Color32* p = pixels.MipLevel(level))
+                texSubImage2D(GlTexture2D, level, 0, 0, pixels.LevelWidth(level), pixels.LevelHeight(level), GlRgba, GlUnsignedByte, p);
+        }
+        Rlgl.DisableTexture();
+        return true;
+    }
+
+    // rlgl writes only the full-size level; its GL loader keeps the entry point that writes any level.
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage2D()
+    {
+        if (!_texSubImage2DLooked)
+        {
+            _texSubImage2DLooked = true;
+            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
+                && NativeLibrary.TryGetExport(raylib, "glad_glTexSubImage2D", out var slot))
+                _texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)*(nint*)slot;
+        }
+        return _texSubImage2D;
     }
 
     public static GpuTexture Create(RenderTexture texture)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace PrimalIsle.Platform;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace PrimalIsle.Platform;
 public sealed class Texture2D : Texture
 {
     private Color32[] _pixels;
+    private Color32[] _mipChain = [];
+    private int _mipChainLevels;
 
     public Texture2D(int width, int height, bool mipMaps = true) : base(width, height)
     {
@@ -72,8 +76,62 @@ public sealed class Texture2D : Texture
     public void Apply(bool updateMipMaps = true)
     {
         MipMaps = updateMipMaps;
+        _mipChainLevels = 0;
         Version++;
     }
+
+    /// <summary>
+    /// Sends the pixels with mip levels made here by a 2x2 box filter, for small textures rewritten many times a
+    /// second: a software renderer spends far longer making the levels itself. Needs a power-of-two size.
+    /// </summary>
+    public void ApplyWithMipChain()
+    {
+        if (!BitOperations.IsPow2(Width) || !BitOperations.IsPow2(Height))
+            throw new InvalidOperationException($"a mip chain made on the CPU needs a power-of-two size, not {Width}x{Height}");
+        int levels = BitOperations.Log2((uint)Math.Max(Width, Height)) + 1, length = 0;
+        for (int level = 1; level < levels; level++) length += LevelWidth(level) * LevelHeight(level);
+        if (_mipChain.Length != length) _mipChain = new Color32[length];
+        ReadOnlySpan<Color32> above = _pixels;
+        for (int level = 1, start = 0; level < levels; level++)
+        {
+            int w = LevelWidth(level), h = LevelHeight(level), aboveW = LevelWidth(level - 1), aboveH = LevelHeight(level - 1);
+            var target = _mipChain.AsSpan(start, w * h);
+            for (int y = 0; y < h; y++)
+            {
+                int y0 = Math.Min(2 * y, aboveH - 1) * aboveW, y1 = Math.Min(2 * y + 1, aboveH - 1) * aboveW;
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, aboveW - 1), x1 = Math.Min(2 * x + 1, aboveW - 1);
+                    target[y * w + x] = Average(above[y0 + x0], above[y0 + x1], above[y1 + x0], above[y1 + x1]);
+                }
+            }
+            above = target;
+            start += w * h;
+        }
+        MipMaps = true;
+        _mipChainLevels = levels;
+        Version++;
+    }
+
+    /// <summary>How many levels the last upload carries made on the CPU, the full-size one included; 0 when none.</summary>
+    internal int MipChainLevels => _mipChainLevels;
+
+    /// <summary>The pixels of mip level 1 or below made by <see cref="ApplyWithMipChain"/>.</summary>
+    internal ReadOnlySpan<Color32> MipLevel(int level)
+    {
+        if (level < 1 || level >= _mipChainLevels) throw new ArgumentOutOfRangeException(nameof(level), $"level {level} is not in the {_mipChainLevels}-level chain");
+        int start = 0;
+        for (int l = 1; l < level; l++) start += LevelWidth(l) * LevelHeight(l);
+        return _mipChain.AsSpan(start, LevelWidth(level) * LevelHeight(level));
+    }
+
+    internal int LevelWidth(int level) => Math.Max(1, Width >> level);
+
+    internal int LevelHeight(int level) => Math.Max(1, Height >> level);
+
+    private static Color32 Average(Color32 a, Color32 b, Color32 c, Color32 d) => new(
+        (byte)((a.R + b.R + c.R + d.R + 2) >> 2), (byte)((a.G + b.G + c.G + d.G + 2) >> 2),
+        (byte)((a.B + b.B + c.B + d.B + 2) >> 2), (byte)((a.A + b.A + c.A + d.A + 2) >> 2));
 
     /// <summary>Changes the size; the pixels are cleared.</summary>
     public void Reinitialize(int width, int height)
@@ -82,6 +140,7 @@ public sealed class Texture2D : Texture
         Width = width;
         Height = height;
         _pixels = new Color32[width * height];
+        _mipChainLevels = 0;
         Version++;
     }
 

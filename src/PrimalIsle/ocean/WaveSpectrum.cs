@@ -232,8 +232,8 @@ public sealed class WaveSpectrum
         }
         m_map1.SetPixels32(_pixels1);
         m_map2.SetPixels32(_pixels2);
-        m_map1.Apply(true);
-        m_map2.Apply(true);
+        m_map1.ApplyWithMipChain();
+        m_map2.ApplyWithMipChain();
     }
 
     private static Color32 Pack(Vector4 s) => new Color((s.X + 1f) * 0.5f, (s.Y + 1f) * 0.5f, (s.Z + 1f) * 0.5f, (s.W + 1f) * 0.5f);

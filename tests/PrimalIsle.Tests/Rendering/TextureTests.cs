@@ -51,4 +51,48 @@ public class TextureTests
         Assert.Throws<ArgumentException>(() => texture.SetPixels32(new Color32[15]));
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(4, 0));
     }
+
+    [Theory]
+    [InlineData(16, 16)]
+    [InlineData(8, 2)]
+    [InlineData(1, 4)]
+    public void MipChainMadeOnTheCpuIsABoxFilterOfTheLevelAboveDownToOnePixel(int width, int height)
+    {
+        var texture = new Texture2D(width, height);
+        var rng = new Random(3);
+        var pixels = new Color32[width * height];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256));
+        texture.SetPixels32(pixels);
+        int version = texture.Version;
+        texture.ApplyWithMipChain();
+
+        Assert.True(texture.MipMaps);
+        Assert.True(texture.Version > version);
+        int levels = (int)Math.Log2(Math.Max(width, height)) + 1;
+        Assert.Equal(levels, texture.MipChainLevels);
+        Color32[] above = pixels;
+        int aboveW = width, aboveH = height;
+        for (int level = 1; level < levels; level++)
+        {
+            int w = Math.Max(1, aboveW / 2), h = Math.Max(1, aboveH / 2);
+            var mip = texture.MipLevel(level).ToArray();
+            Assert.Equal(w * h, mip.Length);
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    // A side already one pixel long is not halved: its pixel counts twice.
+                    var quad = new[] { (2 * x, 2 * y), (2 * x + 1, 2 * y), (2 * x, 2 * y + 1), (2 * x + 1, 2 * y + 1) }
+                        .Select(p => above[Math.Min(p.Item2, aboveH - 1) * aboveW + Math.Min(p.Item1, aboveW - 1)]).ToArray();
+                    byte Mean(Func<Color32, int> channel) => (byte)Math.Round(quad.Average(channel) + 1e-9, MidpointRounding.AwayFromZero);
+                    Assert.Equal(new Color32(Mean(c => c.R), Mean(c => c.G), Mean(c => c.B), Mean(c => c.A)), mip[y * w + x]);
+                }
+            (above, aboveW, aboveH) = (mip, w, h);
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.MipLevel(levels));
+
+        // A plain upload drops the chain, and the chain wants a power-of-two size.
+        texture.Apply();
+        Assert.Equal(0, texture.MipChainLevels);
+        Assert.Throws<InvalidOperationException>(() => new Texture2D(6, 4).ApplyWithMipChain());
+    }
 }

@@ -41,6 +41,8 @@ uniform float _MapTexel;
 #include "IslandLighting"
 out vec4 finalColor;
 
+const float FineLayerEnd = 160.0;
+
 vec2 slopes(sampler2D map, vec2 p, float size, bool upper)
 {
     vec4 s = texture(map, p / size + vec2(_MapTexel));
@@ -62,9 +64,17 @@ vec3 skyColor(vec3 direction, vec3 sun)
 void main()
 {
     vec2 p = fragWorld.xz;
-    vec2 s = slopes(_Map1, p, _GridSizes.y, true) + slopes(_Map2, p, _GridSizes.z, false) + slopes(_Map2, p, _GridSizes.w, true);
     vec3 toEye = pi_CameraPosition - fragWorld;
     float distanceToEye = length(toEye);
+    // Past the end of the fog only the fog shows: no texture read at all (most of the sea seen from a hill).
+    if (pi_FogParameters.x > 0.5 && distanceToEye >= pi_FogParameters.w)
+    {
+        finalColor = vec4(pi_FogColor.rgb, 1.0);
+        return;
+    }
+    vec2 s = slopes(_Map1, p, _GridSizes.y, true) + slopes(_Map2, p, _GridSizes.z, false);
+    // The finest ripples are lost in their own mip average long before the fog: not read from there on.
+    if (distanceToEye < FineLayerEnd) s += slopes(_Map2, p, _GridSizes.w, true) * clamp((FineLayerEnd - distanceToEye) / 40.0, 0.0, 1.0);
     vec3 v = toEye / distanceToEye;
     // Far off, the ripples average out to a calmer surface.
     float calm = mix(1.0, 0.45, clamp(distanceToEye / 200.0, 0.0, 1.0));
@@ -78,12 +88,14 @@ void main()
     r.y = abs(r.y);
     vec3 reflection = skyColor(r, sun);
     vec2 screen = fragClip.xy / fragClip.w * 0.5 + 0.5;
-    vec4 mirror = texture(cPlanarReflectionTexture, clamp(screen + n.xz * _Distortion, vec2(0.001), vec2(0.999)));
+    vec4 mirror = vec4(0.0);
+    if (_ReflectionOn > 0.5) mirror = texture(cPlanarReflectionTexture, clamp(screen + n.xz * _Distortion, vec2(0.001), vec2(0.999)));
     reflection = mix(reflection, mirror.rgb, mirror.a * _ReflectionOn);
 
     // Depth of the sea floor under this point (stored as the square root of depth / 40 m).
     vec2 floorUv = (p - _SeaFloorRect.xy) / _SeaFloorRect.zw;
-    float stored = texture(_SeaFloor, floorUv).r;
+    float stored = 1.0;
+    if (all(greaterThan(floorUv, vec2(0.0))) && all(lessThan(floorUv, vec2(1.0)))) stored = texture(_SeaFloor, floorUv).r;
     float depth = stored * stored * 40.0;
 
     vec3 body = mix(_ShallowColor.rgb, _DeepColor.rgb, 1.0 - exp(-depth / 7.0));
