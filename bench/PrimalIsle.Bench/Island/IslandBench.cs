@@ -6,8 +6,8 @@ using PrimalIsle.Platform;
 namespace PrimalIsle.Bench.Island;
 
 /// <summary>
-/// Start-up costs of the island: generating the height field, the terrain chunks, the scenery, the terrain
-/// collider, and building the whole world into a scene the first and the second time; also prints a beach spot
+/// Start-up costs of the island: generating the height field, the terrain chunks, the scenery, the baked light
+/// map, the far island, the terrain collider, and building the whole world into a scene the first and the second time; also prints a beach spot
 /// and the highest point, good places to look from.
 /// </summary>
 public static class IslandBench
@@ -20,6 +20,9 @@ public static class IslandBench
         Console.WriteLine($"island generation: {generate.Min():0} ms best of 3 ({string.Join(", ", generate.Select(t => t.ToString("0")))})");
         Console.WriteLine($"terrain chunks (field cached by the first call): {Time(() => _ = IslandAssets.Chunks):0} ms for {IslandAssets.Chunks.Count}");
         Console.WriteLine($"scenery placed and merged: {Time(() => _ = Scenery.Tiles):0} ms, {Scenery.Tiles.Count} tiles, {Scenery.Tiles.Sum(t => t.Pieces.Count)} pieces, {Scenery.Tiles.Sum(t => t.Mesh.TriangleCount):N0} triangles");
+        Console.WriteLine($"light map baked (scenery cached): {Time(() => _ = IslandAssets.LightMap):0} ms, {IslandLightMap.Size} x {IslandLightMap.Size} texels of {IslandAssets.LightMap.TexelSize:0.#} units");
+        Console.WriteLine($"terrain material with the light map's texture: {Time(() => _ = IslandAssets.TerrainMaterial):0} ms");
+        Console.WriteLine($"far island: {Time(() => _ = FarIsland.Chunks):0} ms for {FarIsland.Chunks.Count} chunks, {FarIsland.Chunks.Sum(c => c.TriangleCount):N0} triangles");
 
         using (var engine = new Platform.Engine(new EngineOptions()))
         {

@@ -47,6 +47,7 @@ public static class GameSceneBuilder
             Task.Run(() => { _ = IslandAssets.ColliderMesh; }),
             Task.Run(() => { _ = IslandAssets.Chunks; }),
             Task.Run(() => { _ = SceneryLevelsOfDetail.FarMeshes; }),
+            Task.Run(() => { _ = IslandAssets.LightMap; }),
             Task.Run(AmbienceSounds.Prepare));
         foreach (var wait in WaitFor(data)) yield return wait;
         var terrain = IslandWorld.CreateTerrainCollider();

@@ -30,6 +30,7 @@ public static class PlayerBody
         capsule.Radius = Radius;
         capsule.Height = Height;
         capsule.Center = new Vector3(0f, Height / 2f, 0f);
+        body.AddComponent<BlobShadow>().Radius = 0.55f;
         // Explosions send their damage up from the capsule; it lands here.
         body.AddComponent<CharacterDamageUpdate>();
 

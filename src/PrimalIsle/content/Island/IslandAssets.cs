@@ -14,6 +14,8 @@ public static class IslandAssets
     private static readonly Lazy<HeightField> LazyField = new(() => IslandGenerator.Generate());
     private static readonly Lazy<HeightFieldMesh> LazyCollider = new(() => HeightFieldMesh.BuildWhole(Field));
     private static readonly Lazy<IReadOnlyList<TerrainChunk>> LazyChunks = new(BuildChunks);
+    private static readonly Lazy<IslandLightMap> LazyLightMap = new(() => IslandLightMap.Bake(Field, Scenery.Pieces, SkyContent.SunDirection));
+    private static readonly Lazy<Texture2D> LazyLightTexture = new(() => LightMap.ToTexture());
     private static readonly Lazy<Material> LazyTerrainMaterial = new(BuildTerrainMaterial);
 
     public static HeightField Field => LazyField.Value;
@@ -25,6 +27,20 @@ public static class IslandAssets
     public static IReadOnlyList<TerrainChunk> Chunks => LazyChunks.Value;
 
     public static Material TerrainMaterial => LazyTerrainMaterial.Value;
+
+    /// <summary>The sun and sky baked over the ground, with the scenery's shadows in it.</summary>
+    public static IslandLightMap LightMap => LazyLightMap.Value;
+
+    /// <summary>Where the detail grain has faded out, in units from the eye.</summary>
+    public const float DetailFade = 24f;
+
+    /// <summary>Sets the light map and where it lies on a material whose shader reads it (islandLightMap).</summary>
+    public static void SetLightMap(Material material)
+    {
+        var map = LightMap;
+        material.SetTexture("_LightMap", LazyLightTexture.Value);
+        material.SetVector("_LightMapArea", new Vector4(map.OriginX, map.OriginZ, 1f / map.Side, 0f));
+    }
 
     private static IReadOnlyList<TerrainChunk> BuildChunks()
     {
@@ -73,6 +89,9 @@ public static class IslandAssets
         material.SetTexture("_JungleTex", TerrainTextures.JungleFloor());
         material.SetTexture("_RockTex", TerrainTextures.Rock());
         material.SetTexture("_MacroTex", TerrainTextures.Macro());
+        material.SetFloat("_TriplanarScale", TriplanarMapping.Scale);
+        material.SetFloat("_DetailFade", DetailFade);
+        SetLightMap(material);
         material.SetColor("_WaterTint", WaterTint);
         material.SetFloat("_SunScale", Scenery.SunScale);
         return material;

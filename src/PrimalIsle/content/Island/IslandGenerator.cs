@@ -97,7 +97,8 @@ public static class IslandGenerator
         return (level + SmoothStep(0.3f, 0.7f, f)) * step;
     }
 
-    private static float SmoothStep(float edge0, float edge1, float x)
+    /// <summary>The shaders' smoothstep: 0 below edge0, 1 above edge1, an S-curve between.</summary>
+    internal static float SmoothStep(float edge0, float edge1, float x)
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
         return t * t * (3f - 2f * t);

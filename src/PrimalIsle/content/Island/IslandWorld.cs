@@ -15,8 +15,12 @@ public static class IslandWorld
 
     /// <summary>The colour far things fade into; the main camera's background and the sky's horizon.</summary>
     public static readonly Color HorizonColor = new(0.6862745f, 0.84313726f, 1f, 0f);
-    public const float FogStart = 120f;
-    public const float FogEnd = 250f;
+    /// <summary>
+    /// The haze starts near and thickens slowly: about a sixth at the main camera's far plane, where the sky camera's
+    /// far island takes over, and whole near the far coast, so the island fades into the sky instead of ending.
+    /// </summary>
+    public const float FogStart = 40f;
+    public const float FogEnd = 1400f;
 
     /// <summary>Builds everything and returns the terrain object, whose <see cref="MeshCollider"/> creatures and spawn points ray-cast against.</summary>
     public static SceneObject Create()

@@ -10,12 +10,21 @@ public static class TerrainTextures
 {
     public const int Size = 128;
 
+    /// <summary>
+    /// Sand with wind ripples: ten wavy crests per repeat (about 40 cm apart), their line bent by noise. Its alpha is
+    /// a fine grain about 0.5 on average (crumbs and pebbles) that the terrain shader lays over all near ground: one
+    /// texture read fewer than a grain texture of its own.
+    /// </summary>
     public static Texture2D Sand() => Paint("Sand", 11u, (n, x, y) =>
     {
         float grain = n.Fractal(x * 0.5f, y * 0.5f, 64f, 2);
-        float ripple = n.Fractal(x / 16f, y / 16f, 8f, 1);
-        float k = 1f + 0.07f * grain + 0.05f * ripple;
-        return new Color(0.86f * k, 0.78f * k, 0.6f * k);
+        float bend = n.Fractal(x / 32f, y / 32f, 4f, 2);
+        float crest = MathF.Sin(MathF.Tau * (10f * y / Size + 0.12f * MathF.Sin(MathF.Tau * x / Size) + 0.8f * bend));
+        float ripple = crest * crest * crest;
+        float k = 1f + 0.07f * grain + 0.07f * ripple;
+        float crumbs = n.Fractal(x / 4f, y / 4f, 32f, 3);
+        float pebbles = MathF.Max(n.Ridged(x / 8f, y / 8f, 16f, 2) - 0.55f, 0f);
+        return new Color(0.86f * k, 0.78f * k, 0.6f * k, Math.Clamp(0.5f + 0.45f * crumbs - 0.9f * pebbles, 0f, 1f));
     });
 
     public static Texture2D Grass() => Paint("Grass", 23u, (n, x, y) =>

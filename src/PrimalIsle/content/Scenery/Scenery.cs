@@ -16,11 +16,15 @@ public static class Scenery
     public const float SunScale = 0.45f;
 
     private static readonly Lazy<Mesh>[] Shapes = SceneryKinds.All.Select(k => new Lazy<Mesh>(k.Build)).ToArray();
+    private static readonly Lazy<List<SceneryPiece>[]> LazyPieces = new(PlaceAll);
     private static readonly Lazy<IReadOnlyList<SceneryTile>> LazyTiles = new(BuildTiles);
     private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
 
     /// <summary>The shape of one piece of the kind with that index, around its own origin.</summary>
     public static Mesh ShapeOf(int kindIndex) => Shapes[kindIndex].Value;
+
+    /// <summary>Every placed piece, kinds in table order: ready well before the merged tiles (the light map's bake needs only these).</summary>
+    public static IEnumerable<SceneryPiece> Pieces => LazyPieces.Value.SelectMany(p => p);
 
     /// <summary>Every tile of every kind, kinds in table order.</summary>
     public static IReadOnlyList<SceneryTile> Tiles => LazyTiles.Value;
@@ -88,12 +92,20 @@ public static class Scenery
         box.Center = shape.Center * piece.Scale;
     }
 
-    private static IReadOnlyList<SceneryTile> BuildTiles()
+    private static List<SceneryPiece>[] PlaceAll()
     {
         var field = IslandAssets.Field;
         var jungle = new JungleMask();
-        var perKind = new List<SceneryTile>[SceneryKinds.All.Count];
-        Parallel.For(0, perKind.Length, k => perKind[k] = Merge(k, SceneryPlacement.Place(field, jungle, k)));
+        var perKind = new List<SceneryPiece>[SceneryKinds.All.Count];
+        Parallel.For(0, perKind.Length, k => perKind[k] = SceneryPlacement.Place(field, jungle, k));
+        return perKind;
+    }
+
+    private static IReadOnlyList<SceneryTile> BuildTiles()
+    {
+        var placed = LazyPieces.Value;
+        var perKind = new List<SceneryTile>[placed.Length];
+        Parallel.For(0, perKind.Length, k => perKind[k] = Merge(k, placed[k]));
         return perKind.SelectMany(t => t).ToList();
     }
 
@@ -129,11 +141,16 @@ public static class Scenery
         return tiles;
     }
 
-    /// <summary>The shape placed at every piece, merged into one mesh around <paramref name="origin"/>.</summary>
+    /// <summary>
+    /// The shape placed at every piece, merged into one mesh around <paramref name="origin"/>, with the shape's
+    /// occlusion and each piece's tint in its colours (<see cref="SceneryShading"/>).
+    /// </summary>
     public static Mesh MergePieces(Mesh shape, IReadOnlyList<SceneryPiece> pieces, Vector3 origin, string name)
     {
         var parts = pieces.Select(p => new CombineInstance(shape, Matrix4.TRS(p.Position - origin, p.Rotation, new Vector3(p.Scale)))).ToList();
-        return Mesh.Combine(parts, name: name);
+        var merged = Mesh.Combine(parts, name: name);
+        SceneryShading.Apply(merged, SceneryShading.Occlusion(shape), pieces);
+        return merged;
     }
 
     private static Material BuildMaterial()

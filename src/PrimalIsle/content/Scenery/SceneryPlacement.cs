@@ -6,7 +6,8 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// Places the scenery by fixed rules, the same every run: each kind throws one candidate into every cell of its
 /// own spacing over the island, keeps it by chance and only where its habitat is, and gives it a random turn,
-/// tilt and size from its own seeded sequence.
+/// tilt and size from its own seeded sequence. A slow noise of the kind's own makes the chance rise and fall over
+/// a few cells, so plants gather in groves with clearings between, taller in the middle of a grove.
 /// </summary>
 public static class SceneryPlacement
 {
@@ -15,10 +16,17 @@ public static class SceneryPlacement
     /// <summary>The player wakes in a small clearing: nothing grows this close to the start.</summary>
     public const float StartClearing = 8f;
 
+    /// <summary>Groves span about this many of a kind's cells.</summary>
+    private const float GroveCells = 3.5f;
+    /// <summary>Trees lean at least this much either way, so no two stand quite alike.</summary>
+    private const float TreeLeanDegrees = 4f;
+
     public static List<SceneryPiece> Place(HeightField field, JungleMask jungle, int kindIndex)
     {
         var kind = SceneryKinds.All[kindIndex];
         var random = new Random(7919 * (kindIndex + 1));
+        var groves = new GradientNoise(IslandGenerator.Seed + 100u + (uint)kindIndex);
+        float lean = kind.Collider == SceneryCollider.Trunk ? MathF.Max(kind.TiltDegrees, TreeLeanDegrees) : kind.TiltDegrees;
         var pieces = new List<SceneryPiece>();
         int cells = (int)((field.MaxX - field.OriginX) / kind.Spacing);
         for (int j = 0; j < cells; j++)
@@ -28,17 +36,25 @@ public static class SceneryPlacement
                 // Every cell draws the same numbers whether it is kept or not, so one cell's fate never shifts another's.
                 float x = field.OriginX + (i + random.NextSingle()) * kind.Spacing;
                 float z = field.OriginZ + (j + random.NextSingle()) * kind.Spacing;
-                float keep = random.NextSingle(), size = random.NextSingle(), turn = random.NextSingle(), lean = random.NextSingle();
-                if (keep >= kind.Chance || !Suits(field, jungle, kind.Habitat, x, z) || InStartClearing(x, z)) continue;
-                float scale = kind.MinScale + (kind.MaxScale - kind.MinScale) * size;
+                float keep = random.NextSingle(), size = random.NextSingle(), turn = random.NextSingle(), side = random.NextSingle();
+                float grove = Grove(groves, x, z, kind.Spacing);
+                if (keep >= kind.Chance * 2f * grove || !Suits(field, jungle, kind.Habitat, x, z) || InStartClearing(x, z)) continue;
+                float scale = (kind.MinScale + (kind.MaxScale - kind.MinScale) * size) * (0.8f + 0.35f * grove);
                 float yaw = 360f * turn;
-                float tilt = kind.TiltDegrees * (2f * lean - 1f);
+                float tilt = lean * (2f * side - 1f);
                 float height = kind.Sink <= 0f ? 0f : kind.Sink * scale * ShapeHeight(kindIndex);
                 var position = new Vector3(x, field.SampleHeight(x, z) - height, z);
                 pieces.Add(new SceneryPiece(kindIndex, position, Rotations.Euler(tilt, yaw, tilt * 0.5f), scale));
             }
         }
         return pieces;
+    }
+
+    /// <summary>How thick the grove is at (x, z), 0 (a clearing) to 1, about one half on average.</summary>
+    private static float Grove(GradientNoise groves, float x, float z, float spacing)
+    {
+        float span = spacing * GroveCells;
+        return Math.Clamp(0.5f + 0.9f * groves.Fractal(x / span, z / span, 2), 0f, 1f);
     }
 
     /// <summary>Whether (x, z) is the habitat: by height, slope and the jungle mask.</summary>

@@ -1,5 +1,7 @@
-// Shared by the island's fragment shaders: the sun (its share _SunScale of the light's colour) over the ambient
-// light, the colour of the water over anything below sea level, and linear fog towards the horizon colour. Included inside a FRAGMENT section; not a shader of its own.
+// Shared by the island's shaders: a warm sun (its share _SunScale of the light's colour) over a cool sky fill that
+// fades to a warm bounce from the ground below (hemisphere ambient), the island's baked light map, the colour of
+// the water over anything below sea level, and linear fog that takes the sun's glow towards the sun. Included
+// inside a FRAGMENT (or, for far things lit per vertex, a VERTEX) section; not a shader of its own.
 uniform vec3 pi_LightDirection;
 uniform vec4 pi_LightColor;
 uniform vec4 pi_Ambient;
@@ -8,20 +10,44 @@ uniform vec4 pi_FogColor;
 uniform vec4 pi_FogParameters;
 uniform float _SunScale;
 uniform vec4 _WaterTint;
+uniform sampler2D _LightMap;
+uniform vec4 _LightMapArea; // x, z of its corner, 1 / its side
 
-// wrap 0 is plain Lambert; higher values let the light reach round the shadowed side (foliage).
+const vec3 islandSunTint = vec3(1.08, 0.98, 0.84);
+const vec3 islandSkyTint = vec3(0.92, 1.0, 1.16);
+const vec3 islandBounceTint = vec3(0.78, 0.72, 0.58);
+
+// Baked light on the ground at this point: x how much sun reaches it, y how much sky it sees.
+vec2 islandLightMap(vec3 world)
+{
+    return texture(_LightMap, (world.xz - _LightMapArea.xy) * _LightMapArea.z).rg;
+}
+
+// wrap 0 is plain Lambert; higher values let the light reach round the shadowed side (foliage). sun and sky
+// scale the direct light and the ambient (baked shadow and occlusion; 1 where there is none).
+vec3 islandLightBaked(vec3 albedo, vec3 normal, float wrap, float sun, float sky)
+{
+    vec3 n = normalize(normal);
+    float diffuse = clamp((dot(n, normalize(pi_LightDirection)) + wrap) / (1.0 + wrap), 0.0, 1.0);
+    vec3 ambient = pi_Ambient.rgb * mix(islandBounceTint, islandSkyTint, 0.5 + 0.5 * n.y) * sky;
+    return albedo * (ambient + pi_LightColor.rgb * islandSunTint * (_SunScale * diffuse * sun));
+}
+
 vec3 islandLight(vec3 albedo, vec3 normal, float wrap)
 {
-    float diffuse = clamp((dot(normalize(normal), normalize(pi_LightDirection)) + wrap) / (1.0 + wrap), 0.0, 1.0);
-    return albedo * (pi_Ambient.rgb + pi_LightColor.rgb * _SunScale * diffuse);
+    return islandLightBaked(albedo, normal, wrap, 1.0, 1.0);
 }
 
 vec3 islandFog(vec3 color, vec3 world)
 {
     if (pi_FogParameters.x < 0.5) return color;
-    float d = distance(world, pi_CameraPosition);
+    vec3 ray = world - pi_CameraPosition;
+    float d = length(ray);
     float clear = clamp((pi_FogParameters.w - d) / max(pi_FogParameters.w - pi_FogParameters.z, 1e-5), 0.0, 1.0);
-    return mix(pi_FogColor.rgb, color, clear);
+    // Looking towards the sun the haze lights up warm, as the sky's glow does round the sun.
+    float toSun = max(dot(ray / max(d, 1e-4), normalize(pi_LightDirection)), 0.0);
+    vec3 haze = mix(pi_FogColor.rgb, vec3(1.0, 0.95, 0.82), 0.35 * toSun * toSun * toSun);
+    return mix(haze, color, clear);
 }
 
 // Below sea level a surface is seen through water: the longer the view ray runs under the surface, the more

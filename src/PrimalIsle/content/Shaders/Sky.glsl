@@ -1,6 +1,7 @@
 // render: queue=1000 blend=off zwrite=off cull=off
 // The sky dome: pale horizon (the fog's colour) to deep blue overhead, and the sun's disc with its glow, placed
-// towards the scene's light.
+// towards the scene's light. Below the horizon it is the open sea out to the horizon: deep water that mirrors
+// the horizon's colour at grazing angles, fogged like the land. A faint dither keeps the gradient from banding.
 #ifdef VERTEX
 in vec3 vertexPosition;
 uniform mat4 pi_Model;
@@ -20,15 +21,36 @@ uniform vec4 _ZenithColor;
 uniform vec4 _SunColor;
 uniform vec3 pi_LightDirection;
 uniform vec3 pi_CameraPosition;
+uniform vec4 pi_FogColor;
+uniform vec4 pi_FogParameters;
 out vec4 finalColor;
 void main()
 {
     vec3 direction = normalize(fragWorld - pi_CameraPosition);
-    float up = clamp(direction.y, 0.0, 1.0);
-    vec3 sky = mix(_HorizonColor.rgb, _ZenithColor.rgb, pow(up, 0.55));
-    float toSun = max(dot(direction, normalize(pi_LightDirection)), 0.0);
-    float disc = smoothstep(0.9993, 0.9996, toSun);
-    float glow = pow(toSun, 64.0) * 0.35 + pow(toSun, 8.0) * 0.12;
-    finalColor = vec4(sky + _SunColor.rgb * (glow + disc), 1.0);
+    vec3 toSunDirection = normalize(pi_LightDirection);
+    float toSun = max(dot(direction, toSunDirection), 0.0);
+    vec3 color;
+    if (direction.y < 0.0 && pi_CameraPosition.y > 0.0)
+    {
+        // The linear fog of the land over the distance to the sea's surface (its haze towards the sun left out).
+        float grazing = 1.0 - min(-direction.y, 1.0);
+        float fresnel = grazing * grazing;
+        fresnel *= fresnel * grazing;
+        vec3 water = mix(vec3(0.06, 0.32, 0.42), _HorizonColor.rgb, 0.15 + 0.75 * fresnel);
+        float d = pi_CameraPosition.y / -direction.y;
+        float clear = pi_FogParameters.x < 0.5 ? 1.0 : clamp((pi_FogParameters.w - d) / max(pi_FogParameters.w - pi_FogParameters.z, 1e-5), 0.0, 1.0);
+        color = mix(pi_FogColor.rgb, water, clear);
+    }
+    else
+    {
+        // Eased in at the horizon (no kink there to read as a band), then rising quickly to the zenith's blue.
+        float up = clamp(direction.y, 0.0, 1.0);
+        color = mix(_HorizonColor.rgb, _ZenithColor.rgb, pow(up * up * (3.0 - 2.0 * up), 0.6));
+        float disc = smoothstep(0.9993, 0.9996, toSun);
+        float glow = pow(toSun, 64.0) * 0.35 + pow(toSun, 8.0) * 0.12;
+        color += _SunColor.rgb * (glow + disc);
+    }
+    float dither = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5;
+    finalColor = vec4(color + dither / 255.0, 1.0);
 }
 #endif

@@ -4,13 +4,22 @@ namespace PrimalIsle.Content;
 
 /// <summary>
 /// Draws the sky layer first, from wherever the main camera is and looking its way with its lens, out past the
-/// clouds; the main camera then only clears depth, so its 256-unit world stands in front of the sky.
+/// clouds; the main camera then only clears depth, so its 256-unit world stands in front of the sky. The sky
+/// layer holds the far island too: the sky camera's near plane sits just inside the main camera's far plane, so
+/// the far island takes over where the near terrain ends and never shows through in front of it.
 /// </summary>
 public sealed class SkyCamera : Component
 {
+    /// <summary>How far the far island reaches in front of the main camera's far plane, so no gap opens between them.</summary>
+    public const float SeamOverlap = 8f;
+
     private Camera? _camera;
 
-    protected override void Awake() => _camera = GetComponent<Camera>();
+    protected override void Awake()
+    {
+        _camera = GetComponent<Camera>();
+        FarIsland.Create(Transform.Parent ?? Transform);
+    }
 
     protected override void LateUpdate()
     {
@@ -18,6 +27,8 @@ public sealed class SkyCamera : Component
         if (main == null || _camera == null) return;
         Transform.SetPositionAndRotation(main.Transform.Position, main.Transform.Rotation);
         if (_camera.FieldOfView != main.FieldOfView) _camera.FieldOfView = main.FieldOfView;
+        float near = MathF.Max(main.FarClipPlane - SeamOverlap, main.NearClipPlane);
+        if (_camera.NearClipPlane != near) _camera.NearClipPlane = near;
         if (main.ClearFlags != CameraClearFlags.Depth) main.ClearFlags = CameraClearFlags.Depth;
     }
 }
