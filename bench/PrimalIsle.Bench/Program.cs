@@ -2,6 +2,7 @@ using PrimalIsle.Bench.Game;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
+using PrimalIsle.Bench.Soak;
 using PrimalIsle.Platform.Backend;
 
 namespace PrimalIsle.Bench;
@@ -18,6 +19,7 @@ public static class Program
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["soak"] = SoakRun.Run,
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.

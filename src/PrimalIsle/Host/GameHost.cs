@@ -12,7 +12,8 @@ public static class GameHost
     public const string WindowTitle = "Primal Isle";
     public const int NoDisplayExitCode = 3;
 
-    public static int Run(HostOptions options, IInputSource? input)
+    /// <param name="attach">Adds systems of a harness (a soak, a test) to the engine before the first scene loads.</param>
+    public static int Run(HostOptions options, IInputSource? input, Action<Engine>? attach = null)
     {
         GameStatics.Reset();
         LoadingScreen.PresetConsent = options.Consent;
@@ -58,6 +59,7 @@ public static class GameHost
                 return 2;
             }
 
+            attach?.Invoke(engine);
             GameContent.RegisterResources();
             engine.Scenes.Register(EmptySceneName, static _ => { });
             engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
