@@ -5,13 +5,16 @@ namespace PrimalIsle.Bench.Soak;
 
 /// <summary>
 /// Seeded random play: keys held for random spells, up to three fingers that land, drag and lift, and mouse
-/// movement. Escape (quit) and F12 (a screenshot file per press) stay out of it.
+/// movement (Backspace closes an advert). Escape (quit) and F12 (a screenshot file per press) stay out of it, and the pause key is pressed
+/// soon on the pause screen and seldom in play, so most of the time is spent playing.
 /// </summary>
 internal sealed class SoakInput(int seed) : IInputSource
 {
+    private bool _pauseKeyDown;
+
     private static readonly Key[] Keys =
     [
-        Key.W, Key.A, Key.S, Key.D, Key.Q, Key.E, Key.R, Key.F, Key.Space, Key.LeftShift, Key.Tab, Key.Return,
+        Key.W, Key.A, Key.S, Key.D, Key.E, Key.R, Key.F, Key.Space, Key.LeftShift, Key.Tab, Key.Return, Key.Backspace,
         Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Digit1, Key.Digit2, Key.Digit3, Key.F3,
     ];
 
@@ -27,6 +30,9 @@ internal sealed class SoakInput(int seed) : IInputSource
             if (!held && _random.NextDouble() < 0.004) (_keyUntil[i], held) = (frame + _random.Next(1, 240), true);
             input.SetKey(Keys[i], held);
         }
+        bool paused = Interface.CurrentScreen == Interface.Screens.Pause;
+        _pauseKeyDown = !_pauseKeyDown && _random.NextDouble() < (paused ? 0.01 : 0.0005);
+        input.SetKey(Key.Q, _pauseKeyDown);
         var size = new Vector2(screenWidth, screenHeight);
         for (int id = 0; id < _fingers.Length; id++)
         {

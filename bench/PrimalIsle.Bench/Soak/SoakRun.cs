@@ -66,7 +66,7 @@ public static class SoakRun
                 engine.AddSystem(monitor);
             });
             if (invariants == null || monitor == null) return code == 0 ? 1 : code;
-            Console.WriteLine($"  frames {monitor.Frames}, game time {monitor.GameSeconds / 60:F1} min, real time {monitor.RealSeconds / 60:F1} min, {invariants.Checks} invariant checks");
+            Console.WriteLine($"  frames {monitor.Frames}, game time {monitor.GameSeconds / 60:F1} min, real time {monitor.RealSeconds / 60:F1} min, {invariants.Checks} invariant checks, {100.0 * monitor.PlayFrames / Math.Max(1, monitor.Frames):F0}% of frames in play");
             Console.WriteLine($"  resident memory: start {monitor.StartMb:F1} MB, after warm-up {monitor.WarmMb:F1} MB, end {monitor.EndMb:F1} MB, peak {monitor.PeakMb:F1} MB");
             if (invariants.Broken != null)
             {
@@ -115,11 +115,13 @@ public static class SoakRun
         public double WarmMb { get; private set; } = double.NaN;
         public double EndMb { get; private set; } = double.NaN;
         public double PeakMb { get; private set; }
+        public int PlayFrames { get; private set; }
         public bool Finished { get; private set; }
 
         public void MixAudio(float deltaTime)
         {
             GameSeconds = engine.Clock.Time;
+            if (Interface.CurrentScreen == Interface.Screens.Play) PlayFrames++;
             if (double.IsNaN(StartMb)) StartMb = ResidentMb();
             if (GameSeconds >= (_minute + 1) * 60.0)
             {

@@ -17,12 +17,27 @@ public static class GameHost
     {
         GameStatics.Reset();
         LoadingScreen.PresetConsent = options.Consent;
+        string dataDirectory;
+        DataFolderLock folderLock;
+        try
+        {
+            dataDirectory = options.DataDirectory != null
+                ? DataFolder.Prepare(options.DataDirectory)
+                : DataDirectories.PrepareDefault(warning => Console.Error.WriteLine($"primal-isle: warning: {warning}"));
+            folderLock = DataFolderLock.Acquire(dataDirectory);
+        }
+        catch (DataFolderException e)
+        {
+            Report(e.Message);
+            return 2;
+        }
+        using var heldFolder = folderLock;
         RaylibWindow? window = null;
         if (!options.Headless)
         {
-            if (!RaylibWindow.DisplayAvailable)
+            if (DisplayProbe.Problem() is { } problem)
             {
-                Console.Error.WriteLine("primal-isle: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run");
+                Report($"no display ({problem}); run with --headless, or under xvfb-run");
                 return NoDisplayExitCode;
             }
             window = new RaylibWindow(WindowTitle, options.Width, options.Height, options.Fullscreen, paced: !options.Bench);
@@ -33,7 +48,7 @@ public static class GameHost
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Window = window,
-            DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
+            DataDirectory = dataDirectory,
             InputSource = input,
             RethrowComponentErrors = false,
             Paced = !options.Bench,
@@ -55,7 +70,7 @@ public static class GameHost
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"primal-isle: {options.AudioOut}: {e.Message}");
+                Report($"{options.AudioOut}: {e.Message}");
                 return 2;
             }
 
@@ -68,7 +83,7 @@ public static class GameHost
             string first = options.Scene ?? LoadingSceneBuilder.SceneName;
             if (!engine.Scenes.Has(first))
             {
-                Console.Error.WriteLine($"primal-isle: no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
+                Report($"no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
                 return 2;
             }
             engine.Scenes.LoadScene(first);
@@ -84,6 +99,9 @@ public static class GameHost
             window?.Dispose();
         }
     }
+
+    /// <summary>One line on standard error, with anything from outside in it shown escaped.</summary>
+    internal static void Report(string message) => Console.Error.WriteLine("primal-isle: " + Printable.Escape(message));
 
     /// <summary>A WAV file when asked for, nothing when headless, else the sound device if there is one.</summary>
     private static IAudioOutput OpenAudio(HostOptions options) =>

@@ -17,15 +17,14 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
     private readonly bool[] _keysDown = new bool[KeyMap.All.Length];
     private bool _buttonDown;
 
-    /// <summary>Opening a window without a display kills the process inside raylib, so ask first.</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether an X display opens (see <see cref="DisplayProbe"/>).</summary>
+    public static bool DisplayAvailable => DisplayProbe.Problem() == null;
 
     /// <param name="paced">False for benchmarks: no vsync and no frame-rate cap.</param>
     public RaylibWindow(string title, int width, int height, bool fullscreen = false, bool paced = true)
     {
-        if (!DisplayAvailable) throw new InvalidOperationException("there is no display to open a window on");
+        // Opening a window without a display kills the process inside raylib, so the caller asks first.
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"no display: {problem}");
         Paced = paced;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
