@@ -39,7 +39,7 @@ internal static class BoundedFileReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"it cannot be read ({DataFolder.Reason(e)})";
+            problem = $"it cannot be read ({IoReason.Of(e)})";
             return null;
         }
     }

@@ -29,7 +29,7 @@ public static class DataFolder
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new DataFolderException(folder, $"it cannot be made ({Reason(e)})");
+                throw new DataFolderException(folder, $"it cannot be made ({IoReason.Of(e)})");
             }
         }
         ProbeWriting(folder, full);
@@ -46,7 +46,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException(folder, $"files cannot be written in it ({Reason(e)})");
+            throw new DataFolderException(folder, $"files cannot be written in it ({IoReason.Of(e)})");
         }
     }
 
@@ -57,17 +57,4 @@ public static class DataFolder
             if (Path.Exists(p)) return p;
         return null;
     }
-
-    /// <summary>The system's reason without the path that .NET puts in its messages.</summary>
-    internal static string Reason(Exception e) => e switch
-    {
-        UnauthorizedAccessException => "permission denied",
-        PathTooLongException => "the path is too long",
-        DirectoryNotFoundException => "a folder on its path is missing",
-        _ when e.HResult == ENOSPC || e.Message.Contains("No space left", StringComparison.Ordinal) => "no space left on the device",
-        _ when e.Message.Contains("Read-only file system", StringComparison.Ordinal) => "read-only file system",
-        _ => Printable.Escape(e.Message),
-    };
-
-    private const int ENOSPC = 28;
 }

@@ -31,7 +31,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException(folder, $"its lock file cannot be made ({DataFolder.Reason(e)})");
+            throw new DataFolderException(folder, $"its lock file cannot be made ({IoReason.Of(e)})");
         }
     }
 

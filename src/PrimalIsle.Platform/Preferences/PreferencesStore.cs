@@ -153,7 +153,7 @@ public sealed class PreferencesStore
         {
             TryDelete(temp);
             if (!_saveFailed)
-                Log.Warning($"could not save the preferences to {Printable.Escape(FilePath)} ({DataFolder.Reason(e)}); trying again at the next change");
+                Log.Warning($"could not save the preferences to {Printable.Escape(FilePath)} ({IoReason.Of(e)}); trying again at the next change");
             _saveFailed = true;
             return;
         }

@@ -64,15 +64,7 @@ public static class GameHost
             if (bench != null) engine.AddSystem(bench);
             if (window != null) Log.Info($"graphics: {device.Name}");
             if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
-            try
-            {
-                engine.AddSystem(new AudioMixer(OpenAudio(options)));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Report($"{options.AudioOut}: {e.Message}");
-                return 2;
-            }
+            engine.AddSystem(new AudioMixer(OpenAudio(options)));
 
             attach?.Invoke(engine);
             GameContent.RegisterResources();
@@ -103,9 +95,22 @@ public static class GameHost
     /// <summary>One line on standard error, with anything from outside in it shown escaped.</summary>
     internal static void Report(string message) => Console.Error.WriteLine("primal-isle: " + Printable.Escape(message));
 
-    /// <summary>A WAV file when asked for, nothing when headless, else the sound device if there is one.</summary>
-    private static IAudioOutput OpenAudio(HostOptions options) =>
-        options.AudioOut != null ? new WavAudioOutput(options.AudioOut)
-        : options.Headless ? new NullAudioOutput()
-        : (IAudioOutput?)RaylibAudioOutput.TryOpen() ?? new NullAudioOutput();
+    /// <summary>A WAV file when asked for, nothing when headless, else the sound device if there is one.
+    /// A recording that cannot be made is reported and the game plays without it.</summary>
+    private static IAudioOutput OpenAudio(HostOptions options)
+    {
+        if (options.AudioOut != null)
+        {
+            try
+            {
+                return new WavAudioOutput(options.AudioOut);
+            }
+            catch (IOException e)
+            {
+                Report($"cannot record the sound to {options.AudioOut}: {e.Message}; the game goes on without it");
+                return new NullAudioOutput();
+            }
+        }
+        return options.Headless ? new NullAudioOutput() : (IAudioOutput?)RaylibAudioOutput.TryOpen() ?? new NullAudioOutput();
+    }
 }
