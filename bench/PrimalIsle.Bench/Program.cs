@@ -32,7 +32,7 @@ public static class Program
             Console.Error.WriteLine($"usage: PrimalIsle.Bench <{string.Join("|", Benchmarks.Keys)}> [options]");
             return 2;
         }
-        if (Drawing.Contains(args[0]) && MallocTuning.RunAgainWithTunables(args) is { } exitCode) return exitCode;
+        if (Drawing.Contains(args[0])) MallocTuning.RestartWithTunables(args);
         return run(args[1..]);
     }
 }

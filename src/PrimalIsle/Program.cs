@@ -27,7 +27,7 @@ public static class Program
         }
 
         // A windowed run needs glibc's allocator tuned for Mesa, which only an environment set at start-up can do.
-        if (!options.Headless && MallocTuning.RunAgainWithTunables(args) is { } exitCode) return exitCode;
+        if (!options.Headless) MallocTuning.RestartWithTunables(args);
 
         ScriptedInput? script = null;
         if (options.InputFile != null)

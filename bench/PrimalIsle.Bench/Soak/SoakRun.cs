@@ -45,7 +45,7 @@ public static class SoakRun
                     return 2;
             }
         }
-        if (windowed && MallocTuning.RunAgainWithTunables(["soak", .. args]) is { } exitCode) return exitCode;
+        if (windowed) MallocTuning.RestartWithTunables(["soak", .. args]);
 
         bool temporary = dataDir == null;
         dataDir ??= Directory.CreateTempSubdirectory("primal-isle-soak-").FullName;
