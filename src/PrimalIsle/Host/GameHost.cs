@@ -63,6 +63,11 @@ public static class GameHost
             var bench = options.Bench ? new FrameTimeReport(renders) : null;
             if (bench != null) engine.AddSystem(bench);
             if (window != null) Log.Info($"graphics: {device.Name}");
+            if (device is RaylibGraphicsDevice gl && PictureTooLarge(options, gl.MaxPictureSize) is { } tooLarge)
+            {
+                Report(tooLarge);
+                return 2;
+            }
             if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
             engine.AddSystem(new AudioMixer(OpenAudio(options)));
 
@@ -90,6 +95,16 @@ public static class GameHost
             engine.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>Why the window or its scaled 3D picture cannot be drawn by a driver that takes at most <paramref name="max"/> pixels a side.</summary>
+    internal static string? PictureTooLarge(HostOptions options, int max)
+    {
+        float scale = Math.Max(1f, options.RenderScale);
+        int w = (int)MathF.Round(options.Width * scale), h = (int)MathF.Round(options.Height * scale);
+        if (w <= max && h <= max) return null;
+        string asked = scale > 1f ? $"--size {options.Width}x{options.Height} at --render-scale {options.RenderScale}" : $"--size {options.Width}x{options.Height}";
+        return $"{asked} needs a {w}x{h} picture; the graphics driver draws at most {max} pixels a side";
     }
 
     /// <summary>One line on standard error, with anything from outside in it shown escaped.</summary>
