@@ -9,8 +9,8 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "primal-isle.lock";
 
-    // The sharing violation .NET reports when another process holds the lock.
-    private const int SharingViolation = unchecked((int)0x80070020);
+    // What .NET reports when another process holds the lock: the system's "would block" on Linux, a sharing violation elsewhere.
+    private const int WouldBlock = 11, SharingViolation = unchecked((int)0x80070020);
 
     private readonly FileStream _file;
 
@@ -25,7 +25,7 @@ public sealed class DataFolderLock : IDisposable
             // FileShare.None takes an advisory exclusive lock on Unix; it is dropped with the process.
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
         {
             throw new DataFolderException(folder, "another running game is using it; close that one first");
         }

@@ -91,7 +91,15 @@ public sealed class PreferencesStore
             if (Directory.Exists(aside)) continue;
             try
             {
-                File.Move(FilePath, aside, overwrite: true);
+                if (Directory.Exists(FilePath))
+                {
+                    if (Path.Exists(aside) || new FileInfo(aside).LinkTarget != null) continue;
+                    Directory.Move(FilePath, aside);
+                }
+                else
+                {
+                    File.Move(FilePath, aside, overwrite: true);
+                }
                 Log.Warning($"{Printable.Escape(FilePath)}: {problem}; kept as {Printable.Escape(aside)}, starting with fresh preferences");
                 return;
             }
