@@ -58,7 +58,7 @@ public static class SoakRun
             Console.WriteLine($"  {SoakInvariants.Describe()}");
             SoakInvariants? invariants = null;
             SoakMonitor? monitor = null;
-            int code = GameHost.Run(options, new SoakInput(seed), engine =>
+            int code = GameHost.Run(options, new SoakInput(seed), attach: engine =>
             {
                 invariants = new SoakInvariants(engine);
                 monitor = new SoakMonitor(engine, minutes, warmUp);

@@ -15,6 +15,9 @@ public interface IGraphicsDevice : IDisposable
     /// </summary>
     int MaxSkinBones { get; }
 
+    /// <summary>The widest or tallest picture (window or scaled 3D buffer) the device can draw into.</summary>
+    int MaxPictureSize => int.MaxValue;
+
     void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY);
 
     void BeginPass(in RenderPass pass);

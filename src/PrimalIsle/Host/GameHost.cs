@@ -1,4 +1,5 @@
 using PrimalIsle.Content;
+using PrimalIsle.Content.AudioTest;
 using PrimalIsle.Content.RenderingTest;
 using PrimalIsle.Platform;
 using PrimalIsle.Platform.Backend;
@@ -12,8 +13,9 @@ public static class GameHost
     public const string WindowTitle = "Primal Isle";
     public const int NoDisplayExitCode = 3;
 
+    /// <param name="desktop">The back end a windowed run opens its window, device and sound through (raylib unless given).</param>
     /// <param name="attach">Adds systems of a harness (a soak, a test) to the engine before the first scene loads.</param>
-    public static int Run(HostOptions options, IInputSource? input, Action<Engine>? attach = null)
+    public static int Run(HostOptions options, IInputSource? input, IDesktopHost? desktop = null, Action<Engine>? attach = null)
     {
         GameStatics.Reset();
         LoadingScreen.PresetConsent = options.Consent;
@@ -32,15 +34,16 @@ public static class GameHost
             return 2;
         }
         using var heldFolder = folderLock;
-        RaylibWindow? window = null;
+        desktop ??= new RaylibDesktopHost();
+        IDesktopWindow? window = null;
         if (!options.Headless)
         {
-            if (DisplayProbe.Problem() is { } problem)
+            if (desktop.DisplayProblem is { } problem)
             {
                 Report($"no display ({problem}); run with --headless, or under xvfb-run");
                 return NoDisplayExitCode;
             }
-            window = new RaylibWindow(WindowTitle, options.Width, options.Height, options.Fullscreen, paced: !options.Bench);
+            window = desktop.OpenWindow(WindowTitle, options.Width, options.Height, options.Fullscreen, paced: !options.Bench);
         }
         var engine = new Engine(new EngineOptions
         {
@@ -57,19 +60,19 @@ public static class GameHost
         try
         {
             RenderSettings.RenderScale = options.RenderScale;
-            IGraphicsDevice device = window == null ? new NullGraphicsDevice() : new RaylibGraphicsDevice();
+            IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
             var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
             engine.AddSystem(renders);
             var bench = options.Bench ? new FrameTimeReport(renders) : null;
             if (bench != null) engine.AddSystem(bench);
             if (window != null) Log.Info($"graphics: {device.Name}");
-            if (device is RaylibGraphicsDevice gl && PictureTooLarge(options, gl.MaxPictureSize) is { } tooLarge)
+            if (PictureTooLarge(options, device.MaxPictureSize) is { } tooLarge)
             {
                 Report(tooLarge);
                 return 2;
             }
             if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
-            engine.AddSystem(new AudioMixer(OpenAudio(options)));
+            engine.AddSystem(new AudioMixer(OpenAudio(options, desktop)));
 
             attach?.Invoke(engine);
             GameContent.RegisterResources();
@@ -112,7 +115,7 @@ public static class GameHost
 
     /// <summary>A WAV file when asked for, nothing when headless, else the sound device if there is one.
     /// A recording that cannot be made is reported and the game plays without it.</summary>
-    private static IAudioOutput OpenAudio(HostOptions options)
+    private static IAudioOutput OpenAudio(HostOptions options, IDesktopHost desktop)
     {
         if (options.AudioOut != null)
         {
@@ -126,6 +129,6 @@ public static class GameHost
                 return new NullAudioOutput();
             }
         }
-        return options.Headless ? new NullAudioOutput() : (IAudioOutput?)RaylibAudioOutput.TryOpen() ?? new NullAudioOutput();
+        return options.Headless ? new NullAudioOutput() : desktop.TryOpenAudio() ?? new NullAudioOutput();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrimalIsle.Content.AudioTest;
 using PrimalIsle.Platform;
 using PrimalIsle.Tests.Engine;
 using Xunit;

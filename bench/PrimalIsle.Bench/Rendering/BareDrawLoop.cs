@@ -3,7 +3,10 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace PrimalIsle.Platform.Backend;
+using PrimalIsle.Platform;
+using PrimalIsle.Platform.Backend;
+
+namespace PrimalIsle.Bench.Rendering;
 
 /// <summary>
 /// The yardstick for the renderer's overhead: the same meshes and matrices drawn with plain raylib calls
@@ -28,7 +31,7 @@ internal sealed unsafe class BareDrawLoop : IDisposable
         _draws = draws;
         _view = view;
         _projection = projection;
-        var lit = Shader.Find("Lit") ?? throw new InvalidOperationException("the \"Lit\" shader is missing");
+        var lit = Platform.Shader.Find("Lit") ?? throw new InvalidOperationException("the \"Lit\" shader is missing");
         _plain = Load(lit, ProgramVariant.Plain);
         _instanced = Load(lit, ProgramVariant.Instanced);
         // raylib's instanced draw feeds the placements to the attribute at the model-matrix location.
@@ -101,7 +104,7 @@ internal sealed unsafe class BareDrawLoop : IDisposable
     }
 
     /// <summary>The engine's program for raylib, its texture bound where raylib binds a material's diffuse map.</summary>
-    private static Raylib_cs.Shader Load(Shader shader, ProgramVariant variant)
+    private static Raylib_cs.Shader Load(Platform.Shader shader, ProgramVariant variant)
     {
         var loaded = Raylib.LoadShaderFromMemory(GpuProgram.StageSource(shader, variant, "VERTEX"), GpuProgram.StageSource(shader, variant, "FRAGMENT"));
         loaded.Locs[(int)ShaderLocationIndex.MapDiffuse] = Raylib.GetShaderLocation(loaded, "_MainTex");
@@ -112,7 +115,7 @@ internal sealed unsafe class BareDrawLoop : IDisposable
     {
         int w = _window.Width, h = _window.Height;
         byte* pixels = Rlgl.ReadScreenPixels(w, h);
-        var texture = new Texture2D(w, h, mipMaps: false);
+        var texture = new Platform.Texture2D(w, h, mipMaps: false);
         var rows = new Color32[w * h];
         for (int y = 0; y < h; y++) new ReadOnlySpan<Color32>(pixels + 4 * w * (h - 1 - y), w).CopyTo(rows.AsSpan(y * w));
         Raylib.MemFree(pixels);
@@ -120,7 +123,7 @@ internal sealed unsafe class BareDrawLoop : IDisposable
         File.WriteAllBytes(path, texture.EncodeToPng());
     }
 
-    private static Raylib_cs.Mesh Upload(Mesh source)
+    private static Raylib_cs.Mesh Upload(Platform.Mesh source)
     {
         if (source.VertexCount > MeshSplitter.MaxVertices) throw new ArgumentException("the bare loop draws meshes of 16-bit indices only", nameof(source));
         var mesh = new Raylib_cs.Mesh { VertexCount = source.VertexCount, TriangleCount = source.TriangleCount };

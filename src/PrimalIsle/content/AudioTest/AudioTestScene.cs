@@ -1,4 +1,6 @@
-namespace PrimalIsle.Platform;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content.AudioTest;
 
 /// <summary>
 /// A diagnostic scene for checking the sound path end to end: a listener and a source that plays a

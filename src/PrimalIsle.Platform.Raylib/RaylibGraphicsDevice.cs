@@ -12,7 +12,6 @@ namespace PrimalIsle.Platform.Backend;
 /// </summary>
 public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 {
-    private const int RendererString = 0x1F01;
     private const int CullClockwiseFaces = 1, CullAnticlockwiseFaces = 0;
 
     private readonly uint _white;
@@ -38,7 +37,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public RaylibGraphicsDevice()
     {
-        Name = Marshal.PtrToStringAnsi(glGetString(RendererString)) ?? "OpenGL";
+        Name = RaylibLog.Renderer ?? "OpenGL";
         int textureSize = 0, renderbufferSize = 0;
         glGetIntegerv(MaxTextureSizeName, &textureSize);
         glGetIntegerv(MaxRenderbufferSizeName, &renderbufferSize);
@@ -229,9 +228,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Rlgl.UnloadTexture(_white);
         if (Font.Rasterizer is RaylibGlyphRasterizer) Font.Rasterizer = null;
     }
-
-    [DllImport("libGL.so.1")]
-    private static extern nint glGetString(int name);
 
     private const int MaxTextureSizeName = 0x0D33, MaxRenderbufferSizeName = 0x84E8;
 

@@ -7,7 +7,7 @@ namespace PrimalIsle.Platform.Backend;
 /// The game's window: resizable, OpenGL 3.3 core, vsync unless turned off, paced to the engine's target frame
 /// rate. Keys and the mouse feed the input (the left button is finger 0, positions from the bottom left).
 /// </summary>
-public sealed class RaylibWindow : IHostWindow, IDisposable
+public sealed class RaylibWindow : IDesktopWindow
 {
     private int _targetFrameRate = -1;
     private bool _closed;
@@ -26,7 +26,7 @@ public sealed class RaylibWindow : IHostWindow, IDisposable
         // Opening a window without a display kills the process inside raylib, so the caller asks first.
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"no display: {problem}");
         Paced = paced;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (paced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace PrimalIsle.Platform;
+namespace PrimalIsle.Platform.Backend;
 
 /// <summary>
 /// Streams the mix to the sound device through a raylib audio stream (32-bit float stereo at the
@@ -29,7 +29,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
             Raylib.CloseAudioDevice();
