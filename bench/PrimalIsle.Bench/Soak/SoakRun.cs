@@ -131,7 +131,7 @@ public static class SoakRun
                 if (_minute >= warmUpMinutes && double.IsNaN(WarmMb)) WarmMb = rss;
                 EndMb = rss;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  minute {_minute}: rss {rss:F1} MB, frame {engine.Clock.FrameCount}, real {RealSeconds:F0} s, screen {Interface.CurrentScreen}, kills {Main.CreaturesKilled}"));
+                    $"  minute {_minute}: rss {rss:F1} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F1} MB, frame {engine.Clock.FrameCount}, real {RealSeconds:F0} s, screen {Interface.CurrentScreen}, kills {Main.CreaturesKilled}"));
             }
             if (GameSeconds >= minutes * 60.0)
             {
