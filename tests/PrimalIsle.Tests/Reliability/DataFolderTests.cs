@@ -126,6 +126,25 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_preferences_file_is_kept_aside_and_the_game_starts_fresh()
+    {
+        string folder = Path.Combine(_root, "data");
+        Directory.CreateDirectory(folder);
+        string prefs = Path.Combine(folder, "prefs.json");
+        File.WriteAllText(prefs, "{\"CreaturesKilled\": 5}");
+        File.SetUnixFileMode(_root, (UnixFileMode)0b111_101_101);
+        File.SetUnixFileMode(folder, (UnixFileMode)0b111_111_111);
+        File.SetUnixFileMode(prefs, UnixFileMode.None);
+
+        var (code, _, err) = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", folder], unprivileged: true);
+
+        Assert.Equal(0, code);
+        Assert.Contains("it cannot be read (permission denied); kept as", Assert.Single(GameProcess.ErrorLines(err)));
+        Assert.False(File.Exists(prefs));
+        Assert.True(File.Exists(prefs + ".corrupt"));
+    }
+
+    [Fact]
     public void A_second_game_on_the_same_folder_is_refused_in_one_line()
     {
         string folder = Path.Combine(_root, "shared");
