@@ -25,17 +25,16 @@ internal sealed class GameProcess : IDisposable
 
     public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
     {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A test run started in the background (nohup, or a shell's &) ignores SIGHUP or SIGINT, and children
+        // inherit that; the game gets the ordinary dispositions a user's terminal gives it.
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
         if (unprivileged && IsRoot)
         {
-            start.FileName = "setpriv";
-            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups" }) start.ArgumentList.Add(a);
             start.Environment["HOME"] = Path.GetTempPath();
         }
-        else
-        {
-            start.FileName = "dotnet";
-        }
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
