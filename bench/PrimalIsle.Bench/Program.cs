@@ -1,4 +1,5 @@
 using PrimalIsle.Bench.Game;
+using PrimalIsle.Bench.Helpers;
 using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
@@ -19,6 +20,7 @@ public static class Program
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["batching"] = _ => BatchingBench.Run(),
         ["soak"] = SoakRun.Run,
     };
 

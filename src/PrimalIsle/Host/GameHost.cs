@@ -76,6 +76,8 @@ public static class GameHost
 
             attach?.Invoke(engine);
             GameContent.RegisterResources();
+            if (options.Tool.Name == ToolOptions.MeshText) return MeshTextExport.Run(options.Tool);
+            if (options.Tool.Name != null) engine.AddSystem(new ToolLauncher(engine, options.Tool));
             engine.Scenes.Register(EmptySceneName, static _ => { });
             engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
             engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);

@@ -30,6 +30,9 @@ public sealed class HostOptions
     /// <summary>Where to write the game's state as JSON when the run ends.</summary>
     public string? StateOut { get; private set; }
 
+    /// <summary>The authoring tool to run, if any.</summary>
+    public ToolOptions Tool { get; } = new();
+
     public const string Usage = """
         usage: PrimalIsle [options]
           --headless          run without a window (no display needed)
@@ -47,7 +50,7 @@ public sealed class HostOptions
           --state-out PATH    write a JSON snapshot of the game's state when the run ends
           --bench             run as fast as possible; at the end print frame times and the last frame's draws
           --help              show this text
-        """;
+        """ + "\n" + ToolOptions.Usage;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -78,9 +81,14 @@ public sealed class HostOptions
                 case "--audio-out": options.AudioOut = Value(); break;
                 case "--consent": options.Consent = ParseConsent(Value()); break;
                 case "--state-out": options.StateOut = Value(); break;
-                default: throw new HostOptionsException($"unknown option '{arg}' (see --help)");
+                default:
+                    if (!options.Tool.TryTake(arg, Value)) throw new HostOptionsException($"unknown option '{arg}' (see --help)");
+                    break;
             }
         }
+        options.Tool.Validate();
+        // Writing a mesh's text needs no window.
+        if (options.Tool.Name == ToolOptions.MeshText) options.Headless = true;
         return options;
     }
 

@@ -4,7 +4,7 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>Small operations shared by many subsystems; a component type so it can sit on an object, but stateless.</summary>
-public sealed class Helpers : Component
+public sealed partial class Helpers : Component
 {
     public static void PlaySoundWithRandomPitch(AudioSource s)
     {

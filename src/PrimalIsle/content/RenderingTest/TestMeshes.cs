@@ -51,22 +51,10 @@ public static class TestMeshes
     /// </summary>
     public static Mesh Grid(int cells, float size)
     {
-        var vertices = new Vector3[(cells + 1) * (cells + 1)];
-        for (int z = 0; z <= cells; z++)
-            for (int x = 0; x <= cells; x++)
-                vertices[z * (cells + 1) + x] = new Vector3(x, 0f, z) * (size / cells);
-        var triangles = new int[6 * cells * cells];
-        int at = 0;
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
-            {
-                int v = z * (cells + 1) + x;
-                foreach (int i in new[] { v, v + cells + 1, v + cells + 2, v, v + cells + 2, v + 1 }) triangles[at++] = i;
-            }
-        var normals = new Vector3[vertices.Length];
-        Array.Fill(normals, Vector3.UnitY);
-        var mesh = new Mesh("Grid") { Vertices = vertices, Normals = normals };
-        mesh.Triangles = triangles;
+        // The shared plane spans x about its middle; shifted so that the grid starts at the origin.
+        var mesh = Helpers.InstantiatePlaneMesh(size, size, cells, cells, PivotAtEdge: true, Vector4.Zero);
+        mesh.Vertices = Helpers.OffsetVertices(new Vector3(size * 0.5f, 0f, 0f), mesh.Vertices);
+        mesh.Name = "Grid";
         return mesh;
     }
 

@@ -86,8 +86,14 @@ public static class Scenery
         return perKind.SelectMany(t => t).ToList();
     }
 
-    /// <summary>Groups the kind's pieces by tile and merges each group; tiles come out by increasing tile number.</summary>
-    private static List<SceneryTile> Merge(int kindIndex, List<SceneryPiece> pieces)
+    /// <summary>
+    /// Groups the kind's pieces by tile and merges each group; tiles come out by increasing tile number. The pieces
+    /// are merged as mesh placements, not as scene objects through the object batching of <see cref="Helpers"/>:
+    /// both end in the same combine and the same meshes, but an object per piece made the merge about twice as
+    /// slow on one thread and cannot run off the main thread (bench "batching"), and proximity groups would
+    /// straddle the sectors the tiles are handed to.
+    /// </summary>
+    internal static List<SceneryTile> Merge(int kindIndex, List<SceneryPiece> pieces)
     {
         var kind = SceneryKinds.All[kindIndex];
         float size = kind.TileSize;
