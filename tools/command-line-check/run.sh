@@ -122,6 +122,9 @@ case_ 1 "state to a folder" -- "${G[@]}" "${H[@]}" --data-dir data --state-out o
 case_ 0 "screenshot to /dev/full" -- "${G[@]}" "${H[@]}" --data-dir data --screenshot 1:/dev/full
 case_ 0 "screenshot to a folder" -- "${G[@]}" "${H[@]}" --data-dir data --screenshot 1:outdir
 case_ 0 "screenshot past the last frame" -- "${G[@]}" "${H[@]}" --data-dir data --screenshot 99:outdir/late.png
+case_ 1 "mesh text to /dev/full" -- "${G[@]}" --headless --data-dir data --tool mesh-text --template Prefabs/SkyBase --out /dev/full
+case_ 1 "mesh text to a folder" -- "${G[@]}" --headless --data-dir data --tool mesh-text --template Prefabs/SkyBase --out outdir
+case_ 2 "mesh text with an empty output" -- "${G[@]}" --headless --data-dir data --tool mesh-text --template Prefabs/SkyBase --out ""
 case_ 3 "no display at all" -- env -u DISPLAY -u WAYLAND_DISPLAY dotnet "$game" --frames 3 --data-dir data
 case_ 3 "a display with no X server" -- env -u WAYLAND_DISPLAY DISPLAY=:199 dotnet "$game" --frames 3 --data-dir data
 case_ 3 "a garbage DISPLAY" -- env -u WAYLAND_DISPLAY DISPLAY='garbage:;;' dotnet "$game" --frames 3 --data-dir data
