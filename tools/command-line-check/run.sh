@@ -117,6 +117,9 @@ case_ 0 "sound to /dev/full" -- "${G[@]}" "${H[@]}" --data-dir data --audio-out 
 case_ 0 "sound to a folder" -- "${G[@]}" "${H[@]}" --data-dir data --audio-out outdir
 case_ 0 "sound into a missing folder" -- "${G[@]}" "${H[@]}" --data-dir data --audio-out nowhere/a.wav
 case_ 0 "sound to /dev/null" -- "${G[@]}" "${H[@]}" --data-dir data --audio-out /dev/null
+mkfifo sound.fifo state.fifo
+case_ 0 "sound to a pipe nobody reads" -- "${G[@]}" "${H[@]}" --data-dir data --audio-out sound.fifo
+case_ 1 "state to a pipe nobody reads" -- "${G[@]}" "${H[@]}" --data-dir data --state-out state.fifo
 case_ 1 "state to /dev/full" -- "${G[@]}" "${H[@]}" --data-dir data --state-out /dev/full
 case_ 1 "state to a folder" -- "${G[@]}" "${H[@]}" --data-dir data --state-out outdir
 case_ 0 "screenshot to /dev/full" -- "${G[@]}" "${H[@]}" --data-dir data --screenshot 1:/dev/full

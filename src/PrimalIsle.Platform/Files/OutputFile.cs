@@ -30,7 +30,10 @@ public sealed class OutputFile : IDisposable
         try
         {
             if (kind == FileKind.Other)
+            {
+                if (OperatingSystem.IsLinux()) ExpectReader(path);
                 return new OutputFile(path, null, new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite));
+            }
             string full = System.IO.Path.GetFullPath(path);
             string folder = System.IO.Path.GetDirectoryName(full) ?? "/";
             string temp = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(full)}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
@@ -41,6 +44,19 @@ public sealed class OutputFile : IDisposable
         {
             throw new IOException(IoReason.Of(e), e);
         }
+    }
+
+    /// <summary>Opening a pipe for writing waits for a reader; with none there, say so instead of waiting for ever.</summary>
+    private static void ExpectReader(string path)
+    {
+        int fd = Posix.open(path, Posix.O_WRONLY | Posix.O_NONBLOCK | Posix.O_CLOEXEC);
+        if (fd >= 0)
+        {
+            Posix.close(fd);
+            return;
+        }
+        if (System.Runtime.InteropServices.Marshal.GetLastPInvokeError() == Posix.ENXIO)
+            throw new IOException("it is a pipe that no program is reading");
     }
 
     /// <summary>Every byte on disk, then the file under its real name.</summary>

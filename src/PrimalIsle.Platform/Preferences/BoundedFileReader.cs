@@ -50,17 +50,12 @@ internal static class BoundedFileReader
     {
         if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         // Opening a named pipe for reading waits for a writer unless asked not to.
-        int fd = open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
+        int fd = Posix.open(path, Posix.O_RDONLY | Posix.O_NONBLOCK | Posix.O_CLOEXEC);
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            throw errno == EACCES ? new UnauthorizedAccessException() : new IOException(Marshal.GetPInvokeErrorMessage(errno), errno);
+            throw errno == Posix.EACCES ? new UnauthorizedAccessException() : new IOException(Marshal.GetPInvokeErrorMessage(errno), errno);
         }
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
     }
-
-    private const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000, EACCES = 13;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 }
