@@ -89,10 +89,11 @@ public static class GameHost
                 return 2;
             }
             engine.Scenes.LoadScene(first);
+            using var signals = new QuitSignals(engine);
             engine.Run(options.Frames);
             if (options.StateOut != null && !GameStateSnapshot.TryWrite(options.StateOut, engine)) return 1;
             if (bench != null) Console.WriteLine(bench.Summary());
-            return 0;
+            return signals.ExitCode ?? 0;
         }
         finally
         {

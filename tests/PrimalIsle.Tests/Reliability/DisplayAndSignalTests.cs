@@ -28,11 +28,32 @@ public sealed class DisplayAndSignalTests : IDisposable
         Assert.Contains(problem, line);
     }
 
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("HUP", 129)]
+    [InlineData("INT", 130)]
+    public void A_signal_ends_the_game_at_the_end_of_a_frame_with_its_recording_whole(string signal, int exitCode)
+    {
+        string wav = Path.Combine(_dir, "sound.wav"), state = Path.Combine(_dir, "state.json");
+        using var game = GameProcess.Start(["--headless", "--data-dir", _dir, "--audio-out", wav, "--state-out", state]);
+        for (int i = 0; i < 400 && !Directory.EnumerateFiles(_dir, ".sound.wav.*").Any(); i++) Thread.Sleep(25);
+        Thread.Sleep(1000);
+
+        game.Signal(signal);
+
+        Assert.Equal(exitCode, game.WaitForExit(TimeSpan.FromSeconds(20)));
+        byte[] bytes = File.ReadAllBytes(wav);
+        Assert.True(bytes.Length > 44 + 4 * 1000, $"{bytes.Length} bytes");
+        Assert.Equal(bytes.Length - 44, BitConverter.ToInt32(bytes, 40)); // the header's data size is the data there
+        Assert.Contains("\"frames\"", File.ReadAllText(state));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
     [DisplayTheory]
-    [InlineData("TERM")]
-    [InlineData("HUP")]
-    [InlineData("INT")]
-    public void A_signal_to_the_windowed_game_ends_it_and_leaves_no_process_behind(string signal)
+    [InlineData("TERM", 143)]
+    [InlineData("HUP", 129)]
+    [InlineData("INT", 130)]
+    public void A_signal_to_the_windowed_game_ends_it_and_leaves_no_process_behind(string signal, int exitCode)
     {
         using var game = GameProcess.Start(["--consent", "no", "--data-dir", _dir]);
         // The game replaces itself once with the allocator settings; the signal goes to the same process after that.
@@ -43,7 +64,7 @@ public sealed class DisplayAndSignalTests : IDisposable
 
         game.Signal(signal);
 
-        Assert.NotNull(game.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.Equal(exitCode, game.WaitForExit(TimeSpan.FromSeconds(20)));
         Assert.Empty(GameProcess.ProcessesMentioning(_dir));
     }
 }
