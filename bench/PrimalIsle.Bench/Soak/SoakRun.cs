@@ -130,9 +130,10 @@ public static class SoakRun
                 PeakMb = Math.Max(PeakMb, rss);
                 if (_minute >= warmUpMinutes && double.IsNaN(WarmMb)) WarmMb = rss;
                 EndMb = rss;
+                string maps = MemoryMaps.Read() is { } m ? string.Create(CultureInfo.InvariantCulture, $" (run-time code {m.CodeMb:F1}, other anonymous {m.AnonymousMb:F1}, files {m.FilesMb:F1})") : "";
                 string native = NativeHeap.Read() is { } heap ? string.Create(CultureInfo.InvariantCulture, $", C heap in use {heap.InUseMb:F1} MB + held free {heap.FreeMb:F1} MB") : "";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  minute {_minute}: rss {rss:F1} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F1} MB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):F1} MB){native}, frame {engine.Clock.FrameCount}, real {RealSeconds:F0} s, screen {Interface.CurrentScreen}, kills {Main.CreaturesKilled}"));
+                    $"  minute {_minute}: rss {rss:F1} MB{maps}, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F1} MB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):F1} MB){native}, frame {engine.Clock.FrameCount}, real {RealSeconds:F0} s, screen {Interface.CurrentScreen}, kills {Main.CreaturesKilled}"));
             }
             if (GameSeconds >= minutes * 60.0)
             {
