@@ -155,14 +155,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         SendMaterial(program, batch.Material);
         var ranges = Mesh(batch.Mesh, pose?.Skin).Ranges(batch.SubMesh);
         // A fresh buffer per instanced draw: rewriting one the rasteriser may still read would make Mesa wait for it.
-        // Its size goes up to a power of two: the driver mallocs and frees this storage every frame, and sizes that
-        // follow the number of instances in view fragmented the C heap, so a moving player's game kept growing.
         uint instances = 0;
         if (instanced)
         {
-            int bytes = placements.Length * sizeof(Matrix4);
-            instances = Rlgl.LoadVertexBuffer(null, (int)BitOperations.RoundUpToPowerOf2((uint)bytes), false);
-            fixed (Matrix4* p = placements) Rlgl.UpdateVertexBuffer(instances, p, bytes, 0);
+            fixed (Matrix4* p = placements) instances = Rlgl.LoadVertexBuffer(p, placements.Length * sizeof(Matrix4), false);
         }
         else
         {
