@@ -15,11 +15,15 @@ public static class Program
     {
         ["loop"] = FrameLoopBenchmark.Run,
         ["skinning"] = SkinningBenchmark.Run,
+        ["pose"] = SkinningBenchmark.RunPosed,
         ["mixer"] = MixerBenchmark.Run,
         ["physics"] = _ => PhysicsBench.Run(),
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["weapons"] = WeaponFireBenchmark.Run,
+        ["sectors"] = SectorSwitchBenchmark.Run,
+        ["removal"] = RemovalBenchmark.Run,
         ["batching"] = _ => BatchingBench.Run(),
         ["soak"] = SoakRun.Run,
     };

@@ -6,7 +6,8 @@ namespace PrimalIsle.Platform.Backend;
 /// <summary>
 /// A mesh on the GPU. Up to 65,535 vertices it is one vertex array whose index buffer holds every sub-mesh one
 /// after another; a larger mesh is split per sub-mesh into 16-bit parts, each a vertex array of its own. A mesh
-/// drawn skinned also carries its skin's four bone indices (bytes) and weights per vertex.
+/// drawn skinned also carries its skin's four bone indices (bytes) and weights per vertex. New contents of the
+/// same layout (counts of vertices, indices and sub-meshes, the same attributes) are written into its buffers in place.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -17,24 +18,31 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly List<uint> _arrays = new();
     private readonly List<uint> _buffers = new();
     private readonly DrawRange[][] _subMeshes;
+    // The buffer of each attribute location and the index buffer of a one-array mesh, for updates in place.
+    private readonly Dictionary<uint, uint> _attributeBuffers = new();
+    private readonly List<(uint Location, uint Buffer)> _lastAttributes = new();
+    private uint _indexBuffer;
+    private readonly (int Vertices, int Indices, int SubMeshes, bool Normals, bool Uv, bool Tangents, bool Colors) _layout;
 
     public GpuMesh(Mesh mesh, Skin? skin)
     {
         Version = mesh.Version;
         Skin = skin;
+        _layout = LayoutOf(mesh);
         _subMeshes = new DrawRange[mesh.SubMeshCount][];
         if (mesh.VertexCount <= MeshSplitter.MaxVertices)
         {
-            var indices = new ushort[mesh.TriangleIndexCount];
+            var indices = Indices(mesh);
             int at = 0;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
-                int[] tris = mesh.GetTriangles(s);
-                for (int i = 0; i < tris.Length; i++) indices[at + i] = (ushort)tris[i];
-                _subMeshes[s] = [new DrawRange(0, at, tris.Length)];
-                at += tris.Length;
+                int count = mesh.GetTriangles(s).Length;
+                _subMeshes[s] = [new DrawRange(0, at, count)];
+                at += count;
             }
             uint vao = Upload(mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Tangents, mesh.Colors, indices);
+            _indexBuffer = _buffers[^1];
+            foreach (var (location, buffer) in _lastAttributes) _attributeBuffers[location] = buffer;
             if (skin != null) UploadSkin(vao, skin);
             for (int s = 0; s < _subMeshes.Length; s++) _subMeshes[s][0] = _subMeshes[s][0] with { VertexArray = vao };
             return;
@@ -47,7 +55,54 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    public int Version { get; }
+    public int Version { get; private set; }
+
+    /// <summary>Writes the mesh's arrays into the buffers when its layout is unchanged; false when it must be made again.</summary>
+    public bool TryUpdate(Mesh mesh)
+    {
+        if (_indexBuffer == 0 || LayoutOf(mesh) != _layout) return false;
+        Write(PositionLocation, mesh.Vertices);
+        if (_layout.Normals) Write(NormalLocation, mesh.Normals);
+        if (_layout.Uv) Write(TexCoordLocation, mesh.Uv);
+        if (_layout.Tangents) Write(TangentLocation, mesh.Tangents);
+        if (_layout.Colors) Write(ColorLocation, ToBytes(mesh.Colors));
+        var indices = Indices(mesh);
+        if (indices.Length > 0)
+            fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(_indexBuffer, p, indices.Length * 2, 0);
+        Version = mesh.Version;
+        return true;
+    }
+
+    private static (int, int, int, bool, bool, bool, bool) LayoutOf(Mesh mesh)
+    {
+        int n = mesh.VertexCount;
+        return (n, mesh.TriangleIndexCount, mesh.SubMeshCount, mesh.Normals.Length == n, mesh.Uv.Length == n, mesh.Tangents.Length == n, mesh.Colors.Length == n);
+    }
+
+    private void Write<T>(uint location, T[] data) where T : unmanaged
+    {
+        fixed (T* p = data) Rlgl.UpdateVertexBuffer(_attributeBuffers[location], p, data.Length * sizeof(T), 0);
+    }
+
+    private static ushort[] Indices(Mesh mesh)
+    {
+        var indices = new ushort[mesh.TriangleIndexCount];
+        int at = 0;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            int[] tris = mesh.GetTriangles(s);
+            for (int i = 0; i < tris.Length; i++) indices[at + i] = (ushort)tris[i];
+            at += tris.Length;
+        }
+        return indices;
+    }
+
+    private static Color32[] ToBytes(Color[] colors)
+    {
+        var bytes = new Color32[colors.Length];
+        for (int i = 0; i < bytes.Length; i++) bytes[i] = colors[i];
+        return bytes;
+    }
 
     /// <summary>The skin whose weights the vertex array holds, if any.</summary>
     public Skin? Skin { get; }
@@ -65,17 +120,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         int n = positions.Length;
         uint vao = Rlgl.LoadVertexArray();
         _arrays.Add(vao);
+        _lastAttributes.Clear();
         Rlgl.EnableVertexArray(vao);
         Attribute(positions, PositionLocation, 3, Rlgl.FLOAT, false);
         if (normals.Length == n) Attribute(normals, NormalLocation, 3, Rlgl.FLOAT, false);
         if (uvs.Length == n) Attribute(uvs, TexCoordLocation, 2, Rlgl.FLOAT, false);
         if (tangents.Length == n) Attribute(tangents, TangentLocation, 4, Rlgl.FLOAT, false);
-        if (colors.Length == n)
-        {
-            var bytes = new Color32[n];
-            for (int i = 0; i < n; i++) bytes[i] = colors[i];
-            Attribute(bytes, ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true);
-        }
+        if (colors.Length == n) Attribute(ToBytes(colors), ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true);
         fixed (ushort* p = indices) _buffers.Add(Rlgl.LoadVertexBufferElement(p, Math.Max(2, indices.Length * 2), false));
         Rlgl.DisableVertexArray();
         return vao;
@@ -103,7 +154,10 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private void Attribute<T>(T[] data, uint location, int components, int type, bool normalized) where T : unmanaged
     {
-        fixed (T* p = data) _buffers.Add(Rlgl.LoadVertexBuffer(p, data.Length * sizeof(T), false));
+        uint buffer;
+        fixed (T* p = data) buffer = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(T), false);
+        _buffers.Add(buffer);
+        _lastAttributes.Add((location, buffer));
         Rlgl.SetVertexAttribute(location, components, type, normalized, 0, 0);
         Rlgl.EnableVertexAttribute(location);
     }

@@ -53,8 +53,11 @@ internal sealed unsafe class GpuProgram : IDisposable
     /// <summary>The pass whose camera values were last sent to this program.</summary>
     public int PassStamp { get; set; } = -1;
 
-    /// <summary>The material (and its version and the globals' version) whose values were last sent.</summary>
-    public Material? BoundMaterial { get; set; }
+    /// <summary>
+    /// The material (by id, so a dropped material is not kept alive here; and its version and the globals' version)
+    /// whose values were last sent.
+    /// </summary>
+    public int BoundMaterial { get; set; }
     public int BoundMaterialVersion { get; set; }
     public int BoundGlobalsVersion { get; set; }
 

@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace PrimalIsle.Platform.Backend;
 
-/// <summary>A texture on the GPU (and, for render textures, its framebuffer), made again when the source changes.</summary>
+/// <summary>
+/// A texture on the GPU (and, for render textures, its framebuffer). Changed pixels of the same size are written
+/// into it in place; a new size makes it again.
+/// </summary>
 internal sealed unsafe class GpuTexture : IDisposable
 {
     private RenderTexture2D _target;
@@ -14,7 +17,8 @@ internal sealed unsafe class GpuTexture : IDisposable
     }
 
     public uint Id { get; }
-    public int Version { get; }
+    public int Version { get; private set; }
+    private int _width, _height;
     public uint Framebuffer => _target.Id;
 
     public static GpuTexture Upload(Texture2D texture)
@@ -27,9 +31,25 @@ internal sealed unsafe class GpuTexture : IDisposable
             int levels = 1;
             Rlgl.GenTextureMipmaps(id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, &levels);
         }
-        var gpu = new GpuTexture(id, texture.Version);
+        var gpu = new GpuTexture(id, texture.Version) { _width = texture.Width, _height = texture.Height };
         gpu.Configure(texture, texture.MipMaps);
         return gpu;
+    }
+
+    /// <summary>Writes the texture's pixels into this one when it is a plain texture of the same size; false when it must be made again.</summary>
+    public bool TryUpdate(Texture texture)
+    {
+        if (_target.Id != 0 || texture is not Texture2D pixels || pixels.Width != _width || pixels.Height != _height) return false;
+        fixed (Color32* p = pixels.Pixels)
+            Rlgl.UpdateTexture(Id, 0, 0, _width, _height, PixelFormat.UncompressedR8G8B8A8, p);
+        if (pixels.MipMaps)
+        {
+            int levels = 1;
+            Rlgl.GenTextureMipmaps(Id, _width, _height, PixelFormat.UncompressedR8G8B8A8, &levels);
+        }
+        Configure(pixels, pixels.MipMaps);
+        Version = pixels.Version;
+        return true;
     }
 
     public static GpuTexture Create(RenderTexture texture)

@@ -9,6 +9,7 @@ namespace PrimalIsle.Platform.Backend;
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
+    public const string NoDeviceLine = "no sound device: playing silently";
     private const int ChunkFrames = 2048;
     private const int MostQueuedFrames = AudioMixer.SampleRate / 4;
     private static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(2);
@@ -24,19 +25,27 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         Raylib.PlayAudioStream(_stream);
     }
 
-    /// <summary>The device output, or null when there is no sound device (or no native library).</summary>
+    /// <summary>The device output, or null (said in one line) when there is no sound device or no native library.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
         try
         {
             RaylibLog.Install();
+            AlsaErrors.Silence();
+            // The search's own complaints are raylib's warnings; without a device, one line says it all.
+            RaylibLog.Quiet = true;
             Raylib.InitAudioDevice();
+            RaylibLog.Quiet = false;
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
-            Raylib.CloseAudioDevice();
+            Log.Info(NoDeviceLine);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Log.Warning($"no sound: {e.Message}");
+            Log.Info($"{NoDeviceLine} ({e.Message})");
+        }
+        finally
+        {
+            RaylibLog.Quiet = false;
         }
         return null;
     }

@@ -13,10 +13,13 @@ namespace PrimalIsle.Platform.Backend;
 public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 {
     private const int CullClockwiseFaces = 1, CullAnticlockwiseFaces = 0;
+    // Frames between looks for copies the game no longer references.
+    private const int SweepInterval = 30;
 
     private readonly uint _white;
-    // Every GPU resource with the way to make its source forget it, so a later device starts afresh.
-    private readonly List<(IDisposable Resource, Action Forget)> _owned = new();
+    // Every GPU copy with its source, so what the game drops leaves the GPU and a later device starts afresh.
+    private readonly List<DeviceResource> _owned = new();
+    private int _framesSinceSweep;
     private int _screenWidth, _screenHeight;
     private RenderTexture2D _sceneBuffer;
     private int _sceneWidth, _sceneHeight;
@@ -31,7 +34,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     // What is bound now; reset whenever raylib's own batch drawing may have changed it.
     private uint _program;
     private uint _vertexArray;
-    private Material? _texturesOf;
+    // The material whose textures are bound, by id (0 for none) so a dropped material is not kept alive.
+    private int _texturesOf;
     private int _texturesVersion = -1, _texturesGlobalsVersion = -1;
     private int _blend = -1, _depthWrite = -1, _depthTest = -1, _cull = -2;
 
@@ -57,8 +61,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public int MaxSkinBones => GpuProgram.MaxBones;
 
+    public int ResourceCount => _owned.Count;
+
     public void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY)
     {
+        if (++_framesSinceSweep >= SweepInterval) Sweep();
         _screenWidth = Raylib.GetRenderWidth();
         _screenHeight = Raylib.GetRenderHeight();
         // A window made larger later still gets a 3D buffer the driver can take.
@@ -129,7 +136,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         var shader = batch.Material.Shader;
         if (shader.DeviceData is not GpuShader gpuShader)
         {
-            gpuShader = Own(new GpuShader(shader), () => shader.DeviceData = null);
+            gpuShader = new GpuShader(shader);
+            _owned.Add(new DeviceResource(gpuShader, shader));
             shader.DeviceData = gpuShader;
         }
         // A shader whose source does not read instanceTransform under INSTANCED is drawn once per placement.
@@ -212,17 +220,15 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (!_screenCleared) ClearScreen();
         RestoreRaylibState();
         if (overlay == null) return;
-        Raylib.DrawRectangle(8, 8, 16 + 9 * overlay.Length, 28, new Raylib_cs.Color(0, 0, 0, 170));
-        Raylib.DrawText(overlay, 16, 14, 16, new Raylib_cs.Color(255, 255, 255, 255));
+        var lines = overlay.Split('\n');
+        int widest = lines.Max(l => l.Length);
+        Raylib.DrawRectangle(8, 8, 16 + 9 * widest, 8 + 20 * lines.Length, new Raylib_cs.Color(0, 0, 0, 170));
+        for (int i = 0; i < lines.Length; i++) Raylib.DrawText(lines[i], 16, 14 + 20 * i, 16, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     public void Dispose()
     {
-        foreach (var (resource, forget) in _owned)
-        {
-            resource.Dispose();
-            forget();
-        }
+        foreach (var resource in _owned) resource.Free();
         _owned.Clear();
         if (_sceneBuffer.Id != 0) Raylib.UnloadRenderTexture(_sceneBuffer);
         Rlgl.UnloadTexture(_white);
@@ -264,7 +270,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.ActiveTextureSlot(0);
         ForgetBindings();
-        _texturesOf = null;
+        _texturesOf = 0;
         _blend = _depthWrite = _depthTest = -1;
         _cull = -2;
     }
@@ -322,9 +328,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         var values = material.Values;
         var globals = Shader.Globals;
-        bool uniformsCurrent = ReferenceEquals(program.BoundMaterial, material) && program.BoundMaterialVersion == values.Version
+        bool uniformsCurrent = program.BoundMaterial == material.Id && program.BoundMaterialVersion == values.Version
             && program.BoundGlobalsVersion == globals.Version;
-        bool texturesCurrent = ReferenceEquals(_texturesOf, material) && _texturesVersion == values.Version && _texturesGlobalsVersion == globals.Version;
+        bool texturesCurrent = _texturesOf == material.Id && _texturesVersion == values.Version && _texturesGlobalsVersion == globals.Version;
         if (uniformsCurrent && texturesCurrent) return;
         int unit = 0;
         for (int i = 0; i < program.Properties.Count; i++)
@@ -346,10 +352,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             }
         }
         Rlgl.ActiveTextureSlot(0);
-        program.BoundMaterial = material;
+        program.BoundMaterial = material.Id;
         program.BoundMaterialVersion = values.Version;
         program.BoundGlobalsVersion = globals.Version;
-        _texturesOf = material;
+        _texturesOf = material.Id;
         _texturesVersion = values.Version;
         _texturesGlobalsVersion = globals.Version;
     }
@@ -440,35 +446,61 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     /// <summary>The mesh on the GPU, uploaded again when it changed or when it is drawn with a skin it does not carry.</summary>
     private GpuMesh Mesh(Mesh mesh, Skin? skin)
     {
-        if (mesh.DeviceData is GpuMesh gpu && gpu.Version == mesh.Version && (skin == null || ReferenceEquals(gpu.Skin, skin))) return gpu;
-        if (mesh.DeviceData is GpuMesh old) Release(old);
-        // Building vertex arrays rebinds them.
+        mesh.ReleaseRequested = false;
+        bool skinFits = skin == null || ReferenceEquals((mesh.DeviceData as GpuMesh)?.Skin, skin);
+        if (mesh.DeviceData is GpuMesh gpu && skinFits)
+        {
+            if (gpu.Version == mesh.Version) return gpu;
+            // Building or updating vertex arrays rebinds them.
+            _vertexArray = 0;
+            if (gpu.TryUpdate(mesh)) return gpu;
+        }
         _vertexArray = 0;
-        gpu = Own(new GpuMesh(mesh, skin), () => mesh.DeviceData = null);
+        if (mesh.DeviceData is GpuMesh old) Release(old);
+        gpu = new GpuMesh(mesh, skin);
+        _owned.Add(new DeviceResource(gpu, mesh));
         mesh.DeviceData = gpu;
         return gpu;
     }
 
     private GpuTexture Texture(Texture texture)
     {
-        if (texture.DeviceData is GpuTexture gpu && gpu.Version == texture.Version) return gpu;
-        if (texture.DeviceData is GpuTexture old) Release(old);
-        gpu = Own(texture is RenderTexture rt ? GpuTexture.Create(rt) : GpuTexture.Upload((Texture2D)texture), () => texture.DeviceData = null);
+        texture.ReleaseRequested = false;
+        if (texture.DeviceData is GpuTexture gpu)
+        {
+            if (gpu.Version == texture.Version) return gpu;
+            _texturesOf = 0;
+            if (gpu.TryUpdate(texture)) return gpu;
+            Release(gpu);
+        }
+        gpu = texture is RenderTexture rt ? GpuTexture.Create(rt) : GpuTexture.Upload((Texture2D)texture);
+        _owned.Add(new DeviceResource(gpu, texture));
         texture.DeviceData = gpu;
-        _texturesOf = null;
+        _texturesOf = 0;
         return gpu;
     }
 
-    private T Own<T>(T resource, Action forget) where T : IDisposable
+    private void Release(IDisposable gpu)
     {
-        _owned.Add((resource, forget));
-        return resource;
+        int i = _owned.FindIndex(o => ReferenceEquals(o.Gpu, gpu));
+        if (i < 0) return;
+        _owned[i].Free();
+        _owned[i] = _owned[^1];
+        _owned.RemoveAt(_owned.Count - 1);
     }
 
-    private void Release(IDisposable resource)
+    /// <summary>Frees the copies whose meshes and textures were collected or released.</summary>
+    private void Sweep()
     {
-        _owned.RemoveAll(o => ReferenceEquals(o.Resource, resource));
-        resource.Dispose();
+        _framesSinceSweep = 0;
+        for (int i = _owned.Count - 1; i >= 0; i--)
+        {
+            if (_owned[i].Wanted) continue;
+            _owned[i].Free();
+            _owned[i] = _owned[^1];
+            _owned.RemoveAt(_owned.Count - 1);
+            _texturesOf = 0;
+        }
     }
 
     private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);

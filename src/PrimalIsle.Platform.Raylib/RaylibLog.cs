@@ -14,6 +14,9 @@ internal static unsafe class RaylibLog
     private const string RendererPrefix = "> Renderer:";
     private static bool _installed;
 
+    /// <summary>While set, raylib's warnings are dropped too (the sound device search, which the caller sums up).</summary>
+    public static bool Quiet { get; set; }
+
     /// <summary>The renderer raylib reported when its window opened, or null before that.</summary>
     public static string? Renderer { get; private set; }
 
@@ -34,6 +37,7 @@ internal static unsafe class RaylibLog
             string message = Logging.GetLogMessage((nint)text, (nint)args);
             string trimmed = message.TrimStart();
             if (trimmed.StartsWith(RendererPrefix, StringComparison.Ordinal)) Renderer = trimmed[RendererPrefix.Length..].Trim();
+            if (Quiet) return;
             if (level == (int)TraceLogLevel.Warning) Log.Warning(message);
             else if (level >= (int)TraceLogLevel.Error) Log.Error(message);
         }

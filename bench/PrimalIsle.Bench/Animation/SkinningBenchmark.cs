@@ -13,10 +13,18 @@ namespace PrimalIsle.Bench;
 /// </summary>
 public static class SkinningBenchmark
 {
-    private const int Creatures = 50, Bones = 40, Sides = 26;
+    private const int Bones = 40, Sides = 26, DrawnCreatures = 50, PosedCreatures = 25;
+    private static int Creatures = DrawnCreatures;
     private const float BoneLength = 0.25f;
 
     private static RaylibWindow? _window;
+
+    /// <summary>25 skeletons posed by clips and skinned on the CPU (the null device), as creatures far from a GPU that skins.</summary>
+    public static int RunPosed(string[] args)
+    {
+        Creatures = PosedCreatures;
+        return Compare(args.Length > 0 ? int.Parse(args[0]) : 2_000);
+    }
 
     public static int Run(string[] args)
     {

@@ -22,7 +22,9 @@ public static class GameFrameBenchmark
     {
         int frames = args.Length > 0 ? int.Parse(args[0]) : 5_000;
         GameStatics.Reset();
-        using var engine = new Engine(new EngineOptions { Deterministic = true, InputSource = ScriptedInput.Parse(Script) });
+        // The weapon switch of the start saves the choice: the run keeps a data folder of its own.
+        var data = Directory.CreateTempSubdirectory("primal-isle-bench-").FullName;
+        using var engine = new Engine(new EngineOptions { Deterministic = true, InputSource = ScriptedInput.Parse(Script), DataDirectory = data });
         engine.AddSystem(new RenderSystem(engine, new NullGraphicsDevice()));
         engine.AddSystem(new AudioMixer(new NullAudioOutput()));
         GameContent.RegisterResources();
@@ -43,6 +45,7 @@ public static class GameFrameBenchmark
         SteadyFrames.MeasureAndPrint(engine, frames, $"game scene frame, headless, walking and turning on the {Interface.CurrentScreen} screen");
         Console.WriteLine($"  longest frame while starting: {longest:F1} ms (frame {longestFrame}; the scene became active at frame {StartupClock.GameSceneFirstFrame})");
         Console.WriteLine($"  player at {Main.t!.Position}, speed {CharacterMovement.Character_RigidBody!.Velocity.Length():F2} m/s");
+        Directory.Delete(data, recursive: true);
         return 0;
     }
 }

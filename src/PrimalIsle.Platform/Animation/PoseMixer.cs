@@ -66,16 +66,22 @@ internal sealed class PoseMixer
         }
     }
 
+    /// <summary>Writes every bone's blended pose at once, then tells the hierarchy below the root once.</summary>
     public void Apply()
     {
+        bool wrote = false;
         for (int i = 0; i < _targets.Count; i++)
         {
             ref var slot = ref _slots[i];
+            if (slot.PositionWeight <= 0f && slot.RotationWeight <= 0f && slot.ScaleWeight <= 0f) continue;
             var t = _targets[i];
-            if (slot.PositionWeight > 0f) t.LocalPosition = slot.Position / slot.PositionWeight;
-            if (slot.RotationWeight > 0f) t.LocalRotation = Quaternion.Normalize(slot.Rotation);
-            if (slot.ScaleWeight > 0f) t.LocalScale = slot.Scale / slot.ScaleWeight;
+            t.SetLocalPoseDeferred(
+                slot.PositionWeight > 0f ? slot.Position / slot.PositionWeight : t.LocalPosition,
+                slot.RotationWeight > 0f ? slot.Rotation : t.LocalRotation,
+                slot.ScaleWeight > 0f ? slot.Scale / slot.ScaleWeight : t.LocalScale);
+            wrote = true;
         }
+        if (wrote) _root.InvalidateHierarchy();
     }
 
     private int[] SlotsOf(AnimationClip clip)

@@ -9,9 +9,6 @@ namespace PrimalIsle.Platform;
 /// </summary>
 public sealed class SkinnedPose
 {
-    private readonly int[] _parentIndex;
-    private readonly Matrix4[] _world;
-    private readonly bool[] _done;
     private Vector4[] _columns = [];
 
     public SkinnedPose(Skin skin, Transform owner, Transform[] bones)
@@ -21,10 +18,6 @@ public sealed class SkinnedPose
         Owner = owner;
         Bones = bones;
         Matrices = new Matrix4[bones.Length];
-        _world = new Matrix4[bones.Length];
-        _done = new bool[bones.Length];
-        _parentIndex = new int[bones.Length];
-        for (int i = 0; i < bones.Length; i++) _parentIndex[i] = bones[i].Parent is { } p ? Array.IndexOf(bones, p) : -1;
     }
 
     public Skin Skin { get; }
@@ -39,31 +32,19 @@ public sealed class SkinnedPose
 
     public void Update()
     {
-        Array.Clear(_done);
         var ownerFromWorld = Owner.WorldToLocalMatrix;
         bool any = false;
         var bounds = default(Bounds);
         for (int i = 0; i < Bones.Length; i++)
         {
-            var bone = ownerFromWorld * World(i);
+            // Each bone's world matrix is kept by its transform until it moves, and reuses its parent's.
+            var bone = ownerFromWorld * Bones[i].LocalToWorldMatrix;
             Matrices[i] = bone * Skin.BindPoses[i];
             if (Skin.BoneBounds[i] is not Bounds box) continue;
             var placed = box.Transformed(bone);
             if (any) bounds.Encapsulate(placed); else { bounds = placed; any = true; }
         }
         LocalBounds = bounds;
-    }
-
-    // A bone's world matrix reuses its parent's when the parent is a bone too.
-    private Matrix4 World(int i)
-    {
-        if (_done[i]) return _world[i];
-        var t = Bones[i];
-        var local = Matrix4.TRS(t.LocalPosition, t.LocalRotation, t.LocalScale);
-        int p = _parentIndex[i];
-        _world[i] = p >= 0 ? World(p) * local : t.LocalToWorldMatrix;
-        _done[i] = true;
-        return _world[i];
     }
 
     /// <summary>Deforms bind-pose positions (and normals, when given) with the current matrices.</summary>

@@ -2,17 +2,21 @@ namespace PrimalIsle.Platform;
 
 /// <summary>
 /// One running game: the clock, the scenes, input, the subsystems and the frame loop. The newest engine
-/// is the current one that the static facades (Time, Input, Screen, Resources...) read.
+/// is the current one that the static facades (Time, Input, Screen, Resources, RenderSettings...) read;
+/// disposing it makes the one before it current again.
 /// </summary>
 public sealed class Engine : IDisposable
 {
     private static Engine? _current;
+    private readonly Engine? _previous;
     private readonly List<IEngineSystem> _systems = new();
     private long _nextComponentId;
+    private bool _disposed;
 
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
+        _previous = _current;
         _current = this;
         Clock = new FrameClock(Options.Deterministic, Options.FixedDeltaTime);
         Window = Options.Window ?? new NullWindow(Options.ScreenWidth, Options.ScreenHeight);
@@ -27,6 +31,10 @@ public sealed class Engine : IDisposable
 
     public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running");
     public static bool HasCurrent => _current != null;
+    internal static Engine? CurrentOrNull => _current;
+
+    /// <summary>This engine's render settings, shader globals, loaded resources and random sequence.</summary>
+    internal PlatformState State { get; } = new();
 
     public EngineOptions Options { get; }
     public FrameClock Clock { get; }
@@ -36,6 +44,9 @@ public sealed class Engine : IDisposable
     public PreferencesStore? Preferences { get; }
     public bool QuitRequested { get; private set; }
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>What each stage of the last finished frame took.</summary>
+    public FrameStageTimes StageTimes { get; } = new();
 
     /// <summary>The name of the graphics device, as the rendering back end reports it.</summary>
     public string GraphicsDeviceName { get; set; } = "Null";
@@ -67,26 +78,38 @@ public sealed class Engine : IDisposable
         return created;
     }
 
-    /// <summary>One frame, in the engine's fixed order.</summary>
+    /// <summary>One frame, in the engine's fixed order, each stage timed.</summary>
     public void RunFrame()
     {
         InFrame = true;
         Clock.BeginFrame();
+        var stages = StageTimes;
+        stages.Begin();
         ReadInput();
+        stages.End(FrameStage.Input);
         Scenes.Advance();
         while (Clock.TryTakeFixedStep()) RunFixedStep();
+        stages.End(FrameStage.FixedSteps);
         Lifecycle.RunPendingStarts();
         Lifecycle.Run(Phase.Update, static c => { if (c.IsStarted) c.RunUpdate(); });
+        stages.End(FrameStage.Update);
         Tasks.StepFrame();
+        stages.End(FrameStage.Tasks);
         float dt = Clock.DeltaTime;
         foreach (var s in _systems) s.Animate(dt);
+        stages.End(FrameStage.Animation);
         Lifecycle.Run(Phase.LateUpdate, static c => { if (c.IsStarted) c.RunLateUpdate(); });
+        stages.End(FrameStage.LateUpdate);
         foreach (var s in _systems) s.Render();
         Lifecycle.Run(Phase.OnGui, static c => { if (c.IsStarted) c.RunOnGui(); });
         Tasks.StepEndOfFrame();
+        stages.End(FrameStage.Render);
         foreach (var s in _systems) s.MixAudio(dt);
+        stages.End(FrameStage.Audio);
         Lifecycle.ProcessDestroys();
         Window.Present();
+        stages.End(FrameStage.Present);
+        stages.FinishFrame();
         Clock.EndFrame();
         InFrame = false;
     }
@@ -128,8 +151,17 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         foreach (var s in _systems) s.Shutdown();
         _systems.Clear();
-        if (_current == this) _current = null;
+        if (_current != this) return;
+        // The newest engine still running before this one becomes current again, its input and preferences too.
+        var previous = _previous;
+        while (previous is { _disposed: true }) previous = previous._previous;
+        _current = previous;
+        if (previous == null) return;
+        Platform.Input.Current = previous.Input;
+        Platform.Preferences.Current = previous.Preferences;
     }
 }

@@ -54,6 +54,9 @@ public abstract class Collider : Component
     internal QueryProxy? Proxy { get; set; }
     internal bool NeedsRebuild { get; set; } = true;
 
+    /// <summary>The object's scale the shapes were built at (static shapes carry it).</summary>
+    internal Vector3 BuiltScale { get; set; }
+
     /// <summary>Whether the body takes part in contacts and queries; a prepared collider has a body before it is live.</summary>
     internal bool Live { get; set; }
 
@@ -67,7 +70,7 @@ public abstract class Collider : Component
     protected void Invalidate()
     {
         NeedsRebuild = true;
-        if (IsActiveAndEnabled) PhysicsWorld.Of(SceneObject.Engine).MarkDirty();
+        if (IsActiveAndEnabled) PhysicsWorld.Of(SceneObject.Engine).Invalidate(this);
     }
 
     protected override void OnEnable() => PhysicsWorld.Of(SceneObject.Engine).Add(this);

@@ -14,6 +14,18 @@ internal sealed class PhysicsBody(RigidBody jitter, Transform transform, Rigidbo
 
     public bool IsStatic => Component == null;
 
+    /// <summary>Where the shapes' mass is centred, in the body's frame; zero when at the object's origin.</summary>
+    public System.Numerics.Vector3 CenterOfMass { get; set; }
+
+    /// <summary>The colliders whose shapes this body carries.</summary>
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>The bodies joined to this one by a joint: the two never collide (a ragdoll's bones overlap at their joints).</summary>
+    public List<RigidBody> Linked { get; } = new();
+
+    /// <summary>A rigid body switched off: parked as static, its shapes kept, until it is switched on again.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Whether the body waits in the list of bodies whose transform moved since the last look.</summary>
     public bool Queued { get; set; }
 

@@ -13,13 +13,20 @@ namespace PrimalIsle.Platform;
 /// </summary>
 internal sealed class PhysicsWorld : IEngineSystem
 {
-    private readonly List<Collider> _colliders = new();
+    /// <summary>Enabled colliders to build or link before the next step or query: a rebuild visits only these.</summary>
+    private readonly OrderedSet<Collider> _pending = new();
     /// <summary>Bodies whose transform moved since the last look; most are bodies the last step moved.</summary>
     private readonly List<PhysicsBody> _moved = new();
-    private readonly List<MeshCollider> _meshes = new();
+    private readonly OrderedSet<MeshCollider> _meshes = new();
     private readonly HashSet<Rigidbody> _massChanged = new();
-    private readonly List<Rigidbody> _moving = new();
-    private readonly List<PhysicsBody> _tracked = new();
+    private readonly OrderedSet<Rigidbody> _moving = new();
+    private readonly OrderedSet<PhysicsBody> _tracked = new();
+    private readonly List<PhysicsBody> _untracked = new();
+    private readonly List<PhysicsBody> _carried = new();
+    private readonly OrderedSet<Joint> _joints = new();
+    /// <summary>Bodies whose colliders sit away from the object's origin: gravity pulls them at their centre of mass.</summary>
+    private readonly OrderedSet<Rigidbody> _offCentre = new();
+    private bool _jointsDirty;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly DynamicTree _queryTree = new(static (_, _) => false);
     private bool _dirty;
@@ -64,6 +71,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         Sync();
         foreach (var rb in _moving) ApplyPendingMoves(rb, deltaTime);
+        foreach (var rb in _offCentre) ApplyGravity(rb);
         World.Step(deltaTime, false);
         foreach (var rb in _moving) FollowBody(rb);
         _moving.Clear();
@@ -75,8 +83,17 @@ internal sealed class PhysicsWorld : IEngineSystem
             FollowBody(rb);
             if (!rb.Body!.Tracked) Track(rb.Body, true);
         }
-        for (int i = _tracked.Count - 1; i >= 0; i--)
-            if (!_tracked[i].Jitter.IsActive) Track(_tracked[i], false);
+        // A body under another body's object (a ragdoll bone under its creature) is carried along when that one
+        // follows its body; it goes back to where its own body is, outermost first.
+        foreach (var jitter in World.RigidBodies.Active)
+            if (jitter.Tag is Rigidbody { Body: { } body } && body.Transform.Version != body.SyncedVersion) _carried.Add(body);
+        if (_carried.Count > 1) _carried.Sort(ByDepth);
+        foreach (var body in _carried) WriteBack(body);
+        _carried.Clear();
+        foreach (var body in _tracked)
+            if (!body.Jitter.IsActive) _untracked.Add(body);
+        foreach (var body in _untracked) Track(body, false);
+        _untracked.Clear();
         _queryTree.Update(false, deltaTime);
     }
 
@@ -87,7 +104,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         else _tracked.Remove(body);
         foreach (var shape in body.Jitter.Shapes)
         {
-            if (shape is not IColliderShape { Collider.Proxy: { } proxy }) continue;
+            if (shape is not IColliderShape { Collider: { Live: true, Proxy: { } proxy } }) continue;
             if (tracked) _queryTree.ActivateProxy(proxy);
             else _queryTree.DeactivateProxy(proxy);
         }
@@ -95,16 +112,23 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     public void Shutdown() => World.Dispose();
 
-    public void MarkDirty() => _dirty = true;
+    /// <summary>The collider's shape data changed: it is rebuilt before the next step or query.</summary>
+    public void Invalidate(Collider collider)
+    {
+        collider.NeedsRebuild = true;
+        _pending.Add(collider);
+        _dirty = true;
+    }
 
     /// <summary>The body has a move for the next step (a rigid body in the simulation calls this once per step).</summary>
     public void QueueMove(Rigidbody rb) => _moving.Add(rb);
 
     public void Add(Collider collider)
     {
-        _colliders.Add(collider);
-        // A collider prepared while its scene was built keeps its body: the next rebuild only links it.
+        // A collider built before (prepared with its scene, or switched off) keeps its body: the next rebuild
+        // only links it.
         if (collider.Body == null) collider.NeedsRebuild = true;
+        _pending.Add(collider);
         _dirty = true;
     }
 
@@ -121,47 +145,190 @@ internal sealed class PhysicsWorld : IEngineSystem
         collider.NeedsRebuild = false;
     }
 
-    /// <summary>A destroyed collider that never went live lets go of its prepared body.</summary>
+    /// <summary>A destroyed collider lets go of its body and shapes.</summary>
     public void Discard(Collider collider)
     {
-        if (!collider.Live) Detach(collider);
+        _pending.Remove(collider);
+        Unlink(collider);
+        Detach(collider);
     }
 
+    /// <summary>
+    /// A switched-off collider leaves contacts and queries but keeps its body and shapes, so switching it on
+    /// again only links it (streaming switches whole sectors of scenery at once).
+    /// </summary>
     public void Remove(Collider collider)
     {
-        _colliders.Remove(collider);
-        Detach(collider);
+        _pending.Remove(collider);
+        Unlink(collider);
     }
 
     public void Add(Rigidbody rb)
     {
         var transform = rb.Transform;
-        var jitter = World.CreateRigidBody();
-        jitter.Position = transform.Position;
-        jitter.Orientation = transform.Rotation;
-        jitter.Tag = rb;
-        var body = Watch(new PhysicsBody(jitter, transform, rb, _moved));
-        rb.Body = body;
+        if (rb.Body is { } kept)
+        {
+            // Back from being switched off: the same body, placed where the object is now.
+            kept.Suspended = false;
+            if (transform.Version != kept.SyncedVersion) PullTransform(kept);
+        }
+        else
+        {
+            var jitter = World.CreateRigidBody();
+            jitter.Position = transform.Position;
+            jitter.Orientation = transform.Rotation;
+            jitter.Tag = rb;
+            rb.Body = Watch(new PhysicsBody(jitter, transform, rb, _moved));
+        }
         rb.ConfigureBody();
+        _jointsDirty = true;
         if (rb.PendingPosition != null || rb.PendingRotation != null) _moving.Add(rb);
+        // Colliders below that stood on their own, or on a body further up, now belong to this one.
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+            if (c.Body?.Component != rb) _pending.Add(c);
         _dirty = true;
     }
 
+    /// <summary>
+    /// A switched-off rigid body keeps its simulated body, parked as static (no contacts, no motion) until it
+    /// comes back; colliders that stay on without it stand on their own.
+    /// </summary>
     public void Remove(Rigidbody rb)
     {
         var body = rb.Body;
         if (body == null) return;
-        foreach (var c in _colliders)
-            if (c.Body == body) Detach(c);
         rb.KeepMotion();
         rb.ClearPendingMoves();
+        _moving.Remove(rb);
+        _massChanged.Remove(rb);
+        if (body.Tracked) Track(body, false);
+        body.Suspended = true;
+        body.Jitter.MotionType = MotionType.Static;
+        _jointsDirty = true;
+        foreach (var c in body.Colliders.ToArray())
+        {
+            if (!c.Live) continue;
+            Unlink(c);
+            Detach(c);
+            Invalidate(c);
+        }
+        _dirty = true;
+    }
+
+    /// <summary>A destroyed rigid body releases its simulated body; colliders left without it stand on their own.</summary>
+    public void Release(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        foreach (var c in body.Colliders.ToArray())
+        {
+            Unlink(c);
+            Detach(c);
+            if (c.IsActiveAndEnabled) Invalidate(c);
+        }
+        _moving.Remove(rb);
+        _massChanged.Remove(rb);
+        _offCentre.Remove(rb);
+        if (body.Tracked) Track(body, false);
         World.Remove(body.Jitter);
-        if (body.Tracked) _tracked.Remove(body);
         Unwatch(body);
         rb.Body = null;
-        _massChanged.Remove(rb);
-        _moving.Remove(rb);
+        _jointsDirty = true;
         _dirty = true;
+    }
+
+    public void Add(Joint joint)
+    {
+        _joints.Add(joint);
+        joint.NeedsRebuild = true;
+        _jointsDirty = true;
+    }
+
+    public void Remove(Joint joint)
+    {
+        _joints.Remove(joint);
+        Unbuild(joint);
+    }
+
+    /// <summary>A joint's settings or a body's motion changed: the joints are looked at again before the next step or query.</summary>
+    public void JointsChanged() => _jointsDirty = true;
+
+    /// <summary>
+    /// Builds the joints whose bodies are both in the simulation with one of them physical, and takes down the
+    /// others. The simulation itself drops a constraint between two bodies that are not physical, so a joint whose
+    /// constraints are gone is built again, in its rest pose, once one of its bodies is physical again.
+    /// </summary>
+    private void RefreshJoints()
+    {
+        _jointsDirty = false;
+        foreach (var joint in _joints)
+        {
+            var own = LiveBody(joint.SceneObject.GetComponent<Rigidbody>());
+            var connectedComponent = joint.ResolveConnected();
+            var connected = connectedComponent == null ? World.NullBody : LiveBody(connectedComponent);
+            bool wanted = own != null && connected != null && own != connected
+                && (own.MotionType == MotionType.Dynamic || connected.MotionType == MotionType.Dynamic);
+            if (joint.Constraints.Count > 0 && (!wanted || joint.NeedsRebuild || joint.BuiltOwn != own || joint.BuiltConnected != connected || Dropped(joint)))
+                Unbuild(joint);
+            if (wanted && joint.Constraints.Count == 0) Build(joint, connected!, own!);
+        }
+    }
+
+    private static RigidBody? LiveBody(Rigidbody? rb) => rb?.Body is { Suspended: false } body ? body.Jitter : null;
+
+    private static bool Dropped(Joint joint)
+    {
+        foreach (var c in joint.Constraints)
+            if (c.Handle.IsZero) return true;
+        return false;
+    }
+
+    /// <summary>Makes the joint's constraints with its own body placed, for the moment, in the rest pose against the connected one.</summary>
+    private void Build(Joint joint, RigidBody connected, RigidBody own)
+    {
+        Quaternion connectedRotation = connected.Orientation;
+        Vector3 connectedPosition = connected.Position;
+        ref var data = ref own.Data;
+        JVector position = data.Position;
+        JQuaternion orientation = data.Orientation;
+        Quaternion restRotation = connectedRotation * joint.RestRotation;
+        Vector3 restPosition = connectedPosition + Vector3.Transform(joint.RestOffset, connectedRotation);
+        data.Orientation = restRotation;
+        data.Position = restPosition;
+        var anchor = restPosition + Vector3.Transform(joint.Anchor * joint.Transform.LossyScale, restRotation);
+        joint.CreateConstraints(World, connected, own, anchor, Vector3.Transform(joint.Axis, restRotation));
+        data.Position = position;
+        data.Orientation = orientation;
+        joint.BuiltOwn = own;
+        joint.BuiltConnected = connected;
+        joint.NeedsRebuild = false;
+        Link(own, connected, true);
+        // Joined bodies no longer collide; contacts they had would keep pushing them apart.
+        foreach (var arbiter in own.Contacts)
+            if (arbiter.Body1 == connected || arbiter.Body2 == connected) World.Remove(arbiter);
+    }
+
+    private static void Link(RigidBody a, RigidBody b, bool linked)
+    {
+        Mark(a, b, linked);
+        Mark(b, a, linked);
+    }
+
+    private static void Mark(RigidBody from, RigidBody to, bool linked)
+    {
+        if (from.Tag is not Rigidbody { Body: { } body }) return;
+        if (linked) body.Linked.Add(to);
+        else body.Linked.Remove(to);
+    }
+
+    private void Unbuild(Joint joint)
+    {
+        foreach (var c in joint.Constraints)
+            if (!c.Handle.IsZero) World.Remove(c);
+        if (joint.BuiltOwn != null && joint.Constraints.Count > 0) Link(joint.BuiltOwn, joint.BuiltConnected!, false);
+        joint.Constraints.Clear();
+        joint.BuiltOwn = null;
+        joint.BuiltConnected = null;
     }
 
     /// <summary>The nearest rigid body up the hierarchy that is in the simulation; mesh colliders never move.</summary>
@@ -171,7 +338,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (var t = collider.Transform; t != null; t = t.Parent)
         {
             var rb = t.SceneObject.GetComponent<Rigidbody>();
-            if (rb?.Body != null) return rb;
+            if (rb?.Body is { Suspended: false }) return rb;
         }
         return null;
     }
@@ -180,6 +347,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Sync()
     {
         if (_dirty) Rebuild();
+        if (_jointsDirty) RefreshJoints();
         // Only bodies whose transform moved are looked at; those the last step moved are already in step.
         foreach (var body in _moved)
         {
@@ -192,20 +360,23 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void Rebuild()
     {
         _dirty = false;
-        foreach (var c in _colliders)
+        foreach (var c in _pending)
         {
             var owner = FindOwner(c);
-            if (!c.NeedsRebuild && c.Body != null && c.Body.Component == owner)
+            bool kept = !c.NeedsRebuild && c.Body != null && c.Body.Component == owner
+                // A static shape carries its object's scale, so one rescaled while off is built again.
+                && (owner != null || c.BuiltScale == c.Transform.LossyScale);
+            if (!kept)
             {
-                if (!c.Live) Link(c);
-                continue;
+                Unlink(c);
+                Detach(c);
+                Attach(c, owner);
+                c.NeedsRebuild = false;
             }
-            Detach(c);
-            Attach(c, owner);
             Link(c);
-            c.NeedsRebuild = false;
         }
-        foreach (var rb in _massChanged) rb.Body!.Jitter.SetMassInertia(rb.Mass);
+        _pending.Clear();
+        foreach (var rb in _massChanged) UpdateMass(rb);
         _massChanged.Clear();
     }
 
@@ -247,12 +418,14 @@ internal sealed class PhysicsWorld : IEngineSystem
         collider.Body = body;
         collider.Shapes = [shape];
         collider.Proxy = new QueryProxy(collider, shape);
+        collider.BuiltScale = transform.LossyScale;
+        body.Colliders.Add(collider);
     }
 
     /// <summary>Lets a built collider take part in queries and contacts.</summary>
     private void Link(Collider collider)
     {
-        if (collider.Body == null) return;
+        if (collider.Body == null || collider.Live) return;
         collider.Live = true;
         if (collider is MeshCollider mesh) _meshes.Add(mesh);
         else _queryTree.AddProxy(collider.Proxy!, collider.Body.Tracked);
@@ -281,6 +454,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         mesh.Body = body;
         mesh.Shapes = shapes;
         mesh.Grid = grid.GetAwaiter().GetResult();
+        mesh.BuiltScale = scale;
+        body.Colliders.Add(mesh);
     }
 
     private PhysicsBody NewStaticBody(Transform transform, RigidBodyShape[] shapes)
@@ -310,17 +485,36 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (body.Queued) _moved.Remove(body);
     }
 
+    /// <summary>Takes a collider out of contacts and queries; its body and shapes stay built.</summary>
+    private void Unlink(Collider collider)
+    {
+        if (!collider.Live) return;
+        collider.Live = false;
+        if (collider is MeshCollider mesh) _meshes.Remove(mesh);
+        else _queryTree.RemoveProxy(collider.Proxy!);
+        // The broad-phase filter keeps new pairs away from a collider that is not live; the contacts it already
+        // has would hold bodies up, so they go now.
+        var jitter = collider.Body!.Jitter;
+        bool all = collider.Shapes!.Length == jitter.Shapes.Count;
+        foreach (var arbiter in jitter.Contacts)
+            if (all || Touches(arbiter, collider.Shapes)) World.Remove(arbiter);
+    }
+
+    private static bool Touches(Arbiter arbiter, RigidBodyShape[] shapes)
+    {
+        var key = arbiter.Handle.Data.Key;
+        foreach (var shape in shapes)
+            if (key.Key1 == shape.ShapeId || key.Key2 == shape.ShapeId) return true;
+        return false;
+    }
+
+    /// <summary>Releases an unlinked collider's shapes, and its body when the body was its own.</summary>
     private void Detach(Collider collider)
     {
         var body = collider.Body;
         if (body == null) return;
-        if (collider.Live)
-        {
-            if (collider is MeshCollider live) _meshes.Remove(live);
-            else _queryTree.RemoveProxy(collider.Proxy!);
-            collider.Live = false;
-        }
         if (collider is MeshCollider mesh) mesh.Grid = null;
+        body.Colliders.Remove(collider);
         if (body.IsStatic)
         {
             World.Remove(body.Jitter);
@@ -371,12 +565,62 @@ internal sealed class PhysicsWorld : IEngineSystem
             jitter.Position = target;
         }
         rb.ClearPendingMoves();
+        WriteBack(body);
+    }
+
+    /// <summary>Puts the object where its body is.</summary>
+    private static void WriteBack(PhysicsBody body)
+    {
+        var jitter = body.Jitter;
         var transform = body.Transform;
         Vector3 position = jitter.Position;
         Quaternion rotation = jitter.Orientation;
         if (position != transform.Position) transform.Position = position;
         if (rotation != transform.Rotation) transform.Rotation = rotation;
         body.SyncedVersion = transform.Version;
+    }
+
+    /// <summary>
+    /// The body turns about its object's origin (a bone's joint), with the inertia its shapes have about that point;
+    /// its weight acts at the shapes' centre of mass, so a bone hanging from its joint swings down by itself.
+    /// </summary>
+    private void UpdateMass(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var jitter = body.Jitter;
+        jitter.SetMassInertia(rb.Mass);
+        Vector3 weighted = Vector3.Zero;
+        float total = 0f;
+        foreach (var shape in jitter.Shapes)
+        {
+            shape.CalculateMassInertia(out _, out var centre, out var mass);
+            weighted += (Vector3)centre * mass;
+            total += mass;
+        }
+        var com = total > 0f ? weighted / total : Vector3.Zero;
+        body.CenterOfMass = com.LengthSquared() > 1e-10f ? com : Vector3.Zero;
+        if (body.CenterOfMass == Vector3.Zero) _offCentre.Remove(rb);
+        else _offCentre.Add(rb);
+        rb.ApplyGravitySetting();
+    }
+
+    private void ApplyGravity(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var jitter = body.Jitter;
+        if (!rb.UseGravity || body.Suspended || jitter.MotionType != MotionType.Dynamic || !jitter.IsActive) return;
+        JVector force = World.Gravity * rb.Mass;
+        JVector at = (Vector3)jitter.Position + Vector3.Transform(body.CenterOfMass, (Quaternion)jitter.Orientation);
+        jitter.AddForce(in force, in at, false);
+    }
+
+    private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform));
+
+    private static int Depth(Transform transform)
+    {
+        int depth = 0;
+        for (var t = transform.Parent; t != null; t = t.Parent) depth++;
+        return depth;
     }
 
     /// <summary>Moves the body's entries in the query tree to its shapes' boxes, which the simulation keeps up to date.</summary>

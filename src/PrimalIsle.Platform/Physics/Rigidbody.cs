@@ -19,6 +19,9 @@ public sealed class Rigidbody : Component
     private Vector3 _angularVelocity;
 
     internal PhysicsBody? Body { get; set; }
+
+    /// <summary>The simulated body while the component is in the simulation (not while it is switched off).</summary>
+    private RigidBody? Sim => Body is { Suspended: false } body ? body.Jitter : null;
     internal Vector3? PendingPosition { get; private set; }
     internal Quaternion? PendingRotation { get; private set; }
 
@@ -29,14 +32,14 @@ public sealed class Rigidbody : Component
         {
             if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "mass must be positive");
             _mass = value;
-            Body?.Jitter.SetMassInertia(_mass);
+            Sim?.SetMassInertia(_mass);
         }
     }
 
     public bool UseGravity
     {
         get => _useGravity;
-        set { _useGravity = value; if (Body != null) Body.Jitter.AffectedByGravity = value; }
+        set { _useGravity = value; ApplyGravitySetting(); }
     }
 
     /// <summary>Kinematic bodies move only where code moves them, and push dynamic bodies out of the way.</summary>
@@ -47,7 +50,10 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            if (Body != null) Body.Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (Sim is not { } sim) return;
+            sim.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            // The simulation drops a joint between two bodies that are not physical; it comes back when one is.
+            PhysicsWorld.Of(SceneObject.Engine).JointsChanged();
         }
     }
 
@@ -55,7 +61,7 @@ public sealed class Rigidbody : Component
     public bool FreezeRotation
     {
         get => _freezeRotation;
-        set { _freezeRotation = value; if (Body != null) Body.Jitter.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All; }
+        set { _freezeRotation = value; if (Sim is { } sim) sim.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All; }
     }
 
     /// <summary>Linear damping per second: each step the velocity is divided by 1 + Drag x step.</summary>
@@ -73,15 +79,15 @@ public sealed class Rigidbody : Component
 
     public Vector3 Velocity
     {
-        get => Body?.Jitter.Velocity ?? _velocity;
-        set { if (Body != null) Body.Jitter.Velocity = value; else _velocity = value; }
+        get => Sim?.Velocity ?? _velocity;
+        set { if (Sim is { } sim) sim.Velocity = value; else _velocity = value; }
     }
 
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body?.Jitter.AngularVelocity ?? _angularVelocity;
-        set { if (Body != null) Body.Jitter.AngularVelocity = value; else _angularVelocity = value; }
+        get => Sim?.AngularVelocity ?? _angularVelocity;
+        set { if (Sim is { } sim) sim.AngularVelocity = value; else _angularVelocity = value; }
     }
 
     /// <summary>The body's placement is its object's: setting it teleports the object.</summary>
@@ -97,22 +103,21 @@ public sealed class Rigidbody : Component
         set => Transform.Rotation = value;
     }
 
-    public bool IsSleeping => Body == null || !Body.Jitter.IsActive;
+    public bool IsSleeping => Sim is not { IsActive: true };
 
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+    public void WakeUp() => Sim?.SetActivationState(true);
 
-    public void Sleep() => Body?.Jitter.SetActivationState(false);
+    public void Sleep() => Sim?.SetActivationState(false);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Body == null)
+        if (Sim is not { } body)
         {
             // Outside the simulation only the instantaneous kinds have an effect to keep.
             if (mode == ForceMode.Impulse) _velocity += force / _mass;
             else if (mode == ForceMode.VelocityChange) _velocity += force;
             return;
         }
-        var body = Body.Jitter;
         switch (mode)
         {
             case ForceMode.Force: body.AddForce(force); break;
@@ -139,7 +144,7 @@ public sealed class Rigidbody : Component
     /// <summary>The first move of a step tells the simulation; out of it, the move waits until the body comes back.</summary>
     private void QueueMove()
     {
-        if (Body != null && PendingPosition == null && PendingRotation == null) PhysicsWorld.Of(SceneObject.Engine).QueueMove(this);
+        if (Sim != null && PendingPosition == null && PendingRotation == null) PhysicsWorld.Of(SceneObject.Engine).QueueMove(this);
     }
 
     internal void ClearPendingMoves()
@@ -153,12 +158,18 @@ public sealed class Rigidbody : Component
     {
         var body = Body!.Jitter;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = _useGravity;
+        ApplyGravitySetting();
         body.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.SetMassInertia(_mass);
         body.Velocity = _velocity;
         body.AngularVelocity = _angularVelocity;
         ApplyDamping();
+    }
+
+    /// <summary>The simulation pulls a body at its origin; one whose mass sits elsewhere is pulled by the physics world instead.</summary>
+    internal void ApplyGravitySetting()
+    {
+        if (Sim is { } sim) sim.AffectedByGravity = _useGravity && Body!.CenterOfMass == Vector3.Zero;
     }
 
     /// <summary>Keeps the motion for when the object comes back into the simulation.</summary>
@@ -171,9 +182,9 @@ public sealed class Rigidbody : Component
 
     private void ApplyDamping()
     {
-        if (Body == null) return;
+        if (Sim is not { } body) return;
         float step = SceneObject.Engine.Clock.FixedDeltaTime;
-        Body.Jitter.Damping = (StepFactor(_drag, step), StepFactor(_angularDrag, step));
+        body.Damping = (StepFactor(_drag, step), StepFactor(_angularDrag, step));
     }
 
     private static float StepFactor(float perSecond, float step) => 1f - 1f / (1f + perSecond * step);
@@ -181,4 +192,6 @@ public sealed class Rigidbody : Component
     protected override void OnEnable() => PhysicsWorld.Of(SceneObject.Engine).Add(this);
 
     protected override void OnDisable() => PhysicsWorld.Of(SceneObject.Engine).Remove(this);
+
+    protected override void OnDestroy() => SceneObject.Engine.GetSystem<PhysicsWorld>()?.Release(this);
 }

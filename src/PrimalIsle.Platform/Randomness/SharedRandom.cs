@@ -4,24 +4,14 @@ namespace PrimalIsle.Platform;
 
 /// <summary>
 /// The one uniform generator the game shares: xorshift128, seeded through splitmix64, so a seed
-/// gives the same sequence on every run and machine. Seeded with 0 when the process starts.
+/// gives the same sequence on every run and machine. Each engine has its own, seeded with 0 when the engine starts.
 /// </summary>
 public static class SharedRandom
 {
     private const float MaxMantissa = (1 << 23) - 1;
 
-    private static uint _x, _y, _z, _w;
-
-    static SharedRandom() => InitState(0);
-
-    public static void InitState(int seed)
-    {
-        ulong mix = (ulong)(uint)seed;
-        ulong a = SplitMix64(ref mix), b = SplitMix64(ref mix);
-        (_x, _y, _z, _w) = ((uint)a, (uint)(a >> 32), (uint)b, (uint)(b >> 32));
-        if ((_x | _y | _z | _w) == 0)
-            _w = 1; // the all-zero state would repeat zero for ever
-    }
+    /// <summary>Starts the running engine's sequence again from the seed.</summary>
+    public static void InitState(int seed) => PlatformState.Current.Random.Seed(seed);
 
     /// <summary>A value in [0, 1], both ends included.</summary>
     public static float Value => (NextUInt() >> 9) / MaxMantissa;
@@ -81,19 +71,5 @@ public static class SharedRandom
         }
     }
 
-    private static uint NextUInt()
-    {
-        uint t = _x ^ (_x << 11);
-        (_x, _y, _z) = (_y, _z, _w);
-        _w = _w ^ (_w >> 19) ^ t ^ (t >> 8);
-        return _w;
-    }
-
-    private static ulong SplitMix64(ref ulong state)
-    {
-        ulong z = state += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
-    }
+    private static uint NextUInt() => PlatformState.Current.Random.Next();
 }

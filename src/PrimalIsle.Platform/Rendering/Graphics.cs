@@ -7,5 +7,9 @@ public static class Graphics
     /// Swaps which faces count as back faces for cameras rendered while it is set (mirror renders: a reflection
     /// turns clockwise triangles anticlockwise).
     /// </summary>
-    public static bool InvertCulling { get; set; }
+    public static bool InvertCulling
+    {
+        get => PlatformState.Current.InvertCulling;
+        set => PlatformState.Current.InvertCulling = value;
+    }
 }

@@ -48,6 +48,12 @@ public sealed class Mesh
     /// <summary>Whatever the graphics device keeps for this mesh (buffers on the GPU).</summary>
     internal object? DeviceData { get; set; }
 
+    /// <summary>Set by <see cref="Release"/> until the device has freed its copy.</summary>
+    internal bool ReleaseRequested { get; set; }
+
+    /// <summary>Frees the mesh's copy on the graphics device at the next frame; drawing it again uploads it again.</summary>
+    public void Release() => ReleaseRequested = DeviceData != null;
+
     public int VertexCount => _vertices.Length;
 
     public Vector3[] Vertices

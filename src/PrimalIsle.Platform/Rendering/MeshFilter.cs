@@ -30,4 +30,10 @@ public sealed class MeshFilter : Component
         }
         set => SharedMesh = value;
     }
+
+    /// <summary>A copy of its own goes with the filter, so its buffers leave the GPU at once.</summary>
+    protected override void OnDestroy()
+    {
+        if (_ownsMesh) _mesh?.Release();
+    }
 }

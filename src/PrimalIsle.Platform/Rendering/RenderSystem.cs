@@ -22,9 +22,8 @@ public sealed class RenderSystem : IEngineSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _drawOrder = new();
     private readonly List<Camera> _frameCameras = new();
-    private readonly List<Renderer> _renderers = new();
-    // Membership of the renderer list: a scene of thousands of renderers wakes them all at once.
-    private readonly HashSet<Renderer> _rendererSet = new();
+    // A scene of thousands of renderers wakes them all at once, and streaming switches them by the thousand.
+    private readonly OrderedSet<Renderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<string> _screenshots = new();
     private readonly Stack<CameraWork> _workPool = new();
@@ -47,7 +46,7 @@ public sealed class RenderSystem : IEngineSystem
     /// <summary>The cost of the last finished frame.</summary>
     public FrameStatistics Statistics { get; } = new();
 
-    /// <summary>Draws <see cref="Statistics"/> over the picture (F3 when hot keys are on).</summary>
+    /// <summary>Draws <see cref="Statistics"/> and the last frame's stage times over the picture (F3 when hot keys are on).</summary>
     public bool ShowStatistics { get; set; }
 
     /// <summary>F3 toggles the statistics, F12 saves a screenshot into the data folder.</summary>
@@ -65,15 +64,8 @@ public sealed class RenderSystem : IEngineSystem
 
     internal void Add(Camera camera) => AddOnce(_cameras, camera);
     internal void Remove(Camera camera) => _cameras.Remove(camera);
-    internal void Add(Renderer renderer)
-    {
-        if (_rendererSet.Add(renderer)) _renderers.Add(renderer);
-    }
-
-    internal void Remove(Renderer renderer)
-    {
-        if (_rendererSet.Remove(renderer)) _renderers.Remove(renderer);
-    }
+    internal void Add(Renderer renderer) => _renderers.Add(renderer);
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
     internal void Add(Light light) => AddOnce(_lights, light);
     internal void Remove(Light light) => _lights.Remove(light);
 
@@ -123,7 +115,7 @@ public sealed class RenderSystem : IEngineSystem
             if (camera.IsActiveAndEnabled) RenderCamera(camera);
         if (_screenshots.Count > 0) SaveScreenshots();
         Statistics.CopyFrom(_frame);
-        Device.EndFrame(ShowStatistics ? Statistics.ToString() : null);
+        Device.EndFrame(ShowStatistics ? $"{Statistics}\n{_engine.StageTimes}" : null);
     }
 
     /// <summary>Draws one camera now into its target.</summary>

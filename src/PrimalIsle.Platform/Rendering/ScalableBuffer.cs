@@ -6,12 +6,13 @@ namespace PrimalIsle.Platform;
 /// </summary>
 public static class ScalableBuffer
 {
-    public static float WidthScaleFactor { get; private set; } = 1f;
-    public static float HeightScaleFactor { get; private set; } = 1f;
+    public static float WidthScaleFactor => PlatformState.Current.WidthScaleFactor;
+    public static float HeightScaleFactor => PlatformState.Current.HeightScaleFactor;
 
     public static void ResizeBuffers(float widthScale, float heightScale)
     {
-        WidthScaleFactor = Math.Clamp(widthScale, 0.1f, 1f);
-        HeightScaleFactor = Math.Clamp(heightScale, 0.1f, 1f);
+        var state = PlatformState.Current;
+        state.WidthScaleFactor = Math.Clamp(widthScale, 0.1f, 1f);
+        state.HeightScaleFactor = Math.Clamp(heightScale, 0.1f, 1f);
     }
 }

@@ -51,8 +51,8 @@ public sealed partial class Shader
     /// <summary>Whatever the graphics device keeps for this shader (the compiled programs).</summary>
     internal object? DeviceData { get; set; }
 
-    /// <summary>The global values every shader sees when its material does not set the property.</summary>
-    public static MaterialPropertyBlock Globals { get; } = new();
+    /// <summary>The global values every shader sees when its material does not set the property (the running engine's).</summary>
+    public static MaterialPropertyBlock Globals => PlatformState.Current.ShaderGlobals;
 
     /// <summary>The shader of that name, compiled from its registered source on first use; null when none is registered.</summary>
     public static Shader? Find(string name)

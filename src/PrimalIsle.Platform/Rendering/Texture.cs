@@ -24,6 +24,12 @@ public abstract class Texture
     /// <summary>Whatever the graphics device keeps for this texture.</summary>
     internal object? DeviceData { get; set; }
 
+    /// <summary>Set by <see cref="Release"/> until the device has freed its copy.</summary>
+    internal bool ReleaseRequested { get; set; }
+
+    /// <summary>Frees the texture's copy on the graphics device at the next frame; using it again uploads it again.</summary>
+    public void Release() => ReleaseRequested = DeviceData != null;
+
     public TextureWrapMode WrapMode { get => _wrap; set { _wrap = value; Version++; } }
     public FilterMode FilterMode { get => _filter; set { _filter = value; Version++; } }
 

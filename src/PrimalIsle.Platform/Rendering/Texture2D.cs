@@ -24,9 +24,15 @@ public sealed class Texture2D : Texture
     public void SetPixels32(Color32[] pixels)
     {
         ArgumentNullException.ThrowIfNull(pixels);
+        SetPixels32(pixels.AsSpan());
+    }
+
+    /// <summary>Copies all pixels in, row 0 at the bottom, without an array of their own (textures rewritten often).</summary>
+    public void SetPixels32(ReadOnlySpan<Color32> pixels)
+    {
         if (pixels.Length != Width * Height)
             throw new ArgumentException($"{Width}x{Height} texture needs {Width * Height} pixels, not {pixels.Length}", nameof(pixels));
-        pixels.CopyTo(_pixels, 0);
+        pixels.CopyTo(_pixels);
     }
 
     public Color[] GetPixels()
@@ -59,7 +65,10 @@ public sealed class Texture2D : Texture
         return Color.Lerp(bottom, top, fy);
     }
 
-    /// <summary>Sends the pixels to the GPU on the next draw that uses the texture, with or without mip levels.</summary>
+    /// <summary>
+    /// Sends the pixels to the GPU on the next draw that uses the texture, with or without mip levels; a texture of
+    /// the same size is rewritten in place (its mip levels made again), not made anew.
+    /// </summary>
     public void Apply(bool updateMipMaps = true)
     {
         MipMaps = updateMipMaps;

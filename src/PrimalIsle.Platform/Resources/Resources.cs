@@ -3,25 +3,19 @@ using System.Reflection;
 namespace PrimalIsle.Platform;
 
 /// <summary>
-/// Resources by path ("Prefabs/...", "Sounds/...", text files). Content registers a factory per path;
-/// the first load builds the resource and keeps it until <see cref="UnloadUnusedAssets"/> lets go of it.
-/// A missing path, a failing factory or a resource of another kind loads as null.
+/// Resources by path ("Prefabs/...", "Sounds/...", text files). Content registers a factory per path, once for
+/// the process; in each engine the first load builds the resource and keeps it until
+/// <see cref="UnloadUnusedAssets"/> lets go of it. A missing path, a failing factory or a resource of another
+/// kind loads as null.
 /// </summary>
 public static class Resources
 {
-    private sealed class Entry(Func<object> factory)
-    {
-        public Func<object> Factory { get; } = factory;
-        public object? Strong;
-        public WeakReference<object>? Weak;
-    }
-
-    private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<object>> Entries = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
     public static void Register(string path, Func<object> factory)
     {
-        lock (Gate) Entries[path] = new Entry(factory);
+        lock (Gate) Entries[path] = factory;
     }
 
     /// <summary>
@@ -52,20 +46,28 @@ public static class Resources
 
     public static object? Load(string path)
     {
-        Entry? entry;
-        lock (Gate) Entries.TryGetValue(path, out entry);
-        if (entry == null) return null;
-        if (entry.Strong != null) return entry.Strong;
-        if (entry.Weak != null && entry.Weak.TryGetTarget(out var alive))
+        Func<object>? factory;
+        lock (Gate) Entries.TryGetValue(path, out factory);
+        if (factory == null) return null;
+        var loaded = PlatformState.Current.LoadedResources;
+        lock (Gate)
         {
-            entry.Strong = alive;
-            return alive;
+            // A path registered again since it was loaded builds afresh.
+            if (loaded.TryGetValue(path, out var cached) && cached.Factory == factory)
+            {
+                if (cached.Strong != null) return cached.Strong;
+                if (cached.Weak != null && cached.Weak.TryGetTarget(out var alive))
+                {
+                    loaded[path] = (factory, alive, null);
+                    return alive;
+                }
+            }
         }
         try
         {
-            entry.Strong = entry.Factory();
-            entry.Weak = null;
-            return entry.Strong;
+            var built = factory();
+            lock (Gate) loaded[path] = (factory, built, null);
+            return built;
         }
         catch (Exception e)
         {
@@ -82,14 +84,11 @@ public static class Resources
     /// </summary>
     public static void UnloadUnusedAssets()
     {
+        var loaded = PlatformState.Current.LoadedResources;
         lock (Gate)
         {
-            foreach (var entry in Entries.Values)
-            {
-                if (entry.Strong == null) continue;
-                entry.Weak = new WeakReference<object>(entry.Strong);
-                entry.Strong = null;
-            }
+            foreach (var path in loaded.Keys.ToArray())
+                if (loaded[path] is { Strong: { } strong } entry) loaded[path] = (entry.Factory, null, new WeakReference<object>(strong));
         }
     }
 }

@@ -3,7 +3,7 @@ namespace PrimalIsle.Platform;
 /// <summary>A set of root objects. Only a live scene (the active one) wakes its components.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = new();
+    private readonly OrderedSet<SceneObject> _roots = new();
 
     internal Scene(string name) => Name = name;
 
@@ -12,7 +12,12 @@ public sealed class Scene
     internal bool IsLive { get; set; }
     public int RootCount => _roots.Count;
 
-    public List<SceneObject> GetRootObjects() => new(_roots);
+    public List<SceneObject> GetRootObjects()
+    {
+        var roots = new List<SceneObject>(_roots.Count);
+        _roots.CopyTo(roots);
+        return roots;
+    }
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);

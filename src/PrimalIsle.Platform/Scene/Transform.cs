@@ -17,6 +17,8 @@ public sealed class Transform
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    private Matrix4 _localToWorld;
+    private int _localToWorldVersion = -1;
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
@@ -83,13 +85,19 @@ public sealed class Transform
         get { EnsureWorld(); return _lossyScale; }
     }
 
-    /// <summary>Local to world, composed down the hierarchy (so non-uniform scale under rotation shears as it should).</summary>
+    /// <summary>
+    /// Local to world, composed down the hierarchy (so non-uniform scale under rotation shears as it should); kept
+    /// until <see cref="Version"/> moves on.
+    /// </summary>
     public Matrix4 LocalToWorldMatrix
     {
         get
         {
+            if (_localToWorldVersion == Version) return _localToWorld;
             var local = Matrix4.TRS(_localPosition, _localRotation, _localScale);
-            return _parent == null ? local : _parent.LocalToWorldMatrix * local;
+            _localToWorld = _parent == null ? local : _parent.LocalToWorldMatrix * local;
+            _localToWorldVersion = Version;
+            return _localToWorld;
         }
     }
 
@@ -98,6 +106,36 @@ public sealed class Transform
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>Local position, rotation and scale in one write, with one notice to the hierarchy below.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        WriteLocalPose(position, rotation, scale);
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// Local position, rotation and scale in one write that does not reach the hierarchy below: for pose writers that
+    /// set many bones of one skeleton and then call <see cref="InvalidateHierarchy"/> once on its root. Until then the
+    /// world placements below this bone are stale.
+    /// </summary>
+    public void SetLocalPoseDeferred(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        WriteLocalPose(position, rotation, scale);
+        _worldDirty = true;
+        HasChanged = true;
+        Version++;
+    }
+
+    /// <summary>Tells this transform and everything below it that their placements changed (after deferred pose writes).</summary>
+    public void InvalidateHierarchy() => MarkDirty();
+
+    private void WriteLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        _localScale = scale;
+    }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

@@ -4,16 +4,22 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>
-/// Keeps every frame's time (from the start of one frame's rendering to the next) for --bench, and sums them up:
-/// the first frames load and warm caches, so they stay out of the figures.
+/// Keeps every frame's time (from the start of one frame's rendering to the next) and its stage times for --bench,
+/// and sums them up: the first frames load and warm caches, so they stay out of the figures.
 /// </summary>
-public sealed class FrameTimeReport(RenderSystem renders) : IEngineSystem
+public sealed class FrameTimeReport(Engine engine, RenderSystem renders) : IEngineSystem
 {
     public const int WarmUpFrames = 30;
 
     private readonly List<double> _times = new();
+    private readonly List<double>[] _stages = FrameStageTimes.Stages.Select(_ => new List<double>()).ToArray();
 
-    void IEngineSystem.Render() => _times.Add(renders.Statistics.FrameTimeMs);
+    // While a frame renders, the stage times are those of the frame before: entry i is frame i - 1's, as the times.
+    void IEngineSystem.Render()
+    {
+        _times.Add(renders.Statistics.FrameTimeMs);
+        foreach (var stage in FrameStageTimes.Stages) _stages[(int)stage].Add(engine.StageTimes[stage]);
+    }
 
     /// <summary>One block: frames, median, 99th percentile and mean frame time after the warm-up, the last frame's cost.</summary>
     public string Summary()
@@ -24,7 +30,9 @@ public sealed class FrameTimeReport(RenderSystem renders) : IEngineSystem
         string F(double ms) => ms.ToString("0.00", CultureInfo.InvariantCulture);
         string times = measured.Length == 0 ? $"  (no frames after the first {WarmUpFrames} to measure)"
             : $"  frame ms (after the first {WarmUpFrames}): median {F(Percentile(measured, 0.5))}  p99 {F(Percentile(measured, 0.99))}  mean {F(measured.Average())}";
-        return $"bench: {_times.Count} frames\n{times}\n  last frame: {last.DrawCalls} draw calls, {last.Triangles} triangles";
+        string stages = measured.Length == 0 ? "" : "\n  stage median ms: " + string.Join("  ", FrameStageTimes.Stages.Select(s =>
+            $"{FrameStageTimes.Name(s)} {F(Percentile(_stages[(int)s].Skip(WarmUpFrames + 1).Order().ToArray(), 0.5))}"));
+        return $"bench: {_times.Count} frames\n{times}{stages}\n  last frame: {last.DrawCalls} draw calls, {last.Triangles} triangles";
     }
 
     /// <summary>The nearest-rank percentile of sorted values.</summary>

@@ -19,6 +19,7 @@ public static class GameHost
     {
         GameStatics.Reset();
         LoadingScreen.PresetConsent = options.Consent;
+        WeaponManager.RequestedWeapon = options.Weapon ?? -1;
         string dataDirectory;
         DataFolderLock folderLock;
         try
@@ -63,7 +64,7 @@ public static class GameHost
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
             var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
             engine.AddSystem(renders);
-            var bench = options.Bench ? new FrameTimeReport(renders) : null;
+            var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;
             if (bench != null) engine.AddSystem(bench);
             if (window != null) Log.Info($"graphics: {device.Name}");
             if (PictureTooLarge(options, device.MaxPictureSize) is { } tooLarge)

@@ -8,6 +8,9 @@ namespace PrimalIsle;
 /// <summary>The game's state at the end of a run as JSON, for scripted runs that tests read back.</summary>
 public static class GameStateSnapshot
 {
+    /// <summary>The one section that holds real-time figures (start-up seconds).</summary>
+    public const string WallClockSection = "wallClock";
+
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 
     public static bool TryWrite(string path, Engine engine)
@@ -47,6 +50,23 @@ public static class GameStateSnapshot
             ["advertPersonalised"] = Ads.Service?.Personalised,
             ["resolutionAspect"] = Interface.ResolutionAspect,
             ["fadeValue"] = FadeScreen.FadeValue,
+            ["hunt"] = new Dictionary<string, object?>
+            {
+                ["creaturesKilled"] = Main.CreaturesKilled,
+                ["level"] = Main.Level,
+                ["weaponNumber"] = Main.WeaponNumber,
+                ["counterText"] = Interface.CreaturesKilledTextPlane?.tMesh?.Text,
+                ["levelText"] = Interface.LevelNumberTextPlane?.tMesh?.Text,
+                ["gameEnded"] = Main.GameEnded,
+                ["afterLevelWaitActive"] = Main.AfterLevelReceivedWaitActive,
+                ["damage"] = CharacterDamage.CharacterCurrentDamage,
+                ["dead"] = CharacterDamage.CharacterDied,
+                ["fading"] = FadeScreen.FadeValue != FadeScreen.FadeNextValue,
+                ["redValue"] = RedScreen.RedValue,
+                ["hintsShown"] = TouchControllerVisualArrows.WasShown,
+                ["hintsExist"] = TouchControllerVisualArrows.Exist,
+                ["hintTimer"] = TouchControllerVisualArrows.Timer,
+            },
             ["mainCamera"] = camera == null ? null : new Dictionary<string, object?>
             {
                 ["fieldOfView"] = camera.FieldOfView,
@@ -77,9 +97,35 @@ public static class GameStateSnapshot
                 ["ReloadButton"] = Button(Interface.ReloadButton),
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
-            ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
-            ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
+            ["weapon"] = Weapon(),
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
+            // Real time differs from run to run; everything above is the same for the same input script.
+            [WallClockSection] = new Dictionary<string, object?>
+            {
+                ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
+                ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
+            },
+        };
+    }
+
+    private static Dictionary<string, object?>? Weapon()
+    {
+        var w = WeaponManager.Current;
+        return w == null ? null : new Dictionary<string, object?>
+        {
+            ["index"] = Main.wsn,
+            ["managerIndex"] = Main.wm?.index,
+            ["name"] = w.SceneObject.Name,
+            ["kind"] = w.GunType.ToString(),
+            ["shown"] = w.SceneObject.ActiveSelf,
+            ["bulletsLeft"] = w.BulletsLeft,
+            ["clips"] = w.clips,
+            ["aimed"] = w.aimed,
+            ["reloading"] = w.isReload,
+            ["bulletsFired"] = Bullet.Fired,
+            ["liveBullets"] = Bullet.Live,
+            ["liveProjectiles"] = Projectile.Live,
+            ["liveExplosions"] = Explosion.Live,
         };
     }
 

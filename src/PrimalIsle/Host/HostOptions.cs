@@ -27,6 +27,9 @@ public sealed class HostOptions
     /// <summary>The answer to the consent question, taken at once; null asks the player.</summary>
     public bool? Consent { get; private set; }
 
+    /// <summary>The weapon (0 to 14) to hold at the start, unlocking the ones before it; null keeps the saved one.</summary>
+    public int? Weapon { get; private set; }
+
     /// <summary>Where to write the game's state as JSON when the run ends.</summary>
     public string? StateOut { get; private set; }
 
@@ -47,6 +50,7 @@ public sealed class HostOptions
           --scene NAME        start in the named scene instead of the loading screen
           --audio-out PATH    write the game's sound to a WAV file instead of the sound device
           --consent yes|no    answer the advert consent question at once
+          --weapon N          start with weapon N (0 to 14) in hand, the weapons up to it unlocked
           --state-out PATH    write a JSON snapshot of the game's state when the run ends
           --bench             run as fast as possible; at the end print frame times and the last frame's draws
           --help              show this text
@@ -81,6 +85,7 @@ public sealed class HostOptions
                 case "--audio-out": options.AudioOut = Value(); break;
                 case "--consent": options.Consent = ParseConsent(Value()); break;
                 case "--state-out": options.StateOut = Value(); break;
+                case "--weapon": options.Weapon = ParseWeapon(Value()); break;
                 default:
                     if (!options.Tool.TryTake(arg, Value)) throw new HostOptionsException($"unknown option '{arg}' (see --help)");
                     break;
@@ -97,6 +102,12 @@ public sealed class HostOptions
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
             throw new HostOptionsException($"{option} takes a whole number of at least 1, not '{text}'");
         return n;
+    }
+
+    private static int ParseWeapon(string text)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < Settings.LevelsCount) return n;
+        throw new HostOptionsException($"--weapon takes a weapon number from 0 to {Settings.LevelsCount - 1}, not '{text}'");
     }
 
     private static float ParseScale(string text)

@@ -3,6 +3,7 @@ using PrimalIsle.Platform;
 namespace PrimalIsle.Content;
 
 /// <summary>Registers everything the game loads by path and every scene it can start in.</summary>
+[ProcessWide]
 public static class GameContent
 {
     private static bool _resourcesRegistered;
@@ -19,11 +20,14 @@ public static class GameContent
         InterfaceContent.Register();
         GameSounds.Register();
         GameSceneTemplates.Register();
+        EffectTemplates.Register();
+        WeaponTemplates.Register();
     }
 
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(IslandView.SceneName, IslandView.Build);
+        scenes.Register(WeaponRangeScene.Name, WeaponRangeScene.Build);
         scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         scenes.Register(LoadingScreen.GameSceneName, GameSceneBuilder.Build);
     }

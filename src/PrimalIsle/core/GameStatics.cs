@@ -2,18 +2,22 @@ namespace PrimalIsle;
 
 /// <summary>
 /// The game's state lives in static fields for the whole process. A new game in the same process (the host run
-/// again by a test) starts from their values before start-up.
+/// again by a test) starts from their values before start-up. Every class with mutable statics has a ResetStatics
+/// called here, unless it is marked <see cref="ProcessWideAttribute"/>; a test finds any that is missed.
 /// </summary>
 public static class GameStatics
 {
     public static void Reset()
     {
         Main.ResetStatics();
+        Layers.ResetStatics();
         Sectors.ResetStatics();
         StartupClock.ResetStatics();
         Interface.ResetStatics();
         InterfaceHelpers.ResetStatics();
         FadeScreen.ResetStatics();
+        RedScreen.ResetStatics();
+        CharacterDamageIndicator.ResetStatics();
         CharacterDamage.ResetStatics();
         TouchControllerVisualArrows.ResetStatics();
         Invisibility.ResetStatics();
@@ -23,5 +27,11 @@ public static class GameStatics
         TouchTracker.ResetInstance();
         CharacterMovement.ResetStatics();
         CharacterLook.ResetStatics();
+        CameraShake.ResetStatics();
+        WeaponManager.ResetStatics();
+        Bullet.ResetStatics();
+        Projectile.ResetStatics();
+        Explosion.ResetStatics();
+        ShotPool.ResetStatics();
     }
 }

@@ -5,7 +5,7 @@ namespace PrimalIsle;
 /// fixed by number, so the names sit where their distance suits them: ground, sea and the interface are never
 /// cut short, the big rocks and metal wrecks reach the far plane, trees, bushes, rocks and creatures get their
 /// own reach, and the small things (grass, effects, the player, weapons, bullets) end at 54 m. The island's
-/// content uses the same numbers (<c>Content.WorldLayers</c>).
+/// content and the cull table look their layers up here by name.
 /// </summary>
 public static class LayerNames
 {
@@ -37,4 +37,12 @@ public static class LayerNames
 
     /// <summary>The number of a named layer, or -1 when the project has no layer of that name.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);
+
+    /// <summary>The number of a layer the game cannot do without; a name missing from the table is a fault.</summary>
+    public static int Require(string name)
+    {
+        int layer = NameToLayer(name);
+        if (layer < 0) throw new InvalidOperationException($"the project's layer table has no layer \"{name}\"");
+        return layer;
+    }
 }

@@ -18,6 +18,14 @@ public static class Layers
     public static int OceanLayerMask;
     public static int ScreenQuadLayerMask;
 
+    /// <summary>Back to before start-up: no layer looked up yet.</summary>
+    public static void ResetStatics()
+    {
+        InterfaceLayerMask = CharacterLayerMask = TerrainLayerMask = WeaponLayerMask = BulletLayerMask = 0;
+        CreatureLayerMask = WoodLayerMask = GrassLayerMask = BushLayerMask = Rock_LayerMask = 0;
+        Rock_VeryBig_LayerMask = MetalLayerMask = OceanLayerMask = ScreenQuadLayerMask = 0;
+    }
+
     public static void LoadLayersData()
     {
         InterfaceLayerMask = LayerNames.NameToLayer("Interface");

@@ -26,16 +26,17 @@ public partial class Main
         const float None = float.MaxValue;
         var d = new float[32];
         Array.Fill(d, 54f);
-        d[8] = None;
-        d[10] = None;
-        d[13] = far;
-        d[16] = None;
-        d[18] = far;
-        d[21] = d[22] = d[23] = None;
-        d[24] = 142f;
-        d[25] = 74f;
-        d[26] = 210f;
-        d[27] = 200f;
+        d[LayerNames.Require("Terrain")] = None;
+        d[LayerNames.Require("Interface")] = None;
+        d[LayerNames.Require("Rock_VeryBig")] = far;
+        d[LayerNames.Require("Ocean")] = None;
+        d[LayerNames.Require("Metal")] = far;
+        // Layers 21 and 22 carry no name in the table but keep no limit.
+        d[21] = d[22] = d[LayerNames.Require("ScreenQuad")] = None;
+        d[LayerNames.Require("Wood")] = 142f;
+        d[LayerNames.Require("Bush")] = 74f;
+        d[LayerNames.Require("Rock")] = 210f;
+        d[LayerNames.Require("Creature")] = 200f;
         return d;
     }
 }

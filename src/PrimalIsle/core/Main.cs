@@ -18,6 +18,7 @@ public partial class Main : Component
     public static Transform? t;
     public static Transform? ct;
     public static int wsn;
+    public static WeaponManager? wm;
     public static Collider? Terrain_Collider;
     public static bool AfterLevelReceivedWaitActive;
     public static float AfterLevelReceivedWaitTime;
@@ -65,6 +66,7 @@ public partial class Main : Component
         t = default;
         ct = default;
         wsn = default;
+        wm = default;
         Terrain_Collider = default;
         AfterLevelReceivedWaitActive = default;
         AfterLevelReceivedWaitTime = default;
@@ -106,17 +108,19 @@ public partial class Main : Component
         CreaturesSpawnTranslations_TrianglesPoints_Indexes = default;
     }
 
-    // The start-up. Steps of the subsystems that are not in the game yet (saved progress and levels, the
-    // weapons, the red screen and damage bar, the sky and ambience, the creatures themselves) join in their places.
+    // The start-up. Steps of the subsystems that are not in the game yet (the sky and ambience, the creatures
+    // themselves) join in their places.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
         if (Application.GraphicsDeviceName == "Vulkan") LimitVulkanRenderHeight(Screen.Height);
         Layers.LoadLayersData();
+        RestoreProgress();
         Ads.InstantiateAds();
         t = cFPSCharacter!.Transform;
         ct = Camera.Main!.Transform;
         LocationBase = Resources.Load<ObjectTemplate>("Prefabs/LocationBase")?.Instantiate().Transform;
+        wm = cFPSCharacter.GetComponentInChildren<WeaponManager>();
         CharacterLook.Init();
         CharacterMovement.Init();
         Interface.InstantiateInterface();
@@ -125,11 +129,16 @@ public partial class Main : Component
         VerySmallFirePrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Fire/VerySmallFire");
         SmallFirePrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Fire/SmallFire");
         BulletsAndProjectilesRaycastLayers = ~(Layers.Bit(Layers.BulletLayerMask) | Layers.Bit(Layers.WeaponLayerMask) | Layers.Bit(Layers.CharacterLayerMask));
+        UpdateLevelNumber();
+        UpdateKillCounterText();
+        TakeRequestedWeapon();
         DirtImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/DirtImpact");
         StoneImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/StoneImpact");
         WoodImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/WoodImpact");
         MetalImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/MetalImpact");
+        RedScreen.InstantiateRedScreen();
         FadeScreen.InstantiateFadeScreen();
+        CharacterDamageIndicator.InstantiateIndicator();
         DiagonalK = 1.4142135f;
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         Terrain_Collider = Terrain_GameObject!.GetComponent<MeshCollider>();
@@ -144,6 +153,17 @@ public partial class Main : Component
         SurfaceAreaTriangularSelection_Read(out CreaturesSpawnTranslations_TrianglesPoints_Translations, out CreaturesSpawnTranslations_TrianglesPoints_Indexes, "CreaturesSpawnTranslations");
         Resources.UnloadUnusedAssets();
         StartTask(StartupClock.GameSceneDrawn());
+    }
+
+    /// <summary>
+    /// A weapon asked for on the command line (demos, screenshots) is put in hand once the level has taken in the
+    /// saved one; the level and the saved progress stay as they are.
+    /// </summary>
+    private static void TakeRequestedWeapon()
+    {
+        if (wm == null || WeaponManager.RequestedWeapon < 0) return;
+        WeaponNumber = Math.Min(WeaponManager.RequestedWeapon, wm.allWeapons.Count - 1);
+        wm.SwitchWeapon(WeaponNumber);
     }
 
     /// <summary>On Vulkan the scene is drawn at most 430 pixels high and scaled up.</summary>
@@ -170,6 +190,11 @@ public partial class Main : Component
         if (!CharacterDamage.CharacterDied) CharacterLook.UpdateCharacterLook();
         UpdatePauseEffect();
         Interface.UpdateInterface();
+        CharacterDamageIndicator.UpdateIndicator();
+        UpdateAfterLevelWait();
+        if (Interface.CurrentScreen == Interface.Screens.Play) UpdateKillCounter();
+        CharacterDamage.UpdateCharacterGettingDamage();
+        RedScreen.UpdateRedScreen();
         FadeScreen.UpdateFadeScreen();
         Invisibility.UpdateInvisibility();
         if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen) Ads.UpdateAds();
@@ -192,8 +217,8 @@ public partial class Main : Component
         }
         else if (Interface.CurrentScreen == Interface.Screens.Pause)
         {
-            // The selected weapon stops firing here once the weapons exist.
             SetLook(plane, Interface.PauseContinueButton_ContinueMesh, Interface.ContinueButtonMaterial);
+            StopCurrentWeaponFire();
         }
         Resources.UnloadUnusedAssets();
     }

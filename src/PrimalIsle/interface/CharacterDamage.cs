@@ -1,18 +1,86 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
 namespace PrimalIsle;
 
-/// <summary>The player's accumulated damage, dying and waking.</summary>
+/// <summary>
+/// The player's accumulated damage: bites, explosions and drowning raise it, carcasses lower it. At the maximum
+/// the view rolls onto its side while the screen fades to black, then the player wakes on the pause screen.
+/// </summary>
 public static class CharacterDamage
 {
-    // Damage, death and waking come with the creatures' bites; movement and look already respect them.
-    public static bool CharacterDied;
+    /// <summary>Below this height the player is under water and drowns.</summary>
+    public const float DrowningHeight = -1.75f;
+    public const float DrowningDamagePerSecond = 2f;
+
+    public static float CharacterCurrentDamage;
+    public static float CharacterLastDamage;
     public static bool CharacterGettingDamage;
+    public static float CharacterGettingDamageUpdateTime;
+    public static float CharacterGettingDamageUpdateTimePeriod;
+    public static bool CharacterDied;
+    public static float CharacterDiedTimePeriod;
+    public static float CharacterWakedTimePeriod;
+    public static Quaternion CharacterRotationBeforeDied;
 
     static CharacterDamage() => ResetStatics();
 
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
     internal static void ResetStatics()
     {
-        CharacterDied = default;
+        CharacterCurrentDamage = default;
+        CharacterLastDamage = default;
         CharacterGettingDamage = default;
+        CharacterGettingDamageUpdateTime = default;
+        CharacterGettingDamageUpdateTimePeriod = 0.25f;
+        CharacterDied = default;
+        CharacterDiedTimePeriod = 4f;
+        CharacterWakedTimePeriod = 1f;
+        CharacterRotationBeforeDied = new Quaternion(0f, 0f, 0f, 0f);
+    }
+
+    /// <summary>Once a frame: drowning, the damage-rising flag, and the death, roll, reset and waking.</summary>
+    public static void UpdateCharacterGettingDamage()
+    {
+        float dt = Time.DeltaTime;
+        if (Interface.CurrentScreen != Interface.Screens.Pause && Main.t != null && Main.t.Position.Y < DrowningHeight)
+            CharacterCurrentDamage += DrowningDamagePerSecond * dt;
+        if (CharacterGettingDamageUpdateTime == 0f) CharacterGettingDamage = CharacterCurrentDamage > CharacterLastDamage;
+        if (!(CharacterCurrentDamage > 0f)) CharacterCurrentDamage = 0f;
+
+        var look = CharacterLook.LookX;
+        if (CharacterCurrentDamage >= Settings.CharacterMaxDamage)
+        {
+            if (!CharacterDied)
+            {
+                CharacterDied = true;
+                FadeScreen.FadeNextValue = 0f;
+                FadeScreen.FadeValue = 0f;
+                if (look != null) CharacterRotationBeforeDied = look.LocalRotation;
+            }
+            else if (FadeScreen.FadeValue != 1f)
+            {
+                FadeScreen.CurrentFadeTimePeriod = CharacterDiedTimePeriod;
+                FadeScreen.FadeNextValue = 1f;
+                if (look != null)
+                    look.LocalRotation = Quaternion.Lerp(look.LocalRotation, Rotations.Euler(0f, 0f, 90f), Math.Clamp(dt / CharacterDiedTimePeriod, 0f, 1f));
+            }
+            else
+            {
+                CharacterCurrentDamage = 0f;
+                CharacterDied = false;
+            }
+        }
+        else if (FadeScreen.FadeNextValue != 0f)
+        {
+            FadeScreen.CurrentFadeTimePeriod = CharacterWakedTimePeriod;
+            FadeScreen.FadeNextValue = 0f;
+            if (look != null) look.LocalRotation = CharacterRotationBeforeDied;
+            Interface.CurrentScreen = Interface.Screens.Pause;
+        }
+
+        CharacterLastDamage = CharacterCurrentDamage;
+        CharacterGettingDamageUpdateTime += dt;
+        if (CharacterGettingDamageUpdateTime > CharacterGettingDamageUpdateTimePeriod) CharacterGettingDamageUpdateTime = 0f;
     }
 }

@@ -90,6 +90,7 @@ public static class Interface
         CreaturesKilledTextPlane = InstantiateTextPlane("CreaturesKilledText", 0.094f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
         LevelNumberTextPlane = InstantiateTextPlane((Main.Level + 1).ToString(CultureInfo.InvariantCulture), 0.04f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
         CopyrightTextPlane = InstantiateTextPlane(Settings.CopyrightText, 0.5f, TextAnchor.UpperCenter, new Color(1f, 1f, 1f, 1f));
+        TouchControllerVisualArrows.InitVisualArrows();
     }
 
     private static Mesh UnitQuad() => InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
@@ -107,6 +108,7 @@ public static class Interface
         UpdateCreaturesKilledPlane();
         UpdateLevelNumberPlane();
         UpdateCopyrightTextPlane();
+        TouchControllerVisualArrows.UpdateVisualArrows();
     }
 
     public static void UpdateResolutionAspect() => ResolutionAspect = (float)Screen.Width / Screen.Height;
@@ -136,24 +138,57 @@ public static class Interface
                 CurrentScreen = CurrentScreen == Screens.Pause ? Screens.Play : Screens.Pause;
         }
 
-        // The weapon actions of fire, change weapon, aim and reload arrive with the weapons; until then the
-        // fire button shows on the play screen, and the others, which depend on the weapon or a later level, stay hidden.
+        var weapon = WeaponManager.Current;
         var fire = FireButton!;
         fire.bPosition = new Vector2(1f - pause.bPosition.X, pause.bPosition.Y);
         UpdateButtonColorAAndButtonActivenessAndButtonRendering(fire, Shown, T, Z);
-        if (IsLive(fire)) Size(fire);
+        if (IsLive(fire) && weapon is { isReload: false })
+        {
+            Size(fire);
+            if (FireWanted(weapon)) weapon.Fire();
+            else weapon.fire = false;
+        }
+        else if (weapon is { fire: true }) weapon.fire = false;
 
         UpdateButtonColorAAndButtonActivenessAndButtonRendering(change, Shown && Main.Level > 0, T, Z);
-        if (IsLive(change)) Size(change);
+        if (IsLive(change))
+        {
+            Size(change);
+            if (ChangeWeaponWanted()) Main.wm?.ChangeWeapon(true);
+        }
 
         var aim = AimButton!;
         aim.bPosition = new Vector2(1f - change.bPosition.X, change.bPosition.Y);
-        UpdateButtonColorAAndButtonActivenessAndButtonRendering(aim, false, T, Z);
+        UpdateButtonColorAAndButtonActivenessAndButtonRendering(aim, Shown && weapon is { UsesAim: true }, T, Z);
+        if (IsLive(aim) && weapon is { isReload: false })
+        {
+            Size(aim);
+            if (AimWanted()) weapon.AimWeapon();
+        }
 
         var reload = ReloadButton!;
         reload.bPosition = new Vector2(aim.bPosition.X - 2f * O - B, change.bPosition.Y);
-        UpdateButtonColorAAndButtonActivenessAndButtonRendering(reload, false, T, Z);
+        UpdateButtonColorAAndButtonActivenessAndButtonRendering(reload, Shown && weapon != null && weapon.CanBeReloaded(), T, Z);
+        if (IsLive(reload))
+        {
+            Size(reload);
+            if (ReloadWanted() && weapon is { isReload: false }
+                && ((weapon.UsesClips && weapon.clips > 0) || (weapon.GunType == gunType.GRENADE_LAUNCHER && weapon.grenadeLauncher.ammoCount > 0)))
+                weapon.Reload();
+        }
     }
+
+    // The weapon actions asked for this frame, by key or by the button. Other inputs (mouse, pad) join here.
+
+    /// <summary>An automatic weapon fires while Space or the button is held; a single-fire one when either is let go.</summary>
+    public static bool FireWanted(WeaponScript w) =>
+        (!w.singleFire && GameInput.GetKey(Key.Space)) || (w.singleFire && GameInput.GetKeyUp(Key.Space)) || IsButtonPressed(FireButton!, !w.singleFire);
+
+    public static bool AimWanted() => GameInput.GetKeyUp(Key.LeftShift) || IsButtonPressed(AimButton!, false);
+
+    public static bool ReloadWanted() => GameInput.GetKeyUp(Key.R) || IsButtonPressed(ReloadButton!, false);
+
+    public static bool ChangeWeaponWanted() => GameInput.GetKeyUp(Key.Return) || IsButtonPressed(ChangeWeaponButton!, false);
 
     public static void UpdateCreaturesKilledPlane()
     {

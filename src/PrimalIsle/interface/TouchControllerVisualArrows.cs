@@ -1,16 +1,116 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.InterfaceHelpers;
+
 namespace PrimalIsle;
 
-/// <summary>The first-run hint over the two sticks, which withholds the play HUD until it has been seen.</summary>
+/// <summary>
+/// The first-run hint: an arrow over each stick fades in on the play screen; after five seconds at full
+/// visibility the hint counts as seen for good, the weapon camera comes on and the saved weapon is taken in.
+/// Until then the rest of the play HUD and weapon switching are held back.
+/// </summary>
 public static class TouchControllerVisualArrows
 {
-    // The hint arrows are not in the game yet, so there is nothing to teach first: the play HUD shows at once.
+    /// <summary>One arrow: its quad, its centre in viewport units and its turn about the view axis.</summary>
+    public sealed class TouchControllerVisualArrow
+    {
+        public InterfacePlane? tPlane;
+        public Vector2 Position;
+        public float Rotation;
+    }
+
     public static bool WasShown;
+    public static string WasShownKey = "VisualArrowWasShown";
+    public static bool Exist;
+    public static Color aColor;
+    public static float MaxVisibility;
+    public static float Size;
+    public static float TimePeriod;
+    public static float Timer;
+    public static List<TouchControllerVisualArrow> VisualArrows = new();
 
     static TouchControllerVisualArrows() => ResetStatics();
 
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
     internal static void ResetStatics()
     {
+        WasShown = false;
+        WasShownKey = "VisualArrowWasShown";
+        Exist = false;
+        aColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+        MaxVisibility = 0.75f;
+        Size = 0.1f;
+        TimePeriod = 5f;
+        Timer = 0f;
+        VisualArrows = new();
+    }
+
+    public static void InitVisualArrows()
+    {
+        WasShown = Preferences.GetInt(WasShownKey) == 1;
+        if (VisualArrows.Count == 0)
+        {
+            VisualArrows.Add(new TouchControllerVisualArrow());
+            VisualArrows.Add(new TouchControllerVisualArrow());
+        }
+        var move = CharacterMovement.CharacterMovementJoystick;
+        var look = CharacterMovement.CharacterRotationJoystick;
+        if (move != null) VisualArrows[0].Position = (move.rangeMin + move.rangeMax) / 2f;
+        VisualArrows[0].Rotation = 180f;
+        if (look != null) VisualArrows[1].Position = (look.rangeMin + look.rangeMax) / 2f;
+        VisualArrows[1].Rotation = -90f;
+        if (VisualArrows[0].tPlane == null)
+        {
+            var material = Resources.Load<Material>("Materials/Interface/Arrow2");
+            if (material != null) material.Color = aColor;
+            foreach (var arrow in VisualArrows)
+            {
+                var mesh = InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+                arrow.tPlane = InstantiateInterfacePlane("VisualArrow", material, new Color(0.5f, 0.5f, 0.5f, 0f), mesh);
+            }
+        }
+        foreach (var arrow in VisualArrows) arrow.tPlane!.tPlane!.SceneObject.SetActive(true);
+        Exist = true;
+    }
+
+    public static void UpdateVisualArrows()
+    {
+        if (!Exist) return;
+        float a = Alpha(VisualArrows[0]), b = Alpha(VisualArrows[1]);
+        if (a == MaxVisibility && b == MaxVisibility) Timer += Time.DeltaTime;
+        if (Timer > TimePeriod)
+        {
+            if (a == 0f && b == 0f)
+            {
+                Exist = false;
+                foreach (var arrow in VisualArrows) arrow.tPlane!.tPlane!.SceneObject.SetActive(false);
+                return;
+            }
+            if (!WasShown) Complete();
+        }
+
+        bool shown = !WasShown && Interface.CurrentScreen == Interface.Screens.Play && Timer < TimePeriod;
+        foreach (var arrow in VisualArrows)
+        {
+            var plane = arrow.tPlane!;
+            UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(plane, shown, Interface.MenuElementsVisibilityTimePeriod, MaxVisibility);
+            var quad = plane.tPlane!;
+            UpdateInterfacePlane(quad, arrow.Position, new Vector2(Size, Size * 1.5f * Interface.ResolutionAspect), Interface.ButtonOffset);
+            quad.Rotate(new Vector3(0f, 0f, arrow.Rotation), Space.Self);
+        }
+    }
+
+    // The fade's own alpha: the material keeps its last visible alpha once the quad is switched off, so reading
+    // the material would never see an arrow fade out completely and the hint would never finish.
+    private static float Alpha(TouchControllerVisualArrow arrow) => arrow.tPlane?.ColorA ?? 0f;
+
+    private static void Complete()
+    {
         WasShown = true;
+        Preferences.SetInt(WasShownKey, 1);
+        var weaponCamera = Main.wm?.Transform.Parent?.SceneObject.GetComponent<Camera>();
+        if (weaponCamera != null) weaponCamera.Enabled = true;
+        Main.UpdateLevelNumber();
+        Main.wm?.SwitchWeapon(Main.WeaponNumber);
     }
 }

@@ -46,8 +46,7 @@ public static class CharacterLook
     {
         if (d.X == 0f && d.Y == 0f) return;
         UpdateRotation();
-        // Aiming (the selected weapon's aimed flag) slows looking once the weapons exist.
-        AimSensitiveFactor = 1f;
+        AimSensitiveFactor = WeaponManager.Current?.aimed == true ? aimSensitivity : 1f;
         CurrentSensitivity = sensitivity * (CharacterDamage.CharacterGettingDamage ? 2f : 1f) * AimSensitiveFactor;
     }
 

@@ -73,10 +73,10 @@ public static class CharacterMovement
         }
     }
 
-    /// <summary>Strafing at half rate, backwards at 0.6; aiming would halve it all once the weapons exist.</summary>
+    /// <summary>Strafing at half rate, backwards at 0.6, and aiming halves it all.</summary>
     public static Vector3 GetSummaryMovementK()
     {
-        const float a = 1f;
+        float a = WeaponManager.Current?.aimed == true ? 0.5f : 1f;
         float f = CharacterZMovement > 0f ? 1f : 0.6f;
         return new Vector3(CharacterXMovement * 0.5f * a, 0f, CharacterZMovement * f * a);
     }

@@ -73,15 +73,9 @@ public sealed class MainTests
         Assert.Equal(1 << 31, Layers.Bit(-1));
     }
 
-    [Theory]
-    [InlineData("Terrain", PrimalIsle.Content.WorldLayers.Terrain)]
-    [InlineData("Rock_VeryBig", PrimalIsle.Content.WorldLayers.RockVeryBig)]
-    [InlineData("Wood", PrimalIsle.Content.WorldLayers.Wood)]
-    [InlineData("Bush", PrimalIsle.Content.WorldLayers.Bush)]
-    [InlineData("Rock", PrimalIsle.Content.WorldLayers.Rock)]
-    [InlineData("Sky", PrimalIsle.Content.WorldLayers.Sky)]
-    public void The_layer_table_agrees_with_the_layers_the_island_is_built_on(string name, int layer) =>
-        Assert.Equal(layer, LayerNames.NameToLayer(name));
+    [Fact]
+    public void A_layer_the_game_needs_and_the_table_lacks_is_a_fault_that_names_it() =>
+        Assert.Contains("\"Lava\"", Assert.Throws<InvalidOperationException>(() => LayerNames.Require("Lava")).Message);
 
     [Theory]
     [InlineData(5, 256f)]

@@ -35,6 +35,32 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void An_argument_the_receiver_cannot_take_is_logged_once_and_skipped()
+    {
+        var lines = new List<string>();
+        var previous = Log.Sink;
+        Log.Sink = lines.Add;
+        try
+        {
+            var o = new SceneObject("o");
+            var r = o.AddComponent<Receiver>();
+            o.SendMessage("ApplyDamage", "ten");
+            o.SendMessage("ApplyDamage", "ten");
+            o.SendMessage("ApplyDamage", null);
+            o.SendMessage("ApplyDamage", 3f);
+            o.SendMessage("Ping", "ignored");
+            Assert.Equal([3f, "ping"], r.Got);
+            Assert.Equal(2, lines.Count);
+            Assert.Contains("ApplyDamage", lines[0]);
+            Assert.Contains("String", lines[0]);
+        }
+        finally
+        {
+            Log.Sink = previous;
+        }
+    }
+
+    [Fact]
     public void Inactive_objects_get_no_messages()
     {
         var o = new SceneObject("o");

@@ -41,7 +41,8 @@ public sealed class ProgramTests : IDisposable
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).SkipWhile(l => !l.StartsWith("bench:")).ToArray();
         Assert.Equal("bench: 40 frames", lines[0]);
         Assert.Matches(@"^  frame ms \(after the first 30\): median \d+\.\d\d  p99 \d+\.\d\d  mean \d+\.\d\d$", lines[1]);
-        Assert.Matches(@"^  last frame: \d+ draw calls, \d+ triangles$", lines[2]);
+        Assert.Matches(@"^  stage median ms: input \d+\.\d\d  fixedSteps \d+\.\d\d  update \d+\.\d\d  tasks \d+\.\d\d  animation \d+\.\d\d  lateUpdate \d+\.\d\d  render \d+\.\d\d  audio \d+\.\d\d  present \d+\.\d\d$", lines[2]);
+        Assert.Matches(@"^  last frame: \d+ draw calls, \d+ triangles$", lines[3]);
     }
 
     [Theory]

@@ -57,9 +57,12 @@ public sealed class HudTests
         Assert.Equal(1f, CreaturesKilled!.ColorA);
         Assert.Equal(1f, LevelNumberBackground!.ColorA);
         Assert.False(CopyrightTextPlane.tPlane.SceneObject.ActiveSelf);
-        // The change-weapon button waits for the second level; aim and reload for a weapon that has them.
+        // The change-weapon button waits for the second level; the first weapon aims and reloads.
         Assert.False(ChangeWeaponButton!.tPlane!.tPlane!.SceneObject.ActiveSelf);
-        Assert.False(AimButton!.tPlane!.tPlane!.SceneObject.ActiveSelf);
+        Assert.True(AimButton!.tPlane!.tPlane!.SceneObject.ActiveSelf);
+        Assert.True(ReloadButton!.tPlane!.tPlane!.SceneObject.ActiveSelf);
+        Assert.Equal("Weapon0_Pistol", WeaponManager.Current!.SceneObject.Name);
+        Assert.True(WeaponManager.Current.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -18,11 +18,12 @@ public sealed class LoadingScreenTests : IDisposable
     private readonly HandInput _input = new();
     private readonly RecordingOpener _opener = new();
     private readonly Platform.Engine _engine;
+    private readonly string _dir = Directory.CreateTempSubdirectory("primal-isle-loading-").FullName;
 
     public LoadingScreenTests()
     {
         GameStatics.Reset();
-        _engine = new Platform.Engine(new EngineOptions { InputSource = _input, UrlOpener = _opener });
+        _engine = new Platform.Engine(new EngineOptions { InputSource = _input, UrlOpener = _opener, DataDirectory = _dir });
         GameContent.RegisterResources();
         GameContent.RegisterScenes(_engine.Scenes);
         _engine.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
@@ -30,7 +31,11 @@ public sealed class LoadingScreenTests : IDisposable
         Frames(2);
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose()
+    {
+        _engine.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
 
     private void Frames(int n)
     {

@@ -32,18 +32,41 @@ internal sealed class HandInput : IInputSource
 /// <summary>The game scene running headless from its first frame, for stepping frame by frame.</summary>
 internal sealed class GameSession : IDisposable
 {
-    public GameSession(int width = 1280, int height = 720, bool consent = false, IAdvertService? adverts = null)
+    /// <summary>
+    /// A returning player by default: the stick hints were seen in an earlier run, so the play HUD shows at once.
+    /// <paramref name="progress"/> is written into the saved progress before the game starts; a null entry leaves it
+    /// empty, as on a first run.
+    /// </summary>
+    public GameSession(int width = 1280, int height = 720, bool consent = false, IAdvertService? adverts = null,
+        IReadOnlyDictionary<string, int>? progress = null, string? dataDirectory = null)
     {
         GameStatics.Reset();
         Main.Ads_ConsentValue = consent;
         Ads.Service = adverts;
-        Engine = new Platform.Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input });
+        _ownsDataDirectory = dataDirectory == null;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("primal-isle-game-").FullName;
+        if (dataDirectory == null)
+        {
+            var store = new PreferencesStore(DataDirectory);
+            foreach (var (key, value) in progress ?? ReturningPlayer) store.SetInt(key, value);
+        }
+        Engine = new Platform.Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input, DataDirectory = DataDirectory });
         GameContent.RegisterResources();
         GameContent.RegisterScenes(Engine.Scenes);
         Engine.Scenes.LoadScene(LoadingScreen.GameSceneName);
         for (int i = 0; i < 200 && Main.t == null; i++) Engine.RunFrame();
         if (Main.t == null) throw new InvalidOperationException("the game scene did not start");
     }
+
+    /// <summary>Saved progress of a player who has seen the stick hints and nothing more.</summary>
+    public static readonly IReadOnlyDictionary<string, int> ReturningPlayer = new Dictionary<string, int> { ["VisualArrowWasShown"] = 1 };
+
+    /// <summary>Saved progress of a first run: nothing stored.</summary>
+    public static readonly IReadOnlyDictionary<string, int> FirstRun = new Dictionary<string, int>();
+
+    private readonly bool _ownsDataDirectory;
+
+    public string DataDirectory { get; }
 
     public Platform.Engine Engine { get; }
     public HandInput Input { get; } = new();
@@ -72,5 +95,9 @@ internal sealed class GameSession : IDisposable
         Frames(1);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownsDataDirectory) Directory.Delete(DataDirectory, recursive: true);
+    }
 }

@@ -14,7 +14,12 @@ public sealed class ScriptedRunTests : IDisposable
     private readonly StringWriter _out = new();
     private readonly TextWriter _oldOut = Console.Out;
 
-    public ScriptedRunTests() => Console.SetOut(_out);
+    // A returning player, who saw the stick hints in an earlier run, so the play HUD shows at once.
+    public ScriptedRunTests()
+    {
+        Console.SetOut(_out);
+        new PrimalIsle.Platform.PreferencesStore(_dir).SetInt("VisualArrowWasShown", 1);
+    }
 
     public void Dispose()
     {
@@ -89,7 +94,10 @@ public sealed class ScriptedRunTests : IDisposable
         }
         Assert.Equal(1f, buttons.GetProperty("PauseContinueButton").GetProperty("alpha").GetSingle());
         Assert.Equal(1f, buttons.GetProperty("FireButton").GetProperty("alpha").GetSingle());
-        Assert.Equal(0f, buttons.GetProperty("AimButton").GetProperty("alpha").GetSingle());
+        // The first weapon, a pistol, aims and reloads; a second weapon comes with the second level.
+        Assert.Equal(1f, buttons.GetProperty("AimButton").GetProperty("alpha").GetSingle());
+        Assert.Equal(1f, buttons.GetProperty("ReloadButton").GetProperty("alpha").GetSingle());
+        Assert.Equal(0f, buttons.GetProperty("ChangeWeaponButton").GetProperty("alpha").GetSingle());
     }
 
     [Fact]

@@ -27,6 +27,8 @@ public static class PlayerBody
         capsule.Radius = Radius;
         capsule.Height = Height;
         capsule.Center = new Vector3(0f, Height / 2f, 0f);
+        // Explosions send their damage up from the capsule; it lands here.
+        body.AddComponent<CharacterDamageUpdate>();
 
         var lookY = Child("LookY", body.Transform, character);
         var lookX = Child("LookX", lookY.Transform, character);
@@ -45,7 +47,9 @@ public static class PlayerBody
         weapons.FieldOfView = 40f;
         weapons.NearClipPlane = 0.01f;
         weapons.FarClipPlane = 10f;
-        Child("Weapons", weaponCamera.Transform, LayerNames.NameToLayer("Weapon"));
+        weaponCamera.AddComponent<WeaponCameraLens>();
+        Resources.Load<ObjectTemplate>(WeaponTemplates.WeaponsPath)?.Instantiate(weaponCamera.Transform);
+        main.AddComponent<CameraShake>();
         return body;
     }
 

@@ -32,7 +32,20 @@ internal static class InterfaceContent
         // Twice as wide as high, like the plate it backs; corners stay round at that shape.
         Icon("CreaturesKilledTextBackground", () => Solid("CreaturesKilledTextBackground", 128, 64, new Color(1f, 1f, 1f, 0.85f), p => Box(p * new Vector2(2.09f, 1f), Vector2.Zero, new(1.96f, 0.94f), 0.3f)));
         Icon("FadeScreen", () => Solid("FadeScreen", 4, 4, Color.White, _ => -1f));
+        // The red tint lies under the fade and over everything else; its colour comes from the code.
+        Icon("RedScreen", () => Solid("RedScreen", 4, 4, Color.White, _ => -1f));
+        Icon("Indicator", () => Solid("Indicator", 4, 4, Color.White, _ => -1f));
+        // The hint arrow points up; turned over each stick it shows the drag to make there.
+        Icon("Arrow2", () => Solid("Arrow2", 128, 192, Color.White, p => Arrow(p * new Vector2(1f, 1.5f))));
         Resources.Register("Prefabs/Text", () => new ObjectTemplate("Text", BuildText));
+    }
+
+    /// <summary>A broad upward arrow with a soft-cornered head and a shaft that narrows to its tail.</summary>
+    private static float Arrow(Vector2 p)
+    {
+        float head = Polygon(p, new(0.9f, 0.35f), new(0f, 1.4f), new(-0.9f, 0.35f));
+        float shaft = Polygon(p, new(-0.2f, -1.35f), new(0.2f, -1.35f), new(0.32f, 0.4f), new(-0.32f, 0.4f));
+        return Union(head - 0.04f, shaft);
     }
 
     private static void Button(string name, Shape symbol) => Icon(name, () => IconPainter.Button(name, symbol));

@@ -22,10 +22,8 @@ public sealed record SceneryKind(
     float TiltDegrees = 0f)
 {
     /// <summary>Pieces are merged over squares of this side; near-culled layers use small squares so culling stays fine.</summary>
-    public float TileSize => Layer switch
-    {
-        WorldLayers.Bush => 32f,
-        WorldLayers.RockVeryBig => SectorGrid.SectorWidth,
-        _ => 64f,
-    };
+    public float TileSize =>
+        Layer == WorldLayers.Bush ? 32f
+        : Layer == WorldLayers.RockVeryBig ? SectorGrid.SectorWidth
+        : 64f;
 }

@@ -3,7 +3,7 @@ using PrimalIsle.Platform;
 
 namespace PrimalIsle.Content;
 
-/// <summary>The shell's synthesised sounds: sixteen footsteps on grass and the two invisibility swells.</summary>
+/// <summary>The shell's synthesised sounds: sixteen footsteps on grass and the two invisibility swells and the new-level jingle.</summary>
 internal static class GameSounds
 {
     public const int GrassStepCount = 16;
@@ -18,6 +18,7 @@ internal static class GameSounds
         }
         Resources.Register("Sounds/InvisibilityFadeIn", () => Swell("InvisibilityFadeIn", 220f, 880f));
         Resources.Register("Sounds/InvisibilityFadeOut", () => Swell("InvisibilityFadeOut", 880f, 220f));
+        Resources.Register("Sounds/NewLevel", NewLevel);
     }
 
     /// <summary>A crunch of leaves: two short bursts of band-passed noise, heel then toe, each step a little different.</summary>
@@ -32,6 +33,22 @@ internal static class GameSounds
         var thud = Synth.Decay(Synth.LowPass(Synth.WhiteNoise(0.12f, seed + 200), 240f), 0.02f);
         var step = Synth.Mix(heelBurst, Synth.Gain(toeBurst, 0.6f), Synth.Gain(thud, 0.8f));
         return Synth.ToClip(name, Synth.Normalize(Synth.Envelope(step, new Adsr(0.003f, 0.05f, 0.6f, 0.05f)), 0.8f));
+    }
+
+    /// <summary>The new-level jingle: a rising major arpeggio of plucked bell tones that lands on a held, brighter chord.</summary>
+    private static AudioClip NewLevel()
+    {
+        // C5, E5, G5, then C6 over a held C major chord; each note a sine with a soft octave overtone and a fifth above.
+        (float Hz, float At, float Hold)[] notes = [(523.25f, 0f, 0.16f), (659.25f, 0.13f, 0.16f), (783.99f, 0.26f, 0.16f), (1046.5f, 0.39f, 0.7f)];
+        var parts = new List<float[]>();
+        foreach (var (hz, at, hold) in notes)
+        {
+            var tone = Synth.Mix(Synth.Sine(hz, hold + 0.35f, 0.6f), Synth.Sine(hz * 2f, hold + 0.35f, 0.18f), Synth.Sine(hz * 3f, hold + 0.35f, 0.06f));
+            parts.Add(Synth.Delay(Synth.Envelope(tone, new Adsr(0.008f, 0.12f, 0.45f, 0.3f)), at));
+        }
+        var chord = Synth.Mix(Synth.Sine(523.25f, 0.9f, 0.2f), Synth.Sine(659.25f, 0.9f, 0.16f), Synth.Sine(783.99f, 0.9f, 0.14f));
+        parts.Add(Synth.Delay(Synth.Envelope(chord, new Adsr(0.05f, 0.2f, 0.6f, 0.45f)), 0.39f));
+        return Synth.ToClip("NewLevel", Synth.Normalize(Synth.Mix([.. parts]), 0.7f));
     }
 
     /// <summary>A shimmering glide, rising into invisibility and falling back out of it.</summary>

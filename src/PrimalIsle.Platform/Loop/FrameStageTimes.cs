@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace PrimalIsle.Platform;
+
+/// <summary>Real time each stage of the last finished frame took, in milliseconds.</summary>
+public sealed class FrameStageTimes
+{
+    public static readonly FrameStage[] Stages = Enum.GetValues<FrameStage>();
+
+    private readonly double[] _current = new double[Stages.Length];
+    private readonly double[] _last = new double[Stages.Length];
+    private long _mark;
+
+    /// <summary>The stage's time in the last finished frame.</summary>
+    public double this[FrameStage stage] => _last[(int)stage];
+
+    internal void Begin() => _mark = Stopwatch.GetTimestamp();
+
+    /// <summary>The time since the previous mark belongs to this stage.</summary>
+    internal void End(FrameStage stage)
+    {
+        long now = Stopwatch.GetTimestamp();
+        _current[(int)stage] = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _mark = now;
+    }
+
+    internal void FinishFrame() => _current.CopyTo(_last, 0);
+
+    /// <summary>One line: each stage's name and time.</summary>
+    public override string ToString() =>
+        string.Join("  ", Stages.Select(s => string.Create(CultureInfo.InvariantCulture, $"{Name(s)} {this[s]:0.00}")));
+
+    /// <summary>A stage's short name for statistics: "fixedSteps", "lateUpdate".</summary>
+    public static string Name(FrameStage stage)
+    {
+        string name = stage.ToString();
+        return char.ToLowerInvariant(name[0]) + name[1..];
+    }
+}

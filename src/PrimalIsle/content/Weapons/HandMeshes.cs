@@ -1,0 +1,53 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.Content.GunPalette;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// The player's gloved hands and sleeved forearms from the gun kit. The right hand closes round a pistol grip
+/// at its origin (the grip's axis along the hand's y); the left hand cups a handguard from below at its origin.
+/// </summary>
+internal static class HandMeshes
+{
+    private static readonly Lazy<Mesh> LazyRight = new(() => BuildRight().ToMesh("RightHand"));
+    private static readonly Lazy<Mesh> LazyLeft = new(() => BuildLeft().ToMesh("LeftHand"));
+
+    public static Mesh Right => LazyRight.Value;
+    public static Mesh Left => LazyLeft.Value;
+
+    private static GunMeshBuilder BuildRight()
+    {
+        var b = new GunMeshBuilder();
+        // Back of the hand on the right of the grip, fingers round its front, thumb over the left.
+        b.Box(new Vector3(0.022f, -0.035f, -0.012f), new Vector3(0.026f, 0.085f, 0.07f), Glove, 0.008f);
+        for (int i = 0; i < 4; i++)
+        {
+            float y = -0.008f - 0.02f * i;
+            b.Cylinder(new Vector3(0.022f, y, 0.018f), new Vector3(0.01f, y - 0.002f, 0.034f), 0.0085f, Glove, 6);
+            b.Cylinder(new Vector3(0.01f, y - 0.002f, 0.034f), new Vector3(-0.016f, y - 0.004f, 0.03f), 0.008f, Glove, 6);
+        }
+        b.Cylinder(new Vector3(0.01f, 0.006f, -0.03f), new Vector3(-0.018f, 0.012f, 0.0f), 0.009f, Glove, 6);
+        // Wrist and sleeve back towards the shoulder.
+        b.Cylinder(new Vector3(0.022f, -0.04f, -0.045f), new Vector3(0.035f, -0.07f, -0.1f), 0.03f, SkinTone, 8, 0.032f);
+        b.Cylinder(new Vector3(0.035f, -0.07f, -0.09f), new Vector3(0.08f, -0.19f, -0.42f), 0.042f, Sleeve, 9, 0.055f);
+        b.Cylinder(new Vector3(0.035f, -0.07f, -0.1f), new Vector3(0.036f, -0.072f, -0.104f), 0.046f, Sleeve, 9);
+        return b;
+    }
+
+    private static GunMeshBuilder BuildLeft()
+    {
+        var b = new GunMeshBuilder();
+        b.Box(new Vector3(-0.004f, -0.028f, 0f), new Vector3(0.075f, 0.024f, 0.085f), Glove, 0.008f, new Vector3(0f, 0f, -12f));
+        for (int i = 0; i < 4; i++)
+        {
+            float z = 0.03f - 0.02f * i;
+            b.Cylinder(new Vector3(0.03f, -0.03f, z), new Vector3(0.04f, -0.005f, z + 0.002f), 0.0085f, Glove, 6);
+            b.Cylinder(new Vector3(0.04f, -0.005f, z + 0.002f), new Vector3(0.03f, 0.018f, z + 0.004f), 0.008f, Glove, 6);
+        }
+        b.Cylinder(new Vector3(-0.035f, -0.025f, -0.01f), new Vector3(-0.03f, 0.0f, 0.03f), 0.009f, Glove, 6);
+        b.Cylinder(new Vector3(-0.01f, -0.04f, -0.035f), new Vector3(-0.03f, -0.07f, -0.09f), 0.03f, SkinTone, 8, 0.032f);
+        b.Cylinder(new Vector3(-0.028f, -0.065f, -0.08f), new Vector3(-0.15f, -0.2f, -0.38f), 0.042f, Sleeve, 9, 0.055f);
+        return b;
+    }
+}

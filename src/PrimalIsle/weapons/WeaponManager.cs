@@ -1,0 +1,99 @@
+using System.Collections;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>
+/// Owns the player's weapons (its children, one per level in unlock order) and switches between them: the old
+/// one is put away, and after <see cref="SwitchTime"/> the new one comes out with the take-in sound and the
+/// choice is saved. <see cref="ChangeWeapon"/> cycles through the unlocked weapons; <see cref="SwitchWeapon"/> jumps.
+/// </summary>
+public sealed class WeaponManager : Component
+{
+    public List<WeaponScript> allWeapons = new();
+    public int index = -1;
+    public int lastIndex = -1;
+    private float SwitchTime = 0.5f;
+    public AudioClip? takeInAudio;
+    private bool canSwitch;
+    private SceneObject? nextWeapon;
+    private AudioSource? audioSource;
+
+    public WeaponScript? SelectedWeapon { get; private set; }
+
+    /// <summary>The weapon every other part of the game means: the manager's entry at <see cref="Main.wsn"/>.</summary>
+    public static WeaponScript? Current =>
+        Main.wm is { } wm && Main.wsn >= 0 && Main.wsn < wm.allWeapons.Count ? wm.allWeapons[Main.wsn] : null;
+
+    /// <summary>Whether a change of weapon is accepted now: after the first switch, and not during one.</summary>
+    public bool CanSwitch => canSwitch;
+
+    /// <summary>The weapon the command line asks to start with, or -1.</summary>
+    public static int RequestedWeapon = -1;
+
+    internal static void ResetStatics() => RequestedWeapon = -1;
+
+    protected override void Awake() => audioSource = GetComponent<AudioSource>();
+
+    protected override void Start()
+    {
+        foreach (var child in Transform.Children) child.SceneObject.SetActive(false);
+        foreach (var w in allWeapons)
+        {
+            w.defaultPosition = w.Transform.LocalPosition;
+            w.defaultRotation = w.Transform.LocalEulerAngles;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (index >= 0 && Helpers.LastNotEqualCurrent(ref lastIndex, index))
+        {
+            SelectedWeapon = allWeapons[index];
+            Main.wsn = index;
+        }
+    }
+
+    public void ChangeWeapon(bool next)
+    {
+        if (!canSwitch) return;
+        int L = Main.Level;
+        int target = next ? (index < L ? index + 1 : 0) : (index > 0 ? index - 1 : L);
+        SwitchWeapons(target);
+        index = target;
+    }
+
+    public void SwitchWeapon(int n)
+    {
+        if (TouchControllerVisualArrows.WasShown && n != index) SwitchWeapons(n);
+    }
+
+    public ResumableTask SwitchWeapons(int nn) => StartTask(Switch(nn));
+
+    private IEnumerator Switch(int nn)
+    {
+        if (index == nn) yield break;
+        canSwitch = false;
+        // A second switch may start while this one waits; each finishes with its own weapon, the later one last.
+        var next = allWeapons[nn].SceneObject;
+        nextWeapon = next;
+        foreach (var w in allWeapons)
+            if (w.SceneObject.ActiveSelf) w.SceneObject.SendMessage("deselectWeapon");
+        yield return new WaitSeconds(SwitchTime);
+        index = nn;
+        if (audioSource != null)
+        {
+            audioSource.Clip = takeInAudio;
+            Helpers.PlaySoundWithRandomPitch(audioSource);
+        }
+        foreach (var w in allWeapons)
+            if (w.SceneObject.ActiveSelf) w.SceneObject.SetActive(false);
+        next.SetActive(true);
+        next.SendMessage("selectWeapon");
+        canSwitch = true;
+        Main.WeaponNumber = nn;
+        Preferences.SetInt(Main.WeaponNumberKey, nn);
+        Invisibility.SetCharacterInvisible(Invisibility.InvisibilityState, false);
+        if (nextWeapon == next) nextWeapon = null;
+    }
+}

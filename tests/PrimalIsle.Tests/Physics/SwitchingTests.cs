@@ -1,0 +1,139 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using PrimalIsle.Tests.Engine;
+using Xunit;
+
+namespace PrimalIsle.Tests.Physics;
+
+/// <summary>Switching objects off and on keeps their simulated bodies and shapes; destroying them releases both.</summary>
+public sealed class SwitchingTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    private int SimulatedBodies => PhysicsWorld.Of(_engine.Engine).World.RigidBodies.Count;
+
+    private static Collider Ground(bool mesh)
+    {
+        var o = new SceneObject("Ground");
+        if (!mesh)
+        {
+            o.Transform.Position = new Vector3(0, -0.5f, 0);
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector3(20, 1, 20);
+            return box;
+        }
+        var collider = o.AddComponent<MeshCollider>();
+        collider.SetMesh([new(-10, 0, -10), new(-10, 0, 10), new(10, 0, -10), new(10, 0, 10)], [0, 1, 2, 2, 1, 3]);
+        return collider;
+    }
+
+    private static Rigidbody Ball(Vector3 position)
+    {
+        var o = new SceneObject("Ball");
+        o.Transform.Position = position;
+        o.AddComponent<SphereCollider>();
+        return o.AddComponent<Rigidbody>();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void GroundSwitchedOffLetsGoOfWhatRestsOnItAndComesBackWithTheSameBody(bool mesh)
+    {
+        var ground = Ground(mesh);
+        var ball = Ball(new Vector3(1, 0.5f, 1));
+        _engine.Frames(60);
+        Assert.InRange(ball.Position.Y, 0.45f, 0.55f);
+        var body = ground.Body;
+        var grid = (ground as MeshCollider)?.Grid;
+        int bodies = SimulatedBodies;
+
+        ground.SceneObject.SetActive(false);
+        Assert.False(Platform.Physics.Raycast(new Vector3(-3, 5, -3), -Vector3.UnitY, out _, 10), "a switched-off ground is not hit");
+        _engine.Frames(30);
+        Assert.True(ball.Position.Y < -0.5f, "what rested on the ground falls once it is off");
+        Assert.Same(body, ground.Body);
+        Assert.Equal(bodies, SimulatedBodies);
+
+        ball.Velocity = Vector3.Zero;
+        ball.Position = new Vector3(1, 2, 1);
+        ground.SceneObject.SetActive(true);
+        Assert.True(Platform.Physics.Raycast(new Vector3(-3, 5, -3), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(ground, hit.Collider);
+        Assert.Same(body, ground.Body);
+        if (mesh) Assert.Same(grid, ((MeshCollider)ground).Grid);
+        _engine.Frames(90);
+        Assert.InRange(ball.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void StaticColliderMovedOrRescaledWhileOffIsFoundAtItsNewPlace()
+    {
+        var box = new SceneObject("Box").AddComponent<BoxCollider>();
+        _engine.Frames(1);
+        box.SceneObject.SetActive(false);
+        box.Transform.Position = new Vector3(0, 0, 10);
+        box.Transform.LocalScale = new Vector3(4, 4, 4);
+        box.SceneObject.SetActive(true);
+        Assert.True(Platform.Physics.Raycast(new Vector3(1.8f, 0, 0), Vector3.UnitZ, out var hit, 20));
+        Assert.Equal(8f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void BodySwitchedOffKeepsItsSimulatedBodyAndIsPlacedWhereItWasMoved()
+    {
+        var ball = Ball(new Vector3(0, 10, 0));
+        _engine.Frames(2);
+        var body = ball.Body;
+        int bodies = SimulatedBodies;
+        ball.SceneObject.SetActive(false);
+        ball.Position = new Vector3(5, 3, 0);
+        _engine.Frames(10);
+        Assert.Equal(new Vector3(5, 3, 0), ball.Position);
+        Assert.False(Platform.Physics.Raycast(new Vector3(5, 3, -5), Vector3.UnitZ, out _, 10), "its collider is off with it");
+
+        ball.SceneObject.SetActive(true);
+        Assert.Same(body, ball.Body);
+        Assert.Equal(bodies, SimulatedBodies);
+        Assert.True(Platform.Physics.Raycast(new Vector3(5, 3, -5), Vector3.UnitZ, out var hit, 10));
+        Assert.Same(ball.SceneObject, hit.Collider.SceneObject);
+        _engine.Frames(10);
+        Assert.True(ball.Position.Y < 3f, "it falls from where it was put");
+    }
+
+    [Fact]
+    public void ColliderLeftOnWhenItsBodyIsSwitchedOffStandsOnItsOwn()
+    {
+        var ball = Ball(new Vector3(0, 10, 0));
+        ball.UseGravity = false;
+        _engine.Frames(2);
+        ball.Enabled = false;
+        Assert.True(Platform.Physics.Raycast(new Vector3(0, 10, -5), Vector3.UnitZ, out var hit, 10));
+        Assert.Null(hit.Collider.AttachedRigidbody);
+        ball.Enabled = true;
+        Assert.Same(ball, hit.Collider.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void DestroyingSwitchedOffObjectsReleasesTheirBodies()
+    {
+        int before = SimulatedBodies;
+        var ground = Ground(mesh: true);
+        var ball = Ball(new Vector3(0, 3, 0));
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(ball.Transform, false);
+        child.AddComponent<BoxCollider>();
+        _engine.Frames(2);
+        Assert.Equal(before + 2, SimulatedBodies);
+        ground.SceneObject.SetActive(false);
+        ball.SceneObject.SetActive(false);
+        SceneObject.Destroy(ground.SceneObject);
+        SceneObject.Destroy(ball.SceneObject);
+        _engine.Frames(1);
+        Assert.Equal(before, SimulatedBodies);
+        Assert.Null(ground.Body);
+        Assert.Null(ball.Body);
+    }
+}

@@ -1,0 +1,94 @@
+using PrimalIsle.Platform;
+using Xunit;
+
+namespace PrimalIsle.Tests.Weapons;
+
+/// <summary>The scope overlay of the sniper rifles and the aim field of view and sway of the camera shake.</summary>
+public sealed class ScopeAndShakeTests
+{
+    private const int HuntingRifle = 6, Carbine = 4;
+
+    private static Camera MainCamera => Main.ct!.SceneObject.GetComponent<Camera>()!;
+
+    [Fact]
+    public void The_scope_shows_only_while_aimed_and_hides_the_gun_meanwhile_also_when_the_weapon_is_put_away()
+    {
+        using var range = new RangeSession(HuntingRifle);
+        var scope = range.Weapon.GetComponent<SniperScope>()!;
+        var gun = range.Weapon.Transform.Find("Rig")!.Find("Gun")!.SceneObject;
+        Assert.False(scope.t!.tPlane!.SceneObject.ActiveSelf);
+        Assert.True(gun.ActiveSelf);
+        range.Press(Key.LeftShift);
+        Assert.True(scope.t.tPlane.SceneObject.ActiveSelf);
+        Assert.False(gun.ActiveSelf);
+        Assert.Equal(PrimalIsle.Interface.ResolutionAspect, scope.m!.GetFloat("ResolutionAspect"), 4);
+        Assert.Equal("SniperScope", scope.m.Shader.Name);
+        range.Press(Key.Return);
+        Assert.False(scope.t.tPlane.SceneObject.ActiveSelf);
+        Assert.True(gun.ActiveSelf);
+    }
+
+    [Fact]
+    public void Aiming_blends_the_field_of_view_to_the_weapons_by_dt_over_a_tenth_and_back_and_the_weapon_camera_follows()
+    {
+        using var range = new RangeSession(Carbine);
+        var w = range.Weapon;
+        float fov = MainCamera.FieldOfView;
+        range.Press(Key.LeftShift);
+        Assert.True(w.aimed);
+        Assert.True(MainCamera.FieldOfView < fov);
+        range.Seconds(1f);
+        Assert.Equal(w.Aim.toFov, MainCamera.FieldOfView, 1);
+        Assert.InRange(w.Transform.LocalPosition.Y, w.Aim.aimPosition.Y - 0.005f, w.Aim.aimPosition.Y + 0.005f);
+        var weaponCamera = Main.ct!.Find("WeaponCamera")!.SceneObject.GetComponent<Camera>()!;
+        Assert.Equal(MainCamera.FieldOfView, weaponCamera.FieldOfView);
+        range.Press(Key.LeftShift);
+        range.Seconds(1f);
+        Assert.Equal(fov, MainCamera.FieldOfView, 1);
+        Assert.InRange(w.Transform.LocalPosition.Y, w.defaultPosition.Y - 0.005f, w.defaultPosition.Y + 0.005f);
+    }
+
+    [Fact]
+    public void One_fixed_step_of_aiming_moves_the_field_of_view_a_fifth_of_the_way()
+    {
+        using var range = new RangeSession(Carbine);
+        var w = range.Weapon;
+        float fov = MainCamera.FieldOfView;
+        w.AimWeapon();
+        var shake = Main.ct!.SceneObject.GetComponent<CameraShake>()!;
+        range.Frames(1);
+        // One frame of 1/60 s holds at most one step of 0.02 s: the blend by 0.02 / 0.1.
+        float expected = fov + (w.Aim.toFov - fov) * 0.2f;
+        Assert.Equal(expected, shake.CurrentFov, 3);
+    }
+
+    [Fact]
+    public void Walking_forward_turns_the_weapon_aside_into_the_running_pose_and_standing_brings_it_back()
+    {
+        using var range = new RangeSession(Carbine);
+        var w = range.Weapon;
+        var rest = w.Transform.LocalEulerAngles;
+        range.Input.Hold(Key.W);
+        range.Seconds(2f);
+        float yaw = MathX.DeltaAngle(rest.Y, w.Transform.LocalEulerAngles.Y);
+        Assert.InRange(yaw, -60f, -25f);
+        range.Input.Release(Key.W);
+        range.Seconds(2.5f);
+        Assert.InRange(MathX.DeltaAngle(rest.Y, w.Transform.LocalEulerAngles.Y), -1f, 1f);
+    }
+
+    [Fact]
+    public void Aiming_halves_the_walking_rates_and_slows_looking_by_the_aim_sensitivity()
+    {
+        using var range = new RangeSession(Carbine);
+        range.Input.Hold(Key.W);
+        range.Input.Hold(Key.UpArrow);
+        range.Frames(3);
+        Assert.Equal(1f, CharacterMovement.GetSummaryMovementK().Z);
+        Assert.Equal(1f, CharacterLook.AimSensitiveFactor);
+        range.Weapon.AimWeapon();
+        range.Frames(3);
+        Assert.Equal(0.5f, CharacterMovement.GetSummaryMovementK().Z);
+        Assert.Equal(CharacterLook.aimSensitivity, CharacterLook.AimSensitiveFactor);
+    }
+}

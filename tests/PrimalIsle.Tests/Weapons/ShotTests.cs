@@ -1,0 +1,165 @@
+using System.Numerics;
+using PrimalIsle.Content;
+using PrimalIsle.Platform;
+using Xunit;
+
+namespace PrimalIsle.Tests.Weapons;
+
+/// <summary>What shots do on the range: bullets into surfaces and the creature dummy, grenades and explosions.</summary>
+public sealed class ShotTests
+{
+    private static readonly Vector3 Start = WeaponRangeScene.Start;
+
+    private static SceneObject Shoot(Vector3 from, Vector3 towards, float damage = 10f)
+    {
+        var o = Resources.Load<ObjectTemplate>("Prefabs/Weapons/Bullet")!.Instantiate(from, QuaternionMath.LookRotation(towards - from));
+        o.GetComponent<Bullet>()!.damage = damage;
+        return o;
+    }
+
+    private static int Count(RangeSession range, string name) => range.Engine.Scenes.ActiveScene.GetRootObjects().Count(o => o.Name == name && !o.IsDestroyed);
+
+    private static CreatureUpdate Dummy(RangeSession range) => range.Engine.Scenes.ActiveScene.Find("CreatureDummy")!.GetComponent<CreatureUpdate>()!;
+
+    [Theory]
+    [InlineData(0f, 0.6f, 20f, "DirtImpact")]
+    [InlineData(-4f, 1f, 20f, "StoneImpact")]
+    [InlineData(-9f, 1.75f, 4f, "StoneImpact")]
+    [InlineData(4f, 1f, 20f, "WoodImpact")]
+    [InlineData(8f, 1f, 20f, "MetalImpact")]
+    public void A_bullet_leaves_the_impact_of_the_surface_it_hits_and_is_removed(float x, float y, float z, string impact)
+    {
+        using var range = new RangeSession();
+        var bullet = Shoot(Start + new Vector3(0f, 1.6f, 0f), Start + new Vector3(x, y, z));
+        range.Frames(2);
+        Assert.True(bullet.IsDestroyed);
+        Assert.Equal(1, Count(range, impact));
+    }
+
+    [Fact]
+    public void A_bullet_hitting_the_creature_deals_its_damage_times_the_collider_multiplier_and_leaves_no_impact()
+    {
+        using var range = new RangeSession();
+        var dummy = Dummy(range);
+        var head = dummy.Transform.Find("Head")!;
+        Shoot(head.Position + new Vector3(0f, 0f, -10f), head.Position, 12f);
+        range.Frames(2);
+        Assert.Equal(24f, dummy.currentDamage, 3);
+        Shoot(head.Position + new Vector3(0f, -1f, -10f), head.Position + new Vector3(0f, -1f, 0f), 12f);
+        range.Frames(2);
+        Assert.Equal(36f, dummy.currentDamage, 3);
+        Assert.Equal(0, Count(range, "DirtImpact") + Count(range, "StoneImpact") + Count(range, "MetalImpact"));
+    }
+
+    [Fact]
+    public void Impacts_farther_than_40_m_from_the_player_are_not_shown_but_damage_is_dealt_and_a_miss_is_removed_too()
+    {
+        using var range = new RangeSession();
+        var dummy = Dummy(range);
+        var body = dummy.Transform.Find("Body")!.Position;
+        Main.t!.Position = body + new Vector3(0f, 0f, -45f);
+        range.Frames(1);
+        Shoot(body + new Vector3(0f, 0f, -5f), body, 10f);
+        Shoot(Start + new Vector3(0f, 1f, 15f), Start + new Vector3(0f, 0.6f, 20f));
+        var miss = Shoot(Start + new Vector3(0f, 5f, 0f), Start + new Vector3(0f, 500f, 1f));
+        range.Frames(2);
+        Assert.Equal(10f, dummy.currentDamage, 3);
+        Assert.Equal(0, Count(range, "DirtImpact"));
+        Assert.True(miss.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_explosion_hurts_each_collider_in_reach_once_with_linear_fall_off_and_pushes_bodies_outwards()
+    {
+        using var range = new RangeSession();
+        var dummy = Dummy(range);
+        var body = dummy.Transform.Find("Body")!.SceneObject.GetComponent<Collider>()!;
+        var head = dummy.Transform.Find("Head")!.SceneObject.GetComponent<Collider>()!;
+        var drum = range.Engine.Scenes.ActiveScene.Find("Drum")!;
+        var centre = body.Transform.Position + new Vector3(1.5f, 0f, 0f);
+        var x = Resources.Load<ObjectTemplate>("Prefabs/Weapons/GrenadeExplosion")!.Instantiate(centre, Quaternion.Identity).GetComponent<Explosion>()!;
+        range.Frames(1);
+        float expected = x.DamageAt(Vector3.Distance(centre, body.ClosestPointOnBounds(centre)))
+            + 2f * x.DamageAt(Vector3.Distance(centre, head.ClosestPointOnBounds(centre)));
+        Assert.Equal(expected, dummy.currentDamage, 2);
+        Assert.Equal(1, Explosion.Live);
+        // The drums stand far from this one: untouched.
+        Assert.True(drum.GetComponent<Rigidbody>()!.Velocity.Length() < 1e-3f);
+
+        var near = drum.Transform.Position + new Vector3(-1f, 0f, 0f);
+        Resources.Load<ObjectTemplate>("Prefabs/Weapons/GrenadeExplosion")!.Instantiate(near, Quaternion.Identity);
+        range.Frames(2);
+        Assert.True(drum.GetComponent<Rigidbody>()!.Velocity.X > 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0f, 97.65625f)]
+    [InlineData(2.5f, 48.828125f)]
+    [InlineData(5f, 0f)]
+    [InlineData(7f, 0f)]
+    public void Explosion_damage_falls_linearly_from_the_centre_to_the_radius(float d, float damage)
+    {
+        using var engine = new Engine.TestEngine();
+        var x = new SceneObject("X").AddComponent<Explosion>();
+        Assert.Equal(damage, x.DamageAt(d), 3);
+    }
+
+    [Fact]
+    public void An_explosion_that_finds_nothing_plays_its_sound_and_leaves_no_fire()
+    {
+        using var range = new RangeSession();
+        var x = Resources.Load<ObjectTemplate>("Prefabs/Weapons/GrenadeExplosion")!.Instantiate(Start + new Vector3(0f, 30f, 0f), Quaternion.Identity);
+        range.Frames(1);
+        Assert.True(x.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Null(range.Engine.Scenes.ActiveScene.Find("Fire"));
+    }
+
+    [Fact]
+    public void A_grenade_that_meets_nothing_vanishes_after_10_s_and_one_with_a_delay_explodes_at_its_time()
+    {
+        using var range = new RangeSession();
+        var up = QuaternionMath.LookRotation(Vector3.UnitY);
+        var g = Resources.Load<ObjectTemplate>("Prefabs/Weapons/Grenade")!.Instantiate(Start + new Vector3(0f, 40f, 0f), up);
+        g.GetComponent<Rigidbody>()!.UseGravity = false;
+        range.Seconds(9.9f);
+        Assert.False(g.IsDestroyed);
+        range.Seconds(0.2f);
+        Assert.True(g.IsDestroyed);
+        Assert.Equal(0, Explosion.Live);
+
+        var d = Resources.Load<ObjectTemplate>("Prefabs/Weapons/Grenade")!.Instantiate(Start + new Vector3(0f, 40f, 0f), up);
+        d.GetComponent<Rigidbody>()!.UseGravity = false;
+        d.GetComponent<Projectile>()!.destroyDelay = 1f;
+        range.Seconds(1.1f);
+        Assert.True(d.IsDestroyed);
+        Assert.Equal(1, Explosion.Live);
+    }
+
+    [Fact]
+    public void A_launched_grenade_flies_to_the_targets_and_explodes_there()
+    {
+        using var range = new RangeSession(8);
+        range.Press(Key.Space);
+        Assert.Equal(1, Projectile.Live);
+        range.Seconds(3f);
+        Assert.Equal(0, Projectile.Live);
+        Assert.Equal(1, Explosion.Live);
+    }
+
+    [Theory]
+    [InlineData(3.5f, true)]
+    [InlineData(9f, false)]
+    public void The_thrower_sets_an_object_on_fire_only_when_its_surface_is_within_5_m_of_the_player_and_only_once(float distance, bool burns)
+    {
+        using var range = new RangeSession(12);
+        var wood = range.Engine.Scenes.ActiveScene.Find("Wood")!;
+        // Stand in front of the wooden block, facing it, the block's near face the given distance away.
+        var face = wood.Transform.Position + new Vector3(0f, 0f, -0.6f);
+        Main.t!.Position = new Vector3(face.X - range.Weapon.Transform.Position.X + Main.t.Position.X, Main.t.Position.Y, face.Z - distance);
+        range.Frames(2);
+        range.HoldUntil(Key.Space, () => false, 1.5f);
+        range.Frames(40);
+        int fires = wood.Transform.Children.Count(c => c.SceneObject.Name == "Fire");
+        Assert.Equal(burns ? 1 : 0, fires);
+    }
+}
