@@ -1,6 +1,8 @@
+using PrimalIsle.Bench.Creatures;
 using PrimalIsle.Bench.Game;
 using PrimalIsle.Bench.Helpers;
 using PrimalIsle.Bench.Island;
+using PrimalIsle.Bench.Ocean;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
 using PrimalIsle.Bench.Soak;
@@ -21,15 +23,18 @@ public static class Program
         ["island"] = _ => IslandBench.Run(),
         ["rendering"] = RenderBench.Run,
         ["game"] = GameFrameBenchmark.Run,
+        ["creatures"] = CreatureBenchmark.Run,
         ["weapons"] = WeaponFireBenchmark.Run,
         ["sectors"] = SectorSwitchBenchmark.Run,
         ["removal"] = RemovalBenchmark.Run,
         ["batching"] = _ => BatchingBench.Run(),
+        ["ocean"] = OceanStepBenchmark.Run,
+        ["seaview"] = SeaViewBenchmark.Run,
         ["soak"] = SoakRun.Run,
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
-    private static readonly HashSet<string> Drawing = ["rendering", "skinning"];
+    private static readonly HashSet<string> Drawing = ["rendering", "skinning", "creatures"];
 
     public static int Main(string[] args)
     {

@@ -7,6 +7,9 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] All = Build();
 
+    /// <summary>The place in <see cref="All"/> of each raylib key, for keys raylib reports by code.</summary>
+    public static readonly Dictionary<KeyboardKey, int> IndexOf = All.Select((k, i) => (k.Raylib, i)).ToDictionary();
+
     private static (Key, KeyboardKey)[] Build()
     {
         var map = new List<(Key, KeyboardKey)>();

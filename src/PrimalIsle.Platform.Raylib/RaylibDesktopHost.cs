@@ -5,8 +5,8 @@ public sealed class RaylibDesktopHost : IDesktopHost
 {
     public string? DisplayProblem => DisplayProbe.Problem();
 
-    public IDesktopWindow OpenWindow(string title, int width, int height, bool fullscreen, bool paced) =>
-        new RaylibWindow(title, width, height, fullscreen, paced);
+    public IDesktopWindow OpenWindow(string title, int width, int height, bool fullscreen, bool paced, (int X, int Y)? position = null, bool vsync = true) =>
+        new RaylibWindow(title, width, height, fullscreen, paced, position, vsync);
 
     public IGraphicsDevice CreateGraphicsDevice() => new RaylibGraphicsDevice();
 

@@ -203,6 +203,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Compose();
         if (!_screenCleared) ClearScreen();
         RestoreRaylibState();
+        // Raylib's own 2D drawing (the statistics overlay) waits in its batch until flushed.
+        Rlgl.DrawRenderBatchActive();
         byte* pixels = Rlgl.ReadScreenPixels(_screenWidth, _screenHeight);
         var texture = new Texture2D(_screenWidth, _screenHeight, mipMaps: false);
         var result = new Color32[_screenWidth * _screenHeight];

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
+using RlMouseButton = Raylib_cs.MouseButton;
 
 namespace PrimalIsle.Platform.Backend;
 
 /// <summary>
 /// The game's window: resizable, OpenGL 3.3 core, vsync unless turned off, paced to the engine's target frame
-/// rate. Keys and the mouse feed the input (the left button is finger 0, positions from the bottom left).
+/// rate. Keys, the mouse (positions from the bottom left) and the first pad feed the input; the pointer is
+/// hidden and held while the input asks for it to be captured.
 /// </summary>
-public sealed class RaylibWindow : IDesktopWindow
+public sealed class RaylibWindow : IDesktopWindow, IWindowControls
 {
     private int _targetFrameRate = -1;
     private bool _closed;
@@ -15,24 +17,31 @@ public sealed class RaylibWindow : IDesktopWindow
     // The keyboard and the left button as last seen, so only their changes are fed in: a key or finger held by
     // a scripted input then stays held while the real keyboard and mouse rest.
     private readonly bool[] _keysDown = new bool[KeyMap.All.Length];
-    private bool _buttonDown;
+    private readonly bool[] _buttonsDown = new bool[Buttons.Length];
+    private bool _captured;
+
+    private static readonly (MouseButton Button, RlMouseButton Raylib)[] Buttons =
+        [(MouseButton.Left, RlMouseButton.Left), (MouseButton.Right, RlMouseButton.Right), (MouseButton.Middle, RlMouseButton.Middle)];
 
     /// <summary>Whether an X display opens (see <see cref="DisplayProbe"/>).</summary>
     public static bool DisplayAvailable => DisplayProbe.Problem() == null;
 
     /// <param name="paced">False for benchmarks: no vsync and no frame-rate cap.</param>
-    public RaylibWindow(string title, int width, int height, bool fullscreen = false, bool paced = true)
+    /// <param name="position">Where to put the window's top-left corner; null leaves it to the desktop.</param>
+    /// <param name="vsync">Wait for the display's refresh when paced.</param>
+    public RaylibWindow(string title, int width, int height, bool fullscreen = false, bool paced = true, (int X, int Y)? position = null, bool vsync = true)
     {
         // Opening a window without a display kills the process inside raylib, so the caller asks first.
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"no display: {problem}");
         Paced = paced;
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
-        if (paced) flags |= ConfigFlags.VSyncHint;
+        if (paced && vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (fullscreen) Raylib.ToggleFullscreen();
+        if (position is var (x, y)) Raylib.SetWindowPosition(x, y);
+        if (fullscreen) Fullscreen = true;
         if (!paced) Raylib.SetTargetFPS(0);
         Raylib.BeginDrawing();
     }
@@ -43,8 +52,33 @@ public sealed class RaylibWindow : IDesktopWindow
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool PacesFrames => Paced;
 
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != Fullscreen) Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    public (int X, int Y) Position
+    {
+        get
+        {
+            Vector2 p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+    }
+
     public void PollInput(InputState input)
     {
+        // Presses come from raylib's queue too, so a key pressed and released between two frames is not lost.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (!KeyMap.IndexOf.TryGetValue(pressed, out int i) || _keysDown[i]) continue;
+            _keysDown[i] = true;
+            input.SetKey(KeyMap.All[i].Key, true);
+        }
         for (int i = 0; i < KeyMap.All.Length; i++)
         {
             bool down = Raylib.IsKeyDown(KeyMap.All[i].Raylib);
@@ -53,18 +87,33 @@ public sealed class RaylibWindow : IDesktopWindow
             input.SetKey(KeyMap.All[i].Key, down);
         }
         Vector2 mouse = Raylib.GetMousePosition();
-        var position = new Vector2(mouse.X, Height - mouse.Y);
-        input.SetMousePosition(position);
-        bool buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (buttonDown || buttonDown != _buttonDown) input.SetPointer(0, position, buttonDown);
-        _buttonDown = buttonDown;
+        input.SetMousePosition(new Vector2(mouse.X, Height - mouse.Y));
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            bool down = Raylib.IsMouseButtonDown(Buttons[i].Raylib);
+            if (down == _buttonsDown[i]) continue;
+            _buttonsDown[i] = down;
+            input.SetMouseButton(Buttons[i].Button, down);
+        }
+        input.AddMouseWheel(Raylib.GetMouseWheelMove());
         // The first movement raylib reports after the window opens runs from (0, 0) to wherever the pointer rests
-        // (it arrives a few frames late), and one after a change of focus from where the pointer left: both dropped.
+        // (it arrives a few frames late), and one after a change of focus or of capture from where the pointer
+        // was: all dropped.
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused) (_settled, _focused) = (false, focused);
+        input.SetFocused(focused);
+        bool capture = input.PointerCaptured && focused;
+        if (capture != _captured)
+        {
+            _captured = capture;
+            _settled = false;
+            if (capture) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+        }
         Vector2 delta = Raylib.GetMouseDelta();
         if (!_settled && delta != Vector2.Zero) (_settled, delta) = (true, Vector2.Zero);
         input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
+        GamepadMap.Poll(input.Gamepad);
     }
 
     /// <summary>Swaps the picture to the window (raylib waits there for the frame rate) and starts the next frame.</summary>

@@ -18,12 +18,10 @@ public static class SectorSwitchBenchmark
         GameContent.RegisterResources();
         using var engine = new Engine(new EngineOptions { Deterministic = true });
         engine.AddSystem(new RenderSystem(engine, new NullGraphicsDevice()));
-        IslandWorld.Create(out var batches);
-        var sectors = engine.Scenes.ActiveScene.GetRootObjects().Where(o => o.Name.StartsWith(SectorGrid.SectorNamePrefix, StringComparison.Ordinal))
-            .ToDictionary(o => int.Parse(o.Name[SectorGrid.SectorNamePrefix.Length..]));
-        foreach (var batch in batches)
-            foreach (var tile in batch.Transform.Children.ToArray())
-                tile.SetParent(sectors[SectorGrid.SectorNumber(tile.Position)].Transform, worldPositionStays: true);
+        IslandWorld.Create();
+        // The game's own batching step, then every sector on: the whole island is live.
+        var sectors = GameObjects_SectorsSetment.Distribute(engine.Scenes.ActiveScene);
+        foreach (var sector in sectors) sector.SetActive(true);
 
         // A falling body keeps the simulation stepping and the ground contacts under test.
         var ball = new SceneObject("Ball");
@@ -32,7 +30,7 @@ public static class SectorSwitchBenchmark
         ball.AddComponent<Rigidbody>();
         for (int i = 0; i < 120; i++) engine.RunFrame();
 
-        int first = SectorGrid.SectorNumber(IslandGenerator.PlayerStart) - Row / 2;
+        int first = Sectors.SectorNumber(IslandGenerator.PlayerStart) - Row / 2;
         var row = Enumerable.Range(first, Row).Select(n => sectors[n]).ToArray();
         int renderers = row.Sum(s => s.GetComponentsInChildren<Renderer>().Count);
         int colliders = row.Sum(s => s.GetComponentsInChildren<Collider>().Count);

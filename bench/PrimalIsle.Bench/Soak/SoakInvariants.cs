@@ -17,7 +17,7 @@ internal sealed class SoakInvariants(Engine engine) : IEngineSystem
     private static readonly FieldInfo? DamageField =
         typeof(CharacterDamage).GetField("CharacterCurrentDamage", BindingFlags.Public | BindingFlags.Static);
     private static readonly FieldInfo? CreaturesField =
-        typeof(Creatures).GetField("cCreatures_GameObjects", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
+        typeof(PrimalIsle.Creatures).GetField("cCreatures_GameObjects", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
 
     private int _lastKills = int.MinValue;
 

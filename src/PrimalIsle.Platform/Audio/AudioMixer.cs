@@ -19,6 +19,10 @@ public sealed class AudioMixer : IEngineSystem
     /// <summary>Factor on everything heard.</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Factors on the sources of each <see cref="AudioGroup"/>, under the master volume.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+    public float AmbienceVolume { get; set; } = 1f;
+
     /// <summary>Stereo frames mixed since the start.</summary>
     public long FramesMixed { get; private set; }
 
@@ -54,7 +58,8 @@ public sealed class AudioMixer : IEngineSystem
         for (int i = 0; i < _sources.Count; i++)
         {
             var source = _sources[i];
-            if (source.IsDestroyed || !source.MixInto(stereo, listener, SampleRate))
+            float group = source.Group == AudioGroup.Ambience ? AmbienceVolume : EffectsVolume;
+            if (source.IsDestroyed || !source.MixInto(stereo, listener, SampleRate, group))
             {
                 source.Enlisted = false;
                 _sources.RemoveAt(i--);

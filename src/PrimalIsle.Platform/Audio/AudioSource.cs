@@ -16,6 +16,9 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
 
+    /// <summary>The mixer's group volume that also scales this source: effects unless it is ambience.</summary>
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
+
     /// <summary>Playback rate: 2 plays an octave up in half the time.</summary>
     public float Pitch { get; set; } = 1f;
 
@@ -92,10 +95,12 @@ public sealed class AudioSource : Component
     protected override void OnDisable() => Stop();
 
     /// <summary>Mixes this frame's part of every voice into the buffer; false once nothing sounds.</summary>
-    internal bool MixInto(Span<float> stereo, AudioListener? listener, float outputRate)
+    internal bool MixInto(Span<float> stereo, AudioListener? listener, float outputRate, float groupVolume = 1f)
     {
         if (!IsActiveAndEnabled) { Stop(); return false; }
         var (left, right) = Gains(listener);
+        left *= groupVolume;
+        right *= groupVolume;
         float pitch = Math.Max(Pitch, 0f);
         if (_main != null)
         {

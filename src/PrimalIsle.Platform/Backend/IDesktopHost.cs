@@ -9,8 +9,11 @@ public interface IDesktopHost
     /// <summary>Null when there is a display to open a window on, else why not (asked first: a back end may die without one).</summary>
     string? DisplayProblem { get; }
 
-    /// <summary>Opens the window; <paramref name="paced"/> false for benchmarks (no vsync and no frame-rate cap).</summary>
-    IDesktopWindow OpenWindow(string title, int width, int height, bool fullscreen, bool paced);
+    /// <summary>
+    /// Opens the window; <paramref name="paced"/> false for benchmarks (no vsync and no frame-rate cap), a
+    /// <paramref name="position"/> of null leaves the place to the desktop.
+    /// </summary>
+    IDesktopWindow OpenWindow(string title, int width, int height, bool fullscreen, bool paced, (int X, int Y)? position = null, bool vsync = true);
 
     /// <summary>The graphics device of the open window.</summary>
     IGraphicsDevice CreateGraphicsDevice();

@@ -19,6 +19,24 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => Current.GetKeyUp(key);
 
+    public static bool GetMouseButton(MouseButton button) => Current.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(MouseButton button) => Current.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(MouseButton button) => Current.GetMouseButtonUp(button);
+
+    public static Vector2 MouseDelta => Current.MouseDelta;
+
+    public static float MouseWheel => Current.MouseWheel;
+
+    public static Gamepad Gamepad => Current.Gamepad;
+
+    public static bool PointerCaptured
+    {
+        get => Current.PointerCaptured;
+        set => Current.PointerCaptured = value;
+    }
+
     public static int TouchCount => Current.TouchCount;
 
     public static Touch GetTouch(int index) => Current.GetTouch(index);

@@ -13,9 +13,10 @@ public sealed class InputState
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Cast<int>().Max() + 1;
 
-    private readonly bool[] _held = new bool[KeyCount];
-    private readonly bool[] _wentDown = new bool[KeyCount];
-    private readonly bool[] _wentUp = new bool[KeyCount];
+    private static readonly int MouseButtonCount = Enum.GetValues<MouseButton>().Length;
+
+    private readonly ButtonStates _keys = new(KeyCount);
+    private readonly ButtonStates _mouseButtons = new(MouseButtonCount);
 
     // Fingers in the order they went down; entries are reused so a steady frame allocates nothing.
     private readonly List<Finger> _fingers = new();
@@ -23,11 +24,34 @@ public sealed class InputState
     private readonly List<Touch> _firstTouch = new(1);
 
     private Vector2 _pendingMouseDelta;
+    private float _pendingWheel;
     private float _mouseX, _mouseY, _horizontal, _vertical;
+    // The left button is being fed in as finger 0 (it went down while the pointer was free).
+    private bool _leftButtonIsFinger;
 
     public bool MultiTouchEnabled { get; set; } = true;
 
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>This frame's mouse movement in pixels, y up (whether or not the pointer is captured).</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>This frame's wheel movement in notches, positive away from the player.</summary>
+    public float MouseWheel { get; private set; }
+
+    /// <summary>
+    /// Asked by the game: the window hides the pointer and reports only its movement. While captured the
+    /// left button is only a button; while free it is also finger 0.
+    /// </summary>
+    public bool PointerCaptured { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus (headless runs always have it).</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>True in the frame the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+
+    public Gamepad Gamepad { get; } = new();
 
     /// <summary>The touches of this frame: all fingers, or only the first when multi-touch is off.</summary>
     public IReadOnlyList<Touch> Touches => MultiTouchEnabled ? _touches : _firstTouch;
@@ -42,11 +66,17 @@ public sealed class InputState
         return touches[index];
     }
 
-    public bool GetKey(Key key) => _held[KeyIndex(key)];
+    public bool GetKey(Key key) => _keys.Held(KeyIndex(key));
 
-    public bool GetKeyDown(Key key) => _wentDown[KeyIndex(key)];
+    public bool GetKeyDown(Key key) => _keys.WentDown(KeyIndex(key));
 
-    public bool GetKeyUp(Key key) => _wentUp[KeyIndex(key)];
+    public bool GetKeyUp(Key key) => _keys.WentUp(KeyIndex(key));
+
+    public bool GetMouseButton(MouseButton button) => _mouseButtons.Held(MouseIndex(button));
+
+    public bool GetMouseButtonDown(MouseButton button) => _mouseButtons.WentDown(MouseIndex(button));
+
+    public bool GetMouseButtonUp(MouseButton button) => _mouseButtons.WentUp(MouseIndex(button));
 
     public float GetAxis(string name) => name switch
     {
@@ -57,24 +87,71 @@ public sealed class InputState
         _ => throw new ArgumentException($"unknown input axis \"{name}\"", nameof(name)),
     };
 
-    /// <summary>Starts a frame: forgets last frame's key edges, mouse movement and finished touches.</summary>
+    /// <summary>
+    /// Starts a frame: forgets last frame's edges, mouse movement and finished touches, and lifts what was
+    /// pressed and released within last frame.
+    /// </summary>
     public void BeginFrame()
     {
-        Array.Clear(_wentDown);
-        Array.Clear(_wentUp);
+        _keys.BeginFrame();
+        _mouseButtons.BeginFrame();
+        Gamepad.BeginFrame();
+        FocusLost = false;
         _pendingMouseDelta = Vector2.Zero;
+        _pendingWheel = 0f;
         _touches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
         _firstTouch.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
         _fingers.RemoveAll(static f => !f.Down && !f.WasDown);
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            var finger = _fingers[i];
+            if (!finger.ReleaseNextFrame) continue;
+            finger.ReleaseNextFrame = false;
+            finger.Down = false;
+            _fingers[i] = finger;
+        }
     }
 
-    public void SetKey(Key key, bool down)
+    /// <summary>A key now; a release in the frame of its press is held back to the next frame.</summary>
+    public void SetKey(Key key, bool down) => _keys.Set(KeyIndex(key), down);
+
+    /// <summary>
+    /// A mouse button now. The left button is also finger 0 at the mouse position when it goes down while
+    /// the pointer is free, until it comes up.
+    /// </summary>
+    public void SetMouseButton(MouseButton button, bool down)
     {
-        int i = KeyIndex(key);
-        if (_held[i] == down)
-            return;
-        _held[i] = down;
-        (down ? _wentDown : _wentUp)[i] = true;
+        _mouseButtons.Set(MouseIndex(button), down);
+        if (button != MouseButton.Left) return;
+        if (down && !_leftButtonIsFinger && !PointerCaptured)
+        {
+            _leftButtonIsFinger = true;
+            SetPointer(0, MousePosition, true);
+        }
+        else if (!down && _leftButtonIsFinger)
+        {
+            _leftButtonIsFinger = false;
+            SetPointer(0, MousePosition, false);
+        }
+    }
+
+    /// <summary>Mouse wheel notches; several calls in one frame add up.</summary>
+    public void AddMouseWheel(float notches)
+    {
+        if (float.IsFinite(notches)) _pendingWheel += notches;
+    }
+
+    /// <summary>The window gained or lost the keyboard focus; losing it releases every key and button.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (focused == Focused) return;
+        Focused = focused;
+        if (focused) return;
+        FocusLost = true;
+        _keys.ReleaseAll();
+        _mouseButtons.ReleaseAll();
+        _leftButtonIsFinger = false;
+        CancelPointers();
     }
 
     /// <summary>The raw state of a finger (or mouse button) now; a finger not set this frame keeps its last state.</summary>
@@ -90,9 +167,16 @@ public sealed class InputState
         }
         var finger = _fingers[i];
         finger.Position = pixelPosition;
-        finger.Down = down;
+        // A finger that lifts in the frame it landed ends next frame, so the tap is seen at all.
+        if (!down && finger.Down && !finger.WasDown)
+            finger.ReleaseNextFrame = true;
+        else
+            finger.Down = down;
         if (down)
+        {
             finger.Canceled = false;
+            finger.ReleaseNextFrame = false;
+        }
         _fingers[i] = finger;
     }
 
@@ -106,6 +190,7 @@ public sealed class InputState
                 continue;
             finger.Down = false;
             finger.Canceled = true;
+            finger.ReleaseNextFrame = false;
             _fingers[i] = finger;
         }
     }
@@ -113,8 +198,12 @@ public sealed class InputState
     /// <summary>Mouse movement in pixels, y up; several calls in one frame add up.</summary>
     public void AddMouseDelta(Vector2 pixels) => _pendingMouseDelta += pixels;
 
-    /// <summary>Pixels, origin at the bottom-left of the screen.</summary>
-    public void SetMousePosition(Vector2 pixelPosition) => MousePosition = pixelPosition;
+    /// <summary>Pixels, origin at the bottom-left of the screen; finger 0 follows while the left button is one.</summary>
+    public void SetMousePosition(Vector2 pixelPosition)
+    {
+        MousePosition = pixelPosition;
+        if (_leftButtonIsFinger) SetPointer(0, pixelPosition, true);
+    }
 
     /// <summary>Ends the feeding: derives this frame's touches and axes from the raw state.</summary>
     public void EndPoll()
@@ -137,6 +226,8 @@ public sealed class InputState
         if (_touches.Count > 0)
             _firstTouch.Add(_touches[0]);
 
+        MouseDelta = _pendingMouseDelta;
+        MouseWheel = _pendingWheel;
         _mouseX = _pendingMouseDelta.X * MouseAxisScale;
         _mouseY = _pendingMouseDelta.Y * MouseAxisScale;
         _horizontal = KeyPair(Key.A, Key.LeftArrow, Key.D, Key.RightArrow);
@@ -177,6 +268,14 @@ public sealed class InputState
         return i;
     }
 
+    private static int MouseIndex(MouseButton button)
+    {
+        int i = (int)button;
+        if ((uint)i >= (uint)MouseButtonCount)
+            throw new ArgumentOutOfRangeException(nameof(button), button, "not a mouse button");
+        return i;
+    }
+
     private struct Finger
     {
         public int Id;
@@ -185,5 +284,6 @@ public sealed class InputState
         public bool Down;
         public bool WasDown;
         public bool Canceled;
+        public bool ReleaseNextFrame;
     }
 }

@@ -4,10 +4,11 @@ using System.Numerics;
 namespace PrimalIsle.Platform;
 
 /// <summary>
-/// A timeline of key and touch events that drives tests, demos and benchmarks through the same
+/// A timeline of key, touch and mouse events that drives tests, demos and benchmarks through the same
 /// path as a real device. One event a line:
-/// <c>&lt;frame&gt; key down|up &lt;Key&gt;</c> or <c>&lt;frame&gt; touch down|move|up &lt;finger&gt; &lt;x&gt; &lt;y&gt;</c>,
-/// x and y as fractions of the screen from its bottom-left; <c>#</c> starts a comment.
+/// <c>&lt;frame&gt; key down|up &lt;Key&gt;</c>, <c>&lt;frame&gt; touch down|move|up &lt;finger&gt; &lt;x&gt; &lt;y&gt;</c>
+/// (x and y as fractions of the screen from its bottom-left), <c>&lt;frame&gt; mouse move &lt;dx&gt; &lt;dy&gt;</c>
+/// (pixels, y up) or <c>&lt;frame&gt; mouse down|up left|right|middle</c>; <c>#</c> starts a comment.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -46,6 +47,11 @@ public sealed class ScriptedInput : IInputSource
             if (e.Frame < previousFrame)
                 throw new InputScriptException(lineNumber, $"frame {e.Frame} is earlier than the frame {previousFrame} before it");
             previousFrame = e.Frame;
+            if (e.Kind == ScriptEvent.Device.MouseMove)
+            {
+                events.Add(e);
+                continue;
+            }
             if (e.IsMove ? !held.Contains(e.Channel) : !e.Down && !held.Remove(e.Channel))
                 throw new InputScriptException(lineNumber, $"{Describe(e)} is not down");
             if (!e.IsMove && e.Down && !held.Add(e.Channel))
@@ -55,8 +61,12 @@ public sealed class ScriptedInput : IInputSource
         return new ScriptedInput(Schedule(events));
     }
 
-    private static string Describe(ScriptEvent e) =>
-        e.Kind == ScriptEvent.Device.Key ? $"key {e.Key}" : $"finger {e.Finger}";
+    private static string Describe(ScriptEvent e) => e.Kind switch
+    {
+        ScriptEvent.Device.Key => $"key {e.Key}",
+        ScriptEvent.Device.MouseButton => $"mouse button {((MouseButton)e.Finger).ToString().ToLowerInvariant()}",
+        _ => $"finger {e.Finger}",
+    };
 
     private static ScriptEvent ParseLine(string[] fields, int lineNumber)
     {
@@ -68,7 +78,8 @@ public sealed class ScriptedInput : IInputSource
         {
             "key" => ParseKey(frame, fields, lineNumber),
             "touch" => ParseTouch(frame, fields, lineNumber),
-            _ => throw new InputScriptException(lineNumber, $"unknown event \"{fields[1]}\" (expected key or touch)"),
+            "mouse" => ParseMouse(frame, fields, lineNumber),
+            _ => throw new InputScriptException(lineNumber, $"unknown event \"{fields[1]}\" (expected key, touch or mouse)"),
         };
     }
 
@@ -81,11 +92,41 @@ public sealed class ScriptedInput : IInputSource
             "up" => false,
             _ => throw new InputScriptException(lineNumber, $"unknown key action \"{fields[2]}\" (expected down or up)"),
         };
-        // Enum parsing also takes numbers and comma lists; a script must name the key.
-        if (!char.IsLetter(fields[3][0]) || fields[3].Contains(',')
-            || !Enum.TryParse(fields[3], ignoreCase: true, out Key key) || key == Key.None)
-            throw new InputScriptException(lineNumber, $"unknown key \"{fields[3]}\"");
+        if (KeyNames.TryParse(fields[3]) is not { } key)
+            throw new InputScriptException(lineNumber, $"unknown key \"{fields[3]}\" (keys: {KeyNames.List})");
         return new ScriptEvent(frame, ScriptEvent.Device.Key, key, 0, Vector2.Zero, down, IsMove: false);
+    }
+
+    private static ScriptEvent ParseMouse(int frame, string[] fields, int lineNumber)
+    {
+        if (fields.Length >= 3 && fields[2] == "move")
+        {
+            ExpectFieldCount(fields, 5, "<frame> mouse move <dx> <dy>", lineNumber);
+            var delta = new Vector2(ParsePixels(fields[3], "dx", lineNumber), ParsePixels(fields[4], "dy", lineNumber));
+            return new ScriptEvent(frame, ScriptEvent.Device.MouseMove, Key.None, 0, delta, false, IsMove: true);
+        }
+        ExpectFieldCount(fields, 4, "<frame> mouse down|up left|right|middle or <frame> mouse move <dx> <dy>", lineNumber);
+        bool down = fields[2] switch
+        {
+            "down" => true,
+            "up" => false,
+            _ => throw new InputScriptException(lineNumber, $"unknown mouse action \"{fields[2]}\" (expected move, down or up)"),
+        };
+        var button = fields[3] switch
+        {
+            "left" => MouseButton.Left,
+            "right" => MouseButton.Right,
+            "middle" => MouseButton.Middle,
+            _ => throw new InputScriptException(lineNumber, $"unknown mouse button \"{fields[3]}\" (expected left, right or middle)"),
+        };
+        return new ScriptEvent(frame, ScriptEvent.Device.MouseButton, Key.None, (int)button, Vector2.Zero, down, IsMove: false);
+    }
+
+    private static float ParsePixels(string field, string axis, int lineNumber)
+    {
+        if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(Math.Abs(value) <= 100_000f))
+            throw new InputScriptException(lineNumber, $"{axis} \"{field}\" is not a number of pixels");
+        return value;
     }
 
     private static ScriptEvent ParseTouch(int frame, string[] fields, int lineNumber)
@@ -123,10 +164,13 @@ public sealed class ScriptedInput : IInputSource
         for (; i < _events.Length && _events[i].Frame == frame; i++)
         {
             var e = _events[i];
-            if (e.Kind == ScriptEvent.Device.Key)
-                input.SetKey(e.Key, e.Down);
-            else
-                input.SetPointer(e.Finger, e.Fraction * new Vector2(screenWidth, screenHeight), e.Down);
+            switch (e.Kind)
+            {
+                case ScriptEvent.Device.Key: input.SetKey(e.Key, e.Down); break;
+                case ScriptEvent.Device.MouseButton: input.SetMouseButton((MouseButton)e.Finger, e.Down); break;
+                case ScriptEvent.Device.MouseMove: input.AddMouseDelta(e.Value); break;
+                default: input.SetPointer(e.Finger, e.Value * new Vector2(screenWidth, screenHeight), e.Down); break;
+            }
         }
     }
 

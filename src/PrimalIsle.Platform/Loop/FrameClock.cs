@@ -20,6 +20,9 @@ public sealed class FrameClock
     }
 
     public bool Deterministic { get; }
+
+    /// <summary>How long a deterministic frame lasts; tests change it to play at another frame rate.</summary>
+    public float DeterministicFrameTime { get; set; } = DeterministicFrame;
     public float FixedDeltaTime { get; set; }
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
     public float DeltaTime { get; private set; }
@@ -34,7 +37,7 @@ public sealed class FrameClock
         double now = _real.Elapsed.TotalSeconds;
         float real = (float)(now - _lastReal);
         _lastReal = now;
-        DeltaTime = Deterministic ? DeterministicFrame : Math.Clamp(real, 0f, MaximumDeltaTime);
+        DeltaTime = Deterministic ? DeterministicFrameTime : Math.Clamp(real, 0f, MaximumDeltaTime);
         if (FrameCount == 0 && !Deterministic) DeltaTime = Math.Min(DeltaTime, DeterministicFrame);
         Time += DeltaTime;
         _accumulator += DeltaTime;

@@ -133,4 +133,8 @@ public static class MathX
         if (lengthSqr <= maxLength * maxLength) return vector;
         return vector * (maxLength / MathF.Sqrt(lengthSqr));
     }
+
+    /// <summary>A unit vector perpendicular to the unit vector <paramref name="n"/>, for frames that have no other direction.</summary>
+    public static Vector3 AnyPerpendicular(Vector3 n) =>
+        Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY));
 }

@@ -21,10 +21,29 @@ public sealed class MeshCollider : Collider
         if (triangles.Length % 3 != 0) throw new ArgumentException("triangle indices come in threes", nameof(triangles));
         Vertices = vertices;
         Triangles = triangles;
+        Prepared = null;
         Invalidate();
     }
 
     internal TriangleGrid? Grid { get; set; }
+
+    /// <summary>Triangles, shapes and query grid made ahead by <see cref="PrepareTriangles"/>, taken by the next build.</summary>
+    internal PreparedTriangles? Prepared { get; private set; }
+
+    /// <summary>
+    /// Makes the collider's triangles, their shapes and its query grid now, from the mesh and the object's current
+    /// scale, so that building its body later only hands them to the simulation. Pure work on the collider's own
+    /// data: a loading scene may call it on a worker while the main thread goes on, as long as nothing touches the
+    /// collider meanwhile. A new mesh or scale makes the build start afresh.
+    /// </summary>
+    public void PrepareTriangles() => Prepared = PreparedTriangles.Build(this);
+
+    internal PreparedTriangles TakePrepared()
+    {
+        var prepared = Prepared is { } p && p.Scale == Transform.LossyScale ? p : PreparedTriangles.Build(this);
+        Prepared = null;
+        return prepared;
+    }
 
     internal override RigidBodyShape? CreatePrimitive(Vector3 scale) => null;
 }

@@ -434,27 +434,12 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void AttachMesh(MeshCollider mesh)
     {
         if (mesh.Vertices == null || mesh.Triangles == null || mesh.Triangles.Length == 0) return;
-        var transform = mesh.Transform;
-        var scale = transform.LossyScale;
-        var vertices = mesh.Vertices;
-        if (scale != Vector3.One)
-        {
-            vertices = new Vector3[mesh.Vertices.Length];
-            for (int i = 0; i < vertices.Length; i++) vertices[i] = mesh.Vertices[i] * scale;
-        }
-        // Degenerate triangles are left out here, and the query grid takes the same triangles.
-        var triangleMesh = TriangleMesh.Create<Vector3>(vertices, mesh.Triangles, true);
-        // The grid is built on a worker while the simulation takes in the triangles, which takes far longer.
-        var grid = Task.Run(() => new TriangleGrid(triangleMesh));
-        int count = triangleMesh.Indices.Length;
-        var shapes = new RigidBodyShape[count];
-        for (int i = 0; i < count; i++) shapes[i] = new MeshTriangleShape(mesh, triangleMesh, i);
-
-        var body = NewStaticBody(transform, shapes);
+        var prepared = mesh.TakePrepared();
+        var body = NewStaticBody(mesh.Transform, prepared.Shapes);
         mesh.Body = body;
-        mesh.Shapes = shapes;
-        mesh.Grid = grid.GetAwaiter().GetResult();
-        mesh.BuiltScale = scale;
+        mesh.Shapes = prepared.Shapes;
+        mesh.Grid = prepared.Grid;
+        mesh.BuiltScale = prepared.Scale;
         body.Colliders.Add(mesh);
     }
 

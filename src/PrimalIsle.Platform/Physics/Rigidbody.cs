@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
     private bool _freezeRotation;
     private float _drag;
     private float _angularDrag = 0.05f;
+    private float _friction = 0.2f;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -62,6 +63,20 @@ public sealed class Rigidbody : Component
     {
         get => _freezeRotation;
         set { _freezeRotation = value; if (Sim is { } sim) sim.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All; }
+    }
+
+    /// <summary>
+    /// How strongly the body resists sliding on what it touches (0 slides freely); a contact takes the larger
+    /// of its two bodies' values. A body at rest holds on slopes up to atan(friction).
+    /// </summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = Math.Max(0, value);
+            if (Body != null) Body.Jitter.Friction = _friction;
+        }
     }
 
     /// <summary>Linear damping per second: each step the velocity is divided by 1 + Drag x step.</summary>
@@ -161,6 +176,7 @@ public sealed class Rigidbody : Component
         ApplyGravitySetting();
         body.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.SetMassInertia(_mass);
+        body.Friction = _friction;
         body.Velocity = _velocity;
         body.AngularVelocity = _angularVelocity;
         ApplyDamping();

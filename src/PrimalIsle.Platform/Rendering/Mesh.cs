@@ -214,7 +214,7 @@ public sealed class Mesh
         {
             Vector3 normal = _normals[i];
             Vector3 t = tan[i] - normal * Vector3.Dot(normal, tan[i]);
-            t = t.LengthSquared() > 1e-20f ? Vector3.Normalize(t) : AnyPerpendicular(normal);
+            t = t.LengthSquared() > 1e-20f ? Vector3.Normalize(t) : MathX.AnyPerpendicular(normal);
             float w = Vector3.Dot(Vector3.Cross(normal, t), bitan[i]) < 0f ? -1f : 1f;
             tangents[i] = new Vector4(t, w);
         }
@@ -301,6 +301,4 @@ public sealed class Mesh
         (uint)subMesh < (uint)_subMeshes.Count ? subMesh
             : throw new ArgumentOutOfRangeException(nameof(subMesh), subMesh, $"mesh '{Name}' has {_subMeshes.Count} sub-meshes");
 
-    private static Vector3 AnyPerpendicular(Vector3 n) =>
-        Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY));
 }

@@ -113,9 +113,10 @@ public sealed class RenderSystem : IEngineSystem
         _frameCameras.AddRange(CamerasInDrawOrder());
         foreach (var camera in _frameCameras)
             if (camera.IsActiveAndEnabled) RenderCamera(camera);
-        if (_screenshots.Count > 0) SaveScreenshots();
         Statistics.CopyFrom(_frame);
         Device.EndFrame(ShowStatistics ? $"{Statistics}\n{_engine.StageTimes}" : null);
+        // After the overlay, so a screenshot shows what the window shows.
+        if (_screenshots.Count > 0) SaveScreenshots();
     }
 
     /// <summary>Draws one camera now into its target.</summary>

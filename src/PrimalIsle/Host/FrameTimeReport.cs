@@ -5,7 +5,8 @@ namespace PrimalIsle;
 
 /// <summary>
 /// Keeps every frame's time (from the start of one frame's rendering to the next) and its stage times for --bench,
-/// and sums them up: the first frames load and warm caches, so they stay out of the figures.
+/// and sums them up: the first frames load and warm caches, so they stay out of the figures. Once the game scene
+/// runs, its frames are summed up again on their own, with the longest of them, so a spike while walking shows.
 /// </summary>
 public sealed class FrameTimeReport(Engine engine, RenderSystem renders) : IEngineSystem
 {
@@ -21,19 +22,32 @@ public sealed class FrameTimeReport(Engine engine, RenderSystem renders) : IEngi
         foreach (var stage in FrameStageTimes.Stages) _stages[(int)stage].Add(engine.StageTimes[stage]);
     }
 
-    /// <summary>One block: frames, median, 99th percentile and mean frame time after the warm-up, the last frame's cost.</summary>
+    /// <summary>Frames, median, 99th percentile, mean and longest frame time after the warm-up, the game scene's own, the last frame's cost.</summary>
     public string Summary()
     {
         // The statistics of a frame hold the time since the previous one: entry i is frame i - 1's length.
         var measured = _times.Skip(WarmUpFrames + 1).Order().ToArray();
         var last = renders.Statistics;
-        string F(double ms) => ms.ToString("0.00", CultureInfo.InvariantCulture);
         string times = measured.Length == 0 ? $"  (no frames after the first {WarmUpFrames} to measure)"
-            : $"  frame ms (after the first {WarmUpFrames}): median {F(Percentile(measured, 0.5))}  p99 {F(Percentile(measured, 0.99))}  mean {F(measured.Average())}";
+            : $"  frame ms (after the first {WarmUpFrames}): {Figures(measured)}";
+        string game = "";
+        // The scene's first frame starts it up; the figures begin with the frame after it.
+        if (StartupClock.GameSceneFirstFrame is int first && first + 2 < _times.Count)
+        {
+            int from = first + 2;
+            var frames = _times.Skip(from).ToArray();
+            int longest = Array.IndexOf(frames, frames.Max());
+            game = $"\n  game scene from frame {from - 1}: {Figures(frames.Order().ToArray())} at frame {from - 1 + longest}";
+        }
         string stages = measured.Length == 0 ? "" : "\n  stage median ms: " + string.Join("  ", FrameStageTimes.Stages.Select(s =>
             $"{FrameStageTimes.Name(s)} {F(Percentile(_stages[(int)s].Skip(WarmUpFrames + 1).Order().ToArray(), 0.5))}"));
-        return $"bench: {_times.Count} frames\n{times}{stages}\n  last frame: {last.DrawCalls} draw calls, {last.Triangles} triangles";
+        return $"bench: {_times.Count} frames\n{times}{game}{stages}\n  last frame: {last.DrawCalls} draw calls, {last.Triangles} triangles";
     }
+
+    private static string Figures(double[] sorted) =>
+        $"median {F(Percentile(sorted, 0.5))}  p99 {F(Percentile(sorted, 0.99))}  mean {F(sorted.Average())}  max {F(sorted[^1])}";
+
+    private static string F(double ms) => ms.ToString("0.00", CultureInfo.InvariantCulture);
 
     /// <summary>The nearest-rank percentile of sorted values.</summary>
     private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];

@@ -18,7 +18,11 @@ public static class GameHost
     public static int Run(HostOptions options, IInputSource? input, IDesktopHost? desktop = null, Action<Engine>? attach = null)
     {
         GameStatics.Reset();
+        OceanSettings.Requested = options.OceanQuality;
+        Main.StartPlacementOverride = options.StartAt;
         LoadingScreen.PresetConsent = options.Consent;
+        if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
+        var settings = LoadSettings(options);
         WeaponManager.RequestedWeapon = options.Weapon ?? -1;
         string dataDirectory;
         DataFolderLock folderLock;
@@ -44,7 +48,10 @@ public static class GameHost
                 Report($"no display ({problem}); run with --headless, or under xvfb-run");
                 return NoDisplayExitCode;
             }
-            window = desktop.OpenWindow(WindowTitle, options.Width, options.Height, options.Fullscreen, paced: !options.Bench);
+            var (width, height) = options.SizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
+            (int, int)? position = settings.WindowX >= 0 && settings.WindowY >= 0 ? (settings.WindowX, settings.WindowY) : null;
+            window = desktop.OpenWindow(WindowTitle, width, height, options.Fullscreen || settings.Fullscreen,
+                paced: !options.Bench, position, vsync: settings.VSync);
         }
         var engine = new Engine(new EngineOptions
         {
@@ -60,10 +67,12 @@ public static class GameHost
         });
         try
         {
-            RenderSettings.RenderScale = options.RenderScale;
+            if (options.RenderScaleGiven) settings.RenderScale = options.RenderScale;
+            RenderSettings.RenderScale = settings.RenderScale;
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
             var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
             engine.AddSystem(renders);
+            engine.AddSystem(new WindowHotKeys());
             var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;
             if (bench != null) engine.AddSystem(bench);
             if (window != null) Log.Info($"graphics: {device.Name}");
@@ -92,6 +101,7 @@ public static class GameHost
             engine.Scenes.LoadScene(first);
             using var signals = new QuitSignals(engine);
             engine.Run(options.Frames);
+            if (window != null && !options.SizeGiven && !options.Fullscreen) RememberWindow(window, settings);
             if (options.StateOut != null && !GameStateSnapshot.TryWrite(options.StateOut, engine)) return 1;
             if (bench != null) Console.WriteLine(bench.Summary());
             return signals.ExitCode ?? 0;
@@ -102,6 +112,26 @@ public static class GameHost
             engine.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>The settings file the run uses: the one named, else the user's own when there is a window, else none.</summary>
+    private static GameSettings LoadSettings(HostOptions options)
+    {
+        string? path = options.SettingsFile ?? (options.Headless ? null : SettingsFile.DefaultPath());
+        if (path == null) return GameSettings.Current;
+        var file = new SettingsFile(path, static line => Console.Error.WriteLine($"primal-isle: {line}"));
+        GameSettings.File = file;
+        GameSettings.Current = file.Load();
+        return GameSettings.Current;
+    }
+
+    /// <summary>The window's size and place for the next start, when it was windowed (full screen is saved as it toggles).</summary>
+    private static void RememberWindow(IDesktopWindow window, GameSettings settings)
+    {
+        if (window is not IWindowControls controls || controls.Fullscreen) return;
+        (settings.WindowWidth, settings.WindowHeight) = (window.Width, window.Height);
+        (settings.WindowX, settings.WindowY) = controls.Position;
+        GameSettings.Save();
     }
 
     /// <summary>Why the window or its scaled 3D picture cannot be drawn by a driver that takes at most <paramref name="max"/> pixels a side.</summary>

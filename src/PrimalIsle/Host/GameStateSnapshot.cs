@@ -98,13 +98,54 @@ public static class GameStateSnapshot
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
             ["weapon"] = Weapon(),
+            ["sectors"] = new Dictionary<string, object?>
+            {
+                ["cameraSector"] = Sectors.cCamera_PreviousSectorNumber,
+                ["active"] = Sectors.cPreviousActiveSectors_Numbers?.Take(Sectors.cPreviousActiveSectors_Count).Order().ToArray(),
+            },
+            ["ambience"] = new Dictionary<string, object?>
+            {
+                ["rainforestVolume"] = Ambience.AmbienceVolume,
+                ["rainforestVolumeTo"] = Ambience.AmbienceVolumeTo,
+                ["wavesVolume"] = Ambience.WavesAmbienceVolume,
+                ["wavesVolumeTo"] = Ambience.WavesAmbienceVolumeTo,
+                ["pitch"] = Ambience.WavesAmbienceSoundSource?.Pitch,
+            },
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
+            ["creaturesKilled"] = Main.CreaturesKilled,
+            ["playerDamage"] = CharacterDamage.CharacterCurrentDamage,
+            ["creatures"] = CreaturesSnapshot(),
+            ["ocean"] = OceanState.Capture(engine.Scenes.ActiveScene),
             // Real time differs from run to run; everything above is the same for the same input script.
             [WallClockSection] = new Dictionary<string, object?>
             {
                 ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
                 ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
+                ["longestLoadingFrameMs"] = StartupClock.LongestLoadingFrameMs,
+                // The sea runs on real time: its waves, and all that floats on them, differ from run to run.
+                ["ocean"] = OceanState.CaptureWaves(engine.Scenes.ActiveScene),
             },
+        };
+    }
+
+    /// <summary>How many of each species live, how many are switched on, and what each one switched on is doing.</summary>
+    private static Dictionary<string, object?> CreaturesSnapshot()
+    {
+        var all = Creatures.cCreatures_GameObjects;
+        var active = all.Where(c => c.ActiveSelf).Select(c => c.GetComponent<CreatureUpdate>()).OfType<CreatureUpdate>().ToList();
+        return new Dictionary<string, object?>
+        {
+            ["count"] = all.Count,
+            ["perSpecies"] = all.Select(c => c.GetComponent<CreatureUpdate>()?.cCreatureType.ToString() ?? c.Name)
+                .GroupBy(n => n).ToDictionary(g => g.Key, g => g.Count()),
+            ["active"] = active.Count,
+            ["activeCreatures"] = active.Select(u => new Dictionary<string, object?>
+            {
+                ["species"] = u.cCreatureType.ToString(),
+                ["state"] = u.cCreatureState.ToString(),
+                ["position"] = Vector(u.Transform.Position),
+                ["damage"] = u.currentDamage,
+            }).ToList(),
         };
     }
 

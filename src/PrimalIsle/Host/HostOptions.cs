@@ -18,6 +18,16 @@ public sealed class HostOptions
     public bool Fullscreen { get; private set; }
     public float RenderScale { get; private set; } = 1f;
 
+    /// <summary>Whether the command line gave the size and the render scale, which then win over the settings.</summary>
+    public bool SizeGiven { get; private set; }
+    public bool RenderScaleGiven { get; private set; }
+
+    /// <summary>The settings file; by default the user's own in a windowed run, none (defaults) headless.</summary>
+    public string? SettingsFile { get; private set; }
+
+    /// <summary>Print the start-up timing lines (a benchmark run prints them too).</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Run unpaced and print frame-time statistics at the end.</summary>
     public bool Bench { get; private set; }
 
@@ -33,6 +43,12 @@ public sealed class HostOptions
     /// <summary>Where to write the game's state as JSON when the run ends.</summary>
     public string? StateOut { get; private set; }
 
+    /// <summary>Where the player starts instead of the game's start (benchmark and screenshot routes).</summary>
+    public (System.Numerics.Vector3 Position, float Heading)? StartAt { get; private set; }
+
+    /// <summary>The sea's quality; null lets the renderer choose.</summary>
+    public OceanQuality? OceanQuality { get; private set; }
+
     /// <summary>The authoring tool to run, if any.</summary>
     public ToolOptions Tool { get; } = new();
 
@@ -46,12 +62,16 @@ public sealed class HostOptions
           --render-scale S    draw the 3D view at S times the window size (0.1 to 4, default 1)
           --screenshot F:PATH save the picture of frame F (from 0) as a PNG; repeatable
           --data-dir DIR      folder for saved progress (default: the user's data folder)
+          --settings FILE     the settings file (default: the user's config folder; headless runs use the defaults)
+          --verbose           print the start-up timing lines
           --input FILE        play a scripted input timeline
           --scene NAME        start in the named scene instead of the loading screen
           --audio-out PATH    write the game's sound to a WAV file instead of the sound device
           --consent yes|no    answer the advert consent question at once
           --weapon N          start with weapon N (0 to 14) in hand, the weapons up to it unlocked
           --state-out PATH    write a JSON snapshot of the game's state when the run ends
+          --start-at X,Y,Z,H  put the player at (X, Y, Z) facing heading H degrees instead of the start
+          --ocean-quality Q   the sea's mirror: high (half size), low (quarter) or off (default: low on a software renderer)
           --bench             run as fast as possible; at the end print frame times and the last frame's draws
           --help              show this text
         """ + "\n" + ToolOptions.Usage;
@@ -73,12 +93,17 @@ public sealed class HostOptions
                 case "--headless": options.Headless = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--bench": options.Bench = true; break;
-                case "--render-scale": options.RenderScale = ParseScale(Value()); break;
+                case "--render-scale": (options.RenderScale, options.RenderScaleGiven) = (ParseScale(Value()), true); break;
+                case "--settings": options.SettingsFile = Value(); break;
+                case "--verbose": options.Verbose = true; break;
                 case "--screenshot": options.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--deterministic": options.Deterministic = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 case "--frames": options.Frames = ParseCount(arg, Value()); break;
-                case "--size": (options.Width, options.Height) = ParseSize(Value()); break;
+                case "--size":
+                    (options.Width, options.Height) = ParseSize(Value());
+                    options.SizeGiven = true;
+                    break;
                 case "--data-dir": options.DataDirectory = Value(); break;
                 case "--input": options.InputFile = Value(); break;
                 case "--scene": options.Scene = Value(); break;
@@ -86,6 +111,8 @@ public sealed class HostOptions
                 case "--consent": options.Consent = ParseConsent(Value()); break;
                 case "--state-out": options.StateOut = Value(); break;
                 case "--weapon": options.Weapon = ParseWeapon(Value()); break;
+                case "--start-at": options.StartAt = ParseStartAt(Value()); break;
+                case "--ocean-quality": options.OceanQuality = ParseOceanQuality(Value()); break;
                 default:
                     if (!options.Tool.TryTake(arg, Value)) throw new HostOptionsException($"unknown option '{arg}' (see --help)");
                     break;
@@ -124,6 +151,23 @@ public sealed class HostOptions
             return (frame, text[(colon + 1)..]);
         throw new HostOptionsException($"--screenshot takes FRAME:PATH (frame counted from 0), not '{text}'");
     }
+
+    private static (System.Numerics.Vector3, float) ParseStartAt(string text)
+    {
+        var parts = text.Split(',');
+        var v = new float[4];
+        if (parts.Length == 4 && Enumerable.Range(0, 4).All(i => float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) && float.IsFinite(v[i])))
+            return (new System.Numerics.Vector3(v[0], v[1], v[2]), v[3]);
+        throw new HostOptionsException($"--start-at takes X,Y,Z,HEADING in units and degrees, not '{text}'");
+    }
+
+    private static OceanQuality ParseOceanQuality(string text) => text switch
+    {
+        "high" => PrimalIsle.OceanQuality.High,
+        "low" => PrimalIsle.OceanQuality.Low,
+        "off" => PrimalIsle.OceanQuality.Off,
+        _ => throw new HostOptionsException($"--ocean-quality takes high, low or off, not '{text}'"),
+    };
 
     private static bool ParseConsent(string text) => text switch
     {

@@ -19,15 +19,19 @@ public static class GameContent
         SkyContent.Register();
         InterfaceContent.Register();
         GameSounds.Register();
+        AmbienceSounds.Register();
         GameSceneTemplates.Register();
         EffectTemplates.Register();
         WeaponTemplates.Register();
+        CreatureTemplates.Register();
+        OceanFlotsam.Register();
     }
 
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(IslandView.SceneName, IslandView.Build);
         scenes.Register(WeaponRangeScene.Name, WeaponRangeScene.Build);
+        scenes.Register(CreatureLineupScene.SceneName, CreatureLineupScene.Build);
         scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         scenes.Register(LoadingScreen.GameSceneName, GameSceneBuilder.Build);
     }

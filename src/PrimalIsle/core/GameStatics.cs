@@ -12,6 +12,8 @@ public static class GameStatics
         Main.ResetStatics();
         Layers.ResetStatics();
         Sectors.ResetStatics();
+        Sky.ResetStatics();
+        Ambience.ResetStatics();
         StartupClock.ResetStatics();
         Interface.ResetStatics();
         InterfaceHelpers.ResetStatics();
@@ -27,11 +29,17 @@ public static class GameStatics
         TouchTracker.ResetInstance();
         CharacterMovement.ResetStatics();
         CharacterLook.ResetStatics();
+        GameSettings.ResetStatics();
+        GameInput.ResetStatics();
+        SettingsScreen.ResetStatics();
+        ControlsPanel.ResetStatics();
         CameraShake.ResetStatics();
         WeaponManager.ResetStatics();
         Bullet.ResetStatics();
         Projectile.ResetStatics();
         Explosion.ResetStatics();
         ShotPool.ResetStatics();
+        Creatures.ResetStatics();
+        OceanSettings.ResetStatics();
     }
 }

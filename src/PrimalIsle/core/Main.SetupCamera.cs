@@ -11,7 +11,7 @@ public partial class Main
         var camera = ct!.SceneObject.GetComponent<Camera>()!;
         camera.CullingMask = ~(Layers.Bit(Layers.InterfaceLayerMask) | Layers.Bit(Layers.ScreenQuadLayerMask));
         camera.BackgroundColor = new Color(0.6862745f, 0.84313726f, 1f, 0f);
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = GameSettings.Current.FieldOfView;
         camera.NearClipPlane = 0.09f;
         camera.FarClipPlane = Sectors.Sector_Width * ((Sectors.SectorsBaseLine_SectorsCount - 1) / 2);
         ct.LocalPosition = new Vector3(0f, CameraHeight, 0f);

@@ -56,6 +56,9 @@ public partial class Main : Component
     public static List<Vector3>? CreaturesSpawnTranslations_TrianglesPoints_Translations;
     public static List<int>? CreaturesSpawnTranslations_TrianglesPoints_Indexes;
 
+    /// <summary>Where a test or benchmark run puts the player instead of the start (position, heading); null for the start.</summary>
+    public static (Vector3 Position, float Heading)? StartPlacementOverride;
+
     static Main() => ResetStatics();
 
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
@@ -106,13 +109,14 @@ public partial class Main : Component
         CameraHeight = 1.7538f;
         CreaturesSpawnTranslations_TrianglesPoints_Translations = default;
         CreaturesSpawnTranslations_TrianglesPoints_Indexes = default;
+        StartPlacementOverride = default;
     }
 
-    // The start-up. Steps of the subsystems that are not in the game yet (the sky and ambience, the creatures
-    // themselves) join in their places.
+    // The start-up, every subsystem in its fixed place.
     protected override void Awake()
     {
         Application.TargetFrameRate = 60;
+        DesktopControls.Apply();
         if (Application.GraphicsDeviceName == "Vulkan") LimitVulkanRenderHeight(Screen.Height);
         Layers.LoadLayersData();
         RestoreProgress();
@@ -142,15 +146,18 @@ public partial class Main : Component
         DiagonalK = 1.4142135f;
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         Terrain_Collider = Terrain_GameObject!.GetComponent<MeshCollider>();
+        Sky.InstantiateSky();
         StepSounds_Init();
+        Ambience.AmbienceLoad();
         InitNewLevelSound();
         Invisibility.LoadData();
         SetupCamera();
-        t.Position = new Vector3(18.3f, 106.74f, 172.22f);
-        t.Rotation = Rotations.Euler(0f, 0f, 0f);
+        t.Position = StartPlacementOverride?.Position ?? new Vector3(18.3f, 106.74f, 172.22f);
+        t.Rotation = Rotations.Euler(0f, StartPlacementOverride?.Heading ?? 0f, 0f);
         var colliders = Resources.Load<ObjectTemplate>("Prefabs/Scene_Colliders")?.Instantiate();
         if (colliders != null) colliders.Transform.Position = Vector3.Zero;
         SurfaceAreaTriangularSelection_Read(out CreaturesSpawnTranslations_TrianglesPoints_Translations, out CreaturesSpawnTranslations_TrianglesPoints_Indexes, "CreaturesSpawnTranslations");
+        Creatures.InstantiateCreatures();
         Resources.UnloadUnusedAssets();
         StartTask(StartupClock.GameSceneDrawn());
     }
@@ -183,16 +190,24 @@ public partial class Main : Component
 
     protected override void Update()
     {
-        if (GameInput.GetKeyDown(Key.Escape)) Application.Quit();
+        // Escape quits whatever covers the screen, an advert included.
+        if (Input.GetKeyDown(GameActions.Key(GameAction.Quit))) Application.Quit();
+        DesktopControls.Update();
         Interface.UpdateResolutionAspect();
         CharacterMovement.UpdateInputData();
         TimeFromLastStepSound += Time.DeltaTime;
-        if (!CharacterDamage.CharacterDied) CharacterLook.UpdateCharacterLook();
+        if (!CharacterDamage.CharacterDied)
+        {
+            CharacterLook.UpdateCharacterLook();
+            DesktopLook.Update();
+        }
         UpdatePauseEffect();
         Interface.UpdateInterface();
         CharacterDamageIndicator.UpdateIndicator();
+        Ambience.UpdateAmbienceVolume();
         UpdateAfterLevelWait();
         if (Interface.CurrentScreen == Interface.Screens.Play) UpdateKillCounter();
+        Creatures.UpdateCreaturesActivenesses();
         CharacterDamage.UpdateCharacterGettingDamage();
         RedScreen.UpdateRedScreen();
         FadeScreen.UpdateFadeScreen();

@@ -15,7 +15,11 @@ public static class StartupClock
     public static double? LaunchToQuestionSeconds;
     public static double? AnswerToGameSceneSeconds;
     public static int? GameSceneFirstFrame;
+    /// <summary>The longest frame while the game scene was being built, and which frame it was.</summary>
+    public static double LongestLoadingFrameMs;
+    public static int LongestLoadingFrame;
     private static long _answeredAt;
+    private static long _lastLoadingStep;
 
     /// <summary>Where the figures are printed; the host's standard output unless a test listens.</summary>
     public static Action<string> Report;
@@ -30,6 +34,9 @@ public static class StartupClock
         AnswerToGameSceneSeconds = default;
         GameSceneFirstFrame = default;
         _answeredAt = default;
+        LongestLoadingFrameMs = default;
+        LongestLoadingFrame = default;
+        _lastLoadingStep = default;
         Report = Console.WriteLine;
     }
 
@@ -44,6 +51,18 @@ public static class StartupClock
 
     public static void Answered() => _answeredAt = Stopwatch.GetTimestamp();
 
+    /// <summary>Called once a frame by the scene being built: the time since the last call is one loading frame.</summary>
+    public static void LoadingStep()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_lastLoadingStep != 0)
+        {
+            double ms = Stopwatch.GetElapsedTime(_lastLoadingStep, now).TotalMilliseconds;
+            if (ms > LongestLoadingFrameMs) (LongestLoadingFrameMs, LongestLoadingFrame) = (ms, Time.FrameCount - 1);
+        }
+        _lastLoadingStep = now;
+    }
+
     /// <summary>A task for the game scene's start-up: reports at the end of the scene's first frame.</summary>
     public static IEnumerator GameSceneDrawn()
     {
@@ -52,5 +71,6 @@ public static class StartupClock
         if (_answeredAt == 0) yield break;
         AnswerToGameSceneSeconds = Stopwatch.GetElapsedTime(_answeredAt).TotalSeconds;
         Report(string.Create(CultureInfo.InvariantCulture, $"game scene's first frame {AnswerToGameSceneSeconds:F2} s after the answer"));
+        Report(string.Create(CultureInfo.InvariantCulture, $"longest frame while the game scene was built: {LongestLoadingFrameMs:F0} ms (frame {LongestLoadingFrame})"));
     }
 }

@@ -88,6 +88,8 @@ public static class SpawnSurfaceFile
     {
         if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
             throw new SpawnSurfaceFormatException(lineNumber, $"field {fieldNumber} \"{field}\" is not a number");
+        // NaN, infinities and numbers too large for a float would put creatures nowhere.
+        if (!float.IsFinite(value)) throw new SpawnSurfaceFormatException(lineNumber, $"field {fieldNumber} \"{field}\" is not a finite number");
         return value;
     }
 

@@ -2,10 +2,31 @@ using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
-/// <summary>The game's view of the keyboard and the touches: nothing gets through while an advert covers the screen.</summary>
+/// <summary>
+/// The game's view of the keyboard and the touches: nothing gets through while an advert or the settings screen
+/// covers the screen. Fingers held when that begins end there as canceled, and stay unseen until they lift.
+/// </summary>
 public static class GameInput
 {
-    private static bool Muted => Ads.IsShowingAdvert;
+    private static readonly List<Touch> _canceled = new();
+    private static readonly HashSet<int> _ignoredFingers = new();
+    private static readonly List<Touch> _visible = new();
+    private static int _frame = -1;
+    private static bool _wasMuted;
+    // This frame's touches are _visible, not the platform's list, because some fingers are hidden.
+    private static bool _filtering;
+
+    internal static void ResetStatics()
+    {
+        _canceled.Clear();
+        _ignoredFingers.Clear();
+        _visible.Clear();
+        _frame = -1;
+        _wasMuted = false;
+        _filtering = false;
+    }
+
+    public static bool Muted => Ads.IsShowingAdvert || SettingsScreen.IsOpen;
 
     public static bool GetKey(Key key) => !Muted && Input.GetKey(key);
 
@@ -13,5 +34,54 @@ public static class GameInput
 
     public static bool GetKeyUp(Key key) => !Muted && Input.GetKeyUp(key);
 
-    public static IReadOnlyList<Touch> Touches => Muted ? [] : Input.Touches;
+    public static IReadOnlyList<Touch> Touches
+    {
+        get
+        {
+            Refresh();
+            if (Muted) return _canceled;
+            return _filtering ? _visible : Input.Touches;
+        }
+    }
+
+    // Once per frame: on the frame the mute begins, the held fingers become canceled touches; fingers that were
+    // canceled stay hidden after the mute until they lift, so no stick picks up a drag from its middle.
+    private static void Refresh()
+    {
+        if (_frame == Time.FrameCount) return;
+        _frame = Time.FrameCount;
+        bool muted = Muted;
+        _canceled.Clear();
+        var touches = Input.Touches;
+        // Index loops: an interface's enumerator would be a fresh object every frame.
+        if (muted && !_wasMuted)
+            for (int i = 0; i < touches.Count; i++)
+            {
+                var t = touches[i];
+                if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+                _canceled.Add(new Touch(t.FingerId, t.Position, t.DeltaPosition, TouchPhase.Canceled));
+                _ignoredFingers.Add(t.FingerId);
+            }
+        _wasMuted = muted;
+        _filtering = _ignoredFingers.Count > 0;
+        if (!_filtering) return;
+        _visible.Clear();
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (_ignoredFingers.Contains(t.FingerId))
+            {
+                if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled or TouchPhase.Began) _ignoredFingers.Remove(t.FingerId);
+                if (t.Phase != TouchPhase.Began) continue;
+            }
+            _visible.Add(t);
+        }
+        // A finger that went away without an end this frame is gone too.
+        _ignoredFingers.IntersectWith(FingerIds(touches));
+    }
+
+    private static IEnumerable<int> FingerIds(IReadOnlyList<Touch> touches)
+    {
+        for (int i = 0; i < touches.Count; i++) yield return touches[i].FingerId;
+    }
 }

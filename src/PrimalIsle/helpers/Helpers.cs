@@ -149,7 +149,9 @@ public sealed partial class Helpers : Component
         for (int a = 0; a < vertices.Length; a++)
         {
             var n = Vector3.Normalize(normals[a]);
-            var t = Vector3.Normalize(tan1[a] - n * Vector3.Dot(n, tan1[a]));
+            var t = tan1[a] - n * Vector3.Dot(n, tan1[a]);
+            // A vertex of degenerate triangles only has no u direction: any tangent of its surface will do.
+            t = t.LengthSquared() > 1e-20f ? Vector3.Normalize(t) : MathX.AnyPerpendicular(n);
             float w = Vector3.Dot(Vector3.Cross(n, t), tan2[a]) < 0f ? -1f : 1f;
             result[a] = new Vector4(t, w);
         }

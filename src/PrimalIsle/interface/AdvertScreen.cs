@@ -11,6 +11,7 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class AdvertScreen : Component
 {
+    /// <summary>The default key of <see cref="GameAction.CloseAdvert"/>; the settings may bind another.</summary>
     public const Key CloseKey = Key.Backspace;
     private const float CloseSize = 0.06f;
 
@@ -42,7 +43,7 @@ public sealed class AdvertScreen : Component
 
     private bool ClosePressed()
     {
-        if (Input.GetKeyUp(CloseKey)) return true;
+        if (Input.GetKeyUp(GameActions.Key(GameAction.CloseAdvert)) || Input.Gamepad.GetButtonUp(GamepadButton.East)) return true;
         float a = Interface.ResolutionAspect;
         foreach (var touch in Input.Touches)
         {

@@ -91,6 +91,8 @@ public static class Interface
         LevelNumberTextPlane = InstantiateTextPlane((Main.Level + 1).ToString(CultureInfo.InvariantCulture), 0.04f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
         CopyrightTextPlane = InstantiateTextPlane(Settings.CopyrightText, 0.5f, TextAnchor.UpperCenter, new Color(1f, 1f, 1f, 1f));
         TouchControllerVisualArrows.InitVisualArrows();
+        ControlsPanel.InstantiateControlsPanel();
+        SettingsScreen.InstantiateSettingsScreen();
     }
 
     private static Mesh UnitQuad() => InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
@@ -109,6 +111,7 @@ public static class Interface
         UpdateLevelNumberPlane();
         UpdateCopyrightTextPlane();
         TouchControllerVisualArrows.UpdateVisualArrows();
+        ControlsPanel.UpdateControlsPanel();
     }
 
     public static void UpdateResolutionAspect() => ResolutionAspect = (float)Screen.Width / Screen.Height;
@@ -134,7 +137,7 @@ public static class Interface
         if (IsLive(pause))
         {
             Size(pause);
-            if (GameInput.GetKeyUp(Key.Q) || IsButtonPressed(pause, false))
+            if (GameActions.Released(GameAction.Pause) || IsButtonPressed(pause, false))
                 CurrentScreen = CurrentScreen == Screens.Pause ? Screens.Play : Screens.Pause;
         }
 
@@ -178,17 +181,17 @@ public static class Interface
         }
     }
 
-    // The weapon actions asked for this frame, by key or by the button. Other inputs (mouse, pad) join here.
+    // The weapon actions asked for this frame, by the bound key (the mouse and the pad with it) or by the button.
 
     /// <summary>An automatic weapon fires while Space or the button is held; a single-fire one when either is let go.</summary>
     public static bool FireWanted(WeaponScript w) =>
-        (!w.singleFire && GameInput.GetKey(Key.Space)) || (w.singleFire && GameInput.GetKeyUp(Key.Space)) || IsButtonPressed(FireButton!, !w.singleFire);
+        (!w.singleFire && GameActions.Held(GameAction.Fire)) || (w.singleFire && GameActions.Released(GameAction.Fire)) || IsButtonPressed(FireButton!, !w.singleFire);
 
-    public static bool AimWanted() => GameInput.GetKeyUp(Key.LeftShift) || IsButtonPressed(AimButton!, false);
+    public static bool AimWanted() => GameActions.Released(GameAction.Aim) || IsButtonPressed(AimButton!, false);
 
-    public static bool ReloadWanted() => GameInput.GetKeyUp(Key.R) || IsButtonPressed(ReloadButton!, false);
+    public static bool ReloadWanted() => GameActions.Released(GameAction.Reload) || IsButtonPressed(ReloadButton!, false);
 
-    public static bool ChangeWeaponWanted() => GameInput.GetKeyUp(Key.Return) || IsButtonPressed(ChangeWeaponButton!, false);
+    public static bool ChangeWeaponWanted() => GameActions.Released(GameAction.ChangeWeapon) || IsButtonPressed(ChangeWeaponButton!, false);
 
     public static void UpdateCreaturesKilledPlane()
     {
@@ -232,7 +235,8 @@ public static class Interface
     public static void UpdateCopyrightTextPlane()
     {
         var text = CopyrightTextPlane!;
-        UpdateTextPlaneColorAAndTextPlaneActiveness(text, CurrentScreen == Screens.Pause, MenuElementsVisibilityTimePeriod);
+        // The settings screen covers the credits while it is open.
+        UpdateTextPlaneColorAAndTextPlaneActiveness(text, CurrentScreen == Screens.Pause && !SettingsScreen.IsOpen, MenuElementsVisibilityTimePeriod * (SettingsScreen.IsOpen ? 0.25f : 1f));
         if (!text.tPlane!.SceneObject.ActiveSelf) return;
         UpdateTextPlane(text, new Vector2(0.5f, 1f), 10f);
         text.tPlane.Position -= new Vector3(0f, 0.4f * text.tPlane.LocalScale.Y, 0f);

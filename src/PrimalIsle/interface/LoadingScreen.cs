@@ -29,6 +29,11 @@ public sealed class LoadingScreen : Component
         PresetConsent = default;
     }
 
+    /// <summary>Yes, No and the privacy policy, in the order the arrow keys walk them.</summary>
+    public LoadingButton[] ConsentButtons = [];
+    /// <summary>Says where the privacy page is when the desktop could not open it.</summary>
+    public TextMesh? PrivacyPathText;
+    public int FocusedButton;
     public SceneObject? cCamera_GameObject;
     public SceneObject? cGPDR_Consent_GameObject;
     public float cLoadingCircle_Radius_ScreenHeightPart = 0.15f;
@@ -52,7 +57,37 @@ public sealed class LoadingScreen : Component
 
     public void onNoClick() => Answer(false);
 
-    public void onPLClick() => Application.OpenUrl(PrivacyPolicyUrl);
+    public void onPLClick()
+    {
+        if (Application.OpenUrl(PrivacyPolicyUrl)) return;
+        string where = new Uri(PrivacyPolicyUrl).IsFile ? new Uri(PrivacyPolicyUrl).LocalPath : PrivacyPolicyUrl;
+        Console.Error.WriteLine($"primal-isle: could not open the privacy policy (no desktop opener); it is at {where}");
+        if (PrivacyPathText == null) return;
+        PrivacyPathText.Text = "The privacy policy is at " + where;
+        float aspect = (float)Screen.Width / Screen.Height;
+        PrivacyPathText.CharacterSize = MathF.Min(0.025f, 0.9f * aspect / PrivacyPathText.Font.MeasureWidth(PrivacyPathText.Text));
+    }
+
+    /// <summary>The question answered from the keyboard: Y or N at once, or the arrows to choose and Enter.</summary>
+    protected override void Update()
+    {
+        if (cGPDR_Consent_GameObject == null || !cGPDR_Consent_GameObject.ActiveSelf || ConsentButtons.Length == 0) return;
+        if (Input.GetKeyDown(Key.Y))
+        {
+            onYesClick();
+            return;
+        }
+        if (Input.GetKeyDown(Key.N))
+        {
+            onNoClick();
+            return;
+        }
+        int n = ConsentButtons.Length;
+        if (Input.GetKeyDown(Key.RightArrow) || Input.GetKeyDown(Key.Tab)) FocusedButton = (FocusedButton + 1) % n;
+        if (Input.GetKeyDown(Key.LeftArrow)) FocusedButton = (FocusedButton + n - 1) % n;
+        for (int i = 0; i < n; i++) ConsentButtons[i].Focused = i == FocusedButton;
+        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space)) ConsentButtons[FocusedButton].OnClick?.Invoke();
+    }
 
     private void Answer(bool consent)
     {

@@ -55,7 +55,27 @@ public static class CharacterLook
     {
         if (LookY == null || LookX == null) return;
         LookY.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, d.X * CurrentSensitivity.X * Rotations.DegToRad);
-        rotationY = Math.Clamp(rotationY + d.Y * CurrentSensitivity.Y, minimumY, maximumY);
-        LookX.LocalEulerAngles = new Vector3(-rotationY, LookX.LocalEulerAngles.Y, 0f);
+        Pitch(d.Y * CurrentSensitivity.Y);
+    }
+
+    /// <summary>
+    /// Turns the body and pitches the view by angles already scaled (the mouse, the pad's right stick): the yaw
+    /// at once on the body, the pitch within the same limits as the look above.
+    /// </summary>
+    public static void Look(float yawDegrees, float pitchDegrees)
+    {
+        if (yawDegrees != 0f && Main.t is { } body)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * Rotations.DegToRad);
+            if (CharacterMovement.Character_RigidBody is { } rigidbody) rigidbody.Rotation = Quaternion.Normalize(rigidbody.Rotation * turn);
+            else body.Rotation = Quaternion.Normalize(body.Rotation * turn);
+        }
+        if (pitchDegrees != 0f && LookX != null) Pitch(pitchDegrees);
+    }
+
+    private static void Pitch(float degrees)
+    {
+        rotationY = Math.Clamp(rotationY + degrees, minimumY, maximumY);
+        LookX!.LocalEulerAngles = new Vector3(-rotationY, LookX.LocalEulerAngles.Y, 0f);
     }
 }

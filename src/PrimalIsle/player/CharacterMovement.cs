@@ -57,20 +57,31 @@ public static class CharacterMovement
         {
             CharacterXMovement = CharacterMovementJoystick.AxisXRaw;
             CharacterZMovement = CharacterMovementJoystick.AxisYRaw;
-            if (GameInput.GetKey(Key.A)) CharacterXMovement = -1f;
-            if (GameInput.GetKey(Key.D)) CharacterXMovement = 1f;
-            if (GameInput.GetKey(Key.S)) CharacterZMovement = -1f;
-            if (GameInput.GetKey(Key.W)) CharacterZMovement = 1f;
+            if (GameActions.Held(GameAction.StrafeLeft)) CharacterXMovement = -1f;
+            if (GameActions.Held(GameAction.StrafeRight)) CharacterXMovement = 1f;
+            if (GameActions.Held(GameAction.MoveBack)) CharacterZMovement = -1f;
+            if (GameActions.Held(GameAction.MoveForward)) CharacterZMovement = 1f;
+            WalkWithPad();
         }
         if (CharacterRotationJoystick != null)
         {
             CharacterXRotation = CharacterRotationJoystick.AxisXRaw;
             CharacterYRotation = CharacterRotationJoystick.AxisYRaw;
-            if (GameInput.GetKey(Key.LeftArrow)) CharacterXRotation = -cKeyboardRotationMultiplier;
-            if (GameInput.GetKey(Key.RightArrow)) CharacterXRotation = cKeyboardRotationMultiplier;
-            if (GameInput.GetKey(Key.DownArrow)) CharacterYRotation = -cKeyboardRotationMultiplier;
-            if (GameInput.GetKey(Key.UpArrow)) CharacterYRotation = cKeyboardRotationMultiplier;
+            if (GameActions.Held(GameAction.TurnLeft)) CharacterXRotation = -cKeyboardRotationMultiplier;
+            if (GameActions.Held(GameAction.TurnRight)) CharacterXRotation = cKeyboardRotationMultiplier;
+            if (GameActions.Held(GameAction.LookDown)) CharacterYRotation = -cKeyboardRotationMultiplier;
+            if (GameActions.Held(GameAction.LookUp)) CharacterYRotation = cKeyboardRotationMultiplier;
         }
+    }
+
+    // The pad's left stick walks like the left touch stick, once it leaves its dead zone.
+    private static void WalkWithPad()
+    {
+        if (GameInput.Muted || !Input.Gamepad.Connected) return;
+        var stick = DesktopLook.Stick(Input.Gamepad.LeftStick, GameSettings.Current.GamepadDeadZone);
+        if (stick == Vector2.Zero) return;
+        CharacterXMovement = stick.X;
+        CharacterZMovement = stick.Y;
     }
 
     /// <summary>Strafing at half rate, backwards at 0.6, and aiming halves it all.</summary>

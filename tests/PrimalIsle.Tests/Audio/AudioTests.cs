@@ -110,6 +110,19 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0.4f + 0.5f, _out.Rms(0, 800), 3);
     }
 
+    [Fact]
+    public void GroupVolumesScaleTheirOwnSourcesUnderTheMaster()
+    {
+        var mixer = _engine.Engine.GetSystem<AudioMixer>()!;
+        (mixer.MasterVolume, mixer.EffectsVolume, mixer.AmbienceVolume) = (0.5f, 0.4f, 1f);
+        Source(Vector3.Zero, Dc(), spatialBlend: 0f).Volume = 0.5f;
+        var ambience = Source(Vector3.Zero, Dc(), spatialBlend: 0f);
+        ambience.Group = AudioGroup.Ambience;
+        ambience.Volume = 0.25f;
+        _engine.Frames(5);
+        Assert.Equal(0.5f * (0.5f * 0.4f + 0.25f * 1f), _out.Rms(0, 800), 3);
+    }
+
     [Theory]
     [InlineData(2f, AudioMixer.SampleRate, 24)]
     [InlineData(1f, AudioMixer.SampleRate / 2, 48)]

@@ -130,6 +130,13 @@ public sealed class HelpersTests
         var degenerate = PrimalIsle.Helpers.RecalculateMeshTangents(triangles, vertices, uv, normals);
         Assert.Equal(3, degenerate.Length);
         Assert.All(degenerate, t => Assert.Equal(1f, t.W));
+        // The zero sum still gives a unit tangent in the surface, never NaN.
+        Assert.All(degenerate, t =>
+        {
+            var v = new Vector3(t.X, t.Y, t.Z);
+            Assert.Equal(1f, v.Length(), 5);
+            Assert.Equal(0f, Vector3.Dot(v, Vector3.UnitY), 5);
+        });
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class ProgramTests : IDisposable
         }
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).SkipWhile(l => !l.StartsWith("bench:")).ToArray();
         Assert.Equal("bench: 40 frames", lines[0]);
-        Assert.Matches(@"^  frame ms \(after the first 30\): median \d+\.\d\d  p99 \d+\.\d\d  mean \d+\.\d\d$", lines[1]);
+        Assert.Matches(@"^  frame ms \(after the first 30\): median \d+\.\d\d  p99 \d+\.\d\d  mean \d+\.\d\d  max \d+\.\d\d$", lines[1]);
         Assert.Matches(@"^  stage median ms: input \d+\.\d\d  fixedSteps \d+\.\d\d  update \d+\.\d\d  tasks \d+\.\d\d  animation \d+\.\d\d  lateUpdate \d+\.\d\d  render \d+\.\d\d  audio \d+\.\d\d  present \d+\.\d\d$", lines[2]);
         Assert.Matches(@"^  last frame: \d+ draw calls, \d+ triangles$", lines[3]);
     }
@@ -52,6 +52,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData(new[] { "--size", "1280by720" }, "--size takes WIDTHxHEIGHT")]
     [InlineData(new[] { "--size", "0x720" }, "--size takes WIDTHxHEIGHT")]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--ocean-quality", "ultra" }, "--ocean-quality takes high, low or off")]
+    [InlineData(new[] { "--start-at", "1,2,3" }, "--start-at takes X,Y,Z,HEADING")]
+    [InlineData(new[] { "--start-at", "1,2,NaN,4" }, "--start-at takes X,Y,Z,HEADING")]
     [InlineData(new[] { "--headless", "--scene", "Nowhere" }, "no scene named 'Nowhere'")]
     public void Bad_command_lines_exit_2_with_one_line(string[] args, string message)
     {

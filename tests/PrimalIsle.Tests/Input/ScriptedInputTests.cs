@@ -71,6 +71,22 @@ public class ScriptedInputTests
     }
 
     [Fact]
+    public void MouseLinesMoveThePointerAndPressItsButtons()
+    {
+        var script = ScriptedInput.Parse("""
+            0 mouse move 10 -2.5
+            0 mouse move 5 0
+            1 mouse down right
+            1 mouse up right
+            2 mouse down left
+            3 mouse up left
+            """);
+        var seen = Run(script, 4, (input, _) =>
+            $"{input.MouseDelta.X},{input.MouseDelta.Y} {(input.GetMouseButton(MouseButton.Right) ? "R" : "")}{(input.GetMouseButtonUp(MouseButton.Right) ? "r" : "")} {Phases(input)}");
+        Assert.Equal(new[] { "15,-2.5  ", "0,0 R ", "0,0 r 0:Began", "0,0  0:Ended", "0,0  " }, seen);
+    }
+
+    [Fact]
     public void EmptyScriptFeedsNothing()
     {
         var script = ScriptedInput.Parse("# nothing\n\n   \n");
@@ -89,6 +105,13 @@ public class ScriptedInputTests
     [InlineData("0 key down 5", 1, "\"5\"")]
     [InlineData("0 key down A,B", 1, "A,B")]
     [InlineData("0 key down None", 1, "None")]
+    [InlineData("0 key down Enter", 1, "(keys: A, B, C")]
+    [InlineData("0 mouse move 3", 1, "5 fields")]
+    [InlineData("0 mouse move x 3", 1, "dx \"x\"")]
+    [InlineData("0 mouse press left", 1, "press")]
+    [InlineData("0 mouse down thumb", 1, "thumb")]
+    [InlineData("0 mouse up left", 1, "mouse button left is not down")]
+    [InlineData("0 mouse down right\n1 mouse down right", 2, "mouse button right is already down")]
     [InlineData("0 key up W", 1, "key W is not down")]
     [InlineData("0 key down W\n1 key down w", 2, "key W is already down")]
     [InlineData("0 touch down 0 0.5", 1, "6 fields")]

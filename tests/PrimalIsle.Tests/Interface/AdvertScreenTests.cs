@@ -36,14 +36,11 @@ public sealed class AdvertScreenTests
     {
         using var game = PausedWithAdvertShowing(false);
         game.Input.Hold(Key.Q);
-        game.Input.Hold(Key.Escape);
         game.Input.Hold(Key.LeftArrow);
         game.Frames(2);
         game.Input.Release(Key.Q);
-        game.Input.Release(Key.Escape);
         game.Frames(2);
         Assert.Equal(PrimalIsle.Interface.Screens.Pause, PrimalIsle.Interface.CurrentScreen);
-        Assert.False(game.Engine.QuitRequested);
         Assert.Equal(0f, CharacterMovement.CharacterXRotation);
 
         game.Input.Release(Key.LeftArrow);
@@ -53,6 +50,37 @@ public sealed class AdvertScreenTests
         Assert.False(SceneObject.Find("AdvertBackground")?.ActiveSelf ?? false);
         game.Tap(Key.Q);
         Assert.Equal(PrimalIsle.Interface.Screens.Play, PrimalIsle.Interface.CurrentScreen);
+    }
+
+    [Fact]
+    public void Escape_quits_even_while_it_shows()
+    {
+        using var game = PausedWithAdvertShowing(false);
+        game.Tap(Key.Escape);
+        Assert.True(game.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_finger_held_on_a_stick_when_it_opens_ends_canceled_without_swinging_the_stick()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Tap(Key.Q);
+        game.Input.Finger(1, 0.7f, 0.5f);
+        game.Frames(2);
+        game.Input.Finger(1, 0.71f, 0.5f);
+        var stick = CharacterMovement.CharacterRotationJoystick!;
+        float largest = 0f;
+        int shownFor = 0;
+        for (int i = 0; i < 400 && shownFor < 4; i++)
+        {
+            game.Frames(1);
+            if (Ads.IsShowingAdvert) shownFor++;
+            largest = MathF.Max(largest, new System.Numerics.Vector2(stick.AxisXRaw, stick.AxisYRaw).Length());
+        }
+        Assert.Equal(4, shownFor);
+        Assert.True(largest < 0.5f, $"the stick swung to {largest}");
+        Assert.Empty(TouchJoystick.touchesInUse);
     }
 
     [Fact]

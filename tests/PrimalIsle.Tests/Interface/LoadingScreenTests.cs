@@ -11,8 +11,9 @@ public sealed class LoadingScreenTests : IDisposable
     private sealed class RecordingOpener : IUrlOpener
     {
         public readonly List<string> Opened = new();
+        public bool Works = true;
         public void Open(string url) => Opened.Add(url);
-        public bool TryOpen(string url) { Opened.Add(url); return true; }
+        public bool TryOpen(string url) { Opened.Add(url); return Works; }
     }
 
     private readonly HandInput _input = new();
@@ -55,6 +56,68 @@ public sealed class LoadingScreenTests : IDisposable
         Frames(1);
     }
 
+    private Vector3 Centre(string button)
+    {
+        var renderer = SceneObject.Find(button)!.GetComponent<Renderer>()!;
+        var camera = SceneObject.Find("LoadingCamera")!.GetComponent<Camera>()!;
+        return camera.WorldToViewportPoint(renderer.Bounds.Center);
+    }
+
+    [Fact]
+    public void A_click_on_yes_within_one_frame_answers_the_question()
+    {
+        var v = Centre("YesButton");
+        _input.Once(i =>
+        {
+            i.SetPointer(0, new Vector2(v.X * 1280, v.Y * 720), true);
+            i.SetPointer(0, new Vector2(v.X * 1280, v.Y * 720), false);
+        });
+        Frames(2);
+        Assert.True(Main.Ads_ConsentValue);
+        Assert.False(Screen.cGPDR_Consent_GameObject!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Y }, true)]
+    [InlineData(new[] { Key.N }, false)]
+    [InlineData(new[] { Key.Return }, true)]
+    [InlineData(new[] { Key.RightArrow, Key.Return }, false)]
+    [InlineData(new[] { Key.LeftArrow, Key.LeftArrow, Key.Return }, false)]
+    public void The_question_can_be_answered_from_the_keyboard(Key[] keys, bool consent)
+    {
+        Main.Ads_ConsentValue = !consent;
+        foreach (var key in keys)
+        {
+            _input.Hold(key);
+            Frames(1);
+            _input.Release(key);
+            Frames(1);
+        }
+        Assert.False(Screen.cGPDR_Consent_GameObject!.ActiveSelf);
+        Assert.Equal(consent, Main.Ads_ConsentValue);
+    }
+
+    [Fact]
+    public void Without_a_desktop_opener_the_privacy_page_is_named_on_the_screen()
+    {
+        _opener.Works = false;
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            Click("Privacy policyButton");
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        string path = Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html");
+        Assert.Contains(path, err.ToString());
+        Assert.Contains(Screen.cGPDR_Consent_GameObject!.GetComponentsInChildren<TextMesh>(), t => t.Text.Contains(path));
+        Assert.True(Screen.cGPDR_Consent_GameObject!.ActiveSelf);
+    }
+
     [Fact]
     public void The_question_waits_with_the_circle_off_and_the_privacy_page_leaves_it_in_place()
     {
@@ -66,7 +129,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.StartsWith("file://", _opener.Opened[0]);
         Assert.EndsWith("Privacy/privacy.html", _opener.Opened[0]);
         Assert.True(File.Exists(new Uri(_opener.Opened[0]).LocalPath));
-        Assert.True(SceneObject.Find("GPDR_Consent")!.ActiveSelf);
+        Assert.True(Screen.cGPDR_Consent_GameObject!.ActiveSelf);
         Frames(300);
         Assert.Equal("Loading", _engine.Scenes.ActiveScene.Name);
     }

@@ -302,6 +302,37 @@ public sealed class PhysicsTests : IDisposable
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
     }
 
+    [Theory]
+    [InlineData(false)] // prepared for the scale it is built at
+    [InlineData(true)]  // scaled after preparing: built afresh
+    public void A_mesh_collider_prepared_ahead_on_a_worker_answers_queries_and_holds_bodies_like_any_other(bool rescale)
+    {
+        var floor = Floor(-1);
+        var preparing = Task.Run(floor.PrepareTriangles);
+        SpinWait.SpinUntil(() => preparing.IsCompleted);
+        Assert.True(preparing.IsCompletedSuccessfully);
+        if (rescale) floor.Transform.LocalScale = new Vector3(0.5f, 1f, 0.5f);
+        float edge = rescale ? 5f : 10f;
+        Assert.True(Platform.Physics.Raycast(new Vector3(edge - 0.5f, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(-1f, hit.Point.Y, 4);
+        Assert.False(Platform.Physics.Raycast(new Vector3(edge + 0.5f, 5, 0), -Vector3.UnitY));
+        var ball = Object<SphereCollider>(new Vector3(0.3f, 1, 0.3f));
+        ball.SceneObject.AddComponent<Rigidbody>();
+        _engine.Frames(90);
+        Assert.InRange(ball.Transform.Position.Y, -0.65f, -0.4f);
+    }
+
+    [Fact]
+    public void A_new_mesh_drops_the_triangles_prepared_for_the_old_one()
+    {
+        var floor = Floor(-1);
+        floor.PrepareTriangles();
+        floor.SetMesh([new(-1, 2, -1), new(-1, 2, 1), new(1, 2, -1)], [0, 1, 2]);
+        Assert.True(Platform.Physics.Raycast(new Vector3(-0.5f, 5, -0.5f), -Vector3.UnitY, out var hit));
+        Assert.Equal(2f, hit.Point.Y, 4);
+        Assert.False(Platform.Physics.Raycast(new Vector3(5f, 5, 5f), -Vector3.UnitY));
+    }
+
     [Fact]
     public void RayAgainstOneColliderIgnoresTheOthers()
     {

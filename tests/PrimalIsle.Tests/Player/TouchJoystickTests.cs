@@ -36,9 +36,10 @@ public sealed class TouchJoystickTests : IDisposable
         Assert.Equal(1f, length, 4);
         Assert.Equal(0f, Rotation.AxisXRaw);
 
+        // The frame the finger lifts, the stick still shows its last deflection; the next it lets go.
         _game.Input.Lift(0);
         _game.Frames(1);
-        Assert.Equal(1f, length, 4);
+        Assert.Equal(1f, new System.Numerics.Vector2(Movement.AxisXRaw, Movement.AxisYRaw).Length(), 4);
         _game.Frames(1);
         Assert.Equal((0f, 0f), (Movement.AxisXRaw, Movement.AxisYRaw));
         Assert.Empty(TouchJoystick.touchesInUse);

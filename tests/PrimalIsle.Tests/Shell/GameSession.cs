@@ -9,6 +9,10 @@ internal sealed class HandInput : IInputSource
 {
     private readonly Dictionary<int, (Vector2 Fraction, bool Down)> _fingers = new();
     private readonly HashSet<Key> _keys = new();
+    private readonly List<Action<InputState>> _once = new();
+
+    /// <summary>Raw input for the next frame only, fed after the held keys and fingers (quick presses, mouse motion).</summary>
+    public void Once(Action<InputState> feed) => _once.Add(feed);
 
     public void Finger(int id, float x, float y, bool down = true) => _fingers[id] = (new Vector2(x, y), down);
 
@@ -26,6 +30,8 @@ internal sealed class HandInput : IInputSource
         foreach (var key in Enum.GetValues<Key>())
             if (key != Key.None) input.SetKey(key, _keys.Contains(key));
         foreach (var (id, f) in _fingers) input.SetPointer(id, f.Fraction * new Vector2(screenWidth, screenHeight), f.Down);
+        foreach (var feed in _once) feed(input);
+        _once.Clear();
     }
 }
 

@@ -180,11 +180,43 @@ public sealed class ScriptedRunTests : IDisposable
     }
 
     [Fact]
-    public void The_run_prints_its_start_up_figures()
+    public void The_run_prints_its_start_up_figures_only_when_verbose()
     {
         Run("", 130);
+        Assert.DoesNotContain("loading screen shown", _out.ToString());
+        Run("", 130, "--verbose");
         string text = _out.ToString();
         Assert.Contains("loading screen shown", text);
         Assert.Contains("game scene's first frame", text);
+    }
+
+    [Fact]
+    public void On_the_beach_the_sea_runs_with_its_quarter_mirror_and_the_flotsam_floats()
+    {
+        var s = Run(Play, 400, "--ocean-quality", "low", "--start-at", "795,3.5,0,90", "--size", "1280x720");
+        var player = Floats(s.GetProperty("player").GetProperty("position"));
+        Assert.InRange(player[0], 790f, 800f);
+        Assert.InRange(player[1], 1f, 4f);
+        Assert.Equal([320f, 180f], Floats(s.GetProperty("ocean").GetProperty("reflectionSize")));
+        var waves = s.GetProperty(GameStateSnapshot.WallClockSection).GetProperty("ocean");
+        Assert.True(waves.GetProperty("lastSimulationTime").GetSingle() > 0f);
+        var bodies = waves.GetProperty("floatingBodies").EnumerateArray().ToList();
+        Assert.Equal(PrimalIsle.Content.OceanFlotsam.PieceCount, bodies.Count);
+        foreach (var body in bodies)
+        {
+            // Riding the waves of a trade-wind sea: near sea level, tilted a little, heading reset.
+            var p = Floats(body.GetProperty("position"));
+            Assert.InRange(p[1], -1.5f, 0.6f);
+            var r = Floats(body.GetProperty("rotation"));
+            Assert.True(MathF.Min(r[0], 360f - r[0]) < 20f && MathF.Min(r[2], 360f - r[2]) < 20f, $"{body.GetProperty("name")} tilted {r[0]}, {r[2]}");
+            Assert.True(MathF.Min(r[1], 360f - r[1]) < 1f, $"{body.GetProperty("name")} heading {r[1]}");
+        }
+    }
+
+    [Fact]
+    public void Without_a_mirror_the_sea_has_no_reflection_camera()
+    {
+        var s = Run("", 200, "--ocean-quality", "off");
+        Assert.Equal(JsonValueKind.Null, s.GetProperty("ocean").GetProperty("reflectionSize").ValueKind);
     }
 }

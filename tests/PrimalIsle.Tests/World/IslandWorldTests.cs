@@ -9,18 +9,7 @@ namespace PrimalIsle.Tests.World;
 /// <summary>The island built into a scene: sector roots, terrain under its sectors, scenery under its groups, the collider.</summary>
 public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<IslandWorldFixture>
 {
-    private static readonly string[] BatchNames =
-    [
-        "Cliff_Batch", "Philodendron1_1_Batch", "PhoenixCanariensisPalm0_Batch", "PhoenixCanariensisPalm1_Batch",
-        "PhoenixCanariensisPalm2_Batch", "OrangePalm3_Batch", "OleanderBush1_Batch", "RaphiaPalm1_Batch", "KapokTree1_Batch",
-        "CoconutPalm1_Batch", "CoconutPalm2_Batch", "WashingtoniaFilifera0_Batch", "WashingtoniaFilifera3_Batch",
-        "WashingtoniaPalm1_Batch", "WashingtoniaPalm2_Batch", "DypsisLutescensPalm0_Batch", "DypsisLutescensPalm1_Batch",
-        "DypsisLutescensPalm3_Batch", "DiospyrosHumilis1Tree_Batch", "BambooTree0_Batch", "BaileyPalm_Batch",
-        "AlsophilaTree3_Batch", "AneityumPalm_Batch", "BananaPalm1_Batch", "Ceriman2_Batch", "Ceriman3_Batch",
-        "Boulder1_Batch", "Boulder4_Batch", "Boulder7_Batch", "OldLog_Batch", "WoodStick0_Batch", "WoodStick1_Batch",
-        "WoodStick2_Batch", "UnderwaterRock0_Batch", "UnderwaterRock1_Batch", "UnderwaterRock2_Batch", "UnderwaterRock3_Batch",
-        "MassiveBoulder1_Batch", "MediumBoulder1_Batch", "MountainRock_Closed_Batch",
-    ];
+    private static readonly IReadOnlyList<string> BatchNames = GameObjects_SectorsSetment.GroupNames;
 
     private List<SceneObject> Roots => world.Engine.Scenes.ActiveScene.GetRootObjects();
 
@@ -45,12 +34,12 @@ public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<I
                 var child = roots[k].Transform.GetChild(i);
                 Assert.Equal(tiles[i].Position, child.Position);
                 Assert.Equal(SceneryKinds.All[k].Layer, child.SceneObject.Layer);
-                Assert.True(SectorGrid.Contains(child.Position.X, child.Position.Z));
-                int sector = SectorGrid.SectorNumber(child.Position);
+                Assert.True(Sectors.Contains(child.Position.X, child.Position.Z));
+                int sector = Sectors.SectorNumber(child.Position);
                 Assert.All(tiles[i].Pieces, p =>
                 {
                     Assert.Equal(k, p.Kind);
-                    Assert.Equal(sector, SectorGrid.SectorNumber(p.Position));
+                    Assert.Equal(sector, Sectors.SectorNumber(p.Position));
                 });
             }
         }
@@ -67,16 +56,18 @@ public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<I
     [Fact]
     public void Every_sector_has_its_root_and_each_terrain_chunk_hangs_under_the_sector_it_lies_in()
     {
-        var sectors = Roots.Where(r => r.Name.StartsWith(SectorGrid.SectorNamePrefix, StringComparison.Ordinal)).ToList();
-        Assert.Equal(Enumerable.Range(0, SectorGrid.SectorCount).Select(SectorGrid.SectorName), sectors.Select(s => s.Name));
+        var sectors = Roots.Where(r => r.Name.StartsWith(Sectors.SectorNamePrefix, StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(0, Sectors.SectorCount).Select(Sectors.SectorName), sectors.Select(s => s.Name));
         var chunks = sectors.SelectMany(s => s.Transform.Children.Select(c => (Sector: s.Name, Chunk: c))).ToList();
         Assert.Equal(IslandAssets.Chunks.Count, chunks.Count);
         Assert.All(chunks, c =>
         {
             Assert.Equal(IslandWorld.TerrainChunkName, c.Chunk.SceneObject.Name);
             Assert.Equal(WorldLayers.Terrain, c.Chunk.SceneObject.Layer);
-            var centre = c.Chunk.SceneObject.GetComponent<MeshRenderer>()!.Bounds.Center;
-            Assert.Equal(c.Sector, SectorGrid.SectorName(SectorGrid.SectorNumber(centre)));
+            Assert.Equal(c.Sector, Sectors.SectorName(Sectors.SectorNumber(c.Chunk.Position)));
+            var levels = c.Chunk.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            Assert.Equal(TerrainChunkMesh.Steps.Length, levels.Count);
+            Assert.All(levels, r => Assert.Equal(c.Sector, Sectors.SectorName(Sectors.SectorNumber(r.Bounds.Center))));
         });
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using PrimalIsle.Platform;
 
@@ -10,25 +11,67 @@ namespace PrimalIsle.Content;
 /// </summary>
 public static class GameSceneBuilder
 {
+    /// <summary>Terrain chunks or scenery tiles made in one loading frame.</summary>
+    private const int ObjectsPerFrame = 300;
+    private const int SectorsPreparedPerFrame = 100;
+
+    /// <summary>Work in one loading frame before it gives the frame back; steps after it wait for the next frame.</summary>
+    private const double FrameBudgetMs = 40;
+
+    /// <summary>Asks for the next frame whatever the budget: a step waiting for workers.</summary>
+    private static readonly object NextFrame = new();
+
+    /// <summary>
+    /// The scene's steps, as many in a frame as fit its budget, so the load takes few frames and the circle still
+    /// turns; each loading frame is timed for the start-up figures.
+    /// </summary>
     public static IEnumerable<object?> Build(Scene scene)
     {
-        // The island's pieces are made a frame each, so the loading circle keeps turning between them.
-        _ = IslandAssets.Field;
-        yield return null;
-        _ = IslandAssets.Chunks;
-        yield return null;
-        _ = IslandAssets.ColliderMesh;
-        yield return null;
-        _ = Scenery.Tiles;
-        yield return null;
-        var terrain = IslandWorld.Create(out var sceneryRoots);
-        yield return null;
-        // The physics of the terrain and the scenery is built here, so the scene's activation only links it.
+        bool deterministic = Engine.Current.Options.Deterministic;
+        long frameStart = Stopwatch.GetTimestamp();
+        foreach (var step in Steps(scene))
+        {
+            // Deterministic runs take a frame a step, so they load in the same frames whatever the machine.
+            if (!deterministic && step != NextFrame && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < FrameBudgetMs) continue;
+            StartupClock.LoadingStep();
+            yield return null;
+            frameStart = Stopwatch.GetTimestamp();
+        }
+    }
+
+    private static IEnumerable<object?> Steps(Scene scene)
+    {
+        // The island's data (meshes, merged scenery, the terrain collider's triangles, the ambience loops) is pure and
+        // is made on workers while the loading circle turns; the scene's objects are made a slice a frame meanwhile.
+        var data = Task.WhenAll(
+            Task.Run(() => { _ = IslandAssets.ColliderMesh; }),
+            Task.Run(() => { _ = IslandAssets.Chunks; }),
+            Task.Run(() => { _ = SceneryLevelsOfDetail.FarMeshes; }),
+            Task.Run(AmbienceSounds.Prepare));
+        foreach (var wait in WaitFor(data)) yield return wait;
+        var terrain = IslandWorld.CreateTerrainCollider();
+        var triangles = Task.Run(terrain.GetComponent<MeshCollider>()!.PrepareTriangles);
+        foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame)) yield return step;
+        foreach (var wait in WaitFor(triangles)) yield return wait;
+        // The physics is built here, so the scene's activation only links it; the terrain's is the one long step.
         Physics.Prepare(terrain);
         yield return null;
-        foreach (var root in sceneryRoots) Physics.Prepare(root);
+        // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
+        var sectors = GameObjects_SectorsSetment.Distribute(scene);
+        new SceneObject("Sectors").AddComponent<Sectors>();
+        yield return null;
+        for (int n = 0; n < sectors.Length; n++)
+        {
+            Physics.Prepare(sectors[n]);
+            if ((n + 1) % SectorsPreparedPerFrame == 0) yield return null;
+        }
+        CreateClouds();
         yield return null;
         var player = PlayerBody.Create();
+        yield return null;
+        _ = OceanAssets.Material;
+        yield return null;
+        OceanWorld.Create(OceanSettings.For(Application.GraphicsDeviceName), Screen.Width, Screen.Height);
         yield return null;
         _ = Font.Default.Material;
         yield return null;
@@ -43,8 +86,29 @@ public static class GameSceneBuilder
         main.Terrain_GameObject = terrain;
     }
 
+    /// <summary>
+    /// Frames until the work is done. A deterministic run (tests, recordings) waits for it within the frame, so every
+    /// run loads in the same frames.
+    /// </summary>
+    private static IEnumerable<object?> WaitFor(Task work)
+    {
+        while (!work.IsCompleted && !Engine.Current.Options.Deterministic) yield return NextFrame;
+        work.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The ring of clouds, from every cloud template with its contrast range.</summary>
+    private static void CreateClouds()
+    {
+        var clouds = new SceneObject("Clouds").AddComponent<Clouds>();
+        for (int i = 0; i < SkyContent.CloudTemplateCount; i++) clouds.cClouds_Prefabs.Add(Resources.Load<ObjectTemplate>(SkyContent.CloudPath(i))!);
+        clouds.cClouds_ContrastLeastAndMost.AddRange(SkyContent.CloudContrastRanges());
+    }
+
     private static IEnumerable<string> ResourcesOfTheStartUp()
     {
+        yield return SkyContent.SkyBasePath;
+        yield return AmbienceSounds.RainforestPath;
+        yield return AmbienceSounds.WavesPath;
         yield return "Prefabs/LocationBase";
         yield return "Prefabs/Controls";
         yield return "Prefabs/Text";

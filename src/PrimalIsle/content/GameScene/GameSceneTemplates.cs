@@ -13,18 +13,8 @@ internal static class GameSceneTemplates
         Resources.Register("Prefabs/Controls", () => new ObjectTemplate("Controls", BuildControls));
     }
 
-    /// <summary>The light of the place: a warm afternoon sun from the south-west.</summary>
-    private static SceneObject BuildLocationBase()
-    {
-        var root = new SceneObject("LocationBase");
-        var sun = new SceneObject("SunLight");
-        sun.Transform.SetParent(root.Transform, worldPositionStays: false);
-        sun.Transform.LocalRotation = Rotations.Euler(50f, 30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.1f;
-        return root;
-    }
+    /// <summary>The place's base: an empty root at the origin. The island's light is the sky's sun.</summary>
+    private static SceneObject BuildLocationBase() => new("LocationBase");
 
     /// <summary>Four walls along the edges of the island's square, far out at sea, so the player cannot leave the world.</summary>
     private static SceneObject BuildSceneColliders()

@@ -14,6 +14,8 @@ public static class PlayerBody
     public const float Drag = 3f;
     public const float Radius = 0.4f;
     public const float Height = 1.8f;
+    /// <summary>Holds the body still on slopes up to 45 degrees, steeper than any the island lets it walk up.</summary>
+    public const float Friction = 1f;
 
     public static SceneObject Create()
     {
@@ -23,6 +25,7 @@ public static class PlayerBody
         rb.Mass = Mass;
         rb.Drag = Drag;
         rb.FreezeRotation = true;
+        rb.Friction = Friction;
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.Radius = Radius;
         capsule.Height = Height;

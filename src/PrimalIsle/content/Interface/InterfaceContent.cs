@@ -31,6 +31,16 @@ internal static class InterfaceContent
         Icon("LevelNumberBackground", () => Solid("LevelNumberBackground", 64, 64, new Color(1f, 1f, 1f, 0.85f), p => Box(p, Vector2.Zero, new(0.94f, 0.94f), 0.3f)));
         // Twice as wide as high, like the plate it backs; corners stay round at that shape.
         Icon("CreaturesKilledTextBackground", () => Solid("CreaturesKilledTextBackground", 128, 64, new Color(1f, 1f, 1f, 0.85f), p => Box(p * new Vector2(2.09f, 1f), Vector2.Zero, new(1.96f, 0.94f), 0.3f)));
+        Button("SettingsButton", p => Union(Ring(p, Vector2.Zero, 0.3f, 0.08f), Union(Enumerable.Range(0, 8).Select(i =>
+        {
+            var d = new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f));
+            return Segment(p, d * 0.32f, d * 0.5f, 0.075f);
+        }).ToArray())));
+        Icon("SettingsPanel", () => Solid("SettingsPanel", 64, 64, new Color(0.05f, 0.08f, 0.06f, 1f), p => Box(p, Vector2.Zero, new(0.97f, 0.97f), 0.08f)));
+        Icon("SettingsHighlight", () => Solid("SettingsHighlight", 64, 16, new Color(0.25f, 0.45f, 0.3f, 1f), p => Box(p, Vector2.Zero, new(0.99f, 0.9f), 0.3f)), queueOffset: 1);
+        Icon("SettingsSliderTrack", () => Solid("SettingsSliderTrack", 64, 8, new Color(0.55f, 0.6f, 0.55f, 1f), p => Box(p, Vector2.Zero, new(0.98f, 0.8f), 0.5f)), queueOffset: 1);
+        Icon("SettingsSliderFill", () => Solid("SettingsSliderFill", 64, 8, new Color(0.55f, 0.9f, 0.5f, 1f), p => Box(p, Vector2.Zero, new(0.98f, 0.8f), 0.5f)), queueOffset: 2);
+        Icon("ControlsPanel", () => Solid("ControlsPanel", 64, 32, new Color(0f, 0f, 0f, 1f), p => Box(p, Vector2.Zero, new(0.98f, 0.95f), 0.15f)));
         Icon("FadeScreen", () => Solid("FadeScreen", 4, 4, Color.White, _ => -1f));
         // The red tint lies under the fade and over everything else; its colour comes from the code.
         Icon("RedScreen", () => Solid("RedScreen", 4, 4, Color.White, _ => -1f));

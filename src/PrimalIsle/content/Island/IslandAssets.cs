@@ -29,33 +29,35 @@ public static class IslandAssets
     private static IReadOnlyList<TerrainChunk> BuildChunks()
     {
         var field = Field;
-        var chunks = new List<TerrainChunk>();
-        for (float z = field.OriginZ; z < field.MaxZ; z += SectorGrid.SectorWidth)
-        {
-            for (float x = field.OriginX; x < field.MaxX; x += SectorGrid.SectorWidth)
-            {
-                var corner = new Vector2(x, z);
-                chunks.Add(new TerrainChunk(SectorGrid.SectorNumber(x, z), corner, ChunkMesh(field, corner)));
-            }
-        }
-        chunks.Sort((a, b) => a.SectorNumber.CompareTo(b.SectorNumber));
+        var corners = new List<Vector2>();
+        for (float z = field.OriginZ; z < field.MaxZ; z += Sectors.Sector_Width)
+            for (float x = field.OriginX; x < field.MaxX; x += Sectors.Sector_Width)
+                corners.Add(new Vector2(x, z));
+        var chunks = new TerrainChunk[corners.Count];
+        Parallel.For(0, chunks.Length, i => chunks[i] = BuildChunk(field, corners[i]));
+        Array.Sort(chunks, (a, b) => a.SectorNumber.CompareTo(b.SectorNumber));
         return chunks;
     }
 
-    /// <summary>The sector's block of the field, its vertices relative to the sector's corner at sea level.</summary>
-    private static Mesh ChunkMesh(HeightField field, Vector2 corner)
+    private static TerrainChunk BuildChunk(HeightField field, Vector2 corner)
     {
-        var block = HeightFieldMesh.BuildArea(field, corner.X, corner.Y, SectorGrid.SectorWidth);
-        var offset = new Vector3(corner.X, 0f, corner.Y);
-        var vertices = new Vector3[block.Positions.Length];
-        for (int i = 0; i < vertices.Length; i++) vertices[i] = block.Positions[i] - offset;
-        return new Mesh("Terrain " + SectorGrid.SectorNumber(corner.X, corner.Y))
-        {
-            Vertices = vertices,
-            Normals = block.Normals,
-            Uv = block.Uvs,
-            Triangles = block.Triangles,
-        };
+        float skirt = TerrainChunkMesh.SkirtDepth(field, corner);
+        var levels = TerrainChunkMesh.Steps.Select(step => TerrainChunkMesh.Build(field, corner, step, skirt)).ToArray();
+        float half = Sectors.Sector_Width * 0.5f;
+        var centre = new Vector3(corner.X + half, MeanHeight(field, corner), corner.Y + half);
+        return new TerrainChunk(Sectors.SectorNumber(corner.X, corner.Y), corner, levels, centre);
+    }
+
+    /// <summary>The mean of the sector's heights, sea floor included.</summary>
+    private static float MeanHeight(HeightField field, Vector2 corner)
+    {
+        int i0 = (int)MathF.Round((corner.X - field.OriginX) / field.CellSize), j0 = (int)MathF.Round((corner.Y - field.OriginZ) / field.CellSize);
+        int cells = (int)MathF.Round(Sectors.Sector_Width / field.CellSize);
+        double sum = 0;
+        for (int j = 0; j <= cells; j++)
+            for (int i = 0; i <= cells; i++)
+                sum += field[i0 + i, j0 + j];
+        return (float)(sum / ((cells + 1) * (cells + 1)));
     }
 
     /// <summary>Colour of the sea over anything below sea level, and how far it takes over (alpha).</summary>

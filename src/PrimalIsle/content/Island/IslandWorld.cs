@@ -1,3 +1,4 @@
+using System.Numerics;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle.Content;
@@ -18,16 +19,27 @@ public static class IslandWorld
     public const float FogEnd = 250f;
 
     /// <summary>Builds everything and returns the terrain object, whose <see cref="MeshCollider"/> creatures and spawn points ray-cast against.</summary>
-    public static SceneObject Create() => Create(out _);
+    public static SceneObject Create()
+    {
+        foreach (var _ in CreateInSteps(int.MaxValue)) { }
+        return CreateTerrainCollider();
+    }
 
-    /// <summary>As <see cref="Create()"/>, also handing back the scenery's batch roots, whose colliders a loading scene prepares.</summary>
-    public static SceneObject Create(out List<SceneObject> sceneryRoots)
+    /// <summary>
+    /// Everything of <see cref="Create()"/> but the terrain object, pausing after every <paramref name="piecesPerStep"/>
+    /// terrain chunks or scenery tiles so a loading scene stays responsive.
+    /// </summary>
+    public static IEnumerable<object?> CreateInSteps(int piecesPerStep)
     {
         var sectors = CreateSectorRoots();
-        foreach (var chunk in IslandAssets.Chunks) CreateChunk(chunk, sectors[chunk.SectorNumber]);
-        sceneryRoots = Scenery.CreateBatches();
+        var chunks = IslandAssets.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            CreateChunk(chunks[i], sectors[chunks[i].SectorNumber]);
+            if ((i + 1) % piecesPerStep == 0) yield return null;
+        }
+        foreach (var step in Scenery.CreateBatchesInSteps(piecesPerStep)) yield return step;
         ApplyAtmosphere();
-        return CreateTerrainCollider();
     }
 
     /// <summary>Fog and ambient light of the island's day.</summary>
@@ -43,21 +55,58 @@ public static class IslandWorld
 
     private static SceneObject[] CreateSectorRoots()
     {
-        var sectors = new SceneObject[SectorGrid.SectorCount];
-        for (int n = 0; n < sectors.Length; n++) sectors[n] = new SceneObject(SectorGrid.SectorName(n));
+        var sectors = new SceneObject[Sectors.SectorCount];
+        for (int n = 0; n < sectors.Length; n++) sectors[n] = new SceneObject(Sectors.SectorName(n));
         return sectors;
     }
 
+    /// <summary>From the chunk's middle: the full-detail mesh is drawn nearer than this, the middle step beyond.</summary>
+    public const float TerrainHalfDetailDistance = 160f;
+    /// <summary>From the chunk's middle: the coarsest step beyond this, out in the fog.</summary>
+    public const float TerrainQuarterDetailDistance = 240f;
+
+    /// <summary>
+    /// The sector's terrain: an object at the middle of its ground that switches between the full-detail mesh and
+    /// a coarse object, which in turn draws the middle or the coarsest step by distance.
+    /// </summary>
     private static void CreateChunk(TerrainChunk chunk, SceneObject sector)
     {
-        var o = new SceneObject(TerrainChunkName) { Layer = WorldLayers.Terrain };
-        o.Transform.SetParent(sector.Transform, worldPositionStays: false);
-        o.Transform.LocalPosition = new System.Numerics.Vector3(chunk.Corner.X, 0f, chunk.Corner.Y);
-        o.AddComponent<MeshFilter>().SharedMesh = chunk.Mesh;
-        o.AddComponent<MeshRenderer>().SharedMaterial = IslandAssets.TerrainMaterial;
+        var root = ChunkObject(TerrainChunkName, sector.Transform, chunk.Centre);
+        var near = ChunkLevel("Step1", root.Transform, chunk, 0);
+        var coarse = ChunkObject("Coarse", root.Transform, chunk.Centre);
+        var half = ChunkLevel("Step2", coarse.Transform, chunk, 1);
+        var quarter = ChunkLevel("Step4", coarse.Transform, chunk, 2);
+        var pivots = root.AddComponent<PivotsWithLOD_Activeness>();
+        pivots.cLOD_Distance = TerrainHalfDetailDistance;
+        pivots.cGameObjects.Add(near);
+        pivots.cLODGameObjects.Add(coarse);
+        var renderers = coarse.AddComponent<RenderWithLOD>();
+        renderers.cLOD_Distance = TerrainQuarterDetailDistance;
+        renderers.cRenderers.Add(half.GetComponent<MeshRenderer>()!);
+        renderers.cLODRenderers.Add(quarter.GetComponent<MeshRenderer>()!);
+        // Until the components first run, only the full detail is there.
+        coarse.SetActive(false);
+        quarter.GetComponent<MeshRenderer>()!.Enabled = false;
     }
 
-    private static SceneObject CreateTerrainCollider()
+    private static SceneObject ChunkObject(string name, Transform parent, Vector3 position)
+    {
+        var o = new SceneObject(name) { Layer = WorldLayers.Terrain };
+        o.Transform.SetParent(parent, worldPositionStays: false);
+        o.Transform.Position = position;
+        return o;
+    }
+
+    private static SceneObject ChunkLevel(string name, Transform parent, TerrainChunk chunk, int level)
+    {
+        var o = ChunkObject(name, parent, new Vector3(chunk.Corner.X, 0f, chunk.Corner.Y));
+        o.AddComponent<MeshFilter>().SharedMesh = chunk.Levels[level];
+        o.AddComponent<MeshRenderer>().SharedMaterial = IslandAssets.TerrainMaterial;
+        return o;
+    }
+
+    /// <summary>The terrain object with the one mesh collider over the whole height field.</summary>
+    public static SceneObject CreateTerrainCollider()
     {
         var terrain = new SceneObject(TerrainObjectName) { Layer = WorldLayers.Terrain };
         var mesh = IslandAssets.ColliderMesh;

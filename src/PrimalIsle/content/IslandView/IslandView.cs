@@ -20,6 +20,7 @@ public static class IslandView
     public static void Build(Scene scene)
     {
         IslandWorld.Create();
+        OceanWorld.Create(OceanSettings.For(Application.GraphicsDeviceName), Screen.Width, Screen.Height);
         var skyBase = Resources.Load<ObjectTemplate>(SkyContent.SkyBasePath)!;
         SceneObject.Instantiate(skyBase).Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         PlaceClouds();

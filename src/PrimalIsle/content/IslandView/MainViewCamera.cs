@@ -10,7 +10,7 @@ public static class MainViewCamera
 {
     public const float FieldOfView = 40f;
     public const float Near = 0.09f;
-    public const float Far = SectorGrid.SectorWidth * 2f;
+    public static float Far => Sectors.Sector_Width * ((Sectors.SectorsBaseLine_SectorsCount - 1) / 2);
 
     public static void Apply(Camera camera)
     {

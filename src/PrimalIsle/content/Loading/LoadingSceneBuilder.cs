@@ -43,9 +43,15 @@ public static class LoadingSceneBuilder
         loading.cCamera_GameObject = cameraObject;
         loading.cGPDR_Consent_GameObject = consent;
 
-        Button(consent, camera, "Yes", new Vector3(-0.42f, -0.22f, 2f), new Color(0.25f, 0.55f, 0.3f), loading.onYesClick);
-        Button(consent, camera, "No", new Vector3(0f, -0.22f, 2f), new Color(0.55f, 0.3f, 0.25f), loading.onNoClick);
-        Button(consent, camera, "Privacy policy", new Vector3(0.42f, -0.22f, 2f), new Color(0.3f, 0.35f, 0.5f), loading.onPLClick);
+        loading.ConsentButtons =
+        [
+            Button(consent, camera, "Yes", new Vector3(-0.42f, -0.22f, 2f), new Color(0.25f, 0.55f, 0.3f), loading.onYesClick),
+            Button(consent, camera, "No", new Vector3(0f, -0.22f, 2f), new Color(0.55f, 0.3f, 0.25f), loading.onNoClick),
+            Button(consent, camera, "Privacy policy", new Vector3(0.42f, -0.22f, 2f), new Color(0.3f, 0.35f, 0.5f), loading.onPLClick),
+        ];
+        Text(consent, "Y yes · N no · or the arrow keys and Enter", new Vector3(0f, -0.34f, 2f), 0.03f, aspect, new Color(0.8f, 0.85f, 0.8f));
+        // Shown when the desktop cannot open the privacy page, so the player can open it by hand.
+        loading.PrivacyPathText = Text(consent, "", new Vector3(0f, -0.42f, 2f), 0.025f, aspect, new Color(1f, 0.9f, 0.6f)).GetComponent<TextMesh>();
     }
 
     /// <summary>Centred text, shrunk to fit the screen's width if need be.</summary>
@@ -64,7 +70,7 @@ public static class LoadingSceneBuilder
         return o;
     }
 
-    private static void Button(SceneObject parent, Camera camera, string label, Vector3 position, Color colour, Action onClick)
+    private static LoadingButton Button(SceneObject parent, Camera camera, string label, Vector3 position, Color colour, Action onClick)
     {
         var o = new SceneObject(label + "Button");
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
@@ -78,5 +84,6 @@ public static class LoadingSceneBuilder
         button.ViewCamera = camera;
         button.OnClick = onClick;
         Text(parent, label, position, 0.045f, 100f, Color.White);
+        return button;
     }
 }

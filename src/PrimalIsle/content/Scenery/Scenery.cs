@@ -28,16 +28,26 @@ public static class Scenery
     public static Material Material => LazyMaterial.Value;
 
     /// <summary>Creates the forty group roots, each with its tiles as children, in the scene being built.</summary>
-    public static List<SceneObject> CreateBatches()
+    public static void CreateBatches()
+    {
+        foreach (var _ in CreateBatchesInSteps(int.MaxValue)) { }
+    }
+
+    /// <summary>As <see cref="CreateBatches"/>, pausing after every <paramref name="tilesPerStep"/> tiles so a loading scene stays responsive.</summary>
+    public static IEnumerable<object?> CreateBatchesInSteps(int tilesPerStep)
     {
         var roots = new List<SceneObject>(SceneryKinds.All.Count);
         foreach (var kind in SceneryKinds.All) roots.Add(new SceneObject(kind.Name));
-        foreach (var tile in Tiles) CreateTile(tile, roots[tile.Kind].Transform);
-        return roots;
+        for (int i = 0; i < Tiles.Count; i++)
+        {
+            CreateTile(i, roots[Tiles[i].Kind].Transform);
+            if ((i + 1) % tilesPerStep == 0) yield return null;
+        }
     }
 
-    private static void CreateTile(SceneryTile tile, Transform root)
+    private static void CreateTile(int index, Transform root)
     {
+        var tile = Tiles[index];
         var kind = SceneryKinds.All[tile.Kind];
         var o = new SceneObject(kind.Name[..^SceneryKinds.BatchSuffix.Length]) { Layer = kind.Layer };
         o.Transform.SetParent(root, worldPositionStays: false);
@@ -53,6 +63,7 @@ public static class Scenery
                 foreach (var piece in tile.Pieces) AddPieceCollider(o.Transform, kind, piece, tile.Position);
                 break;
         }
+        SceneryLevelsOfDetail.Attach(o, index);
     }
 
     private static void AddPieceCollider(Transform tile, SceneryKind kind, SceneryPiece piece, Vector3 tilePosition)
@@ -97,12 +108,12 @@ public static class Scenery
     {
         var kind = SceneryKinds.All[kindIndex];
         float size = kind.TileSize;
-        int perAxis = (int)(2f * SectorGrid.Offset / size);
+        int perAxis = (int)(2f * Sectors.GridOffset / size);
         var groups = new SortedDictionary<int, List<SceneryPiece>>();
         foreach (var piece in pieces)
         {
-            int column = (int)((piece.Position.X + SectorGrid.Offset) / size);
-            int row = (int)((piece.Position.Z + SectorGrid.Offset) / size);
+            int column = (int)((piece.Position.X + Sectors.GridOffset) / size);
+            int row = (int)((piece.Position.Z + Sectors.GridOffset) / size);
             int key = column + perAxis * row;
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<SceneryPiece>();
             list.Add(piece);
@@ -112,11 +123,17 @@ public static class Scenery
         foreach (var (key, group) in groups)
         {
             float meanY = group.Average(p => p.Position.Y);
-            var position = new Vector3((key % perAxis + 0.5f) * size - SectorGrid.Offset, meanY, (key / perAxis + 0.5f) * size - SectorGrid.Offset);
-            var parts = group.Select(p => new CombineInstance(shape, Matrix4.TRS(p.Position - position, p.Rotation, new Vector3(p.Scale)))).ToList();
-            tiles.Add(new SceneryTile(kindIndex, position, Mesh.Combine(parts, name: kind.Name), group));
+            var position = new Vector3((key % perAxis + 0.5f) * size - Sectors.GridOffset, meanY, (key / perAxis + 0.5f) * size - Sectors.GridOffset);
+            tiles.Add(new SceneryTile(kindIndex, position, MergePieces(shape, group, position, kind.Name), group));
         }
         return tiles;
+    }
+
+    /// <summary>The shape placed at every piece, merged into one mesh around <paramref name="origin"/>.</summary>
+    public static Mesh MergePieces(Mesh shape, IReadOnlyList<SceneryPiece> pieces, Vector3 origin, string name)
+    {
+        var parts = pieces.Select(p => new CombineInstance(shape, Matrix4.TRS(p.Position - origin, p.Rotation, new Vector3(p.Scale)))).ToList();
+        return Mesh.Combine(parts, name: name);
     }
 
     private static Material BuildMaterial()

@@ -27,10 +27,10 @@ public static class SkyContent
     /// <summary>Per cloud template: its size, its height above the sea and its least and most contrast.</summary>
     private static readonly (float Width, float Height, float Altitude, Vector2 Contrast)[] CloudShapes =
     [
-        (2600f, 800f, 1400f, new Vector2(0.2f, 0.6f)),
-        (1800f, 700f, 1100f, new Vector2(0.3f, 0.8f)),
-        (3400f, 900f, 1800f, new Vector2(0.1f, 0.5f)),
-        (1400f, 600f, 900f, new Vector2(0.4f, 0.9f)),
+        (2600f, 700f, 1400f, new Vector2(0.2f, 0.6f)),
+        (1800f, 600f, 1100f, new Vector2(0.3f, 0.8f)),
+        (3400f, 800f, 1800f, new Vector2(0.1f, 0.5f)),
+        (1400f, 520f, 900f, new Vector2(0.4f, 0.9f)),
     ];
 
     public static int CloudTemplateCount => CloudShapes.Length;
@@ -49,8 +49,8 @@ public static class SkyContent
         {
             var shape = CloudShapes[i];
             uint seed = 900u + (uint)i;
-            var mesh = new Lazy<Mesh>(() => SkyMeshes.CloudQuad(shape.Width, shape.Height));
-            var material = new Lazy<Material>(() => CloudMaterial(seed, shape.Contrast.X));
+            var mesh = new Lazy<Mesh>(() => SkyMeshes.Cloud(shape.Width, shape.Height, seed));
+            var material = new Lazy<Material>(() => CloudMaterial(shape.Contrast.X));
             string name = "Cloud" + i;
             Resources.Register(CloudPath(i), () => new ObjectTemplate(name, () => BuildCloud(mesh.Value, material.Value, shape.Altitude)));
         }
@@ -107,9 +107,9 @@ public static class SkyContent
         return material;
     }
 
-    private static Material CloudMaterial(uint seed, float contrast)
+    private static Material CloudMaterial(float contrast)
     {
-        var material = new Material(FindShader("Cloud"), "Cloud") { MainTexture = CloudTexture.Create(seed) };
+        var material = new Material(FindShader("Cloud"), "Cloud");
         material.SetColor("_HorizonColor", IslandWorld.HorizonColor);
         material.SetFloat(ContrastProperty, contrast);
         return material;

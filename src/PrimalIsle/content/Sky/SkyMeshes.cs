@@ -6,13 +6,18 @@ namespace PrimalIsle.Content;
 /// <summary>The sky's geometry: the dome round the world and the flat quad a cloud is painted on.</summary>
 public static class SkyMeshes
 {
-    /// <summary>A sphere of latitude and longitude rings; its shader draws both faces.</summary>
-    public static Mesh Dome(float radius, int longitudes = 16, int latitudes = 8)
+    /// <summary>
+    /// The upper half of a sphere of latitude and longitude rings, reaching a little below the horizon; its shader
+    /// draws both faces. Below it the sky camera's clear colour is the horizon's own, so the software renderer
+    /// shades only the sky that can show.
+    /// </summary>
+    public static Mesh Dome(float radius, int longitudes = 16, int latitudes = 5)
     {
+        const float lowest = MathF.PI * 0.5f + 0.05f;
         var vertices = new List<Vector3>();
         for (int j = 0; j <= latitudes; j++)
         {
-            float polar = MathF.PI * j / latitudes;
+            float polar = lowest * j / latitudes;
             for (int i = 0; i <= longitudes; i++)
             {
                 float azimuth = MathF.Tau * i / longitudes;
@@ -32,16 +37,28 @@ public static class SkyMeshes
         return new Mesh("SkyDome") { Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
     }
 
-    /// <summary>An upright quad of the given size in the x/y plane, its foot on y = 0, facing +z.</summary>
-    public static Mesh CloudQuad(float width, float height)
+    /// <summary>
+    /// A low-poly cumulus: a row of faceted puffs, biggest in the middle, their undersides squashed nearly flat, across
+    /// <paramref name="width"/> along x and up to about <paramref name="height"/> above its base on y = 0. Each face
+    /// is lit flat; its colour's red channel is how much of the sky's light it catches (dim underneath).
+    /// </summary>
+    public static Mesh Cloud(float width, float height, uint seed)
     {
-        float w = width * 0.5f;
-        return new Mesh("Cloud")
+        var b = new LowPolyBuilder();
+        var random = new Random((int)seed);
+        var noise = new GradientNoise(seed);
+        int puffs = 5 + random.Next(4);
+        for (int k = 0; k < puffs; k++)
         {
-            Vertices = [new(-w, 0f, 0f), new(w, 0f, 0f), new(w, height, 0f), new(-w, height, 0f)],
-            Uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)],
-            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
-            Triangles = [0, 2, 1, 0, 3, 2],
-        };
+            float along = (k + 0.5f) / puffs * 2f - 1f;
+            float swell = 1f - 0.55f * along * along;
+            float radius = height * 0.5f * swell * (0.8f + 0.4f * random.NextSingle());
+            var centre = new Vector3(along * (width * 0.5f - radius), radius * 0.45f, (random.NextSingle() - 0.5f) * width * 0.18f);
+            var size = new Vector3(radius * 1.3f, radius, radius * 1.1f);
+            int puff = k;
+            b.Blob(centre, size, d => d.Y < 0f ? -0.65f * MathF.Sqrt(-d.Y) : 0.18f * noise.Sample(d.X * 1.9f + puff * 3.7f, d.Z * 1.9f + d.Y * 1.3f),
+                Color.White, d => new Color(0.55f + 0.45f * Math.Clamp(d.Y * 0.5f + 0.5f, 0f, 1f), 1f, 1f));
+        }
+        return b.ToMesh("Cloud" + seed);
     }
 }

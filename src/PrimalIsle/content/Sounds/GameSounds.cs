@@ -32,7 +32,8 @@ internal static class GameSounds
             0.045f + (float)random.NextDouble() * 0.03f);
         var thud = Synth.Decay(Synth.LowPass(Synth.WhiteNoise(0.12f, seed + 200), 240f), 0.02f);
         var step = Synth.Mix(heelBurst, Synth.Gain(toeBurst, 0.6f), Synth.Gain(thud, 0.8f));
-        return Synth.ToClip(name, Synth.Normalize(Synth.Envelope(step, new Adsr(0.003f, 0.05f, 0.6f, 0.05f)), 0.8f));
+        // Full scale: the game plays steps at a seventh of it.
+        return Synth.ToClip(name, Synth.Normalize(Synth.Envelope(step, new Adsr(0.003f, 0.05f, 0.6f, 0.05f)), 1f));
     }
 
     /// <summary>The new-level jingle: a rising major arpeggio of plucked bell tones that lands on a held, brighter chord.</summary>
@@ -57,6 +58,7 @@ internal static class GameSounds
         const float seconds = 0.8f;
         var tone = Synth.Mix(Synth.Sweep(from, to, seconds, 0.6f), Synth.Sweep(from * 1.5f, to * 1.5f, seconds, 0.3f),
             Synth.Gain(Synth.HighPass(Synth.PinkNoise(seconds, 7), 2000f), 0.15f));
-        return Synth.ToClip(name, Synth.Normalize(Synth.Envelope(tone, new Adsr(0.25f, 0.2f, 0.7f, 0.3f)), 0.6f));
+        // Played at the full effects volume, so kept a little above the footsteps rather than ten times over them.
+        return Synth.ToClip(name, Synth.Normalize(Synth.Envelope(tone, new Adsr(0.25f, 0.2f, 0.7f, 0.3f)), 0.12f));
     }
 }

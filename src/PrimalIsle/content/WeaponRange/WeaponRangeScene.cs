@@ -118,6 +118,9 @@ public static class WeaponRangeScene
         protected override void Update()
         {
             Interface.CurrentScreen = Interface.Screens.Play;
+            // The range is a quiet place to hear the weapons: no rainforest, no surf.
+            Ambience.AmbienceSoundSource?.Stop();
+            Ambience.WavesAmbienceSoundSource?.Stop();
             Enabled = false;
         }
     }

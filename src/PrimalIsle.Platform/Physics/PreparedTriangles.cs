@@ -1,0 +1,27 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace PrimalIsle.Platform;
+
+/// <summary>A mesh collider's triangles as the simulation takes them: one shape per triangle, and the query grid over them.</summary>
+internal sealed record PreparedTriangles(Vector3 Scale, RigidBodyShape[] Shapes, TriangleGrid Grid)
+{
+    public static PreparedTriangles Build(MeshCollider mesh)
+    {
+        var scale = mesh.Transform.LossyScale;
+        var vertices = mesh.Vertices!;
+        if (scale != Vector3.One)
+        {
+            vertices = new Vector3[mesh.Vertices!.Length];
+            for (int i = 0; i < vertices.Length; i++) vertices[i] = mesh.Vertices[i] * scale;
+        }
+        // Degenerate triangles are left out here, and the query grid takes the same triangles.
+        var triangleMesh = TriangleMesh.Create<Vector3>(vertices, mesh.Triangles!, true);
+        // The grid is built on a worker while the shapes are made.
+        var grid = Task.Run(() => new TriangleGrid(triangleMesh));
+        int count = triangleMesh.Indices.Length;
+        var shapes = new RigidBodyShape[count];
+        for (int i = 0; i < count; i++) shapes[i] = new MeshTriangleShape(mesh, triangleMesh, i);
+        return new PreparedTriangles(scale, shapes, grid.GetAwaiter().GetResult());
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// The twelve creature templates "Prefabs/Creatures/&lt;Species&gt;" and their roars. What the copies of a species share
+/// (meshes, skins, texture, material, clips, roars) is made once, the first time the species is instantiated.
+/// </summary>
+[ProcessWide]
+public static class CreatureTemplates
+{
+    /// <summary>Beyond this distance from the camera a creature draws its far body.</summary>
+    public const float NearDistance = 30f;
+
+    private static readonly Dictionary<Creatures.CreatureTypes, Lazy<SpeciesAssets>> Assets = new();
+
+    /// <summary>
+    /// Registers the templates and roars, and starts making the species' shared parts on worker threads, so that they
+    /// are ready (or nearly) when the game scene asks for them after the loading screen.
+    /// </summary>
+    public static void Register()
+    {
+        CreatureShader.Register();
+        foreach (var plan in SpeciesPlans.All)
+        {
+            var species = plan.Species;
+            Assets[species] = new Lazy<SpeciesAssets>(() => new SpeciesAssets(plan));
+            RegisterTemplate(species);
+            if (plan.Voice == null) continue;
+            for (int n = 0; n < CreatureVoices.RoarsPerSpecies; n++)
+            {
+                int k = n;
+                Resources.Register(CreatureVoices.RoarPath(species, k), () => Assets[species].Value.Roars[k]);
+            }
+        }
+        Task.Run(() => Parallel.ForEach(Assets.Values, assets => _ = assets.Value));
+    }
+
+    /// <summary>(Re)registers the template of a species under its path.</summary>
+    public static void RegisterTemplate(Creatures.CreatureTypes species) =>
+        Resources.Register(Creatures.TemplatePath(species), () => new ObjectTemplate(species.ToString(), () => Build(Assets[species].Value)));
+
+    /// <summary>The shared parts of a species, for tests, the line-up and the benchmarks.</summary>
+    public static SpeciesAssets AssetsOf(Creatures.CreatureTypes species) => Assets[species].Value;
+
+    private static SceneObject Build(SpeciesAssets assets)
+    {
+        var plan = assets.Plan;
+        var shape = assets.Shape;
+        int layer = LayerNames.NameToLayer("Creature");
+        var root = new SceneObject(plan.Species.ToString()) { Layer = layer };
+
+        var bones = new Transform[plan.Bones.Count];
+        for (int b = 0; b < bones.Length; b++)
+        {
+            var o = new SceneObject(plan.Bones[b].Name) { Layer = layer };
+            int parent = shape.ParentIndex[b];
+            o.Transform.SetParent(parent < 0 ? root.Transform : bones[parent], worldPositionStays: false);
+            o.Transform.LocalPosition = shape.BonePositions[b] - (parent < 0 ? Vector3.Zero : shape.BonePositions[parent]);
+            bones[b] = o.Transform;
+        }
+
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = plan.Temper.Mass;
+        body.FreezeRotation = true;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = assets.Controller;
+        var list = root.AddComponent<CreatureBaseBonesList>();
+        var setter = root.AddComponent<CreatureSetBaseBones>();
+        setter.cCreatureType = plan.Species;
+        setter.Fill();
+        if (plan.Species == Creatures.CreatureTypes.Carnotaurus)
+        {
+            // Its naming scheme leaves the hands alone: the template names them.
+            list.LeftHand = root.Transform.Find(CarnotaurusHand("L"));
+            list.RightHand = root.Transform.Find(CarnotaurusHand("R"));
+        }
+        var update = root.AddComponent<CreatureUpdate>();
+        update.cCreatureType = plan.Species;
+        update.cRigidBody = body;
+        update.cCreature_BaseBonesList = list;
+        update.cRootMotionByCurve = true;
+        update.cRunsIfAttacked = plan.Temper.Flees;
+        update.maxDamage = plan.Temper.MaxDamage;
+        update.DamageInsultivenessDistance = plan.Temper.NoticeDistance;
+        update.DamageInsultivenessPerSecond = plan.Temper.BitePerSecond;
+        update.cNutritionalValue = plan.Temper.Nutrition;
+        if (assets.Roars.Count > 0) root.AddComponent<Animation_RoarSound>().CreatureSound.AddRange(assets.Roars);
+
+        var near = Renderer(root, "Body_Near", assets.Near, bones, assets.Material, layer);
+        var far = Renderer(root, "Body_Far", assets.Far, bones, assets.Material, layer);
+        far.Enabled = false;
+        var lod = root.AddComponent<CreatureLevelOfDetail>();
+        lod.Near = near;
+        lod.Far = far;
+        lod.Distance = NearDistance;
+
+        AddColliders(root, assets, update, layer);
+        // A copy starts switched off: the distance rule switches on the ones near the camera, and the far ones cost
+        // nothing until then.
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The path from the root of a Carnotaurus' hand bone (its scheme names only upper arm and elbow).</summary>
+    public static string CarnotaurusHand(string side) => side == "L" ? "Root/B_3/B_2/B_8/B_21/B_14/B_15/B_16" : "Root/B_3/B_2/B_8/B_21/B_32/B_33/B_38";
+
+    private static SkinnedMeshRenderer Renderer(SceneObject root, string name, (Mesh Mesh, Skin Skin, int[] Bones) level, Transform[] bones, Material material, int layer)
+    {
+        var o = new SceneObject(name) { Layer = layer };
+        o.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var renderer = o.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = level.Mesh;
+        renderer.Skin = level.Skin;
+        renderer.Bones = level.Bones.Select(b => bones[b]).ToArray();
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    // Solid body and legs stand the creature on the ground; head, neck and tail only catch hits.
+    private static void AddColliders(SceneObject root, SpeciesAssets assets, CreatureUpdate update, int layer)
+    {
+        var shape = assets.Shape;
+        var plan = assets.Plan;
+        float widest = 0f, deepest = 0f;
+        for (float s = 0f; s <= 1.001f; s += 0.1f)
+        {
+            var section = shape.Section(s);
+            widest = MathF.Max(widest, section.HalfWidth);
+            deepest = MathF.Max(deepest, section.Up + section.Down);
+        }
+        var hips = shape.Centre(0f);
+        var chest = shape.Centre(1f);
+        var torso = Part(root, "Collider_Body", 0.5f * (hips + chest) + new Vector3(0f, 0.5f * (shape.Section(0.5f).Up - shape.Section(0.5f).Down), 0f), Quaternion.Identity, update, 1f, layer);
+        torso.AddComponent<BoxCollider>().Size = new Vector3(2f * widest, deepest, MathF.Abs(chest.Z - hips.Z) + 0.6f * deepest);
+
+        var collapse = root.AddComponent<CreatureCollapse>();
+        collapse.cCreatureUpdate = update;
+        var legColliders = new List<Collider>();
+        var legs = new List<Limb> { Limb.HindLeft, Limb.HindRight };
+        if (plan.Fore.Kind != LimbKind.Arm) legs.AddRange([Limb.ForeLeft, Limb.ForeRight]);
+        foreach (var limb in legs)
+        {
+            var top = shape.Joint(limb, LimbJoint.Top);
+            var limbPlan = limb is Limb.ForeLeft or Limb.ForeRight ? plan.Fore : plan.Hind;
+            float radius = MathF.Min(limbPlan.TopRadius * 0.9f, 0.45f * top.Y);
+            var leg = Part(root, "Collider_" + limb, new Vector3(top.X, 0.5f * top.Y, top.Z), Quaternion.Identity, update, 0.6f, layer);
+            var capsule = leg.AddComponent<CapsuleCollider>();
+            capsule.Radius = radius;
+            capsule.Height = top.Y;
+            legColliders.Add(capsule);
+        }
+        collapse.Legs = legColliders.ToArray();
+
+        var headCentre = shape.Centre(2.5f);
+        var headSection = shape.Section(2.5f);
+        var head = Part(root, "Collider_Head", headCentre, Quaternion.Identity, update, plan.HeadMultiplier, layer);
+        var sphere = head.AddComponent<SphereCollider>();
+        sphere.Radius = MathF.Max(MathF.Max(headSection.HalfWidth, headSection.Up), 0.5f * Vector3.Distance(shape.Centre(2f), shape.Centre(3f)));
+        sphere.IsTrigger = true;
+
+        Segment(root, "Collider_Neck", shape.Centre(1.1f), shape.Centre(1.95f), 0.8f * shape.Section(1.5f).HalfWidth, update, 1.25f, layer);
+        Segment(root, "Collider_Tail", shape.Centre(-0.05f), shape.Centre(-0.8f), 0.8f * shape.Section(-0.3f).HalfWidth, update, 0.5f, layer);
+    }
+
+    private static void Segment(SceneObject root, string name, Vector3 from, Vector3 to, float radius, CreatureUpdate update, float multiplier, int layer)
+    {
+        var along = to - from;
+        var o = Part(root, name, 0.5f * (from + to), QuaternionMath.LookRotation(Vector3.Normalize(along)), update, multiplier, layer);
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Direction = CapsuleDirection.Z;
+        capsule.Radius = MathF.Max(radius, 0.05f);
+        capsule.Height = along.Length() + 2f * capsule.Radius;
+        capsule.IsTrigger = true;
+    }
+
+    private static SceneObject Part(SceneObject root, string name, Vector3 position, Quaternion rotation, CreatureUpdate update, float multiplier, int layer)
+    {
+        var o = new SceneObject(name) { Layer = layer };
+        o.Transform.SetParent(root.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalRotation = rotation;
+        var link = o.AddComponent<CreatureColliderLink>();
+        link.cCreatureUpdate = update;
+        link.cDamageMultiplier = multiplier;
+        return o;
+    }
+}

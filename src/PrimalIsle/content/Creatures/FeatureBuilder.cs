@@ -1,0 +1,206 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// The telling parts of a species (horns, frills, plates, spikes, sail, crest, club, dome, eyes, claws, teeth) as small
+/// flat-shaded solids bound to the bones they ride on. Parts marked far stay in the far level of detail, with fewer facets.
+/// </summary>
+public sealed class FeatureBuilder
+{
+    private readonly CreatureBody _body;
+
+    internal FeatureBuilder(CreatureBody body) => _body = body;
+
+    public bool Near => _body.Near;
+    public BodyShape Shape => _body.Shape;
+
+    /// <summary>The weight of a point riding the axis at s.</summary>
+    public BoneWeight AtAxis(float s) => _body.AxisWeight(s);
+
+    /// <summary>The weight of a point riding one bone, by name.</summary>
+    public BoneWeight OnBone(string name) => _body.Weight((Shape.BoneIndex[name], 1f));
+
+    public BoneWeight OnLimb(Limb limb, LimbJoint joint) => _body.Weight((_body.LimbBone(limb, joint), 1f));
+
+    /// <summary>The weight of the head (everything from the back of the skull on).</summary>
+    public BoneWeight Head => _body.AxisWeight(2.5f);
+
+    /// <summary>A pointed cone from its base centre along a direction: a horn, spike, claw or tooth.</summary>
+    public void Cone(Vector3 basePoint, Vector3 direction, float radius, float length, Color color, BoneWeight weight, bool far = false, int sides = 6)
+    {
+        if (!Near && !far) return;
+        if (!Near) sides = Math.Max(3, sides / 2);
+        var d = Vector3.Normalize(direction);
+        var (a, b) = Basis(d);
+        var tip = basePoint + d * length;
+        var inside = basePoint + d * (0.25f * length);
+        var uv = new Vector2(0.5f, 0.5f);
+        for (int k = 0; k < sides; k++)
+        {
+            var p0 = basePoint + Round(a, b, k, sides) * radius;
+            var p1 = basePoint + Round(a, b, k + 1, sides) * radius;
+            _body.Mesh.Facet(p0, p1, tip, inside, color, weight, uv);
+            _body.Mesh.Facet(p1, p0, basePoint - d * (0.2f * radius), inside, color, weight, uv);
+        }
+    }
+
+    /// <summary>An ellipsoid with radii along x, y and z of the creature: an eye, a dome, a club, a knob.</summary>
+    public void Ellipsoid(Vector3 centre, Vector3 radii, Color color, BoneWeight weight, bool far = false, int rings = 4, int sides = 8)
+    {
+        if (!Near && !far) return;
+        if (!Near) (rings, sides) = (2, 4);
+        var uv = new Vector2(0.5f, 0.5f);
+        Vector3 P(int r, int k)
+        {
+            float lat = MathF.PI * r / rings - MathF.PI / 2f, lon = 2f * MathF.PI * k / sides;
+            return centre + new Vector3(MathF.Cos(lat) * MathF.Cos(lon) * radii.X, MathF.Sin(lat) * radii.Y, MathF.Cos(lat) * MathF.Sin(lon) * radii.Z);
+        }
+        for (int r = 0; r < rings; r++)
+            for (int k = 0; k < sides; k++)
+            {
+                var (a, b, c, d) = (P(r, k), P(r, k + 1), P(r + 1, k + 1), P(r + 1, k));
+                if (r > 0) _body.Mesh.Facet(a, b, c, centre, color, weight, uv);
+                if (r < rings - 1) _body.Mesh.Facet(a, c, d, centre, color, weight, uv);
+            }
+    }
+
+    /// <summary>A flat plate standing on its base along <paramref name="along"/>, rising to a point along <paramref name="up"/>: a back plate or a sail fin.</summary>
+    public void Plate(Vector3 basePoint, Vector3 up, Vector3 along, float height, float length, float thickness, Color color, BoneWeight weight, bool far = false)
+    {
+        if (!Near && !far) return;
+        var u = Vector3.Normalize(up);
+        var l = Vector3.Normalize(along);
+        var t = Vector3.Normalize(Vector3.Cross(u, l)) * (0.5f * thickness);
+        // A rounded leaf: base corners, two shoulders and the tip.
+        Vector3[] outline =
+        [
+            basePoint - l * (0.5f * length),
+            basePoint - l * (0.42f * length) + u * (0.55f * height),
+            basePoint + u * height + l * (0.08f * length),
+            basePoint + l * (0.42f * length) + u * (0.5f * height),
+            basePoint + l * (0.5f * length),
+        ];
+        Slab(outline, t, color, weight);
+    }
+
+    /// <summary>
+    /// A thin fan from a centre through an arc of an ellipse, its rim cupped back by <paramref name="cup"/> at the sides:
+    /// a neck frill, which so shows its shape from the side as well as from the front.
+    /// </summary>
+    public void Fan(Vector3 centre, Vector3 axisA, Vector3 axisB, Vector3 cup, float fromDegrees, float toDegrees, float thickness, Color color, BoneWeight weight, bool far = false, int steps = 10)
+    {
+        if (!Near && !far) return;
+        if (!Near) steps = Math.Max(3, steps / 3);
+        var normal = Vector3.Normalize(Vector3.Cross(axisA, axisB)) * (0.5f * thickness);
+        var outline = new Vector3[steps + 2];
+        outline[0] = centre;
+        for (int k = 0; k <= steps; k++)
+        {
+            float a = (fromDegrees + (toDegrees - fromDegrees) * k / steps) * MathF.PI / 180f;
+            float cos = MathF.Cos(a);
+            outline[k + 1] = centre + axisA * cos + axisB * MathF.Sin(a) + cup * (cos * cos);
+        }
+        Slab(outline, normal, color, weight);
+    }
+
+    /// <summary>A tube through points with a radius at each: a crest or a horn that curves.</summary>
+    public void Tube(Vector3[] points, float[] radii, Color color, BoneWeight weight, bool far = false, int sides = 6)
+    {
+        if (!Near && !far) return;
+        if (!Near) sides = 4;
+        var uv = new Vector2(0.5f, 0.5f);
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            var d = Vector3.Normalize(points[i + 1] - points[i]);
+            var (a, b) = Basis(d);
+            var inside = 0.5f * (points[i] + points[i + 1]);
+            for (int k = 0; k < sides; k++)
+            {
+                var p0 = points[i] + Round(a, b, k, sides) * radii[i];
+                var p1 = points[i] + Round(a, b, k + 1, sides) * radii[i];
+                var q0 = points[i + 1] + Round(a, b, k, sides) * radii[i + 1];
+                var q1 = points[i + 1] + Round(a, b, k + 1, sides) * radii[i + 1];
+                _body.Mesh.Facet(p0, p1, q1, inside, color, weight, uv);
+                _body.Mesh.Facet(p0, q1, q0, inside, color, weight, uv);
+            }
+        }
+        var end = points[^1];
+        var dir = Vector3.Normalize(points[^1] - points[^2]);
+        var (ea, eb) = Basis(dir);
+        for (int k = 0; k < sides; k++)
+            _body.Mesh.Facet(end + Round(ea, eb, k, sides) * radii[^1], end + Round(ea, eb, k + 1, sides) * radii[^1], end + dir * radii[^1], end - dir, color, weight, uv);
+    }
+
+    /// <summary>
+    /// A membrane standing on the back from s0 to s1, its height along the way given by <paramref name="height"/> (0..1 of
+    /// the way): it bends with the spine, each column riding the axis where it stands.
+    /// </summary>
+    public void Sail(float s0, float s1, Func<float, float> height, float thickness, Color color, bool far = false, int columns = 12)
+    {
+        if (!Near && !far) return;
+        if (!Near) columns = 4;
+        var uv = new Vector2(0.5f, 0.5f);
+        for (int k = 0; k < columns; k++)
+        {
+            float sa = s0 + (s1 - s0) * k / columns, sb = s0 + (s1 - s0) * (k + 1) / columns;
+            var ba = Shape.Surface(sa, 90f, -0.05f * Shape.Section(sa).Up);
+            var bb = Shape.Surface(sb, 90f, -0.05f * Shape.Section(sb).Up);
+            var ta = ba + Vector3.UnitY * height((float)k / columns);
+            var tb = bb + Vector3.UnitY * height((float)(k + 1) / columns);
+            var wa = AtAxis(sa);
+            var wb = AtAxis(sb);
+            var half = Vector3.UnitX * (0.5f * thickness);
+            var inside = 0.5f * (ba + tb);
+            foreach (var side in new[] { half, -half })
+            {
+                QuadFacet(ba + side, bb + side, tb + side, ta + side, inside, color, wa, wb, uv);
+            }
+            _body.Mesh.Facet(ta + half, tb + half, tb - half, inside, color, wa, uv);
+            _body.Mesh.Facet(ta + half, tb - half, ta - half, inside, color, wa, uv);
+        }
+    }
+
+    // A quad whose first and last corners ride one weight and the middle two another: the facet stays whole as the spine bends.
+    private void QuadFacet(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside, Color color, BoneWeight wa, BoneWeight wb, Vector2 uv)
+    {
+        var mesh = _body.Mesh;
+        var n = Vector3.Cross(b - a, c - a);
+        if (Vector3.Dot(n, 0.25f * (a + b + c + d) - inside) < 0f) n = -n;
+        int ia = mesh.Vertex(a, n, uv, color, wa), ib = mesh.Vertex(b, n, uv, color, wb);
+        int ic = mesh.Vertex(c, n, uv, color, wb), id = mesh.Vertex(d, n, uv, color, wa);
+        mesh.Triangle(ia, ib, ic);
+        mesh.Triangle(ia, ic, id);
+    }
+
+    // A flat outline given thickness: both faces and the rim.
+    private void Slab(Vector3[] outline, Vector3 halfThickness, Color color, BoneWeight weight)
+    {
+        var uv = new Vector2(0.5f, 0.5f);
+        var centre = Vector3.Zero;
+        foreach (var p in outline) centre += p;
+        centre /= outline.Length;
+        var mesh = _body.Mesh;
+        for (int i = 0; i + 1 < outline.Length; i++)
+        {
+            mesh.Facet(centre + halfThickness, outline[i] + halfThickness, outline[i + 1] + halfThickness, centre, color, weight, uv);
+            mesh.Facet(centre - halfThickness, outline[i + 1] - halfThickness, outline[i] - halfThickness, centre, color, weight, uv);
+            mesh.Facet(outline[i] + halfThickness, outline[i] - halfThickness, outline[i + 1] - halfThickness, centre, color, weight, uv);
+            mesh.Facet(outline[i] + halfThickness, outline[i + 1] - halfThickness, outline[i + 1] + halfThickness, centre, color, weight, uv);
+        }
+    }
+
+    private static (Vector3 A, Vector3 B) Basis(Vector3 d)
+    {
+        var helper = MathF.Abs(d.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var a = Vector3.Normalize(Vector3.Cross(d, helper));
+        return (a, Vector3.Cross(d, a));
+    }
+
+    private static Vector3 Round(Vector3 a, Vector3 b, int k, int sides)
+    {
+        float t = 2f * MathF.PI * k / sides;
+        return a * MathF.Cos(t) + b * MathF.Sin(t);
+    }
+}

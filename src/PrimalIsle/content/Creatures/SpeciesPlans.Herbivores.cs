@@ -1,0 +1,342 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.Content.LimbJoint;
+using Species = PrimalIsle.Creatures.CreatureTypes;
+
+namespace PrimalIsle.Content;
+
+public static partial class SpeciesPlans
+{
+    private static List<BonePlan> Legs(string parent, Limb limb, params string[] names)
+    {
+        var joints = new[] { Top, Knee, Ankle, Foot, Toe };
+        return LimbChain(parent, limb, names.Select((n, i) => (n, joints[i])).ToArray()).ToList();
+    }
+
+    /// <summary>Low, very wide, armoured all over the back with studs and side spikes, a heavy club at the tail's end.</summary>
+    private static SpeciesPlan Ankylosaurus()
+    {
+        var bones = new List<BonePlan>();
+        bones.AddRange(Axis(null, ("Root", 0f), ("B_11", 0f), ("B_9", 0.5f), ("B_1", 0.9f), ("B_2", 1.2f), ("B_3", 1.6f), ("B_4", 2f)));
+        bones.Add(Jaw("B_5", "B_4"));
+        bones.AddRange(Axis("B_11", ("B_10", 0f), ("B_12", -0.15f), ("B_16", -0.35f), ("B_17", -0.55f), ("B_18", -0.75f), ("B_19", -0.92f), ("B_34", -1f)));
+        bones.AddRange(Legs("B_1", Limb.ForeLeft, "B_6", "B_7", "B_8", "B_26", "B_27"));
+        bones.AddRange(Legs("B_1", Limb.ForeRight, "B_20", "B_21", "B_22", "B_28", "B_29"));
+        bones.AddRange(Legs("B_10", Limb.HindLeft, "B_13", "B_14", "B_15", "B_30", "B_31"));
+        bones.AddRange(Legs("B_10", Limb.HindRight, "B_23", "B_24", "B_25", "B_32", "B_33"));
+        return new SpeciesPlan
+        {
+            Species = Species.Ankylosaurus,
+            Bones = bones,
+            Axis = [new(-1f, -3.6f, 0.75f), new(-0.5f, -1.8f, 1f), new(0f, 0f, 1.22f), new(1f, 2f, 1.16f), new(1.5f, 2.5f, 1.02f), new(2f, 2.85f, 0.95f), new(3f, 3.5f, 0.82f)],
+            Sections = [new(-1f, 0.1f, 0.1f, 0.1f), new(-0.5f, 0.26f, 0.22f, 0.22f), new(0f, 0.98f, 0.52f, 0.55f), new(0.5f, 1.15f, 0.62f, 0.62f), new(1f, 0.95f, 0.52f, 0.52f),
+                new(1.5f, 0.4f, 0.3f, 0.3f), new(2f, 0.44f, 0.3f, 0.3f), new(2.5f, 0.4f, 0.27f, 0.28f), new(3f, 0.24f, 0.17f, 0.17f)],
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.72f, 0.22f, 0f, 0.34f, 0.25f, 0.17f, 0.19f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.66f, 0.3f, 0f, 0.29f, 0.21f, 0.15f, 0.17f),
+            Colours = new Palette(C(0.38f, 0.34f, 0.26f), C(0.5f, 0.45f, 0.35f), C(0.72f, 0.66f, 0.52f), C(0.27f, 0.24f, 0.18f), PatternKind.Mottled, 22f, C(0.62f, 0.55f, 0.42f), C(0.45f, 0.38f, 0.28f)),
+            Gait = new Gait(1.2f, 0.7f, 0.8f, 0.95f, 0.015f),
+            Temper = new Temper(500f, 7f, 12f, 3f, Flees: false, 5000f),
+            Attack = AttackKind.TailSwing,
+            Voice = Roar(95f, 1.2f, 0.8f, 0.6f, 0.15f, 350f, 800f, 1600f),
+            JawDepth = 0.45f,
+            HeadMultiplier = 1.5f,
+            Features = (shape, f) =>
+            {
+                var bone = shape.Plan.Colours.Horn;
+                Eyes(shape, f, 2.3f, 30f, 0.04f);
+                Studs(shape, f, -0.1f, 1.05f, 6, [40f, 70f, 110f, 140f], 0.11f, 0.17f, bone, far: false);
+                Studs(shape, f, -0.1f, 1.05f, 3, [65f, 115f], 0.16f, 0.2f, bone, far: true);
+                Studs(shape, f, -0.1f, 1.05f, 6, [8f, 172f], 0.1f, 0.42f, bone, far: true);
+                Studs(shape, f, -0.9f, -0.15f, 5, [20f, 160f], 0.05f, 0.16f, bone);
+                Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.07f, 0.1f, bone);
+                foreach (float a in new[] { 20f, 160f }) f.Cone(shape.Surface(2.08f, a), new Vector3(a < 90f ? 1f : -1f, 0.2f, -0.7f), 0.08f, 0.28f, bone, f.Head, far: true);
+                // The club: two bony knobs either side of the tail's tip.
+                foreach (float x in new[] { -1f, 1f })
+                    f.Ellipsoid(shape.Centre(-0.96f) + new Vector3(0.2f * x, 0f, 0f), new Vector3(0.28f, 0.2f, 0.3f), bone, f.AtAxis(-0.96f), far: true);
+                AllClaws(shape, f, 3, 0.08f, 3, 0.07f);
+            },
+        };
+    }
+
+    /// <summary>Pillar legs under a great body, a very long neck held up with a small head, and a long whip tail.</summary>
+    private static SpeciesPlan Apatosaurus()
+    {
+        var bones = new List<BonePlan>();
+        bones.AddRange(Axis(null, ("Apatosaurus", 0f), ("CATRigRibcage001", 0f), ("CATRigSpineCATRigSpine1", 0.2f), ("CATRigSpine2", 0.4f), ("CATRigSpine3", 0.6f),
+            ("CATRigSpine4", 0.75f), ("CATRigSpine5", 0.9f), ("CATRigRibcage002", 1f), ("CATRigSpineCATRigSpine1 2", 1.1f), ("CATRigSpine2 2", 1.22f), ("CATRigSpine3 2", 1.34f),
+            ("CATRigSpine4 2", 1.46f), ("CATRigSpine5 2", 1.58f), ("CATRigSpine6 1", 1.7f), ("CATRigSpine7 1", 1.85f), ("CATRigSpine8 1", 2f)));
+        bones.Add(Jaw("CATRigJaw", "CATRigSpine8 1"));
+        bones.AddRange(Axis("CATRigRibcage001", ("CATRigSpineCATRigSpine1 1", -0.1f), ("CATRigSpine2 1", -0.22f), ("CATRigSpine3 1", -0.34f), ("CATRigSpine4 1", -0.46f),
+            ("CATRigSpine5 1", -0.6f), ("CATRigSpine6", -0.75f), ("CATRigSpine7", -0.88f), ("CATRigTailTip", -1f)));
+        foreach (var (side, leg, arm) in new[] { ("CATRigLLeg", Limb.HindLeft, Limb.ForeLeft), ("CATRigRLeg", Limb.HindRight, Limb.ForeRight) })
+        {
+            bones.AddRange(Legs("CATRigRibcage002", arm, side + "1 1", side + "2 1", side + "Ankle 1", side + "Foot 1", side + "Toe 1"));
+            bones.AddRange(Legs("CATRigRibcage001", leg, side + "1", side + "2", side + "Ankle", side + "Foot", side + "Toe"));
+        }
+        return new SpeciesPlan
+        {
+            Species = Species.Apatosaurus,
+            Bones = bones,
+            Axis = [new(-1f, -11f, 1.4f), new(-0.6f, -6.4f, 2.8f), new(-0.3f, -3.2f, 3.8f), new(0f, 0f, 4.3f), new(1f, 3.8f, 4.1f), new(1.3f, 5.4f, 5.1f), new(1.6f, 6.8f, 6.5f),
+                new(2f, 8.1f, 7.4f), new(3f, 8.85f, 7.25f)],
+            Sections = [new(-1f, 0.03f, 0.03f, 0.03f), new(-0.6f, 0.24f, 0.28f, 0.28f), new(-0.3f, 0.55f, 0.6f, 0.6f), new(0f, 1.15f, 1.1f, 1.3f), new(0.5f, 1.3f, 1.2f, 1.6f),
+                new(1f, 1.1f, 1f, 1.3f), new(1.3f, 0.55f, 0.6f, 0.66f), new(1.7f, 0.32f, 0.35f, 0.38f), new(2f, 0.22f, 0.26f, 0.25f), new(2.6f, 0.2f, 0.22f, 0.22f), new(3f, 0.13f, 0.13f, 0.13f)],
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.58f, 0.44f, 0.37f, 0.43f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.5f, 0f, 0.52f, 0.4f, 0.34f, 0.39f),
+            Colours = new Palette(C(0.4f, 0.38f, 0.35f), C(0.52f, 0.5f, 0.45f), C(0.74f, 0.71f, 0.64f), C(0.33f, 0.3f, 0.28f), PatternKind.Bands, 22f, C(0.7f, 0.65f, 0.55f), C(0.36f, 0.34f, 0.3f)),
+            Gait = new Gait(2.2f, 0.55f, 1.5f, 0.75f, 0.012f),
+            Temper = new Temper(900f, 10f, 6f, 6f, Flees: true, 20000f),
+            Attack = AttackKind.TailSwing,
+            Voice = Roar(40f, 3f, 0.15f, 0.5f, 0.2f, 160f, 400f, 850f),
+            JawDepth = 0.45f,
+            Features = (shape, f) =>
+            {
+                Eyes(shape, f, 2.3f, 45f, 0.045f);
+                AllClaws(shape, f, 1, 0.18f, 1, 0.12f);
+            },
+        };
+    }
+
+    /// <summary>The long tube crest curving back from the head, duck bill, on four legs with strong hind legs; green with dark stripes.</summary>
+    private static SpeciesPlan Parasaurolophus()
+    {
+        var bones = new List<BonePlan>();
+        bones.AddRange(Axis(null, ("Parasaurolophus", 0f), ("joint1", 0f), ("joint2", 0.45f), ("joint3", 0.75f), ("joint4", 1f), ("joint32", 1.2f), ("joint5", 1.4f),
+            ("joint6", 1.6f), ("joint7", 1.75f), ("joint8", 1.9f), ("joint9", 2f)));
+        bones.Add(Jaw("joint33", "joint9"));
+        bones.AddRange(Axis("joint1", ("joint10", -0.1f), ("joint11", -0.22f), ("joint12", -0.34f), ("joint13", -0.46f), ("joint14", -0.6f), ("joint15", -0.74f), ("joint16", -0.88f), ("joint17", -1f)));
+        bones.Add(new BonePlan("joint31", "joint4", new BonePlace.Axis(1f)));
+        bones.AddRange(Legs("joint31", Limb.ForeLeft, "joint30", "joint27 1", "joint28 1", "joint29 1", "joint34"));
+        bones.AddRange(Legs("joint31", Limb.ForeRight, "joint26", "joint27", "joint28", "joint29", "joint35"));
+        bones.Add(new BonePlan("joint25", "joint1", new BonePlace.Axis(0f)));
+        bones.AddRange(Legs("joint25", Limb.HindLeft, "joint19", "joint20", "joint21", "joint22", "joint36"));
+        bones.AddRange(Legs("joint25", Limb.HindRight, "joint24", "joint20 1", "joint21 1", "joint22 1", "joint37"));
+        return new SpeciesPlan
+        {
+            Species = Species.Parasaurolophus,
+            Bones = bones,
+            Axis = [new(-1f, -4.8f, 2.15f), new(-0.5f, -2.4f, 2.4f), new(0f, 0f, 2.45f), new(1f, 2f, 2.1f), new(1.5f, 2.65f, 2.5f), new(2f, 3.05f, 2.95f), new(3f, 3.85f, 2.68f)],
+            Sections = [new(-1f, 0.03f, 0.04f, 0.04f), new(-0.5f, 0.2f, 0.38f, 0.34f), new(0f, 0.5f, 0.5f, 0.6f), new(0.5f, 0.55f, 0.5f, 0.8f), new(1f, 0.45f, 0.45f, 0.6f),
+                new(1.5f, 0.22f, 0.25f, 0.3f), new(2f, 0.2f, 0.27f, 0.27f), new(2.5f, 0.17f, 0.2f, 0.21f), new(2.9f, 0.17f, 0.1f, 0.13f), new(3f, 0.15f, 0.07f, 0.09f)],
+            Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.45f, 0.25f, 0f, 0.38f, 0.24f, 0.13f, 0.13f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.36f, 0.42f, 0f, 0.14f, 0.1f, 0.08f, 0.08f),
+            Colours = new Palette(C(0.28f, 0.38f, 0.28f), C(0.45f, 0.52f, 0.38f), C(0.82f, 0.8f, 0.62f), C(0.2f, 0.26f, 0.18f), PatternKind.Stripes, 18f, C(0.8f, 0.76f, 0.6f), C(0.78f, 0.38f, 0.16f)),
+            Gait = new Gait(1.3f, 0.8f, 0.8f, 1.1f, 0.02f),
+            Temper = new Temper(300f, 9f, 4f, 3f, Flees: true, 2500f),
+            Attack = AttackKind.HeadButt,
+            JawStart = 2.2f,
+            JawDepth = 0.5f,
+            Features = (shape, f) =>
+            {
+                Eyes(shape, f, 2.2f, 45f, 0.04f);
+                var p0 = shape.Surface(2.12f, 90f, -0.05f);
+                Vector3[] crest = [p0, p0 + new Vector3(0f, 0.32f, -0.4f), p0 + new Vector3(0f, 0.55f, -0.95f), p0 + new Vector3(0f, 0.62f, -1.45f)];
+                f.Tube(crest, [0.11f, 0.1f, 0.085f, 0.06f], shape.Plan.Colours.Accent, f.Head, far: true, sides: 7);
+                AllClaws(shape, f, 3, 0.09f, 3, 0.05f);
+            },
+        };
+    }
+
+    /// <summary>Two rows of tall plates along the arched back, four spikes at the tail's end, a small low head.</summary>
+    private static SpeciesPlan Stegosaurus()
+    {
+        var bones = new List<BonePlan>();
+        bones.AddRange(Axis(null, ("joint1", 0f), ("joint16", 0f), ("joint17", 0.5f), ("joint18", 1f), ("joint19", 1.35f), ("joint20", 1.7f), ("joint21", 2f)));
+        bones.Add(Jaw("joint22", "joint21"));
+        bones.AddRange(Axis("joint1", ("joint2", -0.2f), ("joint3", -0.45f), ("joint4", -0.7f), ("joint5", -1f)));
+        bones.AddRange(Legs("joint18", Limb.ForeLeft, "joint12", "joint13", "joint14", "joint15", "joint11"));
+        bones.AddRange(Legs("joint18", Limb.ForeRight, "joint29", "joint30", "joint31", "joint28", "joint32"));
+        bones.AddRange(Legs("joint16", Limb.HindLeft, "joint8", "joint9", "joint10", "joint7", "joint6"));
+        bones.AddRange(Legs("joint16", Limb.HindRight, "joint25", "joint26", "joint27", "joint24", "joint23"));
+        return new SpeciesPlan
+        {
+            Species = Species.Stegosaurus,
+            Bones = bones,
+            Axis = [new(-1f, -4.6f, 1.4f), new(-0.5f, -2.3f, 2.05f), new(0f, 0f, 2.35f), new(0.5f, 1.1f, 2.2f), new(1f, 2.2f, 1.65f), new(1.5f, 2.9f, 1.2f), new(2f, 3.35f, 1f), new(3f, 3.85f, 0.85f)],
+            Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.3f, 0.28f, 0.3f), new(0f, 0.62f, 0.55f, 0.78f), new(0.5f, 0.72f, 0.7f, 0.95f), new(1f, 0.55f, 0.55f, 0.6f),
+                new(1.5f, 0.25f, 0.22f, 0.25f), new(2f, 0.17f, 0.16f, 0.16f), new(2.5f, 0.15f, 0.13f, 0.13f), new(3f, 0.07f, 0.07f, 0.07f)],
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.5f, 0.35f, 0f, 0.5f, 0.34f, 0.22f, 0.24f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.46f, 0.3f, 0f, 0.32f, 0.23f, 0.16f, 0.18f),
+            Colours = new Palette(C(0.34f, 0.4f, 0.24f), C(0.48f, 0.5f, 0.33f), C(0.78f, 0.74f, 0.56f), C(0.24f, 0.3f, 0.17f), PatternKind.Spots, 26f, C(0.85f, 0.8f, 0.66f), C(0.74f, 0.38f, 0.18f)),
+            Gait = new Gait(1.5f, 0.55f, 1f, 0.8f, 0.015f),
+            Temper = new Temper(500f, 7.5f, 11f, 4f, Flees: false, 5000f),
+            Attack = AttackKind.TailSwing,
+            Voice = Roar(110f, 1.3f, 0.5f, 0.5f, 0.25f, 380f, 900f, 1900f),
+            JawDepth = 0.45f,
+            Features = (shape, f) =>
+            {
+                Eyes(shape, f, 2.25f, 40f, 0.03f);
+                var plates = shape.Plan.Colours.Accent;
+                const int count = 17;
+                for (int i = 0; i < count; i++)
+                {
+                    float s = -0.62f + 2.05f * i / (count - 1);
+                    float x = i % 2 == 0 ? 0.13f : -0.13f;
+                    // Tallest over the hips, small towards the neck and the tail.
+                    float height = 0.25f + 0.95f * MathF.Exp(-MathF.Pow((s - 0.15f) / 0.6f, 2f));
+                    var root = shape.Surface(s, 90f, -0.06f) + new Vector3(x, 0f, 0f);
+                    f.Plate(root, new Vector3(2.2f * x, 1f, 0f), shape.Tangent(s), height, 0.75f * height, 0.06f, plates, f.AtAxis(s), far: i % 2 == 0);
+                }
+                foreach (float s in new[] { -0.84f, -0.93f })
+                    foreach (float x in new[] { -1f, 1f })
+                        f.Cone(shape.Surface(s, x > 0 ? 45f : 135f), new Vector3(0.8f * x, 0.45f, -0.45f), 0.07f, 0.75f, shape.Plan.Colours.Horn, f.AtAxis(s), far: true);
+                AllClaws(shape, f, 3, 0.08f, 3, 0.07f);
+            },
+        };
+    }
+
+    /// <summary>A neck frill and the horn on the face.</summary>
+    private static void Frill(BodyShape shape, FeatureBuilder f, float width, float height, float back, Color color, float from, float to)
+    {
+        var centre = shape.Centre(2.02f) + new Vector3(0f, 0.45f * shape.Section(2.02f).Up, 0f);
+        f.Fan(centre, new Vector3(width, 0f, 0f), new Vector3(0f, height, -back), new Vector3(0f, -0.2f * height, -0.7f * width), from, to, 0.08f, color, f.Head, far: true, steps: 12);
+    }
+
+    /// <summary>Two long brow horns and a short nose horn, a great round frill behind the head.</summary>
+    private static SpeciesPlan Triceratops()
+    {
+        var bones = new List<BonePlan>();
+        bones.AddRange(Axis(null, ("TriHub", 0f), ("TriSpine1", 0.35f), ("TriSpine2", 0.7f), ("TriRibcage", 1f), ("TriNeck1", 1.35f), ("TriNeck2", 1.7f), ("TriHead", 2f)));
+        bones.Add(Jaw("TriJaw", "TriHead"));
+        bones.AddRange(Axis("TriHub", ("TriTail1", -0.18f), ("TriTail2", -0.35f), ("TriTail3", -0.52f), ("TriTail4", -0.68f), ("TriTail5", -0.85f), ("TriTail6", -1f)));
+        foreach (var (side, leg, arm) in new[] { ("TriLLeg", Limb.HindLeft, Limb.ForeLeft), ("TriRLeg", Limb.HindRight, Limb.ForeRight) })
+        {
+            bones.Add(new BonePlan(side + "FCollarbone", "TriRibcage", new BonePlace.OnLimb(arm, Hub)));
+            bones.AddRange(Legs(side + "FCollarbone", arm, side + "F1", side + "F2", side + "FAnkle", side + "FFoot", side + "FToe"));
+            bones.AddRange(Legs("TriHub", leg, side + "1", side + "2", side + "Ankle", side + "Foot", side + "Toe"));
+        }
+        return new SpeciesPlan
+        {
+            Species = Species.Triceratops,
+            Bones = bones,
+            Axis = [new(-1f, -3.8f, 1.4f), new(-0.5f, -1.9f, 2f), new(0f, 0f, 2.3f), new(1f, 2.4f, 2f), new(1.5f, 3f, 1.75f), new(2f, 3.4f, 1.75f), new(3f, 5f, 1.3f)],
+            Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.35f, 0.35f, 0.35f), new(0f, 0.85f, 0.65f, 0.8f), new(0.5f, 1f, 0.75f, 1f), new(1f, 0.85f, 0.6f, 0.75f),
+                new(1.5f, 0.45f, 0.45f, 0.5f), new(2f, 0.5f, 0.55f, 0.55f), new(2.5f, 0.36f, 0.45f, 0.42f), new(2.9f, 0.15f, 0.25f, 0.25f), new(3f, 0.07f, 0.12f, 0.12f)],
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.7f, 0.3f, 0f, 0.45f, 0.32f, 0.22f, 0.25f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.92f, 0.78f, 0.35f, 0f, 0.38f, 0.28f, 0.2f, 0.22f),
+            Colours = new Palette(C(0.38f, 0.37f, 0.26f), C(0.55f, 0.5f, 0.37f), C(0.78f, 0.72f, 0.56f), C(0.28f, 0.27f, 0.19f), PatternKind.Bands, 12f, C(0.9f, 0.86f, 0.72f), C(0.6f, 0.32f, 0.2f)),
+            Gait = new Gait(1.4f, 0.6f, 0.85f, 0.95f, 0.015f),
+            Temper = new Temper(600f, 8f, 14f, 5f, Flees: false, 6000f),
+            Attack = AttackKind.HornThrust,
+            Voice = Roar(90f, 1.5f, 0.6f, 0.7f, 0.2f, 300f, 750f, 1500f),
+            JawStart = 2.25f,
+            JawDepth = 0.5f,
+            HeadMultiplier = 1.5f,
+            Features = (shape, f) =>
+            {
+                var horn = shape.Plan.Colours.Horn;
+                Eyes(shape, f, 2.25f, 30f, 0.05f);
+                Frill(shape, f, 1.25f, 1.05f, 0.55f, shape.Plan.Colours.Accent, -8f, 188f);
+                // Knobs round the frill's rim.
+                var centre = shape.Centre(2.02f) + new Vector3(0f, 0.45f * shape.Section(2.02f).Up, 0f);
+                for (int i = 0; i < 9; i++)
+                {
+                    float a = (10f + 160f * i / 8f) * MathF.PI / 180f;
+                    var rim = centre + new Vector3(1.25f * MathF.Cos(a), 1.05f * MathF.Sin(a) - 0.21f * MathF.Cos(a) * MathF.Cos(a), -0.55f * MathF.Sin(a) - 0.87f * MathF.Cos(a) * MathF.Cos(a));
+                    f.Cone(rim, rim - centre, 0.08f, 0.12f, horn, f.Head, sides: 4);
+                }
+                foreach (float a in new[] { 62f, 118f })
+                    f.Cone(shape.Surface(2.18f, a, -0.02f), new Vector3(a < 90f ? 0.18f : -0.18f, 0.45f, 1f), 0.12f, 1.05f, horn, f.Head, far: true, sides: 7);
+                f.Cone(shape.Surface(2.78f, 90f, -0.03f), new Vector3(0f, 1f, 0.3f), 0.09f, 0.34f, horn, f.Head, far: true);
+                f.Cone(shape.Centre(2.97f), new Vector3(0f, -0.5f, 1f), 0.08f, 0.16f, C(0.2f, 0.18f, 0.15f), f.Head);
+                AllClaws(shape, f, 3, 0.1f, 3, 0.1f);
+            },
+        };
+    }
+
+    /// <summary>One long nose horn, a frill ringed with long spikes, on four legs; tan with dark stripes.</summary>
+    private static SpeciesPlan Styracosaurus()
+    {
+        var bones = new List<BonePlan>();
+        bones.AddRange(Axis(null, ("Root", 1f), ("B_1", 1f), ("B_9", 1.5f), ("B_10", 2f)));
+        bones.Add(Jaw("B_11", "B_10"));
+        bones.AddRange(Axis("B_1", ("B_2", 0.5f), ("B_3", 0f), ("B_4", -0.2f), ("B_5", -0.4f), ("B_6", -0.6f), ("B_7", -0.8f), ("B_8", -0.94f), ("B_26", -1f)));
+        bones.AddRange(Legs("B_1", Limb.ForeLeft, "B_23", "B_24", "B_25", "B_27", "B_28"));
+        bones.AddRange(Legs("B_1", Limb.ForeRight, "B_20", "B_21", "B_22", "B_29", "B_30"));
+        bones.AddRange(Legs("B_3", Limb.HindLeft, "B_15", "B_16", "B_17", "B_31", "B_32"));
+        bones.AddRange(Legs("B_3", Limb.HindRight, "B_12", "B_13", "B_14", "B_33", "B_34"));
+        return new SpeciesPlan
+        {
+            Species = Species.Styracosaurus,
+            Bones = bones,
+            Axis = [new(-1f, -2.6f, 1.1f), new(-0.5f, -1.3f, 1.55f), new(0f, 0f, 1.8f), new(1f, 1.6f, 1.55f), new(1.5f, 2.05f, 1.35f), new(2f, 2.35f, 1.35f), new(3f, 3.35f, 1.05f)],
+            Sections = [new(-1f, 0.04f, 0.04f, 0.04f), new(-0.5f, 0.25f, 0.25f, 0.25f), new(0f, 0.62f, 0.5f, 0.6f), new(0.5f, 0.72f, 0.55f, 0.75f), new(1f, 0.6f, 0.45f, 0.55f),
+                new(1.5f, 0.32f, 0.32f, 0.35f), new(2f, 0.35f, 0.4f, 0.4f), new(2.5f, 0.26f, 0.32f, 0.3f), new(2.9f, 0.11f, 0.18f, 0.18f), new(3f, 0.06f, 0.09f, 0.09f)],
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.5f, 0.22f, 0f, 0.32f, 0.23f, 0.16f, 0.18f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.92f, 0.52f, 0.25f, 0f, 0.27f, 0.2f, 0.14f, 0.16f),
+            Colours = new Palette(C(0.52f, 0.38f, 0.24f), C(0.68f, 0.55f, 0.38f), C(0.86f, 0.79f, 0.63f), C(0.32f, 0.22f, 0.13f), PatternKind.Stripes, 16f, C(0.9f, 0.85f, 0.7f), C(0.55f, 0.26f, 0.22f)),
+            Gait = new Gait(1.2f, 0.62f, 0.75f, 0.95f, 0.015f),
+            Temper = new Temper(400f, 8f, 12f, 3.5f, Flees: false, 2500f),
+            Attack = AttackKind.HornThrust,
+            Voice = Roar(120f, 1.2f, 0.5f, 0.6f, 0.25f, 400f, 950f, 2000f),
+            JawStart = 2.25f,
+            JawDepth = 0.5f,
+            HeadMultiplier = 1.5f,
+            Features = (shape, f) =>
+            {
+                var horn = shape.Plan.Colours.Horn;
+                Eyes(shape, f, 2.22f, 32f, 0.04f);
+                Frill(shape, f, 0.72f, 0.6f, 0.35f, shape.Plan.Colours.Accent, -5f, 185f);
+                var centre = shape.Centre(2.02f) + new Vector3(0f, 0.45f * shape.Section(2.02f).Up, 0f);
+                for (int i = 0; i < 6; i++)
+                {
+                    float a = (25f + 130f * i / 5f) * MathF.PI / 180f;
+                    var rim = centre + new Vector3(0.72f * MathF.Cos(a), 0.6f * MathF.Sin(a) - 0.12f * MathF.Cos(a) * MathF.Cos(a), -0.35f * MathF.Sin(a) - 0.5f * MathF.Cos(a) * MathF.Cos(a));
+                    float length = i is 2 or 3 ? 0.7f : 0.55f;
+                    f.Cone(rim - (rim - centre) * 0.08f, rim - centre + new Vector3(0f, 0.2f, -0.3f), 0.06f, length, horn, f.Head, far: true, sides: 5);
+                }
+                f.Cone(shape.Surface(2.72f, 90f, -0.03f), new Vector3(0f, 1f, 0.28f), 0.1f, 0.62f, horn, f.Head, far: true, sides: 7);
+                foreach (float a in new[] { 60f, 120f }) f.Cone(shape.Surface(2.2f, a), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, 0f), 0.04f, 0.06f, horn, f.Head, sides: 4);
+                AllClaws(shape, f, 3, 0.08f, 3, 0.08f);
+            },
+        };
+    }
+
+    /// <summary>Walks on two legs; a high bony dome on the head, ringed with spikes and knobs.</summary>
+    private static SpeciesPlan Stygimoloch()
+    {
+        var bones = new List<BonePlan>();
+        bones.AddRange(Axis(null, ("Root", 0f), ("B_1", 0f), ("B_6", 0.5f), ("B_7", 0.85f), ("B_8", 1f), ("B_9", 1.4f), ("B_10", 1.75f), ("B_11", 2f)));
+        bones.Add(Jaw("B_12", "B_11"));
+        bones.AddRange(Axis("B_1", ("B_16", -0.08f), ("B_17", -0.2f), ("B_18", -0.38f), ("B_19", -0.56f), ("B_20", -0.74f), ("B_21", -0.9f), ("B_39", -1f)));
+        bones.AddRange(Legs("B_8", Limb.ForeLeft, "B_22", "B_23", "B_24", "B_33", "B_34"));
+        bones.AddRange(Legs("B_8", Limb.ForeRight, "B_13", "B_14", "B_15", "B_35", "B_36"));
+        bones.AddRange(Legs("B_1", Limb.HindLeft, "B_25", "B_26", "B_27", "B_28", "B_37"));
+        bones.AddRange(Legs("B_1", Limb.HindRight, "B_29", "B_30", "B_31", "B_32", "B_38"));
+        return new SpeciesPlan
+        {
+            Species = Species.Stygimoloch,
+            Bones = bones,
+            Axis = [new(-1f, -1.7f, 1.05f), new(-0.5f, -0.85f, 1.12f), new(0f, 0f, 1.12f), new(1f, 0.75f, 1.15f), new(1.5f, 1f, 1.35f), new(2f, 1.15f, 1.5f), new(3f, 1.55f, 1.3f)],
+            Sections = [new(-1f, 0.02f, 0.02f, 0.02f), new(-0.5f, 0.09f, 0.11f, 0.11f), new(0f, 0.26f, 0.26f, 0.3f), new(0.5f, 0.3f, 0.28f, 0.38f), new(1f, 0.22f, 0.22f, 0.28f),
+                new(1.5f, 0.1f, 0.11f, 0.12f), new(2f, 0.15f, 0.18f, 0.16f), new(2.5f, 0.12f, 0.15f, 0.14f), new(3f, 0.04f, 0.05f, 0.05f)],
+            Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.16f, 0.08f, 0f, 0.15f, 0.09f, 0.05f, 0.05f),
+            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.15f, 0.14f, 0.35f, 0.05f, 0.04f, 0.03f, 0.025f),
+            Colours = new Palette(C(0.35f, 0.32f, 0.22f), C(0.55f, 0.5f, 0.35f), C(0.82f, 0.78f, 0.62f), C(0.22f, 0.2f, 0.14f), PatternKind.Spots, 30f, C(0.78f, 0.7f, 0.55f), C(0.6f, 0.3f, 0.18f)),
+            Gait = new Gait(0.9f, 0.8f, 0.5f, 1.2f, 0.025f),
+            Temper = new Temper(200f, 8f, 8f, 2f, Flees: false, 80f),
+            Attack = AttackKind.HeadButt,
+            Voice = Roar(160f, 0.9f, 0.4f, 0.6f, 0.3f, 550f, 1300f, 2600f),
+            JawStart = 2.3f,
+            JawDepth = 0.45f,
+            HeadMultiplier = 1.2f,
+            Features = (shape, f) =>
+            {
+                var bone = shape.Plan.Colours.Horn;
+                Eyes(shape, f, 2.3f, 28f, 0.022f);
+                var dome = shape.Centre(2.12f) + new Vector3(0f, 0.14f, 0f);
+                f.Ellipsoid(dome, new Vector3(0.17f, 0.17f, 0.2f), shape.Plan.Colours.Accent, f.Head, far: true, rings: 6, sides: 10);
+                // Spikes and knobs round the back and sides of the dome.
+                for (int i = 0; i < 9; i++)
+                {
+                    float a = (-100f + 200f * i / 8f) * MathF.PI / 180f;
+                    var dir = new Vector3(MathF.Sin(a), 0.35f, -MathF.Cos(a));
+                    var root = dome + new Vector3(0.16f * MathF.Sin(a), -0.04f, -0.18f * MathF.Cos(a));
+                    f.Cone(root, dir, 0.03f, i % 2 == 0 ? 0.16f : 0.1f, bone, f.Head, far: i == 4, sides: 4);
+                }
+                for (int i = 0; i < 3; i++) f.Cone(shape.Surface(2.6f + 0.12f * i, 90f, -0.01f), new Vector3(0f, 1f, 0.3f), 0.025f, 0.05f, bone, f.Head, sides: 4);
+                AllClaws(shape, f, 3, 0.04f, 3, 0.025f);
+            },
+        };
+    }
+}

@@ -1,0 +1,114 @@
+// render: queue=2600 blend=alpha zwrite=on cull=back
+// The sea surface. Normals come from the wave layers' slopes (two layers per map, each tiled at its own size; the
+// 1000-unit layer carries only the long swell, which floating bodies feel but which barely tilts the surface, so
+// it is left out here: every texture read counts on a software renderer);
+// the mirror picture (or the sky where it shows nothing) is bent by them and mixed in by Fresnel; the water's own
+// colour goes from turquoise over the reef to deep blue by the depth of the sea floor, and shallow water lets the
+// seabed show; surf foams where the floor comes up to the surface; the sun glitters; the land's fog covers it all.
+// Seen from below, the surface is culled and the seabed keeps its underwater colour.
+#ifdef VERTEX
+in vec3 vertexPosition;
+uniform mat4 pi_Model;
+uniform mat4 pi_ViewProjection;
+out vec3 fragWorld;
+out vec4 fragClip;
+void main()
+{
+    vec4 world = pi_Model * vec4(vertexPosition, 1.0);
+    fragWorld = world.xyz;
+    fragClip = pi_ViewProjection * world;
+    gl_Position = fragClip;
+}
+#endif
+#ifdef FRAGMENT
+in vec3 fragWorld;
+in vec4 fragClip;
+uniform sampler2D _Map1;
+uniform sampler2D _Map2;
+uniform vec4 _GridSizes;
+uniform sampler2D cPlanarReflectionTexture;
+uniform float _ReflectionOn;
+uniform sampler2D _SeaFloor;
+uniform vec4 _SeaFloorRect;
+uniform vec4 _DeepColor;
+uniform vec4 _ShallowColor;
+uniform vec4 _FoamColor;
+uniform vec4 _HorizonColor;
+uniform vec4 _ZenithColor;
+uniform vec4 _SunColor;
+uniform float _Distortion;
+uniform float _MapTexel;
+#include "IslandLighting"
+out vec4 finalColor;
+
+vec2 slopes(sampler2D map, vec2 p, float size, bool upper)
+{
+    vec4 s = texture(map, p / size + vec2(_MapTexel));
+    return (upper ? s.ba : s.rg) * 2.0 - 1.0;
+}
+
+// Powers by squaring: this shader covers half the screen on a software renderer.
+float pow8(float x) { x *= x; x *= x; return x * x; }
+
+// The sky the dome shows in a direction (without clouds), for where the mirror holds nothing.
+vec3 skyColor(vec3 direction, vec3 sun)
+{
+    float up = clamp(direction.y, 0.0, 1.0);
+    vec3 sky = mix(_HorizonColor.rgb, _ZenithColor.rgb, sqrt(up));
+    float toSun8 = pow8(max(dot(direction, sun), 0.0));
+    return sky + _SunColor.rgb * (pow8(toSun8) * 0.35 + toSun8 * 0.12);
+}
+
+void main()
+{
+    vec2 p = fragWorld.xz;
+    vec2 s = slopes(_Map1, p, _GridSizes.y, true) + slopes(_Map2, p, _GridSizes.z, false) + slopes(_Map2, p, _GridSizes.w, true);
+    vec3 toEye = pi_CameraPosition - fragWorld;
+    float distanceToEye = length(toEye);
+    vec3 v = toEye / distanceToEye;
+    // Far off, the ripples average out to a calmer surface.
+    float calm = mix(1.0, 0.45, clamp(distanceToEye / 200.0, 0.0, 1.0));
+    vec3 n = normalize(vec3(-s.x * calm, 1.0, -s.y * calm));
+
+    vec3 sun = normalize(pi_LightDirection);
+    float grazing = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+    float grazing2 = grazing * grazing;
+    float fresnel = 0.02 + 0.98 * grazing2 * grazing2 * grazing;
+    vec3 r = reflect(-v, n);
+    r.y = abs(r.y);
+    vec3 reflection = skyColor(r, sun);
+    vec2 screen = fragClip.xy / fragClip.w * 0.5 + 0.5;
+    vec4 mirror = texture(cPlanarReflectionTexture, clamp(screen + n.xz * _Distortion, vec2(0.001), vec2(0.999)));
+    reflection = mix(reflection, mirror.rgb, mirror.a * _ReflectionOn);
+
+    // Depth of the sea floor under this point (stored as the square root of depth / 40 m).
+    vec2 floorUv = (p - _SeaFloorRect.xy) / _SeaFloorRect.zw;
+    float stored = texture(_SeaFloor, floorUv).r;
+    float depth = stored * stored * 40.0;
+
+    vec3 body = mix(_ShallowColor.rgb, _DeepColor.rgb, 1.0 - exp(-depth / 7.0));
+    vec3 light = pi_Ambient.rgb + pi_LightColor.rgb * _SunScale * clamp(dot(n, sun), 0.0, 1.0);
+    body *= light;
+    // The longer the look through the water, the less of the seabed shows.
+    float path = depth / max(v.y, 0.08);
+    float opacity = 1.0 - exp(-path / 5.0);
+
+    float sunLine32 = pow8(max(dot(r, sun), 0.0));
+    sunLine32 *= sunLine32 * sunLine32 * sunLine32;
+    float sunLine256 = pow8(sunLine32);
+    // Where the mirror shows land, the land hides the sun.
+    float open = 1.0 - mirror.a * _ReflectionOn;
+    vec3 glitter = _SunColor.rgb * (sunLine256 * 2.5 + sunLine32 * 0.12) * (0.3 + 0.7 * open);
+
+    // Surf: a band where the floor comes up to the surface, broken up by the ripples themselves.
+    float foamNoise = clamp(0.5 + (s.x - s.y) * 1.6, 0.0, 1.0);
+    float band = 1.0 - smoothstep(0.0, 0.75, depth + (foamNoise - 0.5) * 0.8);
+    float foam = clamp(band * smoothstep(0.25, 0.6, foamNoise + band * 0.35), 0.0, 1.0);
+
+    float alpha = fresnel + (1.0 - fresnel) * opacity;
+    vec3 color = (fresnel * reflection + (1.0 - fresnel) * opacity * body + glitter) / max(alpha, 0.001);
+    color = mix(color, _FoamColor.rgb * light, foam);
+    alpha = max(alpha, foam * 0.95);
+    finalColor = vec4(islandFog(min(color, vec3(1.0)), fragWorld), alpha);
+}
+#endif

@@ -1,0 +1,68 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.InterfaceHelpers;
+
+namespace PrimalIsle;
+
+/// <summary>The pause screen's reminder of the bound keys and the mouse, at the foot of the screen; hidden in play.</summary>
+public static class ControlsPanel
+{
+    private const float LineHeight = 0.028f;
+    public static TextPlane? Text;
+    public static InterfacePlane? Background;
+
+    internal static void ResetStatics()
+    {
+        Text = null;
+        Background = null;
+    }
+
+    public static void InstantiateControlsPanel()
+    {
+        Background = InstantiateInterfacePlane("ControlsPanel", Resources.Load<Material>("Materials/Interface/ControlsPanel"), Interface.ButtonColor, InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f)));
+        Text = InstantiateTextPlane(Describe(GameSettings.Current), 0.5f, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 1f));
+    }
+
+    /// <summary>The lines of the panel, from the bindings and whether the mouse looks.</summary>
+    public static string Describe(GameSettings s)
+    {
+        string K(GameAction a) => KeyLabel(s.KeyFor(a));
+        bool mouse = s.MouseLook;
+        var d = GameSettings.DefaultBindings();
+        bool arrows = new[] { GameAction.TurnLeft, GameAction.TurnRight, GameAction.LookUp, GameAction.LookDown }.All(a => s.KeyFor(a) == d[a]);
+        string turn = arrows ? "the arrow keys" : $"{K(GameAction.TurnLeft)} {K(GameAction.TurnRight)} {K(GameAction.LookUp)} {K(GameAction.LookDown)}";
+        return string.Join('\n',
+            $"{K(GameAction.Pause)} or click the play button to hunt",
+            $"{K(GameAction.MoveForward)} {K(GameAction.StrafeLeft)} {K(GameAction.MoveBack)} {K(GameAction.StrafeRight)} walk · "
+                + (mouse ? "the mouse looks · " : "") + $"{turn} turn and look",
+            (mouse ? "left button or " : "") + $"{K(GameAction.Fire)} fires · " + (mouse ? "right button or " : "") + $"{K(GameAction.Aim)} aims · "
+                + $"{K(GameAction.Reload)} reloads · " + (mouse ? "wheel or " : "") + $"{K(GameAction.ChangeWeapon)} changes weapon",
+            $"{K(GameAction.Settings)} settings · F11 full screen · {K(GameAction.CloseAdvert)} closes an advert · {K(GameAction.Quit)} quits");
+    }
+
+    /// <summary>"LeftShift" reads as "Left Shift", "Digit1" as "1".</summary>
+    public static string KeyLabel(Key key)
+    {
+        string name = key.ToString();
+        if (name.StartsWith("Digit", StringComparison.Ordinal)) return name[5..];
+        return string.Concat(name.Select((c, i) => i > 0 && char.IsUpper(c) && !char.IsDigit(name[i - 1]) ? " " + c : c.ToString()));
+    }
+
+    public static void UpdateControlsPanel()
+    {
+        bool shown = Interface.CurrentScreen == Interface.Screens.Pause && !SettingsScreen.IsOpen;
+        float t = Interface.MenuElementsVisibilityTimePeriod * (SettingsScreen.IsOpen ? 0.25f : 1f);
+        var text = Text!;
+        UpdateTextPlaneColorAAndTextPlaneActiveness(text, shown, t);
+        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(Background!, shown, t, 0.5f);
+        if (!text.tPlane!.SceneObject.ActiveSelf) return;
+        string content = Describe(GameSettings.Current);
+        if (text.tMesh!.Text != content) text.tMesh.Text = content;
+        float width = content.Split('\n').Max(text.tMesh.Font.MeasureWidth);
+        text.tSize = Math.Min(0.7f, LineHeight * width / Interface.ResolutionAspect);
+        var centre = new Vector2(0.5f, 0.115f);
+        UpdateTextPlane(text, centre, 10f);
+        if (Background!.tPlane!.SceneObject.ActiveSelf)
+            UpdateInterfacePlane(Background.tPlane, centre, new Vector2(text.tSize + 0.03f, Interface.GetTextHeight(text) * content.Split('\n').Length + 0.025f), Interface.ButtonOffset + 1f);
+    }
+}

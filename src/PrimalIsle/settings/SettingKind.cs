@@ -1,0 +1,8 @@
+namespace PrimalIsle;
+
+public enum SettingKind
+{
+    Toggle,
+    Number,
+    Choice,
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using PrimalIsle.Content;
+using PrimalIsle.Platform;
+using PrimalIsle.Tests.Engine;
+
+namespace PrimalIsle.Tests.Creatures;
+
+/// <summary>A headless engine with the game's resources, a player and a camera, and a one-triangle spawn surface; statics reset.</summary>
+internal sealed class CreatureFixture : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    public CreatureFixture()
+    {
+        GameStatics.Reset();
+        Test = new TestEngine(new EngineOptions { Deterministic = true });
+        Test.Engine.AddSystem(new RenderSystem(Test.Engine, new NullGraphicsDevice()));
+        Test.Engine.AddSystem(new AudioMixer(new NullAudioOutput()));
+        GameContent.RegisterResources();
+        Player = new SceneObject("Player").Transform;
+        Main.t = Player;
+        var camera = new SceneObject("Camera");
+        Main.ct = camera.Transform;
+        Camera = camera.Transform;
+        SurfaceTriangle(new Vector3(0f, 10f, 0f), new Vector3(30f, 10f, 0f), new Vector3(0f, 10f, 30f));
+    }
+
+    public TestEngine Test { get; }
+    public Transform Player { get; }
+    public Transform Camera { get; }
+
+    public static void SurfaceTriangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Main.CreaturesSpawnTranslations_TrianglesPoints_Translations = [a, b, c];
+        Main.CreaturesSpawnTranslations_TrianglesPoints_Indexes = [0, 1, 2];
+    }
+
+    /// <summary>A creature of the bare components, with an animator that has the five flags and the speed, set up as at its start.</summary>
+    public static CreatureUpdate Bare(Vector3 position, bool flees = false)
+    {
+        var root = new SceneObject("Creature");
+        root.Transform.Position = position;
+        var body = root.AddComponent<Rigidbody>();
+        var animator = root.AddComponent<Animator>();
+        var controller = new AnimatorController();
+        foreach (var flag in new[] { "Idle", "Walk", "Run", "Attack", "Die" }) controller.AddBool(flag);
+        controller.AddFloat("RootMotion_Speed");
+        controller.AddState("Still", new AnimationClip("Still") { Length = 1f });
+        animator.Controller = controller;
+        var update = root.AddComponent<CreatureUpdate>();
+        update.cRigidBody = body;
+        update.cAnimator = animator;
+        update.cRunsIfAttacked = flees;
+        update.cRootMotionByCurve = true;
+        return update;
+    }
+
+    public void Dispose()
+    {
+        Test.Dispose();
+        GameStatics.Reset();
+    }
+}
