@@ -9,8 +9,13 @@ public static class Input
 
     public static InputState Current
     {
-        get => _current ?? throw new InvalidOperationException("no input state");
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => (IsolatedFlow.Current is { } flow ? flow.Input : _current) ?? throw new InvalidOperationException("no input state");
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (IsolatedFlow.Current is { } flow) flow.Input = value;
+            else _current = value;
+        }
     }
 
     public static bool GetKey(Key key) => Current.GetKey(key);

@@ -7,8 +7,10 @@ namespace PrimalIsle.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static Engine? _current;
+    private static Engine? _processCurrent;
     private readonly Engine? _previous;
+    /// <summary>The isolated flow this engine is current in; null when it is current for the whole process.</summary>
+    private readonly IsolatedFlow? _flow;
     private readonly List<IEngineSystem> _systems = new();
     private long _nextComponentId;
     private bool _disposed;
@@ -16,22 +18,24 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        _previous = _current;
-        _current = this;
+        _flow = IsolatedFlow.Current;
+        _previous = CurrentOrNull;
+        // Current from the start, as its parts are made; its input and preferences once they exist.
+        if (_flow != null) _flow.Engine = this;
+        else _processCurrent = this;
         Clock = new FrameClock(Options.Deterministic, Options.FixedDeltaTime);
         Window = Options.Window ?? new NullWindow(Options.ScreenWidth, Options.ScreenHeight);
         Lifecycle = new Lifecycle(this, new LifecycleErrors(Options.RethrowComponentErrors));
         Tasks = new TaskScheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputState();
-        Platform.Input.Current = Input;
         Preferences = Options.DataDirectory == null ? null : new PreferencesStore(Options.DataDirectory);
-        Platform.Preferences.Current = Preferences;
+        MakeCurrent(this);
     }
 
-    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running");
-    public static bool HasCurrent => _current != null;
-    internal static Engine? CurrentOrNull => _current;
+    public static Engine Current => CurrentOrNull ?? throw new InvalidOperationException("no engine is running");
+    public static bool HasCurrent => CurrentOrNull != null;
+    internal static Engine? CurrentOrNull => IsolatedFlow.Current is { } flow ? flow.Engine : _processCurrent;
 
     /// <summary>This engine's render settings, shader globals, loaded resources and random sequence.</summary>
     internal PlatformState State { get; } = new();
@@ -155,13 +159,27 @@ public sealed class Engine : IDisposable
         _disposed = true;
         foreach (var s in _systems) s.Shutdown();
         _systems.Clear();
-        if (_current != this) return;
+        if ((_flow != null ? _flow.Engine : _processCurrent) != this) return;
         // The newest engine still running before this one becomes current again, its input and preferences too.
         var previous = _previous;
         while (previous is { _disposed: true }) previous = previous._previous;
-        _current = previous;
-        if (previous == null) return;
-        Platform.Input.Current = previous.Input;
-        Platform.Preferences.Current = previous.Preferences;
+        if (previous != null) MakeCurrent(previous);
+        else if (_flow != null) _flow.Engine = null;
+        else _processCurrent = null;
+    }
+
+    /// <summary>Makes the engine current where this one is (its flow or the process), with its input and preferences.</summary>
+    private void MakeCurrent(Engine engine)
+    {
+        if (_flow != null)
+        {
+            _flow.Engine = engine;
+            _flow.Input = engine.Input;
+            _flow.Preferences = engine.Preferences;
+            return;
+        }
+        _processCurrent = engine;
+        Platform.Input.Current = engine.Input;
+        Platform.Preferences.Current = engine.Preferences;
     }
 }

@@ -161,7 +161,17 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         _pending.Remove(collider);
         Unlink(collider);
+        // Part of a rigid body's compound: its shapes come off the body, which no longer weighs or turns with them,
+        // and go back on when it is switched on.
+        if (collider.Body is { IsStatic: false } body && OnBody(collider))
+        {
+            body.Jitter.RemoveShapes(collider.Shapes!, MassInertiaUpdateMode.Preserve);
+            if (!body.Suspended) _massChanged.Add(body.Component!);
+            _dirty = true;
+        }
     }
+
+    private static bool OnBody(Collider collider) => collider.Shapes is [{ RigidBody: not null }, ..];
 
     public void Add(Rigidbody rb)
     {
@@ -427,6 +437,12 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         if (collider.Body == null || collider.Live) return;
         collider.Live = true;
+        if (collider.Body is { IsStatic: false } body && !OnBody(collider))
+        {
+            body.Jitter.AddShapes(collider.Shapes!, MassInertiaUpdateMode.Preserve);
+            foreach (var shape in collider.Shapes!) shape.UpdateWorldBoundingBox(0);
+            _massChanged.Add(body.Component!);
+        }
         if (collider is MeshCollider mesh) _meshes.Add(mesh);
         else _queryTree.AddProxy(collider.Proxy!, collider.Body.Tracked);
     }
@@ -505,7 +521,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             World.Remove(body.Jitter);
             Unwatch(body);
         }
-        else
+        else if (OnBody(collider))
         {
             body.Jitter.RemoveShapes(collider.Shapes!, MassInertiaUpdateMode.Preserve);
             _massChanged.Add(body.Component!);

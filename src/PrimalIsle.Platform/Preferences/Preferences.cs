@@ -3,7 +3,17 @@ namespace PrimalIsle.Platform;
 /// <summary>The game's preferences; the host sets <see cref="Current"/> to the store in its data directory.</summary>
 public static class Preferences
 {
-    public static PreferencesStore? Current { get; set; }
+    private static PreferencesStore? _current;
+
+    public static PreferencesStore? Current
+    {
+        get => IsolatedFlow.Current is { } flow ? flow.Preferences : _current;
+        set
+        {
+            if (IsolatedFlow.Current is { } flow) flow.Preferences = value;
+            else _current = value;
+        }
+    }
 
     private static PreferencesStore Store => Current ?? throw new InvalidOperationException("no preferences store");
 

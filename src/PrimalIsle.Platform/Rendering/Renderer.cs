@@ -4,7 +4,7 @@ namespace PrimalIsle.Platform;
 /// Draws geometry with materials, one material per sub-mesh. <see cref="SharedMaterial"/> may be shared between
 /// renderers; <see cref="Material"/> makes this renderer's own copy on first access and keeps it.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IOrderedSetItem
 {
     private Material[] _materials = [];
     private bool[] _owned = [];
@@ -14,6 +14,14 @@ public abstract class Renderer : Component
     private Matrix4 _localToWorld;
     private readonly List<Component> _willRenderHooks = new();
     private int _hooksComponentCount = -1;
+    private int _renderSlot = -1;
+
+    /// <summary>Its slot among its render system's renderers.</summary>
+    int IOrderedSetItem.SetSlot
+    {
+        get => _renderSlot;
+        set => _renderSlot = value;
+    }
     private Component? _hooksLastComponent;
 
     public Material? SharedMaterial

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace PrimalIsle.Platform;
 
 /// <summary>An object of a scene: a name, a layer, an active flag, a transform and components.</summary>
-public sealed class SceneObject
+public sealed class SceneObject : IOrderedSetItem
 {
     private readonly List<Component> _components = new();
+    private int _rootSlot = -1;
     private bool _activeSelf = true;
     private int _layer;
 
@@ -26,6 +27,13 @@ public sealed class SceneObject
     public bool IsDestroyed { get; private set; }
     internal bool IsDestroyPending { get; set; }
     internal IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Its slot among its scene's roots.</summary>
+    int IOrderedSetItem.SetSlot
+    {
+        get => _rootSlot;
+        set => _rootSlot = value;
+    }
 
     public int Layer
     {

@@ -55,4 +55,38 @@ public sealed class EngineStateTests
         third.Dispose();
         Assert.Same(first, Platform.Engine.Current);
     }
+
+    [Fact]
+    public void Engines_in_isolated_flows_see_only_their_own_state_and_leave_the_process_engine_alone()
+    {
+        using var process = new Platform.Engine();
+        RenderSettings.Fog = true;
+        var lines = new List<string>();
+        var previousSink = Log.Sink;
+        Log.Sink = lines.Add;
+        try
+        {
+            using var bothBuilt = new Barrier(2);
+            var seen = new (bool Own, bool OwnInput, bool Fog, int Logged)[2];
+            var flows = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+            {
+                var flowLines = new List<string>();
+                using var test = new TestEngine();
+                Log.Sink = flowLines.Add;
+                RenderSettings.Fog = false;
+                bothBuilt.SignalAndWait();
+                Log.Info($"flow {i}");
+                seen[i] = (Platform.Engine.Current == test.Engine, Platform.Input.Current == test.Engine.Input, RenderSettings.Fog, flowLines.Count);
+            })).ToArray();
+            foreach (var flow in flows) flow.Start();
+            foreach (var flow in flows) flow.Join();
+
+            Assert.All(seen, s => Assert.Equal((true, true, false, 1), s));
+            Assert.Same(process, Platform.Engine.Current);
+            Assert.Same(process.Input, Platform.Input.Current);
+            Assert.True(RenderSettings.Fog);
+            Assert.Empty(lines);
+        }
+        finally { Log.Sink = previousSink; }
+    }
 }

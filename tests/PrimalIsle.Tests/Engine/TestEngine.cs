@@ -2,10 +2,17 @@ using PrimalIsle.Platform;
 
 namespace PrimalIsle.Tests.Engine;
 
-/// <summary>A deterministic headless engine for stepping the loop frame by frame.</summary>
+/// <summary>
+/// A deterministic headless engine for stepping the loop frame by frame. It is current only in its own test's flow,
+/// so nothing a test leaves behind reaches the next one, and tests could run beside each other.
+/// </summary>
 internal sealed class TestEngine : IDisposable
 {
-    public TestEngine(EngineOptions? options = null) => Engine = new Platform.Engine(options ?? new EngineOptions());
+    public TestEngine(EngineOptions? options = null)
+    {
+        IsolatedFlow.Enter();
+        Engine = new Platform.Engine(options ?? new EngineOptions());
+    }
 
     public Platform.Engine Engine { get; }
 
@@ -17,10 +24,13 @@ internal sealed class TestEngine : IDisposable
     public void Dispose() => Engine.Dispose();
 }
 
-/// <summary>Writes every hook it receives into a shared journal, tagged with its own label.</summary>
+/// <summary>Writes every hook it receives into its test's journal, tagged with its own label.</summary>
 internal class Recorder : Component
 {
-    public static readonly List<string> Journal = new();
+    private static readonly AsyncLocal<List<string>?> FlowJournal = new();
+
+    /// <summary>The journal of the running test (tests run beside each other).</summary>
+    public static List<string> Journal => FlowJournal.Value ??= new();
     public string Label = "?";
     public Action<Recorder>? OnUpdate;
 

@@ -72,7 +72,7 @@ public sealed class SwitchingTests : IDisposable
     public void StaticColliderMovedOrRescaledWhileOffIsFoundAtItsNewPlace()
     {
         var box = new SceneObject("Box").AddComponent<BoxCollider>();
-        _engine.Frames(1);
+        _engine.Frames(3);
         box.SceneObject.SetActive(false);
         box.Transform.Position = new Vector3(0, 0, 10);
         box.Transform.LocalScale = new Vector3(4, 4, 4);
@@ -131,9 +131,41 @@ public sealed class SwitchingTests : IDisposable
         ball.SceneObject.SetActive(false);
         SceneObject.Destroy(ground.SceneObject);
         SceneObject.Destroy(ball.SceneObject);
-        _engine.Frames(1);
+        _engine.Frames(3);
         Assert.Equal(before, SimulatedBodies);
         Assert.Null(ground.Body);
         Assert.Null(ball.Body);
+    }
+
+    [Fact]
+    public void ColliderOfACompoundSwitchedOffAloneNoLongerCountsInItsBodysMassAndComesBackToIt()
+    {
+        var o = new SceneObject("Compound");
+        o.AddComponent<SphereCollider>();
+        var rb = o.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        var arm = new SceneObject("Arm");
+        arm.Transform.SetParent(o.Transform, false);
+        arm.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var box = arm.AddComponent<BoxCollider>();
+        _engine.Frames(3);
+        var body = rb.Body!;
+        var centre = body.CenterOfMass;
+        var inertia = body.Jitter.InverseInertia;
+        Assert.True(centre.X > 0.5f, $"the arm pulls the centre of mass out along it");
+
+        box.Enabled = false;
+        _engine.Frames(3);
+        Assert.Equal(Vector3.Zero, body.CenterOfMass);
+        Assert.NotEqual(inertia, body.Jitter.InverseInertia);
+        Assert.Single(body.Jitter.Shapes);
+        Assert.False(Platform.Physics.Raycast(new Vector3(2, 5, 0), -Vector3.UnitY, out _, 10), "the switched-off arm is not hit");
+
+        box.Enabled = true;
+        _engine.Frames(3);
+        Assert.Same(body, rb.Body);
+        Assert.Equal(centre, body.CenterOfMass);
+        Assert.Equal(inertia, body.Jitter.InverseInertia);
+        Assert.True(Platform.Physics.Raycast(new Vector3(2, 5, 0), -Vector3.UnitY, out var hit, 10) && hit.Collider == box);
     }
 }
