@@ -5,6 +5,7 @@ using PrimalIsle.Bench.Island;
 using PrimalIsle.Bench.Ocean;
 using PrimalIsle.Bench.Physics;
 using PrimalIsle.Bench.Rendering;
+using PrimalIsle.Bench.Soak;
 using PrimalIsle.Platform.Backend;
 
 namespace PrimalIsle.Bench;
@@ -30,6 +31,7 @@ public static class Program
         ["batching"] = _ => BatchingBench.Run(),
         ["ocean"] = OceanStepBenchmark.Run,
         ["seaview"] = SeaViewBenchmark.Run,
+        ["soak"] = SoakRun.Run,
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
@@ -42,7 +44,7 @@ public static class Program
             Console.Error.WriteLine($"usage: PrimalIsle.Bench <{string.Join("|", Benchmarks.Keys)}> [options]");
             return 2;
         }
-        if (Drawing.Contains(args[0]) && MallocTuning.RunAgainWithTunables(args) is { } exitCode) return exitCode;
+        if (Drawing.Contains(args[0])) MallocTuning.RestartWithTunables(args);
         return run(args[1..]);
     }
 }

@@ -3,7 +3,7 @@ namespace PrimalIsle.Platform.Backend;
 /// <summary>The desktop back end over raylib: its window, its OpenGL device and its audio stream.</summary>
 public sealed class RaylibDesktopHost : IDesktopHost
 {
-    public bool DisplayAvailable => RaylibWindow.DisplayAvailable;
+    public string? DisplayProblem => DisplayProbe.Problem();
 
     public IDesktopWindow OpenWindow(string title, int width, int height, bool fullscreen, bool paced, (int X, int Y)? position = null, bool vsync = true) =>
         new RaylibWindow(title, width, height, fullscreen, paced, position, vsync);

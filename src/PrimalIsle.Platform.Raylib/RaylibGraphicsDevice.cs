@@ -42,6 +42,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public RaylibGraphicsDevice()
     {
         Name = RaylibLog.Renderer ?? "OpenGL";
+        int textureSize = 0, renderbufferSize = 0;
+        glGetIntegerv(MaxTextureSizeName, &textureSize);
+        glGetIntegerv(MaxRenderbufferSizeName, &renderbufferSize);
+        MaxPictureSize = Math.Min(textureSize, renderbufferSize) is > 0 and var size ? size : int.MaxValue;
         var white = new Color32(255, 255, 255, 255);
         _white = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
         // Meshes without vertex colours read the attribute's constant value: white.
@@ -52,6 +56,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public string Name { get; }
 
+    /// <summary>The widest or tallest picture (window or scaled 3D buffer) the driver can draw into.</summary>
+    public int MaxPictureSize { get; }
+
     public int MaxSkinBones => GpuProgram.MaxBones;
 
     public int ResourceCount => _owned.Count;
@@ -61,7 +68,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (++_framesSinceSweep >= SweepInterval) Sweep();
         _screenWidth = Raylib.GetRenderWidth();
         _screenHeight = Raylib.GetRenderHeight();
-        int w = Math.Max(1, (int)MathF.Round(_screenWidth * sceneScaleX)), h = Math.Max(1, (int)MathF.Round(_screenHeight * sceneScaleY));
+        // A window made larger later still gets a 3D buffer the driver can take.
+        int w = Math.Clamp((int)MathF.Round(_screenWidth * sceneScaleX), 1, MaxPictureSize);
+        int h = Math.Clamp((int)MathF.Round(_screenHeight * sceneScaleY), 1, MaxPictureSize);
         _useSceneBuffer = w != _screenWidth || h != _screenHeight;
         if (_useSceneBuffer && (w != _sceneWidth || h != _sceneHeight))
         {
@@ -227,6 +236,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         Rlgl.UnloadTexture(_white);
         if (Font.Rasterizer is RaylibGlyphRasterizer) Font.Rasterizer = null;
     }
+
+    private const int MaxTextureSizeName = 0x0D33, MaxRenderbufferSizeName = 0x84E8;
+
+    [DllImport("libGL.so.1")]
+    private static extern void glGetIntegerv(int name, int* value);
 
     /// <summary>Copies the scaled 3D buffer onto the window, once per frame, unblended (its alpha is not coverage).</summary>
     private void Compose()

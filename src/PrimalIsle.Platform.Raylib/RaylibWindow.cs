@@ -23,17 +23,16 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls
     private static readonly (MouseButton Button, RlMouseButton Raylib)[] Buttons =
         [(MouseButton.Left, RlMouseButton.Left), (MouseButton.Right, RlMouseButton.Right), (MouseButton.Middle, RlMouseButton.Middle)];
 
-    /// <summary>Opening a window without a display kills the process inside raylib, so ask first.</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether an X display opens (see <see cref="DisplayProbe"/>).</summary>
+    public static bool DisplayAvailable => DisplayProbe.Problem() == null;
 
     /// <param name="paced">False for benchmarks: no vsync and no frame-rate cap.</param>
     /// <param name="position">Where to put the window's top-left corner; null leaves it to the desktop.</param>
     /// <param name="vsync">Wait for the display's refresh when paced.</param>
     public RaylibWindow(string title, int width, int height, bool fullscreen = false, bool paced = true, (int X, int Y)? position = null, bool vsync = true)
     {
-        if (!DisplayAvailable) throw new InvalidOperationException("there is no display to open a window on");
+        // Opening a window without a display kills the process inside raylib, so the caller asks first.
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"no display: {problem}");
         Paced = paced;
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;

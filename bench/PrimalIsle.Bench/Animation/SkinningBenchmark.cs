@@ -30,7 +30,7 @@ public static class SkinningBenchmark
     {
         int frames = args.Length > 0 ? int.Parse(args[0]) : 600;
         bool drawn = RaylibWindow.DisplayAvailable;
-        if (drawn && MallocTuning.RunAgainWithTunables(["skinning", .. args]) is { } exitCode) return exitCode;
+        if (drawn) MallocTuning.RestartWithTunables(["skinning", .. args]);
         if (drawn) _window = new RaylibWindow("skinning benchmark", 1280, 720, paced: false);
         try
         {

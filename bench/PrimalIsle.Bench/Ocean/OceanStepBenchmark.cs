@@ -18,7 +18,7 @@ public static class OceanStepBenchmark
     {
         int steps = args.Length > 0 ? int.Parse(args[0]) : 2_000;
         bool drawn = RaylibWindow.DisplayAvailable;
-        if (drawn && MallocTuning.RunAgainWithTunables(["ocean", .. args]) is { } exitCode) return exitCode;
+        if (drawn) MallocTuning.RestartWithTunables(["ocean", .. args]);
         foreach (int n in new[] { 16, 64 }) MeasureSteps(n, steps);
         if (!drawn)
         {

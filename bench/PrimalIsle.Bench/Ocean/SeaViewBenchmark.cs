@@ -27,7 +27,7 @@ public static class SeaViewBenchmark
             Console.Error.WriteLine("seaview: needs a display (run under xvfb-run -a)");
             return 3;
         }
-        if (MallocTuning.RunAgainWithTunables(["seaview", .. args]) is { } exitCode) return exitCode;
+        MallocTuning.RestartWithTunables(["seaview", .. args]);
         Environment.SetEnvironmentVariable(IslandView.CameraVariable, Environment.GetEnvironmentVariable(IslandView.CameraVariable) ?? BeachView);
         GameStatics.Reset();
         OceanSettings.Requested = OceanQuality.High;

@@ -6,8 +6,8 @@ namespace PrimalIsle.Platform.Backend;
 /// </summary>
 public interface IDesktopHost
 {
-    /// <summary>Whether there is a display to open a window on (asked first: a back end may die without one).</summary>
-    bool DisplayAvailable { get; }
+    /// <summary>Null when there is a display to open a window on, else why not (asked first: a back end may die without one).</summary>
+    string? DisplayProblem { get; }
 
     /// <summary>
     /// Opens the window; <paramref name="paced"/> false for benchmarks (no vsync and no frame-rate cap), a

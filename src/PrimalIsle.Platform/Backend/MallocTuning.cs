@@ -1,12 +1,14 @@
-using System.ComponentModel;
-using System.Diagnostics;
+using System.Collections;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace PrimalIsle.Platform.Backend;
 
 /// <summary>
 /// Mesa's software renderer spends much of its time in malloc and free under glibc's default thresholds, and the
-/// thresholds can only be set before the process starts. So a windowed run starts itself again, once, with them set.
+/// thresholds can only be set before the process starts. So a windowed run replaces itself, once, with the same
+/// program under them: the process keeps its id, so the signals the user sends (Ctrl+C, a kill, a closed
+/// terminal) reach the game itself and nothing is left running behind it.
 /// </summary>
 public static class MallocTuning
 {
@@ -20,34 +22,36 @@ public static class MallocTuning
         && (Environment.GetEnvironmentVariable(Variable) ?? "").Contains("glibc.malloc.mmap_threshold", StringComparison.Ordinal);
 
     /// <summary>
-    /// Runs this program again with the thresholds set and returns its exit code; null when they are already in
-    /// force, when this is already the second start (the marker), off Linux, or when the program cannot be started
-    /// again (then the caller simply goes on).
+    /// Replaces this process with the same program under the thresholds; returns only when that is not done:
+    /// when they are already in force, when this is already the second start (the marker), off Linux, or when the
+    /// system refuses (then the caller simply goes on, untuned).
     /// </summary>
-    public static int? RunAgainWithTunables(IReadOnlyList<string> args)
+    public static void RestartWithTunables(IReadOnlyList<string> args)
     {
-        if (!OperatingSystem.IsLinux() || InForce || Environment.GetEnvironmentVariable(Marker) == "1") return null;
-        if (Environment.ProcessPath is not { } host) return null;
-        var start = new ProcessStartInfo(host) { UseShellExecute = false };
+        if (!OperatingSystem.IsLinux() || InForce || Environment.GetEnvironmentVariable(Marker) == "1") return;
+        if (Environment.ProcessPath is not { } host) return;
+        var argv = new List<string> { host };
         // Under the dotnet host the program is the entry assembly, passed first.
         if (Path.GetFileNameWithoutExtension(host) == "dotnet" && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } entry)
-            start.ArgumentList.Add(entry);
-        foreach (var a in args) start.ArgumentList.Add(a);
+            argv.Add(entry);
+        argv.AddRange(args);
+        var environment = new List<string>();
+        foreach (DictionaryEntry e in Environment.GetEnvironmentVariables())
+            if ((string)e.Key is not (Variable or Marker)) environment.Add($"{e.Key}={e.Value}");
         string? current = Environment.GetEnvironmentVariable(Variable);
-        start.Environment[Variable] = string.IsNullOrEmpty(current) ? Tunables : current + ":" + Tunables;
-        start.Environment[Marker] = "1";
-        try
-        {
-            using var child = Process.Start(start);
-            if (child == null) return null;
-            // Ctrl+C reaches the child too; this process only waits for it to finish.
-            Console.CancelKeyPress += (_, e) => e.Cancel = true;
-            child.WaitForExit();
-            return child.ExitCode;
-        }
-        catch (Win32Exception)
-        {
-            return null;
-        }
+        environment.Add($"{Variable}={(string.IsNullOrEmpty(current) ? Tunables : current + ":" + Tunables)}");
+        environment.Add($"{Marker}=1");
+        Console.Out.Flush();
+        Console.Error.Flush();
+        execve(host, [.. argv, null], [.. environment, null]);
+        // Only a failed exec comes back; the marker keeps a later attempt in this process from trying again.
+        Environment.SetEnvironmentVariable(Marker, "1");
     }
+
+    // LPStr is UTF-8 on Unix.
+    [DllImport("libc", SetLastError = true)]
+    private static extern int execve(
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string path,
+        [MarshalAs(UnmanagedType.LPArray, ArraySubType = UnmanagedType.LPStr)] string?[] argv,
+        [MarshalAs(UnmanagedType.LPArray, ArraySubType = UnmanagedType.LPStr)] string?[] envp);
 }

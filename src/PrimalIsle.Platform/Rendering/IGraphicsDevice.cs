@@ -15,6 +15,9 @@ public interface IGraphicsDevice : IDisposable
     /// </summary>
     int MaxSkinBones { get; }
 
+    /// <summary>The widest or tallest picture (window or scaled 3D buffer) the device can draw into.</summary>
+    int MaxPictureSize => int.MaxValue;
+
     /// <summary>How many meshes, textures and shaders the device holds copies of.</summary>
     int ResourceCount => 0;
 

@@ -320,12 +320,14 @@ public sealed class RenderSystem : IEngineSystem
             {
                 string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (folder != null) Directory.CreateDirectory(folder);
-                File.WriteAllBytes(path, png);
-                Log.Info($"screenshot saved to {path}");
+                using var file = OutputFile.Create(path);
+                file.Stream.Write(png);
+                file.Commit();
+                Log.Info($"screenshot saved to {Printable.Escape(path)}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"could not save the screenshot to {path}: {e.Message}");
+                Log.Error($"could not save the screenshot to {Printable.Escape(path)}: {IoReason.Of(e)}");
             }
         }
         _screenshots.Clear();

@@ -14,7 +14,8 @@ public static class GameHost
     public const int NoDisplayExitCode = 3;
 
     /// <param name="desktop">The back end a windowed run opens its window, device and sound through (raylib unless given).</param>
-    public static int Run(HostOptions options, IInputSource? input, IDesktopHost? desktop = null)
+    /// <param name="attach">Adds systems of a harness (a soak, a test) to the engine before the first scene loads.</param>
+    public static int Run(HostOptions options, IInputSource? input, IDesktopHost? desktop = null, Action<Engine>? attach = null)
     {
         GameStatics.Reset();
         OceanSettings.Requested = options.OceanQuality;
@@ -23,13 +24,28 @@ public static class GameHost
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
         var settings = LoadSettings(options);
         WeaponManager.RequestedWeapon = options.Weapon ?? -1;
+        string dataDirectory;
+        DataFolderLock folderLock;
+        try
+        {
+            dataDirectory = options.DataDirectory != null
+                ? DataFolder.Prepare(options.DataDirectory)
+                : DataDirectories.PrepareDefault(warning => Console.Error.WriteLine($"primal-isle: warning: {warning}"));
+            folderLock = DataFolderLock.Acquire(dataDirectory);
+        }
+        catch (DataFolderException e)
+        {
+            Report(e.Message);
+            return 2;
+        }
+        using var heldFolder = folderLock;
         desktop ??= new RaylibDesktopHost();
         IDesktopWindow? window = null;
         if (!options.Headless)
         {
-            if (!desktop.DisplayAvailable)
+            if (desktop.DisplayProblem is { } problem)
             {
-                Console.Error.WriteLine("primal-isle: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run");
+                Report($"no display ({problem}); run with --headless, or under xvfb-run");
                 return NoDisplayExitCode;
             }
             var (width, height) = options.SizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
@@ -43,7 +59,7 @@ public static class GameHost
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Window = window,
-            DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
+            DataDirectory = dataDirectory,
             InputSource = input,
             RethrowComponentErrors = false,
             Paced = !options.Bench,
@@ -60,17 +76,15 @@ public static class GameHost
             var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;
             if (bench != null) engine.AddSystem(bench);
             if (window != null) Log.Info($"graphics: {device.Name}");
-            if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
-            try
+            if (PictureTooLarge(options, device.MaxPictureSize) is { } tooLarge)
             {
-                engine.AddSystem(new AudioMixer(OpenAudio(options, desktop)));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"primal-isle: {options.AudioOut}: {e.Message}");
+                Report(tooLarge);
                 return 2;
             }
+            if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
+            engine.AddSystem(new AudioMixer(OpenAudio(options, desktop)));
 
+            attach?.Invoke(engine);
             GameContent.RegisterResources();
             if (options.Tool.Name == ToolOptions.MeshText) return MeshTextExport.Run(options.Tool);
             if (options.Tool.Name != null) engine.AddSystem(new ToolLauncher(engine, options.Tool));
@@ -81,15 +95,16 @@ public static class GameHost
             string first = options.Scene ?? LoadingSceneBuilder.SceneName;
             if (!engine.Scenes.Has(first))
             {
-                Console.Error.WriteLine($"primal-isle: no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
+                Report($"no scene named '{first}' (scenes: {string.Join(", ", engine.Scenes.SceneNames)})");
                 return 2;
             }
             engine.Scenes.LoadScene(first);
+            using var signals = new QuitSignals(engine);
             engine.Run(options.Frames);
             if (window != null && !options.SizeGiven && !options.Fullscreen) RememberWindow(window, settings);
             if (options.StateOut != null && !GameStateSnapshot.TryWrite(options.StateOut, engine)) return 1;
             if (bench != null) Console.WriteLine(bench.Summary());
-            return 0;
+            return signals.ExitCode ?? 0;
         }
         finally
         {
@@ -119,9 +134,35 @@ public static class GameHost
         GameSettings.Save();
     }
 
-    /// <summary>A WAV file when asked for, nothing when headless, else the sound device if there is one.</summary>
-    private static IAudioOutput OpenAudio(HostOptions options, IDesktopHost desktop) =>
-        options.AudioOut != null ? new WavAudioOutput(options.AudioOut)
-        : options.Headless ? new NullAudioOutput()
-        : desktop.TryOpenAudio() ?? new NullAudioOutput();
+    /// <summary>Why the window or its scaled 3D picture cannot be drawn by a driver that takes at most <paramref name="max"/> pixels a side.</summary>
+    internal static string? PictureTooLarge(HostOptions options, int max)
+    {
+        float scale = Math.Max(1f, options.RenderScale);
+        int w = (int)MathF.Round(options.Width * scale), h = (int)MathF.Round(options.Height * scale);
+        if (w <= max && h <= max) return null;
+        string asked = scale > 1f ? $"--size {options.Width}x{options.Height} at --render-scale {options.RenderScale}" : $"--size {options.Width}x{options.Height}";
+        return $"{asked} needs a {w}x{h} picture; the graphics driver draws at most {max} pixels a side";
+    }
+
+    /// <summary>One line on standard error, with anything from outside in it shown escaped.</summary>
+    internal static void Report(string message) => Console.Error.WriteLine("primal-isle: " + Printable.Escape(message));
+
+    /// <summary>A WAV file when asked for, nothing when headless, else the sound device if there is one.
+    /// A recording that cannot be made is reported and the game plays without it.</summary>
+    private static IAudioOutput OpenAudio(HostOptions options, IDesktopHost desktop)
+    {
+        if (options.AudioOut != null)
+        {
+            try
+            {
+                return new WavAudioOutput(options.AudioOut);
+            }
+            catch (IOException e)
+            {
+                Report($"cannot record the sound to {options.AudioOut}: {e.Message}; the game goes on without it");
+                return new NullAudioOutput();
+            }
+        }
+        return options.Headless ? new NullAudioOutput() : desktop.TryOpenAudio() ?? new NullAudioOutput();
+    }
 }

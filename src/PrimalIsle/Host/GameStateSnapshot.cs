@@ -17,12 +17,14 @@ public static class GameStateSnapshot
     {
         try
         {
-            File.WriteAllText(path, JsonSerializer.Serialize(Capture(engine), Options));
+            using var file = OutputFile.Create(path);
+            JsonSerializer.Serialize(file.Stream, Capture(engine), Options);
+            file.Commit();
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            Console.Error.WriteLine($"primal-isle: {path}: {e.Message}");
+            GameHost.Report($"cannot write the state to {path}: {e.Message}");
             return false;
         }
     }

@@ -85,6 +85,7 @@ public sealed class HostOptions
             string Value()
             {
                 if (i + 1 >= args.Count) throw new HostOptionsException($"{arg} needs a value");
+                if (args[i + 1].Length == 0) throw new HostOptionsException($"{arg} needs a value, not an empty one");
                 return args[++i];
             }
             switch (arg)

@@ -33,11 +33,13 @@ internal static class MeshTextExport
         holder.AddComponent<MeshFilter>().SharedMesh = merged;
         try
         {
-            File.WriteAllText(output, Helpers.MeshToString(holder.GetComponent<MeshFilter>()!, template.Name));
+            using var file = OutputFile.Create(output);
+            file.Stream.Write(System.Text.Encoding.UTF8.GetBytes(Helpers.MeshToString(holder.GetComponent<MeshFilter>()!, template.Name)));
+            file.Commit();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            Console.Error.WriteLine($"primal-isle: {output}: {e.Message}");
+            GameHost.Report($"cannot write the mesh text to {output}: {e.Message}");
             return 1;
         }
         Console.WriteLine($"{output}: '{path}', {merged.VertexCount} vertices, {merged.TriangleCount} triangles");

@@ -25,7 +25,7 @@ public sealed class LoadingScreen : Component
     [MemberNotNull(nameof(PrivacyPolicyUrl))]
     internal static void ResetStatics()
     {
-        PrivacyPolicyUrl = new Uri(Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html")).AbsoluteUri;
+        PrivacyPolicyUrl = FileUrl.From(Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html"));
         PresetConsent = default;
     }
 

@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace PrimalIsle.Platform;
+
+/// <summary>What a path names, following links: nothing, a plain file, a folder, or something else (a pipe, a device, a socket).</summary>
+public enum FileKind
+{
+    Missing,
+    Regular,
+    Folder,
+    Other,
+}
+
+/// <summary>Asks the system what a path is; .NET tells folders from files but not a pipe or a device from a file.</summary>
+public static class FileKinds
+{
+    public static FileKind Of(string path)
+    {
+        if (Directory.Exists(path)) return FileKind.Folder;
+        if (!File.Exists(path)) return FileKind.Missing;
+        if (!OperatingSystem.IsLinux()) return FileKind.Regular;
+        // statx's buffer has the same layout on every architecture: the mode is the 16 bits at offset 28.
+        Span<byte> buffer = stackalloc byte[256];
+        if (statx(AtCurrentFolder, path, 0, StatxType, ref MemoryMarshal.GetReference(buffer)) != 0) return FileKind.Other;
+        int type = BitConverter.ToUInt16(buffer[28..30]) & TypeMask;
+        return type == RegularType ? FileKind.Regular : type == FolderType ? FileKind.Folder : FileKind.Other;
+    }
+
+    private const int AtCurrentFolder = -100;
+    private const uint StatxType = 1;
+    private const int TypeMask = 0xF000, RegularType = 0x8000, FolderType = 0x4000;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
+}
