@@ -56,7 +56,7 @@ public sealed class AdvertScreen : Component
 
     private void Build()
     {
-        var quad = InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        var quad = InstantiateUnitQuadMesh();
         var shader = Shader.Find("Advert")!;
         _background = InstantiateInterfacePlane("AdvertBackground", new Material(shader, "AdvertBackground") { MainTexture = Content.AdvertPictures.Poster() }, Color.White, quad);
         _close = InstantiateInterfacePlane("AdvertClose", new Material(shader, "AdvertClose") { MainTexture = Content.AdvertPictures.CloseIcon(), RenderQueue = shader.RenderQueue + 1 }, Color.White, quad);

@@ -21,7 +21,7 @@ public static class CharacterDamageIndicator
 
     public static void InstantiateIndicator()
     {
-        var mesh = InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        var mesh = InstantiateUnitQuadMesh();
         Indicator = InstantiateInterfacePlane("Indicator", Resources.Load<Material>("Materials/Interface/Indicator"), IndicatorColor, mesh);
         var shader = Shader.Find("Indicator");
         if (Indicator.tMaterial != null && shader != null) Indicator.tMaterial.Shader = shader;

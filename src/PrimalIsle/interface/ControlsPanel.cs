@@ -19,7 +19,7 @@ public static class ControlsPanel
 
     public static void InstantiateControlsPanel()
     {
-        Background = InstantiateInterfacePlane("ControlsPanel", Resources.Load<Material>("Materials/Interface/ControlsPanel"), Interface.ButtonColor, InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f)));
+        Background = InstantiateInterfacePlane("ControlsPanel", Resources.Load<Material>("Materials/Interface/ControlsPanel"), Interface.ButtonColor, InstantiateUnitQuadMesh());
         Text = InstantiateTextPlane(Describe(GameSettings.Current), 0.5f, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 1f));
     }
 

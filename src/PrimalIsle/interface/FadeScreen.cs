@@ -29,7 +29,7 @@ public static class FadeScreen
 
     public static void InstantiateFadeScreen()
     {
-        var mesh = InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        var mesh = InstantiateUnitQuadMesh();
         FadeScreenEntity = InstantiateInterfacePlane("FadeScreen", Resources.Load<Material>("Materials/Interface/FadeScreen"), new Color(0f, 0f, 0f, 1f), mesh);
         FadeMaterial = FadeScreenEntity.tMaterial;
         FadeNextValue = 0f;

@@ -77,8 +77,8 @@ public static class Interface
         UpdateResolutionAspect();
         PauseButtonMaterial = Resources.Load<Material>("Materials/Interface/PauseButton");
         ContinueButtonMaterial = Resources.Load<Material>("Materials/Interface/ContinueButton");
-        PauseContinueButton_PauseMesh = UnitQuad();
-        PauseContinueButton_ContinueMesh = UnitQuad();
+        PauseContinueButton_PauseMesh = InstantiateUnitQuadMesh();
+        PauseContinueButton_ContinueMesh = InstantiateUnitQuadMesh();
         PauseContinueButton = InstantiateInterfaceButton("PauseContinueButton", ContinueButtonMaterial, ButtonColor, PauseContinueButton_ContinueMesh);
         AimButton = Button("AimButton");
         FireButton = Button("FireButton");
@@ -95,13 +95,11 @@ public static class Interface
         SettingsScreen.InstantiateSettingsScreen();
     }
 
-    private static Mesh UnitQuad() => InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
-
     private static InterfaceButton Button(string name) =>
-        InstantiateInterfaceButton(name, Resources.Load<Material>("Materials/Interface/" + name), ButtonColor, UnitQuad());
+        InstantiateInterfaceButton(name, Resources.Load<Material>("Materials/Interface/" + name), ButtonColor, InstantiateUnitQuadMesh());
 
     private static InterfacePlane Plane(string name) =>
-        InstantiateInterfacePlane(name, Resources.Load<Material>("Materials/Interface/" + name), ButtonColor, UnitQuad());
+        InstantiateInterfacePlane(name, Resources.Load<Material>("Materials/Interface/" + name), ButtonColor, InstantiateUnitQuadMesh());
 
     public static void UpdateInterface()
     {

@@ -40,6 +40,9 @@ public static partial class InterfaceHelpers
         return mesh;
     }
 
+    /// <summary>The one-by-one quad every full-screen overlay, button and plate is drawn on.</summary>
+    public static Mesh InstantiateUnitQuadMesh() => InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+
     public static InterfacePlane InstantiateInterfacePlane(string name, Material? m, Color c, Mesh cInputMesh)
     {
         var plane = new InterfacePlane();

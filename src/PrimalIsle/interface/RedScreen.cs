@@ -31,7 +31,7 @@ public static class RedScreen
 
     public static void InstantiateRedScreen()
     {
-        var mesh = InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        var mesh = InstantiateUnitQuadMesh();
         RedScreenEntity = InstantiateInterfacePlane("RedScreen", Resources.Load<Material>("Materials/Interface/RedScreen"), new Color(0.5f, 0f, 0f, 0.75f), mesh);
         RedScreenMaterial = RedScreenEntity.tMaterial;
     }

@@ -53,9 +53,9 @@ public static class SettingsScreen
 
     public static void InstantiateSettingsScreen()
     {
-        GearButton = InstantiateInterfaceButton("SettingsButton", Resources.Load<Material>("Materials/Interface/SettingsButton"), Interface.ButtonColor, Quad());
-        _panel = InstantiateInterfacePlane("SettingsPanel", Resources.Load<Material>("Materials/Interface/SettingsPanel"), Interface.ButtonColor, Quad());
-        _highlight = InstantiateInterfacePlane("SettingsHighlight", Resources.Load<Material>("Materials/Interface/SettingsHighlight"), Interface.ButtonColor, Quad());
+        GearButton = InstantiateInterfaceButton("SettingsButton", Resources.Load<Material>("Materials/Interface/SettingsButton"), Interface.ButtonColor, InstantiateUnitQuadMesh());
+        _panel = InstantiateInterfacePlane("SettingsPanel", Resources.Load<Material>("Materials/Interface/SettingsPanel"), Interface.ButtonColor, InstantiateUnitQuadMesh());
+        _highlight = InstantiateInterfacePlane("SettingsHighlight", Resources.Load<Material>("Materials/Interface/SettingsHighlight"), Interface.ButtonColor, InstantiateUnitQuadMesh());
         _title = InstantiateTextPlane("Settings", 0.1f, TextAnchor.MiddleCenter, TextColor);
         _footer = InstantiateTextPlane(Footer, 0.5f, TextAnchor.MiddleCenter, TextColor);
         for (int i = 0; i < Shown.Length + Actions.Length; i++)
@@ -63,13 +63,11 @@ public static class SettingsScreen
         var track = Resources.Load<Material>("Materials/Interface/SettingsSliderTrack");
         var fill = Resources.Load<Material>("Materials/Interface/SettingsSliderFill");
         foreach (var _ in Shown)
-            _sliders.Add((InstantiateInterfacePlane("SliderTrack", track, Interface.ButtonColor, Quad()), InstantiateInterfacePlane("SliderFill", fill, Interface.ButtonColor, Quad())));
+            _sliders.Add((InstantiateInterfacePlane("SliderTrack", track, Interface.ButtonColor, InstantiateUnitQuadMesh()), InstantiateInterfacePlane("SliderFill", fill, Interface.ButtonColor, InstantiateUnitQuadMesh())));
         _anyShown = true;
     }
 
     private const string Footer = "Up/Down choose · Left/Right change · Enter toggles or rebinds · Tab column · F10 closes";
-
-    private static Mesh Quad() => InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
 
     public static void Open()
     {

@@ -65,7 +65,7 @@ public static class TouchControllerVisualArrows
             if (material != null) material.Color = aColor;
             foreach (var arrow in VisualArrows)
             {
-                var mesh = InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+                var mesh = InstantiateUnitQuadMesh();
                 arrow.tPlane = InstantiateInterfacePlane("VisualArrow", material, new Color(0.5f, 0.5f, 0.5f, 0f), mesh);
             }
         }

@@ -20,7 +20,7 @@ public sealed class SniperScope : Component
     protected override void Start()
     {
         weapScript = GetComponent<WeaponScript>();
-        var mesh = InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        var mesh = InstantiateUnitQuadMesh();
         t = InstantiateInterfacePlane("SniperScope", Resources.Load<Material>("Materials/Interface/SniperScope"), new Color(0f, 0f, 0f, 1f), mesh);
         m = t.tMaterial;
         var shader = Shader.Find("SniperScope");

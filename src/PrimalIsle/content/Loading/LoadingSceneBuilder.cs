@@ -34,7 +34,7 @@ public static class LoadingSceneBuilder
         var circle = new SceneObject("LoadingCircle");
         circle.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
         circle.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
-        circle.AddComponent<MeshFilter>().SharedMesh = InterfaceHelpers.InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        circle.AddComponent<MeshFilter>().SharedMesh = InterfaceHelpers.InstantiateUnitQuadMesh();
         var renderer = circle.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = new Material(Shader.Find("LoadingCircle")!, "LoadingCircle") { Color = new Color(1f, 1f, 1f, 1f) };
         renderer.Enabled = false;
@@ -77,7 +77,7 @@ public static class LoadingSceneBuilder
         o.Transform.LocalPosition = position + new Vector3(0f, 0f, 0.01f);
         o.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         o.Transform.LocalScale = new Vector3(0.34f, 0.1f, 1f);
-        o.AddComponent<MeshFilter>().SharedMesh = InterfaceHelpers.InstantiateInterfacePlaneMesh(1f, 1f, 1, 1, false, new Vector4(1f, 1f, 0f, 0f));
+        o.AddComponent<MeshFilter>().SharedMesh = InterfaceHelpers.InstantiateUnitQuadMesh();
         var texture = IconPainter.Solid(label, 136, 40, Color.White, p => IconPainter.Box(p * new Vector2(3.4f, 1f), Vector2.Zero, new(3.3f, 0.9f), 0.3f));
         o.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Interface")!, label) { MainTexture = texture, Color = colour };
         var button = o.AddComponent<LoadingButton>();

@@ -1,18 +1,7 @@
 // render: queue=3000 blend=alpha zwrite=off ztest=off cull=off
 // The damage bar: a dark rounded frame filled from the left by the damage fraction dk, green while healthy,
 // turning through amber to red towards death. d is the number of segments the bar is divided into.
-#ifdef VERTEX
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-uniform mat4 pi_Model;
-uniform mat4 pi_ViewProjection;
-out vec2 fragUv;
-void main()
-{
-    fragUv = vertexTexCoord;
-    gl_Position = pi_ViewProjection * (pi_Model * vec4(vertexPosition, 1.0));
-}
-#endif
+#include "ScreenQuadVertex"
 #ifdef FRAGMENT
 in vec2 fragUv;
 uniform float d;

@@ -1,18 +1,7 @@
 // render: queue=3000 blend=alpha zwrite=off cull=off
 // The turning loading ring on a full-screen quad. Lengths are in screen widths from the bottom-left corner;
 // the ring fills the square cLoadingCircle_ScreenPart and brightens towards its turning head.
-#ifdef VERTEX
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-uniform mat4 pi_Model;
-uniform mat4 pi_ViewProjection;
-out vec2 fragUv;
-void main()
-{
-    fragUv = vertexTexCoord;
-    gl_Position = pi_ViewProjection * (pi_Model * vec4(vertexPosition, 1.0));
-}
-#endif
+#include "ScreenQuadVertex"
 #ifdef FRAGMENT
 in vec2 fragUv;
 uniform float cLoadingCircle_Radius_ScreenHeightPart;

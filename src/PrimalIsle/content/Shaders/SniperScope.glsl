@@ -2,18 +2,7 @@
 // The view through a rifle scope over the whole screen: black beyond a round lens (its radius a share of the
 // screen height, made round by ResolutionAspect), a thin dark rim, fine cross hairs with thick outer posts,
 // a centre dot, and a faint darkening towards the lens edge.
-#ifdef VERTEX
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-uniform mat4 pi_Model;
-uniform mat4 pi_ViewProjection;
-out vec2 fragUv;
-void main()
-{
-    fragUv = vertexTexCoord;
-    gl_Position = pi_ViewProjection * (pi_Model * vec4(vertexPosition, 1.0));
-}
-#endif
+#include "ScreenQuadVertex"
 #ifdef FRAGMENT
 in vec2 fragUv;
 uniform vec4 _Color;
