@@ -11,15 +11,7 @@ internal static class GameProcess
 
     public static Result Run(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        string game = typeof(GameHost).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(game);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        // A windowed run reads and writes the settings in the config folder: a throwaway one, not the user's.
-        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
-        if (environment != null)
-            foreach (var (k, v) in environment) start.Environment[k] = v;
-        using var process = Process.Start(start)!;
+        using var process = Start(environment, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -28,5 +20,18 @@ internal static class GameProcess
             throw new TimeoutException($"the game did not finish: {string.Join(' ', args)}");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game and hands back the running process, its output and errors redirected and unread.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(typeof(GameHost).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // A windowed run reads and writes the settings in the config folder: a throwaway one, not the user's.
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+        if (environment != null)
+            foreach (var (k, v) in environment) start.Environment[k] = v;
+        return Process.Start(start)!;
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using PrimalIsle.Tests.Rendering;
 using Xunit;
 
 namespace PrimalIsle.Tests.Shell;
@@ -59,12 +60,10 @@ public sealed class KillSurvivalTests : IDisposable
         }
     }
 
+    // Output is drained as it comes, so a chatty game never blocks on a full pipe while the test waits.
     private Process Run(string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(typeof(GameHost).Assembly.Location);
-        foreach (var a in new[] { "--headless", "--deterministic", "--consent", "yes", "--data-dir", _dir }.Concat(args)) start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
+        var process = GameProcess.Start(null, ["--headless", "--deterministic", "--consent", "yes", "--data-dir", _dir, .. args]);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
