@@ -181,7 +181,7 @@ public sealed class Sectors : Component
     /// A sector that leaves the block gives the GPU copies of its ground and scenery back; they upload again when it
     /// returns. Otherwise the graphics memory grows with every sector ever walked through, to the whole island.
     /// </summary>
-    private static void ReleaseMeshes(SceneObject sector)
+    internal static void ReleaseMeshes(SceneObject sector)
     {
         foreach (var filter in sector.GetComponentsInChildren<MeshFilter>(includeInactive: true)) filter.SharedMesh?.Release();
     }
