@@ -32,6 +32,7 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent => _parent;
     public int ChildCount => OrderedChildren.Count;
+    /// <summary>The children in order. A list kept from before a child left may hold a hole there: read it again.</summary>
     public IReadOnlyList<Transform> Children => OrderedChildren;
 
     /// <summary>The children with no holes left, in their order.</summary>
