@@ -44,7 +44,8 @@ public static class RemovalBenchmark
 
     /// <summary>
     /// The medians over rounds that alternate between the two world sizes, so a change in the machine's load falls on
-    /// both; each round starts from a collected heap, so the last round's world is not collected inside this one.
+    /// both; each round starts from a collected heap, so the last round's world is not collected inside this one, and
+    /// each world is collected once more when built, so no measured frame pays for collecting its own building.
     /// </summary>
     private static (double Small, double Large) Alternate(Func<int, double> measure)
     {
@@ -54,8 +55,7 @@ public static class RemovalBenchmark
         {
             foreach (var (size, costs) in new[] { (Small, small), (Large, large) })
             {
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
+                Collect();
                 costs.Add(measure(size));
             }
         }
@@ -66,6 +66,12 @@ public static class RemovalBenchmark
     {
         costs.Sort();
         return costs[costs.Count / 2];
+    }
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
     private static void EmptyCache()
@@ -93,6 +99,7 @@ public static class RemovalBenchmark
             objects[i] = o;
         }
         for (int i = 0; i < 5; i++) engine.RunFrame();
+        Collect();
         if (cold) EmptyCache();
         var watch = Stopwatch.StartNew();
         engine.RunFrame();
@@ -124,6 +131,7 @@ public static class RemovalBenchmark
             bodies[i] = body;
         }
         for (int i = 0; i < 5; i++) world.Step(0.02f, false);
+        Collect();
         EmptyCache();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < Removed; i++) world.Remove(bodies[i * (worldSize / Removed)]);
@@ -140,6 +148,7 @@ public static class RemovalBenchmark
             proxies[i] = new Box(Place(i));
             tree.AddProxy(proxies[i], false);
         }
+        Collect();
         EmptyCache();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < Removed; i++) tree.RemoveProxy(proxies[i * (worldSize / Removed)]);
