@@ -59,8 +59,10 @@ internal sealed class Lifecycle
         bool live = parentLive && target.ActiveSelf;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++) Apply(components[i], live);
+        // A hook may take a child away meanwhile, leaving a hole in the list.
         var children = target.Transform.Children;
-        for (int i = 0; i < children.Count; i++) RefreshTree(children[i].SceneObject, live);
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is { } child) RefreshTree(child.SceneObject, live);
     }
 
     private void Apply(Component c, bool objectLive)
@@ -161,7 +163,8 @@ internal sealed class Lifecycle
     private void TearDown(SceneObject target)
     {
         var children = target.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--) TearDown(children[i].SceneObject);
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (children[i] is { } child) TearDown(child.SceneObject);
         var components = target.Components;
         for (int i = components.Count - 1; i >= 0; i--) Retire(components[i]);
         target.MarkDestroyed();
