@@ -9,8 +9,8 @@ internal sealed class Lifecycle
     private readonly PhaseList[] _phases = new PhaseList[(int)Phase.Count];
     private readonly List<Component> _pendingStarts = new();
     private readonly List<Component> _startSnapshot = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Queue<SceneObject> _destroyQueue = new();
+    private readonly Queue<Component> _componentDestroyQueue = new();
     private readonly List<(SceneObject Target, double Time)> _delayedDestroys = new();
     private readonly List<SceneObject> _deferredRefresh = new();
     private readonly Engine _engine;
@@ -118,13 +118,13 @@ internal sealed class Lifecycle
         if (!target.IsDestroyPending)
         {
             target.IsDestroyPending = true;
-            _destroyQueue.Add(target);
+            _destroyQueue.Enqueue(target);
         }
     }
 
     public void ScheduleDestroy(Component target)
     {
-        if (!target.IsDestroyed && !_componentDestroyQueue.Contains(target)) _componentDestroyQueue.Add(target);
+        if (!target.IsDestroyed && !_componentDestroyQueue.Contains(target)) _componentDestroyQueue.Enqueue(target);
     }
 
     /// <summary>The frame's last step: due delayed removals join the queue, then everything queued goes.</summary>
@@ -140,14 +140,10 @@ internal sealed class Lifecycle
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var c = _componentDestroyQueue[0];
-                _componentDestroyQueue.RemoveAt(0);
-                DestroyComponent(c);
+                DestroyComponent(_componentDestroyQueue.Dequeue());
                 continue;
             }
-            var target = _destroyQueue[0];
-            _destroyQueue.RemoveAt(0);
-            DestroyNow(target);
+            DestroyNow(_destroyQueue.Dequeue());
         }
     }
 
