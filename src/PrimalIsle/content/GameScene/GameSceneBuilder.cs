@@ -44,26 +44,26 @@ public static class GameSceneBuilder
 
     private static IEnumerable<object?> Steps(Scene scene)
     {
-        // The island's data (meshes, merged scenery, the terrain collider's triangles, the ambience loops) is pure and
-        // is made on workers while the loading circle turns; the scene's objects are made a slice a frame meanwhile.
-        // The collider's triangles take longest, so they start as soon as its mesh is there.
+        GameContent.RegisterResources();
+        // The island's data (meshes, merged scenery, the terrain collider's triangles, the ground's material, the
+        // guns' models, the ambience loops) is pure and is made on workers while the loading circle turns; the scene's
+        // objects are made a slice a frame meanwhile. The collider's triangles take longest, so they start as soon as
+        // its mesh is there, and are waited for last.
         var colliderMesh = Task.Run(() => { _ = IslandAssets.ColliderMesh; });
         var data = Task.WhenAll(
             Task.Run(() => { _ = IslandAssets.Chunks; }),
             Task.Run(() => { _ = SceneryLevelsOfDetail.FarMeshes; }),
-            Task.Run(() => { _ = IslandAssets.LightMap; }),
-            Task.Run(AmbienceSounds.Prepare));
+            // The ground's material bakes the light map and paints the ground textures.
+            Task.Run(() => { _ = IslandAssets.TerrainMaterial; }),
+            Task.Run(AmbienceSounds.Prepare),
+            Task.Run(WeaponTemplates.PrepareModels));
         foreach (var wait in WaitFor(colliderMesh)) yield return wait;
         var terrain = IslandWorld.CreateTerrainCollider();
         var triangles = Task.Run(terrain.GetComponent<MeshCollider>()!.PrepareTriangles);
         foreach (var wait in WaitFor(data)) yield return wait;
         foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame)) yield return step;
-        foreach (var wait in WaitFor(triangles)) yield return wait;
-        // The physics is built here, so the scene's activation only links it; the terrain's triangles reach the
-        // simulation later, patch by patch as bodies come near.
-        Physics.Prepare(terrain);
-        yield return null;
         // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
+        // The physics is built here, so the scene's activation only links it.
         var sectors = GameObjects_SectorsSetment.Distribute(scene);
         new SceneObject("Sectors").AddComponent<Sectors>();
         yield return null;
@@ -75,6 +75,12 @@ public static class GameSceneBuilder
         yield return null;
         CreateClouds();
         yield return null;
+        // The weapons' sounds are made as they load: a few a frame, before the player's weapons are made.
+        foreach (string path in WeaponTemplates.ResourcesOfTheWeapons())
+        {
+            Resources.Load(path);
+            yield return MayPause;
+        }
         var player = PlayerBody.Create();
         yield return null;
         _ = OceanAssets.Material;
@@ -88,6 +94,10 @@ public static class GameSceneBuilder
             Resources.Load(path);
             yield return null;
         }
+        // The terrain's triangles reach the simulation later, patch by patch as bodies come near.
+        foreach (var wait in WaitFor(triangles)) yield return wait;
+        Physics.Prepare(terrain);
+        yield return null;
         new SceneObject("TouchTracker").AddComponent<TouchTracker>();
         var main = new SceneObject("Main").AddComponent<Main>();
         main.cFPSCharacter = player;
