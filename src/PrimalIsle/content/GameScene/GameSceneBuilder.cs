@@ -13,6 +13,7 @@ public static class GameSceneBuilder
 {
     /// <summary>Terrain chunks or scenery tiles made in one loading frame.</summary>
     private const int ObjectsPerFrame = 300;
+    private const int SectorsPreparedPerDeterministicFrame = 100;
 
     /// <summary>Work in one loading frame before it gives the frame back; steps after it wait for the next frame.</summary>
     private const double FrameBudgetMs = 40;
@@ -45,10 +46,11 @@ public static class GameSceneBuilder
     private static IEnumerable<object?> Steps(Scene scene)
     {
         GameContent.RegisterResources();
-        // The island's data (meshes, merged scenery, the terrain collider's triangles, the ground's material, the
-        // guns' models, the ambience loops) is pure and is made on workers while the loading circle turns; the scene's
-        // objects are made a slice a frame meanwhile. The collider's triangles take longest, so they start as soon as
-        // its mesh is there, and are waited for last.
+        // The island's data (meshes, merged scenery, the terrain collider's triangles, the ground's material, the sky's
+        // far island, the guns' models, the creatures' bodies, clips and roars, the ambience loops) is pure and is made
+        // on workers while the loading circle turns; the scene's objects are made a slice a frame meanwhile. The
+        // collider's triangles take longest, so they start as soon as its mesh is there, and are waited for last.
+        // What the start-up makes from these data then runs in the one frame of the scene's activation.
         var colliderMesh = Task.Run(() => { _ = IslandAssets.ColliderMesh; });
         var data = Task.WhenAll(
             Task.Run(() => { _ = IslandAssets.Chunks; }),
@@ -56,7 +58,9 @@ public static class GameSceneBuilder
             // The ground's material bakes the light map and paints the ground textures.
             Task.Run(() => { _ = IslandAssets.TerrainMaterial; }),
             Task.Run(AmbienceSounds.Prepare),
-            Task.Run(WeaponTemplates.PrepareModels));
+            Task.Run(WeaponTemplates.PrepareModels),
+            Task.Run(() => { _ = FarIsland.Chunks; }),
+            Task.Run(() => Parallel.ForEach(SpeciesPlans.All, plan => CreatureTemplates.AssetsOf(plan.Species))));
         foreach (var wait in WaitFor(colliderMesh)) yield return wait;
         var terrain = IslandWorld.CreateTerrainCollider();
         var triangles = Task.Run(terrain.GetComponent<MeshCollider>()!.PrepareTriangles);
@@ -67,12 +71,12 @@ public static class GameSceneBuilder
         var sectors = GameObjects_SectorsSetment.Distribute(scene);
         new SceneObject("Sectors").AddComponent<Sectors>();
         yield return null;
-        foreach (var sector in sectors)
+        // A deterministic run takes the frames it always took for these, so what follows happens in the same frames.
+        for (int n = 0; n < sectors.Length; n++)
         {
-            Physics.Prepare(sector);
-            yield return MayPause;
+            Physics.Prepare(sectors[n]);
+            yield return (n + 1) % SectorsPreparedPerDeterministicFrame == 0 ? null : MayPause;
         }
-        yield return null;
         CreateClouds();
         yield return null;
         // The weapons' sounds are made as they load: a few a frame, before the player's weapons are made.
