@@ -77,39 +77,29 @@ internal sealed class TrianglePatches
         _taken = new bool[patches];
     }
 
-    public int PatchCount => _taken.Length;
-
-    /// <summary>Patches the simulation has so far.</summary>
-    public int TakenCount { get; private set; }
-
     private int Cell(float offset, int cells) => Math.Clamp((int)(offset / _side), 0, cells - 1);
 
     /// <summary>
     /// Takes in, on <paramref name="body"/> (the mesh's static body), every patch whose triangles a box in the
-    /// body frame may touch. Returns how many patches came in.
+    /// body frame may touch.
     /// </summary>
-    public int TakeIn(World world, RigidBody body, in JBoundingBox localBox)
+    public void TakeIn(World world, RigidBody body, in JBoundingBox localBox)
     {
         Vector3 lo = localBox.Min, hi = localBox.Max;
         // A triangle can stick out of its patch's square by its own width.
         int i0 = Cell(lo.X - _reach - _minX, _patchesX), i1 = Cell(hi.X + _reach - _minX, _patchesX);
         int j0 = Cell(lo.Z - _reach - _minZ, _patchesZ), j1 = Cell(hi.Z + _reach - _minZ, _patchesZ);
-        int added = 0;
         for (int j = j0; j <= j1; j++)
             for (int i = i0; i <= i1; i++)
             {
                 int p = i + _patchesX * j;
-                if (_taken[p] || !Overlaps(_patchBounds[p], localBox)) continue;
-                TakeIn(world, body, p);
-                added++;
+                if (!_taken[p] && Overlaps(_patchBounds[p], localBox)) TakeIn(world, body, p);
             }
-        return added;
     }
 
     private void TakeIn(World world, RigidBody body, int patch)
     {
         _taken[patch] = true;
-        TakenCount++;
         for (int k = _patchStart[patch]; k < _patchStart[patch + 1]; k++)
         {
             var shape = _shapes[_patchShapes[k]];
