@@ -517,6 +517,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         // The broad-phase filter keeps new pairs away from a collider that is not live; the contacts it already
         // has would hold bodies up, so they go now.
         var jitter = collider.Body!.Jitter;
+        if (jitter.Contacts.Count == 0) return;
         // A mesh has a body of its own, some of whose triangles may not be in the simulation yet.
         bool all = collider is MeshCollider || collider.Shapes!.Length == jitter.Shapes.Count;
         foreach (var arbiter in jitter.Contacts)
