@@ -1,6 +1,6 @@
 // render: queue=2000 blend=off zwrite=on cull=back
 // Low-poly scenery: flat facets coloured per vertex (occlusion and each piece's tint baked in), lit by the sun
-// with a soft wrap and a little gloss on leaves, fading into the fog.
+// with a soft wrap and a little gloss on leaves and on stone the sea wets, fading into the fog.
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec3 vertexNormal;
@@ -28,11 +28,16 @@ void main()
     fragWorld = world.xyz;
     fragNormal = mat3(model) * vertexNormal;
     fragColor = vertexColor;
-    // Leaves (green over red and blue) catch a little of the sun; per vertex, which on flat facets is per face.
+    // Leaves (green over red and blue) catch a little of the sun, and so does grey stone in the splash of the
+    // waves, sharper; per vertex, which on flat facets is per face.
     vec3 c = vertexColor.rgb;
-    float gloss = clamp((c.g - max(c.r, c.b)) * 5.0, 0.0, 1.0) * 0.25;
+    float leaf = clamp((c.g - max(c.r, c.b)) * 5.0, 0.0, 1.0);
+    float grey = 1.0 - clamp((max(c.r, max(c.g, c.b)) - min(c.r, min(c.g, c.b))) * 14.0 - 0.4, 0.0, 1.0);
+    float wet = grey * (1.0 - smoothstep(0.2, 1.4, world.y)) * step(-1.5, world.y);
     vec3 halfway = normalize(normalize(pi_CameraPosition - world.xyz) + normalize(pi_LightDirection));
-    fragHighlight = gloss * pow(max(dot(normalize(fragNormal), halfway), 0.0), 24.0);
+    float facing = max(dot(normalize(fragNormal), halfway), 0.0);
+    float broad = pow(facing, 24.0);
+    fragHighlight = 0.25 * leaf * broad + 0.6 * wet * broad * broad;
     gl_Position = pi_ViewProjection * world;
 }
 #endif

@@ -1,9 +1,9 @@
 // render: queue=2000 blend=off zwrite=on cull=back
-// Island ground: sand (rippled, darker and glossy where the sea wets it), grass with soft patches of bare earth,
-// jungle floor and rock blended by height, slope and a macro map. Rock is mapped from above and from the side so
-// cliffs are not smeared; a fine grain (the sand texture's alpha) sharpens the ground close by. Lit by the sun
-// through the baked light map; the seabed takes the water's colour with the length of the view under the surface;
-// linear fog hides the far plane.
+// Island ground: sand and rock (darker and glossy where the sea wets them, the sand rippled), grass with soft
+// patches of bare earth, jungle floor and rock blended by height, slope and a macro map. Rock is mapped from above
+// and from the side so cliffs are not smeared; a fine grain (the sand texture's alpha) sharpens the ground close by.
+// Lit by the sun through the baked light map; the seabed takes the water's colour with the length of the view
+// under the surface; linear fog hides the far plane.
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -73,7 +73,7 @@ void main()
     vec3 r = fragWorld * _TriplanarScale;
     vec2 sideUv = w.x > w.z ? r.zy : r.xy;
     vec3 rock = (side * texture(_RockTex, sideUv).rgb + w.y * texture(_RockTex, r.xz).rgb) / (side + w.y);
-    ground = mix(ground, rock, rockWeight);
+    ground = mix(ground, rock * (1.0 - 0.3 * wet), rockWeight);
     ground *= 0.85 + 0.3 * macro;
 
     float near = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(fragWorld, pi_CameraPosition));
@@ -81,7 +81,7 @@ void main()
 
     vec2 baked = islandLightMap(fragWorld);
     vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y)
-        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * sandWeight * baked.x * fragHighlight);
+        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * max(sandWeight, rockWeight) * baked.x * fragHighlight);
     finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
 }
 #endif
