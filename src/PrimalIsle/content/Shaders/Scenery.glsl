@@ -27,9 +27,8 @@ void main()
     vec4 world = model * vec4(vertexPosition, 1.0);
     fragWorld = world.xyz;
     fragNormal = mat3(model) * vertexNormal;
-    fragColor = vertexColor;
-    // Leaves (green over red and blue) catch a little of the sun, and so does grey stone in the splash of the
-    // waves, sharper; per vertex, which on flat facets is per face.
+    // Leaves (green over red and blue) catch a little of the sun, and grey stone in the splash of the waves is
+    // darker and catches a sharper glint; per vertex, which on flat facets is per face.
     vec3 c = vertexColor.rgb;
     float leaf = clamp((c.g - max(c.r, c.b)) * 5.0, 0.0, 1.0);
     float grey = 1.0 - clamp((max(c.r, max(c.g, c.b)) - min(c.r, min(c.g, c.b))) * 14.0 - 0.4, 0.0, 1.0);
@@ -37,7 +36,8 @@ void main()
     vec3 halfway = normalize(normalize(pi_CameraPosition - world.xyz) + normalize(pi_LightDirection));
     float facing = max(dot(normalize(fragNormal), halfway), 0.0);
     float broad = pow(facing, 24.0);
-    fragHighlight = 0.25 * leaf * broad + 0.6 * wet * broad * broad;
+    fragHighlight = 0.25 * leaf * broad + 0.3 * wet * broad * broad;
+    fragColor = vec4(c * (1.0 - 0.25 * wet), vertexColor.a);
     gl_Position = pi_ViewProjection * world;
 }
 #endif
