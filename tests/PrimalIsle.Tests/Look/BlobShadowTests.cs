@@ -76,7 +76,7 @@ public sealed class BlobShadowTests
     [Theory]
     [InlineData(0.5f, 0f, true)]        // on dry ground near the camera
     [InlineData(-2f, 0f, false)]        // on the seabed two metres down: the water hides it
-    [InlineData(0.5f, 80f, false)]      // beyond the camera's shadow distance
+    [InlineData(0.5f, 80f, false)]      // beyond the camera's shadow distance for a thing of its size
     public void A_shadow_shows_only_on_dry_ground_near_the_camera(float groundTop, float distanceFromCamera, bool shown)
     {
         var engine = Ground(groundTop);
@@ -102,5 +102,7 @@ public sealed class BlobShadowTests
         // Both are longer than wide, the long-necked giant's shadow some metres long.
         Assert.True(small.Stretch > 1.5f);
         Assert.InRange(huge.Radius * huge.Stretch, 4f, 8f);
+        // The giant's shadow stays in sight farther out than the small one's.
+        Assert.True(huge.CullDistance > 2f * small.CullDistance);
     }
 }

@@ -4,12 +4,12 @@ using PrimalIsle.Platform;
 namespace PrimalIsle.Content;
 
 /// <summary>
-/// A soft dark disc on the ground under a moving thing (a creature, the player, a floating body, a grenade): the
-/// baked light map cannot hold their shadows. Add it to the thing's root and set <see cref="Radius"/> (and
-/// <see cref="Stretch"/> for a long body); each frame it finds the ground straight below, lies flat on it and fades
-/// as the thing rises, gone at <see cref="Reach"/>. All discs share one material and mesh, so the renderer draws
-/// them together in one instanced call: a disc's darkness rides in its height scale, which a flat disc does not use.
-/// Far from the camera, where a disc would be a few pixels, it is switched off and costs no ray.
+/// A soft dark disc on the ground under a moving thing (a creature, the player, a grenade): the baked light map
+/// cannot hold their shadows. Add it to the thing's root and set <see cref="Radius"/> (and <see cref="Stretch"/>
+/// for a long body); each frame it finds the ground straight below, lies flat on it and fades as the thing rises,
+/// gone at <see cref="Reach"/>. All discs share one material and mesh, so the renderer draws them together in one
+/// instanced call: a disc's darkness rides in its height scale, which a flat disc does not use. Beyond
+/// <see cref="CullDistance"/> from the camera, where a disc would be a few pixels, it is switched off and costs no ray.
 /// </summary>
 public sealed class BlobShadow : Component
 {
@@ -18,8 +18,6 @@ public sealed class BlobShadow : Component
     /// <summary>How far above the ground the disc floats, so it never fights the ground for depth.</summary>
     private const float Lift = 0.06f;
     private const float Darkness = 0.55f;
-    /// <summary>Beyond this distance from the main camera no shadow is drawn.</summary>
-    public const float CullDistance = 60f;
     /// <summary>Over this depth below the sea's surface a shadow on the seabed fades out: the water hides it.</summary>
     private const float WaterFade = 0.4f;
 
@@ -33,6 +31,8 @@ public sealed class BlobShadow : Component
     public float Radius { get; set; } = 0.6f;
     /// <summary>The disc's length along the thing's forward over its width: above 1 for a long body.</summary>
     public float Stretch { get; set; } = 1f;
+    /// <summary>Beyond this distance from the main camera no shadow is drawn: farther for a bigger one, which stays in sight longer.</summary>
+    public float CullDistance => Math.Clamp(25f * Radius * MathF.Max(Stretch, 1f), 40f, 120f);
     /// <summary>How dark the disc's middle is this frame (0 when none is drawn).</summary>
     public float Strength { get; private set; }
     /// <summary>Height above the ground at which the shadow has faded out.</summary>
@@ -56,7 +56,8 @@ public sealed class BlobShadow : Component
         if (_disc == null || _renderer == null) return;
         Vector3 position = Transform.Position;
         var camera = Camera.Main;
-        bool inView = camera == null || Vector3.DistanceSquared(camera.Transform.Position, position) < CullDistance * CullDistance;
+        float reach = CullDistance;
+        bool inView = camera == null || Vector3.DistanceSquared(camera.Transform.Position, position) < reach * reach;
         float height = 0f;
         RaycastHit hit = default;
         bool found = inView && Physics.Raycast(position + Vector3.UnitY * 0.5f, -Vector3.UnitY, out hit, Reach + 0.5f, GroundMask);
