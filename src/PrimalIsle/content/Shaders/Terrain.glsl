@@ -10,18 +10,22 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 uniform mat4 pi_Model;
 uniform mat4 pi_ViewProjection;
-uniform vec3 pi_CameraPosition;
-uniform vec3 pi_LightDirection;
+uniform sampler2D _MacroTex;
+#include "IslandLighting"
 out vec2 fragUv;
 out vec3 fragNormal;
 out vec3 fragWorld;
 out float fragHighlight;
+out vec3 fragBakedAndMacro;
 void main()
 {
     vec4 world = pi_Model * vec4(vertexPosition, 1.0);
     fragWorld = world.xyz;
     fragNormal = vertexNormal;
     fragUv = vertexTexCoord;
+    // The baked light and the macro map change over metres, not pixels: read once per vertex, they cost the
+    // fragments two texture reads.
+    fragBakedAndMacro = vec3(islandLightMap(world.xyz), textureLod(_MacroTex, world.xz * (1.0 / 512.0), 0.0).r);
     // The sun's highlight at the vertex: the ground is smooth at this scale, and a pixel's share costs too much.
     vec3 halfway = normalize(normalize(pi_CameraPosition - world.xyz) + normalize(pi_LightDirection));
     fragHighlight = pow(max(dot(vertexNormal, halfway), 0.0), 30.0);
@@ -33,6 +37,7 @@ in vec2 fragUv;
 in vec3 fragNormal;
 in vec3 fragWorld;
 in float fragHighlight;
+in vec3 fragBakedAndMacro;
 uniform sampler2D _SandTex;
 uniform sampler2D _GrassTex;
 uniform sampler2D _JungleTex;
@@ -46,7 +51,7 @@ void main()
 {
     vec3 n = normalize(fragNormal);
     float h = fragWorld.y;
-    float macro = texture(_MacroTex, fragWorld.xz * (1.0 / 512.0)).r;
+    float macro = fragBakedAndMacro.z;
     float detail = texture(_MacroTex, fragUv * 0.37).r;
 
     vec4 sandAndGrain = texture(_SandTex, fragUv * 4.0);
@@ -79,7 +84,7 @@ void main()
     float near = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(fragWorld, pi_CameraPosition));
     ground *= 1.0 + near * 0.55 * (sandAndGrain.a - 0.5);
 
-    vec2 baked = islandLightMap(fragWorld);
+    vec2 baked = fragBakedAndMacro.xy;
     vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y)
         + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * max(sandWeight, rockWeight) * baked.x * fragHighlight);
     finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
