@@ -5,22 +5,14 @@
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
-#ifdef INSTANCED
-in mat4 instanceTransform;
-#else
-uniform mat4 pi_Model;
-#endif
+#include "ModelMatrix"
 uniform mat4 pi_ViewProjection;
 out vec2 fragUv;
 out vec3 fragWorld;
 out float fragStrength;
 void main()
 {
-#ifdef INSTANCED
-    mat4 model = instanceTransform;
-#else
-    mat4 model = pi_Model;
-#endif
+    mat4 model = modelMatrix();
     vec4 world = model * vec4(vertexPosition, 1.0);
     fragWorld = world.xyz;
     fragUv = vertexTexCoord;

@@ -5,11 +5,7 @@
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
-#ifdef INSTANCED
-in mat4 instanceTransform;
-#else
-uniform mat4 pi_Model;
-#endif
+#include "ModelMatrix"
 uniform mat4 pi_ViewProjection;
 uniform vec3 pi_CameraPosition;
 uniform vec3 pi_LightDirection;
@@ -19,11 +15,7 @@ out vec3 fragWorld;
 out float fragHighlight;
 void main()
 {
-#ifdef INSTANCED
-    mat4 model = instanceTransform;
-#else
-    mat4 model = pi_Model;
-#endif
+    mat4 model = modelMatrix();
     vec4 world = model * vec4(vertexPosition, 1.0);
     fragWorld = world.xyz;
     fragNormal = mat3(model) * vertexNormal;
