@@ -496,6 +496,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         // The broad-phase filter keeps new pairs away from a collider that is not live; the contacts it already
         // has would hold bodies up, so they go now.
         var jitter = collider.Body!.Jitter;
+        if (jitter.Contacts.Count == 0) return;
         bool all = collider.Shapes!.Length == jitter.Shapes.Count;
         foreach (var arbiter in jitter.Contacts)
             if (all || Touches(arbiter, collider.Shapes)) World.Remove(arbiter);
