@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using PrimalIsle.Content;
+using PrimalIsle.Platform;
+using PrimalIsle.Platform.Backend;
+
+namespace PrimalIsle.Bench.Game;
+
+/// <summary>
+/// The 1280x720 game frame in a window with the fastest weapon (the rotary gun) in hand, looking down at the
+/// ground a few metres ahead, in interleaved rounds of firing without a break (muzzle flash, bullets, the dirt
+/// impacts in view) and of standing still, so that a busy machine weighs on both alike. The rounds stay within one
+/// clip, so no reload falls into a firing round.
+/// </summary>
+public static class WeaponFireViewBenchmark
+{
+    private const int Width = 1280, Height = 720, Setup = 600, Settle = 15;
+
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0]) : 50;
+        int rounds = args.Length > 1 ? int.Parse(args[1]) : 8;
+        if (!RaylibWindow.DisplayAvailable)
+        {
+            Console.Error.WriteLine("fireview: needs a display (run under xvfb-run -a)");
+            return 3;
+        }
+        MallocTuning.RestartWithTunables(["fireview", .. args]);
+        var data = Directory.CreateTempSubdirectory("primal-isle-bench-").FullName;
+        try
+        {
+            GameStatics.Reset();
+            WeaponManager.RequestedWeapon = Settings.LevelsCount - 1;
+            using var window = new RaylibWindow("weapon fire benchmark", Width, Height, paced: false);
+            using var engine = new Engine(new EngineOptions
+            {
+                Window = window, ScreenWidth = Width, ScreenHeight = Height, Paced = false, Deterministic = true,
+                InputSource = ScriptedInput.Parse(Script(frames, rounds)), DataDirectory = data,
+            });
+            engine.AddSystem(new RenderSystem(engine, new RaylibGraphicsDevice()));
+            engine.AddSystem(new AudioMixer(new NullAudioOutput()));
+            GameContent.RegisterResources();
+            GameContent.RegisterScenes(engine.Scenes);
+            StartupClock.Report = _ => { };
+            engine.Scenes.LoadScene(LoadingScreen.GameSceneName);
+            for (int i = 0; i < Setup; i++) engine.RunFrame();
+
+            var still = new List<double>();
+            var firing = new List<double>();
+            for (int round = 0; round < rounds; round++)
+            {
+                Measure(engine, frames, firing);
+                Measure(engine, frames, still);
+            }
+            var weapon = WeaponManager.Current!;
+            Console.WriteLine($"{weapon.SceneObject.Name} at {Width}x{Height}, {rounds} interleaved rounds of {frames} frames; {Bullet.Fired} bullets fired, {weapon.BulletsLeft} left in the clip");
+            double none = Percentile(still, 0.5), fire = Percentile(firing, 0.5);
+            Console.WriteLine($"  still   median {none:F2} ms  p99 {Percentile(still, 0.99):F2} ms");
+            Console.WriteLine($"  firing  median {fire:F2} ms  p99 {Percentile(firing, 0.99):F2} ms  (+{fire - none:F2} ms)");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    // Play from the pause screen, look down, then Space held for each firing round and let go for each still one;
+    // each round begins with a few frames for the change to show (the last impacts fading, the first ones in view).
+    private static string Script(int frames, int rounds)
+    {
+        var lines = new List<string> { "150 key down Q", "151 key up Q", "300 key down DownArrow", "330 key up DownArrow" };
+        int round = Settle + frames;
+        for (int i = 0; i < rounds; i++)
+        {
+            int start = Setup + 2 * i * round;
+            lines.Add($"{start} key down Space");
+            lines.Add($"{start + round} key up Space");
+        }
+        return string.Join('\n', lines);
+    }
+
+    private static void Measure(Engine engine, int frames, List<double> times)
+    {
+        for (int i = 0; i < Settle; i++) engine.RunFrame();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            engine.RunFrame();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}
