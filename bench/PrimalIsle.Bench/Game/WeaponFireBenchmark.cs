@@ -4,16 +4,15 @@ using PrimalIsle.Platform;
 namespace PrimalIsle.Bench.Game;
 
 /// <summary>
-/// The fastest weapon (the rotary gun) fired without a break, headless, each time after standing still for as long:
-/// first in the game scene, firing at the ground so every bullet leaves a dirt impact near by (the difference is
-/// what continuous fire costs the game frame), then on the weapon range, where nothing but the weapon runs, firing
-/// at the row of targets. Once warm (a whole clip fired and reloaded) firing on the range must make no garbage:
-/// the benchmark exits 1 when it does. The game scene's own garbage (creatures, physics) is only reported.
+/// The fastest weapon (the rotary gun) fired without a break, headless: first in the game scene, in rounds of
+/// firing at the ground (every bullet leaving a dirt impact near by) between rounds of standing still, for what
+/// continuous fire costs the game frame; then on the weapon range, where nothing but the weapon runs, standing still
+/// and then firing at the row of targets. Once warm (a whole clip fired and reloaded) firing on the range must make
+/// no garbage: the benchmark exits 1 when it does. The game scene's own garbage (creatures, physics) is only reported.
 /// </summary>
 public static class WeaponFireBenchmark
 {
-    // The game scene is left to settle (streaming, creatures spreading out) before either phase is measured.
-    private const int Setup = 2400, RangeSetup = 300;
+    private const int RangeSetup = 300;
 
     public static int Run(string[] args)
     {
@@ -21,7 +20,7 @@ public static class WeaponFireBenchmark
         var data = Directory.CreateTempSubdirectory("primal-isle-bench-").FullName;
         try
         {
-            GameScene(frames, data);
+            GameScene(data);
             long garbage = Range(frames, data);
             if (garbage <= 0) return 0;
             Console.Error.WriteLine($"firing makes {garbage} bytes of garbage in {frames} warm frames on the range; expected none");
@@ -33,21 +32,14 @@ public static class WeaponFireBenchmark
         }
     }
 
-    private static void GameScene(int frames, string data)
+    // Interleaved rounds of firing and standing still, within one clip, so that the world changing as it settles
+    // and a busy machine weigh on both alike.
+    private static void GameScene(string data)
     {
-        string script = $"""
-            150 key down Q
-            151 key up Q
-            300 key down DownArrow
-            318 key up DownArrow
-            {Setup + frames} key down Space
-            """;
-        using var engine = Start(LoadingScreen.GameSceneName, script, data);
-        for (int i = 0; i < Setup; i++) engine.RunFrame();
-        var weapon = WeaponManager.Current!;
-        string name = weapon.SceneObject.Name;
-        SteadyFrames.MeasureAndPrint(engine, frames, $"game scene frame, headless, {name} in hand, not firing");
-        Fire(engine, frames, weapon, $"game scene frame, headless, {name} firing without a break");
+        const int frames = WeaponFireViewBenchmark.RoundFrames, rounds = WeaponFireViewBenchmark.Rounds;
+        using var engine = Start(LoadingScreen.GameSceneName, WeaponFireViewBenchmark.Script(frames, rounds), data);
+        for (int i = 0; i < WeaponFireViewBenchmark.Setup; i++) engine.RunFrame();
+        WeaponFireViewBenchmark.Compare(engine, frames, rounds, "in the game scene, headless");
     }
 
     private static long Range(int frames, string data)

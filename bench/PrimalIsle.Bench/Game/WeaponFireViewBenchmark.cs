@@ -13,12 +13,18 @@ namespace PrimalIsle.Bench.Game;
 /// </summary>
 public static class WeaponFireViewBenchmark
 {
-    private const int Width = 1280, Height = 720, Setup = 600, Settle = 15;
+    private const int Width = 1280, Height = 720, Settle = 15;
+
+    /// <summary>Frames from the game scene's load to the first round: the player is on the play screen, looking down.</summary>
+    public const int Setup = 600;
+
+    /// <summary>Rounds of each kind and frames measured in each: the firing ones together stay within one clip.</summary>
+    public const int Rounds = 8, RoundFrames = 50;
 
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0]) : 50;
-        int rounds = args.Length > 1 ? int.Parse(args[1]) : 8;
+        int frames = args.Length > 0 ? int.Parse(args[0]) : RoundFrames;
+        int rounds = args.Length > 1 ? int.Parse(args[1]) : Rounds;
         if (!RaylibWindow.DisplayAvailable)
         {
             Console.Error.WriteLine("fireview: needs a display (run under xvfb-run -a)");
@@ -43,19 +49,7 @@ public static class WeaponFireViewBenchmark
             StartupClock.Report = _ => { };
             engine.Scenes.LoadScene(LoadingScreen.GameSceneName);
             for (int i = 0; i < Setup; i++) engine.RunFrame();
-
-            var still = new List<double>();
-            var firing = new List<double>();
-            for (int round = 0; round < rounds; round++)
-            {
-                Measure(engine, frames, firing);
-                Measure(engine, frames, still);
-            }
-            var weapon = WeaponManager.Current!;
-            Console.WriteLine($"{weapon.SceneObject.Name} at {Width}x{Height}, {rounds} interleaved rounds of {frames} frames; {Bullet.Fired} bullets fired, {weapon.BulletsLeft} left in the clip");
-            double none = Percentile(still, 0.5), fire = Percentile(firing, 0.5);
-            Console.WriteLine($"  still   median {none:F2} ms  p99 {Percentile(still, 0.99):F2} ms");
-            Console.WriteLine($"  firing  median {fire:F2} ms  p99 {Percentile(firing, 0.99):F2} ms  (+{fire - none:F2} ms)");
+            Compare(engine, frames, rounds, $"at {Width}x{Height}");
             return 0;
         }
         finally
@@ -64,9 +58,34 @@ public static class WeaponFireViewBenchmark
         }
     }
 
-    // Play from the pause screen, look down, then Space held for each firing round and let go for each still one;
-    // each round begins with a few frames for the change to show (the last impacts fading, the first ones in view).
-    private static string Script(int frames, int rounds)
+    /// <summary>
+    /// Runs the rounds that <see cref="Script"/> scripted, from frame <see cref="Setup"/>, and prints the medians
+    /// and 99th percentiles of the frames still and firing, and the bytes allocated in the firing rounds.
+    /// </summary>
+    public static void Compare(Engine engine, int frames, int rounds, string where)
+    {
+        var still = new List<double>();
+        var firing = new List<double>();
+        long garbage = 0;
+        for (int round = 0; round < rounds; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Measure(engine, frames, firing);
+            garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+            Measure(engine, frames, still);
+        }
+        var weapon = WeaponManager.Current!;
+        Console.WriteLine($"{weapon.SceneObject.Name} {where}, {rounds} interleaved rounds of {frames} frames; {Bullet.Fired} bullets fired, {weapon.BulletsLeft} left in the clip");
+        double none = Percentile(still, 0.5), fire = Percentile(firing, 0.5);
+        Console.WriteLine($"  still   median {none:F2} ms  p99 {Percentile(still, 0.99):F2} ms");
+        Console.WriteLine($"  firing  median {fire:F2} ms  p99 {Percentile(firing, 0.99):F2} ms  (+{fire - none:F2} ms); {garbage} bytes allocated while firing");
+    }
+
+    /// <summary>
+    /// Play from the pause screen, look down, then Space held for each firing round and let go for each still one;
+    /// each round begins with a few frames for the change to show (the last impacts fading, the first ones in view).
+    /// </summary>
+    public static string Script(int frames, int rounds)
     {
         var lines = new List<string> { "150 key down Q", "151 key up Q", "300 key down DownArrow", "330 key up DownArrow" };
         int round = Settle + frames;
