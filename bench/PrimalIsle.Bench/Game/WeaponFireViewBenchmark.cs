@@ -60,25 +60,23 @@ public static class WeaponFireViewBenchmark
 
     /// <summary>
     /// Runs the rounds that <see cref="Script"/> scripted, from frame <see cref="Setup"/>, and prints the medians
-    /// and 99th percentiles of the frames still and firing, and the bytes allocated in the firing rounds.
+    /// and 99th percentiles of the frames still and firing, and the bytes allocated in each kind of round.
     /// </summary>
     public static void Compare(Engine engine, int frames, int rounds, string where)
     {
         var still = new List<double>();
         var firing = new List<double>();
-        long garbage = 0;
+        long firingBytes = 0, stillBytes = 0;
         for (int round = 0; round < rounds; round++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Measure(engine, frames, firing);
-            garbage += GC.GetAllocatedBytesForCurrentThread() - before;
-            Measure(engine, frames, still);
+            firingBytes += Measure(engine, frames, firing);
+            stillBytes += Measure(engine, frames, still);
         }
         var weapon = WeaponManager.Current!;
         Console.WriteLine($"{weapon.SceneObject.Name} {where}, {rounds} interleaved rounds of {frames} frames; {Bullet.Fired} bullets fired, {weapon.BulletsLeft} left in the clip");
         double none = Percentile(still, 0.5), fire = Percentile(firing, 0.5);
-        Console.WriteLine($"  still   median {none:F2} ms  p99 {Percentile(still, 0.99):F2} ms");
-        Console.WriteLine($"  firing  median {fire:F2} ms  p99 {Percentile(firing, 0.99):F2} ms  (+{fire - none:F2} ms); {garbage} bytes allocated while firing");
+        Console.WriteLine($"  still   median {none:F2} ms  p99 {Percentile(still, 0.99):F2} ms; {stillBytes} bytes allocated");
+        Console.WriteLine($"  firing  median {fire:F2} ms  p99 {Percentile(firing, 0.99):F2} ms  (+{fire - none:F2} ms); {firingBytes} bytes allocated");
     }
 
     /// <summary>
@@ -98,8 +96,10 @@ public static class WeaponFireViewBenchmark
         return string.Join('\n', lines);
     }
 
-    private static void Measure(Engine engine, int frames, List<double> times)
+    // The frame times of one round into the list; returns the bytes the whole round allocated.
+    private static long Measure(Engine engine, int frames, List<double> times)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Settle; i++) engine.RunFrame();
         for (int i = 0; i < frames; i++)
         {
@@ -107,6 +107,7 @@ public static class WeaponFireViewBenchmark
             engine.RunFrame();
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static double Percentile(List<double> values, double p)
