@@ -58,12 +58,26 @@ public static class WeaponFireViewBenchmark
         }
     }
 
+    // Firing first for a whole clip and its reload, so every pooled copy, voice and GPU mesh the cycle uses exists,
+    // and stopping as the reload ends, so the rounds fire from a full clip. A shot waits until its timer passes the
+    // rate, a whole number of frames at 60 a second.
+    private static int WarmFrames
+    {
+        get
+        {
+            var fastest = WeaponCatalogue.All[^1];
+            int framesPerShot = (int)(fastest.FireRate * 60f) + 1;
+            return fastest.Clip * framesPerShot + (int)MathF.Ceiling(fastest.ReloadTime * 60f) + 10;
+        }
+    }
+
     /// <summary>
-    /// Runs the rounds that <see cref="Script"/> scripted, from frame <see cref="Setup"/>, and prints the medians
-    /// and 99th percentiles of the frames still and firing, and the bytes allocated in each kind of round.
+    /// Runs the warm-up and the rounds that <see cref="Script"/> scripted, from frame <see cref="Setup"/>, and prints
+    /// the medians and 99th percentiles of the frames still and firing, and the bytes allocated in each kind of round.
     /// </summary>
     public static void Compare(Engine engine, int frames, int rounds, string where)
     {
+        for (int i = 0; i < WarmFrames; i++) engine.RunFrame();
         var still = new List<double>();
         var firing = new List<double>();
         long firingBytes = 0, stillBytes = 0;
@@ -80,17 +94,18 @@ public static class WeaponFireViewBenchmark
     }
 
     /// <summary>
-    /// Play from the pause screen, look down, then Space held for each firing round and let go for each still one;
-    /// each round begins with a few frames for the change to show (the last impacts fading, the first ones in view).
+    /// Play from the pause screen, look down, fire through the warm-up and the first round, then Space let go for each
+    /// still round and held for each firing one; each round begins with a few frames for the change to show (the
+    /// last impacts fading, the first ones in view).
     /// </summary>
     public static string Script(int frames, int rounds)
     {
-        var lines = new List<string> { "150 key down Q", "151 key up Q", "300 key down DownArrow", "330 key up DownArrow" };
+        var lines = new List<string> { "150 key down Q", "151 key up Q", "300 key down DownArrow", "330 key up DownArrow", $"{Setup} key down Space" };
         int round = Settle + frames;
         for (int i = 0; i < rounds; i++)
         {
-            int start = Setup + 2 * i * round;
-            lines.Add($"{start} key down Space");
+            int start = Setup + WarmFrames + 2 * i * round;
+            if (i > 0) lines.Add($"{start} key down Space");
             lines.Add($"{start + round} key up Space");
         }
         return string.Join('\n', lines);
