@@ -31,14 +31,18 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls
     /// <param name="vsync">Wait for the display's refresh when paced.</param>
     public RaylibWindow(string title, int width, int height, bool fullscreen = false, bool paced = true, (int X, int Y)? position = null, bool vsync = true)
     {
-        // Opening a window without a display kills the process inside raylib, so the caller asks first.
-        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"no display: {problem}");
-        Paced = paced;
-        RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
-        if (paced && vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
+        // Opening a window without a display kills the process inside raylib, so the caller asks first; the
+        // probe's connection stays open until raylib has its own, so the server cannot reset in between.
+        using (var connection = DisplayProbe.Connect(out string? problem))
+        {
+            if (problem != null) throw new InvalidOperationException($"no display: {problem}");
+            Paced = paced;
+            RaylibLog.Install();
+            var flags = ConfigFlags.ResizableWindow;
+            if (paced && vsync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         if (position is var (x, y)) Raylib.SetWindowPosition(x, y);
         if (fullscreen) Fullscreen = true;

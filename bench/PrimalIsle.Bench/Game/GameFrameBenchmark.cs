@@ -42,7 +42,10 @@ public static class GameFrameBenchmark
             if (watch.Elapsed.TotalMilliseconds > longest) (longest, longestFrame) = (watch.Elapsed.TotalMilliseconds, i);
         }
 
+        var stages = new StageRecorder(engine, frames);
+        engine.AddSystem(stages);
         SteadyFrames.MeasureAndPrint(engine, frames, $"game scene frame, headless, walking and turning on the {Interface.CurrentScreen} screen");
+        Console.WriteLine(stages.Summary());
         Console.WriteLine($"  longest frame while starting: {longest:F1} ms (frame {longestFrame}; the scene became active at frame {StartupClock.GameSceneFirstFrame})");
         Console.WriteLine($"  player at {Main.t!.Position}, speed {CharacterMovement.Character_RigidBody!.Velocity.Length():F2} m/s");
         Directory.Delete(data, recursive: true);

@@ -63,6 +63,8 @@ internal sealed class OrderedSet<T> where T : class
     /// <summary>The item's slot, or -1 when it is not in this set.</summary>
     private int SlotOf(T item)
     {
+        // An emptied set keeps its table's size; looking into it would miss the cache for nothing.
+        if (_count == 0) return -1;
         if (_slotOf != null) return _slotOf.TryGetValue(item, out int slot) ? slot : -1;
         int own = ((IOrderedSetItem)item).SetSlot;
         return own >= 0 && own < _used && ReferenceEquals(_slots[own], item) ? own : -1;

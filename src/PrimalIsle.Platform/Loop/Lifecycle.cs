@@ -9,8 +9,8 @@ internal sealed class Lifecycle
     private readonly PhaseList[] _phases = new PhaseList[(int)Phase.Count];
     private readonly List<Component> _pendingStarts = new();
     private readonly List<Component> _startSnapshot = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Queue<SceneObject> _destroyQueue = new();
+    private readonly Queue<Component> _componentDestroyQueue = new();
     private readonly List<(SceneObject Target, double Time)> _delayedDestroys = new();
     private readonly List<SceneObject> _deferredRefresh = new();
     private readonly Engine _engine;
@@ -59,8 +59,10 @@ internal sealed class Lifecycle
         bool live = parentLive && target.ActiveSelf;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++) Apply(components[i], live);
+        // A hook may take a child away meanwhile, leaving a hole in the list.
         var children = target.Transform.Children;
-        for (int i = 0; i < children.Count; i++) RefreshTree(children[i].SceneObject, live);
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is { } child) RefreshTree(child.SceneObject, live);
     }
 
     private void Apply(Component c, bool objectLive)
@@ -116,13 +118,13 @@ internal sealed class Lifecycle
         if (!target.IsDestroyPending)
         {
             target.IsDestroyPending = true;
-            _destroyQueue.Add(target);
+            _destroyQueue.Enqueue(target);
         }
     }
 
     public void ScheduleDestroy(Component target)
     {
-        if (!target.IsDestroyed && !_componentDestroyQueue.Contains(target)) _componentDestroyQueue.Add(target);
+        if (!target.IsDestroyed && !_componentDestroyQueue.Contains(target)) _componentDestroyQueue.Enqueue(target);
     }
 
     /// <summary>The frame's last step: due delayed removals join the queue, then everything queued goes.</summary>
@@ -138,14 +140,10 @@ internal sealed class Lifecycle
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var c = _componentDestroyQueue[0];
-                _componentDestroyQueue.RemoveAt(0);
-                DestroyComponent(c);
+                DestroyComponent(_componentDestroyQueue.Dequeue());
                 continue;
             }
-            var target = _destroyQueue[0];
-            _destroyQueue.RemoveAt(0);
-            DestroyNow(target);
+            DestroyNow(_destroyQueue.Dequeue());
         }
     }
 
@@ -161,7 +159,8 @@ internal sealed class Lifecycle
     private void TearDown(SceneObject target)
     {
         var children = target.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--) TearDown(children[i].SceneObject);
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (children[i] is { } child) TearDown(child.SceneObject);
         var components = target.Components;
         for (int i = components.Count - 1; i >= 0; i--) Retire(components[i]);
         target.MarkDestroyed();

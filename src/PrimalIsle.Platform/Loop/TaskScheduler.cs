@@ -20,6 +20,7 @@ internal sealed class TaskScheduler(Engine engine)
         if (!owner.SceneObject.ActiveInHierarchy)
             throw new InvalidOperationException($"cannot start a task on inactive '{owner.SceneObject.Name}'");
         var task = new ResumableTask(owner, routine);
+        owner.HasScheduled = true;
         _tasks.Add(task);
         // Started inside a frame, a task waits for the next one; started between frames, the next frame is its next.
         int startedFrame = engine.InFrame ? engine.Clock.FrameCount : -1;
@@ -29,6 +30,8 @@ internal sealed class TaskScheduler(Engine engine)
 
     public void StopAll(Component owner)
     {
+        // Most components never start a task; removing thousands of them must not scan the task list for each.
+        if (!owner.HasScheduled) return;
         foreach (var task in _tasks)
             if (task.Owner == owner) task.Stop();
     }
@@ -72,13 +75,17 @@ internal sealed class TaskScheduler(Engine engine)
     {
         var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new MissingMethodException(owner.GetType().Name, methodName);
+        owner.HasScheduled = true;
         _invokes.Add(new DelayedCall(owner, methodName, method, engine.Clock.Time + Math.Max(0f, delay)));
     }
 
     public void CancelInvoke(Component owner, string methodName) =>
         _invokes.RemoveAll(c => c.Owner == owner && c.Name == methodName);
 
-    public void CancelAllInvokes(Component owner) => _invokes.RemoveAll(c => c.Owner == owner);
+    public void CancelAllInvokes(Component owner)
+    {
+        if (owner.HasScheduled) _invokes.RemoveAll(c => c.Owner == owner);
+    }
 
     public bool IsInvoking(Component owner, string methodName) =>
         _invokes.Exists(c => c.Owner == owner && c.Name == methodName);

@@ -27,6 +27,12 @@ public sealed class MeshCollider : Collider
 
     internal TriangleGrid? Grid { get; set; }
 
+    /// <summary>For a large mesh, its shapes by patch, handed to the simulation as bodies come near; null when they went in whole.</summary>
+    internal TrianglePatches? Patches { get; set; }
+
+    /// <summary>From this many triangles the mesh goes to the simulation by patch (tests compare it with a mesh taken in whole).</summary>
+    internal int PatchedFrom { get; set; } = PreparedTriangles.PatchedFrom;
+
     /// <summary>Triangles, shapes and query grid made ahead by <see cref="PrepareTriangles"/>, taken by the next build.</summary>
     internal PreparedTriangles? Prepared { get; private set; }
 

@@ -18,6 +18,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>Bodies whose transform moved since the last look; most are bodies the last step moved.</summary>
     private readonly List<PhysicsBody> _moved = new();
     private readonly OrderedSet<MeshCollider> _meshes = new();
+    /// <summary>Built mesh colliders whose triangles come in by patch as dynamic bodies near them.</summary>
+    private readonly OrderedSet<MeshCollider> _patched = new();
     private readonly HashSet<Rigidbody> _massChanged = new();
     private readonly OrderedSet<Rigidbody> _moving = new();
     private readonly OrderedSet<PhysicsBody> _tracked = new();
@@ -73,6 +75,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         Sync();
         foreach (var rb in _moving) ApplyPendingMoves(rb, deltaTime);
         foreach (var rb in _offCentre) ApplyGravity(rb);
+        if (_patched.Count > 0) TakeInPatches(deltaTime);
         World.Step(deltaTime, false);
         foreach (var rb in _moving) FollowBody(rb);
         _moving.Clear();
@@ -96,6 +99,21 @@ internal sealed class PhysicsWorld : IEngineSystem
         foreach (var body in _untracked) Track(body, false);
         _untracked.Clear();
         _queryTree.Update(false, deltaTime);
+    }
+
+    /// <summary>Hands the simulation the mesh triangles an awake dynamic body may touch in this step; the others never make contacts with a mesh.</summary>
+    private void TakeInPatches(float deltaTime)
+    {
+        foreach (var mover in World.RigidBodies.Active)
+        {
+            if (mover.MotionType != MotionType.Dynamic || mover.Shapes.Count == 0) continue;
+            foreach (var mesh in _patched)
+            {
+                var jitter = mesh.Body!.Jitter;
+                var reach = TrianglePatches.Reach(mover, jitter.Position, jitter.Orientation, deltaTime);
+                mesh.Patches!.TakeIn(World, jitter, in reach);
+            }
+        }
     }
 
     private void Track(PhysicsBody body, bool tracked)
@@ -452,10 +470,13 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         if (mesh.Vertices == null || mesh.Triangles == null || mesh.Triangles.Length == 0) return;
         var prepared = mesh.TakePrepared();
-        var body = NewStaticBody(mesh.Transform, prepared.Shapes);
+        // A large mesh's body starts bare: its triangles come in by patch as bodies near them.
+        var body = NewStaticBody(mesh.Transform, prepared.Patches == null ? prepared.Shapes : []);
         mesh.Body = body;
         mesh.Shapes = prepared.Shapes;
         mesh.Grid = prepared.Grid;
+        mesh.Patches = prepared.Patches;
+        if (prepared.Patches != null) _patched.Add(mesh);
         mesh.BuiltScale = prepared.Scale;
         body.Colliders.Add(mesh);
     }
@@ -497,9 +518,11 @@ internal sealed class PhysicsWorld : IEngineSystem
         // The broad-phase filter keeps new pairs away from a collider that is not live; the contacts it already
         // has would hold bodies up, so they go now.
         var jitter = collider.Body!.Jitter;
-        bool all = collider.Shapes!.Length == jitter.Shapes.Count;
+        if (jitter.Contacts.Count == 0) return;
+        // A mesh has a body of its own, some of whose triangles may not be in the simulation yet.
+        bool all = collider is MeshCollider || collider.Shapes!.Length == jitter.Shapes.Count;
         foreach (var arbiter in jitter.Contacts)
-            if (all || Touches(arbiter, collider.Shapes)) World.Remove(arbiter);
+            if (all || Touches(arbiter, collider.Shapes!)) World.Remove(arbiter);
     }
 
     private static bool Touches(Arbiter arbiter, RigidBodyShape[] shapes)
@@ -515,7 +538,12 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         var body = collider.Body;
         if (body == null) return;
-        if (collider is MeshCollider mesh) mesh.Grid = null;
+        if (collider is MeshCollider mesh)
+        {
+            mesh.Grid = null;
+            mesh.Patches = null;
+            _patched.Remove(mesh);
+        }
         body.Colliders.Remove(collider);
         if (body.IsStatic)
         {

@@ -3,9 +3,15 @@ using Jitter2.Collision.Shapes;
 
 namespace PrimalIsle.Platform;
 
-/// <summary>A mesh collider's triangles as the simulation takes them: one shape per triangle, and the query grid over them.</summary>
-internal sealed record PreparedTriangles(Vector3 Scale, RigidBodyShape[] Shapes, TriangleGrid Grid)
+/// <summary>
+/// A mesh collider's triangles as the simulation takes them: one shape per triangle, the query grid over them, and
+/// for a large mesh the patches in which its shapes are handed over as bodies come near.
+/// </summary>
+internal sealed record PreparedTriangles(Vector3 Scale, RigidBodyShape[] Shapes, TriangleGrid Grid, TrianglePatches? Patches)
 {
+    /// <summary>From this many triangles a mesh is handed to the simulation in patches; smaller ones go in whole.</summary>
+    public const int PatchedFrom = 8192;
+
     public static PreparedTriangles Build(MeshCollider mesh)
     {
         var scale = mesh.Transform.LossyScale;
@@ -22,6 +28,7 @@ internal sealed record PreparedTriangles(Vector3 Scale, RigidBodyShape[] Shapes,
         int count = triangleMesh.Indices.Length;
         var shapes = new RigidBodyShape[count];
         for (int i = 0; i < count; i++) shapes[i] = new MeshTriangleShape(mesh, triangleMesh, i);
-        return new PreparedTriangles(scale, shapes, grid.GetAwaiter().GetResult());
+        var patches = count >= mesh.PatchedFrom ? new TrianglePatches(shapes) : null;
+        return new PreparedTriangles(scale, shapes, grid.GetAwaiter().GetResult(), patches);
     }
 }

@@ -18,6 +18,8 @@ public abstract class Component
     internal bool IsAwake { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsEnabledNow { get; set; }
+    /// <summary>Whether a task or delayed call was ever started for this component: only those are looked for when it stops.</summary>
+    internal bool HasScheduled { get; set; }
     public bool IsDestroyed { get; internal set; }
 
     public bool Enabled

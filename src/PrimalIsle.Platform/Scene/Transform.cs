@@ -7,7 +7,14 @@ public enum Space { Self, World }
 /// <summary>Placement of a scene object: local position, rotation and scale under an optional parent.</summary>
 public sealed class Transform
 {
+    /// <summary>
+    /// The children in order. A child that leaves leaves a hole (null) at its slot, closed the next time the list is
+    /// read: a batch root losing thousands of children in one go must not shift and rescan the list for each.
+    /// </summary>
     private readonly List<Transform> _children = new();
+    private int _childHoles;
+    /// <summary>This transform's slot in its parent's list of children.</summary>
+    private int _slotInParent = -1;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -24,8 +31,19 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
-    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => OrderedChildren.Count;
+    /// <summary>The children in order. A list kept from before a child left may hold a hole there: read it again.</summary>
+    public IReadOnlyList<Transform> Children => OrderedChildren;
+
+    /// <summary>The children with no holes left, in their order.</summary>
+    private List<Transform> OrderedChildren
+    {
+        get
+        {
+            if (_childHoles > 0) CloseHoles();
+            return _children;
+        }
+    }
     public Transform Root => _parent == null ? this : _parent.Root;
 
     /// <summary>Set whenever this transform or an ancestor moves; whoever mirrors transforms (physics, renderers) clears it.</summary>
@@ -184,9 +202,14 @@ public sealed class Transform
         Rotation = QuaternionMath.LookRotation(forward, worldUp);
     }
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => OrderedChildren[index];
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+    public int GetSiblingIndex()
+    {
+        if (_parent == null) return SceneObject.Scene.RootIndexOf(SceneObject);
+        if (_parent._childHoles > 0) _parent.CloseHoles();
+        return _slotInParent;
+    }
 
     /// <summary>A direct child by name, or a path of child names separated by '/'.</summary>
     public Transform? Find(string name)
@@ -205,7 +228,7 @@ public sealed class Transform
 
     private Transform? DirectChild(ReadOnlySpan<char> name)
     {
-        foreach (var child in _children)
+        foreach (var child in OrderedChildren)
             if (name.SequenceEqual(child.SceneObject.Name)) return child;
         return null;
     }
@@ -229,10 +252,10 @@ public sealed class Transform
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
 
-        if (_parent != null) _parent._children.Remove(this);
+        if (_parent != null) _parent.RemoveChild(this);
         else SceneObject.Scene.RemoveRoot(SceneObject);
         _parent = parent;
-        if (parent != null) parent._children.Add(this);
+        if (parent != null) parent.AddChild(this);
         else SceneObject.Scene.AddRoot(SceneObject);
 
         if (worldPositionStays)
@@ -247,8 +270,42 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
+    }
+
+    private void AddChild(Transform child)
+    {
+        child._slotInParent = _children.Count;
+        _children.Add(child);
+    }
+
+    /// <summary>Takes the child out at its own slot: the last one goes at once, any other leaves a hole.</summary>
+    private void RemoveChild(Transform child)
+    {
+        int slot = child._slotInParent;
+        child._slotInParent = -1;
+        if (slot == _children.Count - 1) _children.RemoveAt(slot);
+        else
+        {
+            _children[slot] = null!;
+            _childHoles++;
+        }
+    }
+
+    /// <summary>Moves the children up over the holes, keeping their order, in one pass.</summary>
+    private void CloseHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (child == null) continue;
+            child._slotInParent = kept;
+            _children[kept++] = child;
+        }
+        _children.RemoveRange(kept, _children.Count - kept);
+        _childHoles = 0;
     }
 
     private void MarkDirty()
@@ -257,7 +314,7 @@ public sealed class Transform
         HasChanged = true;
         Version++;
         Moved?.Invoke();
-        foreach (var child in _children) child.MarkDirty();
+        foreach (var child in OrderedChildren) child.MarkDirty();
     }
 
     private void EnsureWorld()

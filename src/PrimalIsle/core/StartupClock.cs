@@ -18,6 +18,11 @@ public static class StartupClock
     /// <summary>The longest frame while the game scene was being built, and which frame it was.</summary>
     public static double LongestLoadingFrameMs;
     public static int LongestLoadingFrame;
+    /// <summary>
+    /// From the end of the last loading frame to the end of the game scene's first frame: the scene's activation and
+    /// start-up, during which the circle no longer turns and the game is not yet drawn.
+    /// </summary>
+    public static double SwitchToGameSceneMs;
     private static long _answeredAt;
     private static long _lastLoadingStep;
 
@@ -36,6 +41,7 @@ public static class StartupClock
         _answeredAt = default;
         LongestLoadingFrameMs = default;
         LongestLoadingFrame = default;
+        SwitchToGameSceneMs = default;
         _lastLoadingStep = default;
         Report = Console.WriteLine;
     }
@@ -69,8 +75,10 @@ public static class StartupClock
         GameSceneFirstFrame = Time.FrameCount;
         yield return WaitEndOfFrame.Instance;
         if (_answeredAt == 0) yield break;
+        if (_lastLoadingStep != 0) SwitchToGameSceneMs = Stopwatch.GetElapsedTime(_lastLoadingStep).TotalMilliseconds;
         AnswerToGameSceneSeconds = Stopwatch.GetElapsedTime(_answeredAt).TotalSeconds;
         Report(string.Create(CultureInfo.InvariantCulture, $"game scene's first frame {AnswerToGameSceneSeconds:F2} s after the answer"));
         Report(string.Create(CultureInfo.InvariantCulture, $"longest frame while the game scene was built: {LongestLoadingFrameMs:F0} ms (frame {LongestLoadingFrame})"));
+        Report(string.Create(CultureInfo.InvariantCulture, $"from the last loading frame to the end of the game scene's first frame: {SwitchToGameSceneMs:F0} ms"));
     }
 }

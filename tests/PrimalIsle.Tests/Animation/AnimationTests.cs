@@ -5,6 +5,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Animation;
 
+[Collection(nameof(AnimationTests))]
 public sealed class AnimationTests : IDisposable
 {
     private const float Frame = 1f / 60f;

@@ -6,6 +6,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Animation;
 
 /// <summary>Bones are posed by writes that do not reach the hierarchy below, then the skeleton is told once.</summary>
+[Collection(nameof(PoseWriteTests))]
 public sealed class PoseWriteTests : IDisposable
 {
     private readonly TestEngine _engine = new();

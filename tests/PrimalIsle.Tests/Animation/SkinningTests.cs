@@ -5,6 +5,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Animation;
 
+[Collection(nameof(SkinningTests))]
 public sealed class SkinningTests : IDisposable
 {
     private readonly TestEngine _engine = new();

@@ -4,6 +4,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Collections;
 
 /// <summary>The ordered set keeps insertion order through removals, compaction and moves between sets, whether it looks items up or they keep their own slot.</summary>
+[Collection(nameof(OrderedSetTests))]
 public sealed class OrderedSetTests
 {
     private sealed class Looked(int n)

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Engine;
 
+[Collection(nameof(FrameStageTests))]
 public sealed class FrameStageTests : IDisposable
 {
     private readonly TestEngine _test = new();

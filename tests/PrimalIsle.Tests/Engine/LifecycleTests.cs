@@ -3,6 +3,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Engine;
 
+[Collection(nameof(LifecycleTests))]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly TestEngine _test = new();

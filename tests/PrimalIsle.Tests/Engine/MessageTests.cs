@@ -3,6 +3,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Engine;
 
+[Collection(nameof(MessageTests))]
 public sealed class MessageTests : IDisposable
 {
     private readonly TestEngine _test = new();

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Engine;
 
+[Collection(nameof(SceneLoadTests))]
 public sealed class SceneLoadTests : IDisposable
 {
     private readonly TestEngine _test = new();

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Engine;
 
+[Collection(nameof(TaskTests))]
 public sealed class TaskTests : IDisposable
 {
     private readonly TestEngine _test = new();

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Engine;
 
+[Collection(nameof(TemplateAndResourceTests))]
 public sealed class TemplateAndResourceTests : IDisposable
 {
     private readonly TestEngine _test = new();

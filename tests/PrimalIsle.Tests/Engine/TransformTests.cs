@@ -4,6 +4,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Engine;
 
+[Collection(nameof(TransformTests))]
 public sealed class TransformTests : IDisposable
 {
     private readonly TestEngine _test = new();
@@ -95,5 +96,62 @@ public sealed class TransformTests : IDisposable
         t.LookAt(new Vector3(1, 1, -9));
         Near(new Vector3(0, 0, -1), t.Forward);
         Near(new Vector3(0, 1, 0), t.Up);
+    }
+
+    /// <summary>
+    /// Children keep their order through removals from anywhere in the list, however they leave (destroyed at the end
+    /// of the frame, destroyed at once, moved to another parent), and whatever is read in between.
+    /// </summary>
+    [Theory]
+    [InlineData("destroy", "0")]
+    [InlineData("destroy", "9")]
+    [InlineData("destroy", "3 4 5")]
+    [InlineData("destroy", "0 2 4 6 8")]
+    [InlineData("immediate", "1 2 3 4 5 6 7 8")]
+    [InlineData("immediate", "9 0 5")]
+    [InlineData("reparent", "2 7")]
+    [InlineData("reparent", "0 1 2 3 4 5 6 7 8 9")]
+    public void Children_keep_their_order_when_others_leave(string how, string leaving)
+    {
+        var parent = new SceneObject("parent").Transform;
+        var elsewhere = new SceneObject("elsewhere").Transform;
+        var children = new Transform[10];
+        for (int i = 0; i < children.Length; i++)
+        {
+            children[i] = new SceneObject($"c{i}").Transform;
+            children[i].SetParent(parent);
+        }
+        var gone = leaving.Split(' ').Select(int.Parse).ToHashSet();
+        bool read = false;
+        foreach (int i in gone)
+        {
+            var child = children[i].SceneObject;
+            if (how == "destroy") SceneObject.Destroy(child);
+            else if (how == "immediate") SceneObject.DestroyImmediate(child);
+            else children[i].SetParent(elsewhere);
+            // Every other removal reads the list in between, the rest come in one go.
+            if (read) Assert.Equal(parent.ChildCount, parent.Children.Count);
+            read = !read;
+        }
+        _test.Frames(1);
+
+        var expected = Enumerable.Range(0, children.Length).Where(i => !gone.Contains(i)).Select(i => $"c{i}").ToList();
+        Assert.Equal(expected, parent.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(expected.Count, parent.ChildCount);
+        for (int k = 0; k < expected.Count; k++)
+        {
+            var child = parent.GetChild(k);
+            Assert.Equal(expected[k], child.SceneObject.Name);
+            Assert.Equal(k, child.GetSiblingIndex());
+            Assert.Same(child, parent.Find(expected[k]));
+        }
+        foreach (int i in gone) Assert.Null(parent.Find($"c{i}"));
+        if (how == "reparent")
+            Assert.Equal(gone.Order().Select(i => $"c{i}"), elsewhere.Children.Select(c => c.SceneObject.Name).Order());
+
+        var late = new SceneObject("late").Transform;
+        late.SetParent(parent);
+        Assert.Equal(expected.Count, late.GetSiblingIndex());
+        Assert.Same(late, parent.GetChild(parent.ChildCount - 1));
     }
 }

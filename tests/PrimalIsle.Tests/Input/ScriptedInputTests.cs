@@ -4,6 +4,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Input;
 
+[Collection(nameof(ScriptedInputTests))]
 public class ScriptedInputTests
 {
     private const int Width = 200, Height = 100;

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Maths;
 
+[Collection(nameof(MathXTests))]
 public class MathXTests
 {
     [Theory]

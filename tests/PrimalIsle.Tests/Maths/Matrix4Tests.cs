@@ -4,6 +4,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Maths;
 
+[Collection(nameof(Matrix4Tests))]
 public class Matrix4Tests
 {
     public static TheoryData<Vector3, Vector3, Vector3, Vector3> Placements => new()

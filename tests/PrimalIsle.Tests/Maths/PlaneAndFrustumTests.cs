@@ -5,6 +5,7 @@ using Plane = PrimalIsle.Platform.Plane;
 
 namespace PrimalIsle.Tests.Maths;
 
+[Collection(nameof(PlaneAndFrustumTests))]
 public class PlaneAndFrustumTests
 {
     private static readonly Plane Floor = new(Vector3.UnitY * 3f, new Vector3(5f, 2f, 7f));

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Maths;
 
+[Collection(nameof(RotationTests))]
 public class RotationTests
 {
     public static TheoryData<float, float, float> EulerAngles => new()

@@ -5,6 +5,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Maths;
 
 /// <summary>Colours, rectangles and boxes.</summary>
+[Collection(nameof(ShapeTests))]
 public class ShapeTests
 {
     [Theory]

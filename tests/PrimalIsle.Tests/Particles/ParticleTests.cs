@@ -5,6 +5,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Particles;
 
+[Collection(nameof(ParticleTests))]
 public sealed class ParticleTests : IDisposable
 {
     private readonly TestEngine _engine = new();

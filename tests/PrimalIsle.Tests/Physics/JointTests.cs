@@ -6,6 +6,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Physics;
 
 /// <summary>Ragdoll-style chains: bones with their own bodies under a root body, held by ball and hinge joints.</summary>
+[Collection(nameof(JointTests))]
 public sealed class JointTests : IDisposable
 {
     private const float SwingLimit = 30f, HingeMin = -20f, HingeMax = 40f, Overshoot = 7f, RestSwing = 4f;

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Physics;
 
+[Collection(nameof(PhysicsTests))]
 public sealed class PhysicsTests : IDisposable
 {
     private readonly TestEngine _engine = new();

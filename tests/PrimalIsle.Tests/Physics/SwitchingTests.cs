@@ -6,6 +6,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Physics;
 
 /// <summary>Switching objects off and on keeps their simulated bodies and shapes; destroying them releases both.</summary>
+[Collection(nameof(SwitchingTests))]
 public sealed class SwitchingTests : IDisposable
 {
     private readonly TestEngine _engine = new();

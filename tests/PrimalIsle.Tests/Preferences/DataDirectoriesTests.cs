@@ -3,6 +3,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Preferences;
 
+[Collection(nameof(DataDirectoriesTests))]
 public class DataDirectoriesTests
 {
     [Theory]

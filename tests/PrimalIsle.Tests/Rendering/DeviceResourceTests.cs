@@ -8,6 +8,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Rendering;
 
 /// <summary>GPU copies leave the device with their meshes and textures; changed contents are written in place.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class DeviceResourceTests
 {
     // More frames than the device waits between looks for copies nobody references.

@@ -8,6 +8,7 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     private static readonly string ConfigHome = Directory.CreateTempSubdirectory("primal-isle-config-").FullName;
+    private static readonly string DataHome = Directory.CreateTempSubdirectory("primal-isle-data-").FullName;
 
     public static Result Run(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
@@ -30,6 +31,9 @@ internal static class GameProcess
         foreach (var a in args) start.ArgumentList.Add(a);
         // A windowed run reads and writes the settings in the config folder: a throwaway one, not the user's.
         start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+        // A run without --data-dir keeps its progress in a throwaway data folder too: the user's, or another game
+        // running meanwhile, is left alone.
+        start.Environment["XDG_DATA_HOME"] = DataHome;
         if (environment != null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
         return Process.Start(start)!;

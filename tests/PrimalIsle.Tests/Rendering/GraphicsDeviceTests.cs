@@ -6,6 +6,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Rendering;
 
 /// <summary>The GL device's state handling, drawn in a real window and checked by pixel.</summary>
+[Collection(DisplayCollection.Name)]
 public class GraphicsDeviceTests
 {
     private static readonly Color32 Red = new(100, 0, 0, 255), Blue = new(0, 0, 200, 255);

@@ -7,6 +7,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Rendering;
 
 /// <summary>Every shader the game ships compiles on the GL device: a shader that does not stops the game when first drawn.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class ShippedShadersTests
 {
     private const string Prefix = "PrimalIsle.Content.Shaders.";

@@ -4,6 +4,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Rendering;
 
 /// <summary>What the real window feeds the input.</summary>
+[Collection(DisplayCollection.Name)]
 public class WindowInputTests
 {
     /// <summary>The pointer rests away from the window's corner, where raylib measures its first movement from.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PrimalIsle.Content;
 using PrimalIsle.Platform;
 using Xunit;
@@ -26,23 +27,57 @@ public sealed class SceneryDetailTests(IslandWorldFixture world) : IClassFixture
         }
     }
 
+    private List<SceneObject> Tiles() => world.Engine.Scenes.ActiveScene.GetRootObjects()
+        .Where(r => r.Name.EndsWith("_Batch", StringComparison.Ordinal))
+        .SelectMany(r => r.Transform.Children).Select(c => c.SceneObject).ToList();
+
+    /// <summary>The tile's switch between versions, whichever of the two components holds it.</summary>
+    private static (float Distance, List<Renderer> Near, List<Renderer> Far)? Switch(SceneObject tile) =>
+        tile.GetComponent<RenderWithLOD>() is { } lod ? (lod.cLOD_Distance, lod.cRenderers, lod.cLODRenderers)
+        : tile.GetComponent<RenderWithLOD_WithMostRenderDistance>() is { } most ? (most.cLOD_Distance, most.cRenderers, most.cLODRenderers)
+        : null;
+
     [Fact]
     public void Tiles_with_a_far_version_switch_to_it_beyond_their_layers_distance()
     {
-        var tiles = world.Engine.Scenes.ActiveScene.GetRootObjects()
-            .Where(r => r.Name.EndsWith("_Batch", StringComparison.Ordinal))
-            .SelectMany(r => r.Transform.Children).Select(c => c.SceneObject).ToList();
-        var withFar = tiles.Where(t => t.GetComponent<RenderWithLOD>() != null).ToList();
+        var tiles = Tiles();
+        var withFar = tiles.Where(t => Switch(t) != null).ToList();
         Assert.NotEmpty(withFar);
         Assert.All(withFar, t =>
         {
-            var lod = t.GetComponent<RenderWithLOD>()!;
-            Assert.Same(t.GetComponent<MeshRenderer>(), Assert.Single(lod.cRenderers));
-            var far = Assert.Single(lod.cLODRenderers);
-            Assert.Equal(SceneryLevelsOfDetail.FarObjectName, far.SceneObject.Name);
-            Assert.Equal(t.Layer, far.SceneObject.Layer);
-            Assert.True(lod.cLOD_Distance < Main.CullDistances(256f)[t.Layer], $"{t.Name} switches at {lod.cLOD_Distance}, past its cull distance");
+            var (distance, near, far) = Switch(t)!.Value;
+            Assert.Same(t.GetComponent<MeshRenderer>(), Assert.Single(near));
+            var farRenderer = Assert.Single(far);
+            Assert.Equal(SceneryLevelsOfDetail.FarObjectName, farRenderer.SceneObject.Name);
+            Assert.Equal(t.Layer, farRenderer.SceneObject.Layer);
+            Assert.True(distance < Main.CullDistances(256f)[t.Layer], $"{t.Name} switches at {distance}, past its cull distance");
         });
-        Assert.Contains(tiles, t => t.Layer == WorldLayers.Bush && t.GetComponent<RenderWithLOD>() == null);
+        Assert.Contains(tiles, t => t.Layer == WorldLayers.Bush && Switch(t) == null);
+    }
+
+    [Theory]
+    [InlineData("Wood")]
+    [InlineData("Bush")]
+    [InlineData("Rock")]
+    public void Tiles_leave_the_renderers_lists_only_where_the_camera_culls_them_anyway(string layerName)
+    {
+        int layer = LayerNames.Require(layerName);
+        float cull = Main.CullDistances(256f)[layer];
+        var tiles = Tiles().Where(t => t.Layer == layer).ToList();
+        Assert.NotEmpty(tiles);
+        Assert.All(tiles, t =>
+        {
+            float cutOff = t.GetComponent<RenderWithLOD_WithMostRenderDistance>()?.RenderMostDistance
+                ?? t.GetComponent<DistanceBoundedRender>()?.cDistance ?? float.MaxValue;
+            Assert.True(cutOff < float.MaxValue, $"{t.Name} is never switched off");
+            // Nearer than the cut-off from the tile's origin may still be within the cull distance of a mesh's middle.
+            foreach (var renderer in t.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                float offset = Vector3.Distance(renderer.Bounds.Center, t.Transform.Position);
+                if (renderer.SceneObject == t && t.GetComponent<DistanceBoundedRender>() is { } bounded && bounded.cDistance < cull)
+                    continue;   // a kind without a far shape, hidden from its own nearer distance
+                Assert.True(cutOff >= cull + offset, $"{t.Name}: off from {cutOff} but a mesh's middle lies {offset} from its origin (cull {cull})");
+            }
+        });
     }
 }

@@ -13,13 +13,16 @@ public static class GameSceneBuilder
 {
     /// <summary>Terrain chunks or scenery tiles made in one loading frame.</summary>
     private const int ObjectsPerFrame = 300;
-    private const int SectorsPreparedPerFrame = 100;
+    private const int SectorsPreparedPerDeterministicFrame = 100;
 
     /// <summary>Work in one loading frame before it gives the frame back; steps after it wait for the next frame.</summary>
     private const double FrameBudgetMs = 40;
 
     /// <summary>Asks for the next frame whatever the budget: a step waiting for workers.</summary>
     private static readonly object NextFrame = new();
+
+    /// <summary>A small step that takes a frame only when the budget is spent, even in a deterministic run.</summary>
+    private static readonly object MayPause = new();
 
     /// <summary>
     /// The scene's steps, as many in a frame as fit its budget, so the load takes few frames and the circle still
@@ -31,8 +34,9 @@ public static class GameSceneBuilder
         long frameStart = Stopwatch.GetTimestamp();
         foreach (var step in Steps(scene))
         {
-            // Deterministic runs take a frame a step, so they load in the same frames whatever the machine.
-            if (!deterministic && step != NextFrame && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < FrameBudgetMs) continue;
+            // Deterministic runs take a frame a step (but the small ones), so they load in the same frames whatever the machine.
+            bool withinBudget = step != NextFrame && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < FrameBudgetMs;
+            if (step == MayPause ? deterministic || withinBudget : !deterministic && withinBudget) continue;
             StartupClock.LoadingStep();
             yield return null;
             frameStart = Stopwatch.GetTimestamp();
@@ -41,33 +45,46 @@ public static class GameSceneBuilder
 
     private static IEnumerable<object?> Steps(Scene scene)
     {
-        // The island's data (meshes, merged scenery, the terrain collider's triangles, the ambience loops) is pure and
-        // is made on workers while the loading circle turns; the scene's objects are made a slice a frame meanwhile.
+        GameContent.RegisterResources();
+        // The island's data (meshes, merged scenery, the terrain collider's triangles, the ground's material, the sky's
+        // far island, the guns' models, the creatures' bodies, clips and roars, the ambience loops) is pure and is made
+        // on workers while the loading circle turns; the scene's objects are made a slice a frame meanwhile. The
+        // collider's triangles take longest, so they start as soon as its mesh is there, and are waited for last.
+        // What the start-up makes from these data then runs in the one frame of the scene's activation.
+        var colliderMesh = Task.Run(() => { _ = IslandAssets.ColliderMesh; });
         var data = Task.WhenAll(
-            Task.Run(() => { _ = IslandAssets.ColliderMesh; }),
             Task.Run(() => { _ = IslandAssets.Chunks; }),
             Task.Run(() => { _ = SceneryLevelsOfDetail.FarMeshes; }),
-            Task.Run(() => { _ = IslandAssets.LightMap; }),
-            Task.Run(AmbienceSounds.Prepare));
-        foreach (var wait in WaitFor(data)) yield return wait;
+            // The ground's material bakes the light map and paints the ground textures.
+            Task.Run(() => { _ = IslandAssets.TerrainMaterial; }),
+            Task.Run(AmbienceSounds.Prepare),
+            Task.Run(WeaponTemplates.PrepareModels),
+            Task.Run(() => { _ = FarIsland.Chunks; }),
+            Task.Run(() => Parallel.ForEach(SpeciesPlans.All, plan => CreatureTemplates.AssetsOf(plan.Species))));
+        foreach (var wait in WaitFor(colliderMesh)) yield return wait;
         var terrain = IslandWorld.CreateTerrainCollider();
         var triangles = Task.Run(terrain.GetComponent<MeshCollider>()!.PrepareTriangles);
+        foreach (var wait in WaitFor(data)) yield return wait;
         foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame)) yield return step;
-        foreach (var wait in WaitFor(triangles)) yield return wait;
-        // The physics is built here, so the scene's activation only links it; the terrain's is the one long step.
-        Physics.Prepare(terrain);
-        yield return null;
         // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
+        // The physics is built here, so the scene's activation only links it.
         var sectors = GameObjects_SectorsSetment.Distribute(scene);
         new SceneObject("Sectors").AddComponent<Sectors>();
         yield return null;
+        // A deterministic run takes the frames it always took for these, so what follows happens in the same frames.
         for (int n = 0; n < sectors.Length; n++)
         {
             Physics.Prepare(sectors[n]);
-            if ((n + 1) % SectorsPreparedPerFrame == 0) yield return null;
+            yield return (n + 1) % SectorsPreparedPerDeterministicFrame == 0 ? null : MayPause;
         }
         CreateClouds();
         yield return null;
+        // The weapons' sounds are made as they load: a few a frame, before the player's weapons are made.
+        foreach (string path in WeaponTemplates.ResourcesOfTheWeapons())
+        {
+            Resources.Load(path);
+            yield return MayPause;
+        }
         var player = PlayerBody.Create();
         yield return null;
         _ = OceanAssets.Material;
@@ -81,6 +98,10 @@ public static class GameSceneBuilder
             Resources.Load(path);
             yield return null;
         }
+        // The terrain's triangles reach the simulation later, patch by patch as bodies come near.
+        foreach (var wait in WaitFor(triangles)) yield return wait;
+        Physics.Prepare(terrain);
+        yield return null;
         new SceneObject("TouchTracker").AddComponent<TouchTracker>();
         var main = new SceneObject("Main").AddComponent<Main>();
         main.cFPSCharacter = player;

@@ -30,17 +30,23 @@ public static class SceneryLevelsOfDetail
     /// <summary>Per tile of <see cref="Scenery.Tiles"/>, its pieces' far shapes merged, or null.</summary>
     public static IReadOnlyList<Mesh?> FarMeshes => LazyFarMeshes.Value;
 
-    /// <summary>Gives the tile object its far version and the component that switches between them.</summary>
+    /// <summary>
+    /// Gives the tile object its far version and the component that switches between them. On the layers the main
+    /// camera culls at a fixed distance, the tile's renderers are also switched off from where the camera would cull
+    /// them anyway, so the thousands of tiles out of reach leave the renderer's lists instead of being culled every
+    /// frame by every camera.
+    /// </summary>
     public static void Attach(SceneObject tileObject, int tileIndex)
     {
         var tile = Scenery.Tiles[tileIndex];
         var kind = SceneryKinds.All[tile.Kind];
-        if (FarDistance(kind) is not float distance) return;
         var near = tileObject.GetComponent<MeshRenderer>()!;
-        var far = FarMeshes[tileIndex];
+        var far = FarDistance(kind) is null ? null : FarMeshes[tileIndex];
+        float? cutOff = CutOffDistance(kind.Layer, far == null ? [tile.Mesh] : [tile.Mesh, far]);
         if (far == null)
         {
-            tileObject.AddComponent<DistanceBoundedRender>().cDistance = distance;
+            float? bound = FarDistance(kind) is float distance ? Math.Min(distance, cutOff ?? float.MaxValue) : cutOff;
+            if (bound is float d) tileObject.AddComponent<DistanceBoundedRender>().cDistance = d;
             return;
         }
         var o = new SceneObject(FarObjectName) { Layer = kind.Layer };
@@ -49,10 +55,31 @@ public static class SceneryLevelsOfDetail
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = near.SharedMaterial;
         renderer.Enabled = false;
+        if (cutOff is float most)
+        {
+            var bounded = tileObject.AddComponent<RenderWithLOD_WithMostRenderDistance>();
+            bounded.cLOD_Distance = FarDistance(kind)!.Value;
+            bounded.RenderMostDistance = most;
+            bounded.cRenderers.Add(near);
+            bounded.cLODRenderers.Add(renderer);
+            return;
+        }
         var lod = tileObject.AddComponent<RenderWithLOD>();
-        lod.cLOD_Distance = distance;
+        lod.cLOD_Distance = FarDistance(kind)!.Value;
         lod.cRenderers.Add(near);
         lod.cLODRenderers.Add(renderer);
+    }
+
+    /// <summary>
+    /// From the tile's origin, the distance beyond which the main camera culls every one of its meshes: the layer's
+    /// cull distance (measured to a mesh's middle) plus the farthest middle from the origin, and a unit to spare.
+    /// Null on layers culled only at the far plane, which the island view sets farther.
+    /// </summary>
+    public static float? CutOffDistance(int layer, IEnumerable<Mesh> meshes)
+    {
+        float cull = Main.CullDistances(float.MaxValue)[layer];
+        if (cull == float.MaxValue) return null;
+        return cull + meshes.Max(m => m.Bounds.Center.Length()) + 1f;
     }
 
     private static Mesh?[] BuildFarMeshes()

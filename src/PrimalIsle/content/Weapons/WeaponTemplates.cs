@@ -19,6 +19,24 @@ internal static class WeaponTemplates
 
     public static Material Material => LazyMaterial.Value;
 
+    /// <summary>Builds the guns' meshes and clips now: pure work a loading scene does on a worker.</summary>
+    public static void PrepareModels() => _ = LazyGuns.Value;
+
+    /// <summary>The sounds and projectiles the weapons load when they are made, for a loading scene to load a few a frame beforehand.</summary>
+    public static IEnumerable<string> ResourcesOfTheWeapons()
+    {
+        yield return Sounds + "TakeIn";
+        yield return "Prefabs/Weapons/Bullet";
+        yield return "Prefabs/Weapons/Grenade";
+        yield return "Prefabs/Weapons/FireStream";
+        foreach (var d in WeaponCatalogue.All)
+        {
+            yield return Sounds + d.Name + "/Shot";
+            yield return Sounds + d.Name + "/Reload";
+            yield return Sounds + d.Name + "/Bolt";
+        }
+    }
+
     public static void Register()
     {
         Resources.Register("Materials/Weapons/Weapon", () => Material);

@@ -1,0 +1,33 @@
+using System.Globalization;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Bench.Game;
+
+/// <summary>
+/// Keeps each frame's stage times (read while the next frame renders, so entry i is frame i - 1's) in arrays sized
+/// up front, so recording allocates nothing in the measured frames; sums them up as median and 99th percentile.
+/// </summary>
+public sealed class StageRecorder(Engine engine, int frames) : IEngineSystem
+{
+    private readonly double[][] _times = FrameStageTimes.Stages.Select(_ => new double[frames + 1]).ToArray();
+    private int _count;
+
+    void IEngineSystem.Render()
+    {
+        if (_count > frames) return;
+        foreach (var stage in FrameStageTimes.Stages) _times[(int)stage][_count] = engine.StageTimes[stage];
+        _count++;
+    }
+
+    public string Summary()
+    {
+        // The first entry is the frame before the measured ones.
+        string Figures(FrameStage stage)
+        {
+            var sorted = _times[(int)stage].Skip(1).Take(_count - 1).Order().ToArray();
+            if (sorted.Length == 0) return "";
+            return string.Create(CultureInfo.InvariantCulture, $"{FrameStageTimes.Name(stage)} {sorted[sorted.Length / 2]:F3}/{sorted[(int)(sorted.Length * 0.99)]:F3}");
+        }
+        return "  stage median/p99 ms: " + string.Join("  ", FrameStageTimes.Stages.Select(Figures));
+    }
+}
