@@ -26,6 +26,7 @@ public static class Program
         ["creatures"] = CreatureBenchmark.Run,
         ["creature-garbage"] = CreatureGarbageBenchmark.Run,
         ["weapons"] = WeaponFireBenchmark.Run,
+        ["fireview"] = WeaponFireViewBenchmark.Run,
         ["sectors"] = SectorSwitchBenchmark.Run,
         ["removal"] = RemovalBenchmark.Run,
         ["batching"] = _ => BatchingBench.Run(),

@@ -22,6 +22,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly Dictionary<uint, uint> _attributeBuffers = new();
     private readonly List<(uint Location, uint Buffer)> _lastAttributes = new();
     private uint _indexBuffer;
+    // Scratch for the conversions of an update: the driver copies what it is given and all drawing is on one thread,
+    // so one array serves every mesh and a mesh written anew each frame (a particle effect) makes no garbage.
+    private static Color32[] _colorScratch = [];
+    private static ushort[] _indexScratch = [];
     private readonly (int Vertices, int Indices, int SubMeshes, bool Normals, bool Uv, bool Tangents, bool Colors) _layout;
 
     public GpuMesh(Mesh mesh, Skin? skin)
@@ -65,8 +69,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (_layout.Normals) Write(NormalLocation, mesh.Normals);
         if (_layout.Uv) Write(TexCoordLocation, mesh.Uv);
         if (_layout.Tangents) Write(TangentLocation, mesh.Tangents);
-        if (_layout.Colors) Write(ColorLocation, ToBytes(mesh.Colors));
-        var indices = Indices(mesh);
+        if (_layout.Colors) Write<Color32>(ColorLocation, ToBytes(mesh.Colors, Scratch(ref _colorScratch, mesh.Colors.Length)));
+        ReadOnlySpan<ushort> indices = Indices(mesh, Scratch(ref _indexScratch, mesh.TriangleIndexCount));
         if (indices.Length > 0)
             fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(_indexBuffer, p, indices.Length * 2, 0);
         Version = mesh.Version;
@@ -79,7 +83,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         return (n, mesh.TriangleIndexCount, mesh.SubMeshCount, mesh.Normals.Length == n, mesh.Uv.Length == n, mesh.Tangents.Length == n, mesh.Colors.Length == n);
     }
 
-    private void Write<T>(uint location, T[] data) where T : unmanaged
+    private void Write<T>(uint location, ReadOnlySpan<T> data) where T : unmanaged
     {
         fixed (T* p = data) Rlgl.UpdateVertexBuffer(_attributeBuffers[location], p, data.Length * sizeof(T), 0);
     }
@@ -87,6 +91,18 @@ internal sealed unsafe class GpuMesh : IDisposable
     private static ushort[] Indices(Mesh mesh)
     {
         var indices = new ushort[mesh.TriangleIndexCount];
+        Indices(mesh, indices);
+        return indices;
+    }
+
+    private static Span<T> Scratch<T>(ref T[] scratch, int length)
+    {
+        if (scratch.Length < length) scratch = new T[length];
+        return scratch.AsSpan(0, length);
+    }
+
+    private static Span<ushort> Indices(Mesh mesh, Span<ushort> indices)
+    {
         int at = 0;
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
@@ -100,6 +116,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     private static Color32[] ToBytes(Color[] colors)
     {
         var bytes = new Color32[colors.Length];
+        ToBytes(colors, bytes);
+        return bytes;
+    }
+
+    private static Span<Color32> ToBytes(Color[] colors, Span<Color32> bytes)
+    {
         for (int i = 0; i < bytes.Length; i++) bytes[i] = colors[i];
         return bytes;
     }

@@ -118,7 +118,9 @@ public sealed class ClipAnimation : Component, IAnimationPlayer
     {
         var state = this[name];
         if (state != null) StopState(state);
-        _copies.RemoveAll(c => c.Name == name);
+        // An index loop, not a predicate: a weapon stops its reload clip on every reload.
+        for (int i = _copies.Count - 1; i >= 0; i--)
+            if (_copies[i].Name == name) _copies.RemoveAt(i);
     }
 
     protected override void OnEnable() => AnimationSystem.Of(SceneObject).Add(this);

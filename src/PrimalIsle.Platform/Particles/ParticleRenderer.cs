@@ -14,6 +14,8 @@ public sealed class ParticleRenderer : Renderer
         [BlendMode.Alpha] = "Particles/Alpha",
     };
 
+    private const int SmallestCapacity = 16;
+
     private readonly Mesh _mesh = new("Particles");
     private ParticleEmitter? _emitter;
     private int _builtVersion = -1;
@@ -31,6 +33,10 @@ public sealed class ParticleRenderer : Renderer
     /// <summary>A new material for particles blended additively (fire, sparks) or by alpha (smoke, dust).</summary>
     public static Material MaterialFor(BlendMode blend) =>
         new(Shader.Find(ShaderNames[blend == BlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha])!, "Particles");
+
+    // The smallest buffers are made up front, so a small effect kept for reuse (an impact, a muzzle flash) builds
+    // nothing the first time it is shown.
+    protected override void Awake() => Grow(SmallestCapacity);
 
     public override Mesh? RenderMesh
     {
@@ -83,7 +89,7 @@ public sealed class ParticleRenderer : Renderer
     // Buffers grow to a power of two; unused quads collapse to a point.
     private void Grow(int particles)
     {
-        int capacity = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, particles));
+        int capacity = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(SmallestCapacity, particles));
         _vertices = new Vector3[4 * capacity];
         _colors = new Color[4 * capacity];
         _uv = new Vector2[4 * capacity];

@@ -29,7 +29,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>Bodies whose colliders sit away from the object's origin: gravity pulls them at their centre of mass.</summary>
     private readonly OrderedSet<Rigidbody> _offCentre = new();
     private bool _jointsDirty;
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for a long cast over the island, so a burst of bullets does not grow it while firing.
+    private readonly List<IDynamicTreeProxy> _candidates = new(1024);
     private readonly DynamicTree _queryTree = new(static (_, _) => false);
     private bool _dirty;
 

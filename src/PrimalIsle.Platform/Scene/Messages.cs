@@ -12,6 +12,10 @@ internal static class Messages
     // The receiver's one parameter type (null when it takes none) is kept with it: GetParameters copies an array per call.
     private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type? Parameter)?> Receivers = new();
 
+    // Argument arrays handed back after each call, so a message costs no allocation; a stack because a receiver may
+    // send a message of its own while its array is in use.
+    [ThreadStatic] private static Stack<object?[]>? _spareArguments;
+
     public static void Deliver(SceneObject target, string methodName, object? argument)
     {
         var components = target.Components;
@@ -28,9 +32,15 @@ internal static class Messages
                     Log.Warning($"message {methodName} to '{target.Name}': {receiver} takes {parameter.Name}, not {argument?.GetType().Name ?? "null"}; skipped");
                 continue;
             }
-            object?[]? args = parameter == null ? null : [argument];
+            var spare = _spareArguments ??= new Stack<object?[]>();
+            object?[]? args = parameter == null ? null : spare.Count > 0 ? spare.Pop() : new object?[1];
+            if (args != null) args[0] = argument;
             try { method.Invoke(c, args); }
             catch (TargetInvocationException e) { target.Engine.Lifecycle.Errors.Report(c, e.InnerException ?? e); }
+            finally
+            {
+                if (args != null) { args[0] = null; spare.Push(args); }
+            }
         }
     }
 

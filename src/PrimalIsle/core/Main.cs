@@ -140,6 +140,7 @@ public partial class Main : Component
         StoneImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/StoneImpact");
         WoodImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/WoodImpact");
         MetalImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/MetalImpact");
+        wm?.ReserveShots();
         RedScreen.InstantiateRedScreen();
         FadeScreen.InstantiateFadeScreen();
         CharacterDamageIndicator.InstantiateIndicator();

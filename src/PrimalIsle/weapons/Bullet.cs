@@ -23,6 +23,12 @@ public sealed class Bullet : Component
         set => distance = value;
     }
 
+    /// <summary>How long an impact stays out before it goes back to the shot pool.</summary>
+    public const float ImpactTime = 2f;
+
+    /// <summary>How long the bullet stays out after its cast: a stream of fire lingers while its flames fly.</summary>
+    public float PoolTime => BulletActiveAfterHit ? 1.5f : 0f;
+
     /// <summary>Bullets started since the game began, for the state dump and the benchmarks.</summary>
     public static int Fired { get; private set; }
 
@@ -65,8 +71,11 @@ public sealed class Bullet : Component
             if (UsesBulletImpacts && Main.t != null && Vector3.DistanceSquared(Main.t.Position, hit.Point) < 1600f)
                 CreateImpact(Impact(layer), hit, t.Forward);
         }
-        ShotPool.Give(SceneObject, BulletActiveAfterHit ? 1.5f : 0f);
+        ShotPool.Give(SceneObject, PoolTime);
     }
+
+    /// <summary>The impact templates of the surfaces.</summary>
+    public static IEnumerable<ObjectTemplate?> Impacts => [Main.StoneImpact, Main.DirtImpact, Main.WoodImpact, Main.MetalImpact];
 
     /// <summary>The impact template of a surface layer, or none.</summary>
     public static ObjectTemplate? Impact(int layer)
@@ -82,6 +91,6 @@ public sealed class Bullet : Component
     {
         if (template == null) return;
         var up = Vector3.Reflect(forward, hit.Normal);
-        ShotPool.Give(ShotPool.Take(template, hit.Point, QuaternionMath.FromToRotation(Vector3.UnitY, up)), 2f);
+        ShotPool.Give(ShotPool.Take(template, hit.Point, QuaternionMath.FromToRotation(Vector3.UnitY, up)), ImpactTime);
     }
 }

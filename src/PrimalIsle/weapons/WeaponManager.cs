@@ -54,6 +54,14 @@ public sealed class WeaponManager : Component
         }
     }
 
+    /// <summary>Fills the shot pool with what any one weapon can have out at once, so that firing builds nothing.</summary>
+    public void ReserveShots()
+    {
+        var most = new Dictionary<ObjectTemplate, int>();
+        foreach (var w in allWeapons) w.CountShotCopies(most);
+        foreach (var (template, copies) in most) ShotPool.Reserve(template, copies);
+    }
+
     public void ChangeWeapon(bool next)
     {
         if (!canSwitch) return;

@@ -61,6 +61,39 @@ public sealed class MessageTests : IDisposable
         }
     }
 
+    private sealed class Relay : Component
+    {
+        public readonly List<string> Heard = new();
+        public SceneObject? Next;
+        public void Pass(string word)
+        {
+            Next?.SendMessage("Pass", word + "!");
+            Heard.Add(word);
+        }
+    }
+
+    [Fact]
+    public void A_receiver_that_sends_a_message_of_its_own_keeps_its_argument_and_warm_messages_allocate_nothing()
+    {
+        var first = new SceneObject("first");
+        var second = new SceneObject("second");
+        var relayFirst = first.AddComponent<Relay>();
+        var relaySecond = second.AddComponent<Relay>();
+        relayFirst.Next = second;
+
+        first.SendMessage("Pass", "hi");
+        Assert.Equal(["hi"], relayFirst.Heard);
+        Assert.Equal(["hi!"], relaySecond.Heard);
+
+        relayFirst.Next = null;
+        relayFirst.Heard.Capacity = 64;
+        const string word = "again";
+        first.SendMessage("Pass", word);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) first.SendMessage("Pass", word);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Inactive_objects_get_no_messages()
     {

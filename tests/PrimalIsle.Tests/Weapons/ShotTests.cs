@@ -17,9 +17,20 @@ public sealed class ShotTests
         return o;
     }
 
-    private static int Count(RangeSession range, string name) => range.Engine.Scenes.ActiveScene.GetRootObjects().Count(o => o.Name == name && !o.IsDestroyed);
+    // Shown ones only: the shot pool keeps switched-off copies of every impact ready.
+    private static int Count(RangeSession range, string name) => range.Engine.Scenes.ActiveScene.GetRootObjects().Count(o => o.Name == name && !o.IsDestroyed && o.ActiveSelf);
 
     private static CreatureUpdate Dummy(RangeSession range) => range.Engine.Scenes.ActiveScene.Find("CreatureDummy")!.GetComponent<CreatureUpdate>()!;
+
+    [Fact]
+    public void The_range_lets_in_none_of_the_island_s_creatures_so_nothing_but_the_dummy_is_there_to_hit_or_to_bite()
+    {
+        using var range = new RangeSession();
+        range.Frames(2);
+        Assert.Empty(PrimalIsle.Creatures.cCreatures_GameObjects);
+        var creatures = range.Engine.Scenes.ActiveScene.GetRootObjects().Where(o => !o.IsDestroyed && o.GetComponent<CreatureUpdate>() != null);
+        Assert.Equal(["CreatureDummy"], creatures.Select(o => o.Name));
+    }
 
     [Theory]
     [InlineData(0f, 0.6f, 20f, "DirtImpact")]

@@ -95,6 +95,7 @@ public static class CreatureTemplates
         lod.Near = near;
         lod.Far = far;
         lod.Distance = NearDistance;
+        AddShadow(root, assets.Near.Mesh.Bounds);
 
         var standing = AddColliders(root, assets, update, layer);
         // A copy starts switched off: the distance rule switches on the ones near the camera, and the far ones cost
@@ -103,6 +104,14 @@ public static class CreatureTemplates
         // Made on the switched-off copy, so the bodies the ragdoll ships switched off never reach the simulation.
         RagdollBones.Add(root, assets, list, standing, update);
         return root;
+    }
+
+    /// <summary>A soft shadow as wide as the body with its legs and reaching along it, short of the tail's thin end.</summary>
+    private static void AddShadow(SceneObject root, Bounds body)
+    {
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Radius = 1.3f * body.Extents.X;
+        shadow.Stretch = Math.Clamp(0.75f * body.Extents.Z / shadow.Radius, 1f, 3f);
     }
 
     /// <summary>The path from the root of a Carnotaurus' hand bone (its scheme names only upper arm and elbow).</summary>

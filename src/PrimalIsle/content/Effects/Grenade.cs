@@ -35,6 +35,7 @@ internal static class Grenade
         trail.ColorOverLifetime = new ColorGradient((0f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
         trail.SizeOverLifetime = AnimationCurve.Linear((0f, 1f), (1f, 3f));
         trail.MaxParticles = 24;
+        o.AddComponent<BlobShadow>().Radius = 0.12f;
         return o;
     }
 

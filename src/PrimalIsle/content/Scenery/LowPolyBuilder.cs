@@ -42,8 +42,9 @@ public sealed class LowPolyBuilder
 
     /// <summary>
     /// A tube through the rings' centres, <paramref name="sides"/> faces round, closed at the top; radii per ring.
+    /// With <paramref name="cutEnds"/> both ends are closed in that colour instead (a log's or stick's end grain).
     /// </summary>
-    public void Tube(IReadOnlyList<Vector3> centres, IReadOnlyList<float> radii, int sides, Color bottom, Color top)
+    public void Tube(IReadOnlyList<Vector3> centres, IReadOnlyList<float> radii, int sides, Color bottom, Color top, Color? cutEnds = null)
     {
         var rings = new Vector3[centres.Count][];
         // One reference across the whole path keeps the rings from twisting where the path bends.
@@ -74,7 +75,10 @@ public sealed class LowPolyBuilder
         }
         Vector3 cap = centres[^1];
         var last = rings[^1];
-        for (int s = 0; s < sides; s++) Triangle(last[s], last[(s + 1) % sides], cap, top);
+        for (int s = 0; s < sides; s++) Triangle(last[s], last[(s + 1) % sides], cap, cutEnds ?? top);
+        if (cutEnds is not { } grain) return;
+        var first = rings[0];
+        for (int s = 0; s < sides; s++) Triangle(first[(s + 1) % sides], first[s], centres[0], grain);
     }
 
     /// <summary>

@@ -5,8 +5,9 @@ namespace PrimalIsle.Content;
 
 /// <summary>
 /// The simplified scenery seen from afar, made from each kind's detailed shape: its leaves become one faceted
-/// clump over where they spread, in their mean colour; its trunk, stem or log a three-sided prism along its
-/// length; a stone a ten-faced lump. Thin sticks have no far shape: they are gone beyond their distance.
+/// clump over where they spread, in their mean colour (a star of fronds where they spread wide, as a palm's do);
+/// its trunk, stem or log a three-sided prism along its length; a stone a ten-faced lump. Thin sticks have no far
+/// shape: they are gone beyond their distance.
 /// </summary>
 public static class SceneryFarShapes
 {
@@ -34,7 +35,11 @@ public static class SceneryFarShapes
         else if (leaves.Area < 0.12f * (leaves.Area + rest.Area)) { rest.Merge(leaves); leaves = new Part(); }
 
         var builder = new LowPolyBuilder();
-        if (leaves.Area > 0f) Lump(builder, leaves.Bounds, leaves.MeanColor, 0.85f);
+        if (leaves.Area > 0f)
+        {
+            if (rest.Area > 0f && Elongated(rest.Bounds) && IsSpreadingCrown(leaves.Bounds)) Crown(builder, leaves.Bounds, leaves.TipHeight, leaves.MeanColor);
+            else Lump(builder, leaves.Bounds, leaves.MeanColor, 0.85f);
+        }
         if (rest.Area > 0f)
         {
             if (Elongated(rest.Bounds)) Prism(builder, rest.Bounds, rest.MeanColor);
@@ -74,6 +79,40 @@ public static class SceneryFarShapes
         }
     }
 
+    /// <summary>Leaves (on a trunk) spread far wider than they are tall: a palm's fronds, which a lump would flatten into a disc.</summary>
+    private static bool IsSpreadingCrown(Bounds box) => box.Extents.Y < 0.6f * MathF.Max(box.Extents.X, box.Extents.Z);
+
+    /// <summary>
+    /// A palm's crown seen from afar: a six-pointed star from a peak over the middle, its points out at the fronds'
+    /// reach and at the height their tips reach (hanging for drooping fronds, raised for fans); 24 faces.
+    /// </summary>
+    private static void Crown(LowPolyBuilder b, Bounds box, float tipHeight, Color color)
+    {
+        const int points = 6;
+        var e = box.Extents;
+        var centre = box.Center;
+        float low = box.Min.Y, high = box.Max.Y;
+        float tip = Math.Clamp(tipHeight, low, high);
+        // The middle stands over the tips where they hang, and under them in a cup of fans.
+        float peak = tip < centre.Y ? high : centre.Y, under = tip < centre.Y ? centre.Y : low;
+        var ring = new Vector3[2 * points];
+        for (int k = 0; k < ring.Length; k++)
+        {
+            float angle = k * MathF.PI / points;
+            bool point = k % 2 == 0;
+            float reach = point ? 1f : 0.4f;
+            float y = point ? tip : 0.5f * (peak + under);
+            ring[k] = new Vector3(centre.X + MathF.Cos(angle) * e.X * reach, y, centre.Z + MathF.Sin(angle) * e.Z * reach);
+        }
+        Vector3 top = new(centre.X, peak, centre.Z), bottom = new(centre.X, under, centre.Z);
+        for (int k = 0; k < ring.Length; k++)
+        {
+            Vector3 p = ring[k], q = ring[(k + 1) % ring.Length];
+            b.Triangle(top, q, p, color * 1.05f);
+            b.Triangle(bottom, p, q, color * 0.8f);
+        }
+    }
+
     /// <summary>A three-sided prism along the box's longest axis, about as thick as the box's thinner sides.</summary>
     private static void Prism(LowPolyBuilder b, Bounds box, Color color)
     {
@@ -102,10 +141,29 @@ public static class SceneryFarShapes
     {
         private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
         private Vector3 _colorSum;
+        private readonly List<Vector3> _corners = new();
 
         public float Area { get; private set; }
 
         public Bounds Bounds => new((_min + _max) * 0.5f, _max - _min);
+
+        /// <summary>The mean height of the corners in the outer fifth of the part's reach from its middle: where leaf tips end.</summary>
+        public float TipHeight
+        {
+            get
+            {
+                var box = Bounds;
+                float reach = 0f;
+                foreach (var p in _corners) reach = MathF.Max(reach, Across(p, box.Center));
+                float sum = 0f;
+                int count = 0;
+                foreach (var p in _corners)
+                    if (Across(p, box.Center) >= 0.8f * reach) { sum += p.Y; count++; }
+                return count > 0 ? sum / count : box.Center.Y;
+            }
+        }
+
+        private static float Across(Vector3 p, Vector3 centre) => new Vector2(p.X - centre.X, p.Z - centre.Z).Length();
 
         public Color MeanColor => Area > 0f ? new Color(_colorSum.X / Area, _colorSum.Y / Area, _colorSum.Z / Area) : Color.White;
 
@@ -115,6 +173,7 @@ public static class SceneryFarShapes
             _max = Vector3.Max(_max, Vector3.Max(a, Vector3.Max(b, c)));
             _colorSum += new Vector3(color.R, color.G, color.B) * area;
             Area += area;
+            _corners.Add(a); _corners.Add(b); _corners.Add(c);
         }
 
         public void Merge(Part other)
@@ -124,6 +183,7 @@ public static class SceneryFarShapes
             _max = Vector3.Max(_max, other._max);
             _colorSum += other._colorSum;
             Area += other.Area;
+            _corners.AddRange(other._corners);
         }
     }
 }

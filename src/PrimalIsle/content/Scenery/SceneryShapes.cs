@@ -102,7 +102,11 @@ public static class SceneryShapes
 
     public readonly record struct PlantStyle(int Leaves, float Length, float Width, float Rise, Color Leaf, float Stem = 0f);
 
-    /// <summary>Big leaves fanning out from the ground (or from a short stem): philodendrons, ceriman, bananas.</summary>
+    /// <summary>
+    /// Big leaves fanning out from the ground (or from a short stem): philodendrons, ceriman, bananas. Each blade is
+    /// arched and creased along its midrib, so it has a ridge and two faces to the light rather than reading as a
+    /// flat card; plants without a stem also get a tuft of young shoots standing crossed in their middle.
+    /// </summary>
     public static Mesh LeafyPlant(string name, PlantStyle style, uint seed)
     {
         var b = new LowPolyBuilder();
@@ -121,14 +125,38 @@ public static class SceneryShapes
             var side = new Vector3(direction.Z, 0f, -direction.X);
             Vector3 stalkTop = start + direction * (length * 0.35f) + Vector3.UnitY * (length * style.Rise);
             Vector3 tip = stalkTop + direction * length + Vector3.UnitY * (-length * 0.3f);
-            Vector3 middle = (stalkTop + tip) * 0.5f + Vector3.UnitY * (length * 0.08f);
+            // The midrib arches up at the blade's widest point; the edges hang below it, which creases the blade.
+            Vector3 middle = Vector3.Lerp(stalkTop, tip, 0.42f) + Vector3.UnitY * (length * 0.16f);
             float w = style.Width * length;
+            Vector3 fold = Vector3.UnitY * (w * 0.45f);
+            Vector3 left = middle - side * w - fold, right = middle + side * w - fold;
             Color color = style.Leaf * (0.85f + 0.3f * random.NextSingle());
             b.TwoSided(start, stalkTop + side * 0.05f, stalkTop - side * 0.05f, color * 0.8f);
-            b.TwoSided(stalkTop, middle - side * w, tip, color);
-            b.TwoSided(stalkTop, tip, middle + side * w, color * 0.9f);
+            b.TwoSided(stalkTop, left, middle, color);
+            b.TwoSided(stalkTop, middle, right, color * 0.88f);
+            b.TwoSided(middle, left, tip, color * 0.95f);
+            b.TwoSided(middle, tip, right, color * 0.84f);
         }
+        if (style.Stem <= 0f) Shoots(b, style.Length * 0.8f, Color.Lerp(style.Leaf, YoungLeaf, 0.6f), random);
         return b.ToMesh(name);
+    }
+
+    private static readonly Color YoungLeaf = new(0.62f, 0.78f, 0.3f);
+
+    /// <summary>Five narrow blades standing up from the ground, each turned across the last, leaning outwards.</summary>
+    private static void Shoots(LowPolyBuilder b, float height, Color color, Random random)
+    {
+        const int count = 5;
+        for (int k = 0; k < count; k++)
+        {
+            float yaw = k * 2.4f + 0.3f * random.NextSingle();
+            var outward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            var across = new Vector3(outward.Z, 0f, -outward.X);
+            float h = height * (0.7f + 0.5f * random.NextSingle()), half = 0.05f * height;
+            Vector3 foot = outward * (0.06f * height);
+            Vector3 tip = foot + outward * (0.35f * h) + Vector3.UnitY * h;
+            b.TwoSided(foot - across * half, foot + across * half, tip, color * (0.9f + 0.2f * random.NextSingle()));
+        }
     }
 
     /// <summary>A round shrub of a few lumps, dotted with flowers when a flower colour is given.</summary>
@@ -158,18 +186,55 @@ public static class SceneryShapes
         return b.ToMesh(name);
     }
 
-    /// <summary>A fallen trunk lying along x, or a thin forked stick.</summary>
+    private static readonly Color EndGrain = new(0.72f, 0.6f, 0.43f);
+    private static readonly Color Deadwood = new(0.55f, 0.47f, 0.38f);
+
+    /// <summary>
+    /// A fallen trunk lying along x: bent a little, cut ends showing pale wood, broken-off branch stubs and, with
+    /// <paramref name="fork"/>, one branch still on it.
+    /// </summary>
     public static Mesh Log(string name, float length, float radius, int sides, bool fork, uint seed)
     {
         var b = new LowPolyBuilder();
         var random = new Random((int)seed);
         float half = length * 0.5f, bend = 0.1f * length * (random.NextSingle() - 0.5f);
-        b.Tube([new Vector3(-half, radius, 0f), new Vector3(0f, radius, bend), new Vector3(half, radius, 0f)], [radius, radius * 0.95f, radius * 0.8f], sides, Bark * 0.75f, Bark * 0.9f);
-        b.Tube([new Vector3(half, radius, 0f), new Vector3(-half, radius, 0f)], [radius * 0.8f, radius], sides, Bark, Bark * 0.75f);
+        b.Tube([new Vector3(-half, radius, 0f), new Vector3(-half * 0.3f, radius * 0.97f, bend * 0.8f), new Vector3(half * 0.4f, radius * 0.92f, bend), new Vector3(half, radius * 0.85f, bend * 0.3f)],
+            [radius, radius * 0.95f, radius * 0.88f, radius * 0.8f], sides, Bark * 0.72f, Bark * 0.9f, EndGrain);
+        for (int k = 0; k < 2; k++)
+        {
+            float x = half * (k == 0 ? -0.45f : 0.15f) + 0.2f * length * (random.NextSingle() - 0.5f);
+            float around = (k == 0 ? 0.6f : -0.9f) + 0.4f * random.NextSingle();
+            var outward = new Vector3(0f, MathF.Cos(around), MathF.Sin(around));
+            var root = new Vector3(x, radius, bend * 0.6f) + outward * (radius * 0.7f);
+            b.Tube([root, root + outward * (radius * 0.9f) + new Vector3(radius * 0.3f, 0f, 0f)], [radius * 0.35f, radius * 0.28f], 4, Bark * 0.8f, Bark * 0.85f, EndGrain * 0.9f);
+        }
         if (fork)
         {
-            var at = new Vector3(half * 0.2f, radius, bend * 0.5f);
-            b.Tube([at, at + new Vector3(length * 0.3f, radius * 0.5f, length * 0.25f)], [radius * 0.7f, radius * 0.4f], sides, Bark * 0.8f, Bark * 0.9f);
+            var at = new Vector3(half * 0.2f, radius * 1.1f, bend * 0.9f);
+            b.Tube([at, at + new Vector3(length * 0.16f, radius * 0.6f, length * 0.12f), at + new Vector3(length * 0.3f, radius * 0.3f, length * 0.25f)],
+                [radius * 0.55f, radius * 0.42f, radius * 0.3f], Math.Max(sides - 2, 4), Bark * 0.8f, Bark * 0.9f, EndGrain);
+        }
+        return b.ToMesh(name);
+    }
+
+    /// <summary>
+    /// A fallen stick of weathered wood along x: crooked, lying on its knots so its middle clears the ground by a
+    /// finger, pale at the snapped ends, with a side twig (two with <paramref name="fork"/>).
+    /// </summary>
+    public static Mesh Stick(string name, float length, float radius, bool fork, uint seed)
+    {
+        var b = new LowPolyBuilder();
+        var random = new Random((int)seed);
+        float half = length * 0.5f;
+        Vector3 Knot(float t, float lift) => new(half * t, radius + lift, 0.06f * length * (random.NextSingle() - 0.5f));
+        Vector3[] path = [Knot(-1f, 0f), Knot(-0.35f, radius * 0.9f), Knot(0.3f, radius * 0.6f), Knot(1f, 0f)];
+        b.Tube(path, [radius, radius * 0.9f, radius * 0.8f, radius * 0.65f], 5, Deadwood * 0.8f, Deadwood, EndGrain);
+        for (int k = 0; k < (fork ? 2 : 1); k++)
+        {
+            Vector3 at = Vector3.Lerp(path[1], path[2], 0.3f + 0.5f * k);
+            float side = k == 0 ? 1f : -1f;
+            Vector3 tip = at + new Vector3(0.28f * length, radius * 1.2f, side * 0.22f * length);
+            b.Tube([at, tip], [radius * 0.6f, radius * 0.35f], 4, Deadwood * 0.85f, Deadwood * 0.95f, EndGrain);
         }
         return b.ToMesh(name);
     }

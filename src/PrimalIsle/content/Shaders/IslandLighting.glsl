@@ -17,10 +17,11 @@ const vec3 islandSunTint = vec3(1.08, 0.98, 0.84);
 const vec3 islandSkyTint = vec3(0.92, 1.0, 1.16);
 const vec3 islandBounceTint = vec3(0.78, 0.72, 0.58);
 
-// Baked light on the ground at this point: x how much sun reaches it, y how much sky it sees.
+// Baked light on the ground at this point: x how much sun reaches it, y how much sky it sees. Its texels are
+// metres wide, so the ground reads it per vertex (hence the explicit level).
 vec2 islandLightMap(vec3 world)
 {
-    return texture(_LightMap, (world.xz - _LightMapArea.xy) * _LightMapArea.z).rg;
+    return textureLod(_LightMap, (world.xz - _LightMapArea.xy) * _LightMapArea.z, 0.0).rg;
 }
 
 // wrap 0 is plain Lambert; higher values let the light reach round the shadowed side (foliage). sun and sky

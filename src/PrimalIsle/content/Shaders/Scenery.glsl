@@ -1,15 +1,11 @@
 // render: queue=2000 blend=off zwrite=on cull=back
 // Low-poly scenery: flat facets coloured per vertex (occlusion and each piece's tint baked in), lit by the sun
-// with a soft wrap and a little gloss on leaves, fading into the fog.
+// with a soft wrap and a little gloss on leaves and on stone the sea wets, fading into the fog.
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
-#ifdef INSTANCED
-in mat4 instanceTransform;
-#else
-uniform mat4 pi_Model;
-#endif
+#include "ModelMatrix"
 uniform mat4 pi_ViewProjection;
 uniform vec3 pi_CameraPosition;
 uniform vec3 pi_LightDirection;
@@ -19,20 +15,21 @@ out vec3 fragWorld;
 out float fragHighlight;
 void main()
 {
-#ifdef INSTANCED
-    mat4 model = instanceTransform;
-#else
-    mat4 model = pi_Model;
-#endif
+    mat4 model = modelMatrix();
     vec4 world = model * vec4(vertexPosition, 1.0);
     fragWorld = world.xyz;
     fragNormal = mat3(model) * vertexNormal;
-    fragColor = vertexColor;
-    // Leaves (green over red and blue) catch a little of the sun; per vertex, which on flat facets is per face.
+    // Leaves (green over red and blue) catch a little of the sun, and grey stone in the splash of the waves is
+    // darker and catches a sharper glint; per vertex, which on flat facets is per face.
     vec3 c = vertexColor.rgb;
-    float gloss = clamp((c.g - max(c.r, c.b)) * 5.0, 0.0, 1.0) * 0.25;
+    float leaf = clamp((c.g - max(c.r, c.b)) * 5.0, 0.0, 1.0);
+    float grey = 1.0 - clamp((max(c.r, max(c.g, c.b)) - min(c.r, min(c.g, c.b))) * 14.0 - 0.4, 0.0, 1.0);
+    float wet = grey * (1.0 - smoothstep(0.2, 1.4, world.y)) * step(-1.5, world.y);
     vec3 halfway = normalize(normalize(pi_CameraPosition - world.xyz) + normalize(pi_LightDirection));
-    fragHighlight = gloss * pow(max(dot(normalize(fragNormal), halfway), 0.0), 24.0);
+    float facing = max(dot(normalize(fragNormal), halfway), 0.0);
+    float broad = pow(facing, 24.0);
+    fragHighlight = 0.25 * leaf * broad + 0.3 * wet * broad * broad;
+    fragColor = vec4(c * (1.0 - 0.25 * wet), vertexColor.a);
     gl_Position = pi_ViewProjection * world;
 }
 #endif

@@ -1,27 +1,31 @@
 // render: queue=2000 blend=off zwrite=on cull=back
-// Island ground: sand (rippled, darker and glossy where the sea wets it), grass with soft patches of bare earth,
-// jungle floor and rock blended by height, slope and a macro map. Rock is mapped from above and from the side so
-// cliffs are not smeared; a fine grain (the sand texture's alpha) sharpens the ground close by. Lit by the sun
-// through the baked light map; the seabed takes the water's colour with the length of the view under the surface;
-// linear fog hides the far plane.
+// Island ground: sand and rock (darker and glossy where the sea wets them, the sand rippled), grass with soft
+// patches of bare earth, jungle floor and rock blended by height, slope and a macro map. Rock is mapped from above
+// and from the side so cliffs are not smeared; a fine grain (the sand texture's alpha) sharpens the ground close by.
+// Lit by the sun through the baked light map; the seabed takes the water's colour with the length of the view
+// under the surface; linear fog hides the far plane.
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 uniform mat4 pi_Model;
 uniform mat4 pi_ViewProjection;
-uniform vec3 pi_CameraPosition;
-uniform vec3 pi_LightDirection;
+uniform sampler2D _MacroTex;
+#include "IslandLighting"
 out vec2 fragUv;
 out vec3 fragNormal;
 out vec3 fragWorld;
 out float fragHighlight;
+out vec3 fragBakedAndMacro;
 void main()
 {
     vec4 world = pi_Model * vec4(vertexPosition, 1.0);
     fragWorld = world.xyz;
     fragNormal = vertexNormal;
     fragUv = vertexTexCoord;
+    // The baked light and the macro map change over metres, not pixels: read once per vertex, they cost the
+    // fragments two texture reads.
+    fragBakedAndMacro = vec3(islandLightMap(world.xyz), textureLod(_MacroTex, world.xz * (1.0 / 512.0), 0.0).r);
     // The sun's highlight at the vertex: the ground is smooth at this scale, and a pixel's share costs too much.
     vec3 halfway = normalize(normalize(pi_CameraPosition - world.xyz) + normalize(pi_LightDirection));
     fragHighlight = pow(max(dot(vertexNormal, halfway), 0.0), 30.0);
@@ -33,6 +37,7 @@ in vec2 fragUv;
 in vec3 fragNormal;
 in vec3 fragWorld;
 in float fragHighlight;
+in vec3 fragBakedAndMacro;
 uniform sampler2D _SandTex;
 uniform sampler2D _GrassTex;
 uniform sampler2D _JungleTex;
@@ -46,7 +51,7 @@ void main()
 {
     vec3 n = normalize(fragNormal);
     float h = fragWorld.y;
-    float macro = texture(_MacroTex, fragWorld.xz * (1.0 / 512.0)).r;
+    float macro = fragBakedAndMacro.z;
     float detail = texture(_MacroTex, fragUv * 0.37).r;
 
     vec4 sandAndGrain = texture(_SandTex, fragUv * 4.0);
@@ -73,15 +78,15 @@ void main()
     vec3 r = fragWorld * _TriplanarScale;
     vec2 sideUv = w.x > w.z ? r.zy : r.xy;
     vec3 rock = (side * texture(_RockTex, sideUv).rgb + w.y * texture(_RockTex, r.xz).rgb) / (side + w.y);
-    ground = mix(ground, rock, rockWeight);
+    ground = mix(ground, rock * (1.0 - 0.3 * wet), rockWeight);
     ground *= 0.85 + 0.3 * macro;
 
     float near = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(fragWorld, pi_CameraPosition));
     ground *= 1.0 + near * 0.55 * (sandAndGrain.a - 0.5);
 
-    vec2 baked = islandLightMap(fragWorld);
+    vec2 baked = fragBakedAndMacro.xy;
     vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y)
-        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * sandWeight * baked.x * fragHighlight);
+        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * max(sandWeight, rockWeight) * baked.x * fragHighlight);
     finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
 }
 #endif

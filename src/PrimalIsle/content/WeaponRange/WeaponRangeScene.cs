@@ -112,7 +112,7 @@ public static class WeaponRangeScene
         link.cDamageMultiplier = multiplier;
     }
 
-    /// <summary>The range opens on the play screen: there is nothing to pause for.</summary>
+    /// <summary>The range opens on the play screen: there is nothing to pause for, and nothing wild to fight.</summary>
     private sealed class PlayScreenAtStart : Component
     {
         protected override void Update()
@@ -121,6 +121,10 @@ public static class WeaponRangeScene
             // The range is a quiet place to hear the weapons: no rainforest, no surf.
             Ambience.AmbienceSoundSource?.Stop();
             Ambience.WavesAmbienceSoundSource?.Stop();
+            // The game's start places the island's creatures; here they would roam in over the flat ground and
+            // attack the player, so only the dummy stays.
+            foreach (var creature in Creatures.cCreatures_GameObjects) SceneObject.Destroy(creature);
+            Creatures.cCreatures_GameObjects.Clear();
             Enabled = false;
         }
     }

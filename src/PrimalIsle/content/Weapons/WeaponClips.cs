@@ -46,11 +46,12 @@ internal static class WeaponClips
             // One clip a second long, stretched to the reload: the hand meets the magazine by 0.25 and brings the
             // fresh one back by 0.7, the fractions at which the weapon hands the magazine to it and takes it back.
             var well = Hand(model.Magazine != null ? model.MagazinePosition + new Vector3(-0.01f, -0.055f, 0f) : model.Support + new Vector3(-0.04f, -0.05f, -0.05f));
-            var below = well + new Vector3(-0.06f, -0.13f, -0.06f);
+            // The gun comes up and the spent magazine swings out to the left, so the swap stays in view.
+            var below = well + new Vector3(-0.1f, -0.06f, 0f);
             // A launcher reloads after every shot: it only dips, so the view stays on where the grenade went.
             float k = design.Kind == gunType.GRENADE_LAUNCHER ? 0.35f : 1f;
             var tilt = new Vector3(-6f, -8f, 24f) * k;
-            var lift = new Vector3(-0.025f, 0.03f, 0f) * k;
+            var lift = new Vector3(-0.035f, 0.06f, 0.035f) * k;
             yield return new AnimationClip("Reload")
                 .SetCurves(Gun, TransformChannel.EulerAngles, Smooth(1f, (0f, Vector3.Zero), (0.15f, tilt), (0.78f, tilt + new Vector3(-3f, 0f, 4f)), (1f, Vector3.Zero)))
                 .SetCurves(Gun, TransformChannel.Position, Smooth(1f, (0f, Vector3.Zero), (0.15f, lift), (0.8f, lift), (1f, Vector3.Zero)))
