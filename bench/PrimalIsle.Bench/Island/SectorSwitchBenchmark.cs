@@ -39,6 +39,7 @@ public static class SectorSwitchBenchmark
         var still = new List<double>();
         var off = new List<double>();
         var on = new List<double>();
+        var release = new List<double>();
         var watch = new Stopwatch();
         for (int round = 0; round < Rounds; round++)
         {
@@ -50,6 +51,9 @@ public static class SectorSwitchBenchmark
             engine.RunFrame();
             off.Add(watch.Elapsed.TotalMilliseconds);
             watch.Restart();
+            foreach (var s in row) Sectors.ReleaseMeshes(s);
+            release.Add(watch.Elapsed.TotalMilliseconds);
+            watch.Restart();
             foreach (var s in row) s.SetActive(true);
             engine.RunFrame();
             on.Add(watch.Elapsed.TotalMilliseconds);
@@ -58,6 +62,7 @@ public static class SectorSwitchBenchmark
         Console.WriteLine($"sector switching: a row of {Row} sectors ({renderers} renderers, {colliders} colliders of which {meshColliders} mesh colliders), {Rounds} rounds");
         Console.WriteLine($"  frame without switching: median {baseline:F3} ms");
         Console.WriteLine($"  switching off: median {Median(off):F3} ms, {(Median(off) - baseline) / Row:F3} ms per sector over the still frame");
+        Console.WriteLine($"  giving back the GPU copies of the switched-off row: median {Median(release):F3} ms, {Median(release) / Row:F3} ms per sector");
         Console.WriteLine($"  switching on:  median {Median(on):F3} ms, {(Median(on) - baseline) / Row:F3} ms per sector over the still frame");
         return 0;
     }

@@ -6,9 +6,11 @@ namespace PrimalIsle.Bench.Soak;
 /// <summary>
 /// Seeded random play: keys held for random spells, up to three fingers that land, drag and lift, and mouse
 /// movement (Backspace closes an advert). Escape (quit) and F12 (a screenshot file per press) stay out of it, and the pause key is pressed
-/// soon on the pause screen and seldom in play, so most of the time is spent playing.
+/// soon on the pause screen and seldom in play, so most of the time is spent playing. Exploring, the forward key
+/// is always held and the back key never, turns are rare, and the mouse and the fingers (the on-screen sticks) keep still, so the walk runs on across
+/// the island's sectors rather than shuffling round the start.
 /// </summary>
-internal sealed class SoakInput(int seed) : IInputSource
+internal sealed class SoakInput(int seed, bool explore) : IInputSource
 {
     private bool _pauseKeyDown;
 
@@ -27,7 +29,9 @@ internal sealed class SoakInput(int seed) : IInputSource
         for (int i = 0; i < Keys.Length; i++)
         {
             bool held = _keyUntil[i] > frame;
-            if (!held && _random.NextDouble() < 0.004) (_keyUntil[i], held) = (frame + _random.Next(1, 240), true);
+            bool turn = Keys[i] is Key.LeftArrow or Key.RightArrow;
+            if (!held && _random.NextDouble() < (explore && turn ? 0.0005 : 0.004)) (_keyUntil[i], held) = (frame + _random.Next(1, 240), true);
+            if (explore && Keys[i] is Key.W or Key.S) held = Keys[i] == Key.W;
             input.SetKey(Keys[i], held);
         }
         bool paused = Interface.CurrentScreen == Interface.Screens.Pause;
@@ -48,7 +52,7 @@ internal sealed class SoakInput(int seed) : IInputSource
                 _fingers[id] = (moved, f.Velocity, f.Until);
                 input.SetPointer(id, moved * size, true);
             }
-            else if (_random.NextDouble() < 0.01)
+            else if (!explore && _random.NextDouble() < 0.01)
             {
                 var at = new Vector2(_random.NextSingle(), _random.NextSingle());
                 var velocity = new Vector2(_random.NextSingle() - 0.5f, _random.NextSingle() - 0.5f) * 0.01f;
@@ -56,7 +60,7 @@ internal sealed class SoakInput(int seed) : IInputSource
                 input.SetPointer(id, at * size, true);
             }
         }
-        if (_random.NextDouble() < 0.3)
+        if (!explore && _random.NextDouble() < 0.3)
             input.AddMouseDelta(new Vector2(_random.NextSingle() - 0.5f, _random.NextSingle() - 0.5f) * 40f);
     }
 }

@@ -14,10 +14,11 @@ namespace PrimalIsle.Bench.Soak;
 public static class SoakRun
 {
     public const string Usage = """
-        usage: PrimalIsle.Bench soak [--minutes N] [--seed S] [--windowed] [--warm-up MIN] [--max-growth-mb MB] [--data-dir DIR]
+        usage: PrimalIsle.Bench soak [--minutes N] [--seed S] [--windowed] [--explore] [--warm-up MIN] [--max-growth-mb MB] [--data-dir DIR]
           --minutes N         minutes of game time to play (default 60)
           --seed S            seed of the random input (default 1)
           --windowed          play in a window on the real clock (needs a display), else headless and deterministic
+          --explore           always walk forward, so the random turns wander across the island's sectors
           --warm-up MIN       game minutes before the memory baseline is taken (default 2)
           --max-growth-mb MB  largest allowed growth of resident memory after the warm-up (default 32)
           --data-dir DIR      the game's data folder (default: a fresh temporary one)
@@ -27,7 +28,7 @@ public static class SoakRun
     {
         double minutes = 60, warmUp = 2, maxGrowth = 32;
         int seed = 1;
-        bool windowed = false;
+        bool windowed = false, explore = false;
         string? dataDir = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -37,6 +38,7 @@ public static class SoakRun
                 case "--minutes": minutes = Number(Value()); break;
                 case "--seed": seed = (int)Number(Value()); break;
                 case "--windowed": windowed = true; break;
+                case "--explore": explore = true; break;
                 case "--warm-up": warmUp = Number(Value()); break;
                 case "--max-growth-mb": maxGrowth = Number(Value()); break;
                 case "--data-dir": dataDir = Value(); break;
@@ -54,11 +56,11 @@ public static class SoakRun
             var options = HostOptions.Parse(windowed
                 ? ["--consent", "yes", "--data-dir", dataDir]
                 : ["--headless", "--deterministic", "--consent", "yes", "--data-dir", dataDir]);
-            Console.WriteLine($"soak: {minutes} game minutes, seed {seed}, {(windowed ? "windowed, real clock" : "headless, deterministic clock")}");
+            Console.WriteLine($"soak: {minutes} game minutes, seed {seed}, {(windowed ? "windowed, real clock" : "headless, deterministic clock")}{(explore ? ", exploring" : "")}");
             Console.WriteLine($"  {SoakInvariants.Describe()}");
             SoakInvariants? invariants = null;
             SoakMonitor? monitor = null;
-            int code = GameHost.Run(options, new SoakInput(seed), attach: engine =>
+            int code = GameHost.Run(options, new SoakInput(seed, explore), attach: engine =>
             {
                 invariants = new SoakInvariants(engine);
                 monitor = new SoakMonitor(engine, minutes, warmUp);
@@ -66,6 +68,7 @@ public static class SoakRun
                 engine.AddSystem(monitor);
             });
             if (invariants == null || monitor == null) return code == 0 ? 1 : code;
+            Console.WriteLine($"  sectors entered {monitor.SectorsEntered}");
             Console.WriteLine($"  frames {monitor.Frames}, game time {monitor.GameSeconds / 60:F1} min, real time {monitor.RealSeconds / 60:F1} min, {invariants.Checks} invariant checks, {100.0 * monitor.PlayFrames / Math.Max(1, monitor.Frames):F0}% of frames in play");
             Console.WriteLine($"  resident memory: start {monitor.StartMb:F1} MB, after warm-up {monitor.WarmMb:F1} MB, end {monitor.EndMb:F1} MB, peak {monitor.PeakMb:F1} MB");
             if (invariants.Broken != null)
@@ -106,6 +109,7 @@ public static class SoakRun
     private sealed class SoakMonitor(Engine engine, double minutes, double warmUpMinutes) : IEngineSystem
     {
         private readonly Stopwatch _real = Stopwatch.StartNew();
+        private readonly HashSet<int> _sectors = new();
         private int _minute;
 
         public int Frames => engine.Clock.FrameCount;
@@ -117,11 +121,13 @@ public static class SoakRun
         public double PeakMb { get; private set; }
         public int PlayFrames { get; private set; }
         public bool Finished { get; private set; }
+        public int SectorsEntered => _sectors.Count;
 
         public void MixAudio(float deltaTime)
         {
             GameSeconds = engine.Clock.Time;
             if (Interface.CurrentScreen == Interface.Screens.Play) PlayFrames++;
+            if (Sectors.cCamera_PreviousSectorNumber >= 0) _sectors.Add(Sectors.cCamera_PreviousSectorNumber);
             if (double.IsNaN(StartMb)) StartMb = ResidentMb();
             if (GameSeconds >= (_minute + 1) * 60.0)
             {
@@ -132,8 +138,11 @@ public static class SoakRun
                 EndMb = rss;
                 string maps = MemoryMaps.Read() is { } m ? string.Create(CultureInfo.InvariantCulture, $" (run-time code {m.CodeMb:F1}, other anonymous {m.AnonymousMb:F1}, files {m.FilesMb:F1})") : "";
                 string native = NativeHeap.Read() is { } heap ? string.Create(CultureInfo.InvariantCulture, $", C heap in use {heap.InUseMb:F1} MB + held free {heap.FreeMb:F1} MB") : "";
+                // What the GPU holds for the game and how much the JIT has compiled: both level off once every
+                // sector, shader and code path has been seen, so steady growth here names the leak.
+                int gpu = engine.GetSystem<RenderSystem>()?.Device.ResourceCount ?? 0;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  minute {_minute}: rss {rss:F1} MB{maps}, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F1} MB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):F1} MB){native}, frame {engine.Clock.FrameCount}, real {RealSeconds:F0} s, screen {Interface.CurrentScreen}, kills {Main.CreaturesKilled}"));
+                    $"  minute {_minute}: rss {rss:F1} MB{maps}, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):F1} MB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):F1} MB){native}, GPU copies {gpu}, JIT {System.Runtime.JitInfo.GetCompiledMethodCount():N0} methods {System.Runtime.JitInfo.GetCompiledILBytes() / 1024:N0} KB IL, threads {Process.GetCurrentProcess().Threads.Count}, player at {(Main.t is { } player ? $"{player.Position.X:F0},{player.Position.Z:F0}" : "-")} in sector {Sectors.cCamera_PreviousSectorNumber} ({_sectors.Count} entered), frame {engine.Clock.FrameCount}, real {RealSeconds:F0} s, screen {Interface.CurrentScreen}, kills {Main.CreaturesKilled}"));
             }
             if (GameSeconds >= minutes * 60.0)
             {

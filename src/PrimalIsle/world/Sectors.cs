@@ -172,6 +172,17 @@ public sealed class Sectors : Component
         var sectors = cSectors_GameObjects;
         if (sectors == null || (uint)number >= (uint)sectors.Length) return;
         var o = sectors[number];
-        if (o != null && !o.IsDestroyed && o.ActiveSelf != on) o.SetActive(on);
+        if (o == null || o.IsDestroyed || o.ActiveSelf == on) return;
+        o.SetActive(on);
+        if (!on) ReleaseMeshes(o);
+    }
+
+    /// <summary>
+    /// A sector that leaves the block gives the GPU copies of its ground and scenery back; they upload again when it
+    /// returns. Otherwise the graphics memory grows with every sector ever walked through, to the whole island.
+    /// </summary>
+    internal static void ReleaseMeshes(SceneObject sector)
+    {
+        foreach (var filter in sector.GetComponentsInChildren<MeshFilter>(includeInactive: true)) filter.SharedMesh?.Release();
     }
 }

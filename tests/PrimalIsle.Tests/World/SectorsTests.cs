@@ -134,6 +134,28 @@ public sealed class SectorsTests : IDisposable
         Assert.True(Active().All(n => n >= 34 * 31));
     }
 
+    [Fact]
+    public void A_sector_leaving_the_block_gives_its_meshes_GPU_copies_back_and_those_staying_keep_theirs()
+    {
+        ActiveAfterMovingTo(Middle(17, 18));
+        var leaving = UploadedMeshIn(15 + 34 * 18);
+        var staying = UploadedMeshIn(16 + 34 * 18);
+        ActiveAfterMovingTo(Middle(18, 18));
+        Assert.True(leaving.ReleaseRequested);
+        Assert.False(staying.ReleaseRequested);
+    }
+
+    /// <summary>A mesh the device holds a copy of, on a switched-off level of detail inside the sector.</summary>
+    private Mesh UploadedMeshIn(int sector)
+    {
+        var level = new SceneObject("Coarse");
+        level.Transform.SetParent(_sectors[sector].Transform, worldPositionStays: false);
+        level.SetActive(false);
+        var mesh = new Mesh("Ground") { DeviceData = new object() };
+        level.AddComponent<MeshFilter>().SharedMesh = mesh;
+        return mesh;
+    }
+
     /// <summary>Writes down each time its sector object is switched on or off.</summary>
     private sealed class SwitchJournal : Component
     {
