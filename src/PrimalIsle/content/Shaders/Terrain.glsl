@@ -20,6 +20,7 @@ out float fragHighlight;
 out vec3 fragBakedAndMacro;
 out float fragNear;
 out vec4 fragFog;
+out vec3 fragLight;
 void main()
 {
     vec4 world = pi_Model * vec4(vertexPosition, 1.0);
@@ -35,6 +36,8 @@ void main()
     // The grain's fade and the fog change over metres too.
     fragNear = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(world.xyz, pi_CameraPosition));
     fragFog = islandFogAt(world.xyz);
+    // The ground's normals are smooth over cells metres wide, so its light (sun, sky, baked shadow) is too.
+    fragLight = islandLightBaked(vec3(1.0), vertexNormal, 0.0, fragBakedAndMacro.x, fragBakedAndMacro.y);
     gl_Position = pi_ViewProjection * world;
 }
 #endif
@@ -46,6 +49,7 @@ in float fragHighlight;
 in vec3 fragBakedAndMacro;
 in float fragNear;
 in vec4 fragFog;
+in vec3 fragLight;
 uniform sampler2D _SandTex;
 uniform sampler2D _GrassTex;
 uniform sampler2D _JungleTex;
@@ -90,9 +94,8 @@ void main()
 
     ground *= 1.0 + fragNear * 0.55 * (sandAndGrain.a - 0.5);
 
-    vec2 baked = fragBakedAndMacro.xy;
-    vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y)
-        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * max(sandWeight, rockWeight) * baked.x * fragHighlight);
+    vec3 lit = ground * fragLight
+        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * max(sandWeight, rockWeight) * fragBakedAndMacro.x * fragHighlight);
     finalColor = vec4(islandFogMix(islandWater(lit, fragWorld), fragFog), 1.0);
 }
 #endif
