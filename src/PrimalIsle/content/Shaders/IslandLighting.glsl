@@ -39,16 +39,28 @@ vec3 islandLight(vec3 albedo, vec3 normal, float wrap)
     return islandLightBaked(albedo, normal, wrap, 1.0, 1.0);
 }
 
-vec3 islandFog(vec3 color, vec3 world)
+// The fog at a point: rgb the haze, a how clear the air is (1 no fog). Both change over tens of metres, so
+// shaders may take it per vertex and mix in the fragment (islandFogMix).
+vec4 islandFogAt(vec3 world)
 {
-    if (pi_FogParameters.x < 0.5) return color;
+    if (pi_FogParameters.x < 0.5) return vec4(0.0, 0.0, 0.0, 1.0);
     vec3 ray = world - pi_CameraPosition;
     float d = length(ray);
     float clear = clamp((pi_FogParameters.w - d) / max(pi_FogParameters.w - pi_FogParameters.z, 1e-5), 0.0, 1.0);
     // Looking towards the sun the haze lights up warm, as the sky's glow does round the sun.
     float toSun = max(dot(ray / max(d, 1e-4), normalize(pi_LightDirection)), 0.0);
     vec3 haze = mix(pi_FogColor.rgb, vec3(1.0, 0.95, 0.82), 0.35 * toSun * toSun * toSun);
-    return mix(haze, color, clear);
+    return vec4(haze, clear);
+}
+
+vec3 islandFogMix(vec3 color, vec4 fog)
+{
+    return mix(fog.rgb, color, fog.a);
+}
+
+vec3 islandFog(vec3 color, vec3 world)
+{
+    return islandFogMix(color, islandFogAt(world));
 }
 
 // Below sea level a surface is seen through water: the longer the view ray runs under the surface, the more

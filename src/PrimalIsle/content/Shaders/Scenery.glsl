@@ -1,24 +1,22 @@
 // render: queue=2000 blend=off zwrite=on cull=back
 // Low-poly scenery: flat facets coloured per vertex (occlusion and each piece's tint baked in), lit by the sun
-// with a soft wrap and a little gloss on leaves and on stone the sea wets, fading into the fog.
+// with a soft wrap and a little gloss on leaves and on stone the sea wets, fading into the fog; lit per vertex.
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 #include "ModelMatrix"
 uniform mat4 pi_ViewProjection;
-uniform vec3 pi_CameraPosition;
-uniform vec3 pi_LightDirection;
-out vec3 fragNormal;
-out vec4 fragColor;
+#include "IslandLighting"
+out vec3 fragLit;
 out vec3 fragWorld;
-out float fragHighlight;
+out vec4 fragFog;
 void main()
 {
     mat4 model = modelMatrix();
     vec4 world = model * vec4(vertexPosition, 1.0);
     fragWorld = world.xyz;
-    fragNormal = mat3(model) * vertexNormal;
+    vec3 normal = normalize(mat3(model) * vertexNormal);
     // Leaves (green over red and blue) catch a little of the sun, and grey stone in the splash of the waves is
     // darker and catches a sharper glint; per vertex, which on flat facets is per face.
     vec3 c = vertexColor.rgb;
@@ -26,23 +24,23 @@ void main()
     float grey = 1.0 - clamp((max(c.r, max(c.g, c.b)) - min(c.r, min(c.g, c.b))) * 14.0 - 0.4, 0.0, 1.0);
     float wet = grey * (1.0 - smoothstep(0.2, 1.4, world.y)) * step(-1.5, world.y);
     vec3 halfway = normalize(normalize(pi_CameraPosition - world.xyz) + normalize(pi_LightDirection));
-    float facing = max(dot(normalize(fragNormal), halfway), 0.0);
+    float facing = max(dot(normal, halfway), 0.0);
     float broad = pow(facing, 24.0);
-    fragHighlight = 0.25 * leaf * broad + 0.3 * wet * broad * broad;
-    fragColor = vec4(c * (1.0 - 0.25 * wet), vertexColor.a);
+    float highlight = 0.25 * leaf * broad + 0.3 * wet * broad * broad;
+    // A facet's normal is the same at its three corners, so its light is too: lit here, not per pixel.
+    fragLit = islandLight(c * (1.0 - 0.25 * wet), normal, 0.25) + pi_LightColor.rgb * islandSunTint * (_SunScale * highlight);
+    fragFog = islandFogAt(world.xyz);
     gl_Position = pi_ViewProjection * world;
 }
 #endif
 #ifdef FRAGMENT
-in vec3 fragNormal;
-in vec4 fragColor;
+in vec3 fragLit;
 in vec3 fragWorld;
-in float fragHighlight;
+in vec4 fragFog;
 #include "IslandLighting"
 out vec4 finalColor;
 void main()
 {
-    vec3 lit = islandLight(fragColor.rgb, fragNormal, 0.25) + pi_LightColor.rgb * islandSunTint * (_SunScale * fragHighlight);
-    finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
+    finalColor = vec4(islandFogMix(islandWater(fragLit, fragWorld), fragFog), 1.0);
 }
 #endif

@@ -11,12 +11,16 @@ in vec3 vertexNormal;
 uniform mat4 pi_Model;
 uniform mat4 pi_ViewProjection;
 uniform sampler2D _MacroTex;
+uniform float _DetailFade;     // distance by which the grain has faded out
 #include "IslandLighting"
 out vec2 fragUv;
 out vec3 fragNormal;
 out vec3 fragWorld;
 out float fragHighlight;
 out vec3 fragBakedAndMacro;
+out float fragNear;
+out vec4 fragFog;
+out vec3 fragLight;
 void main()
 {
     vec4 world = pi_Model * vec4(vertexPosition, 1.0);
@@ -29,6 +33,11 @@ void main()
     // The sun's highlight at the vertex: the ground is smooth at this scale, and a pixel's share costs too much.
     vec3 halfway = normalize(normalize(pi_CameraPosition - world.xyz) + normalize(pi_LightDirection));
     fragHighlight = pow(max(dot(vertexNormal, halfway), 0.0), 30.0);
+    // The grain's fade and the fog change over metres too.
+    fragNear = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(world.xyz, pi_CameraPosition));
+    fragFog = islandFogAt(world.xyz);
+    // The ground's normals are smooth over cells metres wide, so its light (sun, sky, baked shadow) is too.
+    fragLight = islandLightBaked(vec3(1.0), vertexNormal, 0.0, fragBakedAndMacro.x, fragBakedAndMacro.y);
     gl_Position = pi_ViewProjection * world;
 }
 #endif
@@ -38,13 +47,15 @@ in vec3 fragNormal;
 in vec3 fragWorld;
 in float fragHighlight;
 in vec3 fragBakedAndMacro;
+in float fragNear;
+in vec4 fragFog;
+in vec3 fragLight;
 uniform sampler2D _SandTex;
 uniform sampler2D _GrassTex;
 uniform sampler2D _JungleTex;
 uniform sampler2D _RockTex;
 uniform sampler2D _MacroTex;
 uniform float _TriplanarScale; // rock texture repeats per world unit, on every face
-uniform float _DetailFade;     // distance by which the grain has faded out
 #include "IslandLighting"
 out vec4 finalColor;
 void main()
@@ -81,12 +92,10 @@ void main()
     ground = mix(ground, rock * (1.0 - 0.3 * wet), rockWeight);
     ground *= 0.85 + 0.3 * macro;
 
-    float near = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(fragWorld, pi_CameraPosition));
-    ground *= 1.0 + near * 0.55 * (sandAndGrain.a - 0.5);
+    ground *= 1.0 + fragNear * 0.55 * (sandAndGrain.a - 0.5);
 
-    vec2 baked = fragBakedAndMacro.xy;
-    vec3 lit = islandLightBaked(ground, n, 0.0, baked.x, baked.y)
-        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * max(sandWeight, rockWeight) * baked.x * fragHighlight);
-    finalColor = vec4(islandFog(islandWater(lit, fragWorld), fragWorld), 1.0);
+    vec3 lit = ground * fragLight
+        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * max(sandWeight, rockWeight) * fragBakedAndMacro.x * fragHighlight);
+    finalColor = vec4(islandFogMix(islandWater(lit, fragWorld), fragFog), 1.0);
 }
 #endif
