@@ -13,11 +13,7 @@ in mat4 instanceTransform;
 uniform mat4 pi_Model;
 uniform mat4 pi_NormalMatrix;
 #endif
-#ifdef SKINNED
-in vec4 vertexBoneIds;
-in vec4 vertexBoneWeights;
-uniform vec4 pi_Bones[3 * MAX_BONES];
-#endif
+#include "Skinning"
 uniform mat4 pi_ViewProjection;
 uniform vec3 pi_CameraPosition;
 uniform vec4 pi_FogParameters;
@@ -43,24 +39,10 @@ void main()
     mat4 model = pi_Model;
     mat3 normalMatrix = mat3(pi_NormalMatrix);
 #endif
-#ifdef SKINNED
-    // Each bone is three rows of its affine matrix: three fetches per bone, not four.
-    vec4 p = vec4(vertexPosition, 1.0), n = vec4(vertexNormal, 0.0);
-    vec3 bent = vec3(0.0), bentNormal = vec3(0.0);
-    for (int k = 0; k < 4; k++)
-    {
-        float w = vertexBoneWeights[k];
-        int at = 3 * int(vertexBoneIds[k]);
-        vec4 r0 = pi_Bones[at], r1 = pi_Bones[at + 1], r2 = pi_Bones[at + 2];
-        bent += w * vec3(dot(r0, p), dot(r1, p), dot(r2, p));
-        bentNormal += w * vec3(dot(r0, n), dot(r1, n), dot(r2, n));
-    }
-    vec4 world = model * vec4(bent, 1.0);
-    fragNormal = normalMatrix * bentNormal;
-#else
-    vec4 world = model * vec4(vertexPosition, 1.0);
-    fragNormal = normalMatrix * vertexNormal;
-#endif
+    vec3 position = vertexPosition, normal = vertexNormal;
+    skinVertex(position, normal);
+    vec4 world = model * vec4(position, 1.0);
+    fragNormal = normalMatrix * normal;
     fragUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
     fragColor = vertexColor;
     fragFog = fogFactor(distance(world.xyz, pi_CameraPosition));
