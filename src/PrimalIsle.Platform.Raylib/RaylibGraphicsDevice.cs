@@ -134,12 +134,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements)
     {
         var shader = batch.Material.Shader;
-        if (shader.DeviceData is not GpuShader gpuShader)
-        {
-            gpuShader = new GpuShader(shader);
-            _owned.Add(new DeviceResource(gpuShader, shader));
-            shader.DeviceData = gpuShader;
-        }
+        var gpuShader = Programs(shader);
         // A shader whose source does not read instanceTransform under INSTANCED is drawn once per placement.
         if (placements.Length > 1 && gpuShader.Instanced.InstanceTransform < 0)
         {
@@ -190,6 +185,31 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
         if (instanced) Rlgl.UnloadVertexBuffer(instances);
         return ranges.Length;
+    }
+
+    public void Upload(Mesh mesh, Skin? skin)
+    {
+        Mesh(mesh, skin);
+        Rlgl.DisableVertexArray();
+        _vertexArray = 0;
+    }
+
+    public void Upload(Material material, bool instanced, bool skinned)
+    {
+        var programs = Programs(material.Shader);
+        _ = programs.Plain;
+        if (instanced) _ = programs.Instanced;
+        if (skinned) _ = programs.Skinned;
+        var globals = Shader.Globals;
+        foreach (var property in material.Shader.Properties)
+        {
+            if (property.Type != ShaderPropertyType.Texture) continue;
+            if (!material.Values.TryGetTexture(property.Id, out var texture)) globals.TryGetTexture(property.Id, out texture);
+            if (texture != null) Texture(texture);
+        }
+        // Uploading binds textures; the next material binds its own again.
+        Rlgl.DisableTexture();
+        _texturesOf = 0;
     }
 
     public void EndPass()
@@ -443,6 +463,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Matrix4), (int)column * sizeof(Vector4));
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }
+    }
+
+    /// <summary>The shader's programs, each variant compiled on its first use.</summary>
+    private GpuShader Programs(Shader shader)
+    {
+        if (shader.DeviceData is GpuShader programs) return programs;
+        programs = new GpuShader(shader);
+        _owned.Add(new DeviceResource(programs, shader));
+        shader.DeviceData = programs;
+        return programs;
     }
 
     /// <summary>The mesh on the GPU, uploaded again when it changed or when it is drawn with a skin it does not carry.</summary>

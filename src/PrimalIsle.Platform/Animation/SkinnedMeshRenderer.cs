@@ -64,6 +64,16 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     internal override SkinnedPose? DevicePose => _posedOnDevice ? _pose : null;
 
+    internal override Mesh? DeviceMesh(int deviceBones, out Skin? skin)
+    {
+        skin = _skin;
+        if (_sharedMesh == null || _skin == null) return _sharedMesh;
+        if (SkinsOnDevice(deviceBones)) return _sharedMesh;
+        // Bent on the CPU into a copy of this renderer's own, made as it draws.
+        skin = null;
+        return null;
+    }
+
     private protected override Bounds LocalDrawBounds(Mesh mesh) => _pose?.LocalBounds ?? mesh.Bounds;
 
     private protected override int ShapeVersion => _shapeVersion;
@@ -75,9 +85,11 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>The device bends the mesh when it takes this many bones, the mesh needs no 16-bit parts and every shader has a skinned variant.</summary>
-    private bool SkinsOnDevice()
+    private bool SkinsOnDevice() => SkinsOnDevice(_deviceBones);
+
+    private bool SkinsOnDevice(int deviceBones)
     {
-        if (_skin!.BoneCount > _deviceBones || _sharedMesh!.VertexCount > MeshSplitter.MaxVertices) return false;
+        if (_skin!.BoneCount > deviceBones || _sharedMesh!.VertexCount > MeshSplitter.MaxVertices) return false;
         foreach (var m in MaterialList)
             if (!m.Shader.Skinnable) return false;
         return true;

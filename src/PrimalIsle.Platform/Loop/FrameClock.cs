@@ -32,6 +32,9 @@ public sealed class FrameClock
     public bool InFixedStep { get; internal set; }
     public double RealtimeSinceStartup => _real.Elapsed.TotalSeconds;
 
+    /// <summary>The real time (as <see cref="RealtimeSinceStartup"/>) at which the current frame began.</summary>
+    public double FrameStartRealtime => _lastReal;
+
     internal void BeginFrame()
     {
         double now = _real.Elapsed.TotalSeconds;

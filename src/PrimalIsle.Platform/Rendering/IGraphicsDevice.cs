@@ -21,6 +21,18 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>How many meshes, textures and shaders the device holds copies of.</summary>
     int ResourceCount => 0;
 
+    /// <summary>
+    /// Makes the device's copy of a mesh (bound to the skin the device bends it by, when given) ahead of its first
+    /// draw, so that draw costs no more than any other. Draws nothing.
+    /// </summary>
+    void Upload(Mesh mesh, Skin? skin) { }
+
+    /// <summary>
+    /// Makes the device's copies of the material's textures (the globals' where it has none) and its shader's program
+    /// for plain drawing, and for instanced or skinned drawing when asked, ahead of their first draw. Draws nothing.
+    /// </summary>
+    void Upload(Material material, bool instanced, bool skinned) { }
+
     void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY);
 
     void BeginPass(in RenderPass pass);

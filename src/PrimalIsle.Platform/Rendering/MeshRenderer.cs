@@ -18,4 +18,10 @@ public sealed class MeshRenderer : Renderer
             return _filter?.SharedMesh ?? _text?.Mesh;
         }
     }
+
+    internal override Mesh? DeviceMesh(int deviceBones, out Skin? skin)
+    {
+        skin = null;
+        return RenderMesh;
+    }
 }

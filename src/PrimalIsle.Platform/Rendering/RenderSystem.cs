@@ -36,6 +36,7 @@ public sealed class RenderSystem : IEngineSystem
         _engine = engine ?? throw new ArgumentNullException(nameof(engine));
         Device = device ?? throw new ArgumentNullException(nameof(device));
         engine.GraphicsDeviceName = device.Name;
+        UploadAhead = new UploadAhead(device);
     }
 
     /// <summary>The engine's render system, made with a null device when the host did not add one.</summary>
@@ -45,6 +46,9 @@ public sealed class RenderSystem : IEngineSystem
     private static RenderSystem AddHeadless(Engine engine) => engine.GetOrAddSystem(() => new RenderSystem(engine, new NullGraphicsDevice()));
 
     public IGraphicsDevice Device { get; }
+
+    /// <summary>What a scene being built will draw first, copied onto the device a slice at a time while it loads.</summary>
+    public UploadAhead UploadAhead { get; }
 
     /// <summary>The cost of the last finished frame.</summary>
     public FrameStatistics Statistics { get; } = new();

@@ -86,6 +86,16 @@ public abstract class Renderer : Component, IOrderedSetItem
 
     internal IReadOnlyList<Material> MaterialList => _materials;
 
+    /// <summary>
+    /// The mesh the device will be asked to hold when this renderer draws, and the skin it bends it by; null when
+    /// the drawn geometry is made as it draws (bent on the CPU, particles).
+    /// </summary>
+    internal virtual Mesh? DeviceMesh(int deviceBones, out Skin? skin)
+    {
+        skin = null;
+        return null;
+    }
+
     /// <summary>The pose the graphics device bends <see cref="RenderMesh"/> by, or null when it is drawn as it is.</summary>
     internal virtual SkinnedPose? DevicePose => null;
 

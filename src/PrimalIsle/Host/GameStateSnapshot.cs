@@ -122,6 +122,7 @@ public static class GameStateSnapshot
                 ["launchToQuestionSeconds"] = StartupClock.LaunchToQuestionSeconds,
                 ["answerToGameSceneSeconds"] = StartupClock.AnswerToGameSceneSeconds,
                 ["longestLoadingFrameMs"] = StartupClock.LongestLoadingFrameMs,
+                ["activationFrameMs"] = StartupClock.ActivationFrameMs,
                 // The sea runs on real time: its waves, and all that floats on them, differ from run to run.
                 ["ocean"] = OceanState.CaptureWaves(engine.Scenes.ActiveScene),
             },

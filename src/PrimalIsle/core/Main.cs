@@ -59,6 +59,9 @@ public partial class Main : Component
     /// <summary>Where a test or benchmark run puts the player instead of the start (position, heading); null for the start.</summary>
     public static (Vector3 Position, float Heading)? StartPlacementOverride;
 
+    /// <summary>Where the player's body starts.</summary>
+    public static Vector3 StartPosition => StartPlacementOverride?.Position ?? new Vector3(18.3f, 106.74f, 172.22f);
+
     static Main() => ResetStatics();
 
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
@@ -115,6 +118,7 @@ public partial class Main : Component
     // The start-up, every subsystem in its fixed place.
     protected override void Awake()
     {
+        StartupClock.StartUpBegins();
         Application.TargetFrameRate = 60;
         DesktopControls.Apply();
         if (Application.GraphicsDeviceName == "Vulkan") LimitVulkanRenderHeight(Screen.Height);
@@ -153,7 +157,7 @@ public partial class Main : Component
         InitNewLevelSound();
         Invisibility.LoadData();
         SetupCamera();
-        t.Position = StartPlacementOverride?.Position ?? new Vector3(18.3f, 106.74f, 172.22f);
+        t.Position = StartPosition;
         t.Rotation = Rotations.Euler(0f, StartPlacementOverride?.Heading ?? 0f, 0f);
         var colliders = Resources.Load<ObjectTemplate>("Prefabs/Scene_Colliders")?.Instantiate();
         if (colliders != null) colliders.Transform.Position = Vector3.Zero;

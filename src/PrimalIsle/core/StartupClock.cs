@@ -8,23 +8,28 @@ namespace PrimalIsle;
 
 /// <summary>
 /// Real-time figures of the start, each taken once its frame has been drawn: launch to the loading screen (the
-/// consent question, unless the command line answered it), and the answer to the game scene's first frame.
+/// consent question, unless the command line answered it); the answer to the game scene's first frame; the longest
+/// frame in between, while the circle turns; and the activation frame, in which the game scene starts up and is
+/// first drawn.
 /// </summary>
 public static class StartupClock
 {
     public static double? LaunchToQuestionSeconds;
     public static double? AnswerToGameSceneSeconds;
     public static int? GameSceneFirstFrame;
-    /// <summary>The longest frame while the game scene was being built, and which frame it was.</summary>
+    /// <summary>The longest frame from the answer to the game scene's activation, and which frame it was.</summary>
     public static double LongestLoadingFrameMs;
     public static int LongestLoadingFrame;
     /// <summary>
-    /// From the end of the last loading frame to the end of the game scene's first frame: the scene's activation and
-    /// start-up, during which the circle no longer turns and the game is not yet drawn.
+    /// The frame in which the game scene became active, from its start to the end of its drawing: the scene's
+    /// start-up and its first picture, the one frame between the last turn of the circle and the game.
     /// </summary>
-    public static double SwitchToGameSceneMs;
+    public static double ActivationFrameMs;
+    /// <summary>The part of the activation frame that the game's own start-up took.</summary>
+    public static double GameStartUpMs;
     private static long _answeredAt;
-    private static long _lastLoadingStep;
+    private static long _startUpBegan;
+    private static double _lastLoadingFrameStart;
 
     /// <summary>Where the figures are printed; the host's standard output unless a test listens.</summary>
     public static Action<string> Report;
@@ -41,8 +46,10 @@ public static class StartupClock
         _answeredAt = default;
         LongestLoadingFrameMs = default;
         LongestLoadingFrame = default;
-        SwitchToGameSceneMs = default;
-        _lastLoadingStep = default;
+        ActivationFrameMs = default;
+        GameStartUpMs = default;
+        _startUpBegan = default;
+        _lastLoadingFrameStart = double.NaN;
         Report = Console.WriteLine;
     }
 
@@ -57,28 +64,40 @@ public static class StartupClock
 
     public static void Answered() => _answeredAt = Stopwatch.GetTimestamp();
 
-    /// <summary>Called once a frame by the scene being built: the time since the last call is one loading frame.</summary>
-    public static void LoadingStep()
+    /// <summary>
+    /// Called once every frame by the loading screen after the answer: the previous frame lasted from its start to
+    /// this one's (its waiting for the frame rate included, as the player sees it).
+    /// </summary>
+    public static void LoadingFrame() => FrameStarted(Engine.Current.Clock.FrameStartRealtime);
+
+    private static void FrameStarted(double start)
     {
-        long now = Stopwatch.GetTimestamp();
-        if (_lastLoadingStep != 0)
+        if (!double.IsNaN(_lastLoadingFrameStart))
         {
-            double ms = Stopwatch.GetElapsedTime(_lastLoadingStep, now).TotalMilliseconds;
+            double ms = (start - _lastLoadingFrameStart) * 1000.0;
             if (ms > LongestLoadingFrameMs) (LongestLoadingFrameMs, LongestLoadingFrame) = (ms, Time.FrameCount - 1);
         }
-        _lastLoadingStep = now;
+        _lastLoadingFrameStart = start;
     }
 
-    /// <summary>A task for the game scene's start-up: reports at the end of the scene's first frame.</summary>
+    /// <summary>Called as the game's start-up begins, in the activation frame.</summary>
+    public static void StartUpBegins() => _startUpBegan = Stopwatch.GetTimestamp();
+
+    /// <summary>A task for the end of the game's start-up: reports at the end of the scene's first frame.</summary>
     public static IEnumerator GameSceneDrawn()
     {
+        var clock = Engine.Current.Clock;
+        if (_startUpBegan != 0) GameStartUpMs = Stopwatch.GetElapsedTime(_startUpBegan).TotalMilliseconds;
         GameSceneFirstFrame = Time.FrameCount;
+        double frameStart = clock.FrameStartRealtime;
         yield return WaitEndOfFrame.Instance;
         if (_answeredAt == 0) yield break;
-        if (_lastLoadingStep != 0) SwitchToGameSceneMs = Stopwatch.GetElapsedTime(_lastLoadingStep).TotalMilliseconds;
+        // The last loading frame ran until this one began.
+        FrameStarted(frameStart);
+        ActivationFrameMs = (clock.RealtimeSinceStartup - frameStart) * 1000.0;
         AnswerToGameSceneSeconds = Stopwatch.GetElapsedTime(_answeredAt).TotalSeconds;
         Report(string.Create(CultureInfo.InvariantCulture, $"game scene's first frame {AnswerToGameSceneSeconds:F2} s after the answer"));
-        Report(string.Create(CultureInfo.InvariantCulture, $"longest frame while the game scene was built: {LongestLoadingFrameMs:F0} ms (frame {LongestLoadingFrame})"));
-        Report(string.Create(CultureInfo.InvariantCulture, $"from the last loading frame to the end of the game scene's first frame: {SwitchToGameSceneMs:F0} ms"));
+        Report(string.Create(CultureInfo.InvariantCulture, $"longest loading frame after the answer: {LongestLoadingFrameMs:F0} ms (frame {LongestLoadingFrame})"));
+        Report(string.Create(CultureInfo.InvariantCulture, $"activation frame (the game scene's start-up and first picture): {ActivationFrameMs:F0} ms, of which the start-up {GameStartUpMs:F0} ms"));
     }
 }

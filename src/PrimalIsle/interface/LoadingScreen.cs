@@ -110,6 +110,8 @@ public sealed class LoadingScreen : Component
             LoadingScreen_Update();
             if (LoadingScreen_Time_Seconds > LoadingScreen_LeastTime_Seconds) load.AllowSceneActivation = true;
             yield return null;
+            // Timed from the frame after the answer's: that one was mostly spent before the question was answered.
+            StartupClock.LoadingFrame();
         }
     }
 

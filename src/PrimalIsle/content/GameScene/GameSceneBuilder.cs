@@ -18,6 +18,12 @@ public static class GameSceneBuilder
     /// <summary>Work in one loading frame before it gives the frame back; steps after it wait for the next frame.</summary>
     private const double FrameBudgetMs = 40;
 
+    /// <summary>
+    /// Copying onto the graphics device in one loading frame, which starts afresh for it: a copy already begun is
+    /// finished, and the largest (the island's light map) takes about as long alone.
+    /// </summary>
+    private const double UploadBudgetMs = 30;
+
     /// <summary>Asks for the next frame whatever the budget: a step waiting for workers.</summary>
     private static readonly object NextFrame = new();
 
@@ -26,7 +32,7 @@ public static class GameSceneBuilder
 
     /// <summary>
     /// The scene's steps, as many in a frame as fit its budget, so the load takes few frames and the circle still
-    /// turns; each loading frame is timed for the start-up figures.
+    /// turns.
     /// </summary>
     public static IEnumerable<object?> Build(Scene scene)
     {
@@ -37,7 +43,6 @@ public static class GameSceneBuilder
             // Deterministic runs take a frame a step (but the small ones), so they load in the same frames whatever the machine.
             bool withinBudget = step != NextFrame && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < FrameBudgetMs;
             if (step == MayPause ? deterministic || withinBudget : !deterministic && withinBudget) continue;
-            StartupClock.LoadingStep();
             yield return null;
             frameStart = Stopwatch.GetTimestamp();
         }
@@ -102,6 +107,7 @@ public static class GameSceneBuilder
         foreach (var wait in WaitFor(triangles)) yield return wait;
         Physics.Prepare(terrain);
         yield return null;
+        foreach (var wait in UploadTheFirstFrame(scene, sectors)) yield return wait;
         new SceneObject("TouchTracker").AddComponent<TouchTracker>();
         var main = new SceneObject("Main").AddComponent<Main>();
         main.cFPSCharacter = player;
@@ -116,6 +122,45 @@ public static class GameSceneBuilder
     {
         while (!work.IsCompleted && !Engine.Current.Options.Deterministic) yield return NextFrame;
         work.GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Copies onto the graphics device what the first frame draws: the sectors of the block round the start with the
+    /// rest of the scene, the creatures, the interface's materials and the font; else that frame makes them all while
+    /// the circle stands still. A deterministic run copies them in the frame it is in, so it loads in the same frames.
+    /// </summary>
+    private static IEnumerable<object?> UploadTheFirstFrame(Scene scene, SceneObject[] sectors)
+    {
+        var uploads = RenderSystem.For(Engine.Current).UploadAhead;
+        var block = StartBlock(sectors);
+        var streamed = new HashSet<SceneObject>(sectors, ReferenceEqualityComparer.Instance);
+        foreach (var root in scene.GetRootObjects())
+            if (!streamed.Contains(root) || block.Contains(root)) uploads.Add(root);
+        foreach (var plan in SpeciesPlans.All)
+        {
+            var assets = CreatureTemplates.AssetsOf(plan.Species);
+            uploads.Add(assets.Near.Mesh, assets.Near.Skin);
+            uploads.Add(assets.Far.Mesh, assets.Far.Skin);
+            uploads.Add(assets.Material, skinned: true);
+        }
+        foreach (string path in ResourcesOfTheStartUp())
+            if (Resources.Load(path) is Material material) uploads.Add(material);
+        uploads.Add(Font.Default.Material);
+        bool deterministic = Engine.Current.Options.Deterministic;
+        while (uploads.Upload(deterministic ? double.PositiveInfinity : UploadBudgetMs)) yield return NextFrame;
+    }
+
+    /// <summary>The sector objects that the streaming switches on round the player's start.</summary>
+    private static HashSet<SceneObject> StartBlock(SceneObject[] sectors)
+    {
+        var block = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var start = Main.StartPosition;
+        int column = Sectors.ColumnOf(start.X), row = Sectors.ColumnOf(start.Z), half = Sectors.SectorsBaseLine_SectorsCount / 2;
+        int across = Sectors.Sectors_AxisX_Count;
+        for (int r = row - half; r <= row + half; r++)
+            for (int c = column - half; c <= column + half; c++)
+                if ((uint)c < (uint)across && (uint)r < (uint)across && c + across * r < sectors.Length) block.Add(sectors[c + across * r]);
+        return block;
     }
 
     /// <summary>The ring of clouds, from every cloud template with its contrast range.</summary>
