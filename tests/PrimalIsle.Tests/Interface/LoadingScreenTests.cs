@@ -140,6 +140,9 @@ public sealed class LoadingScreenTests : IDisposable
     public void An_answer_shows_the_turning_circle_for_a_little_over_two_seconds_then_the_game_scene(string button, bool consent)
     {
         var screen = Screen;
+        var report = new List<string>();
+        StartupClock.Report = report.Add;
+        int answeredIn = Time.FrameCount;
         Click(button);
         Assert.Equal(consent, Main.Ads_ConsentValue);
         Assert.False(SceneObject.Find("GPDR_Consent")?.ActiveSelf ?? false);
@@ -169,6 +172,14 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.NotNull(Main.t);
         Assert.NotNull(StartupClock.AnswerToGameSceneSeconds);
         Assert.Equal(consent, Ads.Service!.Personalised);
+
+        // The start-up figures: every frame from the answer to the game, then the activation frame with its start-up.
+        Assert.Collection(report,
+            line => Assert.Matches(@"^game scene's first frame \d+\.\d\d s after the answer$", line),
+            line => Assert.Matches(@"^longest loading frame after the answer: \d+ ms \(frame \d+\)$", line),
+            line => Assert.Matches(@"^activation frame \(the game scene's start-up and first picture\): \d+ ms, of which the start-up \d+ ms$", line));
+        Assert.InRange(StartupClock.LongestLoadingFrame, answeredIn, StartupClock.GameSceneFirstFrame!.Value - 1);
+        Assert.InRange(StartupClock.GameStartUpMs, double.Epsilon, StartupClock.ActivationFrameMs);
     }
 
     [Fact]

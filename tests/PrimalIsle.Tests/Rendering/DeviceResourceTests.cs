@@ -94,6 +94,35 @@ public sealed class DeviceResourceTests
         Assert.Equal(count, f.System.Device.ResourceCount);
     }
 
+    /// <summary>Copies made ahead, while the object is still switched off, are the ones its first draw uses.</summary>
+    [DisplayFact]
+    public void CopiesMadeAheadAreTheOnesTheFirstDrawUses()
+    {
+        using var f = new WindowFixture();
+        var texture = new Texture2D(8, 8, mipMaps: true);
+        Fill(texture, new Color32(0, 180, 0, 255));
+        var material = new Material(Shader.Find("Unlit")!);
+        material.SetTexture(Material.MainTextureProperty, texture);
+        var mesh = TestMeshes.Quad();
+        var quad = f.Add(mesh, material, new Vector3(0f, 0f, 5f)).SceneObject;
+        quad.SetActive(false);
+        Draw(f, 1);
+        int before = f.System.Device.ResourceCount;
+
+        f.System.UploadAhead.Add(quad);
+        while (f.System.UploadAhead.Upload(double.PositiveInfinity)) { }
+        // The mesh, the texture and the shader's programs.
+        Assert.Equal(before + 3, f.System.Device.ResourceCount);
+        var (gpuMesh, gpuTexture) = (mesh.DeviceData, texture.DeviceData);
+        Assert.NotNull(gpuMesh);
+
+        quad.SetActive(true);
+        Assert.Equal(new Color32(0, 180, 0, 255), f.PixelAt(Vector3.UnitZ * 5f));
+        Assert.Equal(before + 3, f.System.Device.ResourceCount);
+        Assert.Same(gpuMesh, mesh.DeviceData);
+        Assert.Same(gpuTexture, texture.DeviceData);
+    }
+
     private static void Fill(Texture2D texture, Color32 color)
     {
         texture.SetPixels32(Enumerable.Repeat(color, texture.Width * texture.Height).ToArray());
