@@ -52,6 +52,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         var one = Vector4.One;
         Rlgl.SetVertexAttributeDefault((int)GpuMesh.ColorLocation, &one, (int)ShaderAttributeDataType.Vec4, 4);
         Font.Rasterizer = new RaylibGlyphRasterizer();
+        // The driver sets its mipmap generation up on first use, tens of milliseconds on a software renderer: here,
+        // before anything shows, rather than in whichever frame uploads the first mipmapped texture.
+        GpuTexture.Upload(new Texture2D(2, 2, mipMaps: true)).Dispose();
     }
 
     public string Name { get; }
@@ -194,22 +197,19 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         _vertexArray = 0;
     }
 
-    public void Upload(Material material, bool instanced, bool skinned)
+    public void Upload(Texture texture)
     {
-        var programs = Programs(material.Shader);
+        Texture(texture);
+        // Uploading binds the texture; the next material binds its own again.
+        Rlgl.DisableTexture();
+    }
+
+    public void Upload(Shader shader, bool instanced, bool skinned)
+    {
+        var programs = Programs(shader);
         _ = programs.Plain;
         if (instanced) _ = programs.Instanced;
         if (skinned) _ = programs.Skinned;
-        var globals = Shader.Globals;
-        foreach (var property in material.Shader.Properties)
-        {
-            if (property.Type != ShaderPropertyType.Texture) continue;
-            if (!material.Values.TryGetTexture(property.Id, out var texture)) globals.TryGetTexture(property.Id, out texture);
-            if (texture != null) Texture(texture);
-        }
-        // Uploading binds textures; the next material binds its own again.
-        Rlgl.DisableTexture();
-        _texturesOf = 0;
     }
 
     public void EndPass()

@@ -27,11 +27,14 @@ public interface IGraphicsDevice : IDisposable
     /// </summary>
     void Upload(Mesh mesh, Skin? skin) { }
 
+    /// <summary>Makes the device's copy of a texture (a render texture's target) ahead of its first use. Draws nothing.</summary>
+    void Upload(Texture texture) { }
+
     /// <summary>
-    /// Makes the device's copies of the material's textures (the globals' where it has none) and its shader's program
-    /// for plain drawing, and for instanced or skinned drawing when asked, ahead of their first draw. Draws nothing.
+    /// Compiles the shader's program for plain drawing, and for instanced or skinned drawing when asked, ahead of its
+    /// first draw. Draws nothing.
     /// </summary>
-    void Upload(Material material, bool instanced, bool skinned) { }
+    void Upload(Shader shader, bool instanced, bool skinned) { }
 
     void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY);
 

@@ -5,14 +5,13 @@ namespace PrimalIsle.Platform;
 /// <summary>
 /// Meshes, textures and shader programs that a scene being built will draw in its first frame, queued to be copied
 /// onto the graphics device while the loading screen still turns, a time slice per frame; otherwise that first frame
-/// makes every copy at once and the picture stops for it. Each mesh and each material (with its drawing variants) is
-/// queued once.
+/// makes every copy at once and the picture stops for it. Each is queued once (a shader once per drawing variant).
 /// </summary>
 public sealed class UploadAhead(IGraphicsDevice device)
 {
     private readonly Queue<Item> _queue = new();
-    private readonly HashSet<Mesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Material, (bool Instanced, bool Skinned)> _materials = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _queued = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Shader, (bool Instanced, bool Skinned)> _shaders = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Copies still to make.</summary>
     public int Pending => _queue.Count;
@@ -37,20 +36,30 @@ public sealed class UploadAhead(IGraphicsDevice device)
     public void Add(Mesh mesh, Skin? skin = null)
     {
         if (skin != null && (skin.BoneCount > device.MaxSkinBones || mesh.VertexCount > MeshSplitter.MaxVertices)) return;
-        if (mesh.VertexCount == 0 || !_meshes.Add(mesh)) return;
-        _queue.Enqueue(new Item(mesh, skin, null, false, false));
+        if (mesh.VertexCount == 0 || !_queued.Add(mesh)) return;
+        _queue.Enqueue(new Item(mesh, skin));
     }
 
-    /// <summary>The material's textures and its shader's program for plain drawing, and for the variants asked for.</summary>
+    /// <summary>
+    /// The material's textures (the globals' for those it lacks), each a copy of its own, and its shader's program
+    /// for plain drawing and the variants asked for.
+    /// </summary>
     public void Add(Material material, bool instanced = false, bool skinned = false)
     {
-        skinned &= material.Shader.Skinnable && device.MaxSkinBones > 0;
-        bool known = _materials.TryGetValue(material, out var queued);
+        var shader = material.Shader;
+        foreach (var property in shader.Properties)
+        {
+            if (property.Type != ShaderPropertyType.Texture) continue;
+            if (!material.Values.TryGetTexture(property.Id, out var texture)) Shader.Globals.TryGetTexture(property.Id, out texture);
+            if (texture != null && _queued.Add(texture)) _queue.Enqueue(new Item(texture));
+        }
+        skinned &= shader.Skinnable && device.MaxSkinBones > 0;
+        bool known = _shaders.TryGetValue(shader, out var queued);
         // Only what was not asked for before.
         bool newInstanced = instanced && !queued.Instanced, newSkinned = skinned && !queued.Skinned;
         if (known && !newInstanced && !newSkinned) return;
-        _materials[material] = (queued.Instanced || instanced, queued.Skinned || skinned);
-        _queue.Enqueue(new Item(null, null, material, newInstanced, newSkinned));
+        _shaders[shader] = (queued.Instanced || instanced, queued.Skinned || skinned);
+        _queue.Enqueue(new Item(shader, Instanced: newInstanced, Skinned: newSkinned));
     }
 
     /// <summary>
@@ -62,15 +71,19 @@ public sealed class UploadAhead(IGraphicsDevice device)
         long start = Stopwatch.GetTimestamp();
         while (_queue.TryDequeue(out var item))
         {
-            if (item.Mesh != null) device.Upload(item.Mesh, item.Skin);
-            else device.Upload(item.Material!, item.Instanced, item.Skinned);
+            switch (item.What)
+            {
+                case Mesh mesh: device.Upload(mesh, item.Skin); break;
+                case Texture texture: device.Upload(texture); break;
+                case Shader shader: device.Upload(shader, item.Instanced, item.Skinned); break;
+            }
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
         }
         if (_queue.Count > 0) return true;
-        _meshes.Clear();
-        _materials.Clear();
+        _queued.Clear();
+        _shaders.Clear();
         return false;
     }
 
-    private readonly record struct Item(Mesh? Mesh, Skin? Skin, Material? Material, bool Instanced, bool Skinned);
+    private readonly record struct Item(object What, Skin? Skin = null, bool Instanced = false, bool Skinned = false);
 }

@@ -26,8 +26,9 @@ public sealed class UploadAheadTests : IDisposable
         public string Name => "Recording";
         public int MaxSkinBones => SkinBones;
         public void Upload(Mesh mesh, Skin? skin) => Uploads.Add($"mesh {mesh.Name}{(skin == null ? "" : " skinned")}");
-        public void Upload(Material material, bool instanced, bool skinned) =>
-            Uploads.Add($"material {material.Name}{(instanced ? " instanced" : "")}{(skinned ? " skinned" : "")}");
+        public void Upload(Texture texture) => Uploads.Add($"texture {texture.Name}");
+        public void Upload(Shader shader, bool instanced, bool skinned) =>
+            Uploads.Add($"shader {shader.Name}{(instanced ? " instanced" : "")}{(skinned ? " skinned" : "")}");
         public void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY) { }
         public void BeginPass(in RenderPass pass) { }
         public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements) => 1;
@@ -74,9 +75,10 @@ public sealed class UploadAheadTests : IDisposable
     }
 
     [Fact]
-    public void A_switched_off_hierarchy_hands_over_each_mesh_and_material_once_with_the_variants_it_draws_with()
+    public void A_switched_off_hierarchy_hands_over_each_mesh_texture_and_shader_once_with_the_variants_it_draws_with()
     {
         var lit = new Material(Shader.Find("Lit")!, "Ground");
+        lit.SetTexture(Material.MainTextureProperty, new Texture2D(4, 4) { Name = "Soil" });
         var leaves = new Material(Shader.Find("Lit")!, "Leaves");
         var sector = new SceneObject("Sector");
         var chunk = Named(TestMeshes.Sphere(8, 8), "Chunk");
@@ -88,29 +90,32 @@ public sealed class UploadAheadTests : IDisposable
         sector.SetActive(false);
 
         _uploads.Add(sector);
-        Assert.Equal(4, _uploads.Pending);
+        Assert.Equal(5, _uploads.Pending);
         Assert.False(_uploads.Upload(double.PositiveInfinity));
-        Assert.Equal(["mesh Chunk", "material Ground", "mesh Tuft", "material Leaves instanced"], _device.Uploads);
+        Assert.Equal(["mesh Chunk", "texture Soil", "shader Lit", "mesh Tuft", "shader Lit instanced"], _device.Uploads);
         Assert.Equal(0, _uploads.Pending);
     }
 
     [Fact]
-    public void A_material_asked_again_for_another_variant_hands_over_only_that_one()
+    public void A_shader_asked_again_for_another_variant_hands_over_only_that_one()
     {
+        var skin = new Texture2D(4, 4) { Name = "Scales" };
         var hide = new Material(Shader.Find("Lit")!, "Hide");
+        hide.SetTexture(Material.MainTextureProperty, skin);
+        var other = new Material(hide) { Name = "Other hide" };
         _uploads.Add(hide);
-        _uploads.Add(hide);
+        _uploads.Add(other);
         _uploads.Add(hide, skinned: true);
-        _uploads.Add(hide, instanced: true, skinned: true);
+        _uploads.Add(other, instanced: true, skinned: true);
         _uploads.Upload(double.PositiveInfinity);
-        Assert.Equal(["material Hide", "material Hide skinned", "material Hide instanced"], _device.Uploads);
+        Assert.Equal(["texture Scales", "shader Lit", "shader Lit skinned", "shader Lit instanced"], _device.Uploads);
     }
 
     /// <summary>The device bends a skinned mesh only within its bone limit; beyond it the mesh is bent on the CPU into a copy made as it draws.</summary>
     [Theory]
-    [InlineData(64, 4, new[] { "mesh Body skinned", "material Hide skinned" })]
-    [InlineData(0, 4, new[] { "material Hide" })]
-    [InlineData(64, 65, new[] { "material Hide" })]
+    [InlineData(64, 4, new[] { "mesh Body skinned", "shader Lit skinned" })]
+    [InlineData(0, 4, new[] { "shader Lit" })]
+    [InlineData(64, 65, new[] { "shader Lit" })]
     public void A_skinned_renderer_hands_over_its_mesh_with_the_skin_only_where_the_device_bends_it(int deviceBones, int bones, string[] expected)
     {
         _device.SkinBones = deviceBones;

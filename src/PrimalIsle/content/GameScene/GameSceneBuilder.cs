@@ -22,7 +22,7 @@ public static class GameSceneBuilder
     /// Copying onto the graphics device in one loading frame, which starts afresh for it: a copy already begun is
     /// finished, and the largest (the island's light map) takes about as long alone.
     /// </summary>
-    private const double UploadBudgetMs = 30;
+    private const double UploadBudgetMs = 20;
 
     /// <summary>Asks for the next frame whatever the budget: a step waiting for workers.</summary>
     private static readonly object NextFrame = new();
@@ -146,8 +146,13 @@ public static class GameSceneBuilder
         foreach (string path in ResourcesOfTheStartUp())
             if (Resources.Load(path) is Material material) uploads.Add(material);
         uploads.Add(Font.Default.Material);
-        bool deterministic = Engine.Current.Options.Deterministic;
-        while (uploads.Upload(deterministic ? double.PositiveInfinity : UploadBudgetMs)) yield return NextFrame;
+        if (Engine.Current.Options.Deterministic)
+        {
+            uploads.Upload(double.PositiveInfinity);
+            yield break;
+        }
+        do yield return NextFrame;
+        while (uploads.Upload(UploadBudgetMs));
     }
 
     /// <summary>The sector objects that the streaming switches on round the player's start.</summary>
