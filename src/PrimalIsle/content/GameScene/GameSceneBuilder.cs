@@ -70,6 +70,10 @@ public static class GameSceneBuilder
         var terrain = IslandWorld.CreateTerrainCollider();
         var triangles = Task.Run(terrain.GetComponent<MeshCollider>()!.PrepareTriangles);
         foreach (var wait in WaitFor(data)) yield return wait;
+        // With the data made, a worker compiles the game's code while the scene's objects are made, so the activation
+        // frame does not wait for the JIT (a third of it otherwise). Deterministic runs keep their workers to the data.
+        if (!Engine.Current.Options.Deterministic)
+            MethodWarmUp.Start(typeof(Main).Assembly, typeof(Engine).Assembly, RenderSystem.For(Engine.Current).Device.GetType().Assembly);
         foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame)) yield return step;
         // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
         // The physics is built here, so the scene's activation only links it.
