@@ -43,7 +43,7 @@ public static partial class Creatures
         CreatureTypes.Apatosaurus, CreatureTypes.Velociraptor, CreatureTypes.Styracosaurus, CreatureTypes.Stygimoloch,
     ];
 
-    private const int PopulationGoal = 300;
+    public const int PopulationGoal = 300;
 
     public static List<ObjectTemplate> CreatureGameObject;
     public static List<SceneObject> cCreatures_GameObjects;

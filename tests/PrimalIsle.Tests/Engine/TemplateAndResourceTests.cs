@@ -43,6 +43,73 @@ public sealed class TemplateAndResourceTests : IDisposable
     }
 
     [Fact]
+    public void Copies_built_ahead_while_a_scene_loads_wake_only_as_they_are_instantiated_oldest_first()
+    {
+        var template = TwoPartTemplate();
+        Scene? island = null;
+        _test.Engine.Scenes.Register("Island", (Scene scene) =>
+        {
+            island = scene;
+            template.Prebuild(2);
+        });
+        var load = _test.Engine.Scenes.LoadSceneAsync("Island");
+        load.AllowSceneActivation = false;
+        _test.Frames(2);
+        var copies = island!.GetRootObjects();
+        Assert.Equal(2, template.Prebuilt);
+        Assert.All(copies, c => Assert.False(c.ActiveSelf));
+
+        load.AllowSceneActivation = true;
+        _test.Frames(1);
+        Assert.All(copies, c => Assert.Equal(-1, c.GetComponent<ChildCounter>()!.ChildrenAtAwake));
+        var a = template.Instantiate(new Vector3(10, 0, 0), Quaternion.Identity);
+        var b = template.Instantiate();
+        var fresh = template.Instantiate();
+
+        Assert.Equal([copies[0], copies[1]], [a, b]);
+        Assert.DoesNotContain(fresh, copies);
+        Assert.Equal(0, template.Prebuilt);
+        Assert.Equal(new Vector3(10, 0, 0), a.Transform.Position);
+        Assert.Equal(new Vector3(1, 2, 3), b.Transform.Position);
+        foreach (var copy in new[] { a, b, fresh })
+        {
+            Assert.True(copy.ActiveSelf);
+            Assert.Equal(1, copy.GetComponent<ChildCounter>()!.ChildrenAtAwake);
+        }
+    }
+
+    [Fact]
+    public void A_copy_built_ahead_keeps_its_roots_switched_off_state_and_goes_with_its_scene()
+    {
+        var template = new ObjectTemplate("Hidden", () =>
+        {
+            var root = new SceneObject();
+            root.AddComponent<ChildCounter>();
+            root.SetActive(false);
+            return root;
+        });
+        var scenes = _test.Engine.Scenes;
+        scenes.Register("First", (Scene _) => template.Prebuild(2));
+        scenes.Register("Second", (Scene _) => { });
+        scenes.LoadScene("First");
+        _test.Frames(1);
+
+        var taken = template.Instantiate();
+        Assert.False(taken.ActiveSelf);
+        Assert.Equal(-1, taken.GetComponent<ChildCounter>()!.ChildrenAtAwake);
+        taken.SetActive(true);
+        Assert.Equal(0, taken.GetComponent<ChildCounter>()!.ChildrenAtAwake);
+
+        // The second copy went with the first scene: the next scene gets a fresh one.
+        scenes.LoadScene("Second");
+        _test.Frames(1);
+        var next = template.Instantiate();
+        Assert.False(next.IsDestroyed);
+        Assert.Equal("Second", next.Scene.Name);
+        Assert.Equal(0, template.Prebuilt);
+    }
+
+    [Fact]
     public void Missing_path_or_other_kind_loads_as_null()
     {
         Resources.Register("Tests/Crate", () => TwoPartTemplate());

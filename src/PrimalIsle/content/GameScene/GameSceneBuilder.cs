@@ -112,6 +112,11 @@ public static class GameSceneBuilder
         Physics.Prepare(terrain);
         yield return null;
         foreach (var wait in UploadTheFirstFrame(scene, sectors)) yield return wait;
+        foreach (var template in CreatureCopies())
+        {
+            template.Prebuild(1);
+            yield return MayPause;
+        }
         new SceneObject("TouchTracker").AddComponent<TouchTracker>();
         var main = new SceneObject("Main").AddComponent<Main>();
         main.cFPSCharacter = player;
@@ -157,6 +162,19 @@ public static class GameSceneBuilder
         }
         do yield return NextFrame;
         while (uploads.Upload(UploadBudgetMs));
+    }
+
+    /// <summary>
+    /// A template for each creature the start-up will place, species by species in turn: their bodies are built ahead,
+    /// switched off, and the start-up only places and wakes them.
+    /// </summary>
+    private static IEnumerable<ObjectTemplate> CreatureCopies()
+    {
+        var templates = Creatures.LoadOrder.Select(s => Resources.Load<ObjectTemplate>(Creatures.TemplatePath(s))).OfType<ObjectTemplate>().ToArray();
+        if (templates.Length == 0) yield break;
+        int each = (int)(Creatures.PopulationGoal / (float)templates.Length);
+        for (int i = 0; i < each; i++)
+            foreach (var template in templates) yield return template;
     }
 
     /// <summary>The sector objects that the streaming switches on round the player's start.</summary>
