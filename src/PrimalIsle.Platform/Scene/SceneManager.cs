@@ -83,7 +83,10 @@ public sealed class SceneManager
         previous.IsLoaded = false;
         ActiveScene = load.Scene;
         load.Scene.IsLive = true;
-        foreach (var root in load.Scene.GetRootObjects()) _engine.Lifecycle.Refresh(root);
+        // Nothing in a scene that was never live has woken or been switched on, so its switched-off roots (a streamed
+        // world's sectors, over a thousand) have nothing to refresh; they wake when they are switched on.
+        foreach (var root in load.Scene.GetRootObjects())
+            if (root.ActiveSelf) _engine.Lifecycle.Refresh(root);
         load.Progress = 1f;
         load.IsDone = true;
     }

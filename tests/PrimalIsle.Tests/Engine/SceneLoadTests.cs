@@ -65,6 +65,31 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void Switched_off_parts_of_a_loaded_scene_sleep_through_its_activation_and_wake_when_switched_on()
+    {
+        var scenes = _test.Engine.Scenes;
+        SceneObject? sector = null;
+        Marker? inside = null, beside = null;
+        scenes.Register("World", (Scene _) =>
+        {
+            sector = new SceneObject("Sector");
+            inside = new SceneObject("Tree").AddComponent<Marker>();
+            inside.Transform.SetParent(sector.Transform, worldPositionStays: false);
+            sector.SetActive(false);
+            beside = new SceneObject("Sky").AddComponent<Marker>();
+        });
+        scenes.LoadScene("World");
+        _test.Frames(1);
+        Assert.True(beside!.Woke);
+        Assert.False(inside!.Woke);
+        Assert.False(inside.IsActiveAndEnabled);
+
+        sector!.SetActive(true);
+        Assert.True(inside.Woke);
+        Assert.True(inside.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void Unknown_scene_is_refused_with_its_name()
     {
         var e = Assert.Throws<ArgumentException>(() => _test.Engine.Scenes.LoadSceneAsync("Nowhere"));
