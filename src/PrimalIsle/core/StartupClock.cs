@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -27,8 +28,11 @@ public static class StartupClock
     public static double ActivationFrameMs;
     /// <summary>The part of the activation frame that the game's own start-up took.</summary>
     public static double GameStartUpMs;
+    /// <summary>What compiling code cost the main thread from the start-up to the end of the activation frame.</summary>
+    public static double ActivationCompilingMs;
     private static long _answeredAt;
     private static long _startUpBegan;
+    private static TimeSpan _compilingBefore;
     private static double _lastLoadingFrameStart;
 
     /// <summary>Where the figures are printed; the host's standard output unless a test listens.</summary>
@@ -48,7 +52,9 @@ public static class StartupClock
         LongestLoadingFrame = default;
         ActivationFrameMs = default;
         GameStartUpMs = default;
+        ActivationCompilingMs = default;
         _startUpBegan = default;
+        _compilingBefore = default;
         _lastLoadingFrameStart = double.NaN;
         Report = Console.WriteLine;
     }
@@ -81,7 +87,11 @@ public static class StartupClock
     }
 
     /// <summary>Called as the game's start-up begins, in the activation frame.</summary>
-    public static void StartUpBegins() => _startUpBegan = Stopwatch.GetTimestamp();
+    public static void StartUpBegins()
+    {
+        _startUpBegan = Stopwatch.GetTimestamp();
+        _compilingBefore = JitInfo.GetCompilationTime(currentThread: true);
+    }
 
     /// <summary>A task for the end of the game's start-up: reports at the end of the scene's first frame.</summary>
     public static IEnumerator GameSceneDrawn()
@@ -95,9 +105,10 @@ public static class StartupClock
         // The last loading frame ran until this one began.
         FrameStarted(frameStart);
         ActivationFrameMs = (clock.RealtimeSinceStartup - frameStart) * 1000.0;
+        if (_startUpBegan != 0) ActivationCompilingMs = (JitInfo.GetCompilationTime(currentThread: true) - _compilingBefore).TotalMilliseconds;
         AnswerToGameSceneSeconds = Stopwatch.GetElapsedTime(_answeredAt).TotalSeconds;
         Report(string.Create(CultureInfo.InvariantCulture, $"game scene's first frame {AnswerToGameSceneSeconds:F2} s after the answer"));
         Report(string.Create(CultureInfo.InvariantCulture, $"longest loading frame after the answer: {LongestLoadingFrameMs:F0} ms (frame {LongestLoadingFrame})"));
-        Report(string.Create(CultureInfo.InvariantCulture, $"activation frame (the game scene's start-up and first picture): {ActivationFrameMs:F0} ms, of which the start-up {GameStartUpMs:F0} ms"));
+        Report(string.Create(CultureInfo.InvariantCulture, $"activation frame (the game scene's start-up and first picture): {ActivationFrameMs:F0} ms, of which the start-up {GameStartUpMs:F0} ms, compiling code {ActivationCompilingMs:F0} ms"));
     }
 }

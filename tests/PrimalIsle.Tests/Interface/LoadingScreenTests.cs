@@ -177,7 +177,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Collection(report,
             line => Assert.Matches(@"^game scene's first frame \d+\.\d\d s after the answer$", line),
             line => Assert.Matches(@"^longest loading frame after the answer: \d+ ms \(frame \d+\)$", line),
-            line => Assert.Matches(@"^activation frame \(the game scene's start-up and first picture\): \d+ ms, of which the start-up \d+ ms$", line));
+            line => Assert.Matches(@"^activation frame \(the game scene's start-up and first picture\): \d+ ms, of which the start-up \d+ ms, compiling code \d+ ms$", line));
         Assert.InRange(StartupClock.LongestLoadingFrame, answeredIn, StartupClock.GameSceneFirstFrame!.Value - 1);
         Assert.InRange(StartupClock.GameStartUpMs, double.Epsilon, StartupClock.ActivationFrameMs);
     }
