@@ -212,6 +212,23 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (skinned) _ = programs.Skinned;
     }
 
+    public void DrawAhead(in DrawBatch batch, bool instanced)
+    {
+        RestoreRaylibState();
+        // A pass of its own onto the window, whose picture the next frame clears: the same formats as a camera's.
+        _pass = new RenderPass(null, false, new Rect(0f, 0f, 1f, 1f), CameraClearFlags.Nothing, default, Matrix4.Identity,
+            Matrix4.Identity, Vector3.Zero, false, Vector3.UnitY, Platform.Color.Black, Platform.Color.Black, Platform.Color.Black, Vector4.Zero);
+        _passStamp++;
+        _viewProjection = Matrix4.Identity;
+        Rlgl.Viewport(0, 0, 1, 1);
+        // Shrunk to a point beyond the far plane: clipped whole, so nothing is drawn.
+        var beyond = Matrix4.TRS(new Vector3(0f, 0f, 10f), Quaternion.Identity, new Vector3(1e-4f));
+        Span<Matrix4> placements = [beyond, beyond];
+        Draw(batch, instanced ? placements : placements[..1]);
+        EndPass();
+        RestoreRaylibState();
+    }
+
     public void EndPass()
     {
         Rlgl.DisableVertexArray();

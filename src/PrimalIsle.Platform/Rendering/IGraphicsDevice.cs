@@ -36,6 +36,13 @@ public interface IGraphicsDevice : IDisposable
     /// </summary>
     void Upload(Shader shader, bool instanced, bool skinned) { }
 
+    /// <summary>
+    /// Draws the batch (plain or instanced) where it covers no pixel, outside any frame, so that a driver which builds
+    /// its code for a shader, its render state and its textures' sampling on first use has done so before the first
+    /// real draw.
+    /// </summary>
+    void DrawAhead(in DrawBatch batch, bool instanced) { }
+
     void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY);
 
     void BeginPass(in RenderPass pass);

@@ -94,7 +94,7 @@ public sealed class DeviceResourceTests
         Assert.Equal(count, f.System.Device.ResourceCount);
     }
 
-    /// <summary>Copies made ahead, while the object is still switched off, are the ones its first draw uses.</summary>
+    /// <summary>Copies made (and a draw made) ahead, while the object is still switched off, are the ones its first draw uses.</summary>
     [DisplayFact]
     public void CopiesMadeAheadAreTheOnesTheFirstDrawUses()
     {

@@ -29,6 +29,8 @@ public sealed class UploadAheadTests : IDisposable
         public void Upload(Texture texture) => Uploads.Add($"texture {texture.Name}");
         public void Upload(Shader shader, bool instanced, bool skinned) =>
             Uploads.Add($"shader {shader.Name}{(instanced ? " instanced" : "")}{(skinned ? " skinned" : "")}");
+        public void DrawAhead(in DrawBatch batch, bool instanced) =>
+            Uploads.Add($"draw {batch.Mesh.Name} with {batch.Material.Name}{(instanced ? " instanced" : "")}");
         public void BeginFrame(int screenWidth, int screenHeight, float sceneScaleX, float sceneScaleY) { }
         public void BeginPass(in RenderPass pass) { }
         public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements) => 1;
@@ -75,7 +77,7 @@ public sealed class UploadAheadTests : IDisposable
     }
 
     [Fact]
-    public void A_switched_off_hierarchy_hands_over_each_mesh_texture_and_shader_once_with_the_variants_it_draws_with()
+    public void A_switched_off_hierarchy_hands_over_each_mesh_texture_and_shader_once_and_draws_each_material_ahead()
     {
         var lit = new Material(Shader.Find("Lit")!, "Ground");
         lit.SetTexture(Material.MainTextureProperty, new Texture2D(4, 4) { Name = "Soil" });
@@ -90,9 +92,10 @@ public sealed class UploadAheadTests : IDisposable
         sector.SetActive(false);
 
         _uploads.Add(sector);
-        Assert.Equal(5, _uploads.Pending);
+        Assert.Equal(7, _uploads.Pending);
         Assert.False(_uploads.Upload(double.PositiveInfinity));
-        Assert.Equal(["mesh Chunk", "texture Soil", "shader Lit", "mesh Tuft", "shader Lit instanced"], _device.Uploads);
+        Assert.Equal(["mesh Chunk", "texture Soil", "shader Lit", "draw Chunk with Ground",
+            "mesh Tuft", "shader Lit instanced", "draw Tuft with Leaves instanced"], _device.Uploads);
         Assert.Equal(0, _uploads.Pending);
     }
 
@@ -108,7 +111,9 @@ public sealed class UploadAheadTests : IDisposable
         _uploads.Add(hide, skinned: true);
         _uploads.Add(other, instanced: true, skinned: true);
         _uploads.Upload(double.PositiveInfinity);
-        Assert.Equal(["texture Scales", "shader Lit", "shader Lit skinned", "shader Lit instanced"], _device.Uploads);
+        // A material on its own is drawn ahead once, as a quad.
+        Assert.Equal(["texture Scales", "shader Lit", "draw Draw ahead with Hide", "draw Draw ahead with Other hide",
+            "shader Lit skinned", "shader Lit instanced"], _device.Uploads);
     }
 
     /// <summary>The device bends a skinned mesh only within its bone limit; beyond it the mesh is bent on the CPU into a copy made as it draws.</summary>

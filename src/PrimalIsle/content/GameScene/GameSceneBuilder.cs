@@ -155,6 +155,10 @@ public static class GameSceneBuilder
         foreach (string path in ResourcesOfTheStartUp())
             if (Resources.Load(path) is Material material) uploads.Add(material);
         uploads.Add(Font.Default.Material);
+        // The sky the start-up makes from its template: the far island as it is, the dome and the clouds by their shaders.
+        foreach (var chunk in FarIsland.Chunks) uploads.Add(chunk, FarIsland.Material);
+        foreach (string shader in (string[])[SkyContent.DomeShaderName, SkyContent.CloudShaderName])
+            uploads.Add(new Material(Shader.Find(shader)!));
         if (Engine.Current.Options.Deterministic)
         {
             uploads.Upload(double.PositiveInfinity);

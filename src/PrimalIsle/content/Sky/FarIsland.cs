@@ -27,6 +27,9 @@ public static class FarIsland
     /// <summary>The chunks row by row from the island's lower corner, their vertices in world space.</summary>
     public static IReadOnlyList<Mesh> Chunks => LazyChunks.Value;
 
+    /// <summary>The one material of every chunk.</summary>
+    public static Material Material => LazyMaterial.Value;
+
     /// <summary>Adds the far island, one child per chunk, under <paramref name="parent"/> (the sky's root), at the world origin.</summary>
     public static SceneObject Create(Transform parent)
     {

@@ -35,6 +35,8 @@ public static class SkyContent
 
     public static int CloudTemplateCount => CloudShapes.Length;
 
+    public const string DomeShaderName = "Sky", CloudShaderName = "Cloud";
+
     public static string CloudPath(int index) => CloudPathPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The least (x) and most (y) "_CloudContrast" of each cloud template, by the same index.</summary>
@@ -100,7 +102,7 @@ public static class SkyContent
 
     private static Material DomeMaterial()
     {
-        var material = new Material(FindShader("Sky"), "SkyDome");
+        var material = new Material(FindShader(DomeShaderName), "SkyDome");
         material.SetColor("_HorizonColor", IslandWorld.HorizonColor);
         material.SetColor("_ZenithColor", Zenith);
         material.SetColor("_SunColor", SunGlow);
@@ -109,7 +111,7 @@ public static class SkyContent
 
     private static Material CloudMaterial(float contrast)
     {
-        var material = new Material(FindShader("Cloud"), "Cloud");
+        var material = new Material(FindShader(CloudShaderName), "Cloud");
         material.SetColor("_HorizonColor", IslandWorld.HorizonColor);
         material.SetFloat(ContrastProperty, contrast);
         return material;
