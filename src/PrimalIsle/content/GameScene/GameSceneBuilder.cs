@@ -51,6 +51,11 @@ public static class GameSceneBuilder
     private static IEnumerable<object?> Steps(Scene scene)
     {
         GameContent.RegisterResources();
+        // A worker compiles the game's code meanwhile, so the activation frame does not wait for the JIT (a third of it
+        // otherwise). It starts while the main thread mostly waits for the data: started later, beside the making of
+        // the scene's objects, the two contend and loading frames grow. Deterministic runs keep their workers to the data.
+        if (!Engine.Current.Options.Deterministic)
+            MethodWarmUp.Start(typeof(Main).Assembly, typeof(Engine).Assembly, RenderSystem.For(Engine.Current).Device.GetType().Assembly);
         // The island's data (meshes, merged scenery, the terrain collider's triangles, the ground's material, the sky's
         // far island, the guns' models, the creatures' bodies, clips and roars, the ambience loops) is pure and is made
         // on workers while the loading circle turns; the scene's objects are made a slice a frame meanwhile. The
@@ -70,10 +75,6 @@ public static class GameSceneBuilder
         var terrain = IslandWorld.CreateTerrainCollider();
         var triangles = Task.Run(terrain.GetComponent<MeshCollider>()!.PrepareTriangles);
         foreach (var wait in WaitFor(data)) yield return wait;
-        // With the data made, a worker compiles the game's code while the scene's objects are made, so the activation
-        // frame does not wait for the JIT (a third of it otherwise). Deterministic runs keep their workers to the data.
-        if (!Engine.Current.Options.Deterministic)
-            MethodWarmUp.Start(typeof(Main).Assembly, typeof(Engine).Assembly, RenderSystem.For(Engine.Current).Device.GetType().Assembly);
         foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame)) yield return step;
         // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
         // The physics is built here, so the scene's activation only links it.
