@@ -213,11 +213,13 @@ public static class GameSceneBuilder
         yield return "Prefabs/Text";
         yield return "Prefabs/Scene_Colliders";
         foreach (string name in (string[])["PauseButton", "ContinueButton", "AimButton", "FireButton", "ReloadButton", "ChangeWeaponButton",
-                     "CreaturesKilled", "LevelNumberBackground", "CreaturesKilledTextBackground", "FadeScreen"])
+                     "CreaturesKilled", "LevelNumberBackground", "CreaturesKilledTextBackground", "FadeScreen", "Arrow2", "ControlsPanel",
+                     "SettingsButton", "SettingsPanel", "SettingsHighlight", "SettingsSliderTrack", "SettingsSliderFill", "RedScreen", "Indicator"])
             yield return "Materials/Interface/" + name;
         for (int n = 0; n < GameSounds.GrassStepCount; n++)
             yield return "Sounds/Steps_Grass/Step_Grass" + n.ToString(CultureInfo.InvariantCulture);
         yield return "Sounds/InvisibilityFadeIn";
         yield return "Sounds/InvisibilityFadeOut";
+        yield return "Sounds/NewLevel";
     }
 }
