@@ -108,6 +108,12 @@ public static class GameSceneBuilder
             Resources.Load(path);
             yield return null;
         }
+        // More that the start-up would otherwise make itself; small steps, so a deterministic run loads in the frames it did.
+        foreach (string path in MoreResourcesOfTheStartUp())
+        {
+            Resources.Load(path);
+            yield return MayPause;
+        }
         // The terrain's triangles reach the simulation later, patch by patch as bodies come near.
         foreach (var wait in WaitFor(triangles)) yield return wait;
         Physics.Prepare(terrain);
@@ -153,7 +159,7 @@ public static class GameSceneBuilder
             uploads.Add(assets.Far.Mesh, assets.Far.Skin);
             uploads.Add(assets.Material, skinned: true);
         }
-        foreach (string path in ResourcesOfTheStartUp())
+        foreach (string path in ResourcesOfTheStartUp().Concat(MoreResourcesOfTheStartUp()))
             if (Resources.Load(path) is Material material) uploads.Add(material);
         uploads.Add(Font.Default.Material);
         // The sky the start-up makes from its template: the far island as it is, the dome and the clouds by their shaders.
@@ -203,6 +209,15 @@ public static class GameSceneBuilder
         clouds.cClouds_ContrastLeastAndMost.AddRange(SkyContent.CloudContrastRanges());
     }
 
+    /// <summary>The interface's materials that the start-up's screens load (the settings gear alone takes 17 ms to paint), and the new-level jingle.</summary>
+    private static IEnumerable<string> MoreResourcesOfTheStartUp()
+    {
+        foreach (string name in (string[])["Arrow2", "ControlsPanel", "SettingsButton", "SettingsPanel", "SettingsHighlight",
+                     "SettingsSliderTrack", "SettingsSliderFill", "RedScreen", "Indicator"])
+            yield return "Materials/Interface/" + name;
+        yield return "Sounds/NewLevel";
+    }
+
     private static IEnumerable<string> ResourcesOfTheStartUp()
     {
         yield return SkyContent.SkyBasePath;
@@ -213,13 +228,11 @@ public static class GameSceneBuilder
         yield return "Prefabs/Text";
         yield return "Prefabs/Scene_Colliders";
         foreach (string name in (string[])["PauseButton", "ContinueButton", "AimButton", "FireButton", "ReloadButton", "ChangeWeaponButton",
-                     "CreaturesKilled", "LevelNumberBackground", "CreaturesKilledTextBackground", "FadeScreen", "Arrow2", "ControlsPanel",
-                     "SettingsButton", "SettingsPanel", "SettingsHighlight", "SettingsSliderTrack", "SettingsSliderFill", "RedScreen", "Indicator"])
+                     "CreaturesKilled", "LevelNumberBackground", "CreaturesKilledTextBackground", "FadeScreen"])
             yield return "Materials/Interface/" + name;
         for (int n = 0; n < GameSounds.GrassStepCount; n++)
             yield return "Sounds/Steps_Grass/Step_Grass" + n.ToString(CultureInfo.InvariantCulture);
         yield return "Sounds/InvisibilityFadeIn";
         yield return "Sounds/InvisibilityFadeOut";
-        yield return "Sounds/NewLevel";
     }
 }
