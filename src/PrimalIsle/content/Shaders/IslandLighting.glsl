@@ -39,6 +39,16 @@ vec3 islandLight(vec3 albedo, vec3 normal, float wrap)
     return islandLightBaked(albedo, normal, wrap, 1.0, 1.0);
 }
 
+// Standing scenery (trunks, crowns, stones) sees the open sky on the side away from the sun as well as above,
+// which the hemisphere alone leaves near black: a sky fill there, fading out as the sun comes round, so lit
+// faces keep their light and shadowed ones their shape.
+vec3 islandLightFilled(vec3 albedo, vec3 normal, float wrap, float fill)
+{
+    vec3 n = normalize(normal);
+    float away = 1.0 - clamp((dot(n, normalize(pi_LightDirection)) + wrap) / (1.0 + wrap), 0.0, 1.0);
+    return islandLight(albedo, n, wrap) + albedo * pi_Ambient.rgb * islandSkyTint * (fill * away);
+}
+
 // The fog at a point: rgb the haze, a how clear the air is (1 no fog). Both change over tens of metres, so
 // shaders may take it per vertex and mix in the fragment (islandFogMix).
 vec4 islandFogAt(vec3 world)
