@@ -73,7 +73,7 @@ public sealed class SceneryShapeTests
         }
         else Assert.True(farBend < 0.1f, $"{name}: far trunk bends {farBend:0.00} m");
         Assert.True(Reach(far, 0.1f) > 1.3f * Reach(far, 0.9f), $"{name}: far trunk {Reach(far, 0.1f):0.00} wide at the foot, {Reach(far, 0.9f):0.00} at the top");
-        Assert.Equal(leaning ? 13 : 7, far.Triangles);
+        Assert.Equal(leaning ? 12 : 6, far.Triangles);
     }
 
     /// <summary>Points along the edges of a shape's faces that are not green, with their height range and the count of those faces.</summary>

@@ -117,7 +117,7 @@ public static class SceneryFarShapes
     /// <summary>
     /// A three-sided prism along the part's longest axis that follows its line: through the part's middle at both
     /// ends and, where it bends (a leaning palm), at half its length too, as thick there as the part is, so it keeps
-    /// the trunk's curve and taper; 7 faces when straight, 13 when bent.
+    /// the trunk's curve and taper; 6 faces when straight, 12 when bent (and an end face when lying).
     /// </summary>
     private static void Prism(LowPolyBuilder b, Part part, Color color, bool mayBend)
     {
@@ -147,7 +147,8 @@ public static class SceneryFarShapes
                 int n = (k + 1) % 3;
                 b.Quad(rings[r][k], rings[r][n], rings[r + 1][n], rings[r + 1][k], color);
             }
-        b.Triangle(rings[^1][0], rings[^1][1], rings[^1][2], color);
+        // A standing trunk ends in its crown; only a lying one shows its end.
+        if (axis != Vector3.UnitY) b.Triangle(rings[^1][0], rings[^1][1], rings[^1][2], color);
     }
 
     /// <summary>Triangles gathered for one part of a shape: where they lie and their colour, weighted by area.</summary>
