@@ -6,8 +6,8 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// The simplified scenery seen from afar, made from each kind's detailed shape: its leaves become one faceted
 /// clump over where they spread, in their mean colour (a star of fronds where they spread wide, as a palm's do);
-/// its trunk, stem or log a three-sided prism along its line, bent and tapered as it is; a stone a ten-faced lump. Thin sticks have no far
-/// shape: they are gone beyond their distance.
+/// its trunk, stem or log a three-sided prism along its line, bent and tapered as it is; a stone a ten-faced lump.
+/// Thin sticks have no far shape: they are gone beyond their distance.
 /// </summary>
 public static class SceneryFarShapes
 {
@@ -137,7 +137,7 @@ public static class SceneryFarShapes
             for (int k = 0; k < 3; k++)
             {
                 float angle = k * MathF.Tau / 3f;
-                // The corners a little beyond the part's mean reach, so three sides look as broad as its many.
+                // The corners a little beyond the part's reach, so three sides look as broad as its many.
                 rings[r][k] = path[r].Centre + (MathF.Cos(angle) * side + MathF.Sin(angle) * third) * (1.1f * path[r].Radius);
             }
         }
