@@ -29,7 +29,7 @@ void main()
     float broad = pow(facing, 24.0);
     float highlight = 0.25 * leaf * broad + 0.3 * wet * broad * broad;
     // A facet's normal is the same at its three corners, so its light is too: lit here, not per pixel.
-    fragLit = islandLightFilled(c * (1.0 - 0.25 * wet), normal, 0.25, 0.55) + pi_LightColor.rgb * islandSunTint * (_SunScale * highlight);
+    fragLit = islandLightBaked(c * (1.0 - 0.25 * wet), normal, 0.25, 1.0, 1.0, 0.55) + pi_LightColor.rgb * islandSunTint * (_SunScale * highlight);
     fragFog = islandFogAt(world.xyz);
     gl_Position = pi_ViewProjection * world;
 }
