@@ -19,10 +19,11 @@ public static class GameSceneBuilder
     private const double FrameBudgetMs = 40;
 
     /// <summary>
-    /// Copying onto the graphics device in one loading frame, which starts afresh for it: a copy already begun is
-    /// finished, and the largest (the island's light map) takes about as long alone.
+    /// Copying onto the graphics device in one loading frame, which starts afresh for it. A copy already begun is
+    /// finished, and a few take far longer alone: the driver's first use of a path (the first mipmapped texture, an
+    /// icon of uneven size) costs 20 to 70 ms on a software renderer, so the slices stay small.
     /// </summary>
-    private const double UploadBudgetMs = 20;
+    private const double UploadBudgetMs = 10;
 
     /// <summary>Asks for the next frame whatever the budget: a step waiting for workers.</summary>
     private static readonly object NextFrame = new();
