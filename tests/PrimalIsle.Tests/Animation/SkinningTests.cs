@@ -98,6 +98,38 @@ public sealed class SkinningTests : IDisposable
         Assert.Equal(1f, renderer.Bounds.Max.Y, 4);
     }
 
+    /// <summary>Bending on the CPU costs a pass over every vertex: a body the camera culls is not bent, yet culled by bounds that follow its bones.</summary>
+    [Fact]
+    public void CpuBendWaitsUntilTheBodyIsDrawnWhileItsBoundsFollowTheBones()
+    {
+        var device = new NullGraphicsDevice();
+        _engine.Engine.AddSystem(new RenderSystem(_engine.Engine, device));
+        var camera = new SceneObject("Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(5f, 1f, -10f);
+        var (renderer, _, _, lower) = SkinnedArm();
+        renderer.SharedMaterial = new Material(Shader.Find("Unlit")!);
+        _engine.Frames(1);
+        var bent = renderer.RenderMesh!;
+        Assert.Same(bent, Assert.Single(device.FrameBatches).Batch.Mesh);
+
+        // Behind the camera: the elbow bends, the bounds follow, the vertices wait.
+        camera.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+        int version = bent.Version;
+        lower.LocalRotation = Rotations.Euler(0f, 0f, -90f);
+        _engine.Frames(2);
+        Assert.Empty(device.FrameBatches);
+        Assert.Equal(6f, renderer.Bounds.Max.X, 4);
+        Assert.Equal(version, bent.Version);
+
+        // In view again, it is drawn bent.
+        camera.Transform.Rotation = Quaternion.Identity;
+        _engine.Frames(1);
+        var drawn = Assert.Single(device.FrameBatches).Batch.Mesh;
+        Assert.Same(bent, drawn);
+        Assert.True(Vector3.Distance(new Vector3(1f, 1f, 0f), drawn.Vertices[4]) < 1e-5f);
+    }
+
     /// <summary>A device that skins gets the bind-pose mesh (never changed, so never uploaded again) and the pose's matrices.</summary>
     [Fact]
     public void SkinningDeviceGetsTheBindPoseMeshAndTheMatricesWhileTheBoundsFollowTheBones()
