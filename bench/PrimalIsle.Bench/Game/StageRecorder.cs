@@ -28,6 +28,17 @@ public sealed class StageRecorder(Engine engine, int frames) : IEngineSystem
             if (sorted.Length == 0) return "";
             return string.Create(CultureInfo.InvariantCulture, $"{FrameStageTimes.Name(stage)} {sorted[sorted.Length / 2]:F3}/{sorted[(int)(sorted.Length * 0.99)]:F3}");
         }
-        return "  stage median/p99 ms: " + string.Join("  ", FrameStageTimes.Stages.Select(Figures));
+        return "  stage median/p99 ms: " + string.Join("  ", FrameStageTimes.Stages.Select(Figures)) + "\n" + Slowest();
+    }
+
+    // What the slowest hundredth of the frames spent their time on: the stages behind the 99th percentile.
+    private string Slowest()
+    {
+        int n = _count - 1;
+        if (n < 100) return "";
+        double Total(int frame) => FrameStageTimes.Stages.Sum(stage => _times[(int)stage][frame]);
+        var slowest = Enumerable.Range(1, n).OrderByDescending(Total).Take(n / 100).ToArray();
+        string Mean(FrameStage stage) => string.Create(CultureInfo.InvariantCulture, $"{FrameStageTimes.Name(stage)} {slowest.Average(f => _times[(int)stage][f]):F3}");
+        return $"  slowest 1% of frames, stage means ms: " + string.Join("  ", FrameStageTimes.Stages.Select(Mean));
     }
 }
