@@ -119,4 +119,18 @@ public sealed class SkyAndAmbienceTests : IDisposable
         Assert.InRange(after / before, 0.6, 1.6);
         Assert.True(s.Max(MathF.Abs) <= 1f);
     }
+
+    [Fact]
+    public void On_the_beach_the_surf_is_heard_over_the_forest_bed()
+    {
+        double Rms(string path)
+        {
+            var s = Resources.Load<AudioClip>(path)!.Data;
+            return Math.Sqrt(s.Average(v => (double)v * v));
+        }
+        // Standing on the sand the eye is about five units above the sea, where the waves play at three quarters.
+        float height = 5f, waves = (Ambience.cWavesAmbience_MostCameraHeight - height) / Ambience.cWavesAmbience_MostCameraHeight;
+        double ratio = waves * Rms(AmbienceSounds.WavesPath) / Rms(AmbienceSounds.RainforestPath);
+        Assert.True(ratio > 1.4, $"the surf is only {20 * Math.Log10(ratio):F1} dB over the forest at the beach");
+    }
 }

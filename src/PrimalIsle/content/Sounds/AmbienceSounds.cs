@@ -14,6 +14,9 @@ public static class AmbienceSounds
     public const float RainforestSeconds = 20f;
     public const float WavesSeconds = 24f;
     public const float CrossFadeSeconds = 1f;
+    private const float RainforestPeak = 0.42f;
+    private const float WavesPeak = 0.7f;
+    private const float SurfDrive = 2f;
 
     private const int Rate = Synth.Rate;
 
@@ -46,7 +49,8 @@ public static class AmbienceSounds
         var birds = Birds(seconds, random);
         var mix = Synth.Mix(Synth.Gain(leaves, 0.9f), Synth.Gain(Synth.Normalize(hum, 1f), 0.12f), Synth.Gain(insects, 1.6f),
             Synth.Gain(crickets, 0.05f), Synth.Gain(birds, 0.22f));
-        return Synth.Normalize(Loop(mix, RainforestSeconds), 0.6f);
+        // A bed under everything else: at the beach it plays at full volume too, so it has to sit below the surf.
+        return Synth.Normalize(Loop(mix, RainforestSeconds), RainforestPeak);
     }
 
     public static float[] Waves()
@@ -82,7 +86,18 @@ public static class AmbienceSounds
         var bed = Synth.LowPass(Synth.PinkNoise(seconds, 55), 1200f);
         var mix = Synth.Mix(Synth.Gain(Synth.Normalize(rumble, 1f), 0.55f), Synth.Gain(Synth.Normalize(crash, 1f), 0.6f),
             Synth.Gain(Synth.Normalize(wash, 1f), 0.35f), Synth.Gain(Synth.Normalize(bed, 1f), 0.12f));
-        return Synth.Normalize(Loop(mix, WavesSeconds), 0.7f);
+        return Synth.Normalize(Fuller(Synth.Normalize(Loop(mix, WavesSeconds), 1f), SurfDrive), WavesPeak);
+    }
+
+    /// <summary>
+    /// A soft saturation that lifts the quiet stretches between breakers towards the crashes, so the surf holds its
+    /// loudness through the whole cycle instead of only at each crest. Sample by sample, so the loop stays seamless.
+    /// </summary>
+    private static float[] Fuller(float[] samples, float drive)
+    {
+        float scale = 1f / MathF.Tanh(drive);
+        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(drive * samples[i]) * scale;
+        return samples;
     }
 
     /// <summary>
