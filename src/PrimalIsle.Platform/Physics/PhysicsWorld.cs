@@ -607,8 +607,10 @@ internal sealed class PhysicsWorld : IEngineSystem
         var transform = body.Transform;
         Vector3 position = jitter.Position;
         Quaternion rotation = jitter.Orientation;
-        if (position != transform.Position) transform.Position = position;
-        if (rotation != transform.Rotation) transform.Rotation = rotation;
+        bool moved = position != transform.Position, turned = rotation != transform.Rotation;
+        if (moved && turned) transform.SetPositionAndRotation(position, rotation);
+        else if (moved) transform.Position = position;
+        else if (turned) transform.Rotation = rotation;
         body.SyncedVersion = transform.Version;
     }
 
