@@ -7,8 +7,7 @@ namespace PrimalIsle.Bench.Game;
 /// <summary>
 /// One headless frame of the game scene with everything the shell runs: the player walking in a circle under
 /// gravity on the ground, footsteps, the sticks, the HUD with its fades and placements, invisibility, the
-/// advert pacing, rendering with the null device and the audio mix. Measured once the runtime has stopped optimising
-/// what the start-up made hot, as it has long before in a game that leaves it most of each 60th of a second.
+/// advert pacing, rendering with the null device and the audio mix.
 /// </summary>
 public static class GameFrameBenchmark
 {
@@ -43,13 +42,11 @@ public static class GameFrameBenchmark
             if (watch.Elapsed.TotalMilliseconds > longest) (longest, longestFrame) = (watch.Elapsed.TotalMilliseconds, i);
         }
 
-        double quiet = CompilerQuiet.Wait();
         var stages = new StageRecorder(engine, frames);
         engine.AddSystem(stages);
         SteadyFrames.MeasureAndPrint(engine, frames, $"game scene frame, headless, walking and turning on the {Interface.CurrentScreen} screen");
         Console.WriteLine(stages.Summary());
         Console.WriteLine($"  longest frame while starting: {longest:F1} ms (frame {longestFrame}; the scene became active at frame {StartupClock.GameSceneFirstFrame})");
-        Console.WriteLine($"  waited {quiet:F0} ms after the warm-up frames for the runtime's background compiler to finish the warm-up's work");
         Console.WriteLine($"  player at {Main.t!.Position}, speed {CharacterMovement.Character_RigidBody!.Velocity.Length():F2} m/s");
         Directory.Delete(data, recursive: true);
         return 0;
