@@ -179,7 +179,8 @@ public sealed class RenderSystem : IEngineSystem
 
     private void Collect(Camera camera, CameraWork work)
     {
-        Vector3 eye = camera.Transform.Position;
+        Vector3 eye = camera.Transform.Position, forward = camera.Transform.Forward;
+        bool orthographic = camera.Orthographic;
         foreach (var v in work.Visible)
         {
             var r = v.Renderer;
@@ -193,7 +194,8 @@ public sealed class RenderSystem : IEngineSystem
             }
             r.IsVisible = true;
             _frame.VisibleRenderers++;
-            float distance = Vector3.DistanceSquared(centre, eye);
+            // Seen straight on, what is nearer is what lies less deep along the view, however far off to the side it is.
+            float distance = orthographic ? MathF.Pow(MathF.Max(0f, Vector3.Dot(centre - eye, forward)), 2f) : Vector3.DistanceSquared(centre, eye);
             var materials = r.MaterialList;
             int count = Math.Min(materials.Count, mesh.SubMeshCount);
             for (int s = 0; s < count; s++)

@@ -61,18 +61,23 @@ public class RenderSystemTests
         Assert.Equal(8L * 128, stats.Triangles);
     }
 
-    [Fact]
-    public void TransparentDrawsComeFarthestFirst()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TransparentDrawsComeFarthestFirst(bool orthographic)
     {
         using var f = new RenderFixture();
-        f.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        var camera = f.AddCamera(Vector3.Zero, Vector3.UnitZ);
+        camera.Orthographic = orthographic;
         var glass = new Material(Shader.Find("Unlit/Transparent")!);
         var quad = TestMeshes.Quad();
-        var names = new[] { "mid", "near", "far" };
-        float[] depths = [6f, 2f, 12f];
-        var renderers = names.Select((n, i) => f.AddMesh(new Vector3(0f, 0f, depths[i]), mesh: quad, material: new Material(glass) { Name = n })).ToList();
+        var names = new[] { "mid", "near", "far", "corner" };
+        // Seen straight on, the corner piece lies nearest along the view though farthest in a straight line.
+        Vector3[] places = [new(0f, 0f, 6f), new(0f, 0f, 1.8f), new(0f, 0f, 12f), new(1f, 0.6f, 1.5f)];
+        var renderers = names.Select((n, i) => f.AddMesh(places[i], mesh: quad, material: new Material(glass) { Name = n })).ToList();
         f.Frame();
-        Assert.Equal(new[] { "far", "mid", "near" }, f.Device.FrameBatches.Select(b => b.Batch.Material.Name));
+        string[] expected = orthographic ? ["far", "mid", "near", "corner"] : ["far", "mid", "corner", "near"];
+        Assert.Equal(expected, f.Device.FrameBatches.Select(b => b.Batch.Material.Name));
         Assert.All(renderers, r => Assert.True(r.IsVisible));
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PrimalIsle.Content;
 using PrimalIsle.Platform;
 using Xunit;
@@ -38,6 +39,81 @@ public sealed class WeaponContentTests
             Assert.NotNull(manager.allWeapons[i].fireSound);
             Assert.NotNull(manager.allWeapons[i].GetComponentInChildren<WeaponAnimation>(includeInactive: true));
         }
+    }
+
+    /// <summary>
+    /// Both gloves lie on the gun they hold, and on a handgun the left hand closes round the right one on the grip
+    /// (it does not hang under the frame holding nothing); the gloves stand out from the gun's dark finishes.
+    /// </summary>
+    [Fact]
+    public void Both_hands_hold_every_gun_and_a_handguns_left_hand_closes_round_the_right()
+    {
+        using var engine = new Engine.TestEngine();
+        GameContent.RegisterResources();
+        var manager = Resources.Load<ObjectTemplate>(WeaponTemplates.WeaponsPath)!.Instantiate().GetComponent<WeaponManager>()!;
+        Assert.True(Brightness(GunPalette.Glove) > 2f * Brightness(GunPalette.Blued), "the gloves read as dark as blued steel");
+        for (int i = 0; i < manager.allWeapons.Count; i++)
+        {
+            var name = WeaponCatalogue.All[i].Name;
+            var renderers = manager.allWeapons[i].SceneObject.GetComponentsInChildren<MeshFilter>(includeInactive: true);
+            var gun = renderers.Where(f => f.SceneObject.Name is "Gun" or "Pump" or "Magazine").SelectMany(Triangles).ToList();
+            var right = Gloves(renderers.Single(f => f.SceneObject.Name == "RightHand"));
+            var left = Gloves(renderers.Single(f => f.SceneObject.Name == "LeftHand"));
+            Assert.True(Gap(right, gun) < 0.007f, $"{name}: the right hand is {Gap(right, gun):0.000} off the gun");
+            Assert.True(Gap(left, gun) < 0.007f, $"{name}: the left hand is {Gap(left, gun):0.000} off the gun");
+            if (name is "Pistol" or "Revolver")
+            {
+                var rightHand = Triangles(renderers.Single(f => f.SceneObject.Name == "RightHand")).ToList();
+                Assert.True(Gap(left, rightHand) < 0.004f, $"{name}: the left hand is {Gap(left, rightHand):0.000} off the right");
+                // In front of the grip the left fingers lie over the right ones.
+                Assert.True(left.Max(p => p.Z) > right.Max(p => p.Z) + 0.005f, $"{name}: the left fingers do not close over the right");
+            }
+        }
+    }
+
+    private static float Brightness(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+
+    private static IEnumerable<(Vector3, Vector3, Vector3)> Triangles(MeshFilter f)
+    {
+        var v = f.SharedMesh!.Vertices.Select(p => f.Transform.TransformPoint(p)).ToArray();
+        var t = f.SharedMesh.Triangles;
+        for (int k = 0; k < t.Length; k += 3) yield return (v[t[k]], v[t[k + 1]], v[t[k + 2]]);
+    }
+
+    /// <summary>Points over a hand's gloved faces: their corners, the middles of their edges and their centres.</summary>
+    private static List<Vector3> Gloves(MeshFilter hand)
+    {
+        var mesh = hand.SharedMesh!;
+        var points = new List<Vector3>();
+        foreach (var (a, b, c) in Triangles(hand).Where((_, k) => mesh.Colors[mesh.Triangles[3 * k]] == GunPalette.Glove))
+            points.AddRange([a, (a + b) * 0.5f, (a + c) * 0.5f, (a + b + c) / 3f]);
+        return points;
+    }
+
+    /// <summary>The least distance from any of the points to any of the triangles' surfaces.</summary>
+    private static float Gap(List<Vector3> points, List<(Vector3, Vector3, Vector3)> triangles) =>
+        points.Min(p => triangles.Min(t => Vector3.Distance(p, ClosestOnTriangle(p, t.Item1, t.Item2, t.Item3))));
+
+    /// <summary>The point of triangle abc nearest to p, by the region of the triangle p projects into.</summary>
+    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 ab = b - a, ac = c - a, ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f) return a;
+        Vector3 bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3) return b;
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + ab * (d1 / (d1 - d3));
+        Vector3 cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6) return c;
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + ac * (d2 / (d2 - d6));
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        float denominator = 1f / (va + vb + vc);
+        return a + ab * (vb * denominator) + ac * (vc * denominator);
     }
 
     [Theory]

@@ -6,8 +6,8 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// The simplified scenery seen from afar, made from each kind's detailed shape: its leaves become one faceted
 /// clump over where they spread, in their mean colour (a star of fronds where they spread wide, as a palm's do);
-/// its trunk, stem or log a three-sided prism along its length; a stone a ten-faced lump. Thin sticks have no far
-/// shape: they are gone beyond their distance.
+/// its trunk, stem or log a three-sided prism along its line, bent and tapered as it is; a stone a ten-faced lump.
+/// Thin sticks have no far shape: they are gone beyond their distance.
 /// </summary>
 public static class SceneryFarShapes
 {
@@ -42,7 +42,8 @@ public static class SceneryFarShapes
         }
         if (rest.Area > 0f)
         {
-            if (Elongated(rest.Bounds)) Prism(builder, rest.Bounds, rest.MeanColor);
+            // A bend takes six faces more, spent only where the far shape stays within a third of the near one's.
+            if (Elongated(rest.Bounds)) Prism(builder, rest, rest.MeanColor, mayBend: builder.TriangleCount + 13 <= near.TriangleCount / 3);
             else Lump(builder, rest.Bounds, rest.MeanColor, 1f);
         }
         return builder.TriangleCount == 0 ? null : builder.ToMesh(near.Name + "_Far");
@@ -113,27 +114,41 @@ public static class SceneryFarShapes
         }
     }
 
-    /// <summary>A three-sided prism along the box's longest axis, about as thick as the box's thinner sides.</summary>
-    private static void Prism(LowPolyBuilder b, Bounds box, Color color)
+    /// <summary>
+    /// A three-sided prism along the part's longest axis that follows its line: through the part's middle at both
+    /// ends and, where it bends (a leaning palm), at half its length too, as thick there as the part is, so it keeps
+    /// the trunk's curve and taper; 6 faces when straight, 12 when bent (and an end face when lying).
+    /// </summary>
+    private static void Prism(LowPolyBuilder b, Part part, Color color, bool mayBend)
     {
-        var size = box.Size;
+        var size = part.Bounds.Size;
         Vector3 axis = size.Y >= size.X && size.Y >= size.Z ? Vector3.UnitY : size.X >= size.Z ? Vector3.UnitX : Vector3.UnitZ;
         Vector3 side = axis == Vector3.UnitY ? Vector3.UnitX : Vector3.UnitY;
         Vector3 third = Vector3.Cross(axis, side);
-        float length = Vector3.Dot(size, axis), radius = 0.35f * MathF.Min(Vector3.Dot(size, side), Vector3.Dot(size, third));
-        Vector3 start = box.Center - axis * (length * 0.5f), end = start + axis * length;
-        var corners = new Vector3[3];
-        for (int k = 0; k < 3; k++)
+        var stations = part.Stations(axis);
+        var (start, end) = (stations[0], stations[2]);
+        float across = (start.Radius + stations[1].Radius + end.Radius) / 3f;
+        bool bent = mayBend && Vector3.Distance(stations[1].Centre, (start.Centre + end.Centre) * 0.5f) > 0.25f * across;
+        var path = bent ? stations : [start, end];
+        var rings = new Vector3[path.Length][];
+        for (int r = 0; r < path.Length; r++)
         {
-            float angle = k * MathF.Tau / 3f;
-            corners[k] = (MathF.Cos(angle) * side + MathF.Sin(angle) * third) * radius;
+            rings[r] = new Vector3[3];
+            for (int k = 0; k < 3; k++)
+            {
+                float angle = k * MathF.Tau / 3f;
+                // The corners a little beyond the part's reach, so three sides look as broad as its many.
+                rings[r][k] = path[r].Centre + (MathF.Cos(angle) * side + MathF.Sin(angle) * third) * (1.1f * path[r].Radius);
+            }
         }
-        for (int k = 0; k < 3; k++)
-        {
-            Vector3 p = corners[k], q = corners[(k + 1) % 3];
-            b.Quad(start + p, start + q, end + q, end + p, color);
-        }
-        b.Triangle(end + corners[0], end + corners[1], end + corners[2], color);
+        for (int r = 0; r + 1 < rings.Length; r++)
+            for (int k = 0; k < 3; k++)
+            {
+                int n = (k + 1) % 3;
+                b.Quad(rings[r][k], rings[r][n], rings[r + 1][n], rings[r + 1][k], color);
+            }
+        // A standing trunk ends in its crown; only a lying one shows its end.
+        if (axis != Vector3.UnitY) b.Triangle(rings[^1][0], rings[^1][1], rings[^1][2], color);
     }
 
     /// <summary>Triangles gathered for one part of a shape: where they lie and their colour, weighted by area.</summary>
@@ -164,6 +179,62 @@ public static class SceneryFarShapes
         }
 
         private static float Across(Vector3 p, Vector3 centre) => new Vector2(p.X - centre.X, p.Z - centre.Z).Length();
+
+        /// <summary>
+        /// Where the part's middle lies at its start, half-way and its end along the axis, and how far its corners
+        /// reach from that line there. The middles of the corners at each end and in the middle of the length give a
+        /// curve of the second degree (a trunk leaning more towards its top is one), which is read at the three points.
+        /// </summary>
+        public (Vector3 Centre, float Radius)[] Stations(Vector3 axis)
+        {
+            var box = Bounds;
+            float from = Vector3.Dot(box.Min, axis), length = MathF.Max(Vector3.Dot(box.Size, axis), 1e-4f);
+            float At(Vector3 p) => (Vector3.Dot(p, axis) - from) / length;
+            Vector3 Flat(Vector3 p) => p - axis * Vector3.Dot(p, axis);
+            var slices = new List<Vector3>[3];
+            var at = new float[3];
+            var middle = new Vector3[3];
+            for (int s = 0; s < 3; s++)
+            {
+                var near = _corners.Where(p => MathF.Abs(At(p) - s * 0.5f) <= 1f / 6f).ToList();
+                slices[s] = near.Count > 0 ? near : _corners;
+                at[s] = slices[s].Average(At);
+                // The mean of the corners near the median point, so a branch reaching into the slice does not drag
+                // the trunk's line; the median reach, so it does not thicken it either.
+                var flat = slices[s].Select(Flat).ToList();
+                var median = new Vector3(Median(flat.Select(p => p.X)), Median(flat.Select(p => p.Y)), Median(flat.Select(p => p.Z)));
+                float typical = Median(flat.Select(p => Vector3.Distance(p, median)));
+                var core = flat.Where(p => Vector3.Distance(p, median) <= 2f * typical).ToList();
+                middle[s] = core.Aggregate(Vector3.Zero, (sum, p) => sum + p) / core.Count;
+            }
+            // Lagrange's form of the curve through the three middles; the end slices sit a little inside the ends.
+            Vector3 Line(float t)
+            {
+                if (at[2] - at[0] < 1e-4f) return middle[1];
+                Vector3 sum = Vector3.Zero;
+                for (int i = 0; i < 3; i++)
+                {
+                    float w = 1f;
+                    for (int j = 0; j < 3; j++)
+                        if (j != i) w *= MathF.Abs(at[i] - at[j]) < 1e-4f ? 0f : (t - at[j]) / (at[i] - at[j]);
+                    sum += middle[i] * w;
+                }
+                return sum;
+            }
+            var stations = new (Vector3 Centre, float Radius)[3];
+            for (int s = 0; s < 3; s++)
+            {
+                float radius = Median(slices[s].Select(p => Vector3.Distance(Flat(p), Line(At(p)))));
+                stations[s] = (Line(s * 0.5f) + axis * (from + s * 0.5f * length), radius);
+            }
+            return stations;
+        }
+
+        private static float Median(IEnumerable<float> values)
+        {
+            var sorted = values.Order().ToList();
+            return sorted[sorted.Count / 2];
+        }
 
         public Color MeanColor => Area > 0f ? new Color(_colorSum.X / Area, _colorSum.Y / Area, _colorSum.Z / Area) : Color.White;
 

@@ -5,8 +5,9 @@ namespace PrimalIsle.Content;
 
 /// <summary>
 /// What the merged scenery's vertex colours carry besides the shapes' own colours: occlusion per vertex (darker at
-/// the foot where a piece meets the ground, inside a crown and on faces turned down, which the sky hardly reaches)
-/// and a small colour shift of each piece's own, so no two palms of a kind are quite the same green.
+/// the foot where a piece meets the ground, inside a crown, though not on the trunk under it, and on faces turned
+/// down, which the sky hardly reaches) and a small colour shift of each piece's own, so no two palms of a kind are
+/// quite the same green.
 /// </summary>
 public static class SceneryShading
 {
@@ -25,8 +26,11 @@ public static class SceneryShading
             float up = Math.Clamp((p.Y - bounds.Min.Y) / height, 0f, 1f);
             float foot = 0.55f + 0.45f * IslandGenerator.SmoothStep(0f, 0.3f, up);
             float outside = Math.Clamp(new Vector2(p.X - bounds.Center.X, p.Z - bounds.Center.Z).Length() / across, 0f, 1f);
+            // Only up where crowns spread is the middle hidden from the sky; a trunk below them sees it round about.
+            float crown = IslandGenerator.SmoothStep(0.4f, 0.7f, up);
+            float inside = 1f - crown * 0.22f * (1f - outside);
             float facing = normals.Length == vertices.Length ? normals[v].Y : 0f;
-            occlusion[v] = foot * (0.78f + 0.22f * outside) * (0.86f + 0.14f * facing);
+            occlusion[v] = foot * inside * (0.86f + 0.14f * facing);
         }
         return occlusion;
     }

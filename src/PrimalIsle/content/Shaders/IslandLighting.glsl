@@ -25,18 +25,22 @@ vec2 islandLightMap(vec3 world)
 }
 
 // wrap 0 is plain Lambert; higher values let the light reach round the shadowed side (foliage). sun and sky
-// scale the direct light and the ambient (baked shadow and occlusion; 1 where there is none).
-vec3 islandLightBaked(vec3 albedo, vec3 normal, float wrap, float sun, float sky)
+// scale the direct light and the ambient (baked shadow and occlusion; 1 where there is none). fill is the open
+// sky that standing scenery (trunks, crowns, stones) sees on its side away from the sun, which the hemisphere
+// alone leaves near black: it fades out as the sun comes round, so lit faces keep their light and shadowed ones
+// their shape; the ground, lying open to the sky, takes none.
+vec3 islandLightBaked(vec3 albedo, vec3 normal, float wrap, float sun, float sky, float fill)
 {
     vec3 n = normalize(normal);
     float diffuse = clamp((dot(n, normalize(pi_LightDirection)) + wrap) / (1.0 + wrap), 0.0, 1.0);
-    vec3 ambient = pi_Ambient.rgb * mix(islandBounceTint, islandSkyTint, 0.5 + 0.5 * n.y) * sky;
+    vec3 hemisphere = mix(islandBounceTint, islandSkyTint, 0.5 + 0.5 * n.y) + islandSkyTint * (fill * (1.0 - diffuse));
+    vec3 ambient = pi_Ambient.rgb * hemisphere * sky;
     return albedo * (ambient + pi_LightColor.rgb * islandSunTint * (_SunScale * diffuse * sun));
 }
 
 vec3 islandLight(vec3 albedo, vec3 normal, float wrap)
 {
-    return islandLightBaked(albedo, normal, wrap, 1.0, 1.0);
+    return islandLightBaked(albedo, normal, wrap, 1.0, 1.0, 0.0);
 }
 
 // The fog at a point: rgb the haze, a how clear the air is (1 no fog). Both change over tens of metres, so

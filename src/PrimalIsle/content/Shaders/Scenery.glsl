@@ -1,6 +1,7 @@
 // render: queue=2000 blend=off zwrite=on cull=back
 // Low-poly scenery: flat facets coloured per vertex (occlusion and each piece's tint baked in), lit by the sun
-// with a soft wrap and a little gloss on leaves and on stone the sea wets, fading into the fog; lit per vertex.
+// with a soft wrap and a sky fill on the shaded side, a little gloss on leaves and on stone the sea wets, fading
+// into the fog; lit per vertex.
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec3 vertexNormal;
@@ -28,7 +29,7 @@ void main()
     float broad = pow(facing, 24.0);
     float highlight = 0.25 * leaf * broad + 0.3 * wet * broad * broad;
     // A facet's normal is the same at its three corners, so its light is too: lit here, not per pixel.
-    fragLit = islandLight(c * (1.0 - 0.25 * wet), normal, 0.25) + pi_LightColor.rgb * islandSunTint * (_SunScale * highlight);
+    fragLit = islandLightBaked(c * (1.0 - 0.25 * wet), normal, 0.25, 1.0, 1.0, 0.55) + pi_LightColor.rgb * islandSunTint * (_SunScale * highlight);
     fragFog = islandFogAt(world.xyz);
     gl_Position = pi_ViewProjection * world;
 }

@@ -1,18 +1,20 @@
-// render: queue=3000 blend=alpha zwrite=off ztest=off cull=off
-// The view through a rifle scope over the whole screen: black beyond a round lens (its radius a share of the
-// screen height, made round by ResolutionAspect), a thin dark rim, fine cross hairs with thick outer posts,
-// a centre dot, and a faint darkening towards the lens edge.
+// render: queue=2990 blend=alpha zwrite=off ztest=off cull=off
+// The view through a rifle scope over the whole screen: black beyond a round lens (its radius LensRadius, a share
+// of the screen height, made round by ResolutionAspect), a thin dark rim, fine cross hairs with thick outer posts,
+// a centre dot, and a faint darkening towards the lens edge. It lies behind every other interface element, so its
+// queue comes before theirs: the buttons, counters and damage bar stay on top, on the black round the lens.
 #include "ScreenQuadVertex"
 #ifdef FRAGMENT
 in vec2 fragUv;
 uniform vec4 _Color;
 uniform float ResolutionAspect;
+uniform float LensRadius;
 out vec4 finalColor;
 void main()
 {
     vec2 p = (fragUv - 0.5) * vec2(max(ResolutionAspect, 0.01), 1.0);
     float r = length(p);
-    const float lens = 0.46;
+    float lens = LensRadius;
     float outside = smoothstep(lens - 0.004, lens + 0.004, r);
     float rim = smoothstep(lens - 0.03, lens, r) * 0.6;
     float vignette = smoothstep(0.15, lens, r) * 0.35;

@@ -37,7 +37,7 @@ void main()
     fragNear = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(world.xyz, pi_CameraPosition));
     fragFog = islandFogAt(world.xyz);
     // The ground's normals are smooth over cells metres wide, so its light (sun, sky, baked shadow) is too.
-    fragLight = islandLightBaked(vec3(1.0), vertexNormal, 0.0, fragBakedAndMacro.x, fragBakedAndMacro.y);
+    fragLight = islandLightBaked(vec3(1.0), vertexNormal, 0.0, fragBakedAndMacro.x, fragBakedAndMacro.y, 0.0);
     gl_Position = pi_ViewProjection * world;
 }
 #endif

@@ -30,6 +30,9 @@ internal sealed class GunModel
     /// <summary>Where the left hand holds the gun (the handguard, the pump, a front grip).</summary>
     public Vector3 Support { get; set; }
 
+    /// <summary>A handgun: the left hand wraps round the right on the grip (Support is the grip) instead of holding a handguard.</summary>
+    public bool SupportOnGrip { get; set; }
+
     /// <summary>Height of the line of sight above the origin, and how far back the eye sits when aimed.</summary>
     public float SightHeight { get; set; }
     public float EyeRelief { get; set; } = 0.3f;

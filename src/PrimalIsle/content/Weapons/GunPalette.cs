@@ -20,5 +20,5 @@ internal static class GunPalette
     public static readonly Color Glass = new(0.15f, 0.35f, 0.45f, 1f);
     public static readonly Color SkinTone = new(0.86f, 0.64f, 0.50f, 0.12f);
     public static readonly Color Sleeve = new(0.26f, 0.30f, 0.20f, 0.05f);
-    public static readonly Color Glove = new(0.12f, 0.11f, 0.10f, 0.15f);
+    public static readonly Color Glove = new(0.34f, 0.26f, 0.18f, 0.2f);
 }

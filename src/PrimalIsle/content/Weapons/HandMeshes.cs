@@ -6,15 +6,20 @@ namespace PrimalIsle.Content;
 
 /// <summary>
 /// The player's gloved hands and sleeved forearms from the gun kit. The right hand closes round a pistol grip
-/// at its origin (the grip's axis along the hand's y); the left hand cups a handguard from below at its origin.
+/// at its origin (the grip's axis along the hand's y); the left hand cups a handguard from below at its origin, or on
+/// a handgun wraps round the right hand on the grip.
 /// </summary>
 internal static class HandMeshes
 {
     private static readonly Lazy<Mesh> LazyRight = new(() => BuildRight().ToMesh("RightHand"));
     private static readonly Lazy<Mesh> LazyLeft = new(() => BuildLeft().ToMesh("LeftHand"));
+    private static readonly Lazy<Mesh> LazyLeftOnGrip = new(() => BuildLeftOnGrip().ToMesh("LeftHandOnGrip"));
 
     public static Mesh Right => LazyRight.Value;
     public static Mesh Left => LazyLeft.Value;
+
+    /// <summary>The left hand of a two-handed handgun hold, in the right hand's frame (its origin on the grip).</summary>
+    public static Mesh LeftOnGrip => LazyLeftOnGrip.Value;
 
     private static GunMeshBuilder BuildRight()
     {
@@ -48,6 +53,26 @@ internal static class HandMeshes
         b.Cylinder(new Vector3(-0.035f, -0.025f, -0.01f), new Vector3(-0.03f, 0.0f, 0.03f), 0.009f, Glove, 6);
         b.Cylinder(new Vector3(-0.01f, -0.04f, -0.035f), new Vector3(-0.03f, -0.07f, -0.09f), 0.03f, SkinTone, 8, 0.032f);
         b.Cylinder(new Vector3(-0.028f, -0.065f, -0.08f), new Vector3(-0.15f, -0.2f, -0.38f), 0.042f, Sleeve, 9, 0.055f);
+        return b;
+    }
+
+    /// <summary>
+    /// The support hand of a handgun held in both hands: its palm against the grip's left side, its fingers closed
+    /// over the front of the right hand's, its thumb forward along the frame, the forearm back and down to the left.
+    /// </summary>
+    private static GunMeshBuilder BuildLeftOnGrip()
+    {
+        var b = new GunMeshBuilder();
+        b.Box(new Vector3(-0.0245f, -0.042f, 0.004f), new Vector3(0.018f, 0.078f, 0.07f), Glove, 0.007f);
+        for (int i = 0; i < 4; i++)
+        {
+            float y = -0.016f - 0.019f * i;
+            b.Cylinder(new Vector3(-0.028f, y, 0.036f), new Vector3(-0.012f, y, 0.052f), 0.0085f, Glove, 6);
+            b.Cylinder(new Vector3(-0.012f, y, 0.052f), new Vector3(0.022f, y - 0.002f, 0.049f), 0.008f, Glove, 6);
+        }
+        b.Cylinder(new Vector3(-0.03f, 0.004f, -0.004f), new Vector3(-0.024f, 0.016f, 0.052f), 0.009f, Glove, 6);
+        b.Cylinder(new Vector3(-0.03f, -0.062f, -0.022f), new Vector3(-0.046f, -0.09f, -0.076f), 0.028f, SkinTone, 8, 0.031f);
+        b.Cylinder(new Vector3(-0.044f, -0.086f, -0.066f), new Vector3(-0.16f, -0.21f, -0.37f), 0.042f, Sleeve, 9, 0.055f);
         return b;
     }
 }

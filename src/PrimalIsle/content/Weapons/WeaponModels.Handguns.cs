@@ -8,7 +8,7 @@ internal static partial class WeaponModels
     /// <summary>A self-loading pistol: slide over a polymer frame, magazine in the grip.</summary>
     public static GunModel Pistol()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.03f), Support = V(-0.03f, -0.05f, -0.01f), Muzzle = V(0f, 0.035f, 0.16f), SightHeight = 0.062f, EyeRelief = 0.4f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.03f), Support = V(0f, -0.03f, -0.03f), SupportOnGrip = true, Muzzle = V(0f, 0.035f, 0.16f), SightHeight = 0.062f, EyeRelief = 0.4f };
         var b = g.Body;
         b.Box(V(0f, 0.012f, 0.055f), V(0.028f, 0.024f, 0.15f), Polymer, 0.005f);
         b.Box(V(0f, 0.002f, 0.112f), V(0.024f, 0.012f, 0.04f), Polymer, 0.003f);
@@ -29,7 +29,7 @@ internal static partial class WeaponModels
     /// <summary>A revolver: long barrel with a top rib, a six-shot cylinder, hammer and a wooden grip.</summary>
     public static GunModel Revolver()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.04f), Support = V(-0.03f, -0.055f, -0.02f), Muzzle = V(0f, 0.035f, 0.23f), SightHeight = 0.06f, EyeRelief = 0.4f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.04f), Support = V(0f, -0.03f, -0.04f), SupportOnGrip = true, Muzzle = V(0f, 0.035f, 0.23f), SightHeight = 0.06f, EyeRelief = 0.4f };
         var b = g.Body;
         b.Box(V(0f, 0.03f, 0.005f), V(0.026f, 0.045f, 0.07f), Blued, 0.006f);
         b.Box(V(0f, 0.005f, -0.035f), V(0.024f, 0.03f, 0.03f), Blued, 0.006f);
@@ -58,7 +58,7 @@ internal static partial class WeaponModels
     /// <summary>A submachine gun: short stamped receiver, long straight magazine, wire stock, barrel shroud.</summary>
     public static GunModel SubmachineGun()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.03f), Support = V(0f, -0.055f, 0.12f), Muzzle = V(0f, 0.03f, 0.29f), SightHeight = 0.072f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.03f), Support = V(0f, 0f, 0.13f), Muzzle = V(0f, 0.03f, 0.29f), SightHeight = 0.072f };
         var b = g.Body;
         b.Box(V(0f, 0.03f, 0.06f), V(0.038f, 0.052f, 0.25f), Blued, 0.006f);
         b.Cylinder(V(0f, 0.03f, 0.185f), V(0f, 0.03f, 0.26f), 0.016f, Steel, 10);

@@ -8,7 +8,7 @@ internal static partial class WeaponModels
     /// <summary>A black carbine: flat-top receiver with a rail and a red-dot sight, round handguard, sliding stock.</summary>
     public static GunModel Carbine()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, -0.0f, 0.24f), Muzzle = V(0f, 0.035f, 0.56f), SightHeight = 0.105f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, 0.015f, 0.24f), Muzzle = V(0f, 0.035f, 0.56f), SightHeight = 0.105f };
         var b = g.Body;
         b.Box(V(0f, 0.04f, 0.05f), V(0.036f, 0.04f, 0.24f), Polymer, 0.005f);
         b.Box(V(0f, 0.008f, 0.03f), V(0.032f, 0.03f, 0.17f), Polymer, 0.005f);
@@ -35,7 +35,7 @@ internal static partial class WeaponModels
     /// <summary>A wooden-furnished assault rifle: steel receiver, gas tube, deeply curved steel magazine.</summary>
     public static GunModel AssaultRifle()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.03f), Support = V(0f, -0.005f, 0.23f), Muzzle = V(0f, 0.03f, 0.6f), SightHeight = 0.078f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.03f), Support = V(0f, 0f, 0.23f), Muzzle = V(0f, 0.03f, 0.6f), SightHeight = 0.078f };
         var b = g.Body;
         b.Box(V(0f, 0.03f, 0.06f), V(0.038f, 0.05f, 0.26f), Blued, 0.004f);
         b.Box(V(0f, 0.058f, 0.04f), V(0.034f, 0.012f, 0.22f), Steel, 0.004f);
@@ -61,7 +61,7 @@ internal static partial class WeaponModels
     /// <summary>A battle rifle: long, tan furniture, vented handguard, straight 20-round box, muzzle flash hider.</summary>
     public static GunModel BattleRifle()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, -0.005f, 0.27f), Muzzle = V(0f, 0.035f, 0.7f), SightHeight = 0.092f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, 0.004f, 0.27f), Muzzle = V(0f, 0.035f, 0.7f), SightHeight = 0.092f };
         var b = g.Body;
         b.Box(V(0f, 0.035f, 0.08f), V(0.042f, 0.058f, 0.3f), Steel, 0.006f);
         b.Box(V(0f, 0.035f, 0.32f), V(0.05f, 0.05f, 0.2f), Tan, 0.01f);
@@ -85,7 +85,7 @@ internal static partial class WeaponModels
     /// <summary>A green bullpup: magazine behind the grip, optic in the carrying handle, folding front grip.</summary>
     public static GunModel Bullpup()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, 0.05f), Support = V(0f, -0.08f, 0.21f), Muzzle = V(0f, 0.035f, 0.48f), SightHeight = 0.118f, GripAngle = 10f };
+        var g = new GunModel { Grip = V(0f, -0.03f, 0.05f), Support = V(0f, -0.07f, 0.21f), Muzzle = V(0f, 0.035f, 0.48f), SightHeight = 0.118f, GripAngle = 10f };
         var b = g.Body;
         b.Box(V(0f, 0.03f, -0.05f), V(0.05f, 0.075f, 0.44f), Olive, 0.014f);
         b.Box(V(0f, 0.02f, -0.255f), V(0.052f, 0.11f, 0.03f), Polymer, 0.006f);

@@ -30,7 +30,7 @@ internal static partial class WeaponModels
     /// <summary>A self-loading combat shotgun: squat black receiver, vented rib, wide box magazine, fixed stock.</summary>
     public static GunModel CombatShotgun()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, -0.01f, 0.25f), Muzzle = V(0f, 0.045f, 0.6f), SightHeight = 0.09f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, 0.001f, 0.25f), Muzzle = V(0f, 0.045f, 0.6f), SightHeight = 0.09f };
         var b = g.Body;
         b.Box(V(0f, 0.04f, 0.07f), V(0.05f, 0.075f, 0.26f), Polymer, 0.01f);
         b.Box(V(0f, 0.035f, 0.28f), V(0.055f, 0.055f, 0.16f), Polymer, 0.012f);
@@ -52,7 +52,7 @@ internal static partial class WeaponModels
     /// <summary>A bolt-action hunting rifle: full-length wooden stock, slim barrel, telescopic sight, bolt handle.</summary>
     public static GunModel HuntingRifle()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.045f), Support = V(0f, -0.01f, 0.26f), Muzzle = V(0f, 0.035f, 0.78f), SightHeight = 0.1f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.045f), Support = V(0f, 0f, 0.26f), Muzzle = V(0f, 0.035f, 0.78f), SightHeight = 0.1f };
         var b = g.Body;
         b.Box(V(0f, 0.025f, 0.2f), V(0.046f, 0.05f, 0.4f), Wood, 0.012f, default, 0.85f);
         b.Box(V(0f, 0.045f, 0.06f), V(0.032f, 0.03f, 0.2f), Blued, 0.006f);
@@ -101,7 +101,7 @@ internal static partial class WeaponModels
     /// <summary>A revolving grenade launcher: fat short barrel, six-chamber drum, front grip, reflex sight, stock.</summary>
     public static GunModel GrenadeLauncher()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, -0.09f, 0.28f), Muzzle = V(0f, 0.06f, 0.5f), SightHeight = 0.16f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, -0.076f, 0.28f), Muzzle = V(0f, 0.06f, 0.5f), SightHeight = 0.16f };
         var b = g.Body;
         b.Box(V(0f, 0.06f, 0.0f), V(0.05f, 0.06f, 0.08f), Olive, 0.01f);
         b.Box(V(0f, 0.06f, 0.22f), V(0.05f, 0.05f, 0.04f), Olive, 0.01f);

@@ -10,6 +10,12 @@ namespace PrimalIsle.Content;
 internal static class WeaponTemplates
 {
     public const string WeaponsPath = "Prefabs/Weapons/Weapons";
+
+    /// <summary>
+    /// The scope's lens radius as a share of the screen height: the HUD draws over the scope, and at this size the
+    /// damage bar and the bottom row of buttons sit on the black round the lens, not across the view.
+    /// </summary>
+    public const float ScopeLensRadius = 0.385f;
     private const string Sounds = "Sounds/Weapons/";
 
     private static readonly Lazy<Material> LazyMaterial = new(() => new Material(Shader.Find("Weapon")!, "Weapon"));
@@ -40,7 +46,12 @@ internal static class WeaponTemplates
     public static void Register()
     {
         Resources.Register("Materials/Weapons/Weapon", () => Material);
-        Resources.Register("Materials/Interface/SniperScope", () => new Material(Shader.Find("SniperScope")!, "SniperScope"));
+        Resources.Register("Materials/Interface/SniperScope", () =>
+        {
+            var scope = new Material(Shader.Find("SniperScope")!, "SniperScope");
+            scope.SetFloat("LensRadius", ScopeLensRadius);
+            return scope;
+        });
         Resources.Register(WeaponsPath, () => new ObjectTemplate("Weapons", BuildWeapons));
         Resources.Register("Prefabs/Weapons/Bullet", () => new ObjectTemplate("Bullet", BulletObject));
         Resources.Register("Prefabs/Weapons/FireStream", () => new ObjectTemplate("FireStream", FireStream.Build));
@@ -88,7 +99,7 @@ internal static class WeaponTemplates
     {
         var g = LazyGuns.Value[weapon];
         return g.Body.TriangleCount + (g.Magazine?.TriangleCount ?? 0) + (g.Bolt?.TriangleCount ?? 0) + (g.Pump?.TriangleCount ?? 0)
-            + (g.Rotor?.TriangleCount ?? 0) + HandMeshes.Right.TriangleCount + HandMeshes.Left.TriangleCount;
+            + (g.Rotor?.TriangleCount ?? 0) + HandMeshes.Right.TriangleCount + (g.Model.SupportOnGrip ? HandMeshes.LeftOnGrip : HandMeshes.Left).TriangleCount;
     }
 
     private static SceneObject BuildWeapons()
@@ -137,7 +148,8 @@ internal static class WeaponTemplates
         var muzzle = Part("Muzzle", gun.Transform, layer, m.Muzzle, null);
         var right = Part("RightHand", gun.Transform, layer, m.Grip, HandMeshes.Right);
         right.Transform.LocalRotation = Rotations.Euler(m.GripAngle, 0f, 0f);
-        var left = Part("LeftHand", (pump ?? gun).Transform, layer, pump != null ? Vector3.Zero : m.Support, HandMeshes.Left);
+        var left = Part("LeftHand", (pump ?? gun).Transform, layer, pump != null ? Vector3.Zero : m.Support, m.SupportOnGrip ? HandMeshes.LeftOnGrip : HandMeshes.Left);
+        if (m.SupportOnGrip) left.Transform.LocalRotation = right.Transform.LocalRotation;
 
         var clips = rig.AddComponent<ClipAnimation>();
         clips.PlayAutomatically = false;
