@@ -15,6 +15,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Mesh? _skinned;
     private long _poseStamp = long.MinValue;
     private bool _posedOnDevice;
+    private bool _deformPending;
     private int _shapeVersion;
     private int _deviceBones;
 
@@ -45,6 +46,22 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         get
         {
+            var mesh = CullingMesh;
+            if (_deformPending)
+            {
+                Deform();
+                _deformPending = false;
+            }
+            return mesh;
+        }
+    }
+
+    // The pose and its bounds follow the bones at once; the CPU bend waits until someone asks for the geometry, so a
+    // body the cameras cull costs no bend.
+    private protected override Mesh? CullingMesh
+    {
+        get
+        {
             if (_sharedMesh == null || _skin == null) return _sharedMesh;
             _pose ??= new SkinnedPose(_skin, Transform, _bones);
             bool onDevice = SkinsOnDevice();
@@ -53,7 +70,8 @@ public sealed class SkinnedMeshRenderer : Renderer
             if (stamp != _poseStamp || onDevice != _posedOnDevice || (!onDevice && _skinned == null))
             {
                 _pose.Update();
-                if (!onDevice) Deform();
+                if (!onDevice) _skinned ??= new Mesh(_sharedMesh, _sharedMesh.Name + " (Skinned)");
+                _deformPending = !onDevice;
                 _poseStamp = stamp;
                 _posedOnDevice = onDevice;
                 _shapeVersion++;
@@ -99,6 +117,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         _pose = null;
         _skinned = null;
+        _deformPending = false;
         _poseStamp = long.MinValue;
         if (_skin != null && _sharedMesh != null && _skin.Weights.Length != _sharedMesh.VertexCount)
             throw new ArgumentException($"skin has {_skin.Weights.Length} weights for {_sharedMesh.VertexCount} vertices of '{_sharedMesh.Name}'");
@@ -107,12 +126,12 @@ public sealed class SkinnedMeshRenderer : Renderer
     private void Deform()
     {
         var source = _sharedMesh!;
-        _skinned ??= new Mesh(source, source.Name + " (Skinned)");
-        var positions = _skinned.Vertices;
-        var normals = _skinned.Normals;
+        var skinned = _skinned!;
+        var positions = skinned.Vertices;
+        var normals = skinned.Normals;
         _pose!.SkinVertices(source.Vertices, positions, source.Normals, normals.Length == positions.Length ? normals : default);
-        _skinned.Vertices = positions;
-        _skinned.Normals = normals;
-        _skinned.Bounds = _pose.LocalBounds;
+        skinned.Vertices = positions;
+        skinned.Normals = normals;
+        skinned.Bounds = _pose.LocalBounds;
     }
 }

@@ -569,20 +569,22 @@ internal sealed class PhysicsWorld : IEngineSystem
         Vector3 position = transform.Position;
         Quaternion rotation = transform.Rotation;
         // Only what changed, so turning the player each step keeps its ground contacts.
-        if (position != (Vector3)jitter.Position) jitter.Position = position;
-        if (rotation != (Quaternion)jitter.Orientation) jitter.Orientation = rotation;
+        BodyPlacement.Place(World, jitter,
+            position != (Vector3)jitter.Position ? position : null,
+            rotation != (Quaternion)jitter.Orientation ? rotation : null);
         RefreshProxies(body);
     }
 
     private void ApplyPendingMoves(Rigidbody rb, float deltaTime)
     {
         var jitter = rb.Body!.Jitter;
-        if (rb.PendingRotation is { } rotation) jitter.Orientation = rotation;
+        JVector? placed = null;
         if (rb.PendingPosition is { } position)
         {
             if (rb.IsKinematic) jitter.Velocity = (position - (Vector3)jitter.Position) / deltaTime;
-            else jitter.Position = position;
+            else placed = position;
         }
+        BodyPlacement.Place(World, jitter, placed, rb.PendingRotation is { } rotation ? rotation : null);
     }
 
     private void FollowBody(Rigidbody rb)
@@ -592,7 +594,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (rb.PendingPosition is { } target && rb.IsKinematic)
         {
             jitter.Velocity = JVector.Zero;
-            jitter.Position = target;
+            BodyPlacement.Place(World, jitter, target, null);
         }
         rb.ClearPendingMoves();
         WriteBack(body);
@@ -605,8 +607,10 @@ internal sealed class PhysicsWorld : IEngineSystem
         var transform = body.Transform;
         Vector3 position = jitter.Position;
         Quaternion rotation = jitter.Orientation;
-        if (position != transform.Position) transform.Position = position;
-        if (rotation != transform.Rotation) transform.Rotation = rotation;
+        bool moved = position != transform.Position, turned = rotation != transform.Rotation;
+        if (moved && turned) transform.SetPositionAndRotation(position, rotation);
+        else if (moved) transform.Position = position;
+        else if (turned) transform.Rotation = rotation;
         body.SyncedVersion = transform.Version;
     }
 
@@ -657,7 +661,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void RefreshProxies(PhysicsBody body)
     {
         foreach (var shape in body.Jitter.Shapes)
-            if (shape is IColliderShape { Collider: { Live: true, Proxy: { } proxy } }) _queryTree.Update(proxy);
+            if (shape is IColliderShape { Collider: { Live: true, Proxy: { } proxy } }) BodyPlacement.Refresh(_queryTree, proxy);
     }
 
     // ---- queries ----

@@ -99,6 +99,12 @@ public abstract class Renderer : Component, IOrderedSetItem
     /// <summary>The pose the graphics device bends <see cref="RenderMesh"/> by, or null when it is drawn as it is.</summary>
     internal virtual SkinnedPose? DevicePose => null;
 
+    /// <summary>
+    /// The mesh as far as culling needs it: its identity and bounds, which may be had for less than the drawn geometry
+    /// (a skinned mesh bent on the CPU is bent only once it is drawn).
+    /// </summary>
+    private protected virtual Mesh? CullingMesh => RenderMesh;
+
     /// <summary>The box of the drawn geometry in this object's space.</summary>
     private protected virtual Bounds LocalDrawBounds(Mesh mesh) => mesh.Bounds;
 
@@ -128,7 +134,7 @@ public abstract class Renderer : Component, IOrderedSetItem
 
     private void Refresh()
     {
-        var mesh = RenderMesh;
+        var mesh = CullingMesh;
         int version = Transform.Version;
         int meshVersion = mesh?.Version ?? -1, shapeVersion = ShapeVersion;
         if (version == _boundsTransformVersion && ReferenceEquals(mesh, _boundsMesh) && meshVersion == _boundsMeshVersion

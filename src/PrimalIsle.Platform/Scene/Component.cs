@@ -10,9 +10,13 @@ public abstract class Component
 {
     private bool _enabled = true;
     private SceneObject? _sceneObject;
+    // An object keeps its transform for life: held here, thousands of components reading it every frame skip a hop.
+    private Transform? _transform;
 
-    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
-    public Transform Transform => SceneObject.Transform;
+    public SceneObject SceneObject => _sceneObject ?? throw NotAttached();
+    public Transform Transform => _transform ?? throw NotAttached();
+
+    private InvalidOperationException NotAttached() => new($"{GetType().Name} is not attached to an object");
 
     internal long Id { get; private set; }
     internal bool IsAwake { get; set; }
@@ -40,6 +44,7 @@ public abstract class Component
     {
         if (_sceneObject != null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{_sceneObject.Name}'");
         _sceneObject = owner;
+        _transform = owner.Transform;
         Id = id;
     }
 

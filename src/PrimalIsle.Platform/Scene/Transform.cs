@@ -155,10 +155,12 @@ public sealed class Transform
         _localScale = scale;
     }
 
+    /// <summary>World position and rotation in one write, with one notice to the hierarchy below (a body with a skeleton under it).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent == null) WriteLocalPose(position, rotation, _localScale);
+        else WriteLocalPose(_parent.InverseTransformPoint(position), Quaternion.Inverse(_parent.Rotation) * rotation, _localScale);
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 point) => Position + Vector3.Transform(point * LossyScale, Rotation);

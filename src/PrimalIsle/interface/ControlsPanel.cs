@@ -11,10 +11,23 @@ public static class ControlsPanel
     public static TextPlane? Text;
     public static InterfacePlane? Background;
 
+    private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
+    // The text changes only with the bindings and the mouse-look choice: built again then, not every frame.
+    private static readonly Key[] DescribedKeys = new Key[Actions.Length];
+    private static GameSettings? DescribedSettings;
+    private static bool DescribedMouseLook;
+    private static Font? MeasuredFont;
+    private static string Content = "";
+    private static float ContentWidth;
+    private static int ContentLines;
+
     internal static void ResetStatics()
     {
         Text = null;
         Background = null;
+        DescribedSettings = null;
+        MeasuredFont = null;
+        Content = "";
     }
 
     public static void InstantiateControlsPanel()
@@ -56,13 +69,26 @@ public static class ControlsPanel
         UpdateTextPlaneColorAAndTextPlaneActiveness(text, shown, t);
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(Background!, shown, t, 0.5f);
         if (!text.tPlane!.SceneObject.ActiveSelf) return;
-        string content = Describe(GameSettings.Current);
-        if (text.tMesh!.Text != content) text.tMesh.Text = content;
-        float width = content.Split('\n').Max(text.tMesh.Font.MeasureWidth);
-        text.tSize = Math.Min(0.7f, LineHeight * width / Interface.ResolutionAspect);
+        Describe(GameSettings.Current, text.tMesh!.Font);
+        if (text.tMesh.Text != Content) text.tMesh.Text = Content;
+        text.tSize = Math.Min(0.7f, LineHeight * ContentWidth / Interface.ResolutionAspect);
         var centre = new Vector2(0.5f, 0.115f);
         UpdateTextPlane(text, centre, 10f);
         if (Background!.tPlane!.SceneObject.ActiveSelf)
-            UpdateInterfacePlane(Background.tPlane, centre, new Vector2(text.tSize + 0.03f, Interface.GetTextHeight(text) * content.Split('\n').Length + 0.025f), Interface.ButtonOffset + 1f);
+            UpdateInterfacePlane(Background.tPlane, centre, new Vector2(text.tSize + 0.03f, Interface.GetTextHeight(text) * ContentLines + 0.025f), Interface.ButtonOffset + 1f);
+    }
+
+    /// <summary>Brings <see cref="Content"/>, its widest line and its line count up to date with the settings.</summary>
+    private static void Describe(GameSettings s, Font font)
+    {
+        bool same = ReferenceEquals(s, DescribedSettings) && s.MouseLook == DescribedMouseLook && ReferenceEquals(font, MeasuredFont);
+        for (int i = 0; i < Actions.Length && same; i++) same = s.KeyFor(Actions[i]) == DescribedKeys[i];
+        if (same) return;
+        Content = Describe(s);
+        var lines = Content.Split('\n');
+        ContentWidth = lines.Max(font.MeasureWidth);
+        ContentLines = lines.Length;
+        for (int i = 0; i < Actions.Length; i++) DescribedKeys[i] = s.KeyFor(Actions[i]);
+        (DescribedSettings, DescribedMouseLook, MeasuredFont) = (s, s.MouseLook, font);
     }
 }

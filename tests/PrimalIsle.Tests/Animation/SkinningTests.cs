@@ -98,15 +98,51 @@ public sealed class SkinningTests : IDisposable
         Assert.Equal(1f, renderer.Bounds.Max.Y, 4);
     }
 
+    /// <summary>Draws with the device through a camera that has the arm of <see cref="SkinnedArm"/> in view.</summary>
+    private Transform ArmInView(IGraphicsDevice device)
+    {
+        _engine.Engine.AddSystem(new RenderSystem(_engine.Engine, device));
+        var camera = new SceneObject("Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(5f, 1f, -10f);
+        return camera.Transform;
+    }
+
+    /// <summary>Bending on the CPU costs a pass over every vertex: a body the camera culls is not bent, yet culled by bounds that follow its bones.</summary>
+    [Fact]
+    public void CpuBendWaitsUntilTheBodyIsDrawnWhileItsBoundsFollowTheBones()
+    {
+        var device = new NullGraphicsDevice();
+        var camera = ArmInView(device);
+        var (renderer, _, _, lower) = SkinnedArm();
+        renderer.SharedMaterial = new Material(Shader.Find("Unlit")!);
+        _engine.Frames(1);
+        var bent = renderer.RenderMesh!;
+        Assert.Same(bent, Assert.Single(device.FrameBatches).Batch.Mesh);
+
+        // Behind the camera: the elbow bends, the bounds follow, the vertices wait.
+        camera.Rotation = Rotations.Euler(0f, 180f, 0f);
+        int version = bent.Version;
+        lower.LocalRotation = Rotations.Euler(0f, 0f, -90f);
+        _engine.Frames(2);
+        Assert.Empty(device.FrameBatches);
+        Assert.Equal(6f, renderer.Bounds.Max.X, 4);
+        Assert.Equal(version, bent.Version);
+
+        // In view again, it is drawn bent.
+        camera.Rotation = Quaternion.Identity;
+        _engine.Frames(1);
+        var drawn = Assert.Single(device.FrameBatches).Batch.Mesh;
+        Assert.Same(bent, drawn);
+        Assert.True(Vector3.Distance(new Vector3(1f, 1f, 0f), drawn.Vertices[4]) < 1e-5f);
+    }
+
     /// <summary>A device that skins gets the bind-pose mesh (never changed, so never uploaded again) and the pose's matrices.</summary>
     [Fact]
     public void SkinningDeviceGetsTheBindPoseMeshAndTheMatricesWhileTheBoundsFollowTheBones()
     {
         var device = new SkinningDevice();
-        _engine.Engine.AddSystem(new RenderSystem(_engine.Engine, device));
-        var camera = new SceneObject("Camera");
-        camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(5f, 1f, -10f);
+        ArmInView(device);
         var (renderer, mesh, upper, lower) = SkinnedArm();
         renderer.SharedMaterial = new Material(Shader.Find("Lit")!);
         int version = mesh.Version;

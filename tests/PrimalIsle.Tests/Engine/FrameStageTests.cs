@@ -14,6 +14,12 @@ public sealed class FrameStageTests : IDisposable
         protected override void LateUpdate() => Thread.Sleep(20);
     }
 
+    private sealed class AllocatingUpdate : Component
+    {
+        public object? Kept;
+        protected override void Update() => Kept = new byte[4000];
+    }
+
     [Fact]
     public void Each_stage_is_charged_with_its_own_work()
     {
@@ -25,5 +31,18 @@ public sealed class FrameStageTests : IDisposable
             Assert.True(stages[stage] < stages[FrameStage.LateUpdate], stages.ToString());
         Assert.StartsWith("input ", stages.ToString());
         Assert.Contains("  lateUpdate ", stages.ToString());
+    }
+
+    [Fact]
+    public void Each_stage_is_charged_with_the_bytes_it_allocated_in_the_last_frame()
+    {
+        var allocating = new SceneObject("Allocating").AddComponent<AllocatingUpdate>();
+        _test.Frames(3);
+        var stages = _test.Engine.StageTimes;
+        Assert.InRange(stages.AllocatedBytes(FrameStage.Update), 4000, 4200);
+        Assert.Equal(0, stages.AllocatedBytes(FrameStage.LateUpdate));
+        allocating.Enabled = false;
+        _test.Frames(2);
+        Assert.Equal(0, stages.AllocatedBytes(FrameStage.Update));
     }
 }

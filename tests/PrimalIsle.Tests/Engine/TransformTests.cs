@@ -88,6 +88,43 @@ public sealed class TransformTests : IDisposable
         Near(new Vector3(0, 5, 0), child.Position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Position_and_rotation_in_one_write_place_as_two_writes_do_and_tell_the_hierarchy_once(bool parented)
+    {
+        Transform Placed()
+        {
+            var t = new SceneObject("t").Transform;
+            if (parented)
+            {
+                var parent = new SceneObject("p").Transform;
+                parent.Position = new Vector3(3, -1, 2);
+                parent.EulerAngles = new Vector3(15, 70, -20);
+                parent.LocalScale = new Vector3(2, 0.5f, 1.5f);
+                t.SetParent(parent, worldPositionStays: false);
+            }
+            new SceneObject("bone").Transform.SetParent(t, worldPositionStays: false);
+            return t;
+        }
+        var position = new Vector3(-4, 7, 1);
+        var rotation = Rotations.Euler(30, -45, 10);
+        var twice = Placed();
+        twice.Position = position;
+        twice.Rotation = rotation;
+        var once = Placed();
+        var bone = once.GetChild(0);
+        int version = bone.Version;
+        once.SetPositionAndRotation(position, rotation);
+
+        Near(twice.Position, once.Position);
+        Near(position, once.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(twice.Rotation, once.Rotation)) > 0.99999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, once.Rotation)) > 0.99999f);
+        Near(twice.GetChild(0).Position, bone.Position);
+        Assert.Equal(version + 1, bone.Version);
+    }
+
     [Fact]
     public void Look_at_turns_forward_to_the_target()
     {

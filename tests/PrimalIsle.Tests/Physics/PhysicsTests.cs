@@ -169,6 +169,40 @@ public sealed class PhysicsTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), rb.Transform.Rotation)) > 0.9999f);
     }
 
+    // Small steps stay inside the box the broad phase files the body under, large ones leave it each time.
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.3f)]
+    [InlineData(2.5f)]
+    public void BodyPlacedEveryStepMeetsWhatItReachesAndIsFoundWhereItIs(float stepLength)
+    {
+        var wall = Object<BoxCollider>(new Vector3(0, 0, 20));
+        wall.Size = new Vector3(10, 10, 1);
+        var rb = Object<SphereCollider>(new Vector3(0, 0, 20 - 0.5f - 0.5f - 3f)).SceneObject.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.FreezeRotation = true;
+        _engine.Frames(2);
+        Assert.Empty(rb.Body!.Jitter.Contacts);
+        // Glide towards the wall until the ball overlaps it, turning a little each step as floating bodies do.
+        var start = rb.Position;
+        int steps = (int)MathF.Ceiling(3.2f / stepLength);
+        for (int i = 1; i <= steps; i++)
+        {
+            rb.MovePosition(start + new Vector3(0, 0, MathF.Min(i * stepLength, 3.2f)));
+            rb.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f * i));
+            _engine.Frames(1);
+        }
+        _engine.Frames(2);
+        Assert.NotEmpty(rb.Body!.Jitter.Contacts);
+        Assert.True(rb.Position.Z < start.Z + 3.2f - 0.05f, $"the wall pushes the ball back out, z {rb.Position.Z}");
+
+        // Queries find it at its last place, not where it started.
+        var z = rb.Position.Z;
+        Assert.True(Platform.Physics.Raycast(new Vector3(-5, 0, z), Vector3.UnitX, out var hit));
+        Assert.Same(rb.Transform, hit.Transform);
+        Assert.False(Platform.Physics.Raycast(new Vector3(-5, 0, start.Z - 0.2f), Vector3.UnitX, 10f));
+    }
+
     [Fact]
     public void StaticMeshStaysAsleepWhenBuiltAndWhenMovedByCode()
     {

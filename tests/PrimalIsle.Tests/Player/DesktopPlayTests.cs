@@ -100,6 +100,30 @@ public sealed class DesktopPlayTests
     }
 
     [Fact]
+    public void The_pause_screens_controls_panel_follows_the_bindings_and_the_mouse_look_choice_while_shown()
+    {
+        // A wide screen, so the panel is narrower than its cap and grows with its text.
+        using var game = new GameSession(2560, 1080);
+        game.Seconds(1.6f);
+        var text = ControlsPanel.Text!;
+        Assert.StartsWith("Q or click the play button", text.tMesh!.Text);
+        Assert.Contains("the mouse looks", text.tMesh.Text);
+        float size = text.tSize;
+
+        // Longer key names widen the panel.
+        foreach (var action in new[] { GameAction.Pause, GameAction.Fire, GameAction.Reload, GameAction.ChangeWeapon })
+            GameSettings.Current.Bindings[action] = Key.RightControl;
+        game.Frames(1);
+        Assert.StartsWith("Right Control or click the play button", text.tMesh.Text);
+        Assert.True(text.tSize > size, $"{text.tSize} after {size}");
+
+        GameSettings.Current.MouseLook = false;
+        game.Frames(1);
+        Assert.DoesNotContain("the mouse looks", text.tMesh.Text);
+        Assert.Equal(ControlsPanel.Describe(GameSettings.Current), text.tMesh.Text);
+    }
+
+    [Fact]
     public void A_rebound_key_takes_the_action_and_the_old_key_no_longer_does()
     {
         using var game = new GameSession();
