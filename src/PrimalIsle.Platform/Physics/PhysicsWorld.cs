@@ -33,6 +33,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly List<IDynamicTreeProxy> _candidates = new(1024);
     private readonly DynamicTree _queryTree = new(static (_, _) => false);
     private bool _dirty;
+    // Reused for the colliders of a body being switched on or off, so streaming creatures allocates nothing.
+    private readonly List<Collider> _colliders = new();
 
     private PhysicsWorld(Engine engine)
     {
@@ -184,10 +186,21 @@ internal sealed class PhysicsWorld : IEngineSystem
         // and go back on when it is switched on.
         if (collider.Body is { IsStatic: false } body && OnBody(collider))
         {
-            body.Jitter.RemoveShapes(collider.Shapes!, MassInertiaUpdateMode.Preserve);
+            TakeOff(body.Jitter, collider.Shapes!);
             if (!body.Suspended) _massChanged.Add(body.Component!);
             _dirty = true;
         }
+    }
+
+    // One shape at a time: the library's calls for several take them as a sequence and build a set for each call.
+    private static void PutOn(RigidBody body, RigidBodyShape[] shapes)
+    {
+        foreach (var shape in shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private static void TakeOff(RigidBody body, RigidBodyShape[] shapes)
+    {
+        foreach (var shape in shapes) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
     private static bool OnBody(Collider collider) => collider.Shapes is [{ RigidBody: not null }, ..];
@@ -213,8 +226,10 @@ internal sealed class PhysicsWorld : IEngineSystem
         _jointsDirty = true;
         if (rb.PendingPosition != null || rb.PendingRotation != null) _moving.Add(rb);
         // Colliders below that stood on their own, or on a body further up, now belong to this one.
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        rb.SceneObject.GetComponentsInChildren(_colliders);
+        foreach (var c in _colliders)
             if (c.Body?.Component != rb) _pending.Add(c);
+        _colliders.Clear();
         _dirty = true;
     }
 
@@ -234,13 +249,17 @@ internal sealed class PhysicsWorld : IEngineSystem
         body.Suspended = true;
         body.Jitter.MotionType = MotionType.Static;
         _jointsDirty = true;
-        foreach (var c in body.Colliders.ToArray())
+        // Colliders switched off with the body (a creature leaving the camera's range) keep their shapes: their own
+        // switching off takes the shapes off the body, and switching on puts the same ones back.
+        _colliders.AddRange(body.Colliders);
+        foreach (var c in _colliders)
         {
-            if (!c.Live) continue;
+            if (!c.Live || !c.SceneObject.ActiveInHierarchy) continue;
             Unlink(c);
             Detach(c);
             Invalidate(c);
         }
+        _colliders.Clear();
         _dirty = true;
     }
 
@@ -458,7 +477,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         collider.Live = true;
         if (collider.Body is { IsStatic: false } body && !OnBody(collider))
         {
-            body.Jitter.AddShapes(collider.Shapes!, MassInertiaUpdateMode.Preserve);
+            PutOn(body.Jitter, collider.Shapes!);
             foreach (var shape in collider.Shapes!) shape.UpdateWorldBoundingBox(0);
             _massChanged.Add(body.Component!);
         }
@@ -552,7 +571,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         else if (OnBody(collider))
         {
-            body.Jitter.RemoveShapes(collider.Shapes!, MassInertiaUpdateMode.Preserve);
+            TakeOff(body.Jitter, collider.Shapes!);
             _massChanged.Add(body.Component!);
         }
         collider.Body = null;

@@ -108,10 +108,12 @@ public sealed class SceneObject : IOrderedSetItem
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            if (!includeInactive && !child.SceneObject._activeSelf) continue;
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var child = t.GetChild(i).SceneObject;
+            if (!includeInactive && !child._activeSelf) continue;
+            var found = child.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -124,13 +126,21 @@ public sealed class SceneObject : IOrderedSetItem
         return results;
     }
 
+    /// <summary>Adds the components of the type on this object and its descendants, depth first, to <paramref name="results"/>.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive);
+
     private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            if (includeInactive || child.SceneObject._activeSelf)
-                child.SceneObject.CollectInChildren(results, includeInactive);
+        // Indexed: a foreach over the read-only children would box an enumerator at every bone of a skeleton.
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (includeInactive || child._activeSelf) child.CollectInChildren(results, includeInactive);
+        }
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -18,20 +18,21 @@ public sealed class CreatureSetBaseBones : Component
         var list = GetComponent<CreatureBaseBonesList>();
         var scheme = CreatureBoneSchemes.Of(cCreatureType);
         if (list == null || scheme == null) return;
-        foreach (var path in scheme.Slots)
+        // Indexed loops and the list refilled in place: a creature is switched off every time it leaves the camera's range.
+        for (int i = 0; i < scheme.Slots.Count; i++)
         {
+            var path = scheme.Slots[i];
             var start = path.From == null ? Transform : list.Get(path.From);
             if (Walk(start, path.Names) is { } bone) list.Set(path.Slot, bone);
         }
-        var tail = new List<Transform>(scheme.Tail.Count);
+        list.Tail.Clear();
         Transform? at = Transform;
-        foreach (var segment in scheme.Tail)
+        for (int i = 0; i < scheme.Tail.Count; i++)
         {
-            at = Walk(at, segment);
+            at = Walk(at, scheme.Tail[i]);
             if (at == null) break;
-            tail.Add(at);
+            list.Tail.Add(at);
         }
-        list.Tail = tail;
     }
 
     private static Transform? Walk(Transform? from, string[] names)
@@ -46,8 +47,8 @@ public sealed class CreatureSetBaseBones : Component
 
     private static Transform? Child(Transform parent, string name)
     {
-        foreach (var child in parent.Children)
-            if (child.SceneObject.Name == name) return child;
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i) is var child && child.SceneObject.Name == name) return child;
         return null;
     }
 }

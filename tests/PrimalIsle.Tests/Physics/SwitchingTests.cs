@@ -169,4 +169,42 @@ public sealed class SwitchingTests : IDisposable
         Assert.Equal(inertia, body.Jitter.InverseInertia);
         Assert.True(Platform.Physics.Raycast(new Vector3(2, 5, 0), -Vector3.UnitY, out var hit, 10) && hit.Collider == box);
     }
+
+    [Fact]
+    public void CompoundSwitchedOffWholeComesBackWithTheSameShapesMassAndContacts()
+    {
+        // Built as a creature is: the body on the root, its colliders on children, switched by the root.
+        Ground(mesh: false);
+        var o = new SceneObject("Animal");
+        o.Transform.Position = new Vector3(0, 1, 0);
+        var rb = o.AddComponent<Rigidbody>();
+        rb.FreezeRotation = true;
+        var torso = new SceneObject("Torso");
+        torso.Transform.SetParent(o.Transform, false);
+        torso.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 2);
+        var head = new SceneObject("Head");
+        head.Transform.SetParent(o.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0, 0.5f, 1.5f);
+        var sphere = head.AddComponent<SphereCollider>();
+        sphere.Radius = 0.4f;
+        _engine.Frames(60);
+        var body = rb.Body!;
+        var shapes = (torso.GetComponent<BoxCollider>()!.Shapes, sphere.Shapes);
+        var (centre, inertia, resting) = (body.CenterOfMass, body.Jitter.InverseInertia, rb.Position);
+        Assert.InRange(resting.Y, 0.45f, 0.55f);
+
+        o.SetActive(false);
+        Assert.Empty(body.Jitter.Shapes);
+        Assert.False(Platform.Physics.Raycast(new Vector3(0, 5, 1.5f), -Vector3.UnitY, out var offHit, 10) && offHit.Collider == sphere, "the switched-off head is not hit");
+        o.Transform.Position = new Vector3(3, 2, 0);
+        o.SetActive(true);
+        Assert.Same(body, rb.Body);
+        Assert.Equal(shapes, (torso.GetComponent<BoxCollider>()!.Shapes, sphere.Shapes));
+        Assert.True(Platform.Physics.Raycast(new Vector3(3, 5, 1.5f), -Vector3.UnitY, out var hit, 10) && hit.Collider == sphere, "the head is hit where the animal now is");
+        Assert.Equal(2, body.Jitter.Shapes.Count);
+        _engine.Frames(90);
+        Assert.Equal(centre, body.CenterOfMass);
+        Assert.Equal(inertia, body.Jitter.InverseInertia);
+        Assert.InRange(rb.Position.Y, 0.45f, 0.55f);
+    }
 }
