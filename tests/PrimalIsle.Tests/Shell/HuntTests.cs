@@ -49,28 +49,50 @@ public sealed class HuntTests : IDisposable
         Assert.True(TouchControllerVisualArrows.WasShown);
     }
 
-    // A creature of the species stands a few metres ahead of the player, who aims at its body and fires until it
-    // falls; its bites are forgiven, since the player's death is not what this run is about.
+    // A creature of the species is put on the ground a few metres ahead of the player, who fires at it until it
+    // falls; its bites are forgiven, since the player's death is not what this run is about. Once hit it may run
+    // or charge, so every volley aims at the part of it the player can see from where it is then: how many frames
+    // the load took, and so where the island's creatures and their random draws are, does not matter.
     private static void Hunt(GameSession game, PrimalIsle.Creatures.CreatureTypes species, int kills)
     {
         var creature = PrimalIsle.Creatures.cCreatures_GameObjects
             .Select(c => c.GetComponent<CreatureUpdate>()!)
             .First(c => c.cCreatureType == species && c.cCreatureState != PrimalIsle.Creatures.CreatureStates.Die);
-        var forward = Vector3.Transform(Vector3.UnitZ, Main.t!.Rotation);
-        var place = Main.t.Position + forward * 10f;
-        creature.Transform.Position = place;
+        var ahead = Main.t!.Position + Vector3.Transform(Vector3.UnitZ, Main.t.Rotation) * 10f;
+        Assert.True(Main.Terrain_Collider!.Raycast(new Ray(ahead + 50f * Vector3.UnitY, -Vector3.UnitY), out var ground, 200f));
+        creature.Transform.Position = ground.Point + Vector3.UnitY;
         game.Frames(2);
+        int volleys = 0;
         for (int i = 0; i < 300 && Main.CreaturesKilled < kills; i++)
         {
-            if (Vector3.Distance(creature.Transform.Position, place) > 3f) creature.Transform.Position = place;
             CharacterDamage.CharacterCurrentDamage = 0f;
-            AimAt(creature.SceneObject.GetComponentsInChildren<Collider>().OrderByDescending(c => c.Bounds.Size.LengthSquared()).First().Bounds.Center);
-            game.Tap(Key.Space);
+            if (InSight(creature) is { } target)
+            {
+                AimAt(target);
+                game.Tap(Key.Space);
+                volleys++;
+            }
             game.Frames(10);
         }
+        Assert.True(volleys > 0, $"the {species} was never in sight");
         Assert.Equal(kills, Main.CreaturesKilled);
         Assert.Equal(0, Main.wm!.index);
         game.Frames(2);
+    }
+
+    /// <summary>The middle of the creature's largest part that a shot from the eye would reach first, if any.</summary>
+    private static Vector3? InSight(CreatureUpdate creature)
+    {
+        var eye = Main.ct!.Position;
+        foreach (var part in creature.SceneObject.GetComponentsInChildren<Collider>().OrderByDescending(c => c.Bounds.Size.LengthSquared()))
+        {
+            var centre = part.Bounds.Center;
+            var towards = centre - eye;
+            if (PrimalIsle.Platform.Physics.Raycast(eye, towards, out var hit, towards.Length() + 1f, Main.BulletsAndProjectilesRaycastLayers)
+                && hit.Collider.GetComponent<CreatureColliderLink>()?.cCreatureUpdate == creature)
+                return centre;
+        }
+        return null;
     }
 
     private static void AimAt(Vector3 target)
