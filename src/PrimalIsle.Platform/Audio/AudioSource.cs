@@ -9,10 +9,11 @@ namespace PrimalIsle.Platform;
 public sealed class AudioSource : Component
 {
     private static readonly float Sqrt2 = MathF.Sqrt(2f);
-    private readonly List<Voice> _oneShots = new();
+    private readonly List<Voice> _oneShots = new(2);
     private Voice? _main;
-    // Finished voices kept for the next play: a gun plays a shot many times a second.
-    private readonly Stack<Voice> _spareVoices = new();
+    // Finished voices kept for the next play: a gun plays a shot many times a second. One is ready from the start,
+    // so a creature's first roar, when it has come into range in the middle of the game, allocates nothing.
+    private readonly Stack<Voice> _spareVoices = new([new Voice()]);
     private bool _loop;
 
     public AudioClip? Clip { get; set; }
