@@ -59,8 +59,8 @@ public sealed class WeaponContentTests
             var gun = renderers.Where(f => f.SceneObject.Name is "Gun" or "Pump" or "Magazine").SelectMany(Triangles).ToList();
             var right = Gloves(renderers.Single(f => f.SceneObject.Name == "RightHand"));
             var left = Gloves(renderers.Single(f => f.SceneObject.Name == "LeftHand"));
-            Assert.True(Gap(right, gun) < 0.007f, $"{name}: the right hand is {Gap(right, gun):0.000} off the gun");
-            Assert.True(Gap(left, gun) < 0.007f, $"{name}: the left hand is {Gap(left, gun):0.000} off the gun");
+            Assert.True(Gap(right, gun) < 0.003f, $"{name}: the right hand is {Gap(right, gun):0.000} off the gun");
+            Assert.True(Gap(left, gun) < 0.003f, $"{name}: the left hand is {Gap(left, gun):0.000} off the gun");
             if (name is "Pistol" or "Revolver")
             {
                 var rightHand = Triangles(renderers.Single(f => f.SceneObject.Name == "RightHand")).ToList();

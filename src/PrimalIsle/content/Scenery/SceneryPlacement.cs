@@ -28,6 +28,7 @@ public static class SceneryPlacement
         var groves = new GradientNoise(IslandGenerator.Seed + 100u + (uint)kindIndex);
         float lean = kind.Collider == SceneryCollider.Trunk ? MathF.Max(kind.TiltDegrees, TreeLeanDegrees) : kind.TiltDegrees;
         var pieces = new List<SceneryPiece>();
+        var footing = kind.Sink > 0f ? Footing.Of(Scenery.ShapeOf(kindIndex)) : null;
         int cells = (int)((field.MaxX - field.OriginX) / kind.Spacing);
         for (int j = 0; j < cells; j++)
         {
@@ -42,9 +43,14 @@ public static class SceneryPlacement
                 float scale = (kind.MinScale + (kind.MaxScale - kind.MinScale) * size) * (0.8f + 0.35f * grove);
                 float yaw = 360f * turn;
                 float tilt = lean * (2f * side - 1f);
-                float height = kind.Sink <= 0f ? 0f : kind.Sink * scale * ShapeHeight(kindIndex);
-                var position = new Vector3(x, field.SampleHeight(x, z) - height, z);
-                pieces.Add(new SceneryPiece(kindIndex, position, Rotations.Euler(tilt, yaw, tilt * 0.5f), scale));
+                var rotation = Rotations.Euler(tilt, yaw, tilt * 0.5f);
+                var position = new Vector3(x, field.SampleHeight(x, z), z);
+                if (footing != null)
+                {
+                    position.Y -= kind.Sink * scale * footing.Height;
+                    position.Y -= footing.Overhang(field, position, rotation, scale);
+                }
+                pieces.Add(new SceneryPiece(kindIndex, position, rotation, scale));
             }
         }
         return pieces;
@@ -81,6 +87,4 @@ public static class SceneryPlacement
     private static bool InStartClearing(float x, float z) =>
         Vector2.DistanceSquared(new Vector2(x, z), new Vector2(IslandGenerator.PlayerStart.X, IslandGenerator.PlayerStart.Z))
         < StartClearing * StartClearing;
-
-    private static float ShapeHeight(int kindIndex) => Scenery.ShapeOf(kindIndex).Bounds.Size.Y;
 }

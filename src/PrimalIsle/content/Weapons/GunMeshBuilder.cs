@@ -16,6 +16,8 @@ public sealed class GunMeshBuilder
     private readonly List<int> _triangles = new();
     private Vector3 _offset;
     private Quaternion _rotation = Quaternion.Identity;
+    /// <summary>Set while a wooden box is being built: its corners take their colour from the grain.</summary>
+    private WoodGrain? _grain;
 
     public int TriangleCount => _triangles.Count / 3;
 
@@ -34,6 +36,14 @@ public sealed class GunMeshBuilder
     /// <summary>A box of the given size with its edges chamfered by <paramref name="bevel"/>; taper narrows its +y end in x.</summary>
     public GunMeshBuilder Box(Vector3 centre, Vector3 size, Color color, float bevel = 0.003f, Vector3 euler = default, float taper = 1f)
     {
+        _grain = GunPalette.IsWood(color) ? WoodGrain.ForBox(Place(centre), _rotation * Rotations.Euler(euler), size) : null;
+        BoxFaces(centre, size, color, bevel, euler, taper);
+        _grain = null;
+        return this;
+    }
+
+    private void BoxFaces(Vector3 centre, Vector3 size, Color color, float bevel, Vector3 euler, float taper)
+    {
         var h = size * 0.5f;
         float b = MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.45f);
         var turn = Rotations.Euler(euler);
@@ -44,24 +54,34 @@ public sealed class GunMeshBuilder
         }
         var inner = h - new Vector3(b);
         var c = Place(centre);
-        // The six faces.
+        // The six faces; a large wooden box's long faces are cut into a few strips each way, so its grain has corners to
+        // show on (a small part's grain is too fine to see).
+        int grainAxis = _grain is null || MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < WoodGrain.StripLength ? -1 : WoodGrain.LongestAxis(size);
         for (int axis = 0; axis < 3; axis++)
             for (int s = -1; s <= 1; s += 2)
             {
+                int ua = axis == 0 ? 1 : 0, va = axis == 2 ? 1 : 2;
+                bool grained = grainAxis >= 0 && axis != grainAxis;
+                int nu = grained ? (ua == grainAxis ? WoodGrain.StripsAlong : WoodGrain.StripsAcross) : 1;
+                int nv = grained ? (va == grainAxis ? WoodGrain.StripsAlong : WoodGrain.StripsAcross) : 1;
                 var q = new Vector3[4];
-                for (int k = 0; k < 4; k++)
-                {
-                    float u = (k is 1 or 2 ? 1f : -1f), v = (k >= 2 ? 1f : -1f);
-                    q[k] = axis switch
+                for (int iu = 0; iu < nu; iu++)
+                    for (int iv = 0; iv < nv; iv++)
                     {
-                        0 => P(s * h.X, u * inner.Y, v * inner.Z),
-                        1 => P(u * inner.X, s * h.Y, v * inner.Z),
-                        _ => P(u * inner.X, v * inner.Y, s * h.Z),
-                    };
-                }
-                Polygon(c, color, q[0], q[1], q[2], q[3]);
+                        for (int k = 0; k < 4; k++)
+                        {
+                            float u = -1f + 2f * (iu + (k is 1 or 2 ? 1 : 0)) / nu, v = -1f + 2f * (iv + (k >= 2 ? 1 : 0)) / nv;
+                            q[k] = axis switch
+                            {
+                                0 => P(s * h.X, u * inner.Y, v * inner.Z),
+                                1 => P(u * inner.X, s * h.Y, v * inner.Z),
+                                _ => P(u * inner.X, v * inner.Y, s * h.Z),
+                            };
+                        }
+                        Polygon(c, color, q[0], q[1], q[2], q[3]);
+                    }
             }
-        if (b <= 0f) return this;
+        if (b <= 0f) return;
         // The twelve edge chamfers and eight corners.
         for (int sx = -1; sx <= 1; sx += 2)
             for (int sy = -1; sy <= 1; sy += 2)
@@ -72,7 +92,6 @@ public sealed class GunMeshBuilder
                 for (int sz = -1; sz <= 1; sz += 2)
                     Polygon(c, color, P(sx * h.X, sy * inner.Y, sz * inner.Z), P(sx * inner.X, sy * h.Y, sz * inner.Z), P(sx * inner.X, sy * inner.Y, sz * h.Z));
             }
-        return this;
     }
 
     /// <summary>A round bar from a to b, smooth sides and flat caps; radius may change along it.</summary>
@@ -181,7 +200,7 @@ public sealed class GunMeshBuilder
     {
         _positions.Add(p);
         _normals.Add(n);
-        _colors.Add(c);
+        _colors.Add(_grain is { } grain ? grain.Shade(p, n, c) : c);
     }
 
     // Front faces wind so that (b - a) x (c - a) points towards the viewer.

@@ -39,7 +39,7 @@ internal static partial class WeaponModels
         var b = g.Body;
         b.Box(V(0f, 0.03f, 0.06f), V(0.038f, 0.05f, 0.26f), Blued, 0.004f);
         b.Box(V(0f, 0.058f, 0.04f), V(0.034f, 0.012f, 0.22f), Steel, 0.004f);
-        b.Box(V(0f, 0.025f, 0.27f), V(0.044f, 0.044f, 0.16f), Wood, 0.008f, default, 0.8f);
+        b.Box(V(0f, 0.025f, 0.27f), V(0.055f, 0.044f, 0.16f), Wood, 0.008f, default, 0.8f);
         b.Cylinder(V(0f, 0.058f, 0.19f), V(0f, 0.058f, 0.42f), 0.009f, Blued, 8);
         b.Box(V(0f, 0.058f, 0.27f), V(0.03f, 0.02f, 0.14f), Wood, 0.006f);
         Barrel(b, 0.19f, 0.56f, 0.03f, 0.008f, Blued);

@@ -54,7 +54,7 @@ internal static partial class WeaponModels
     {
         var g = new GunModel { Grip = V(0f, -0.03f, -0.045f), Support = V(0f, 0f, 0.26f), Muzzle = V(0f, 0.035f, 0.78f), SightHeight = 0.1f };
         var b = g.Body;
-        b.Box(V(0f, 0.025f, 0.2f), V(0.046f, 0.05f, 0.4f), Wood, 0.012f, default, 0.85f);
+        b.Box(V(0f, 0.025f, 0.2f), V(0.055f, 0.05f, 0.4f), Wood, 0.012f, default, 0.85f);
         b.Box(V(0f, 0.045f, 0.06f), V(0.032f, 0.03f, 0.2f), Blued, 0.006f);
         Barrel(b, 0.16f, 0.78f, 0.035f, 0.0085f, Blued, 10);
         PistolGrip(b, Wood, 30f, 0.075f, 0.005f);
