@@ -49,6 +49,7 @@ public sealed class FrameTimeReport(Engine engine, RenderSystem renders) : IEngi
             var frames = _times.Skip(from).ToArray();
             int longest = Array.IndexOf(frames, frames.Max());
             game = $"\n  game scene from frame {from - 1}: {Figures(frames.Order().ToArray())} at frame {from - 1 + longest}"
+                + "\n  its longest frame's stages ms: " + StagesOf(from + longest) + "\n PREV " + StagesOf(from + longest - 1) + "\n NEXT " + StagesOf(from + longest + 1)
                 + $"\n  game scene draws: median {Median(_drawCalls.Skip(from))} draw calls, {Median(_triangles.Skip(from))} triangles" + Crossings();
         }
         string stages = measured.Length == 0 ? "" : "\n  stage median ms: " + string.Join("  ", FrameStageTimes.Stages.Select(s =>
@@ -70,6 +71,15 @@ public sealed class FrameTimeReport(Engine engine, RenderSystem renders) : IEngi
                 if (_times[k] > longest) (longest, at) = (_times[k], k - 1);
         return $"\n  sector crossings: {_crossings.Count} (frames {string.Join(", ", _crossings.Select(i => i - 1))}), longest frame at a crossing {F(longest)} at frame {at}";
     }
+
+    /// <summary>
+    /// Where the time of entry <paramref name="entry"/> went, so a spike shows its stage. That time runs from one
+    /// frame's rendering to the next's: the drawing and showing of one frame, read at the same entry, then the next
+    /// frame's steps up to its rendering, which the entry after holds.
+    /// </summary>
+    private string StagesOf(int entry) =>
+        string.Join("  ", FrameStageTimes.Stages.Select(s =>
+            $"{FrameStageTimes.Name(s)} {F(_stages[(int)s][s < FrameStage.Render ? Math.Min(entry + 1, _times.Count - 1) : entry])}"));
 
     private static long Median(IEnumerable<long> values)
     {
