@@ -17,6 +17,12 @@ public static class MethodWarmUp
 
     private static readonly ConcurrentDictionary<Assembly, Task<int>> Compiling = new();
 
+    /// <summary>
+    /// The platform's code and the physics library's, which every fixed step runs: a body's first contacts otherwise
+    /// compile the library's collision code in the middle of play, a 20 ms step or so.
+    /// </summary>
+    public static Assembly[] Platform => [typeof(MethodWarmUp).Assembly, typeof(Jitter2.World).Assembly];
+
     /// <summary>Starts compiling the assemblies not compiled yet; the task ends with them and counts the methods compiled.</summary>
     public static Task<int> Start(params Assembly[] assemblies) =>
         Task.WhenAll(assemblies.Distinct().Select(a => Compiling.GetOrAdd(a, static a => Task.Run(() => Compile(a)))))

@@ -56,7 +56,7 @@ public static class GameSceneBuilder
         // otherwise). It starts while the main thread mostly waits for the data: started later, beside the making of
         // the scene's objects, the two contend and loading frames grow. Deterministic runs keep their workers to the data.
         if (!Engine.Current.Options.Deterministic)
-            MethodWarmUp.Start(typeof(Main).Assembly, typeof(Engine).Assembly, RenderSystem.For(Engine.Current).Device.GetType().Assembly);
+            MethodWarmUp.Start([typeof(Main).Assembly, RenderSystem.For(Engine.Current).Device.GetType().Assembly, .. MethodWarmUp.Platform]);
         // The island's data (meshes, merged scenery, the terrain collider's triangles, the ground's material, the sky's
         // far island, the guns' models, the creatures' bodies, clips and roars, the ambience loops) is pure and is made
         // on workers while the loading circle turns; the scene's objects are made a slice a frame meanwhile. The
