@@ -49,7 +49,7 @@ public sealed class FrameTimeReport(Engine engine, RenderSystem renders) : IEngi
             var frames = _times.Skip(from).ToArray();
             int longest = Array.IndexOf(frames, frames.Max());
             game = $"\n  game scene from frame {from - 1}: {Figures(frames.Order().ToArray())} at frame {from - 1 + longest}"
-                + "\n  its longest frame's stages ms: " + StagesOf(from + longest) + "\n PREV " + StagesOf(from + longest - 1) + "\n NEXT " + StagesOf(from + longest + 1)
+                + "\n  its longest frame's stages ms: " + StagesOf(from + longest)
                 + $"\n  game scene draws: median {Median(_drawCalls.Skip(from))} draw calls, {Median(_triangles.Skip(from))} triangles" + Crossings();
         }
         string stages = measured.Length == 0 ? "" : "\n  stage median ms: " + string.Join("  ", FrameStageTimes.Stages.Select(s =>
