@@ -72,7 +72,7 @@ internal sealed class TrianglePatches
         {
             int p = patchOf[i];
             _patchShapes[fill[p]++] = i;
-            _patchBounds[p] = new JBoundingBox(JVector.Min(_patchBounds[p].Min, boxes[i].Min), JVector.Max(_patchBounds[p].Max, boxes[i].Max));
+            _patchBounds[p] = JBoundingBox.CreateMerged(_patchBounds[p], boxes[i]);
         }
         _taken = new bool[patches];
     }
@@ -93,7 +93,7 @@ internal sealed class TrianglePatches
             for (int i = i0; i <= i1; i++)
             {
                 int p = i + _patchesX * j;
-                if (!_taken[p] && Overlaps(_patchBounds[p], localBox)) TakeIn(world, body, p);
+                if (!_taken[p] && !JBoundingBox.Disjoint(_patchBounds[p], localBox)) TakeIn(world, body, p);
             }
     }
 
@@ -108,9 +108,6 @@ internal sealed class TrianglePatches
             world.DynamicTree.DeactivateProxy(shape);
         }
     }
-
-    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     /// <summary>
     /// The box, in a static body's frame, that a dynamic body may sweep in a step of <paramref name="deltaTime"/>:
