@@ -29,6 +29,9 @@ public sealed class Skin
     public Matrix4[] BindPoses { get; }
     public int BoneCount => BindPoses.Length;
 
+    /// <summary>Whether a device that takes <paramref name="deviceBones"/> bones can bend <paramref name="mesh"/> by this skin: it needs no 16-bit parts.</summary>
+    internal bool FitsDevice(Mesh mesh, int deviceBones) => BoneCount <= deviceBones && mesh.VertexCount <= MeshSplitter.MaxVertices;
+
     /// <summary>Per bone, the bind-space box of the vertices it moves; null for a bone that moves none.</summary>
     internal Bounds?[] BoneBounds { get; }
 

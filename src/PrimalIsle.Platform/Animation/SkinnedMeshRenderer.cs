@@ -107,7 +107,7 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     private bool SkinsOnDevice(int deviceBones)
     {
-        if (_skin!.BoneCount > deviceBones || _sharedMesh!.VertexCount > MeshSplitter.MaxVertices) return false;
+        if (!_skin!.FitsDevice(_sharedMesh!, deviceBones)) return false;
         foreach (var m in MaterialList)
             if (!m.Shader.Skinnable) return false;
         return true;

@@ -43,7 +43,7 @@ public sealed class UploadAhead(IGraphicsDevice device)
     /// <summary>A mesh, bound to the skin the device bends it by; a mesh the device cannot bend is bent on the CPU as it draws.</summary>
     public void Add(Mesh mesh, Skin? skin = null)
     {
-        if (skin != null && (skin.BoneCount > device.MaxSkinBones || mesh.VertexCount > MeshSplitter.MaxVertices)) return;
+        if (skin != null && !skin.FitsDevice(mesh, device.MaxSkinBones)) return;
         if (mesh.VertexCount == 0 || !_queued.Add(mesh)) return;
         _queue.Enqueue(new Item(mesh, skin));
     }
