@@ -21,6 +21,9 @@ internal static class HandMeshes
     /// <summary>The left hand of a two-handed handgun hold, in the right hand's frame (its origin on the grip).</summary>
     public static Mesh LeftOnGrip => LazyLeftOnGrip.Value;
 
+    /// <summary>The left hand the gun is held with: on the grip for a handgun, under the handguard otherwise.</summary>
+    public static Mesh LeftFor(GunModel model) => model.SupportOnGrip ? LeftOnGrip : Left;
+
     private static GunMeshBuilder BuildRight()
     {
         var b = new GunMeshBuilder();

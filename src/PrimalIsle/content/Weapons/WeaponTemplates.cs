@@ -99,7 +99,7 @@ internal static class WeaponTemplates
     {
         var g = LazyGuns.Value[weapon];
         return g.Body.TriangleCount + (g.Magazine?.TriangleCount ?? 0) + (g.Bolt?.TriangleCount ?? 0) + (g.Pump?.TriangleCount ?? 0)
-            + (g.Rotor?.TriangleCount ?? 0) + HandMeshes.Right.TriangleCount + (g.Model.SupportOnGrip ? HandMeshes.LeftOnGrip : HandMeshes.Left).TriangleCount;
+            + (g.Rotor?.TriangleCount ?? 0) + HandMeshes.Right.TriangleCount + HandMeshes.LeftFor(g.Model).TriangleCount;
     }
 
     private static SceneObject BuildWeapons()
@@ -148,7 +148,7 @@ internal static class WeaponTemplates
         var muzzle = Part("Muzzle", gun.Transform, layer, m.Muzzle, null);
         var right = Part("RightHand", gun.Transform, layer, m.Grip, HandMeshes.Right);
         right.Transform.LocalRotation = Rotations.Euler(m.GripAngle, 0f, 0f);
-        var left = Part("LeftHand", (pump ?? gun).Transform, layer, pump != null ? Vector3.Zero : m.Support, m.SupportOnGrip ? HandMeshes.LeftOnGrip : HandMeshes.Left);
+        var left = Part("LeftHand", (pump ?? gun).Transform, layer, pump != null ? Vector3.Zero : m.Support, HandMeshes.LeftFor(m));
         if (m.SupportOnGrip) left.Transform.LocalRotation = right.Transform.LocalRotation;
 
         var clips = rig.AddComponent<ClipAnimation>();
