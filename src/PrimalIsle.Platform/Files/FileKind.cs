@@ -26,8 +26,21 @@ public static class FileKinds
         return type == RegularType ? FileKind.Regular : type == FolderType ? FileKind.Folder : FileKind.Other;
     }
 
-    private const int AtCurrentFolder = -100;
-    private const uint StatxType = 1;
+    /// <summary>
+    /// Which file an open descriptor and a path are, as the system numbers them (device and inode), so a caller
+    /// can tell whether the name still leads to the file it opened; null when either cannot be asked.
+    /// </summary>
+    internal static bool? SameFile(int fd, string path)
+    {
+        Span<byte> a = stackalloc byte[256], b = stackalloc byte[256];
+        if (statx(fd, "", AtEmptyPath, StatxIno, ref MemoryMarshal.GetReference(a)) != 0) return null;
+        if (statx(AtCurrentFolder, path, AtSymlinkNoFollow, StatxIno, ref MemoryMarshal.GetReference(b)) != 0) return false;
+        // The inode at offset 32, the device's major and minor numbers at 136 and 140.
+        return a[32..40].SequenceEqual(b[32..40]) && a[136..144].SequenceEqual(b[136..144]);
+    }
+
+    private const int AtCurrentFolder = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
+    private const uint StatxType = 1, StatxIno = 0x100;
     private const int TypeMask = 0xF000, RegularType = 0x8000, FolderType = 0x4000;
 
     [DllImport("libc", SetLastError = true)]

@@ -23,6 +23,8 @@ public static class GameHost
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
         var settings = LoadSettings(options);
+        // The settings file's hold goes with the run, however it ends.
+        using var heldSettings = GameSettings.File;
         WeaponManager.RequestedWeapon = options.Weapon ?? -1;
         string dataDirectory;
         DataFolderLock folderLock;
@@ -30,7 +32,7 @@ public static class GameHost
         {
             dataDirectory = options.DataDirectory != null
                 ? DataFolder.Prepare(options.DataDirectory)
-                : DataDirectories.PrepareDefault(warning => Console.Error.WriteLine($"primal-isle: warning: {warning}"));
+                : DataDirectories.PrepareDefault(static warning => Report("warning: " + warning));
             folderLock = DataFolderLock.Acquire(dataDirectory);
         }
         catch (DataFolderException e)
@@ -117,9 +119,20 @@ public static class GameHost
     /// <summary>The settings file the run uses: the one named, else the user's own when there is a window, else none.</summary>
     private static GameSettings LoadSettings(HostOptions options)
     {
-        string? path = options.SettingsFile ?? (options.Headless ? null : SettingsFile.DefaultPath());
+        string? path = options.SettingsFile;
+        if (path == null && !options.Headless)
+        {
+            try
+            {
+                path = SettingsFile.DefaultPath();
+            }
+            catch (InvalidOperationException e)
+            {
+                Report($"settings: {e.Message}; using the defaults");
+            }
+        }
         if (path == null) return GameSettings.Current;
-        var file = new SettingsFile(path, static line => Console.Error.WriteLine($"primal-isle: {line}"));
+        var file = new SettingsFile(path, Report, named: options.SettingsFile != null);
         GameSettings.File = file;
         GameSettings.Current = file.Load();
         return GameSettings.Current;
