@@ -27,7 +27,7 @@ public static class Program
         }
 
         // A windowed run needs glibc's allocator tuned for Mesa, which only an environment set at start-up can do.
-        if (!options.Headless) MallocTuning.RestartWithTunables(args);
+        if (!options.Headless) MallocTuning.RestartWithTunables();
 
         ScriptedInput? script = null;
         if (options.InputFile != null)

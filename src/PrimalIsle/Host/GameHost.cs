@@ -89,7 +89,13 @@ public static class GameHost
             attach?.Invoke(engine);
             GameContent.RegisterResources();
             if (options.Tool.Name == ToolOptions.MeshText) return MeshTextExport.Run(options.Tool);
-            if (options.Tool.Name != null) engine.AddSystem(new ToolLauncher(engine, options.Tool));
+            if (options.Tool.Name == ToolOptions.Cubemap && CubemapRender.OutputProblem(dataDirectory) is { } unusable)
+            {
+                Report(unusable);
+                return 2;
+            }
+            var tool = options.Tool.Name != null ? new ToolLauncher(engine, options.Tool) : null;
+            if (tool != null) engine.AddSystem(tool);
             engine.Scenes.Register(EmptySceneName, static _ => { });
             engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
             engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);
@@ -106,7 +112,7 @@ public static class GameHost
             if (window != null && !options.SizeGiven && !options.Fullscreen) RememberWindow(window, settings);
             if (options.StateOut != null && !GameStateSnapshot.TryWrite(options.StateOut, engine)) return 1;
             if (bench != null) Console.WriteLine(bench.Summary());
-            return signals.ExitCode ?? 0;
+            return signals.ExitCode ?? tool?.ExitCode ?? 0;
         }
         finally
         {
