@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -234,22 +233,8 @@ public sealed class KeptFile : IDisposable
             // NAME.PID-HEX.tmp, as Save names them.
             string[] middle = System.IO.Path.GetFileName(temp)[(name.Length + 1)..^TempSuffix.Length].Split('-');
             if (middle.Length == 2 && int.TryParse(middle[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
-                && middle[1].Length > 0 && middle[1].All(char.IsAsciiHexDigit) && !IsRunning(pid))
+                && middle[1].Length > 0 && middle[1].All(char.IsAsciiHexDigit) && !Leftovers.ProcessIsRunning(pid))
                 TryDelete(temp);
-        }
-    }
-
-    private static bool IsRunning(int id)
-    {
-        if (id == Environment.ProcessId) return true;
-        try
-        {
-            using var process = Process.GetProcessById(id);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
         }
     }
 

@@ -41,6 +41,7 @@ public static class GameHost
             return 2;
         }
         using var heldFolder = folderLock;
+        WeaponRangeScene.RemoveLeftoverFolders();
         desktop ??= new RaylibDesktopHost();
         IDesktopWindow? window = null;
         if (!options.Headless)
@@ -77,12 +78,12 @@ public static class GameHost
             engine.AddSystem(new WindowHotKeys());
             var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;
             if (bench != null) engine.AddSystem(bench);
-            if (window != null) Log.Info($"graphics: {device.Name}");
             if (PictureTooLarge(options, device.MaxPictureSize) is { } tooLarge)
             {
                 Report(tooLarge);
                 return 2;
             }
+            if (window != null) Log.Info($"graphics: {device.Name}");
             if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
             engine.AddSystem(new AudioMixer(OpenAudio(options, desktop)));
 
