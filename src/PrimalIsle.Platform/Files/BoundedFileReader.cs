@@ -17,6 +17,12 @@ internal static class BoundedFileReader
             problem = "it is a folder";
             return null;
         }
+        // A device reads as empty or endless; neither is a file of the game's.
+        if (FileKinds.Of(path) == FileKind.Other)
+        {
+            problem = "it is not a regular file";
+            return null;
+        }
         try
         {
             using var stream = OpenWithoutWaiting(path);

@@ -16,14 +16,22 @@ public static class FileKinds
 {
     public static FileKind Of(string path)
     {
-        if (Directory.Exists(path)) return FileKind.Folder;
-        if (!File.Exists(path)) return FileKind.Missing;
-        if (!OperatingSystem.IsLinux()) return FileKind.Regular;
+        if (!OperatingSystem.IsLinux()) return Directory.Exists(path) ? FileKind.Folder : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
         // statx's buffer has the same layout on every architecture: the mode is the 16 bits at offset 28.
         Span<byte> buffer = stackalloc byte[256];
-        if (statx(AtCurrentFolder, path, 0, StatxType, ref MemoryMarshal.GetReference(buffer)) != 0) return FileKind.Other;
+        if (statx(AtCurrentFolder, path, 0, StatxType, ref MemoryMarshal.GetReference(buffer)) != 0)
+            return Marshal.GetLastPInvokeError() is ENOENT or ENOTDIR ? FileKind.Missing : FileKind.Other;
         int type = BitConverter.ToUInt16(buffer[28..30]) & TypeMask;
         return type == RegularType ? FileKind.Regular : type == FolderType ? FileKind.Folder : FileKind.Other;
+    }
+
+    /// <summary>Whether anything at all has the name: a file, a folder, a socket, a link even when it leads nowhere.</summary>
+    public static bool AnythingAt(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return Path.Exists(path) || new FileInfo(path).LinkTarget != null;
+        Span<byte> buffer = stackalloc byte[256];
+        return statx(AtCurrentFolder, path, AtSymlinkNoFollow, StatxType, ref MemoryMarshal.GetReference(buffer)) == 0
+            || Marshal.GetLastPInvokeError() is not (ENOENT or ENOTDIR);
     }
 
     /// <summary>
@@ -40,6 +48,7 @@ public static class FileKinds
     }
 
     private const int AtCurrentFolder = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000;
+    private const int ENOENT = 2, ENOTDIR = 20;
     private const uint StatxType = 1, StatxIno = 0x100;
     private const int TypeMask = 0xF000, RegularType = 0x8000, FolderType = 0x4000;
 

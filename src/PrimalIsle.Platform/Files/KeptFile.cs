@@ -56,7 +56,7 @@ public sealed class KeptFile : IDisposable
     public bool MakesItsFolder { get; init; }
 
     /// <summary>Whether anything at all lies at the name, a dangling link included.</summary>
-    public bool Exists => System.IO.Path.Exists(Path) || new FileInfo(Path).LinkTarget != null;
+    public bool Exists => FileKinds.AnythingAt(Path);
 
     /// <summary>
     /// The file as JSON; null with a null <paramref name="problem"/> when there is no file, null with the reason

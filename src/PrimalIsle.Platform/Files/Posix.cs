@@ -53,7 +53,7 @@ internal static class Posix
         int errno = LastError;
         if (errno == EEXIST) return false;
         if (errno is not (EINVAL or ENOSYS)) throw LastException();
-        if (Path.Exists(to) || new FileInfo(to).LinkTarget != null) return false;
+        if (FileKinds.AnythingAt(to)) return false;
         if (Directory.Exists(from) && new FileInfo(from).LinkTarget == null) Directory.Move(from, to);
         else File.Move(from, to);
         return true;

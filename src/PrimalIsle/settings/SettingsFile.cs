@@ -173,8 +173,8 @@ public sealed class SettingsFile : IDisposable
         return shown.Length <= MaxShownLength ? shown : shown[..MaxShownLength] + "...";
     }
 
-    /// <summary>Writes every value; a failure is one warning line, the game plays on with what it has.</summary>
-    public void Save(GameSettings settings) => _file.Save(stream =>
+    /// <summary>Writes every value; false when not saved (a failure is one warning line, the game plays on with what it has).</summary>
+    public bool Save(GameSettings settings) => _file.Save(stream =>
     {
         using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         Write(writer, settings);
