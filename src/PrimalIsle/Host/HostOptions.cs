@@ -122,8 +122,8 @@ public sealed class HostOptions
             }
         }
         options.Tool.Validate();
-        // Writing a mesh's text needs no window.
-        if (options.Tool.Name == ToolOptions.MeshText) options.Headless = true;
+        // Writing a mesh's text or the icon's pictures needs no window.
+        if (options.Tool.Name is ToolOptions.MeshText or ToolOptions.Icon) options.Headless = true;
         return options;
     }
 
