@@ -6,8 +6,8 @@ namespace PrimalIsle;
 /// <summary>
 /// Keeps a floating body on the drawn waves: each physics step in which it is in the water (lower than
 /// <see cref="ContactReach"/> above the height it floats at) it samples the surface at four points round it,
-/// moves to their mean height (plus an offset) and tilts with the local slope, keeping the heading it was placed
-/// with. Higher up the body is left to physics until it comes down to the water.
+/// moves to their mean height, or to the height under its middle where that is higher (plus an offset), and tilts
+/// with the local slope, keeping the heading it was placed with. Higher up the body is left to physics until it comes down to the water.
 /// </summary>
 public sealed class Buoyancy : Component
 {
@@ -34,7 +34,8 @@ public sealed class Buoyancy : Component
     {
         var p = cRigidBody!.Position;
         var sea = cWaterPond!;
-        if (!(p.Y < sea.SurfaceHeight(p.X, p.Z) + cYOffset + ContactReach)) return;
+        float hC = sea.SurfaceHeight(p.X, p.Z);
+        if (!(p.Y < hC + cYOffset + ContactReach)) return;
         float d = cSpreadDistance;
         float hL = sea.SurfaceHeight(p.X - d, p.Z);
         float hR = sea.SurfaceHeight(p.X + d, p.Z);
@@ -44,7 +45,10 @@ public sealed class Buoyancy : Component
         float az = MathF.Atan2(hF - hB, (p.Z + d) - (p.Z - d)) * Rad2Deg;
         // The tilt is the water's, in the world's axes; the heading turns the body first.
         var target = Rotations.Euler(-az * cRelativeTilt, 0f, ax * cRelativeTilt) * cHeading;
-        cRigidBody.MovePosition(new Vector3(p.X, cYOffset + (hL + hR + hB + hF) * 0.25f, p.Z));
+        // Over a trough the body rests on the slopes round it (the mean); on a crest it rests on the crest itself,
+        // its ends in the air, where the mean of the slopes below would sink a thin piece under it.
+        float rest = MathF.Max((hL + hR + hB + hF) * 0.25f, hC);
+        cRigidBody.MovePosition(new Vector3(p.X, cYOffset + rest, p.Z));
         cRigidBody.MoveRotation(target);
         // The water carries its weight: without this the pull of gravity between placements sinks it centimetres.
         if (!cRigidBody.IsKinematic)

@@ -77,7 +77,7 @@ public sealed class BuoyancyTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTiltTheBodyStaysLevelOnTheDrawnWavesAtTheMeanOfItsFourSamples()
+    public void WithoutTiltTheBodyStaysLevelOnTheDrawnWavesAtTheMeanOfItsFourSamplesOrOnTheCrest()
     {
         var pond = Sea(wind: 16f);
         var log = Log(new Vector3(40f, -25f, -20f), new Vector3(0f, 70f, 0f), yOffset: -20f, tilt: 0f);
@@ -86,7 +86,7 @@ public sealed class BuoyancyTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(level, log.Transform.Rotation)) > 0.99999f, $"rotation {log.Transform.EulerAngles}");
         float mean = (pond.SurfaceHeight(39f, -20f) + pond.SurfaceHeight(41f, -20f) + pond.SurfaceHeight(40f, -21f) + pond.SurfaceHeight(40f, -19f)) * 0.25f;
         Assert.True(MathF.Abs(mean) > 0.01f, "the drawn waves move it");
-        Assert.Equal(-20f + mean, log.Transform.Position.Y, 3);
+        Assert.Equal(-20f + MathF.Max(mean, pond.SurfaceHeight(40f, -20f)), log.Transform.Position.Y, 3);
     }
 
     [Theory]
