@@ -118,13 +118,16 @@ public sealed class WaterPondTests : IDisposable
         Assert.Equal(new Vector3(500f, 0f, -300f), pond.m_grid!.Transform.Position);
         var sea = pond.cWaveSpectrum!;
         // Near the view: the three longer layers, as the float fields hold them (to the bytes' steps).
-        float near = sea.SampleBuffer(new Vector2(500f * 16f / 1000f, -290f * 16f / 1000f)).X
-            + sea.SampleBuffer(new Vector2(500f * 16f / 153.84616f, -290f * 16f / 153.84616f)).Y
-            + sea.SampleBuffer(new Vector2(500f * 16f / 23.668638f, -290f * 16f / 23.668638f)).Z;
+        float Fields(float x, float z) => sea.SampleBuffer(new Vector2(x, z) * 16f / 1000f).X
+            + sea.SampleBuffer(new Vector2(x, z) * 16f / 153.84616f).Y + sea.SampleBuffer(new Vector2(x, z) * 16f / 23.668638f).Z;
         var ranges = pond.cHeightMap!.Ranges;
         float step = (ranges.X + ranges.Y + ranges.Z) / 255f;
-        Assert.True(MathF.Abs(near) > 4f * step, $"a wave to measure: {near}");
-        Assert.Equal(near, pond.SurfaceHeight(500f, -290f), step);
+        for (float z = -310f; z < -290f; z += 1.3f)
+        {
+            float x = 510f + (z + 300f) * 0.7f;
+            Assert.Equal(Fields(x, z), pond.SurfaceHeight(x, z), step);
+        }
+        Assert.InRange(Enumerable.Range(0, 20).Max(i => MathF.Abs(pond.SurfaceHeight(500f + i, -300f))), 10f * step, 2f);
         Assert.Equal(0f, pond.SurfaceHeight(500f, -300f + pond.cWaveFade.W + 1f));
     }
 
