@@ -61,6 +61,7 @@ public sealed partial class WeaponScript : Component
     private Transform? mainCameraT;
     private Transform? t;
     private AudioSource? FireAudioSource;
+    private SniperScope? scope;
 
     public bool fire { get; set; }
     public bool isReload { get; private set; }
@@ -82,6 +83,7 @@ public sealed partial class WeaponScript : Component
     {
         t = Transform;
         weaponAnimation = GetComponentInChildren<WeaponAnimation>(includeInactive: true);
+        scope = GetComponent<SniperScope>();
         if (UsesClips) bulletsLeft = bulletsPerClip;
         mainCameraT = Main.ct ?? Camera.Main?.Transform;
         if (Charger != null)
@@ -303,7 +305,8 @@ public sealed partial class WeaponScript : Component
 
     private void ShotEffect(ObjectTemplate? template)
     {
-        if (template == null || firePoint == null) return;
+        // Through the scope the muzzle is out of sight.
+        if (template == null || firePoint == null || scope is { Showing: true }) return;
         var o = ShotPool.Take(template, firePoint.Position, Rotations.Euler(t!.EulerAngles), firePoint);
         ShotPool.Give(o, explosionTimeout);
     }
