@@ -42,6 +42,14 @@ public static class IslandAssets
         material.SetVector("_LightMapArea", new Vector4(map.OriginX, map.OriginZ, 1f / map.Side, 0f));
     }
 
+    /// <summary>The light map as the shaders' global values, for the materials that do not carry it (the creatures').</summary>
+    public static void SetLightMapGlobals()
+    {
+        var map = LightMap;
+        Shader.SetGlobalTexture("_LightMap", LazyLightTexture.Value);
+        Shader.SetGlobalVector("_LightMapArea", new Vector4(map.OriginX, map.OriginZ, 1f / map.Side, 0f));
+    }
+
     private static IReadOnlyList<TerrainChunk> BuildChunks()
     {
         var field = Field;

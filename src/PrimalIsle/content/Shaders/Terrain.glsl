@@ -20,7 +20,9 @@ out float fragHighlight;
 out vec3 fragBakedAndMacro;
 out float fragNear;
 out vec4 fragFog;
-out vec3 fragLight;
+out vec3 fragSky;
+out vec3 fragSun;
+out vec2 fragBakedSun;
 void main()
 {
     vec4 world = pi_Model * vec4(vertexPosition, 1.0);
@@ -29,7 +31,9 @@ void main()
     fragUv = vertexTexCoord;
     // The baked light and the macro map change over metres, not pixels: read once per vertex, they cost the
     // fragments two texture reads.
-    fragBakedAndMacro = vec3(islandLightMap(world.xyz), textureLod(_MacroTex, world.xz * (1.0 / 512.0), 0.0).r);
+    vec3 baked = islandLightMap(world.xyz);
+    fragBakedAndMacro = vec3(baked.xy, textureLod(_MacroTex, world.xz * (1.0 / 512.0), 0.0).r);
+    fragBakedSun = baked.xz;
     // The sun's highlight at the vertex: the ground is smooth at this scale, and a pixel's share costs too much.
     vec3 halfway = normalize(normalize(pi_CameraPosition - world.xyz) + normalize(pi_LightDirection));
     fragHighlight = pow(max(dot(vertexNormal, halfway), 0.0), 30.0);
@@ -37,7 +41,8 @@ void main()
     fragNear = 1.0 - smoothstep(0.25 * _DetailFade, _DetailFade, distance(world.xyz, pi_CameraPosition));
     fragFog = islandFogAt(world.xyz);
     // The ground's normals are smooth over cells metres wide, so its light (sun, sky, baked shadow) is too.
-    fragLight = islandLightBaked(vec3(1.0), vertexNormal, 0.0, fragBakedAndMacro.x, fragBakedAndMacro.y, 0.0);
+    fragSky = islandSkyLight(vec3(1.0), vertexNormal, 0.0, baked.y, 0.0);
+    fragSun = islandSunLight(vec3(1.0), vertexNormal, 0.0);
     gl_Position = pi_ViewProjection * world;
 }
 #endif
@@ -49,7 +54,9 @@ in float fragHighlight;
 in vec3 fragBakedAndMacro;
 in float fragNear;
 in vec4 fragFog;
-in vec3 fragLight;
+in vec3 fragSky;
+in vec3 fragSun;
+in vec2 fragBakedSun;
 uniform sampler2D _SandTex;
 uniform sampler2D _GrassTex;
 uniform sampler2D _JungleTex;
@@ -94,8 +101,11 @@ void main()
 
     ground *= 1.0 + fragNear * 0.55 * (sandAndGrain.a - 0.5);
 
-    vec3 lit = ground * fragLight
-        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * max(sandWeight, rockWeight) * fragBakedAndMacro.x * fragHighlight);
+    // Near the player the shadow map draws the scenery's shadows; the terrain's own come from the baked map.
+    vec2 shadow = islandShadow(fragWorld, n);
+    float sun = mix(fragBakedSun.x, min(fragBakedSun.y, shadow.x), shadow.y);
+    vec3 lit = ground * (fragSky + fragSun * sun)
+        + pi_LightColor.rgb * islandSunTint * (_SunScale * 0.35 * wet * max(sandWeight, rockWeight) * sun * fragHighlight);
     finalColor = vec4(islandFogMix(islandWater(lit, fragWorld), fragFog), 1.0);
 }
 #endif
