@@ -4,46 +4,62 @@ using PrimalIsle.Platform;
 namespace PrimalIsle.Content;
 
 /// <summary>
-/// The sun's shadows round the player: a camera looking down the sun's rays draws the depth of what stands in them
-/// (trunks, crowns, palms, rocks, logs, creatures, driftwood) into a shadow map over a square of
-/// <see cref="Side"/> metres, drawn before every other camera each frame. The square follows the main camera,
-/// reaching a little ahead of it, in steps of whole texels, so a shadow's edge falls on the same texels however the
-/// player moves and never crawls. The island's shaders read the map through the global values it sets
-/// (islandShadow in IslandLighting) and fade from it into the baked light map towards its edge.
+/// The sun's shadows round the player, in two shadow maps drawn by cameras looking down the sun's rays before every
+/// other camera. The still map holds what never moves (trunks, crowns, palms, rocks, logs, cliffs) over a square of
+/// <see cref="StillSide"/> metres round the player, and is drawn again only when the player has gone
+/// <see cref="Recentre"/> metres from its middle: most frames cost nothing. The moving map holds the creatures over a
+/// smaller square, drawn every frame. Both squares move in steps of whole texels, so a shadow's edge falls on the
+/// same texels however the player moves and never crawls. The island's shaders read them through the global values
+/// set here (islandShadow in IslandLighting) and fade from them into the baked light map towards the still map's edge.
 /// </summary>
 public sealed class SunShadow : Component
 {
     public const string ObjectName = "SunShadow";
-    /// <summary>Before the sky camera and the main one, which read the map.</summary>
+    /// <summary>Before the sky camera and the main one, which read the maps.</summary>
     public const float CameraDepth = SkyContent.SkyCameraDepth - 100f;
-    /// <summary>How far along the sun's rays above and below the square's middle casters are drawn.</summary>
+    /// <summary>How far along the sun's rays above and below a square's middle casters are drawn.</summary>
     public const float Reach = 400f;
+    /// <summary>
+    /// The still map's side in metres. The shaders fade it out over its outer fifth, and its middle trails the
+    /// player by up to <see cref="Recentre"/>, so at least 80 m round the player either way is always in full shadow.
+    /// </summary>
+    public const float StillSide = 240f;
+    public const float Recentre = 16f;
+    /// <summary>The still map is drawn again this often anyway, for the scenery that streamed in or changed its detail meanwhile.</summary>
+    public const int RefreshFrames = 150;
+    public const int StillResolution = 2048;
+    public const float MovingSide = 80f;
 
-    public static readonly int CasterMask = Layers.Bit(WorldLayers.Wood) | Layers.Bit(WorldLayers.Bush) | Layers.Bit(WorldLayers.Rock)
-        | Layers.Bit(WorldLayers.RockVeryBig) | Layers.Bit(LayerNames.Require("Creature")) | Layers.Bit(LayerNames.Require("Metal"));
+    public static readonly int StillCasterMask = Layers.Bit(WorldLayers.Wood) | Layers.Bit(WorldLayers.Bush) | Layers.Bit(WorldLayers.Rock)
+        | Layers.Bit(WorldLayers.RockVeryBig) | Layers.Bit(LayerNames.Require("Metal"));
+    public static readonly int MovingCasterMask = Layers.Bit(LayerNames.Require("Creature"));
 
-    private static readonly int MapProperty = Shader.PropertyToId("_ShadowMap");
-    private static readonly int MatrixProperty = Shader.PropertyToId("_ShadowMatrix");
+    private static readonly int StillMapProperty = Shader.PropertyToId("_ShadowMap");
+    private static readonly int StillMatrixProperty = Shader.PropertyToId("_ShadowMatrix");
+    private static readonly int MovingMapProperty = Shader.PropertyToId("_MovingShadowMap");
+    private static readonly int MovingMatrixProperty = Shader.PropertyToId("_MovingShadowMatrix");
     private static readonly int AreaProperty = Shader.PropertyToId("_ShadowArea");
 
-    private Camera? _camera;
-    private RenderTexture? _map;
+    private ShadowView? _still, _moving;
+    private int _framesSinceDrawn;
 
     /// <summary>Low or high; set before the first frame (<see cref="Create"/> does).</summary>
     public ShadowQuality Quality { get; set; } = ShadowQuality.Low;
 
-    public int Resolution => Quality == ShadowQuality.High ? 2048 : 1024;
+    /// <summary>The moving map's texels a side: its creatures' edges are as sharp as the still map's at high.</summary>
+    public int MovingResolution => Quality == ShadowQuality.High ? 1024 : 512;
 
-    /// <summary>The side of the square the map covers, in metres: at least 80 m round the player either way.</summary>
-    public float Side => Quality == ShadowQuality.High ? 200f : 160f;
+    /// <summary>World points to the still map's (u, v, depth), each 0..1 inside it.</summary>
+    public Matrix4 ShadowMatrix => _still?.Matrix ?? Matrix4.Identity;
 
-    public float TexelSize => Side / Resolution;
+    /// <summary>World points to the moving map's (u, v, depth).</summary>
+    public Matrix4 MovingShadowMatrix => _moving?.Matrix ?? Matrix4.Identity;
 
-    /// <summary>World points to the map's (u, v, depth), each 0..1 inside it.</summary>
-    public Matrix4 ShadowMatrix { get; private set; } = Matrix4.Identity;
+    /// <summary>The middle of the still map's square, on whole texels.</summary>
+    public Vector3 Centre => _still?.Centre ?? Vector3.Zero;
 
-    /// <summary>The middle of the square this frame, on whole texels.</summary>
-    public Vector3 Centre { get; private set; }
+    /// <summary>Whether the still map is drawn this frame (it has moved).</summary>
+    public bool StillMapDrawn => _still?.Camera.Enabled ?? false;
 
     /// <summary>
     /// The shadow's object for the scene being built at that quality, or none when shadows are off; the shaders'
@@ -53,8 +69,7 @@ public sealed class SunShadow : Component
     {
         Disable();
         if (quality is ShadowQuality.Off or ShadowQuality.Auto) return null;
-        var o = new SceneObject(ObjectName);
-        var shadow = o.AddComponent<SunShadow>();
+        var shadow = new SceneObject(ObjectName).AddComponent<SunShadow>();
         shadow.Quality = quality;
         return shadow;
     }
@@ -63,52 +78,37 @@ public sealed class SunShadow : Component
     public static void Disable()
     {
         Shader.Globals.SetVector(AreaProperty, Vector4.Zero);
-        Shader.Globals.SetTexture(MapProperty, null);
+        Shader.Globals.SetTexture(StillMapProperty, null);
+        Shader.Globals.SetTexture(MovingMapProperty, null);
     }
 
     protected override void Start()
     {
-        _map = new RenderTexture(Resolution, Resolution, 24, shadowMap: true) { Name = ObjectName };
-        _camera = SceneObject.AddComponent<Camera>();
-        _camera.Depth = CameraDepth;
-        _camera.CullingMask = CasterMask;
-        _camera.ClearFlags = CameraClearFlags.Depth;
-        _camera.Orthographic = true;
-        _camera.OrthographicSize = Side * 0.5f;
-        _camera.NearClipPlane = 1f;
-        _camera.FarClipPlane = 2f * Reach;
-        _camera.TargetTexture = _map;
-        _camera.AllowMsaa = false;
-        _camera.AllowHdr = false;
-        Transform.Rotation = QuaternionMath.LookRotation(-SkyContent.SunDirection, Vector3.UnitY);
-        Shader.Globals.SetTexture(MapProperty, _map);
-        // Low: one filtered look-up; high: four, a texel apart.
-        Shader.Globals.SetVector(AreaProperty, new Vector4(Quality == ShadowQuality.High ? 2f : 1f, 1f / Resolution, TexelSize, 0f));
-        Follow();
+        _still = new ShadowView(Transform, "Still", StillCasterMask, StillSide, StillResolution);
+        _moving = new ShadowView(Transform, "Moving", MovingCasterMask, MovingSide, MovingResolution);
+        Shader.Globals.SetTexture(StillMapProperty, _still.Map);
+        Shader.Globals.SetTexture(MovingMapProperty, _moving.Map);
+        // x: filtered look-ups per map (one at low, four a texel apart at high); y, z: a still texel in uv and in
+        // metres; w: a moving texel in uv.
+        Shader.Globals.SetVector(AreaProperty, new Vector4(Quality == ShadowQuality.High ? 2f : 1f, 1f / StillResolution,
+            _still.TexelSize, 1f / MovingResolution));
     }
 
     protected override void LateUpdate() => Follow();
 
-    protected override void OnDestroy()
-    {
-        Disable();
-        _map = null;
-    }
+    protected override void OnDestroy() => Disable();
 
-    /// <summary>Moves the square to the main camera, a quarter of it ahead along the view, snapped to whole texels.</summary>
     private void Follow()
     {
-        if (_camera == null || Camera.Main is not { } main) return;
-        Vector3 eye = main.Transform.Position, forward = main.Transform.Forward;
-        var ahead = new Vector2(forward.X, forward.Z);
-        if (ahead.LengthSquared() > 1e-6f) ahead = Vector2.Normalize(ahead) * (0.25f * Side);
-        var centre = Snap(eye + new Vector3(ahead.X, 0f, ahead.Y), Transform.Right, Transform.Up, TexelSize);
-        if (centre == Centre && Transform.Position == centre + SkyContent.SunDirection * Reach) return;
-        Centre = centre;
-        Transform.Position = centre + SkyContent.SunDirection * Reach;
-        var toUnit = Matrix4.Translate(new Vector3(0.5f)) * Matrix4.Scale(new Vector3(0.5f));
-        ShadowMatrix = toUnit * _camera.CullingMatrix;
-        Shader.Globals.SetMatrix(MatrixProperty, ShadowMatrix);
+        if (_still == null || _moving == null || Camera.Main is not { } main) return;
+        Vector3 eye = main.Transform.Position;
+        var gone = new Vector2(eye.X - _still.Centre.X, eye.Z - _still.Centre.Z);
+        bool recentre = !_still.Placed || gone.LengthSquared() > Recentre * Recentre;
+        bool draw = recentre || ++_framesSinceDrawn >= RefreshFrames;
+        _still.Camera.Enabled = draw;
+        if (draw) _framesSinceDrawn = 0;
+        if (recentre && _still.Place(eye)) Shader.Globals.SetMatrix(StillMatrixProperty, _still.Matrix);
+        if (_moving.Place(eye)) Shader.Globals.SetMatrix(MovingMatrixProperty, _moving.Matrix);
     }
 
     /// <summary>The point moved across the sun's rays (along right and up) onto the nearest whole texel.</summary>
@@ -116,5 +116,51 @@ public sealed class SunShadow : Component
     {
         float a = Vector3.Dot(point, right), b = Vector3.Dot(point, up);
         return point + right * (MathF.Round(a / texel) * texel - a) + up * (MathF.Round(b / texel) * texel - b);
+    }
+
+    /// <summary>One map: its camera, on an object of its own under the shadow's, looking down the sun's rays.</summary>
+    private sealed class ShadowView
+    {
+        private static readonly Matrix4 ToUnit = Matrix4.Translate(new Vector3(0.5f)) * Matrix4.Scale(new Vector3(0.5f));
+
+        public ShadowView(Transform parent, string name, int casters, float side, int resolution)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(parent, worldPositionStays: false);
+            o.Transform.Rotation = QuaternionMath.LookRotation(-SkyContent.SunDirection, Vector3.UnitY);
+            Map = new RenderTexture(resolution, resolution, 24, shadowMap: true) { Name = ObjectName + name };
+            Camera = o.AddComponent<Camera>();
+            Camera.Depth = CameraDepth;
+            Camera.CullingMask = casters;
+            Camera.ClearFlags = CameraClearFlags.Depth;
+            Camera.Orthographic = true;
+            Camera.OrthographicSize = side * 0.5f;
+            Camera.NearClipPlane = 1f;
+            Camera.FarClipPlane = 2f * Reach;
+            Camera.TargetTexture = Map;
+            Camera.AllowMsaa = false;
+            Camera.AllowHdr = false;
+            TexelSize = side / resolution;
+        }
+
+        public Camera Camera { get; }
+        public RenderTexture Map { get; }
+        public float TexelSize { get; }
+        public Vector3 Centre { get; private set; }
+        public bool Placed { get; private set; }
+        public Matrix4 Matrix { get; private set; } = Matrix4.Identity;
+
+        /// <summary>Centres the square on the point, on whole texels; whether it moved.</summary>
+        public bool Place(Vector3 point)
+        {
+            var transform = Camera.Transform;
+            var centre = Snap(point, transform.Right, transform.Up, TexelSize);
+            if (Placed && centre == Centre) return false;
+            Placed = true;
+            Centre = centre;
+            transform.Position = centre + SkyContent.SunDirection * Reach;
+            Matrix = ToUnit * Camera.CullingMatrix;
+            return true;
+        }
     }
 }

@@ -13,9 +13,11 @@ uniform float _SunScale;
 uniform vec4 _WaterTint;
 uniform sampler2D _LightMap;
 uniform vec4 _LightMapArea; // x, z of its corner, 1 / its side
-uniform sampler2DShadow _ShadowMap;
-uniform mat4 _ShadowMatrix;  // world to the map's (u, v, depth), each 0..1
-uniform vec4 _ShadowArea;    // x: filtered look-ups (0: no map), y: a texel in uv, z: a texel in metres
+uniform sampler2DShadow _ShadowMap;       // what never moves, round the player
+uniform mat4 _ShadowMatrix;               // world to the map's (u, v, depth), each 0..1
+uniform sampler2DShadow _MovingShadowMap; // the creatures, nearer round the player
+uniform mat4 _MovingShadowMatrix;
+uniform vec4 _ShadowArea;                 // x: filtered look-ups (0: no maps), y: a still texel in uv, z: in metres, w: a moving texel in uv
 
 const vec3 islandSunTint = vec3(1.08, 0.98, 0.84);
 const vec3 islandSkyTint = vec3(0.92, 1.0, 1.16);
@@ -29,26 +31,30 @@ vec3 islandLightMap(vec3 world)
     return textureLod(_LightMap, (world.xz - _LightMapArea.xy) * _LightMapArea.z, 0.0).rgb;
 }
 
-// The shadow map at a point: x how much sun reaches it (1 lit), y how much the map speaks for it (1 well inside,
-// fading to 0 towards its edge, where the baked light takes over). The point is first moved out along its normal
-// by a texel or so, so a face lit by the sun never shadows itself.
+// One shadow map at a point already moved into it: 1 lit, 0 in shadow. Four filtered look-ups a texel apart at high
+// quality: each compares and blends its four texels, so the edge spreads over three texels instead of stepping.
+float islandShadowMap(sampler2DShadow map, vec3 p, float texel)
+{
+    if (_ShadowArea.x < 1.5) return texture(map, p);
+    return 0.25 * (texture(map, p + vec3(-texel, -texel, 0.0)) + texture(map, p + vec3(texel, -texel, 0.0))
+        + texture(map, p + vec3(-texel, texel, 0.0)) + texture(map, p + vec3(texel, texel, 0.0)));
+}
+
+// The shadow maps at a point: x how much sun reaches it (1 lit), y how much the maps speak for it (1 well inside,
+// fading to 0 towards the still map's edge, where the baked light takes over). The point is first moved out along
+// its normal by a texel or so, so a face lit by the sun never shadows itself.
 vec2 islandShadow(vec3 world, vec3 normal)
 {
     if (_ShadowArea.x < 0.5) return vec2(1.0, 0.0);
-    vec3 p = (_ShadowMatrix * vec4(world + normalize(normal) * (1.5 * _ShadowArea.z), 1.0)).xyz;
+    vec4 lifted = vec4(world + normalize(normal) * (1.5 * _ShadowArea.z), 1.0);
+    vec3 p = (_ShadowMatrix * lifted).xyz;
     vec2 edge = abs(p.xy - 0.5) * 2.0;
     float weight = 1.0 - smoothstep(0.8, 0.96, max(edge.x, edge.y));
     if (weight <= 0.0) return vec2(1.0, 0.0);
-    float lit;
-    if (_ShadowArea.x < 1.5) lit = texture(_ShadowMap, p);
-    else
-    {
-        // Four filtered look-ups a texel apart: each compares and blends its four texels, so the edge spreads
-        // over three texels instead of stepping from one to the next.
-        float o = _ShadowArea.y;
-        lit = 0.25 * (texture(_ShadowMap, p + vec3(-o, -o, 0.0)) + texture(_ShadowMap, p + vec3(o, -o, 0.0))
-            + texture(_ShadowMap, p + vec3(-o, o, 0.0)) + texture(_ShadowMap, p + vec3(o, o, 0.0)));
-    }
+    float lit = islandShadowMap(_ShadowMap, p, _ShadowArea.y);
+    vec3 q = (_MovingShadowMatrix * lifted).xyz;
+    vec2 movingEdge = abs(q.xy - 0.5) * 2.0;
+    if (max(movingEdge.x, movingEdge.y) < 0.98) lit = min(lit, islandShadowMap(_MovingShadowMap, q, _ShadowArea.w));
     // Leaves and the air between let a little of the sun through: no shadow is the sky's light alone.
     return vec2(0.15 + 0.85 * lit, weight);
 }
