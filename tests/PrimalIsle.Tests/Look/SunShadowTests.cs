@@ -67,6 +67,7 @@ public sealed class SunShadowTests
     {
         var (engine, main, shadow) = Scene(ShadowQuality.Low);
         Assert.True(shadow.StillMapDrawn);
+        for (int i = 0; i < SunShadow.StartFrames; i++) engine.RunFrame();
         int drawn = 0;
         for (int i = 0; i < 100; i++)
         {

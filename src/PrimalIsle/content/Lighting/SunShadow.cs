@@ -27,6 +27,8 @@ public sealed class SunShadow : Component
     public const float Recentre = 16f;
     /// <summary>The still map is drawn again this often anyway, for the scenery that streamed in or changed its detail meanwhile.</summary>
     public const int RefreshFrames = 150;
+    /// <summary>It is drawn in each of the first frames, while the scene's scenery switches on round the player.</summary>
+    public const int StartFrames = 10;
     public const int StillResolution = 2048;
     public const float MovingSide = 80f;
 
@@ -41,7 +43,7 @@ public sealed class SunShadow : Component
     private static readonly int AreaProperty = Shader.PropertyToId("_ShadowArea");
 
     private ShadowView? _still, _moving;
-    private int _framesSinceDrawn;
+    private int _framesSinceDrawn, _frames;
 
     /// <summary>Low or high; set before the first frame (<see cref="Create"/> does).</summary>
     public ShadowQuality Quality { get; set; } = ShadowQuality.Low;
@@ -104,7 +106,8 @@ public sealed class SunShadow : Component
         Vector3 eye = main.Transform.Position;
         var gone = new Vector2(eye.X - _still.Centre.X, eye.Z - _still.Centre.Z);
         bool recentre = !_still.Placed || gone.LengthSquared() > Recentre * Recentre;
-        bool draw = recentre || ++_framesSinceDrawn >= RefreshFrames;
+        _frames++;
+        bool draw = recentre || _frames <= StartFrames || ++_framesSinceDrawn >= RefreshFrames;
         _still.Camera.Enabled = draw;
         if (draw) _framesSinceDrawn = 0;
         if (recentre && _still.Place(eye)) Shader.Globals.SetMatrix(StillMatrixProperty, _still.Matrix);

@@ -40,23 +40,37 @@ float islandShadowMap(sampler2DShadow map, vec3 p, float texel)
         + texture(map, p + vec3(-texel, texel, 0.0)) + texture(map, p + vec3(texel, texel, 0.0)));
 }
 
-// The shadow maps at a point: x how much sun reaches it (1 lit), y how much the maps speak for it (1 well inside,
-// fading to 0 towards the still map's edge, where the baked light takes over). The point is first moved out along
-// its normal by a texel or so, so a face lit by the sun never shadows itself.
+// Where a point lies in the still (xyz of the first) and the moving shadow map (of the second), first moved out
+// along its normal by a texel or so, so a face lit by the sun never shadows itself. Both are affine in the point,
+// so a vertex stage may take them and let them run across its triangles.
+void islandShadowCoords(vec3 world, vec3 normal, out vec3 still, out vec3 moving)
+{
+    vec4 lifted = vec4(world + normalize(normal) * (1.5 * _ShadowArea.z), 1.0);
+    still = (_ShadowMatrix * lifted).xyz;
+    moving = (_MovingShadowMatrix * lifted).xyz;
+}
+
+// The shadow maps at a point (its coordinates in each): x how much sun reaches it (1 lit), y how much the maps
+// speak for it (1 well inside, fading to 0 towards the still map's edge, where the baked light takes over).
+vec2 islandShadowFrom(vec3 still, vec3 moving)
+{
+    if (_ShadowArea.x < 0.5) return vec2(1.0, 0.0);
+    vec2 edge = abs(still.xy - 0.5) * 2.0;
+    float weight = 1.0 - smoothstep(0.8, 0.96, max(edge.x, edge.y));
+    if (weight <= 0.0) return vec2(1.0, 0.0);
+    float lit = islandShadowMap(_ShadowMap, still, _ShadowArea.y);
+    vec2 movingEdge = abs(moving.xy - 0.5) * 2.0;
+    if (max(movingEdge.x, movingEdge.y) < 0.98) lit = min(lit, islandShadowMap(_MovingShadowMap, moving, _ShadowArea.w));
+    // Leaves and the air between let a little of the sun through: no shadow is the sky's light alone.
+    return vec2(0.15 + 0.85 * lit, weight);
+}
+
 vec2 islandShadow(vec3 world, vec3 normal)
 {
     if (_ShadowArea.x < 0.5) return vec2(1.0, 0.0);
-    vec4 lifted = vec4(world + normalize(normal) * (1.5 * _ShadowArea.z), 1.0);
-    vec3 p = (_ShadowMatrix * lifted).xyz;
-    vec2 edge = abs(p.xy - 0.5) * 2.0;
-    float weight = 1.0 - smoothstep(0.8, 0.96, max(edge.x, edge.y));
-    if (weight <= 0.0) return vec2(1.0, 0.0);
-    float lit = islandShadowMap(_ShadowMap, p, _ShadowArea.y);
-    vec3 q = (_MovingShadowMatrix * lifted).xyz;
-    vec2 movingEdge = abs(q.xy - 0.5) * 2.0;
-    if (max(movingEdge.x, movingEdge.y) < 0.98) lit = min(lit, islandShadowMap(_MovingShadowMap, q, _ShadowArea.w));
-    // Leaves and the air between let a little of the sun through: no shadow is the sky's light alone.
-    return vec2(0.15 + 0.85 * lit, weight);
+    vec3 still, moving;
+    islandShadowCoords(world, normal, still, moving);
+    return islandShadowFrom(still, moving);
 }
 
 // How much sun reaches a point: the shadow map near the player, fading at its edge into the baked far value.

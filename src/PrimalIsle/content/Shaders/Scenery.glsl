@@ -12,10 +12,11 @@ uniform mat4 pi_ViewProjection;
 #include "IslandLighting"
 out vec3 fragLit;
 out vec3 fragSun;
-out vec3 fragNormal;
 out vec3 fragWorld;
 out vec4 fragFog;
 out float fragBakedSun;
+out vec3 fragStillShadow;
+out vec3 fragMovingShadow;
 void main()
 {
     mat4 model = modelMatrix();
@@ -36,7 +37,7 @@ void main()
     vec3 albedo = c * (1.0 - 0.25 * wet);
     fragLit = islandSkyLight(albedo, normal, 0.25, 1.0, 0.55);
     fragSun = islandSunLight(albedo, normal, 0.25) + pi_LightColor.rgb * islandSunTint * (_SunScale * highlight);
-    fragNormal = normal;
+    islandShadowCoords(world.xyz, normal, fragStillShadow, fragMovingShadow);
     fragBakedSun = islandLightMap(world.xyz).z;
     fragFog = islandFogAt(world.xyz);
     gl_Position = pi_ViewProjection * world;
@@ -45,15 +46,17 @@ void main()
 #ifdef FRAGMENT
 in vec3 fragLit;
 in vec3 fragSun;
-in vec3 fragNormal;
 in vec3 fragWorld;
 in vec4 fragFog;
 in float fragBakedSun;
+in vec3 fragStillShadow;
+in vec3 fragMovingShadow;
 #include "IslandLighting"
 out vec4 finalColor;
 void main()
 {
-    vec3 lit = fragLit + fragSun * islandSunAt(fragWorld, fragNormal, fragBakedSun);
+    vec2 shadow = islandShadowFrom(fragStillShadow, fragMovingShadow);
+    vec3 lit = fragLit + fragSun * mix(fragBakedSun, shadow.x, shadow.y);
     finalColor = vec4(islandFogMix(islandWater(lit, fragWorld), fragFog), 1.0);
 }
 #endif
