@@ -19,6 +19,7 @@ public static class GameHost
     {
         GameStatics.Reset();
         OceanSettings.Requested = options.OceanQuality;
+        ShadowSettings.Requested = options.Shadows;
         Main.StartPlacementOverride = options.StartAt;
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
