@@ -53,7 +53,7 @@ public static partial class SpeciesPlans
                 // The club: two bony knobs either side of the tail's tip.
                 foreach (float x in new[] { -1f, 1f })
                     f.Ellipsoid(shape.Centre(-0.96f) + new Vector3(0.2f * x, 0f, 0f), new Vector3(0.28f, 0.2f, 0.3f), bone, f.AtAxis(-0.96f), far: true);
-                AllClaws(shape, f, 3, 0.08f, 3, 0.07f);
+                AllClaws(shape, f, 0.08f, 0.07f);
             },
         };
     }
@@ -82,7 +82,7 @@ public static partial class SpeciesPlans
             Sections = [new(-1f, 0.03f, 0.03f, 0.03f), new(-0.6f, 0.24f, 0.28f, 0.28f), new(-0.3f, 0.55f, 0.6f, 0.6f), new(0f, 1.15f, 1.1f, 1.3f), new(0.5f, 1.3f, 1.2f, 1.6f),
                 new(1f, 1.1f, 1f, 1.3f), new(1.3f, 0.55f, 0.6f, 0.66f), new(1.7f, 0.32f, 0.35f, 0.38f), new(2f, 0.22f, 0.26f, 0.25f), new(2.6f, 0.2f, 0.22f, 0.22f), new(3f, 0.13f, 0.13f, 0.13f)],
             Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.58f, 0.44f, 0.37f, 0.43f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.5f, 0f, 0.52f, 0.4f, 0.34f, 0.39f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.5f, 0f, 0.52f, 0.4f, 0.34f, 0.39f) { Toes = 1 },
             Colours = new Palette(C(0.4f, 0.38f, 0.35f), C(0.52f, 0.5f, 0.45f), C(0.74f, 0.71f, 0.64f), C(0.33f, 0.3f, 0.28f), PatternKind.Bands, 22f, C(0.7f, 0.65f, 0.55f), C(0.36f, 0.34f, 0.3f)),
             Gait = new Gait(2.2f, 0.55f, 1.5f, 0.75f, 0.012f),
             Temper = new Temper(900f, 10f, 6f, 6f, Flees: true, 20000f),
@@ -92,7 +92,7 @@ public static partial class SpeciesPlans
             Features = (shape, f) =>
             {
                 Eyes(shape, f, 2.3f, 45f, 0.045f);
-                AllClaws(shape, f, 1, 0.18f, 1, 0.12f);
+                AllClaws(shape, f, 0.18f, 0.12f);
             },
         };
     }
@@ -132,7 +132,7 @@ public static partial class SpeciesPlans
                 var p0 = shape.Surface(2.12f, 90f, -0.05f);
                 Vector3[] crest = [p0, p0 + new Vector3(0f, 0.32f, -0.4f), p0 + new Vector3(0f, 0.55f, -0.95f), p0 + new Vector3(0f, 0.62f, -1.45f)];
                 f.Tube(crest, [0.11f, 0.1f, 0.085f, 0.06f], shape.Plan.Colours.Accent, f.Head, far: true, sides: 7);
-                AllClaws(shape, f, 3, 0.09f, 3, 0.05f);
+                AllClaws(shape, f, 0.09f, 0.05f);
             },
         };
     }
@@ -180,7 +180,7 @@ public static partial class SpeciesPlans
                 foreach (float s in new[] { -0.84f, -0.93f })
                     foreach (float x in new[] { -1f, 1f })
                         f.Cone(shape.Surface(s, x > 0 ? 45f : 135f), new Vector3(0.8f * x, 0.45f, -0.45f), 0.07f, 0.75f, shape.Plan.Colours.Horn, f.AtAxis(s), far: true);
-                AllClaws(shape, f, 3, 0.08f, 3, 0.07f);
+                AllClaws(shape, f, 0.08f, 0.07f);
             },
         };
     }
@@ -239,7 +239,7 @@ public static partial class SpeciesPlans
                     f.Cone(shape.Surface(2.18f, a, -0.02f), new Vector3(a < 90f ? 0.18f : -0.18f, 0.45f, 1f), 0.12f, 1.05f, horn, f.Head, far: true, sides: 7);
                 f.Cone(shape.Surface(2.78f, 90f, -0.03f), new Vector3(0f, 1f, 0.3f), 0.09f, 0.34f, horn, f.Head, far: true);
                 f.Cone(shape.Centre(2.97f), new Vector3(0f, -0.5f, 1f), 0.08f, 0.16f, C(0.2f, 0.18f, 0.15f), f.Head);
-                AllClaws(shape, f, 3, 0.1f, 3, 0.1f);
+                AllClaws(shape, f, 0.1f, 0.1f);
             },
         };
     }
@@ -287,7 +287,7 @@ public static partial class SpeciesPlans
                 }
                 f.Cone(shape.Surface(2.72f, 90f, -0.03f), new Vector3(0f, 1f, 0.28f), 0.1f, 0.62f, horn, f.Head, far: true, sides: 7);
                 foreach (float a in new[] { 60f, 120f }) f.Cone(shape.Surface(2.2f, a), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, 0f), 0.04f, 0.06f, horn, f.Head, sides: 4);
-                AllClaws(shape, f, 3, 0.08f, 3, 0.08f);
+                AllClaws(shape, f, 0.08f, 0.08f);
             },
         };
     }
@@ -335,7 +335,7 @@ public static partial class SpeciesPlans
                     f.Cone(root, dir, 0.03f, i % 2 == 0 ? 0.16f : 0.1f, bone, f.Head, far: i == 4, sides: 4);
                 }
                 for (int i = 0; i < 3; i++) f.Cone(shape.Surface(2.6f + 0.12f * i, 90f, -0.01f), new Vector3(0f, 1f, 0.3f), 0.025f, 0.05f, bone, f.Head, sides: 4);
-                AllClaws(shape, f, 3, 0.04f, 3, 0.025f);
+                AllClaws(shape, f, 0.04f, 0.025f);
             },
         };
     }

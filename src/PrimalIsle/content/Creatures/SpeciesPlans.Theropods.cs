@@ -35,7 +35,7 @@ public static partial class SpeciesPlans
         Sections = [new(-1f, 0.06f, 0.06f, 0.06f), new(-0.5f, 0.36f, 0.38f, 0.42f), new(0f, 0.78f, 0.75f, 0.9f), new(0.5f, 0.88f, 0.82f, 1.25f), new(1f, 0.72f, 0.7f, 1f),
             new(1.5f, 0.5f, 0.5f, 0.58f), new(2f, 0.56f, 0.58f, 0.6f), new(2.5f, 0.46f, 0.5f, 0.5f), new(2.85f, 0.3f, 0.36f, 0.34f), new(3f, 0.2f, 0.26f, 0.24f)],
         Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.62f, 0.35f, 0f, 0.58f, 0.36f, 0.2f, 0.19f),
-        Fore = new LimbPlan(LimbKind.Arm, 0.9f, 0.5f, 0.75f, 0.85f, 0.12f, 0.09f, 0.07f, 0.05f),
+        Fore = new LimbPlan(LimbKind.Arm, 0.9f, 0.5f, 0.75f, 0.85f, 0.12f, 0.09f, 0.07f, 0.05f) { Toes = 2 },
         Colours = new Palette(C(0.33f, 0.24f, 0.15f), C(0.5f, 0.38f, 0.24f), C(0.8f, 0.7f, 0.52f), C(0.2f, 0.14f, 0.09f), PatternKind.Stripes, 13f, C(0.85f, 0.8f, 0.66f), C(0.4f, 0.2f, 0.12f)),
         Gait = new Gait(1.7f, 0.85f, 1.05f, 1.05f, 0.025f),
         Temper = new Temper(600f, 9f, 14f, 4f, Flees: false, 7000f),
@@ -47,7 +47,7 @@ public static partial class SpeciesPlans
             Eyes(shape, f, 2.22f, 38f, 0.07f);
             Teeth(shape, f, 2.25f, 2.95f, 7, 0.12f);
             foreach (float a in new[] { 50f, 130f }) f.Cone(shape.Surface(2.18f, a), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, -0.3f), 0.07f, 0.12f, C(0.3f, 0.2f, 0.13f), f.Head);
-            AllClaws(shape, f, 3, 0.18f, 2, 0.06f);
+            AllClaws(shape, f, 0.18f, 0.06f);
         },
     };
 
@@ -77,7 +77,7 @@ public static partial class SpeciesPlans
                 float s = 2.35f + 0.09f * i;
                 f.Cone(shape.Surface(s, 90f, -0.02f), new Vector3(0f, 1f, 0.2f), 0.06f, 0.09f, C(0.55f, 0.22f, 0.14f), f.Head, sides: 4);
             }
-            AllClaws(shape, f, 3, 0.17f, 3, 0.08f);
+            AllClaws(shape, f, 0.17f, 0.08f);
         },
     };
 
@@ -100,7 +100,7 @@ public static partial class SpeciesPlans
             Sections = [new(-1f, 0.04f, 0.04f, 0.04f), new(-0.5f, 0.22f, 0.26f, 0.3f), new(0f, 0.46f, 0.5f, 0.56f), new(0.5f, 0.5f, 0.5f, 0.76f), new(1f, 0.42f, 0.45f, 0.6f),
                 new(1.5f, 0.28f, 0.3f, 0.34f), new(2f, 0.32f, 0.38f, 0.44f), new(2.5f, 0.28f, 0.36f, 0.4f), new(2.85f, 0.2f, 0.3f, 0.3f), new(3f, 0.15f, 0.22f, 0.22f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.4f, 0.22f, 0f, 0.38f, 0.22f, 0.13f, 0.12f),
-            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.36f, 0.5f, 0.32f, 0.09f, 0.07f, 0.05f, 0.04f),
+            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.36f, 0.5f, 0.32f, 0.09f, 0.07f, 0.05f, 0.04f) { Toes = 2 },
             Colours = new Palette(C(0.5f, 0.2f, 0.14f), C(0.66f, 0.36f, 0.24f), C(0.86f, 0.74f, 0.56f), C(0.26f, 0.1f, 0.08f), PatternKind.Spots, 34f, C(0.3f, 0.2f, 0.15f), C(0.3f, 0.12f, 0.08f)),
             Gait = new Gait(1.2f, 0.85f, 0.75f, 1.1f, 0.025f),
             Temper = new Temper(350f, 8f, 10f, 3f, Flees: false, 1500f),
@@ -117,7 +117,7 @@ public static partial class SpeciesPlans
                     f.Cone(shape.Surface(2.12f, a, -0.03f), new Vector3(0.9f * x, 0.65f, -0.1f), 0.1f, 0.45f, C(0.28f, 0.18f, 0.13f), f.Head, far: true, sides: 6);
                 }
                 Studs(shape, f, -0.3f, 1f, 9, [35f, 145f], 0.05f, 0.07f, C(0.35f, 0.15f, 0.1f));
-                AllClaws(shape, f, 3, 0.12f, 1, 0.03f);
+                AllClaws(shape, f, 0.12f, 0.03f);
             },
         };
     }
@@ -165,7 +165,7 @@ public static partial class SpeciesPlans
                     float h = 2.3f * MathF.Pow(MathF.Sin(MathF.PI * Math.Clamp(0.08f + 0.9f * t, 0f, 1f)), 0.7f);
                     f.Cone(shape.Surface(s, 90f, -0.05f), Vector3.UnitY, 0.045f, h + 0.05f, C(0.4f, 0.18f, 0.12f), f.AtAxis(s), sides: 3);
                 }
-                AllClaws(shape, f, 3, 0.15f, 3, 0.16f);
+                AllClaws(shape, f, 0.15f, 0.16f);
             },
         };
     }
@@ -193,7 +193,7 @@ public static partial class SpeciesPlans
             Axis = [new(-1f, -1.5f, 0.9f), new(-0.5f, -0.74f, 0.9f), new(0f, 0f, 0.86f), new(1f, 0.55f, 0.92f), new(1.5f, 0.72f, 1.1f), new(2f, 0.82f, 1.22f), new(3f, 1.12f, 1.16f)],
             Sections = [new(-1f, 0.02f, 0.03f, 0.02f), new(-0.5f, 0.05f, 0.06f, 0.06f), new(0f, 0.13f, 0.14f, 0.16f), new(0.5f, 0.14f, 0.15f, 0.2f), new(1f, 0.12f, 0.13f, 0.15f),
                 new(1.5f, 0.06f, 0.07f, 0.07f), new(2f, 0.065f, 0.08f, 0.07f), new(2.5f, 0.05f, 0.06f, 0.055f), new(3f, 0.02f, 0.03f, 0.025f)],
-            Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.12f, 0.06f, 0f, 0.11f, 0.06f, 0.035f, 0.035f),
+            Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.12f, 0.06f, 0f, 0.11f, 0.06f, 0.035f, 0.035f) { Toes = 2 },
             Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.11f, 0.1f, 0.32f, 0.04f, 0.03f, 0.025f, 0.02f),
             Colours = new Palette(C(0.45f, 0.32f, 0.19f), C(0.66f, 0.5f, 0.32f), C(0.88f, 0.8f, 0.66f), C(0.18f, 0.12f, 0.08f), PatternKind.Stripes, 24f, C(0.2f, 0.17f, 0.14f), C(0.16f, 0.15f, 0.17f)),
             Gait = new Gait(0.8f, 0.75f, 0.38f, 1.25f, 0.03f),
@@ -228,7 +228,7 @@ public static partial class SpeciesPlans
                 // The sickle claw raised on each foot.
                 foreach (var limb in new[] { Limb.HindLeft, Limb.HindRight })
                     f.Cone(shape.Joint(limb, Foot) + new Vector3(0f, 0.02f, 0.02f), new Vector3(0f, 1f, 0.8f), 0.014f, 0.07f, C(0.9f, 0.88f, 0.8f), f.OnLimb(limb, Foot), far: true, sides: 3);
-                AllClaws(shape, f, 2, 0.04f, 3, 0.035f);
+                AllClaws(shape, f, 0.04f, 0.035f);
             },
         };
     }
