@@ -150,7 +150,7 @@ public sealed class BodyShape
             _ => (0.02f, 0.12f),
         };
         // The sole rests on the ground: a thick foot lifts its joints above it.
-        float lift = joint switch { LimbJoint.Foot => 0.8f * plan.FootRadius, LimbJoint.Toe => 0.45f * plan.FootRadius, _ => 0f };
+        float lift = joint switch { LimbJoint.Ankle => 1.5f * plan.FootRadius, LimbJoint.Foot => 0.8f * plan.FootRadius, LimbJoint.Toe => 0.45f * plan.FootRadius, _ => 0f };
         // A sprawling leg sets its foot out to the side, its knee half as far.
         float splay = side * plan.Splay * h * (joint == LimbJoint.Knee ? 0.5f : 1f);
         return new Vector3(x + splay, MathF.Max(y * h, lift), z + dz * h);
@@ -171,7 +171,7 @@ public sealed class BodyShape
             float a = 1.3f * t;
             return new Vector3(foot.X + side * plan.FootRadius * 1.15f * MathF.Sin(a), 0.3f * plan.FootRadius, foot.Z + 0.25f * plan.FootRadius + 1.2f * plan.FootRadius * MathF.Cos(a));
         }
-        return Joint(limb, LimbJoint.Toe) + new Vector3(side * 1.6f * plan.FootRadius * t, 0f, -0.3f * plan.FootRadius * MathF.Abs(t));
+        return Joint(limb, LimbJoint.Toe) + new Vector3(side * 1.6f * plan.FootRadius * t, -0.12f * plan.FootRadius, -0.3f * plan.FootRadius * MathF.Abs(t));
     }
 
     private Vector3 PlaceOf(BonePlace place) => place switch

@@ -101,7 +101,7 @@ public sealed class CreatureBody
 
     private void Loft()
     {
-        int rings = Near ? 42 : 12, sides = Near ? 14 : 6;
+        int rings = Near ? 42 : 13, sides = Near ? 14 : 8;
         var ringS = RingPlaces(rings);
         var ringStart = new int[rings];
         for (int r = 0; r < rings; r++) ringStart[r] = Ring(ringS[r], sides, 0f, 1f, 1f, 1f, Skin, AxisWeight(ringS[r]), mouth: false);
@@ -111,7 +111,7 @@ public sealed class CreatureBody
     }
 
     // Where the rings go along the axis: evenly along the centre line, but closer on the head, where brow, snout and
-    // jaw change the shape within a short way (near only: far away the head is a few pixels).
+    // jaw change the shape within a short way.
     private float[] RingPlaces(int rings)
     {
         const int Samples = 512;
@@ -120,7 +120,7 @@ public sealed class CreatureBody
         {
             float s0 = -1f + 4f * (i - 1) / Samples, s1 = -1f + 4f * i / Samples;
             float t = Math.Clamp((0.5f * (s0 + s1) - 1.7f) / 0.3f, 0f, 1f);
-            float density = Near ? 1f + 1.8f * t * t * (3f - 2f * t) : 1f;
+            float density = 1f + (Near ? 1.8f : 1.2f) * t * t * (3f - 2f * t);
             cumulative[i] = cumulative[i - 1] + density * Vector3.Distance(_shape.Centre(s0), _shape.Centre(s1));
         }
         var places = new float[rings];
@@ -231,8 +231,8 @@ public sealed class CreatureBody
         }
         else if (pillar)
         {
-            rings.Add(new(p[0], 1.1f * t, 1.35f * t, W(0), 0.985f));
-            rings.Add(new(L(0, 1, 0.45f) + forward * (0.05f * t), t, 1.2f * t, W(0), 0.98f));
+            rings.Add(new(p[0], 0.95f * t, 1.3f * t, W(0), 0.985f));
+            rings.Add(new(L(0, 1, 0.35f) + forward * (0.05f * t), t, 1.25f * t, W(0), 0.98f));
             rings.Add(new(L(0, 1, 0.82f), 0.82f * t, 0.9f * t, W(0), 0.975f));
             rings.Add(new(p[1], 1.05f * k, 1.1f * k, Half(0, 1), 0.97f));
             rings.Add(new(L(1, 2, 0.3f) - forward * (0.12f * k), k, 1.12f * k, W(1), 0.965f));
@@ -277,7 +277,7 @@ public sealed class CreatureBody
         for (int toe = 0; toe < plan.Toes; toe++)
         {
             var toeTip = _shape.ToeTip(limb, toe);
-            var start = p[3] + 0.25f * (toeTip - p[3]) + Vector3.UnitY * (0.1f * f);
+            var start = p[3] + 0.1f * (toeTip - p[3]);
             float r = plan.Toes == 1 ? 0.5f * f : 0.36f * f;
             var toeRings = new List<LimbRing>
             {
