@@ -25,6 +25,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
 
         // A windowed run needs glibc's allocator tuned for Mesa, which only an environment set at start-up can do.
         if (!options.Headless) MallocTuning.RestartWithTunables();

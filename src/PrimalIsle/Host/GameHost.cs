@@ -19,6 +19,7 @@ public static class GameHost
     {
         GameStatics.Reset();
         OceanSettings.Requested = options.OceanQuality;
+        ShadowSettings.Requested = options.Shadows;
         Main.StartPlacementOverride = options.StartAt;
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
@@ -55,6 +56,7 @@ public static class GameHost
             (int, int)? position = settings.WindowX >= 0 && settings.WindowY >= 0 ? (settings.WindowX, settings.WindowY) : null;
             window = desktop.OpenWindow(WindowTitle, width, height, options.Fullscreen || settings.Fullscreen,
                 paced: !options.Bench, position, vsync: settings.VSync);
+            if (window is IWindowIcon icon) icon.SetIcon([.. GameIcon.WindowSizes.Select(GameIcon.Paint)]);
         }
         var engine = new Engine(new EngineOptions
         {
@@ -90,6 +92,7 @@ public static class GameHost
             attach?.Invoke(engine);
             GameContent.RegisterResources();
             if (options.Tool.Name == ToolOptions.MeshText) return MeshTextExport.Run(options.Tool);
+            if (options.Tool.Name == ToolOptions.Icon) return IconExport.Run(options.Tool.Out!);
             if (options.Tool.Name == ToolOptions.Cubemap && CubemapRender.OutputProblem(dataDirectory) is { } unusable)
             {
                 Report(unusable);

@@ -4,7 +4,7 @@ namespace PrimalIsle.Tests.Reliability;
 
 /// <summary>
 /// The game as a process of its own, for what only a whole process shows: its environment, its user, its
-/// signals. Run as root, <see cref="Unprivileged"/> drops to the nobody user, since root writes anywhere.
+/// signals. Run as root, starting it with <c>unprivileged</c> drops to the nobody user, since root writes anywhere.
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
