@@ -35,6 +35,36 @@ public sealed class SettingsRunTests : IDisposable
         Assert.Single(err.ToString().Trim().Split('\n'), line => line.Contains("leaving the file as it is"));
     }
 
+    /// <summary>A single bit of a good file flipped where it makes a key unknown, a value different, the file not JSON.</summary>
+    [Theory]
+    [InlineData("fieldOfView", 0, 0)]
+    [InlineData("77", 0, 0)]
+    [InlineData("77", 1, 6)]
+    [InlineData("{", 0, 0)]
+    [InlineData("\"Fire\"", 1, 5)]
+    public void A_game_on_a_file_with_one_bit_flipped_starts_says_one_line_at_most_and_exits_0(string near, int offset, int bit)
+    {
+        File.WriteAllText(SettingsPath, """{ "fieldOfView": 77, "invertY": true, "bindings": { "Fire": "F" } }""");
+        byte[] bytes = File.ReadAllBytes(SettingsPath);
+        bytes[System.Text.Encoding.UTF8.GetString(bytes).IndexOf(near, StringComparison.Ordinal) + offset] ^= (byte)(1 << bit);
+        File.WriteAllBytes(SettingsPath, bytes);
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        int code;
+        try
+        {
+            code = Program.Main(["--headless", "--deterministic", "--scene", "Empty", "--frames", "2", "--data-dir", _dir, "--settings", SettingsPath]);
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Equal(0, code);
+        Assert.True(err.ToString().Trim().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 1, err.ToString());
+        Assert.Equal(bytes, File.ReadAllBytes(SettingsPath));
+    }
+
     [DisplayFact]
     public void The_window_opens_at_the_remembered_size_and_remembers_its_place()
     {
