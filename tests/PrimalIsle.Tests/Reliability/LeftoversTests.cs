@@ -51,13 +51,13 @@ public sealed class LeftoversTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_windowed_re_exec_passes_bytes_that_are_not_UTF_8_unchanged_and_leaves_no_diagnostics_socket()
+    public void The_windowed_re_exec_passes_environment_bytes_that_are_not_UTF_8_unchanged_and_leaves_no_diagnostics_socket()
     {
         string temp = Directory.CreateDirectory(Path.Combine(_dir, "tmp")).FullName;
         string game = typeof(Program).Assembly.Location;
         // Only a shell hands a program bytes that are not UTF-8; .NET would encode whatever it was given.
         string script = $"export PRIMAL_ISLE_TEST_BYTES=$'a\\xfe\\xffb' TMPDIR='{temp}' XDG_CONFIG_HOME='{_dir}/config'; " +
-                        $"exec dotnet '{game}' --frames 180 --scene Empty --data-dir '{_dir}/data' --settings '{_dir}/s'$'\\xfe''.json'";
+                        $"exec dotnet '{game}' --frames 180 --scene Empty --data-dir '{_dir}/data'";
         using var process = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
         var stderr = process.StandardError.ReadToEndAsync();
         byte[] environ = [], cmdline = [];
@@ -79,8 +79,24 @@ public sealed class LeftoversTests : IDisposable
 
         Assert.Contains("PRIMAL_ISLE_MALLOC_TUNED=1", Encoding.ASCII.GetString(environ));
         Assert.True(Contains(environ, [.. "PRIMAL_ISLE_TEST_BYTES=a"u8, 0xFE, 0xFF, (byte)'b', 0]), "the variable's bytes changed");
-        Assert.True(Contains(cmdline, [.. "/s"u8, 0xFE, .. ".json"u8, 0]), "the argument's bytes changed");
+        Assert.True(Contains(cmdline, [.. "--scene\0Empty\0"u8]), "the arguments changed");
         Assert.Empty(Directory.GetFiles(temp, "dotnet-diagnostic-*"));
+    }
+
+    [Fact]
+    public void An_argument_that_is_not_UTF_8_is_one_line_and_exit_2_not_another_name()
+    {
+        string game = typeof(Program).Assembly.Location;
+        using var process = Process.Start(new ProcessStartInfo("bash", ["-c", $"exec dotnet '{game}' --headless --frames 1 --data-dir '{_dir}/d'$'\\xfe'"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        string err = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(2, process.ExitCode);
+        Assert.EndsWith("d\\xfe' is not UTF-8 text; the game takes names and values in UTF-8 only", Assert.Single(err.TrimEnd().Split('\n')));
+        Assert.Empty(Directory.GetDirectories(_dir, "d*"));
     }
 
     private static bool Contains(byte[] haystack, byte[] needle) => haystack.AsSpan().IndexOf(needle) >= 0;
