@@ -92,7 +92,7 @@ case_ 2 "screenshot without a path" -- "${G[@]}" --headless --screenshot 5:
 case_ 2 "screenshot without a frame" -- "${G[@]}" --headless --screenshot :x.png
 case_ 2 "consent maybe" -- "${G[@]}" --headless --consent maybe
 case_ 2 "a data folder named in bytes that are not UTF-8" -- "${G[@]}" "${H[@]}" --data-dir $'d\xfe'
-then_ "one line, no folder under another name" -- eval 'lines_at_most 1 && ! ls -d d?* >/dev/null 2>&1'
+then_ "one line, no folder under another name" -- eval 'lines_at_most 1 && [ ! -e $'"'"'d\xef\xbf\xbd'"'"' ]'
 case_ 2 "scene unknown" -- "${G[@]}" "${H[@]}" --data-dir data --scene Nowhere
 case_ 2 "scene with control characters" -- "${G[@]}" "${H[@]}" --data-dir data --scene $'a\e]0;title\ab'
 for opt in --data-dir --input --audio-out --state-out --scene --consent --size --frames --render-scale --screenshot; do
