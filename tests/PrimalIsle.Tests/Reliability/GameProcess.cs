@@ -9,6 +9,7 @@ namespace PrimalIsle.Tests.Reliability;
 internal sealed class GameProcess : IDisposable
 {
     private static readonly string GameDll = typeof(Program).Assembly.Location;
+    private static readonly string ConfigHome = Directory.CreateTempSubdirectory("primal-isle-config-").FullName;
     private readonly Process _process;
     private readonly Task<string> _stdout, _stderr;
 
@@ -36,6 +37,8 @@ internal sealed class GameProcess : IDisposable
         }
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(GameDll);
+        // A windowed run reads and writes the settings in the config folder: a throwaway one, not the user's.
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
