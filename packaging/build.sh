@@ -50,14 +50,15 @@ mkdir -p dist
 # value tuples) is compiled too, which separate images leave to the JIT (the game scene's first frame compiled
 # 9 to 15 ms of code that way, 2 ms as a composite). Trimming takes out the unused parts of the .NET libraries
 # only (partial mode): the game's own assemblies, which find their components' methods by name, stay whole, and
-# the state dump keeps its reflection-based JSON. No debug files: they would carry this machine's paths.
+# the state dump keeps its reflection-based JSON. No debug files (they would carry this machine's paths) and no
+# API documentation.
 publish() {
   local rid=$1 out=$2
   local props=(-c Release -r "$rid" --self-contained true
     -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true
     -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true
     -p:JsonSerializerIsReflectionEnabledByDefault=true
-    -p:DebugType=none -p:DebugSymbols=false)
+    -p:DebugType=none -p:DebugSymbols=false -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false)
   # Source paths inside the binaries are mapped away from this checkout (that needs git's view of the sources).
   $in_git && props+=(-p:ContinuousIntegrationBuild=true)
   rm -rf "$out"
