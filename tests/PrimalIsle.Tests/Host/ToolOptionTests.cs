@@ -103,6 +103,16 @@ public sealed class ToolOptionTests : IDisposable
     }
 
     [Fact]
+    public void The_icon_tool_refuses_a_file_in_the_way_of_its_folder_in_one_line()
+    {
+        string file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "");
+        Assert.Equal(2, Program.Main(["--tool", "icon", "--out", file, "--data-dir", _dir]));
+        Assert.Contains("cannot write the icon into", _err.ToString());
+        Assert.Single(_err.ToString().TrimEnd().Split('\n'));
+    }
+
+    [Fact]
     public void The_cubemap_tool_saves_six_faces_into_a_new_reflection_folder_and_ends_the_run()
     {
         // A link planted at a face's name is replaced by the face, never written through.
