@@ -70,7 +70,8 @@ public static class GameHost
             if (options.RenderScaleGiven) settings.RenderScale = options.RenderScale;
             RenderSettings.RenderScale = settings.RenderScale;
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
-            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
+            // The statistics start below the kill counter and the level box.
+            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null, StatisticsTop = 0.17f };
             engine.AddSystem(renders);
             engine.AddSystem(new WindowHotKeys());
             var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;
