@@ -9,7 +9,7 @@ namespace PrimalIsle.Platform.Backend;
 /// rate. Keys, the mouse (positions from the bottom left) and the first pad feed the input; the pointer is
 /// hidden and held while the input asks for it to be captured.
 /// </summary>
-public sealed class RaylibWindow : IDesktopWindow, IWindowControls
+public sealed class RaylibWindow : IDesktopWindow, IWindowControls, IWindowIcon
 {
     private int _targetFrameRate = -1;
     private bool _closed;
@@ -54,6 +54,8 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls
     }
 
     public bool Paced { get; }
+
+    public void SetIcon(IReadOnlyList<Texture2D> sizes) => RaylibWindowIcon.Set(sizes);
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
     public bool CloseRequested => Raylib.WindowShouldClose();

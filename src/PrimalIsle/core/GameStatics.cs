@@ -42,5 +42,6 @@ public static class GameStatics
         ShotPool.ResetStatics();
         Creatures.ResetStatics();
         OceanSettings.ResetStatics();
+        ShadowSettings.ResetStatics();
     }
 }
