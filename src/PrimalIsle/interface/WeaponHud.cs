@@ -66,7 +66,8 @@ public static class WeaponHud
         SinceHit += dt;
         SinceNote += dt;
         var w = WeaponManager.Current;
-        bool playing = Interface.Shown && !Main.GameEnded && !CharacterDamage.CharacterDied;
+        // Also once the hunt is over: the weapons still fire.
+        bool playing = Interface.Shown && !CharacterDamage.CharacterDied;
 
         // Left of the level box, on its line.
         float right = 1f - (Interface.InterfaceOffset * 1.5f + Interface.LevelNumberSize);
