@@ -47,6 +47,27 @@ public sealed class HudTests
         Assert.True(text.Y < plate, $"the text ends at {text.Y:0.000}, the plate at {plate:0.000}");
     }
 
+    /// <summary>On the pause screen the free pointer over the play button brightens it and grows it a little.</summary>
+    [Fact]
+    public void A_button_under_the_pointer_brightens()
+    {
+        using var game = new GameSession();
+        game.Seconds(1.2f);
+        var button = PauseContinueButton!;
+        var material = button.tPlane!.tMaterial!;
+        Assert.Equal(InterfaceHelpers.RestingAlpha, material.Color.A, 3);
+        var over = button.bPosition * new Vector2(1280f, 720f);
+        for (int i = 0; i < 2; i++)
+        {
+            game.Input.Once(input => input.SetMousePosition(over));
+            game.Frames(1);
+        }
+        Assert.Equal(1f, material.Color.A, 3);
+        game.Input.Once(input => input.SetMousePosition(over + new Vector2(300f, 0f)));
+        game.Frames(1);
+        Assert.Equal(InterfaceHelpers.RestingAlpha, material.Color.A, 3);
+    }
+
     [Fact]
     public void The_game_starts_paused_with_the_continue_button_and_the_credits_and_play_shows_the_play_hud()
     {
