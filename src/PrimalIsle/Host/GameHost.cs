@@ -9,6 +9,9 @@ namespace PrimalIsle;
 /// <summary>Sets up the engine the command line asks for, registers the game's scenes and runs it.</summary>
 public static class GameHost
 {
+    /// <summary>How far down the screen the F3 statistics start: below the kill counter and the level box.</summary>
+    public const float StatisticsTop = 0.17f;
+
     public const string EmptySceneName = "Empty";
     public const string WindowTitle = "Primal Isle";
     public const int NoDisplayExitCode = 3;
@@ -76,7 +79,7 @@ public static class GameHost
             if (options.RenderScaleGiven) settings.RenderScale = options.RenderScale;
             RenderSettings.RenderScale = settings.RenderScale;
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
-            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
+            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null, StatisticsTop = StatisticsTop };
             engine.AddSystem(renders);
             engine.AddSystem(new WindowHotKeys());
             var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;
