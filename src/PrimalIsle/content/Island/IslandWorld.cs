@@ -14,8 +14,13 @@ public static class IslandWorld
     public const string TerrainObjectName = "Terrain";
     public const string TerrainChunkName = "TerrainChunk";
 
-    /// <summary>The colour far things fade into; the main camera's background and the sky's horizon.</summary>
+    /// <summary>The sky's colour just above the horizon; the cameras' background.</summary>
     public static readonly Color HorizonColor = new(0.6862745f, 0.84313726f, 1f, 0f);
+    /// <summary>
+    /// The haze far land and sea fade into (the fog's colour): a greyer, deeper blue than the sky above the horizon,
+    /// so from any height the sea meets the sky along a clean line instead of melting into it.
+    /// </summary>
+    public static readonly Color HazeColor = new(0.5f, 0.64f, 0.77f, 0f);
     /// <summary>
     /// The haze starts near and thickens slowly: about a sixth at the main camera's far plane, where the sky camera's
     /// far island takes over, and whole near the far coast, so the island fades into the sky instead of ending.
@@ -54,7 +59,7 @@ public static class IslandWorld
     {
         RenderSettings.Fog = true;
         RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogColor = HorizonColor;
+        RenderSettings.FogColor = HazeColor;
         RenderSettings.FogStartDistance = FogStart;
         RenderSettings.FogEndDistance = FogEnd;
         RenderSettings.AmbientLight = new Color(0.42f, 0.45f, 0.52f);

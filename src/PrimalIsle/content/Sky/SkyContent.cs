@@ -81,7 +81,7 @@ public static class SkyContent
         camera.Depth = SkyCameraDepth;
         camera.CullingMask = 1 << WorldLayers.Sky;
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = IslandWorld.HorizonColor;
+        camera.BackgroundColor = IslandWorld.HazeColor;
         camera.NearClipPlane = 10f;
         camera.FarClipPlane = SkyFarPlane;
         camera.FieldOfView = MainViewCamera.FieldOfView;
