@@ -6,7 +6,7 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// Builds the island into the scene being built: a root object "Sector" + number for every sector of the grid,
 /// the terrain chunk of each sector under its sector, the scenery's "_Batch" roots, the scene's fog and ambient
-/// light, the sun's shadow map round the player, and the terrain object with the one mesh collider over the whole
+/// light, the far forest of each sector, the sun's shadow map round the player, and the terrain object with the one mesh collider over the whole
 /// height field.
 /// </summary>
 public static class IslandWorld
@@ -46,6 +46,7 @@ public static class IslandWorld
         for (int i = 0; i < chunks.Count; i++)
         {
             CreateChunk(chunks[i], sectors[chunks[i].SectorNumber]);
+            CreateFarForest(chunks[i].SectorNumber, sectors[chunks[i].SectorNumber]);
             if ((i + 1) % piecesPerStep == 0) yield return null;
         }
         foreach (var step in Scenery.CreateBatchesInSteps(piecesPerStep)) yield return step;
@@ -99,6 +100,18 @@ public static class IslandWorld
         // Until the components first run, only the full detail is there.
         coarse.SetActive(false);
         quarter.GetComponent<MeshRenderer>()!.Enabled = false;
+    }
+
+    /// <summary>The sector's far forest (<see cref="FarForest"/>), where it has trees.</summary>
+    private static void CreateFarForest(int sectorNumber, SceneObject sector)
+    {
+        if (!FarForest.Meshes.TryGetValue(sectorNumber, out var mesh)) return;
+        var o = new SceneObject(FarForest.ObjectName) { Layer = WorldLayers.Terrain };
+        o.Transform.SetParent(sector.Transform, worldPositionStays: false);
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = FarForest.Material;
+        renderer.CastShadows = false;
     }
 
     private static SceneObject ChunkObject(string name, Transform parent, Vector3 position)
