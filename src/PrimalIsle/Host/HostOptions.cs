@@ -15,6 +15,7 @@ public sealed class HostOptions
     public string? Scene { get; private set; }
     public string? AudioOut { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
     public bool Fullscreen { get; private set; }
     public float RenderScale { get; private set; } = 1f;
 
@@ -75,6 +76,7 @@ public sealed class HostOptions
           --ocean-quality Q   the sea's mirror: high (half size), low (quarter) or off (default: low on a software renderer)
           --shadows Q         the sun's shadows near the player: off, low or high (default: the settings', low on a software renderer)
           --bench             run as fast as possible; at the end print frame times and the last frame's draws
+          --version           print the game's version and the commit it was built from
           --help              show this text
         """ + "\n" + ToolOptions.Usage;
 
@@ -101,6 +103,7 @@ public sealed class HostOptions
                 case "--screenshot": options.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--deterministic": options.Deterministic = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
+                case "--version": options.ShowVersion = true; break;
                 case "--frames": options.Frames = ParseCount(arg, Value()); break;
                 case "--size":
                     (options.Width, options.Height) = ParseSize(Value());
@@ -122,8 +125,8 @@ public sealed class HostOptions
             }
         }
         options.Tool.Validate();
-        // Writing a mesh's text needs no window.
-        if (options.Tool.Name == ToolOptions.MeshText) options.Headless = true;
+        // Writing a mesh's text or the icon's pictures needs no window.
+        if (options.Tool.Name is ToolOptions.MeshText or ToolOptions.Icon) options.Headless = true;
         return options;
     }
 

@@ -215,7 +215,7 @@ internal static class WeaponTemplates
         if (d.Scope)
         {
             var scope = root.AddComponent<SniperScope>();
-            scope.objectsToDeactivate = [gun];
+            scope.objectsToHide = [gun];
         }
         return w;
     }
