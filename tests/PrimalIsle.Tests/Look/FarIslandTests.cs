@@ -61,11 +61,14 @@ public sealed class FarIslandTests
     }
 
     [Fact]
-    public void The_sky_camera_starts_drawing_just_inside_the_main_cameras_far_plane_and_carries_the_far_island()
+    public void The_sky_camera_starts_drawing_just_inside_the_main_cameras_far_plane_and_the_island_brings_its_far_version()
     {
         var engine = new Platform.Engine(new EngineOptions());
         GameContent.RegisterResources();
         var sky = Resources.Load<ObjectTemplate>(SkyContent.SkyBasePath)!.Instantiate();
+        // The sky alone (the line-up, the range) carries no far island; the island world brings it, and its far forest.
+        Assert.Null(SceneObject.Find(FarIsland.ObjectName));
+        IslandWorld.Create();
         var main = new SceneObject("Main").AddComponent<Camera>();
         main.IsMain = true;
         MainViewCamera.Apply(main);
@@ -74,9 +77,12 @@ public sealed class FarIslandTests
         var skyCamera = sky.GetComponentInChildren<SkyCamera>()!.GetComponent<Camera>()!;
         Assert.Equal(MainViewCamera.Far - SkyCamera.SeamOverlap, skyCamera.NearClipPlane);
         Assert.True(skyCamera.NearClipPlane < main.FarClipPlane);
-        var far = sky.Transform.Find(FarIsland.ObjectName)!;
+        var far = SceneObject.Find(FarIsland.ObjectName)!.Transform;
         Assert.Equal(WorldLayers.Sky, far.SceneObject.Layer);
         Assert.Equal(FarIsland.Chunks.Count, far.ChildCount);
         Assert.All(far.Children, c => Assert.Equal(WorldLayers.Sky, c.SceneObject.Layer));
+        var forest = engine.Scenes.ActiveScene.GetRootObjects().Single(o => o.Name == FarForest.ObjectName);
+        Assert.Equal(WorldLayers.Sky, forest.Layer);
+        Assert.Equal(FarForest.Meshes.Count, forest.Transform.ChildCount);
     }
 }

@@ -50,6 +50,9 @@ public static class IslandWorld
             if ((i + 1) % piecesPerStep == 0) yield return null;
         }
         foreach (var step in Scenery.CreateBatchesInSteps(piecesPerStep)) yield return step;
+        // What the sky camera draws of the island beyond the main camera's far plane.
+        FarIsland.Create();
+        FarForest.Create();
         ApplyAtmosphere();
         IslandAssets.SetLightMapGlobals();
         SunShadow.Create(ShadowSettings.For(Application.GraphicsDeviceName));

@@ -29,11 +29,10 @@ public static class FarForest
 
     public static Material Material => LazyMaterial.Value;
 
-    /// <summary>The far forest of the whole island under <paramref name="parent"/> (the sky's root), for the sky camera beyond the main one's far plane.</summary>
-    public static SceneObject Create(Transform parent)
+    /// <summary>The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main one's far plane.</summary>
+    public static SceneObject Create()
     {
         var root = new SceneObject(ObjectName) { Layer = WorldLayers.Sky };
-        root.Transform.SetParent(parent, worldPositionStays: false);
         foreach (var mesh in Meshes.Values)
         {
             var o = new SceneObject(mesh.Name) { Layer = WorldLayers.Sky };
