@@ -30,18 +30,7 @@ public static class FarForest
     public static Material Material => LazyMaterial.Value;
 
     /// <summary>The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main one's far plane.</summary>
-    public static SceneObject Create()
-    {
-        var root = new SceneObject(ObjectName) { Layer = WorldLayers.Sky };
-        foreach (var mesh in Meshes.Values)
-        {
-            var o = new SceneObject(mesh.Name) { Layer = WorldLayers.Sky };
-            o.Transform.SetParent(root.Transform, worldPositionStays: false);
-            o.AddComponent<MeshFilter>().SharedMesh = mesh;
-            o.AddComponent<MeshRenderer>().SharedMaterial = Material;
-        }
-        return root;
-    }
+    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, Meshes.Values, Material);
 
     /// <summary>One clump: where its middle is, its radius across, the height of its trees' feet, and the tile middle that hides it.</summary>
     public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);

@@ -30,18 +30,7 @@ public static class FarIsland
     public static Material Material => LazyMaterial.Value;
 
     /// <summary>Adds the far island to the scene being built, a root with one child per chunk, at the world origin.</summary>
-    public static SceneObject Create()
-    {
-        var root = new SceneObject(ObjectName) { Layer = WorldLayers.Sky };
-        foreach (var mesh in Chunks)
-        {
-            var o = new SceneObject(mesh.Name) { Layer = WorldLayers.Sky };
-            o.Transform.SetParent(root.Transform, worldPositionStays: false);
-            o.AddComponent<MeshFilter>().SharedMesh = mesh;
-            o.AddComponent<MeshRenderer>().SharedMaterial = LazyMaterial.Value;
-        }
-        return root;
-    }
+    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, Chunks, LazyMaterial.Value);
 
     private static IReadOnlyList<Mesh> BuildChunks()
     {
