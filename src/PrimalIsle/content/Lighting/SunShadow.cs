@@ -26,7 +26,7 @@ public sealed class SunShadow : Component
     public const float StillSide = 240f;
     public const float Recentre = 16f;
     /// <summary>The still map is drawn again this often anyway, for the scenery that streamed in or changed its detail meanwhile.</summary>
-    public const int RefreshFrames = 150;
+    public const int RefreshFrames = 300;
     /// <summary>It is drawn in each of the first frames, while the scene's scenery switches on round the player.</summary>
     public const int StartFrames = 10;
     public const int StillResolution = 2048;
