@@ -115,7 +115,8 @@ public static class SceneryPlacement
     public static bool Suits(HeightField field, JungleMask jungle, SceneryHabitat habitat, float x, float z)
     {
         float h = field.SampleHeight(x, z);
-        if (habitat == SceneryHabitat.Reef) return h is > -9f and < -0.8f;
+        // The reef's rocks reach up into the surf, so the waterline carries rocks along with its wet sand.
+        if (habitat == SceneryHabitat.Reef) return h is > -9f and < 0.4f;
         if (h <= 0.6f) return false;
         float slope = field.Slope(x, z);
         bool forest = h > 8f && jungle.Sample(x, z) > JungleThreshold;
