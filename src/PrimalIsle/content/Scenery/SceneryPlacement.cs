@@ -25,6 +25,8 @@ public static class SceneryPlacement
     /// <summary>The companions a shore palm may bring, and how far from it they stand.</summary>
     private const int ShoreCompanions = 2;
     private const float CompanionNear = 2.2f, CompanionFar = 5.5f;
+    /// <summary>Palms this close may not stand at one size and turn.</summary>
+    private const float TwinReach = 8f;
 
     public static List<SceneryPiece> Place(HeightField field, JungleMask jungle, int kindIndex)
     {
@@ -100,8 +102,24 @@ public static class SceneryPlacement
             float yaw = seaward + 100f * (swing - 0.5f);
             float tilt = 14f * bend;
             var position = new Vector3(px, field.SampleHeight(px, pz), pz);
-            pieces.Add(new SceneryPiece(kindIndex, position, Rotations.Euler(0f, yaw, -tilt), scale));
+            var rotation = Rotations.Euler(0f, yaw, -tilt);
+            // A neighbour from the cells before that chance made its twin grows a little taller instead.
+            if (HasTwin(pieces, position, rotation, scale)) scale *= 1.15f;
+            pieces.Add(new SceneryPiece(kindIndex, position, rotation, scale));
         }
+    }
+
+    /// <summary>Whether a palm placed lately (the last two rows of cells) stands close by at about this size and turn.</summary>
+    private static bool HasTwin(List<SceneryPiece> pieces, Vector3 position, Quaternion rotation, float scale)
+    {
+        for (int k = pieces.Count - 1; k >= Math.Max(0, pieces.Count - 2000); k--)
+        {
+            var p = pieces[k];
+            if (Vector2.DistanceSquared(new Vector2(p.Position.X, p.Position.Z), new Vector2(position.X, position.Z)) < TwinReach * TwinReach
+                && MathF.Abs(p.Scale - scale) < 0.05f && Quaternion.Dot(p.Rotation, rotation) > 0.995f)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>How thick the grove is at (x, z), 0 (a clearing) to 1, about one half on average.</summary>
