@@ -223,15 +223,15 @@ public static partial class SpeciesPlans
                 Teeth(shape, f, 2.3f, 2.95f, 4, 0.015f);
                 var pale = Mix(feathers, shape.Plan.Colours.Belly, 0.45f);
                 // A mane of feathers lying back down the neck and back in two rows, short on the head, longest over the shoulders.
-                for (int i = 0; i < 16; i++)
+                for (int i = 0; i < 11; i++)
                 {
-                    float s = 2.15f - 1.75f * i / 15f;
+                    float s = 2.15f - 1.75f * i / 10f;
                     float length = 0.05f + 0.06f * MathF.Exp(-MathF.Pow((s - 1.2f) / 0.5f, 2f));
                     foreach (float x in new[] { -1f, 1f })
                     {
                         var root = shape.Surface(s, 90f - 25f * x, -0.01f);
                         var back = shape.Frame(s).Up * 0.45f - shape.Tangent(s) + new Vector3(0.25f * x, 0f, 0f);
-                        f.Plate(root, back, shape.Tangent(s), length, 0.035f, 0.006f, (i + (x > 0 ? 1 : 0)) % 2 == 0 ? feathers : pale, f.AtAxis(s));
+                        f.Plate(root, back, shape.Tangent(s), 1.15f * length, 0.05f, 0.006f, (i + (x > 0 ? 1 : 0)) % 2 == 0 ? feathers : pale, f.AtAxis(s));
                     }
                 }
                 // A fan of long feathers either side of the tail's last half.
