@@ -55,6 +55,17 @@ internal sealed class CreatureFixture : IDisposable
         return update;
     }
 
+    /// <summary>A copy of the species' template with its mind off and its body held, playing a clip where it stands.</summary>
+    public static SceneObject Playing(PrimalIsle.Creatures.CreatureTypes species, string clip)
+    {
+        var creature = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
+        creature.GetComponent<CreatureUpdate>()!.Enabled = false;
+        creature.GetComponent<Rigidbody>()!.IsKinematic = true;
+        creature.SetActive(true);
+        creature.GetComponent<Animator>()!.SetBool(clip, true);
+        return creature;
+    }
+
     /// <summary>A creature of the species placed on flat open ground, the player 80 units away; not switched on yet.</summary>
     public SceneObject OnOpenGround(PrimalIsle.Creatures.CreatureTypes species, Vector3 position)
     {
