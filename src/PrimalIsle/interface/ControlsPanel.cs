@@ -28,6 +28,10 @@ public static class ControlsPanel
         DescribedSettings = null;
         MeasuredFont = null;
         Content = "";
+        Array.Clear(DescribedKeys);
+        DescribedMouseLook = false;
+        ContentWidth = 0f;
+        ContentLines = 0;
     }
 
     public static void InstantiateControlsPanel()
