@@ -20,6 +20,7 @@ public static class GameHost
         GameStatics.Reset();
         OceanSettings.Requested = options.OceanQuality;
         Main.StartPlacementOverride = options.StartAt;
+        Creatures.EveryCreatureSwitchedOn = options.AllCreaturesOn;
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
         var settings = LoadSettings(options);

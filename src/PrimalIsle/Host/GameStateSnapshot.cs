@@ -129,7 +129,10 @@ public static class GameStateSnapshot
         };
     }
 
-    /// <summary>How many of each species live, how many are switched on, and what each one switched on is doing.</summary>
+    /// <summary>
+    /// How many of each species live, how many are switched on and what each one switched on is doing; every creature
+    /// with its height over the terrain under it; how many were brought back after leaving the ground.
+    /// </summary>
     private static Dictionary<string, object?> CreaturesSnapshot()
     {
         var all = Creatures.cCreatures_GameObjects;
@@ -146,6 +149,15 @@ public static class GameStateSnapshot
                 ["state"] = u.cCreatureState.ToString(),
                 ["position"] = Vector(u.Transform.Position),
                 ["damage"] = u.currentDamage,
+            }).ToList(),
+            ["recovered"] = Creatures.Recovered,
+            ["all"] = all.Select(c => c.GetComponent<CreatureUpdate>()).OfType<CreatureUpdate>().Select(u => new Dictionary<string, object?>
+            {
+                ["species"] = u.cCreatureType.ToString(),
+                ["state"] = u.cCreatureState.ToString(),
+                ["active"] = u.SceneObject.ActiveSelf,
+                ["position"] = Vector(u.Transform.Position),
+                ["heightAboveGround"] = CreatureGround.HeightAboveGround(u.Transform.Position),
             }).ToList(),
         };
     }

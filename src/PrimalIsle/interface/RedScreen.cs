@@ -15,6 +15,12 @@ public static class RedScreen
     public static float RedScreenTimePeriod;
     public static float RedScreenMaxAlpha;
 
+    /// <summary>Where the last bite came from while the tint shows; the tint leans to that side of the view.</summary>
+    public static Vector3? BiterPosition;
+
+    /// <summary>How far (a share of the screen's width) the tint leans toward a biter at the side.</summary>
+    public const float BiterLean = 0.3f;
+
     static RedScreen() => ResetStatics();
 
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
@@ -27,6 +33,24 @@ public static class RedScreen
         RedScreenMaterial = default;
         RedScreenTimePeriod = 0.5f;
         RedScreenMaxAlpha = 0.75f;
+        BiterPosition = null;
+    }
+
+    /// <summary>A creature at <paramref name="position"/> bites the player this frame.</summary>
+    public static void BitFrom(Vector3 position) => BiterPosition = position;
+
+    /// <summary>The tint's centre across the screen: the middle, or leaning toward the biter's side of the view.</summary>
+    public static float TintCentre()
+    {
+        if (BiterPosition is not { } biter || Main.ct is not { } camera) return 0.5f;
+        var to = biter - camera.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-6f) return 0.5f;
+        var right = camera.Right;
+        right.Y = 0f;
+        if (right.LengthSquared() < 1e-6f) return 0.5f;
+        float side = Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(right));
+        return 0.5f + BiterLean * side;
     }
 
     public static void InstantiateRedScreen()
@@ -45,6 +69,7 @@ public static class RedScreen
         var quad = RedScreenEntity!.tPlane!;
         bool on = RedValue != 0f;
         if (quad.SceneObject.ActiveSelf != on) quad.SceneObject.SetActive(on);
-        if (on) UpdateInterfacePlane(quad, new Vector2(0.5f, 0.5f), new Vector2(1f, 1f), 8f);
+        if (!on) BiterPosition = null;
+        if (on) UpdateInterfacePlane(quad, new Vector2(TintCentre(), 0.5f), new Vector2(1f, 1f), 8f);
     }
 }
