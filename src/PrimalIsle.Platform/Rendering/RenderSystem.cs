@@ -153,10 +153,11 @@ public sealed class RenderSystem : IEngineSystem
         Vector3 eye = camera.Transform.Position, forward = camera.Transform.Forward;
         int mask = camera.CullingMask;
         bool spherical = camera.LayerCullSpherical;
+        bool casters = camera.TargetTexture is { IsShadowMap: true };
         foreach (var r in _renderers)
         {
             int layer = r.SceneObject.Layer;
-            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0) continue;
+            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0 || (casters && !r.CastShadows)) continue;
             if (!r.TryGetDrawData(out var mesh, out var bounds, out var placement)) continue;
             float limit = camera.CullDistance(layer);
             if (limit > 0f)
@@ -253,7 +254,8 @@ public sealed class RenderSystem : IEngineSystem
         Shader? shader = null;
         Material? material = null;
         SubmitRuns(work.Opaque, work, instancing: true, ref shader, ref material);
-        SubmitRuns(work.Transparent, work, instancing: false, ref shader, ref material);
+        // A shadow map holds what blocks the sun: the see-through draws leave it alone.
+        if (!pass.ShadowCaster) SubmitRuns(work.Transparent, work, instancing: false, ref shader, ref material);
         Device.EndPass();
     }
 

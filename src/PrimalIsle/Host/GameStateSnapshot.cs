@@ -98,6 +98,13 @@ public static class GameStateSnapshot
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
             ["weapon"] = Weapon(),
+            ["settingsScreen"] = new Dictionary<string, object?>
+            {
+                ["open"] = SettingsScreen.IsOpen,
+                ["capturing"] = SettingsScreen.Capturing,
+                ["footer"] = SettingsScreen.FooterText,
+                ["rows"] = SettingsScreen.RowTexts().Select(static r => new[] { r.Label, r.Value }).ToArray(),
+            },
             ["sectors"] = new Dictionary<string, object?>
             {
                 ["cameraSector"] = Sectors.cCamera_PreviousSectorNumber,

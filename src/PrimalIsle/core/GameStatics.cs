@@ -41,5 +41,6 @@ public static class GameStatics
         ShotPool.ResetStatics();
         Creatures.ResetStatics();
         OceanSettings.ResetStatics();
+        ShadowSettings.ResetStatics();
     }
 }

@@ -31,7 +31,7 @@ public static class Interface
     public static TextPlane? CreaturesKilledTextPlane;
     public static InterfacePlane? CreaturesKilledTextBackground;
     public static TextPlane? CopyrightTextPlane;
-    public static float ButtonSideSize;
+    public const float ButtonSideSize = 0.1f;
     public static float LevelNumberSize;
     public static float LevelNumberPlanePositionY;
 
@@ -64,7 +64,6 @@ public static class Interface
         CreaturesKilledTextPlane = default;
         CreaturesKilledTextBackground = default;
         CopyrightTextPlane = default;
-        ButtonSideSize = 0.1f;
         LevelNumberSize = ButtonSideSize * 0.8f;
         LevelNumberPlanePositionY = default;
     }

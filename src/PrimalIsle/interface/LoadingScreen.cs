@@ -61,9 +61,9 @@ public sealed class LoadingScreen : Component
     {
         if (Application.OpenUrl(PrivacyPolicyUrl)) return;
         string where = new Uri(PrivacyPolicyUrl).IsFile ? new Uri(PrivacyPolicyUrl).LocalPath : PrivacyPolicyUrl;
-        Console.Error.WriteLine($"primal-isle: could not open the privacy policy (no desktop opener); it is at {where}");
+        GameHost.Report($"could not open the privacy policy (no desktop opener); it is at {where}");
         if (PrivacyPathText == null) return;
-        PrivacyPathText.Text = "The privacy policy is at " + where;
+        PrivacyPathText.Text = "The privacy policy is at " + Printable.Escape(where);
         float aspect = (float)Screen.Width / Screen.Height;
         PrivacyPathText.CharacterSize = MathF.Min(0.025f, 0.9f * aspect / PrivacyPathText.Font.MeasureWidth(PrivacyPathText.Text));
     }

@@ -4,7 +4,7 @@ namespace PrimalIsle;
 
 /// <summary>
 /// The sea's part of the game's state dump: the mirror's size, which the same run always gives, and apart from
-/// it what rides on real time (the last simulation and every floating body).
+/// it what rides on real time (the last simulation and every floating body, with its height over the drawn surface).
 /// </summary>
 public static class OceanState
 {
@@ -31,6 +31,8 @@ public static class OceanState
                 ["name"] = root.Name,
                 ["position"] = new[] { p.X, p.Y, p.Z },
                 ["rotation"] = new[] { r.X, r.Y, r.Z },
+                // Its centre over the surface as drawn there (the view's waves included).
+                ["heightOverSurface"] = p.Y - pond.SurfaceHeight(p.X, p.Z),
             });
         }
         return new Dictionary<string, object?>

@@ -8,7 +8,10 @@ namespace PrimalIsle;
 /// drawn, a second camera renders the main camera's view reflected in that plane into its own render target,
 /// with its near plane replaced by the water plane (an oblique projection) so nothing under the surface shows,
 /// and the object's own material receives the picture as "cPlanarReflectionTexture". The mirror camera's
-/// culling mask must leave out the object's layer.
+/// culling mask must leave out the object's layer. A second, far mirror camera may draw first into the same
+/// picture what stands beyond the main camera's far plane (the far land, the clouds) with a lens of its own from
+/// there out to its far plane; the near one then only clears depth and draws over it. Nothing of the far one's
+/// lies under the water near enough to show, so it needs no clip plane.
 /// </summary>
 public sealed class PlanarReflection : Component
 {
@@ -16,6 +19,9 @@ public sealed class PlanarReflection : Component
 
     public SceneObject? reflectionCamera;
     public float cClipPlaneOffset;
+    /// <summary>Draws first, from <see cref="cFarSeam"/> inside the main camera's far plane out to its own.</summary>
+    public SceneObject? farReflectionCamera;
+    public float cFarSeam;
 
     /// <summary>The reflection in the plane (nx, ny, nz, d) with n . p + d = 0 on it.</summary>
     public static void CalculateReflectionMatrix(ref Matrix4 reflectionMat, Vector4 plane)
@@ -65,11 +71,22 @@ public sealed class PlanarReflection : Component
         CalculateObliqueMatrix(ref projection, clip);
         cam.ProjectionMatrix = projection;
 
-        reflectionCamera.Transform.Position = reflection.MultiplyPoint(e);
+        var mirroredEye = reflection.MultiplyPoint(e);
         var a = main.Transform.EulerAngles;
-        reflectionCamera.Transform.EulerAngles = new Vector3(-a.X, a.Y, a.Z);
+        var mirroredAngles = new Vector3(-a.X, a.Y, a.Z);
+        reflectionCamera.Transform.Position = mirroredEye;
+        reflectionCamera.Transform.EulerAngles = mirroredAngles;
 
         Graphics.InvertCulling = true;
+        if (farReflectionCamera?.GetComponent<Camera>() is { } far)
+        {
+            far.WorldToCameraMatrix = cam.WorldToCameraMatrix;
+            far.FieldOfView = main.FieldOfView;
+            far.NearClipPlane = MathF.Max(main.FarClipPlane - cFarSeam, main.NearClipPlane);
+            farReflectionCamera.Transform.Position = mirroredEye;
+            farReflectionCamera.Transform.EulerAngles = mirroredAngles;
+            far.Render();
+        }
         cam.Render();
         Graphics.InvertCulling = false;
 

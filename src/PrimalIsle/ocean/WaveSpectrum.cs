@@ -93,7 +93,17 @@ public sealed class WaveSpectrum
         cFourierBuffer2 = [new Vector4[cells], new Vector4[cells]];
     }
 
-    /// <summary>The directional spectrum of a wind sea: no energy across the wind, the same with and against it.</summary>
+    /// <summary>
+    /// The share of a wave's energy that runs against the wind: the rest moves to the waves running with it, so the
+    /// sea travels downwind and its height is what it was with both alike.
+    /// </summary>
+    public const float AgainstTheWind = 0.07f;
+
+    /// <summary>
+    /// The directional spectrum of a wind sea: no energy across the wind, and of what runs along it nearly all
+    /// with it. A cell's amplitude starts a wave running towards -k (it turns with e^(+i w t)), so it runs
+    /// against the wind where k points with it.
+    /// </summary>
     public float Spectrum(float kx, float ky)
     {
         if (!(cWind_Speed > 0f)) return 0f;
@@ -103,7 +113,8 @@ public sealed class WaveSpectrum
         float largest = cWind_Speed * cWind_Speed / Gravity;
         float e = MathF.Exp(-1f / Pow2(largest * k));
         float d = Vector2.Dot(direction, cWind_Direction2D);
-        return e / (k * k * (k * k)) * Amplitude * d * d;
+        float spreading = 2f * (d > 0f ? AgainstTheWind : 1f) / (1f + AgainstTheWind);
+        return e / (k * k * (k * k)) * Amplitude * d * d * spreading;
     }
 
     /// <summary>A random-phase amplitude for the signed grid frequency (i, j) of a layer, or zero (and no draw) below the layer's band.</summary>

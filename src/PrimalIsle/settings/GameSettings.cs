@@ -46,6 +46,7 @@ public sealed class GameSettings
     public int FrameCap = 60;
     public float RenderScale = 1f;
     public QualityPreset Quality = QualityPreset.Auto;
+    public ShadowQuality Shadows = ShadowQuality.Auto;
     public bool PauseOnFocusLoss = true;
     public readonly Dictionary<GameAction, Key> Bindings = DefaultBindings();
 
@@ -98,6 +99,7 @@ public sealed class GameSettings
         new("frameCap", "Frame cap (0: none)", SettingKind.Number, 0, 240, 10, s => s.FrameCap, (s, v) => s.FrameCap = (int)v, Format: "0"),
         new("renderScale", "Render scale", SettingKind.Number, 0.25f, 2, 0.05f, s => s.RenderScale, (s, v) => s.RenderScale = v),
         new("quality", "Quality", SettingKind.Choice, 0, 3, 1, s => (float)s.Quality, (s, v) => s.Quality = (QualityPreset)(int)v, ["auto", "low", "medium", "high"]),
+        new("shadows", "Shadows", SettingKind.Choice, 0, 3, 1, s => (float)s.Shadows, (s, v) => s.Shadows = (ShadowQuality)(int)v, ["auto", "off", "low", "high"]),
         new("pauseOnFocusLoss", "Pause on focus loss", SettingKind.Toggle, 0, 1, 1, s => B(s.PauseOnFocusLoss), (s, v) => s.PauseOnFocusLoss = v != 0),
         new("windowWidth", null, SettingKind.Number, 16, 16384, 1, s => s.WindowWidth, (s, v) => s.WindowWidth = (int)v, Format: "0"),
         new("windowHeight", null, SettingKind.Number, 16, 16384, 1, s => s.WindowHeight, (s, v) => s.WindowHeight = (int)v, Format: "0"),

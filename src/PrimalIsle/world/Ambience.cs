@@ -53,6 +53,8 @@ public static class Ambience
         source.SpatialBlend = 0f;
         source.RolloffMode = AudioRolloffMode.Linear;
         source.MaxDistance = 100f;
+        // The settings' ambience volume, not the effects volume, scales the island's background.
+        source.Group = AudioGroup.Ambience;
         return source;
     }
 

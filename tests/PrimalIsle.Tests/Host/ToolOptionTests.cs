@@ -23,13 +23,15 @@ public sealed class ToolOptionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--tool", "ruler" }, "--tool takes cubemap, fps, speed, mesh-text, not 'ruler'")]
+    [InlineData(new[] { "--tool", "ruler" }, "--tool takes cubemap, fps, speed, mesh-text, icon, not 'ruler'")]
     [InlineData(new[] { "--tool" }, "--tool needs a value")]
     [InlineData(new[] { "--tool", "cubemap", "--at", "1,2" }, "--at takes X,Y,Z in metres, not '1,2'")]
     [InlineData(new[] { "--tool", "cubemap", "--at", "1,x,3" }, "--at takes X,Y,Z")]
     [InlineData(new[] { "--tool", "cubemap", "--at", "1,NaN,3" }, "--at takes X,Y,Z")]
     [InlineData(new[] { "--at", "1,2,3" }, "--at belongs to --tool cubemap")]
-    [InlineData(new[] { "--tool", "fps", "--out", "x.obj" }, "--template and --out belong to --tool mesh-text")]
+    [InlineData(new[] { "--tool", "fps", "--out", "x.obj" }, "--out belongs to --tool mesh-text or icon")]
+    [InlineData(new[] { "--tool", "icon", "--template", "Prefabs/SkyBase", "--out", "icons" }, "--template belongs to --tool mesh-text")]
+    [InlineData(new[] { "--tool", "icon" }, "--tool icon needs --out FOLDER")]
     [InlineData(new[] { "--tool", "mesh-text", "--out", "x.obj" }, "--tool mesh-text needs --template PATH and --out FILE")]
     [InlineData(new[] { "--tool", "mesh-text", "--template", "Prefabs/Nothing", "--out", "x.obj" }, "no object template at 'Prefabs/Nothing'")]
     [InlineData(new[] { "--tool", "mesh-text", "--template", "Prefabs/Scene_Colliders", "--out", "x.obj" }, "the template 'Prefabs/Scene_Colliders' has no mesh")]
@@ -52,6 +54,22 @@ public sealed class ToolOptionTests : IDisposable
         Assert.True(vertices > 100 && faces.Count > 100, $"{vertices} vertices, {faces.Count} faces");
         // Every face corner names a vertex that the file holds.
         Assert.All(faces.SelectMany(f => f.Split(' ').Skip(1)), corner => Assert.InRange(int.Parse(corner.Split('/')[0]), 1, vertices));
+    }
+
+    [Fact]
+    public void The_icon_tool_writes_every_theme_size_as_png_and_the_svg()
+    {
+        string folder = Path.Combine(_dir, "icons");
+        Assert.Equal(0, Program.Main(["--tool", "icon", "--out", folder, "--data-dir", _dir]));
+        foreach (int size in PrimalIsle.Content.GameIcon.ThemeSizes)
+        {
+            var png = File.ReadAllBytes(Path.Combine(folder, $"primal-isle-{size}.png"));
+            // The header's width and height, big-endian after the signature and the IHDR chunk's length and name.
+            Assert.Equal((size, size), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)),
+                System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        }
+        Assert.StartsWith("<svg", File.ReadAllText(Path.Combine(folder, "primal-isle.svg")));
+        Assert.Equal("", _err.ToString());
     }
 
     [Fact]

@@ -146,4 +146,109 @@ public sealed class WaveSpectrumTests
         }
         Assert.InRange(highest, 1f, 8f);
     }
+
+    /// <summary>The wind sea's spectrum as written down: 0.004 exp(-1 / (L k)^2) / k^4 (k^ . w)^2, L = U^2 / g, its energy along the wind shared out 1.87 : 0.13 between the waves running with and against it.</summary>
+    private static double Reference(float wind, double kx, double ky)
+    {
+        double k = Math.Sqrt(kx * kx + ky * ky), l = wind * wind / 9.81, d = ky / k;
+        // A cell turns with e^(+i w t), so its wave runs towards -k: against the wind where k points with it.
+        double spreading = d > 0 ? 2 * 0.07 / 1.07 : 2 / 1.07;
+        return 0.004 * Math.Exp(-1 / (l * k * l * k)) / (k * k * k * k) * d * d * spreading;
+    }
+
+    [Theory]
+    [InlineData(6f, 0, 3, 153.84616f)]     // L k = 0.45, against the wind: the long-wave cut-off, squared, bites
+    [InlineData(6f, 2, -3, 153.84616f)]    // L k = 0.54, d = -0.83
+    [InlineData(6f, 0, 2, 23.668638f)]     // L k = 1.95 against the wind
+    [InlineData(6f, 0, -3, 23.668638f)]    // L k = 2.9 with it
+    [InlineData(6f, 3, -4, 23.668638f)]    // d = -0.8
+    [InlineData(6f, 4, 3, 23.668638f)]     // d = 0.6, against
+    [InlineData(6f, -5, -5, 23.668638f)]   // d^2 = 0.5 and |d| = 0.71 apart
+    [InlineData(16f, 1, -2, 1000f)]        // a long swell, L k = 0.37
+    [InlineData(16f, 7, -5, 3.641329f)]    // ripples, L k = 390
+    public void TheSpectrumAndItsSamplesFollowTheFormulaInEveryTerm(float wind, int i, int j, float lengthScale)
+    {
+        var sea = Sea(wind);
+        double dk = (double)MathF.Tau / lengthScale, kx = dk * i, ky = dk * j;
+        double expected = Reference(wind, kx, ky);
+        Assert.Equal(1.0, sea.Spectrum((float)kx, (float)ky) / expected, 4);
+        // The random sample there: dk sqrt(P / 2) whatever its phase.
+        var sample = sea.GetSpectrumSample(i, j, lengthScale, 0f);
+        Assert.Equal(1.0, sample.Length() / (dk * Math.Sqrt(expected * 0.5)), 4);
+    }
+
+    /// <summary>Signed grid frequency of a cell index.</summary>
+    private static int Signed(int x) => x < N / 2 ? x : x - N;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheHeightsVarianceIsTheSumOfDkSquaredTimesTheSpectrumOverTheLayersBand(int layer)
+    {
+        // Parseval: the mean square over the tile is the sum of |H(k)|^2, whose mean over time is dk^2 P(k) per cell.
+        var sea = Sea(wind: 6f);
+        float size = SeaLayers[layer], coarser = SeaLayers[layer - 1];
+        double dk = MathF.Tau / size, kMin = N * MathF.PI / coarser, expected = 0;
+        for (int x = 0; x < N; x++)
+        {
+            for (int y = 0; y < N; y++)
+            {
+                double kx = dk * Signed(x), ky = dk * Signed(y);
+                if (Math.Abs(kx) >= kMin || Math.Abs(ky) >= kMin) expected += dk * dk * Reference(6f, kx, ky);
+            }
+        }
+        double sum = 0;
+        const int Times = 400;
+        for (int t = 0; t < Times; t++)
+        {
+            sea.SimulateWaves(t * 1.37f);
+            foreach (var h in sea.cFourierBuffer0[sea.cFourierBufferIndex]) sum += h[layer] * (double)h[layer];
+        }
+        double variance = sum / (Times * N * N);
+        Assert.Equal(1.0, variance / expected, 1);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]   // layer 0 alone: the lane of layer 1 holds its imaginary part
+    [InlineData(1, 0)]
+    [InlineData(2, 3)]
+    [InlineData(3, 2)]
+    public void AFullRandomSeaStaysRealAtAnyTime(int kept, int lane)
+    {
+        var sea = Sea(wind: 16f);
+        // Every other layer silenced: a lane shared with the kept one can only show the kept layer's imaginary part.
+        for (int i = 0; i < N * N; i++)
+        {
+            var a = sea.m_spectrum01[i];
+            var b = sea.m_spectrum23[i];
+            sea.m_spectrum01[i] = new Vector4(kept == 0 ? a.X : 0f, kept == 0 ? a.Y : 0f, kept == 1 ? a.Z : 0f, kept == 1 ? a.W : 0f);
+            sea.m_spectrum23[i] = new Vector4(kept == 2 ? b.X : 0f, kept == 2 ? b.Y : 0f, kept == 3 ? b.Z : 0f, kept == 3 ? b.W : 0f);
+        }
+        sea.SimulateWaves(7.3f);
+        var heights = sea.cFourierBuffer0[sea.cFourierBufferIndex];
+        float largest = heights.Max(h => MathF.Abs(h[kept]));
+        Assert.True(largest > 0f, "the kept layer has waves");
+        Assert.All(heights, h => Assert.True(MathF.Abs(h[lane]) < 1e-5f * largest, $"imaginary part {h[lane]} against heights of {largest}"));
+    }
+
+    [Fact]
+    public void TheSeaTravelsWithTheWind()
+    {
+        // The heights a fifth of a second on match those before shifted downwind, not upwind.
+        var sea = Sea(wind: 6f);
+        var before = new List<float>();
+        var points = new List<Vector3>();
+        for (int a = 0; a < 30; a++)
+            for (int b = 0; b < 30; b++)
+                points.Add(new Vector3(a * 3.1f, 0f, b * 2.7f));
+        sea.SimulateWaves(40f);
+        var downwind = points.Select(p => sea.SampleHeight(p - new Vector3(0f, 0f, 1f))).ToList();
+        var upwind = points.Select(p => sea.SampleHeight(p + new Vector3(0f, 0f, 1f))).ToList();
+        sea.SimulateWaves(40.2f);
+        var after = points.Select(p => sea.SampleHeight(p)).ToList();
+        double Correlation(List<float> x) => x.Zip(after, (u, v) => (double)u * v).Sum() / Math.Sqrt(x.Sum(u => (double)u * u) * after.Sum(v => (double)v * v));
+        double with = Correlation(downwind), against = Correlation(upwind);
+        Assert.True(with > against + 0.15, $"correlation {with:F2} shifted with the wind, {against:F2} against it");
+    }
 }

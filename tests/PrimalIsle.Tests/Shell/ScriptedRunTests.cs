@@ -204,13 +204,17 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Equal(PrimalIsle.Content.OceanFlotsam.PieceCount, bodies.Count);
         foreach (var body in bodies)
         {
-            // Riding the waves of a trade-wind sea: near sea level, tilted a little, heading reset.
+            // Riding the waves of a trade-wind sea: near sea level, tilted a little, on the drawn surface (the
+            // plank, the thinnest piece, reaches 4 cm above and below its middle).
             var p = Floats(body.GetProperty("position"));
             Assert.InRange(p[1], -1.5f, 0.6f);
             var r = Floats(body.GetProperty("rotation"));
             Assert.True(MathF.Min(r[0], 360f - r[0]) < 20f && MathF.Min(r[2], 360f - r[2]) < 20f, $"{body.GetProperty("name")} tilted {r[0]}, {r[2]}");
-            Assert.True(MathF.Min(r[1], 360f - r[1]) < 1f, $"{body.GetProperty("name")} heading {r[1]}");
+            Assert.InRange(body.GetProperty("heightOverSurface").GetSingle(), -0.04f, 0.3f);
         }
+        // They lie every which way, as they were placed.
+        var headings = bodies.Select(b => Floats(b.GetProperty("rotation"))[1]).ToList();
+        Assert.True(headings.Max() - headings.Min() > 180f, string.Join(", ", headings));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class SettingsRunTests : IDisposable
     private string SettingsPath => Path.Combine(_dir, "settings.json");
 
     [Fact]
-    public void A_corrupt_file_starts_the_game_with_the_defaults_and_is_kept_aside()
+    public void A_named_file_that_is_not_settings_starts_the_game_with_the_defaults_and_is_left_as_it_is()
     {
         File.WriteAllText(SettingsPath, "{\"fieldOfView\": 40,");
         var err = new StringWriter();
@@ -30,8 +30,9 @@ public sealed class SettingsRunTests : IDisposable
             Console.SetError(old);
         }
         Assert.Equal(0, code);
-        Assert.Equal("{\"fieldOfView\": 40,", File.ReadAllText(SettingsPath + ".corrupt"));
-        Assert.Single(err.ToString().Trim().Split('\n'), line => line.Contains("kept as"));
+        Assert.Equal("{\"fieldOfView\": 40,", File.ReadAllText(SettingsPath));
+        Assert.Equal([SettingsPath], Directory.GetFiles(_dir, "settings*"));
+        Assert.Single(err.ToString().Trim().Split('\n'), line => line.Contains("leaving the file as it is"));
     }
 
     [DisplayFact]

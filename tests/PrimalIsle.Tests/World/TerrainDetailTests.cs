@@ -10,7 +10,7 @@ public sealed class TerrainDetailTests
 {
     private static HeightField Field => IslandAssets.Field;
 
-    /// <summary>The top surface's height along the line x = <paramref name="x"/> (or z), from the mesh's own triangles' edges.</summary>
+    /// <summary>The top surface's height at <paramref name="point"/>, a point on one of the chunk's edges, from the mesh's own vertices either side.</summary>
     private static float EdgeHeight(TerrainChunk chunk, int level, Vector2 point)
     {
         var mesh = chunk.Levels[level];

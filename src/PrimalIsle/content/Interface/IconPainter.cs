@@ -72,9 +72,11 @@ internal static class IconPainter
 
     public static float Union(params float[] distances) => distances.Min();
 
-    private static float Coverage(float distance, int pixels) => Math.Clamp(0.5f - distance * pixels / 2f, 0f, 1f);
+    /// <summary>How much of a pixel a shape covers, from its signed distance in a picture <paramref name="pixels"/> wide.</summary>
+    public static float Coverage(float distance, int pixels) => Math.Clamp(0.5f - distance * pixels / 2f, 0f, 1f);
 
-    private static Color Over(Color below, Color above)
+    /// <summary>One colour laid over another, by its alpha.</summary>
+    public static Color Over(Color below, Color above)
     {
         float a = above.A + below.A * (1f - above.A);
         if (a <= 0f) return new Color(0f, 0f, 0f, 0f);

@@ -6,7 +6,8 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// Builds the island into the scene being built: a root object "Sector" + number for every sector of the grid,
 /// the terrain chunk of each sector under its sector, the scenery's "_Batch" roots, the scene's fog and ambient
-/// light, and the terrain object with the one mesh collider over the whole height field.
+/// light, the sun's shadow map round the player, and the terrain object with the one mesh collider over the whole
+/// height field.
 /// </summary>
 public static class IslandWorld
 {
@@ -44,6 +45,8 @@ public static class IslandWorld
         }
         foreach (var step in Scenery.CreateBatchesInSteps(piecesPerStep)) yield return step;
         ApplyAtmosphere();
+        IslandAssets.SetLightMapGlobals();
+        SunShadow.Create(ShadowSettings.For(Application.GraphicsDeviceName));
     }
 
     /// <summary>Fog and ambient light of the island's day.</summary>

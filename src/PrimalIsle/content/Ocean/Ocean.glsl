@@ -1,5 +1,5 @@
 // render: queue=2600 blend=alpha zwrite=on cull=back
-// The sea surface. Normals come from the wave layers' slopes (two layers per map, each tiled at its own size; the
+// The sea surface: rings round the eye raised by the longer wave layers' heights. Normals come from the wave layers' slopes (two layers per map, each tiled at its own size; the
 // 1000-unit layer carries only the long swell, which floating bodies feel but which barely tilts the surface, so
 // it is left out here: every texture read counts on a software renderer);
 // the mirror picture (or the sky where it shows nothing) is bent by them and mixed in by Fresnel; the water's own
@@ -10,11 +10,35 @@
 in vec3 vertexPosition;
 uniform mat4 pi_Model;
 uniform mat4 pi_ViewProjection;
+uniform vec3 pi_CameraPosition;
+uniform sampler2D _Heights;
+uniform vec4 _HeightRanges;
+uniform vec4 _GridSizes;
+uniform vec4 _WaveFade;
+uniform float _MapTexel;
 out vec3 fragWorld;
 out vec4 fragClip;
+
+// One layer's height: its channel of the height map, a byte across plus and minus the layer's range.
+float layerHeight(vec2 p, float size, float range, vec4 channel)
+{
+    return (dot(textureLod(_Heights, p / size + vec2(_MapTexel), 0.0), channel) * 2.0 - 1.0) * range;
+}
+
 void main()
 {
     vec4 world = pi_Model * vec4(vertexPosition, 1.0);
+    // The waves raise the rings round the eye; each band fades out where the rings grow too coarse to carry it
+    // (the same weights the floating bodies ride on).
+    float d = distance(world.xz, pi_CameraPosition.xz);
+    float shortWaves = clamp((_WaveFade.y - d) / (_WaveFade.y - _WaveFade.x), 0.0, 1.0);
+    float longWaves = clamp((_WaveFade.w - d) / (_WaveFade.w - _WaveFade.z), 0.0, 1.0);
+    if (longWaves > 0.0)
+    {
+        world.y += longWaves * (layerHeight(world.xz, _GridSizes.x, _HeightRanges.x, vec4(1.0, 0.0, 0.0, 0.0))
+            + layerHeight(world.xz, _GridSizes.y, _HeightRanges.y, vec4(0.0, 1.0, 0.0, 0.0)));
+    }
+    if (shortWaves > 0.0) world.y += shortWaves * layerHeight(world.xz, _GridSizes.z, _HeightRanges.z, vec4(0.0, 0.0, 1.0, 0.0));
     fragWorld = world.xyz;
     fragClip = pi_ViewProjection * world;
     gl_Position = fragClip;
@@ -96,7 +120,8 @@ void main()
     vec2 floorUv = (p - _SeaFloorRect.xy) / _SeaFloorRect.zw;
     float stored = 1.0;
     if (all(greaterThan(floorUv, vec2(0.0))) && all(lessThan(floorUv, vec2(1.0)))) stored = texture(_SeaFloor, floorUv).r;
-    float depth = stored * stored * 40.0;
+    // Measured from the raised surface: the surf runs up the beach on a crest and draws back in a trough.
+    float depth = max(stored * stored * 40.0 + fragWorld.y, 0.0);
 
     vec3 body = mix(_ShallowColor.rgb, _DeepColor.rgb, 1.0 - exp(-depth / 7.0));
     vec3 light = pi_Ambient.rgb + pi_LightColor.rgb * _SunScale * clamp(dot(n, sun), 0.0, 1.0);

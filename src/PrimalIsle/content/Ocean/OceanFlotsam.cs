@@ -26,9 +26,9 @@ public static class OceanFlotsam
 
     private static readonly Kind[] Kinds =
     [
-        new("DriftwoodLog", () => Log(4.2f, 0.3f, BleachedBark, branch: false), new Vector3(4.2f, 0.6f, 0.6f), 120f, 1.6f, -0.1f),
-        new("DriftwoodTrunk", () => Log(2.6f, 0.2f, Bark, branch: true), new Vector3(2.6f, 0.4f, 0.4f), 45f, 1.1f, -0.06f),
-        new("BrokenPlank", BrokenPlank, new Vector3(2.1f, 0.08f, 0.32f), 12f, 0.8f, -0.02f),
+        new("DriftwoodLog", () => Log(4.2f, 0.3f, BleachedBark, branch: false), new Vector3(4.2f, 0.6f, 0.6f), 120f, 1.6f, 0f),
+        new("DriftwoodTrunk", () => Log(2.6f, 0.2f, Bark, branch: true), new Vector3(2.6f, 0.4f, 0.4f), 45f, 1.1f, 0f),
+        new("BrokenPlank", BrokenPlank, new Vector3(2.1f, 0.08f, 0.32f), 12f, 0.8f, 0.01f),
     ];
 
     public static string TemplatePath(int kind) => PathPrefix + Kinds[kind].Name;

@@ -5,24 +5,29 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// Puts the sea into the scene being built: the object "Ocean" at sea level on the layer "Ocean", carrying the
 /// surface grid with the sea's material, its <see cref="WaterPond"/> and, unless the quality says no mirror, its
-/// <see cref="PlanarReflection"/> with the mirror camera drawing the big things of the island (ground, rocks,
-/// trees, creatures) at a fraction of the window's size. Then the flotsam off the beaches.
+/// <see cref="PlanarReflection"/> with the mirror cameras drawing the big things of the island (ground, rocks,
+/// trees, creatures; beyond them the far land and the clouds) at a fraction of the window's size. Then the flotsam off the beaches.
 /// </summary>
 public static class OceanWorld
 {
     public const string ReflectionCameraName = "OceanReflectionCamera";
-    /// <summary>A trade-wind sea: the heights (which only floating bodies feel, the surface itself stays flat) stay within a few tens of centimetres.</summary>
+    public const string FarReflectionCameraName = "OceanFarReflectionCamera";
+    /// <summary>A trade-wind sea: waves a few tens of centimetres high, which the surface shows and floating bodies ride.</summary>
     public const float WindSpeed = 6f;
 
     /// <summary>
-    /// What the mirror draws and how far (from the mirrored eye to the middle of a thing): the ground and the big
-    /// rocks to well inside the fog, trees, rocks and creatures nearer; the smaller a thing, the sooner its picture
-    /// in the ripples is lost anyway.
+    /// What the mirror draws and how far (from the mirrored eye to the middle of a thing; 0 to the far plane): the
+    /// ground, the big rocks and the wrecks as far as the main view draws them, the palms and trees and the rocks
+    /// to where the main view ends them too, so the hills and the shore stand in the water as they stand behind
+    /// it; creatures nearer, and no bushes or grass, whose picture in the ripples would be lost anyway.
     /// </summary>
     private static readonly (string Layer, float CullDistance)[] MirrorLayers =
     [
-        ("Terrain", 180f), ("Rock_VeryBig", 180f), ("Metal", 120f), ("Wood", 90f), ("Rock", 90f), ("Creature", 50f),
+        ("Terrain", 0f), ("Rock_VeryBig", 0f), ("Metal", 0f), ("Wood", 142f), ("Rock", 210f), ("Creature", 60f),
     ];
+
+    /// <summary>The far mirror stops short of the sky dome (20,000 units out) and takes in every cloud (all within 14,500 of the eye).</summary>
+    public const float FarMirrorPlane = 16000f;
 
     public static SceneObject Create(OceanQuality quality, int screenWidth, int screenHeight)
     {
@@ -41,25 +46,34 @@ public static class OceanWorld
         if (OceanSettings.ReflectionSize(quality, screenWidth, screenHeight) is { } size)
         {
             var reflection = ocean.AddComponent<PlanarReflection>();
-            reflection.reflectionCamera = CreateMirrorCamera(size.Width, size.Height);
+            var target = new RenderTexture(size.Width, size.Height) { Name = "OceanReflection" };
+            reflection.farReflectionCamera = CreateFarMirrorCamera(target);
+            reflection.cFarSeam = SkyCamera.SeamOverlap;
+            reflection.reflectionCamera = CreateMirrorCamera(target);
             material.SetFloat("_ReflectionOn", 1f);
         }
         OceanFlotsam.Create();
         return ocean;
     }
 
-    private static SceneObject CreateMirrorCamera(int width, int height)
+    /// <summary>The far land and the clouds, first into the mirror, whose sky stays clear (alpha 0: the sea shows the sky's colour there).</summary>
+    private static SceneObject CreateFarMirrorCamera(RenderTexture target)
+    {
+        var o = new SceneObject(FarReflectionCameraName);
+        var camera = MirrorCamera(o, target);
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(IslandWorld.HorizonColor.R, IslandWorld.HorizonColor.G, IslandWorld.HorizonColor.B, 0f);
+        camera.FarClipPlane = FarMirrorPlane;
+        camera.CullingMask = 1 << WorldLayers.Sky;
+        return o;
+    }
+
+    private static SceneObject CreateMirrorCamera(RenderTexture target)
     {
         var o = new SceneObject(ReflectionCameraName);
-        var camera = o.AddComponent<Camera>();
-        // Drawn only by the sea's reflection step, never in the frame's own camera order.
-        camera.Enabled = false;
-        camera.TargetTexture = new RenderTexture(width, height) { Name = "OceanReflection" };
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        // Alpha 0 where nothing was drawn: the sea shows the sky there.
-        camera.BackgroundColor = new Color(IslandWorld.HorizonColor.R, IslandWorld.HorizonColor.G, IslandWorld.HorizonColor.B, 0f);
-        camera.AllowMsaa = false;
-        camera.AllowHdr = false;
+        var camera = MirrorCamera(o, target);
+        // Over the far mirror's picture.
+        camera.ClearFlags = CameraClearFlags.Depth;
         camera.LayerCullSpherical = true;
         var distances = new float[Camera.LayerCount];
         int mask = 0;
@@ -72,5 +86,16 @@ public static class OceanWorld
         camera.CullingMask = mask;
         camera.LayerCullDistances = distances;
         return o;
+    }
+
+    private static Camera MirrorCamera(SceneObject o, RenderTexture target)
+    {
+        var camera = o.AddComponent<Camera>();
+        // Drawn only by the sea's reflection step, never in the frame's own camera order.
+        camera.Enabled = false;
+        camera.TargetTexture = target;
+        camera.AllowMsaa = false;
+        camera.AllowHdr = false;
+        return camera;
     }
 }

@@ -13,6 +13,7 @@ public static class WeaponRangeScene
 {
     public const string Name = "weapon-range";
     public static readonly Vector3 Start = new(18.3f, 106.74f, 172.22f);
+    private const string ScratchPrefix = "primal-isle-range";
 
     public static IEnumerable<object?> Build(Scene scene)
     {
@@ -35,14 +36,17 @@ public static class WeaponRangeScene
         main.Terrain_GameObject = ground;
     }
 
+    /// <summary>The folders of ranges that were killed before their exit could remove them.</summary>
+    public static void RemoveLeftoverFolders() => Leftovers.RemoveScratchFoldersOfEndedGames(ScratchPrefix);
+
     /// <summary>
     /// The range plays a finished run from a folder of its own, so it never touches the player's saved progress:
     /// every weapon unlocked, the stick hints seen, kills neither counted nor saved.
     /// </summary>
     private static void PlayAFinishedRun()
     {
-        var folder = Directory.CreateTempSubdirectory("primal-isle-range-").FullName;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        var folder = Leftovers.MakeScratchFolder(ScratchPrefix);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Leftovers.TryRemove(folder);
         var store = new PreferencesStore(folder);
         store.SetInt(Main.GameEndedKey, 1);
         store.SetInt(TouchControllerVisualArrows.WasShownKey, 1);
