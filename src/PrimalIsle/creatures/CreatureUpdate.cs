@@ -4,7 +4,7 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>
-/// A creature's whole mind and body control, on its root object. Hits arrive through <see cref="ApplyDamage"/>;
+/// A creature's whole mind and body control, on its root object. Hits arrive through <see cref="ApplyDamage(float)"/>;
 /// the state machine, steering, bites, the carcass and the respawn run from the animator step and the frame update.
 /// </summary>
 public sealed class CreatureUpdate : Component
