@@ -56,7 +56,7 @@ public sealed class CreatureUpdate : Component
     /// <summary>A charging creature stops this much inside its bite reach, so a player who sways does not slip out of it.</summary>
     private const float StopShort = 0.25f;
     /// <summary>How far the player's body (and the camera on it) keeps from any creature's flanks and snout.</summary>
-    private const float PlayerClearance = 0.6f;
+    public const float PlayerClearance = 0.6f;
     /// <summary>The ground's grip on a shoved body, m/s²: a carcass's slide ends within a second.</summary>
     private const float Grip = 6f;
     /// <summary>Shove per point of a hit's damage, in units of momentum.</summary>
@@ -305,7 +305,13 @@ public sealed class CreatureUpdate : Component
         }
         if (cCreatureState != Creatures.CreatureStates.Die) next = ClearOfPlayer(next);
         if (next == position && position == _groundedAt) return;
-        if (CreatureGround.TryHeight(next, out float ground)) next.Y = ground;
+        bool found = CreatureGround.TryHeight(next, out float ground);
+        if (Main.Terrain_Collider != null && (!found || position.Y < ground - CreatureGround.LostDepth))
+        {
+            Recover();
+            return;
+        }
+        if (found) next.Y = ground;
         _groundedAt = next;
         if (next != position) MovePosition(next);
     }
@@ -334,7 +340,8 @@ public sealed class CreatureUpdate : Component
         float distance = off.Length();
         float clearance = Footprint.HalfWidthAt(along) + PlayerClearance;
         if (distance >= clearance) return next;
-        var away = distance > 1e-4f ? -off / distance : -forward;
+        // Ahead of its chest it backs off straight, so it never circles the player it faces.
+        var away = along > Footprint.Chest || distance < 1e-4f ? -forward : -off / distance;
         return next + away * (clearance - distance);
     }
 

@@ -86,9 +86,10 @@ public static class CreatureTemplates
         update.DamageInsultivenessDistance = plan.Temper.NoticeDistance;
         update.DamageInsultivenessPerSecond = plan.Temper.BitePerSecond;
         update.cNutritionalValue = plan.Temper.Nutrition;
-        update.BiteReach = assets.Clips.BiteReach;
         float widestHalf = assets.Clips.LyingHeight;
         update.Footprint = new CreatureFootprint(shape.Centre(-0.3f).Z, shape.Centre(1f).Z, shape.Centre(3f).Z, widestHalf, shape.Section(2.5f).HalfWidth);
+        // Standing at its reach, its snout at rest keeps clear of the player.
+        update.BiteReach = MathF.Max(assets.Clips.BiteReach, update.Footprint.Front + update.Footprint.HeadHalfWidth + CreatureUpdate.PlayerClearance + 0.35f);
         root.AddComponent<CreatureFlinch>().Bones = list;
         if (assets.Roars.Count > 0) root.AddComponent<Animation_RoarSound>().CreatureSound.AddRange(assets.Roars);
 
