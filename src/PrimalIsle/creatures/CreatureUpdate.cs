@@ -63,6 +63,8 @@ public sealed class CreatureUpdate : Component
     private const float ShovePerDamage = 20f;
     /// <summary>The fastest a hit staggers a living body, m/s, however many land together.</summary>
     private const float MaxStagger = 1.5f;
+    /// <summary>A drop onto the ground this deep (off a spawn point) is made at once rather than as a step.</summary>
+    private const float DropAtOnce = 1f;
 
     /// <summary>Where the carcass came to rest, once it has (null while alive or still sliding).</summary>
     public Vector3? RestingAt { get; private set; }
@@ -249,7 +251,9 @@ public sealed class CreatureUpdate : Component
         var player = Main.t?.Position;
         bool charging = cCreatureState == Creatures.CreatureStates.Attack && cWasAttacked && !cRunsIfAttacked && player != null;
         var v = cReferenceTranslation - position;
-        float speed = cRootMotionByCurve ? cAnimator!.GetFloat("RootMotion_Speed") : 0f;
+        // An idle creature stands: the walk's speed fading out of its clip does not carry it on.
+        bool idle = cCreatureState == Creatures.CreatureStates.Idle;
+        float speed = cRootMotionByCurve && !idle ? cAnimator!.GetFloat("RootMotion_Speed") : 0f;
         if (!charging && v.LengthSquared() <= 9f)
         {
             _steering.Reset(position);
@@ -279,7 +283,7 @@ public sealed class CreatureUpdate : Component
         MoveRotation(rotation);
         if (charging) speed *= Math.Clamp(Vector3.Dot(Flat(Vector3.Transform(Vector3.UnitZ, rotation)), new Vector3(flat.X, 0f, flat.Y)), 0.2f, 1f);
         Vector3 next;
-        if (biting || _steering.Blocked) next = position;
+        if (biting || idle || _steering.Blocked) next = position;
         else if (cRootMotionByCurve) next = position + Vector3.Transform(new Vector3(0f, 0f, speed * dt), rotation);
         else next = cAnimator?.RootPosition ?? position;
         if (charging) next = NoNearer(next, player!.Value, stop);
@@ -312,8 +316,16 @@ public sealed class CreatureUpdate : Component
             return;
         }
         if (found) next.Y = ground;
+        bool placed = !float.IsNaN(_groundedAt.X);
         _groundedAt = next;
-        if (next != position) MovePosition(next);
+        if (next == position) return;
+        // A body just put on its spawn point drops onto the ground at once; steps go through the physics move.
+        if (!placed || MathF.Abs(next.Y - position.Y) > DropAtOnce)
+        {
+            _pendingMove = null;
+            Transform.Position = next;
+        }
+        else MovePosition(next);
     }
 
     /// <summary>Moves <paramref name="next"/> back along the line to the player so that it comes no nearer than <paramref name="distance"/>.</summary>
@@ -412,6 +424,7 @@ public sealed class CreatureUpdate : Component
         _shove = Vector3.Zero;
         RestingAt = null;
         _steering.Reset(p);
+        _groundedAt = new Vector3(float.NaN);
         cCreatureState = Creatures.CreatureStates.Idle;
         currentDamage = 0f;
         if (cRigidBody != null)
