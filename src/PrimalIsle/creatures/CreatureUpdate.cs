@@ -66,6 +66,9 @@ public sealed class CreatureUpdate : Component
     /// <summary>A drop onto the ground this deep (off a spawn point) is made at once rather than as a step.</summary>
     private const float DropAtOnce = 1f;
 
+    /// <summary>Whether it stands biting the player now.</summary>
+    public bool Biting { get; private set; }
+
     /// <summary>Where the carcass came to rest, once it has (null while alive or still sliding).</summary>
     public Vector3? RestingAt { get; private set; }
 
@@ -160,6 +163,7 @@ public sealed class CreatureUpdate : Component
             cWasAttacked = false;
         }
         if (cCreatureStateChange_Time == 0f) ChooseState();
+        if (cCreatureState != Creatures.CreatureStates.Attack) Biting = false;
 
         var position = BodyPosition();
         var player = Main.t?.Position;
@@ -203,11 +207,13 @@ public sealed class CreatureUpdate : Component
         else cReferenceTranslation = player;
 
         SetAnimatorStatesToFalse();
+        Biting = false;
         // A fleeing creature runs in range and out of it; a charging one bites only once its jaws reach.
         if (!cRunsIfAttacked && FlatDistanceSquared(position, player) < BiteReach * BiteReach)
         {
             if (!Invisibility.InvisibilityState)
             {
+                Biting = true;
                 RaiseFlag("Attack");
                 if (Interface.CurrentScreen == Interface.Screens.Play)
                 {
@@ -448,6 +454,7 @@ public sealed class CreatureUpdate : Component
     private void Die()
     {
         cCreatureState = Creatures.CreatureStates.Die;
+        Biting = false;
         if (cRigidBody != null) cRigidBody.FreezeRotation = false;
         cWasAttacked = false;
         SetAnimatorStatesToFalse();

@@ -21,6 +21,9 @@ public static class RedScreen
     /// <summary>How far (a share of the screen's width) the tint leans toward a biter at the side.</summary>
     public const float BiterLean = 0.3f;
 
+    /// <summary>The sideways share of the direction (sine of the angle off the view's middle) up to which a biter is in view.</summary>
+    private const float SeenSide = 0.5f;
+
     static RedScreen() => ResetStatics();
 
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
@@ -49,8 +52,10 @@ public static class RedScreen
         var right = camera.Right;
         right.Y = 0f;
         if (right.LengthSquared() < 1e-6f) return 0.5f;
+        // A biter the player sees needs no pointer; one beside or behind him pulls the tint to its side.
         float side = Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(right));
-        return 0.5f + BiterLean * side;
+        float outOfView = Math.Clamp((MathF.Abs(side) - SeenSide) / (1f - SeenSide), 0f, 1f);
+        return 0.5f + BiterLean * MathF.Sign(side) * outOfView;
     }
 
     public static void InstantiateRedScreen()

@@ -22,7 +22,7 @@ public sealed class CreatureClips
     /// <summary>The player's eyes above the ground.</summary>
     private const float EyeHeight = 1.75f;
     /// <summary>How far short of the player's eyes the snout stops at the strike.</summary>
-    public const float JawClearance = 0.9f;
+    public const float JawClearance = 1.1f;
     /// <summary>How far over a dead animal rolls onto its side.</summary>
     public const float DeathRoll = 80f;
 
@@ -59,9 +59,9 @@ public sealed class CreatureClips
         RunSpeed = _plan.Gait.RunStride * h / (RunDuty * _plan.Gait.RunCycle);
         for (float s = 0f; s <= 1.001f; s += 0.1f) LyingHeight = MathF.Max(LyingHeight, shape.Section(s).HalfWidth);
         if (_plan.Attack == AttackKind.Bite) _biteDip = SolveBiteDip();
-        // A head that stays below the player's eyes keeps far enough off to be seen in a level view (15 degrees down at most).
+        // A head that stays below the player's eyes keeps far enough off to be seen in a level view (12 degrees down at most).
         float low = MathF.Min(HeadAt(AttackPose(0f), 2.5f).Y, HeadAt(AttackPose(StrikePeak), 2.5f).Y);
-        BiteReach = HeadAt(AttackPose(StrikePeak), 3f).Z + MathF.Max(JawClearance, (EyeHeight - low) / MathF.Tan(15f * MathF.PI / 180f));
+        BiteReach = HeadAt(AttackPose(StrikePeak), 3f).Z + MathF.Max(JawClearance, (EyeHeight - low) / MathF.Tan(12f * MathF.PI / 180f));
     }
 
     /// <summary>
@@ -311,8 +311,8 @@ public sealed class CreatureClips
         return pose;
     }
 
-    // The bite: a wind-up with the jaws opening, then the strike: the chest and neck bend by `dip` (down for a tall
-    // animal, up for a small one) so the head comes at the player's face, held about level, the jaws snapping shut.
+    // The bite: chest and neck bent by `dip` (down for a tall animal, up for a small one) so the head is held about
+    // level at the player's face, a wind-up with the jaws opening, then the strike with the jaws snapping shut.
     private Pose BitePose(float time, float dip)
     {
         float t = time % StrikeLength;
@@ -320,11 +320,13 @@ public sealed class CreatureClips
         float h = _shape.HipHeight;
         float wind = Bump(t, 0f, 0.55f), strike = Bump(t, 0.4f, 0.95f), settle = Bump(t, 0.8f, 1.6f);
         int n = Math.Max(_neck.Length, 1), m = Math.Max(_back.Length, 1);
-        float back = 22f * dip * strike, neck = -14f * wind + (26f + 34f * dip) * strike;
+        // Head low all through the attack, lowest at the strike: the player keeps the jaws in view.
+        float hold = 0.8f + 0.2f * strike;
+        float back = 22f * dip * hold, neck = -14f * wind + (26f + 34f * dip) * hold;
         pose.TopOffset = new Vector3(0f, -0.04f * h * strike, 0.12f * h * strike - 0.04f * h * wind);
         foreach (int b in _back) pose.Turn(b, back / m);
         foreach (int b in _neck) pose.Turn(b, neck / n);
-        pose.Turn(_head, -10f * wind + 8f * strike - 0.8f * (back + neck - 26f * strike));
+        pose.Turn(_head, -10f * wind + 8f * strike - 0.8f * (back + neck - 26f * hold));
         pose.Turn(_jaw, 34f * wind + 10f * settle);
         Tail(pose, MathF.Sin(2f * MathF.PI * t / StrikeLength), 6f, 0.5f);
         StandLegs(pose);

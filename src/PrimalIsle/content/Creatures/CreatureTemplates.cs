@@ -91,6 +91,9 @@ public static class CreatureTemplates
         // Standing at its reach, its snout at rest keeps clear of the player.
         update.BiteReach = MathF.Max(assets.Clips.BiteReach, update.Footprint.Front + update.Footprint.HeadHalfWidth + CreatureUpdate.PlayerClearance + 0.35f);
         root.AddComponent<CreatureFlinch>().Bones = list;
+        var aim = root.AddComponent<CreatureHeadAim>();
+        aim.cCreatureUpdate = update;
+        aim.Bones = list;
         if (assets.Roars.Count > 0) root.AddComponent<Animation_RoarSound>().CreatureSound.AddRange(assets.Roars);
 
         var near = Renderer(root, "Body_Near", assets.Near, bones, assets.Material, layer);
