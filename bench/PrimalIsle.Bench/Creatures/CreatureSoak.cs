@@ -13,14 +13,15 @@ namespace PrimalIsle.Bench.Creatures;
 public static class CreatureSoak
 {
     public const string Usage = """
-        usage: PrimalIsle.Bench creature-soak [--minutes N] [--at X,Y,Z,H]
-          --minutes N   game minutes to run (default 20)
-          --at X,Y,Z,H  where the player stands and his heading (default 40,150,-110,0)
+        usage: PrimalIsle.Bench creature-soak [--minutes N] [--at X,Y,Z,H] [--kill-every S]
+          --minutes N     game minutes to run (default 20)
+          --at X,Y,Z,H    where the player stands and his heading (default 40,150,-110,0)
+          --kill-every S  every S game seconds the living creature nearest the player is shot dead (default 10; 0: none)
         """;
 
     public static int Run(string[] args)
     {
-        double minutes = 20;
+        double minutes = 20, killEvery = 10;
         string at = "40,150,-110,0";
         for (int i = 0; i < args.Length; i++)
         {
@@ -29,6 +30,7 @@ public static class CreatureSoak
             {
                 case "--minutes": minutes = double.Parse(Value(), CultureInfo.InvariantCulture); break;
                 case "--at": at = Value(); break;
+                case "--kill-every": killEvery = double.Parse(Value(), CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 2;
@@ -44,7 +46,7 @@ public static class CreatureSoak
             CreatureWatch? watch = null;
             int code = GameHost.Run(options, input, attach: engine =>
             {
-                watch = new CreatureWatch(engine, minutes);
+                watch = new CreatureWatch(engine, minutes, killEvery);
                 engine.AddSystem(watch);
             });
             if (watch == null) return 1;
@@ -69,11 +71,12 @@ public static class CreatureSoak
         }
     }
 
-    private sealed class CreatureWatch(Engine engine, double minutes) : IEngineSystem
+    private sealed class CreatureWatch(Engine engine, double minutes, double killEvery) : IEngineSystem
     {
         private readonly Dictionary<CreatureUpdate, (Vector3 Position, bool IdleAllSecond)> _second = new();
         private readonly HashSet<CreatureUpdate> _dead = new();
         private double _nextSecond = -1;
+        private double _nextKill;
         private bool _armed;
 
         public string? Broken { get; private set; }
@@ -90,6 +93,11 @@ public static class CreatureSoak
             GameSeconds = engine.Clock.Time;
             // The checks start once every creature has been switched on and has taken its first step.
             if (Broken == null && _armed) Broken = Check();
+            if (_armed && killEvery > 0 && GameSeconds >= _nextKill)
+            {
+                _nextKill = GameSeconds + killEvery;
+                ShootNearest();
+            }
             _armed = PrimalIsle.Creatures.cCreatures_GameObjects.Count > 0 && PrimalIsle.Creatures.Switched.Count == PrimalIsle.Creatures.cCreatures_GameObjects.Count;
             if (Broken != null)
             {
@@ -101,6 +109,17 @@ public static class CreatureSoak
                 Finished = true;
                 engine.RequestQuit();
             }
+        }
+
+        /// <summary>A shot from the player that kills the living creature nearest him, at its middle.</summary>
+        private static void ShootNearest()
+        {
+            if (Main.t is not { } player) return;
+            var target = PrimalIsle.Creatures.Switched.Where(c => c.cCreatureState != PrimalIsle.Creatures.CreatureStates.Die)
+                .OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, player.Position)).FirstOrDefault();
+            if (target == null) return;
+            var middle = target.Transform.Position + Vector3.UnitY;
+            target.ApplyDamage(target.maxDamage + 1f, middle, Vector3.Normalize(middle - player.Position - Vector3.UnitY * Main.CameraHeight));
         }
 
         private string? Check()
