@@ -24,6 +24,7 @@ public static class GameHost
         OceanSettings.Requested = options.OceanQuality;
         ShadowSettings.Requested = options.Shadows;
         Main.StartPlacementOverride = options.StartAt;
+        Creatures.EveryCreatureSwitchedOn = options.AllCreaturesOn;
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
         WeaponManager.RequestedWeapon = options.Weapon ?? -1;
