@@ -194,7 +194,7 @@ public static partial class SpeciesPlans
                     float height = 0.22f + 0.95f * MathF.Exp(-MathF.Pow((s - 0.15f) / 0.62f, 2f));
                     var root = shape.Surface(s, 90f - 14f * x, -0.15f * height);
                     var up = shape.Frame(s).Up + new Vector3(0.3f * x, 0f, 0f);
-                    f.Plate(root, up, shape.Tangent(s), height, 0.85f * height, 0.06f, x < 0f ? plates : Shade(plates, 0.8f), f.AtAxis(s), far: height > 0.45f);
+                    f.Plate(root, up, shape.Tangent(s), height, 0.95f * height, 0.06f, x < 0f ? plates : Shade(plates, 0.8f), f.AtAxis(s), far: height > 0.45f, broad: true);
                 }
                 foreach (float s in new[] { -0.84f, -0.93f })
                     foreach (float x in new[] { -1f, 1f })
