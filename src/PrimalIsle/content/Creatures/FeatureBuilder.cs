@@ -223,7 +223,7 @@ public sealed class FeatureBuilder
         mesh.Triangle(ia, ic, id);
     }
 
-    // A flat outline given thickness: both faces and the rim.
+    // A flat outline given thickness: both faces and, near, the rim.
     private void Slab(Vector3[] outline, Vector3 halfThickness, Color color, BoneWeight weight)
     {
         var uv = new Vector2(0.5f, 0.5f);
@@ -235,6 +235,8 @@ public sealed class FeatureBuilder
         {
             mesh.Facet(centre + halfThickness, outline[i] + halfThickness, outline[i + 1] + halfThickness, centre, color, weight, uv);
             mesh.Facet(centre - halfThickness, outline[i + 1] - halfThickness, outline[i] - halfThickness, centre, color, weight, uv);
+            // Far away a few centimetres of edge do not show.
+            if (!Near) continue;
             mesh.Facet(outline[i] + halfThickness, outline[i] - halfThickness, outline[i + 1] - halfThickness, centre, color, weight, uv);
             mesh.Facet(outline[i] + halfThickness, outline[i + 1] - halfThickness, outline[i + 1] + halfThickness, centre, color, weight, uv);
         }
