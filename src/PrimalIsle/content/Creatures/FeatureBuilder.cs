@@ -235,8 +235,8 @@ public sealed class FeatureBuilder
         {
             mesh.Facet(centre + halfThickness, outline[i] + halfThickness, outline[i + 1] + halfThickness, centre, color, weight, uv);
             mesh.Facet(centre - halfThickness, outline[i + 1] - halfThickness, outline[i] - halfThickness, centre, color, weight, uv);
-            // Far away a few centimetres of edge do not show.
-            if (!Near) continue;
+            // Far away a few centimetres of edge do not show, nor anywhere the edge of a feather.
+            if (!Near || halfThickness.Length() < 0.005f) continue;
             mesh.Facet(outline[i] + halfThickness, outline[i] - halfThickness, outline[i + 1] - halfThickness, centre, color, weight, uv);
             mesh.Facet(outline[i] + halfThickness, outline[i + 1] - halfThickness, outline[i + 1] + halfThickness, centre, color, weight, uv);
         }
