@@ -24,11 +24,9 @@ public static class GameHost
         OceanSettings.Requested = options.OceanQuality;
         ShadowSettings.Requested = options.Shadows;
         Main.StartPlacementOverride = options.StartAt;
+        Creatures.EveryCreatureSwitchedOn = options.AllCreaturesOn;
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
-        var settings = LoadSettings(options);
-        // The settings file's hold goes with the run, however it ends.
-        using var heldSettings = GameSettings.File;
         WeaponManager.RequestedWeapon = options.Weapon ?? -1;
         string dataDirectory;
         DataFolderLock folderLock;
@@ -47,14 +45,18 @@ public static class GameHost
         using var heldFolder = folderLock;
         WeaponRangeScene.RemoveLeftoverFolders();
         desktop ??= new RaylibDesktopHost();
+        if (!options.Headless && desktop.DisplayProblem is { } problem)
+        {
+            Report($"no display ({problem}); run with --headless, or under xvfb-run");
+            return NoDisplayExitCode;
+        }
+        // After the checks that end the run, so a game that cannot run neither says more nor touches the file.
+        var settings = LoadSettings(options);
+        // The settings file's hold goes with the run, however it ends.
+        using var heldSettings = GameSettings.File;
         IDesktopWindow? window = null;
         if (!options.Headless)
         {
-            if (desktop.DisplayProblem is { } problem)
-            {
-                Report($"no display ({problem}); run with --headless, or under xvfb-run");
-                return NoDisplayExitCode;
-            }
             var (width, height) = options.SizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
             (int, int)? position = settings.WindowX >= 0 && settings.WindowY >= 0 ? (settings.WindowX, settings.WindowY) : null;
             window = desktop.OpenWindow(WindowTitle, width, height, options.Fullscreen || settings.Fullscreen,
