@@ -71,6 +71,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (_layout.Tangents) Write(TangentLocation, mesh.Tangents);
         if (_layout.Colors) Write<Color32>(ColorLocation, ToBytes(mesh.Colors, Scratch(ref _colorScratch, mesh.Colors.Length)));
         ReadOnlySpan<ushort> indices = Indices(mesh, Scratch(ref _indexScratch, mesh.TriangleIndexCount));
+        // Writing an index buffer binds it to the vertex array bound now: that would be the last mesh drawn, which
+        // would then draw this mesh's indices (too few, or past the end of its own vertices, which crashes Mesa).
+        Rlgl.DisableVertexArray();
         if (indices.Length > 0)
             fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(_indexBuffer, p, indices.Length * 2, 0);
         Version = mesh.Version;

@@ -10,6 +10,8 @@ namespace PrimalIsle.Platform.Backend;
 internal sealed unsafe class GpuTexture : IDisposable
 {
     private RenderTexture2D _target;
+    // A shadow map's framebuffer, which holds its depth texture and no colour.
+    private uint _depthFramebuffer;
 
     private GpuTexture(uint id, int version)
     {
@@ -20,7 +22,7 @@ internal sealed unsafe class GpuTexture : IDisposable
     public uint Id { get; }
     public int Version { get; private set; }
     private int _width, _height;
-    public uint Framebuffer => _target.Id;
+    public uint Framebuffer => _depthFramebuffer != 0 ? _depthFramebuffer : _target.Id;
 
     public static GpuTexture Upload(Texture2D texture)
     {
@@ -42,7 +44,7 @@ internal sealed unsafe class GpuTexture : IDisposable
     /// <summary>Writes the texture's pixels into this one when it is a plain texture of the same size; false when it must be made again.</summary>
     public bool TryUpdate(Texture texture)
     {
-        if (_target.Id != 0 || texture is not Texture2D pixels || pixels.Width != _width || pixels.Height != _height) return false;
+        if (_target.Id != 0 || _depthFramebuffer != 0 || texture is not Texture2D pixels || pixels.Width != _width || pixels.Height != _height) return false;
         fixed (Color32* p = pixels.Pixels)
             Rlgl.UpdateTexture(Id, 0, 0, _width, _height, PixelFormat.UncompressedR8G8B8A8, p);
         if (pixels.MipMaps && !(pixels.MipChainLevels > 0 && TryWriteMipChain(pixels)))
@@ -89,15 +91,57 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public static GpuTexture Create(RenderTexture texture)
     {
+        if (texture.IsShadowMap) return CreateShadowMap(texture);
         var target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
         var gpu = new GpuTexture(target.Texture.Id, texture.Version) { _target = target };
         gpu.Configure(texture, mipMaps: false);
         return gpu;
     }
 
+    private const int GlNone = 0, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D, GlCompareRefToTexture = 0x884E, GlLessOrEqual = 0x0203;
+
+    /// <summary>A depth texture behind a framebuffer without colour, compared and filtered when a shader reads it.</summary>
+    private static GpuTexture CreateShadowMap(RenderTexture texture)
+    {
+        uint depth = Rlgl.LoadTextureDepth(texture.Width, texture.Height, false);
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.EnableFramebuffer(framebuffer);
+        glDrawBuffer(GlNone);
+        glReadBuffer(GlNone);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var gpu = new GpuTexture(depth, texture.Version) { _depthFramebuffer = framebuffer };
+        if (!complete)
+        {
+            gpu.Dispose();
+            throw new InvalidOperationException($"the driver cannot draw into a {texture.Width}x{texture.Height} shadow map");
+        }
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.EnableTexture(depth);
+        glTexParameteri(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        glTexParameteri(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
+        Rlgl.DisableTexture();
+        return gpu;
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern void glDrawBuffer(int buffer);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glReadBuffer(int buffer);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glTexParameteri(int target, int name, int value);
+
     public void Dispose()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        // Unloading the framebuffer frees the depth texture attached to it.
+        if (_depthFramebuffer != 0) Rlgl.UnloadFramebuffer(_depthFramebuffer);
+        else if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         else Rlgl.UnloadTexture(Id);
     }
 

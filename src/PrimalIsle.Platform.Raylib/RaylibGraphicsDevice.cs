@@ -29,6 +29,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     private bool _screenCleared;
     private int _passStamp;
     private RenderPass _pass;
+    private bool _casterPass;
     private Matrix4 _viewProjection;
 
     // What is bound now; reset whenever raylib's own batch drawing may have changed it.
@@ -132,6 +133,15 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (freshSceneBuffer && !clearsWhole) ClearBound(width, height);
         Rlgl.Viewport(x, y, w, h);
         Clear(pass, x, y, w, h, whole);
+        // Into or out of a shadow map: the materials bind their textures afresh (a caster pass binds none of its target).
+        if (pass.ShadowCaster || _casterPass) _texturesOf = 0;
+        _casterPass = pass.ShadowCaster;
+        if (_casterPass)
+        {
+            // Pushed back by a texel's worth and by the face's slope to the sun, so lit faces do not shadow themselves.
+            glEnable(GlPolygonOffsetFill);
+            glPolygonOffset(CasterSlopeBias, CasterConstantBias);
+        }
     }
 
     public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements)
@@ -233,6 +243,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         Rlgl.DisableVertexArray();
         _vertexArray = 0;
+        if (_casterPass) glDisable(GlPolygonOffsetFill);
     }
 
     public Texture2D ReadScreen()
@@ -253,7 +264,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         return texture;
     }
 
-    public void EndFrame(string? overlay)
+    public void EndFrame(string? overlay, float overlayTop)
     {
         Compose();
         if (!_screenCleared) ClearScreen();
@@ -261,8 +272,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (overlay == null) return;
         var lines = overlay.Split('\n');
         int widest = lines.Max(l => l.Length);
-        Raylib.DrawRectangle(8, 8, 16 + 9 * widest, 8 + 20 * lines.Length, new Raylib_cs.Color(0, 0, 0, 170));
-        for (int i = 0; i < lines.Length; i++) Raylib.DrawText(lines[i], 16, 14 + 20 * i, 16, new Raylib_cs.Color(255, 255, 255, 255));
+        int top = 8 + (int)(Math.Clamp(overlayTop, 0f, 0.8f) * _screenHeight);
+        Raylib.DrawRectangle(8, top, 16 + 9 * widest, 8 + 20 * lines.Length, new Raylib_cs.Color(0, 0, 0, 170));
+        for (int i = 0; i < lines.Length; i++) Raylib.DrawText(lines[i], 16, top + 6 + 20 * i, 16, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     public void Dispose()
@@ -274,10 +286,20 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (Font.Rasterizer is RaylibGlyphRasterizer) Font.Rasterizer = null;
     }
 
-    private const int MaxTextureSizeName = 0x0D33, MaxRenderbufferSizeName = 0x84E8;
+    private const int MaxTextureSizeName = 0x0D33, MaxRenderbufferSizeName = 0x84E8, GlPolygonOffsetFill = 0x8037;
+    private const float CasterSlopeBias = 2f, CasterConstantBias = 4f;
 
     [DllImport("libGL.so.1")]
     private static extern void glGetIntegerv(int name, int* value);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glEnable(int capability);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glDisable(int capability);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glPolygonOffset(float factor, float units);
 
     /// <summary>Copies the scaled 3D buffer onto the window, once per frame, unblended (its alpha is not coverage).</summary>
     private void Compose()
@@ -381,7 +403,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             {
                 if (!values.TryGetTexture(property.Id, out var texture)) globals.TryGetTexture(property.Id, out texture);
                 Rlgl.ActiveTextureSlot(unit);
-                Rlgl.EnableTexture(texture == null ? _white : Texture(texture).Id);
+                // A shadow map being drawn is not read at the same time.
+                bool unreadable = texture == null || ReferenceEquals(texture, _pass.Target);
+                Rlgl.EnableTexture(unreadable ? _white : Texture(texture!).Id);
                 if (!uniformsCurrent) GpuProgram.SetInt(location, unit);
                 unit++;
             }

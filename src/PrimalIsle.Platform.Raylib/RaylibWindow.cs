@@ -9,7 +9,7 @@ namespace PrimalIsle.Platform.Backend;
 /// rate. Keys, the mouse (positions from the bottom left) and the first pad feed the input; the pointer is
 /// hidden and held while the input asks for it to be captured.
 /// </summary>
-public sealed class RaylibWindow : IDesktopWindow, IWindowControls
+public sealed class RaylibWindow : IDesktopWindow, IWindowControls, IWindowIcon
 {
     private int _targetFrameRate = -1;
     private bool _closed;
@@ -19,7 +19,11 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls
     private readonly bool[] _keysDown = new bool[KeyMap.All.Length];
     private readonly bool[] _buttonsDown = new bool[Buttons.Length];
     private bool _captured;
+    private const int RecentringPolls = 3;
+    private Vector2 _recentring;
+    private int _recentringPolls;
 
+    // In GLFW's numbering: left, right, middle.
     private static readonly (MouseButton Button, RlMouseButton Raylib)[] Buttons =
         [(MouseButton.Left, RlMouseButton.Left), (MouseButton.Right, RlMouseButton.Right), (MouseButton.Middle, RlMouseButton.Middle)];
 
@@ -44,6 +48,8 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls
             Raylib.InitWindow(width, height, title);
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseEventHook.Install();
+        if (!MouseEventHook.Installed) Log.Warning("the mouse's events cannot be hooked; a click shorter than a frame may be lost");
         if (position is var (x, y)) Raylib.SetWindowPosition(x, y);
         if (fullscreen) Fullscreen = true;
         if (!paced) Raylib.SetTargetFPS(0);
@@ -51,6 +57,8 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls
     }
 
     public bool Paced { get; }
+
+    public void SetIcon(IReadOnlyList<Texture2D> sizes) => RaylibWindowIcon.Set(sizes);
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -92,17 +100,24 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls
         }
         Vector2 mouse = Raylib.GetMousePosition();
         input.SetMousePosition(new Vector2(mouse.X, Height - mouse.Y));
-        for (int i = 0; i < Buttons.Length; i++)
+        if (MouseEventHook.Installed)
         {
-            bool down = Raylib.IsMouseButtonDown(Buttons[i].Raylib);
-            if (down == _buttonsDown[i]) continue;
-            _buttonsDown[i] = down;
-            input.SetMouseButton(Buttons[i].Button, down);
+            // Every press and release in the order they came, so a click inside one poll counts once.
+            while (MouseEventHook.TryTakeButton(out int button, out bool down))
+            {
+                if ((uint)button < (uint)Buttons.Length) SetButton(input, button, down);
+            }
+            input.AddMouseWheel(MouseEventHook.TakeWheel());
         }
-        input.AddMouseWheel(Raylib.GetMouseWheelMove());
+        else
+        {
+            for (int i = 0; i < Buttons.Length; i++) SetButton(input, i, Raylib.IsMouseButtonDown(Buttons[i].Raylib));
+            input.AddMouseWheel(Raylib.GetMouseWheelMove());
+        }
         // The first movement raylib reports after the window opens runs from (0, 0) to wherever the pointer rests
-        // (it arrives a few frames late), and one after a change of focus or of capture from where the pointer
-        // was: all dropped.
+        // (it arrives a few frames late), and one after a change of focus from where the pointer was: dropped.
+        // Capturing puts the pointer in the window's middle: a movement of just that jump in the next few polls is
+        // dropped too, but the player's own first movement counts.
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused) (_settled, _focused) = (false, focused);
         input.SetFocused(focused);
@@ -110,14 +125,31 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls
         if (capture != _captured)
         {
             _captured = capture;
-            _settled = false;
+            _recentring = new Vector2(Width / 2, Height / 2) - Raylib.GetMousePosition();
+            _recentringPolls = capture ? RecentringPolls : 0;
             if (capture) Raylib.DisableCursor();
             else Raylib.EnableCursor();
         }
         Vector2 delta = Raylib.GetMouseDelta();
         if (!_settled && delta != Vector2.Zero) (_settled, delta) = (true, Vector2.Zero);
+        if (_recentringPolls > 0)
+        {
+            _recentringPolls--;
+            if (delta != Vector2.Zero)
+            {
+                if (Vector2.Distance(delta, _recentring) <= 2f) delta = Vector2.Zero;
+                _recentringPolls = 0;
+            }
+        }
         input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
         GamepadMap.Poll(input.Gamepad);
+    }
+
+    private void SetButton(InputState input, int i, bool down)
+    {
+        if (down == _buttonsDown[i]) return;
+        _buttonsDown[i] = down;
+        input.SetMouseButton(Buttons[i].Button, down);
     }
 
     /// <summary>Swaps the picture to the window (raylib waits there for the frame rate) and starts the next frame.</summary>

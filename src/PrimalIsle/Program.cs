@@ -10,6 +10,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (CommandLineText.NotUtf8(args) is { } notText)
+        {
+            GameHost.Report($"the argument '{notText}' is not UTF-8 text; the game takes names and values in UTF-8 only");
+            return 2;
+        }
         HostOptions options;
         try
         {
@@ -25,9 +30,14 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Text);
+            return 0;
+        }
 
         // A windowed run needs glibc's allocator tuned for Mesa, which only an environment set at start-up can do.
-        if (!options.Headless) MallocTuning.RestartWithTunables(args);
+        if (!options.Headless) MallocTuning.RestartWithTunables();
 
         ScriptedInput? script = null;
         if (options.InputFile != null)
@@ -45,23 +55,7 @@ public static class Program
         return GameHost.Run(options, script);
     }
 
-    /// <summary>The script's text, refused past <see cref="MaxInputScriptBytes"/> (a pipe is read up to that many characters).</summary>
-    private static string ReadInputScript(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (stream.CanSeek && stream.Length > MaxInputScriptBytes) throw TooLarge();
-        using var reader = new StreamReader(stream);
-        var buffer = new char[64 * 1024];
-        var text = new System.Text.StringBuilder();
-        long chars = 0;
-        for (int n; (n = reader.Read(buffer)) > 0;)
-        {
-            chars += n;
-            if (chars > MaxInputScriptBytes) throw TooLarge();
-            text.Append(buffer, 0, n);
-        }
-        return text.ToString();
-    }
-
-    private static IOException TooLarge() => new($"the input script is larger than {MaxInputScriptBytes / (1024 * 1024)} MB");
+    /// <summary>The script's text, refused past <see cref="MaxInputScriptBytes"/>, or when it is a pipe that no program writes to.</summary>
+    private static string ReadInputScript(string path) => System.Text.Encoding.UTF8.GetString(
+        InputFile.ReadAllBytes(path, MaxInputScriptBytes, $"the input script is larger than {MaxInputScriptBytes / (1024 * 1024)} MB"));
 }

@@ -8,6 +8,7 @@ public static class IoReason
         UnauthorizedAccessException => "permission denied",
         PathTooLongException => "the path is too long",
         DirectoryNotFoundException => "a folder on its path is missing",
+        FileNotFoundException => "there is no such file",
         _ when e.HResult == ENOSPC || e.Message.Contains("No space left", StringComparison.Ordinal) => "no space left on the device",
         _ when e.Message.Contains("Read-only file system", StringComparison.Ordinal) => "read-only file system",
         _ => Printable.Escape(e.Message),

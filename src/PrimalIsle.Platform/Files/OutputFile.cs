@@ -22,10 +22,14 @@ public sealed class OutputFile : IDisposable
     public FileStream Stream { get; }
 
     /// <summary>Opens the file for writing; an <see cref="IOException"/> with a plain reason when it cannot be.</summary>
-    public static OutputFile Create(string path)
+    /// <param name="followLinks">
+    /// False for a name the game chooses itself (in its data folder): a link found there was planted, and the
+    /// finished file replaces the link instead of going where it points.
+    /// </param>
+    public static OutputFile Create(string path, bool followLinks = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var kind = FileKinds.Of(path);
+        var kind = !followLinks && new FileInfo(path).LinkTarget != null ? FileKind.Regular : FileKinds.Of(path);
         if (kind == FileKind.Folder) throw new IOException("it is a folder");
         try
         {

@@ -14,6 +14,6 @@ internal sealed class LifecycleErrors(bool rethrow)
     {
         Count++;
         if (rethrow) throw new ComponentException(component, error);
-        Log.Error($"{component.GetType().Name} on '{component.SceneObject.Name}': {error}");
+        Log.Error($"{component.GetType().Name} on '{component.SceneObject.Name}'", error);
     }
 }

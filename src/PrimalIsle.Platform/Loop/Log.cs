@@ -1,6 +1,9 @@
 namespace PrimalIsle.Platform;
 
-/// <summary>The engine's log: lines go to standard error unless a test or the host redirects them.</summary>
+/// <summary>
+/// The engine's log: lines go to standard error unless a test or the host redirects them. Every line is made
+/// printable (<see cref="Printable.Escape"/>) on its way, whatever text from outside it carries.
+/// </summary>
 public static class Log
 {
     internal static readonly Action<string> StandardError = line => Console.Error.WriteLine(line);
@@ -18,7 +21,18 @@ public static class Log
         }
     }
 
-    public static void Info(string message) => Sink(message);
-    public static void Warning(string message) => Sink("warning: " + message);
-    public static void Error(string message) => Sink("error: " + message);
+    public static void Info(string message) => Sink(Printable.Escape(message));
+    public static void Warning(string message) => Sink("warning: " + Printable.Escape(message));
+    public static void Error(string message) => Sink("error: " + Printable.Escape(message));
+
+    /// <summary>
+    /// An error with its exception as .NET writes it: the first line with its message, then a line for each frame
+    /// of the stack trace (and of any inner exception), each made printable on its own.
+    /// </summary>
+    public static void Error(string message, Exception exception)
+    {
+        string[] lines = exception.ToString().Split('\n');
+        Error($"{message}: {lines[0].TrimEnd('\r')}");
+        foreach (string line in lines.Skip(1)) Sink(Printable.Escape(line.TrimEnd('\r')));
+    }
 }

@@ -13,6 +13,10 @@ public static class Time
     }
     /// <summary>Seconds of game time since the start.</summary>
     public static float TimeSinceStart => (float)(Clock.InFixedStep ? Clock.FixedTime : Clock.Time);
-    public static float RealtimeSinceStartup => (float)Clock.RealtimeSinceStartup;
+    /// <summary>
+    /// Seconds of real time since the start; on the deterministic clock, the game time, so what runs on real time
+    /// (the waves) replays the same in every run.
+    /// </summary>
+    public static float RealtimeSinceStartup => (float)(Clock.Deterministic ? Clock.Time : Clock.RealtimeSinceStartup);
     public static int FrameCount => Clock.FrameCount;
 }

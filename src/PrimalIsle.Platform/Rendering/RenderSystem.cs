@@ -56,6 +56,9 @@ public sealed class RenderSystem : IEngineSystem
     /// <summary>Draws <see cref="Statistics"/> and the last frame's stage times over the picture (F3 when hot keys are on).</summary>
     public bool ShowStatistics { get; set; }
 
+    /// <summary>How far down the screen (a part of its height) the statistics start, to keep clear of what the game shows at the top.</summary>
+    public float StatisticsTop { get; set; }
+
     /// <summary>F3 toggles the statistics, F12 saves a screenshot into the data folder.</summary>
     public bool HotKeysEnabled { get; set; }
 
@@ -121,7 +124,7 @@ public sealed class RenderSystem : IEngineSystem
         foreach (var camera in _frameCameras)
             if (camera.IsActiveAndEnabled) RenderCamera(camera);
         Statistics.CopyFrom(_frame);
-        Device.EndFrame(ShowStatistics ? $"{Statistics}\n{_engine.StageTimes}" : null);
+        Device.EndFrame(ShowStatistics ? $"{Statistics}\n{_engine.StageTimes}" : null, StatisticsTop);
         // After the overlay, so a screenshot shows what the window shows.
         if (_screenshots.Count > 0) SaveScreenshots();
     }
@@ -153,10 +156,11 @@ public sealed class RenderSystem : IEngineSystem
         Vector3 eye = camera.Transform.Position, forward = camera.Transform.Forward;
         int mask = camera.CullingMask;
         bool spherical = camera.LayerCullSpherical;
+        bool casters = camera.TargetTexture is { IsShadowMap: true };
         foreach (var r in _renderers)
         {
             int layer = r.SceneObject.Layer;
-            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0) continue;
+            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0 || (casters && !r.CastShadows)) continue;
             if (!r.TryGetDrawData(out var mesh, out var bounds, out var placement)) continue;
             float limit = camera.CullDistance(layer);
             if (limit > 0f)
@@ -253,7 +257,8 @@ public sealed class RenderSystem : IEngineSystem
         Shader? shader = null;
         Material? material = null;
         SubmitRuns(work.Opaque, work, instancing: true, ref shader, ref material);
-        SubmitRuns(work.Transparent, work, instancing: false, ref shader, ref material);
+        // A shadow map holds what blocks the sun: the see-through draws leave it alone.
+        if (!pass.ShadowCaster) SubmitRuns(work.Transparent, work, instancing: false, ref shader, ref material);
         Device.EndPass();
     }
 

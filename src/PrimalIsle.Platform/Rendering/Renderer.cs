@@ -55,6 +55,7 @@ public abstract class Renderer : Component, IOrderedSetItem
         set => SharedMaterials = value;
     }
 
+    /// <summary>Whether cameras drawing into a shadow map draw it.</summary>
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
 

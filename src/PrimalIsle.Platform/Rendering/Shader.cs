@@ -176,7 +176,7 @@ public sealed partial class Shader
                 "vec3" => ShaderPropertyType.Vector3,
                 "vec4" => ShaderPropertyType.Vector4,
                 "mat4" => ShaderPropertyType.Matrix,
-                "sampler2D" => ShaderPropertyType.Texture,
+                "sampler2D" or "sampler2DShadow" => ShaderPropertyType.Texture,
                 _ => null,
             };
             int id = PropertyToId(name);

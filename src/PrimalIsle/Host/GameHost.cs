@@ -9,6 +9,9 @@ namespace PrimalIsle;
 /// <summary>Sets up the engine the command line asks for, registers the game's scenes and runs it.</summary>
 public static class GameHost
 {
+    /// <summary>How far down the screen the F3 statistics start: below the kill counter and the level box.</summary>
+    public const float StatisticsTop = 0.17f;
+
     public const string EmptySceneName = "Empty";
     public const string WindowTitle = "Primal Isle";
     public const int NoDisplayExitCode = 3;
@@ -19,10 +22,11 @@ public static class GameHost
     {
         GameStatics.Reset();
         OceanSettings.Requested = options.OceanQuality;
+        ShadowSettings.Requested = options.Shadows;
         Main.StartPlacementOverride = options.StartAt;
+        Creatures.EveryCreatureSwitchedOn = options.AllCreaturesOn;
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
-        var settings = LoadSettings(options);
         WeaponManager.RequestedWeapon = options.Weapon ?? -1;
         string dataDirectory;
         DataFolderLock folderLock;
@@ -30,7 +34,7 @@ public static class GameHost
         {
             dataDirectory = options.DataDirectory != null
                 ? DataFolder.Prepare(options.DataDirectory)
-                : DataDirectories.PrepareDefault(warning => Console.Error.WriteLine($"primal-isle: warning: {warning}"));
+                : DataDirectories.PrepareDefault(static warning => Report("warning: " + warning));
             folderLock = DataFolderLock.Acquire(dataDirectory);
         }
         catch (DataFolderException e)
@@ -39,19 +43,25 @@ public static class GameHost
             return 2;
         }
         using var heldFolder = folderLock;
+        WeaponRangeScene.RemoveLeftoverFolders();
         desktop ??= new RaylibDesktopHost();
+        if (!options.Headless && desktop.DisplayProblem is { } problem)
+        {
+            Report($"no display ({problem}); run with --headless, or under xvfb-run");
+            return NoDisplayExitCode;
+        }
+        // After the checks that end the run, so a game that cannot run neither says more nor touches the file.
+        var settings = LoadSettings(options);
+        // The settings file's hold goes with the run, however it ends.
+        using var heldSettings = GameSettings.File;
         IDesktopWindow? window = null;
         if (!options.Headless)
         {
-            if (desktop.DisplayProblem is { } problem)
-            {
-                Report($"no display ({problem}); run with --headless, or under xvfb-run");
-                return NoDisplayExitCode;
-            }
             var (width, height) = options.SizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
             (int, int)? position = settings.WindowX >= 0 && settings.WindowY >= 0 ? (settings.WindowX, settings.WindowY) : null;
             window = desktop.OpenWindow(WindowTitle, width, height, options.Fullscreen || settings.Fullscreen,
                 paced: !options.Bench, position, vsync: settings.VSync);
+            if (window is IWindowIcon icon) icon.SetIcon([.. GameIcon.WindowSizes.Select(GameIcon.Paint)]);
         }
         var engine = new Engine(new EngineOptions
         {
@@ -70,24 +80,31 @@ public static class GameHost
             if (options.RenderScaleGiven) settings.RenderScale = options.RenderScale;
             RenderSettings.RenderScale = settings.RenderScale;
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
-            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
+            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null, StatisticsTop = StatisticsTop };
             engine.AddSystem(renders);
             engine.AddSystem(new WindowHotKeys());
             var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;
             if (bench != null) engine.AddSystem(bench);
-            if (window != null) Log.Info($"graphics: {device.Name}");
             if (PictureTooLarge(options, device.MaxPictureSize) is { } tooLarge)
             {
                 Report(tooLarge);
                 return 2;
             }
+            if (window != null) Log.Info($"graphics: {device.Name}");
             if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
             engine.AddSystem(new AudioMixer(OpenAudio(options, desktop)));
 
             attach?.Invoke(engine);
             GameContent.RegisterResources();
             if (options.Tool.Name == ToolOptions.MeshText) return MeshTextExport.Run(options.Tool);
-            if (options.Tool.Name != null) engine.AddSystem(new ToolLauncher(engine, options.Tool));
+            if (options.Tool.Name == ToolOptions.Icon) return IconExport.Run(options.Tool.Out!);
+            if (options.Tool.Name == ToolOptions.Cubemap && CubemapRender.OutputProblem(dataDirectory) is { } unusable)
+            {
+                Report(unusable);
+                return 2;
+            }
+            var tool = options.Tool.Name != null ? new ToolLauncher(engine, options.Tool) : null;
+            if (tool != null) engine.AddSystem(tool);
             engine.Scenes.Register(EmptySceneName, static _ => { });
             engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
             engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);
@@ -104,7 +121,7 @@ public static class GameHost
             if (window != null && !options.SizeGiven && !options.Fullscreen) RememberWindow(window, settings);
             if (options.StateOut != null && !GameStateSnapshot.TryWrite(options.StateOut, engine)) return 1;
             if (bench != null) Console.WriteLine(bench.Summary());
-            return signals.ExitCode ?? 0;
+            return signals.ExitCode ?? tool?.ExitCode ?? 0;
         }
         finally
         {
@@ -117,9 +134,20 @@ public static class GameHost
     /// <summary>The settings file the run uses: the one named, else the user's own when there is a window, else none.</summary>
     private static GameSettings LoadSettings(HostOptions options)
     {
-        string? path = options.SettingsFile ?? (options.Headless ? null : SettingsFile.DefaultPath());
+        string? path = options.SettingsFile;
+        if (path == null && !options.Headless)
+        {
+            try
+            {
+                path = SettingsFile.DefaultPath();
+            }
+            catch (InvalidOperationException e)
+            {
+                Report($"settings: {e.Message}; using the defaults");
+            }
+        }
         if (path == null) return GameSettings.Current;
-        var file = new SettingsFile(path, static line => Console.Error.WriteLine($"primal-isle: {line}"));
+        var file = new SettingsFile(path, Report, named: options.SettingsFile != null);
         GameSettings.File = file;
         GameSettings.Current = file.Load();
         return GameSettings.Current;

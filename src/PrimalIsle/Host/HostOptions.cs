@@ -15,6 +15,7 @@ public sealed class HostOptions
     public string? Scene { get; private set; }
     public string? AudioOut { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
     public bool Fullscreen { get; private set; }
     public float RenderScale { get; private set; } = 1f;
 
@@ -46,8 +47,12 @@ public sealed class HostOptions
     /// <summary>Where the player starts instead of the game's start (benchmark and screenshot routes).</summary>
     public (System.Numerics.Vector3 Position, float Heading)? StartAt { get; private set; }
 
+    /// <summary>Every creature switched on whatever its distance from the camera.</summary>
+    public bool AllCreaturesOn { get; private set; }
+
     /// <summary>The sea's quality; null lets the renderer choose.</summary>
     public OceanQuality? OceanQuality { get; private set; }
+    public ShadowQuality? Shadows { get; private set; }
 
     /// <summary>The authoring tool to run, if any.</summary>
     public ToolOptions Tool { get; } = new();
@@ -71,8 +76,11 @@ public sealed class HostOptions
           --weapon N          start with weapon N (0 to 14) in hand, the weapons up to it unlocked
           --state-out PATH    write a JSON snapshot of the game's state when the run ends
           --start-at X,Y,Z,H  put the player at (X, Y, Z) facing heading H degrees instead of the start
+          --all-creatures-on  switch every creature on, however far from the camera (checks of the whole population)
           --ocean-quality Q   the sea's mirror: high (half size), low (quarter) or off (default: low on a software renderer)
+          --shadows Q         the sun's shadows near the player: off, low or high (default: the settings', low on a software renderer)
           --bench             run as fast as possible; at the end print frame times and the last frame's draws
+          --version           print the game's version and the commit it was built from
           --help              show this text
         """ + "\n" + ToolOptions.Usage;
 
@@ -93,12 +101,14 @@ public sealed class HostOptions
                 case "--headless": options.Headless = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--bench": options.Bench = true; break;
+                case "--all-creatures-on": options.AllCreaturesOn = true; break;
                 case "--render-scale": (options.RenderScale, options.RenderScaleGiven) = (ParseScale(Value()), true); break;
                 case "--settings": options.SettingsFile = Value(); break;
                 case "--verbose": options.Verbose = true; break;
                 case "--screenshot": options.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--deterministic": options.Deterministic = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
+                case "--version": options.ShowVersion = true; break;
                 case "--frames": options.Frames = ParseCount(arg, Value()); break;
                 case "--size":
                     (options.Width, options.Height) = ParseSize(Value());
@@ -113,14 +123,15 @@ public sealed class HostOptions
                 case "--weapon": options.Weapon = ParseWeapon(Value()); break;
                 case "--start-at": options.StartAt = ParseStartAt(Value()); break;
                 case "--ocean-quality": options.OceanQuality = ParseOceanQuality(Value()); break;
+                case "--shadows": options.Shadows = ParseShadows(Value()); break;
                 default:
                     if (!options.Tool.TryTake(arg, Value)) throw new HostOptionsException($"unknown option '{arg}' (see --help)");
                     break;
             }
         }
         options.Tool.Validate();
-        // Writing a mesh's text needs no window.
-        if (options.Tool.Name == ToolOptions.MeshText) options.Headless = true;
+        // Writing a mesh's text or the icon's pictures needs no window.
+        if (options.Tool.Name is ToolOptions.MeshText or ToolOptions.Icon) options.Headless = true;
         return options;
     }
 
@@ -160,6 +171,14 @@ public sealed class HostOptions
             return (new System.Numerics.Vector3(v[0], v[1], v[2]), v[3]);
         throw new HostOptionsException($"--start-at takes X,Y,Z,HEADING in units and degrees, not '{text}'");
     }
+
+    private static ShadowQuality ParseShadows(string text) => text switch
+    {
+        "off" => ShadowQuality.Off,
+        "low" => ShadowQuality.Low,
+        "high" => ShadowQuality.High,
+        _ => throw new HostOptionsException($"--shadows takes off, low or high, not '{text}'"),
+    };
 
     private static OceanQuality ParseOceanQuality(string text) => text switch
     {

@@ -13,7 +13,7 @@ internal static class MeshTextExport
         string path = tool.Template!, output = tool.Out!;
         if (Resources.Load<ObjectTemplate>(path) is not { } template)
         {
-            Console.Error.WriteLine($"primal-isle: no object template at '{path}'");
+            GameHost.Report($"no object template at '{path}'");
             return 2;
         }
         var root = template.Instantiate();
@@ -25,24 +25,37 @@ internal static class MeshTextExport
             if (skinned.SharedMesh is { } mesh) AddAllSubMeshes(parts, mesh, toRoot * skinned.Transform.LocalToWorldMatrix);
         if (parts.Count == 0)
         {
-            Console.Error.WriteLine($"primal-isle: the template '{path}' has no mesh");
+            GameHost.Report($"the template '{path}' has no mesh");
             return 2;
         }
         var holder = new SceneObject(template.Name);
         var merged = Mesh.Combine(parts, mergeSubMeshes: false, name: template.Name);
         holder.AddComponent<MeshFilter>().SharedMesh = merged;
+        OutputFile file;
         try
         {
-            using var file = OutputFile.Create(output);
-            file.Stream.Write(System.Text.Encoding.UTF8.GetBytes(Helpers.MeshToString(holder.GetComponent<MeshFilter>()!, template.Name)));
-            file.Commit();
+            file = OutputFile.Create(output);
+        }
+        catch (IOException e)
+        {
+            // Nothing can go there (a folder, a missing folder above it): the command line is at fault.
+            GameHost.Report($"cannot write the mesh text to {output}: {e.Message}");
+            return 2;
+        }
+        try
+        {
+            using (file)
+            {
+                file.Stream.Write(System.Text.Encoding.UTF8.GetBytes(Helpers.MeshToString(holder.GetComponent<MeshFilter>()!, template.Name)));
+                file.Commit();
+            }
         }
         catch (IOException e)
         {
             GameHost.Report($"cannot write the mesh text to {output}: {e.Message}");
             return 1;
         }
-        Console.WriteLine($"{output}: '{path}', {merged.VertexCount} vertices, {merged.TriangleCount} triangles");
+        Console.WriteLine(Printable.Escape($"{output}: '{path}', {merged.VertexCount} vertices, {merged.TriangleCount} triangles"));
         return 0;
     }
 

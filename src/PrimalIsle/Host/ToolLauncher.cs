@@ -16,12 +16,23 @@ internal sealed class ToolLauncher(Engine engine, ToolOptions tool) : IEngineSys
     private ScreenLabel? _speedLabel;
     private CubemapRender? _cubemap;
 
+    /// <summary>The run's exit code when the tool failed (a face that could not be saved); null otherwise.</summary>
+    public int? ExitCode { get; private set; }
+
     public void Animate(float deltaTime)
     {
         if (_cubemap is { IsDone: true })
         {
-            foreach (var (title, _) in CubemapRender.Faces)
-                Console.WriteLine(Path.Join(engine.Options.DataDirectory, CubemapRender.FileName(title)));
+            if (_cubemap.Failure is { } failure)
+            {
+                GameHost.Report(failure);
+                ExitCode = 1;
+            }
+            else
+            {
+                foreach (var (title, _) in CubemapRender.Faces)
+                    Console.WriteLine(Printable.Escape(Path.Join(engine.Options.DataDirectory, CubemapRender.FileName(title))));
+            }
             _cubemap = null;
             engine.RequestQuit();
             return;

@@ -10,13 +10,14 @@ public sealed class ToolOptions
     public const string Fps = "fps";
     public const string Speed = "speed";
     public const string MeshText = "mesh-text";
-    private static readonly string[] Names = [Cubemap, Fps, Speed, MeshText];
+    public const string Icon = "icon";
+    private static readonly string[] Names = [Cubemap, Fps, Speed, MeshText, Icon];
 
     public const string Usage = """
-          --tool NAME         run an authoring tool: cubemap, fps, speed or mesh-text
+          --tool NAME         run an authoring tool: cubemap, fps, speed, mesh-text or icon
           --at X,Y,Z          cubemap: where to capture the six faces (default: the player's eye at the start)
           --template PATH     mesh-text: the object template to write (e.g. Prefabs/SkyBase)
-          --out FILE          mesh-text: the text file to write
+          --out FILE          mesh-text: the text file to write; icon: the folder for the icon's PNG sizes and SVG
         """;
 
     public string? Name { get; private set; }
@@ -45,8 +46,10 @@ public sealed class ToolOptions
     public void Validate()
     {
         if (At != null && Name != Cubemap) throw new HostOptionsException("--at belongs to --tool cubemap");
-        if ((Template != null || Out != null) && Name != MeshText) throw new HostOptionsException("--template and --out belong to --tool mesh-text");
+        if (Template != null && Name != MeshText) throw new HostOptionsException("--template belongs to --tool mesh-text");
+        if (Out != null && Name is not (MeshText or Icon)) throw new HostOptionsException("--out belongs to --tool mesh-text or icon");
         if (Name == MeshText && (Template == null || Out == null)) throw new HostOptionsException("--tool mesh-text needs --template PATH and --out FILE");
+        if (Name == Icon && Out == null) throw new HostOptionsException("--tool icon needs --out FOLDER");
     }
 
     private static Vector3 ParsePoint(string text)

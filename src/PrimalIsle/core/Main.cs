@@ -25,34 +25,34 @@ public partial class Main : Component
     public static bool GameEnded;
     public static bool InitialPauseScreen;
     public static int Level;
-    public static string CreaturesKilledKey;
-    public static string WeaponNumberKey;
-    public static string GameEndedKey;
+    public const string CreaturesKilledKey = "CreaturesKilled";
+    public const string WeaponNumberKey = "WeaponNumber";
+    public const string GameEndedKey = "GameEnded";
     public static int WeaponNumber;
-    public static int CreaturesFirstLevel;
-    public static int CreaturesPerLevelAdd;
+    public const int CreaturesFirstLevel = 2;
+    public const int CreaturesPerLevelAdd = 2;
     public static int LastCreaturesKilled;
     public static int CreaturesKilled;
     public static float SoundEffectsVolume;
-    public static float GrassStepSoundMostVolume;
-    public static float DiagonalK;
+    public const float GrassStepSoundMostVolume = 0.15f;
+    public const float DiagonalK = 1.4142135f;
     public static int BulletsAndProjectilesRaycastLayers;
     public static ObjectTemplate? ShootExplosionPrefab;
     public static ObjectTemplate? ShootSmokeExplosionPrefab;
     public static ObjectTemplate? VerySmallFirePrefab;
     public static ObjectTemplate? SmallFirePrefab;
     public static ObjectTemplate? DirtImpact, StoneImpact, WoodImpact, MetalImpact;
-    public static float ExplosionWaveK;
-    public static float AimTimePeriod;
+    public const float ExplosionWaveK = 6.25f;
+    public const float AimTimePeriod = 0.1f;
     public static Transform? LocationBase;
     public static AudioSource? NewLevel_SoundSource;
     public static AudioSource? StepSoundSource;
-    public static int StepSounds_Count;
+    public const int StepSounds_Count = 16;
     public static List<AudioClip?> StepSound;
     public static float TimeFromLastStepSound;
     public static Vector3 CameraTranslationAtTimeOfLastStepSound;
     public static int NumberOfLastStepSound;
-    public static float CameraHeight;
+    public const float CameraHeight = 1.7538f;
     public static List<Vector3>? CreaturesSpawnTranslations_TrianglesPoints_Translations;
     public static List<int>? CreaturesSpawnTranslations_TrianglesPoints_Indexes;
 
@@ -65,7 +65,7 @@ public partial class Main : Component
     static Main() => ResetStatics();
 
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    [MemberNotNull(nameof(CreaturesKilledKey), nameof(WeaponNumberKey), nameof(GameEndedKey), nameof(StepSound))]
+    [MemberNotNull(nameof(StepSound))]
     internal static void ResetStatics()
     {
         Ads_ConsentValue = default;
@@ -79,17 +79,10 @@ public partial class Main : Component
         GameEnded = default;
         InitialPauseScreen = default;
         Level = -1;
-        CreaturesKilledKey = "CreaturesKilled";
-        WeaponNumberKey = "WeaponNumber";
-        GameEndedKey = "GameEnded";
         WeaponNumber = default;
-        CreaturesFirstLevel = 2;
-        CreaturesPerLevelAdd = 2;
         LastCreaturesKilled = -1;
         CreaturesKilled = default;
         SoundEffectsVolume = 1f;
-        GrassStepSoundMostVolume = 0.15f;
-        DiagonalK = default;
         BulletsAndProjectilesRaycastLayers = default;
         ShootExplosionPrefab = default;
         ShootSmokeExplosionPrefab = default;
@@ -99,17 +92,13 @@ public partial class Main : Component
         StoneImpact = default;
         WoodImpact = default;
         MetalImpact = default;
-        ExplosionWaveK = 6.25f;
-        AimTimePeriod = 0.1f;
         LocationBase = default;
         NewLevel_SoundSource = default;
         StepSoundSource = default;
-        StepSounds_Count = 16;
         StepSound = new();
         TimeFromLastStepSound = default;
         CameraTranslationAtTimeOfLastStepSound = default;
         NumberOfLastStepSound = default;
-        CameraHeight = 1.7538f;
         CreaturesSpawnTranslations_TrianglesPoints_Translations = default;
         CreaturesSpawnTranslations_TrianglesPoints_Indexes = default;
         StartPlacementOverride = default;
@@ -148,7 +137,6 @@ public partial class Main : Component
         RedScreen.InstantiateRedScreen();
         FadeScreen.InstantiateFadeScreen();
         CharacterDamageIndicator.InstantiateIndicator();
-        DiagonalK = 1.4142135f;
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         Terrain_Collider = Terrain_GameObject!.GetComponent<MeshCollider>();
         Sky.InstantiateSky();
@@ -175,7 +163,7 @@ public partial class Main : Component
     {
         if (wm == null || WeaponManager.RequestedWeapon < 0) return;
         WeaponNumber = Math.Min(WeaponManager.RequestedWeapon, wm.allWeapons.Count - 1);
-        wm.SwitchWeapon(WeaponNumber);
+        wm.SwitchWeapon(WeaponNumber, remember: false);
     }
 
     /// <summary>On Vulkan the scene is drawn at most 430 pixels high and scaled up.</summary>

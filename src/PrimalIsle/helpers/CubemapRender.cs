@@ -24,10 +24,26 @@ public sealed class CubemapRender : Component
         ("PositiveZ", new(0f, 0f, 0f)),
     ];
 
-    /// <summary>True once the six faces are saved and the capture camera is gone.</summary>
+    /// <summary>True once the six faces are saved (or one could not be) and the capture camera is gone.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>Why a face could not be saved; null when all six were.</summary>
+    public string? Failure { get; private set; }
+
     public static string FileName(string title) => Folder + "/Reflection_" + title + ".png";
+
+    /// <summary>Why the faces cannot go into the data folder (a file where the folder goes, a folder at a face's name), checked before capturing.</summary>
+    public static string? OutputProblem(string dataDirectory)
+    {
+        string folder = Path.Join(dataDirectory, Folder);
+        if (Path.Exists(folder) && !Directory.Exists(folder)) return $"cannot save the cube map: '{folder}' is not a folder";
+        foreach (var (title, _) in Faces)
+        {
+            string face = Path.Join(dataDirectory, FileName(title));
+            if (Directory.Exists(face) && new FileInfo(face).LinkTarget == null) return $"cannot save the cube map: '{face}' is a folder";
+        }
+        return null;
+    }
 
     protected override void Start() => StartTask(CreateCubeMap());
 
@@ -62,7 +78,15 @@ public sealed class CubemapRender : Component
             var face = new Texture2D(s, s, mipMaps: false);
             face.SetPixels32(pixels);
             face.Apply(updateMipMaps: false);
-            TextureHelpers.SaveTextureToFile(face, FileName(Faces[i].Title));
+            try
+            {
+                TextureHelpers.SaveTextureToFile(face, FileName(Faces[i].Title));
+            }
+            catch (IOException e)
+            {
+                Failure = $"cannot save the cube map's face {FileName(Faces[i].Title)}: {e.Message}";
+                break;
+            }
         }
         SceneObject.DestroyImmediate(cameraObject);
         IsDone = true;

@@ -139,12 +139,25 @@ public sealed class TextureHelpers : Component
         return texture;
     }
 
-    /// <summary>Writes the texture as a PNG file under the data folder, making the folders the name asks for.</summary>
+    /// <summary>
+    /// Writes the texture as a PNG file under the data folder, making the folders the name asks for; the file
+    /// appears whole or not at all, never through a link at its name. An <see cref="IOException"/> with a plain
+    /// reason when it cannot be written.
+    /// </summary>
     public static void SaveTextureToFile(Texture2D texture, string fileName)
     {
         string folder = Application.PersistentDataPath ?? throw new InvalidOperationException("the engine has no data folder to save into");
         string path = Path.Join(folder, fileName);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, texture.EncodeToPng());
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException(IoReason.Of(e), e);
+        }
+        using var file = OutputFile.Create(path, followLinks: false);
+        file.Stream.Write(texture.EncodeToPng());
+        file.Commit();
     }
 }

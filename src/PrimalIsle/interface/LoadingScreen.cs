@@ -61,9 +61,9 @@ public sealed class LoadingScreen : Component
     {
         if (Application.OpenUrl(PrivacyPolicyUrl)) return;
         string where = new Uri(PrivacyPolicyUrl).IsFile ? new Uri(PrivacyPolicyUrl).LocalPath : PrivacyPolicyUrl;
-        Console.Error.WriteLine($"primal-isle: could not open the privacy policy (no desktop opener); it is at {where}");
+        GameHost.Report($"could not open the privacy policy (no desktop opener); it is at {where}");
         if (PrivacyPathText == null) return;
-        PrivacyPathText.Text = "The privacy policy is at " + where;
+        PrivacyPathText.Text = "The privacy policy is at " + Printable.Escape(where);
         float aspect = (float)Screen.Width / Screen.Height;
         PrivacyPathText.CharacterSize = MathF.Min(0.025f, 0.9f * aspect / PrivacyPathText.Font.MeasureWidth(PrivacyPathText.Text));
     }
@@ -71,6 +71,12 @@ public sealed class LoadingScreen : Component
     /// <summary>The question answered from the keyboard: Y or N at once, or the arrows to choose and Enter.</summary>
     protected override void Update()
     {
+        // Escape quits on the question and while the game loads, as it does everywhere else.
+        if (Input.GetKeyDown(GameActions.Key(GameAction.Quit)))
+        {
+            Application.Quit();
+            return;
+        }
         if (cGPDR_Consent_GameObject == null || !cGPDR_Consent_GameObject.ActiveSelf || ConsentButtons.Length == 0) return;
         if (Input.GetKeyDown(Key.Y))
         {

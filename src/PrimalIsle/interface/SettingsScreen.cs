@@ -13,8 +13,11 @@ namespace PrimalIsle;
 /// </summary>
 public static class SettingsScreen
 {
-    public const int RowsPerColumn = 16;
-    private const float RowHeight = 0.043f, TextHeight = 0.03f, TopRowY = 0.8f;
+    private const float TopRowY = 0.8f;
+    /// <summary>Rows in the taller column; the rows share the panel's height between the title and the footer.</summary>
+    public static int RowsPerColumn => Math.Max(Shown.Length, Actions.Length);
+    private static float RowHeight => Math.Min(0.043f, 0.69f / RowsPerColumn);
+    private static float TextHeight => RowHeight * 0.7f;
     private const float LeftLabelX = 0.15f, LeftValueX = 0.48f, RightLabelX = 0.52f, RightValueX = 0.85f;
     private const float SliderLeft = 0.33f, SliderWidth = 0.09f;
     private static readonly Color TextColor = new(1f, 1f, 1f, 1f);
@@ -214,7 +217,7 @@ public static class SettingsScreen
             UpdateInterfacePlane(_highlight.tPlane, new Vector2(right ? 0.685f : 0.315f, TopRowY - row * RowHeight), new Vector2(0.36f, RowHeight * 0.92f), z + 1f);
         }
         Text(_title!, "Settings", new Vector2(0.5f, 0.89f), 0.05f);
-        Text(_footer!, Capturing ? "Press the new key for " + Actions[Selected - Shown.Length] : Footer, new Vector2(0.5f, 0.09f), 0.026f);
+        Text(_footer!, Capturing ? $"{GameActions.Label(Actions[Selected - Shown.Length])}: press the new key (one in use swaps with it)" : Footer, new Vector2(0.5f, 0.09f), 0.026f);
         var shown = Shown;
         for (int i = 0; i < _rows.Count; i++)
         {
@@ -231,13 +234,19 @@ public static class SettingsScreen
             else
             {
                 var action = Actions[row];
-                label = Spaced(action.ToString());
-                value = Capturing && i == Selected ? "press a key…" : ControlsPanel.KeyLabel(GameSettings.Current.KeyFor(action));
+                label = GameActions.Label(action);
+                value = Capturing && i == Selected ? "press a key..." : ControlsPanel.KeyLabel(GameSettings.Current.KeyFor(action));
             }
             Text(_rows[i].Label, label, new Vector2(right ? RightLabelX : LeftLabelX, y), TextHeight);
             Text(_rows[i].Value, value, new Vector2(right ? RightValueX : LeftValueX, y), TextHeight);
         }
     }
+
+    /// <summary>The label and value each row shows now (empty before the screen was first opened).</summary>
+    public static IEnumerable<(string Label, string Value)> RowTexts() =>
+        _rows.Select(static r => (r.Label.tMesh?.Text ?? "", r.Value.tMesh?.Text ?? ""));
+
+    public static string FooterText => _footer?.tMesh?.Text ?? "";
 
     /// <summary>A number's place in its range as a bar filled from the left.</summary>
     private static void Slider((InterfacePlane Track, InterfacePlane Fill) slider, Setting setting, float y, float fade, float z)
@@ -253,10 +262,6 @@ public static class SettingsScreen
         float w = Math.Max(0.003f, part * SliderWidth);
         UpdateInterfacePlane(slider.Fill.tPlane!, new Vector2(SliderLeft + w / 2f, y), new Vector2(w, h), z - 0.5f);
     }
-
-    // "ChangeWeapon" reads as "Change weapon".
-    private static string Spaced(string name) =>
-        string.Concat(name.Select((c, i) => i > 0 && char.IsUpper(c) ? " " + char.ToLowerInvariant(c) : c.ToString()));
 
     /// <summary>A line of text at a height given as a part of the screen height, whatever its length.</summary>
     private static void Text(TextPlane text, string content, Vector2 position, float height)

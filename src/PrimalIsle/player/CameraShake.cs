@@ -76,21 +76,23 @@ public sealed class CameraShake : Component
             MoveTimer += v * wk;
             float T = MoveTimer, A = MoveShakingAmount;
             var s = Helpers.GetCosSinWave(new Vector2(0.2f * v * A, v * A), T);
+            // Held at the hip the weapon bobs and turns aside into the running pose, but stays in its corner of the
+            // view; aimed it keeps its sights on the centre and only bobs a little.
             float rx = 0f, ry = 0f, px = 0f, py = 0f;
+            float sway = w.aimed ? 0.1f : 1f;
             if (FireK <= 0f)
             {
-                rx = 10f * v * MathF.Cos(T);
-                ry = 2.5f * v * MathF.Sin(2f * T) - 50f * v;
-                px = 0.1f * v * MathF.Cos(T) - 2f * v * CurrentAimPosition.X;
-                py = 0.04f * v * MathF.Sin(2f * T);
+                rx = 10f * sway * v * MathF.Cos(T);
+                ry = 2.5f * sway * v * MathF.Sin(2f * T) - (w.aimed ? 0f : 50f * v);
+                px = 0.012f * sway * v * MathF.Cos(T);
+                py = 0.01f * sway * v * MathF.Sin(2f * T);
             }
             t!.LocalPosition = Vector3.Lerp(t.LocalPosition, new Vector3(PositionMidpoint.X + s.X, PositionMidpoint.Y + s.Y, PositionMidpoint.Z), MathX.Clamp01(0.5f * wk));
             var fm = CharacterTransformPositionMidpoint;
             ft.LocalPosition = Vector3.Lerp(ft.LocalPosition, new Vector3(fm.X + 0.1f * s.X, fm.Y + 0.1f * s.Y, fm.Z), MathX.Clamp01(wk));
-            wt.LocalPosition = Vector3.Lerp(wt.LocalPosition,
-                new Vector3(fm.X + CurrentAimPosition.X + px, fm.Y + CurrentAimPosition.Y + py, CurrentAimPosition.Z), MathX.Clamp01(wk));
-            var rm = CharacterTransformRotationMidpoint;
-            wt.LocalRotation = QuaternionMath.RotateTowards(wt.LocalRotation, Rotations.Euler(rm.X + rx, rm.Y + ry, rm.Z), 4f * wk);
+            wt.LocalPosition = Vector3.Lerp(wt.LocalPosition, CurrentAimPosition + new Vector3(px, py, 0f), MathX.Clamp01(wk));
+            var rest = RestRotation(w);
+            wt.LocalRotation = QuaternionMath.RotateTowards(wt.LocalRotation, Rotations.Euler(rest.X + rx, rest.Y + ry, rest.Z), 4f * wk);
         }
         else
         {
@@ -99,9 +101,13 @@ public sealed class CameraShake : Component
             t!.LocalPosition = Vector3.Lerp(t.LocalPosition, PositionMidpoint, a);
             ft.LocalPosition = Vector3.Lerp(ft.LocalPosition, CharacterTransformPositionMidpoint, a);
             wt.LocalPosition = Vector3.Lerp(wt.LocalPosition, CurrentAimPosition, a);
-            wt.LocalRotation = QuaternionMath.RotateTowards(wt.LocalRotation, Rotations.Euler(w.defaultRotation), 3.3f * 15f * dt);
+            wt.LocalRotation = QuaternionMath.RotateTowards(wt.LocalRotation, Rotations.Euler(RestRotation(w)), 3.3f * 15f * dt);
         }
     }
+
+    // At the hip the weapon is tilted in towards the centre; aimed it lies straight along the view, so the sights
+    // (and the scope) look where the view does.
+    private static Vector3 RestRotation(WeaponScript w) => w.aimed ? Vector3.Zero : w.defaultRotation;
 
     private void FireShake(WeaponScript w, float dt)
     {

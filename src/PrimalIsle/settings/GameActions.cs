@@ -24,6 +24,13 @@ public static class GameActions
 
     public static Key Key(GameAction action) => GameSettings.Current.KeyFor(action);
 
+    /// <summary>The action as players read it: "ChangeWeapon" is "Change weapon".</summary>
+    public static string Label(GameAction action)
+    {
+        string name = action.ToString();
+        return string.Concat(name.Select((c, i) => i > 0 && char.IsUpper(c) ? " " + char.ToLowerInvariant(c) : c.ToString()));
+    }
+
     private static bool MouseActs => Input.PointerCaptured;
 
     private static MouseButton? ButtonFor(GameAction action) => action switch

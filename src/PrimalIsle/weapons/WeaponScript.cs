@@ -61,6 +61,7 @@ public sealed partial class WeaponScript : Component
     private Transform? mainCameraT;
     private Transform? t;
     private AudioSource? FireAudioSource;
+    private SniperScope? scope;
 
     public bool fire { get; set; }
     public bool isReload { get; private set; }
@@ -82,6 +83,7 @@ public sealed partial class WeaponScript : Component
     {
         t = Transform;
         weaponAnimation = GetComponentInChildren<WeaponAnimation>(includeInactive: true);
+        scope = GetComponent<SniperScope>();
         if (UsesClips) bulletsLeft = bulletsPerClip;
         mainCameraT = Main.ct ?? Camera.Main?.Transform;
         if (Charger != null)
@@ -245,18 +247,14 @@ public sealed partial class WeaponScript : Component
     {
         if (CharacterDamage.CharacterDied) return;
         if (FireAnimation) weaponAnimation?.FireAnimation();
-        var point = firePoint ?? t!;
-        point.LookAt(GetCenterOfScreen());
+        var from = (firePoint ?? t!).Position;
+        var towardsCentre = TowardsCentre(from);
         switch (GunType)
         {
             case gunType.SHOTGUN:
-            {
-                var keep = point.Rotation;
-                for (int i = 0; i < ShotGun.fractions; i++) ShootBullet(point, ShotGun.errorAngle);
-                point.Rotation = keep;
+                for (int i = 0; i < ShotGun.fractions; i++) ShootBullet(from, towardsCentre, ShotGun.errorAngle);
                 ShotEffect(Main.ShootSmokeExplosionPrefab);
                 break;
-            }
             case gunType.GRENADE_LAUNCHER:
                 if (grenadeLauncher.shotDelay <= 0f)
                 {
@@ -265,47 +263,52 @@ public sealed partial class WeaponScript : Component
                 }
                 break;
             default:
-            {
-                var keep = point.Rotation;
-                ShootBullet(point, errorAngle);
-                point.Rotation = keep;
+                ShootBullet(from, towardsCentre, errorAngle);
                 if (UsesMuzzleFlash) ShotEffect(Main.ShootExplosionPrefab);
                 break;
-            }
         }
         if (UsesClips) bulletsLeft--;
         if (fireSound != null && GunType != gunType.THROWER) PlaySound(fireSound, FireAudioSource);
     }
 
-    // A random turn inside the spread, then the weapon's own rotation; the bullet takes the weapon's damage.
-    private void ShootBullet(Transform point, float spread)
-    {
-        var r = SharedRandom.InsideUnitSphere;
-        point.Rotation = t!.Rotation * Rotations.Euler(r * spread);
-        if (projectile == null) return;
-        var o = ShotPool.Take(projectile, point.Position, point.Rotation);
-        var bullet = o.GetComponent<Bullet>();
-        if (bullet != null) bullet.damage = damage;
-    }
+    /// <summary>How far ahead shots meet the line through the view's centre (the crosshair, the sights, the scope).</summary>
+    public const float ZeroDistance = 100f;
 
-    private Vector3 GetCenterOfScreen()
+    // From the muzzle towards the point the view's centre shows ahead: hip shots go to the crosshair, and aimed
+    // ones to where the sights point, whatever the weapon's own tilt.
+    private Quaternion TowardsCentre(Vector3 from)
     {
         var c = mainCameraT ?? t!;
-        return c.Position + c.Forward * 100f;
+        var direction = c.Position + c.Forward * ZeroDistance - from;
+        return direction.LengthSquared() > 1e-8f ? QuaternionMath.LookRotation(direction, c.Up) : c.Rotation;
+    }
+
+    // A random turn inside the spread; the bullet takes the weapon's damage.
+    private void ShootBullet(Vector3 from, Quaternion towardsCentre, float spread)
+    {
+        var r = SharedRandom.InsideUnitSphere;
+        if (projectile == null) return;
+        var o = ShotPool.Take(projectile, from, towardsCentre * Rotations.Euler(r * spread));
+        var bullet = o.GetComponent<Bullet>();
+        if (bullet != null) bullet.damage = damage;
     }
 
     private void InstantiateGrenadeLauncherProjectile()
     {
         if (projectile == null) return;
-        var point = firePoint ?? t!;
-        var o = projectile.Instantiate(point.Position, point.Rotation);
+        var from = (firePoint ?? t!).Position;
+        var rotation = TowardsCentre(from);
+        var o = projectile.Instantiate(from, rotation);
         var body = o.GetComponent<Rigidbody>();
-        if (body != null) body.Velocity = t!.Forward * grenadeLauncher.initialSpeed;
+        // In an arc to the point under the crosshair, so the grenade lands where the player aims.
+        float speed = grenadeLauncher.initialSpeed;
+        if (body != null) body.Velocity = GrenadeAim.LaunchVelocity(from, GrenadeAim.Target(mainCameraT ?? t!, GrenadeAim.Range(speed)), speed);
     }
 
     private void ShotEffect(ObjectTemplate? template)
     {
-        if (template == null || firePoint == null) return;
+        // Through the scope the muzzle is out of sight.
+        if (template == null || firePoint == null || scope is { Showing: true }) return;
         var o = ShotPool.Take(template, firePoint.Position, Rotations.Euler(t!.EulerAngles), firePoint);
         ShotPool.Give(o, explosionTimeout);
     }

@@ -14,10 +14,10 @@ public sealed class Sectors : Component
 {
     public const string SectorNamePrefix = "Sector";
 
-    public static float Sector_Width;
+    public const float Sector_Width = 128f;
     public static int SectorsBaseLine_SectorsCount;
-    public static int cSectors_MostActiveCount;
-    public static int Sectors_AxisX_Count;
+    public const int cSectors_MostActiveCount = 25;
+    public const int Sectors_AxisX_Count = 34;
     public static SceneObject?[]? cSectors_GameObjects;
     public static int cCamera_PreviousSectorNumber;
     public static bool[]? cPreviousActiveSectors_StaysActive;
@@ -35,10 +35,7 @@ public sealed class Sectors : Component
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
     internal static void ResetStatics()
     {
-        Sector_Width = 128f;
         SectorsBaseLine_SectorsCount = 5;
-        cSectors_MostActiveCount = 25;
-        Sectors_AxisX_Count = 34;
         cSectors_GameObjects = default;
         cCamera_PreviousSectorNumber = -1;
         cPreviousActiveSectors_StaysActive = default;

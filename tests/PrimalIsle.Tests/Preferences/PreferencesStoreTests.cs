@@ -87,7 +87,8 @@ public sealed class PreferencesStoreTests : IDisposable
 
         Assert.False(store.HasKey("Level"));
         Assert.False(File.Exists(PrefsFile));
-        Assert.Equal(contents, File.ReadAllText(PrefsFile + ".corrupt"));
+        Assert.Equal("an older casualty", File.ReadAllText(PrefsFile + ".corrupt"));
+        Assert.Equal(contents, File.ReadAllText(PrefsFile + ".corrupt.1"));
 
         store.SetInt("Level", 1);
         Assert.Equal(1, new PreferencesStore(_dir).GetInt("Level"));

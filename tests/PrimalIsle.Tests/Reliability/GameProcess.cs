@@ -4,11 +4,12 @@ namespace PrimalIsle.Tests.Reliability;
 
 /// <summary>
 /// The game as a process of its own, for what only a whole process shows: its environment, its user, its
-/// signals. Run as root, <see cref="Unprivileged"/> drops to the nobody user, since root writes anywhere.
+/// signals. Run as root, starting it with <c>unprivileged</c> drops to the nobody user, since root writes anywhere.
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
     private static readonly string GameDll = typeof(Program).Assembly.Location;
+    private static readonly string ConfigHome = Directory.CreateTempSubdirectory("primal-isle-config-").FullName;
     private readonly Process _process;
     private readonly Task<string> _stdout, _stderr;
 
@@ -36,6 +37,8 @@ internal sealed class GameProcess : IDisposable
         }
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(GameDll);
+        // A windowed run reads and writes the settings in the config folder: a throwaway one, not the user's.
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {

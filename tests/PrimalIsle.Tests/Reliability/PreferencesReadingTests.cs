@@ -134,7 +134,7 @@ public sealed class PreferencesReadingTests : IDisposable
     {
         File.WriteAllText(PrefsFile, "{ torn");
         Directory.CreateDirectory(PrefsFile + ".corrupt");
-        for (int i = 1; i < 10; i++) Directory.CreateDirectory($"{PrefsFile}.corrupt.{i}");
+        for (int i = 1; i < KeptFile.MaxAsideCopies; i++) Directory.CreateDirectory($"{PrefsFile}.corrupt.{i}");
         var store = new PreferencesStore(_dir);
         Assert.False(store.HasKey("Level"));
         Assert.Equal("{ torn", File.ReadAllText(PrefsFile));

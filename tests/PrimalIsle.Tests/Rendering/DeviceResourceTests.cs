@@ -94,6 +94,46 @@ public sealed class DeviceResourceTests
         Assert.Equal(count, f.System.Device.ResourceCount);
     }
 
+    /// <summary>
+    /// A mesh written in place (a text changing to one of the same length) right after another was drawn must not
+    /// hand that one its indices: the other would then draw the wrong glyphs, or read past its vertices and crash
+    /// the driver. Both meshes have two squares; the drawn one's indices name its left square, the written one's
+    /// start with its right one.
+    /// </summary>
+    [DisplayFact]
+    public void AMeshWrittenInPlaceLeavesTheIndicesOfTheMeshDrawnBeforeIt()
+    {
+        using var f = new WindowFixture();
+        var material = new Material(Shader.Find("Unlit")!);
+        material.SetColor(Material.ColorProperty, new Color32(0, 180, 0, 255));
+        var drawn = TwoSquares([0, 1, 2, 0, 2, 3]);
+        var written = TwoSquares([4, 5, 6, 4, 6, 7, 0, 1, 2, 0, 2, 3]);
+        f.Add(drawn, material, new Vector3(0f, 0f, 5f));
+        f.Add(written, material, new Vector3(0f, 1.2f, 7f));
+        var shown = new Vector3(-1f, 0f, 5f);
+        var hidden = new Vector3(1f, 0f, 5f);
+        for (int frame = 0; frame < 4; frame++)
+        {
+            written.Vertices = written.Vertices.Select(v => v + new Vector3(0f, 0.01f, 0f)).ToArray();
+            f.Engine.RunFrame();
+            Assert.Equal(new Color32(0, 180, 0, 255), f.PixelAt(shown));
+            Assert.Equal(WindowFixture.Background, f.PixelAt(hidden));
+        }
+    }
+
+    private static Mesh TwoSquares(int[] triangles)
+    {
+        var quad = TestMeshes.Quad();
+        var mesh = new Mesh("TwoSquares")
+        {
+            Vertices = [.. quad.Vertices.Select(v => v + new Vector3(-1f, 0f, 0f)), .. quad.Vertices.Select(v => v + new Vector3(1f, 0f, 0f))],
+            Normals = [.. quad.Normals, .. quad.Normals],
+            Uv = [.. quad.Uv, .. quad.Uv],
+        };
+        mesh.Triangles = triangles;
+        return mesh;
+    }
+
     /// <summary>Copies made (and a draw made) ahead, while the object is still switched off, are the ones its first draw uses.</summary>
     [DisplayFact]
     public void CopiesMadeAheadAreTheOnesTheFirstDrawUses()

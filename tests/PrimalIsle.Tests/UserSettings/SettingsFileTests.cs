@@ -39,16 +39,20 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void ARebindingAndEveryValueSurviveARestart()
     {
-        var file = File();
-        var s = file.Load();
-        s.Bindings[GameAction.Fire] = Key.F;
-        s.MouseSensitivity = 0.37f;
-        s.InvertY = true;
-        s.Quality = QualityPreset.Medium;
-        s.WindowX = 40;
-        file.Save(s);
+        var s = new GameSettings();
+        using (var file = File())
+        {
+            s = file.Load();
+            s.Bindings[GameAction.Fire] = Key.F;
+            s.MouseSensitivity = 0.37f;
+            s.InvertY = true;
+            s.Quality = QualityPreset.Medium;
+            s.WindowX = 40;
+            file.Save(s);
+        }
 
-        var again = File().Load();
+        using var next = File();
+        var again = next.Load();
         Assert.Empty(_warnings);
         Assert.Equal(Key.F, again.KeyFor(GameAction.Fire));
         foreach (var setting in GameSettings.All)
@@ -57,7 +61,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("F", json.GetProperty("bindings").GetProperty("Fire").GetString());
         Assert.True(json.GetProperty("invertY").GetBoolean());
         Assert.Equal(0.37, json.GetProperty("mouseSensitivity").GetDouble());
-        Assert.False(System.IO.File.Exists(PathOf + ".tmp"));
+        Assert.Equal([PathOf, PathOf + ".lock"], Directory.GetFiles(Path.GetDirectoryName(PathOf)!).Order());
     }
 
     [Theory]
@@ -94,10 +98,25 @@ public sealed class SettingsFileTests : IDisposable
         var s = File().Load();
         Assert.Equal((40f, 0.15f, false, QualityPreset.Auto, 0.4f), (s.FieldOfView, s.MouseSensitivity, s.InvertY, s.Quality, s.MasterVolume));
         Assert.Equal((Key.Space, Key.F), (s.KeyFor(GameAction.Fire), s.KeyFor(GameAction.Aim)));
-        Assert.Equal(8, _warnings.Count);
-        Assert.Contains(_warnings, w => w.Contains("fieldOfView 500") && w.Contains("30 to 90") && w.Contains("using 40"));
-        Assert.Contains(_warnings, w => w.Contains("Mouse1") && w.Contains("keys: A, B"));
-        Assert.Contains(_warnings, w => w.Contains("\"Jump\""));
+        // The first few are shown, the rest counted.
+        Assert.Equal(SettingsFile.WarningsShown + 1, _warnings.Count);
+        Assert.Contains("fieldOfView 500", _warnings[0]);
+        Assert.Contains("30 to 90", _warnings[0]);
+        Assert.Contains("using 40", _warnings[0]);
+        Assert.Contains("mouseSensitivity \"fast\"", _warnings[1]);
+        Assert.Contains("5 more values", _warnings[^1]);
+    }
+
+    [Fact]
+    public void ABadBindingNamesTheKeysAndAnUnknownActionIsNamed()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PathOf)!);
+        System.IO.File.WriteAllText(PathOf, """{ "bindings": { "Fire": "Mouse1", "Jump": "Space" } }""");
+        var s = File().Load();
+        Assert.Equal(Key.Space, s.KeyFor(GameAction.Fire));
+        Assert.Equal(2, _warnings.Count);
+        Assert.Contains("keys: A, B", _warnings[0]);
+        Assert.Contains("\"Jump\"", _warnings[1]);
     }
 
     [Fact]
@@ -105,7 +124,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         Directory.CreateDirectory(PathOf); // a folder where the file should be
         File().Save(new GameSettings());
-        Assert.Contains("cannot save", Assert.Single(_warnings));
+        Assert.Contains("could not save", Assert.Single(_warnings));
     }
 
     [Theory]

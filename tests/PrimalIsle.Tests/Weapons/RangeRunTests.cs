@@ -58,10 +58,12 @@ public sealed class RangeRunTests : IDisposable
     [Fact]
     public void A_grenade_in_flight_and_its_explosion_are_counted()
     {
-        var flying = Weapon("100 key down Space\n101 key up Space\n", 110, 8);
+        // Looking a little down (once the fade from black is over), at the ground some 20 m ahead: the grenade flies there.
+        const string shot = "150 mouse move 0 -35\n200 key down Space\n201 key up Space\n";
+        var flying = Weapon(shot, 210, 8);
         Assert.Equal("GRENADE_LAUNCHER", flying.GetProperty("kind").GetString());
         Assert.Equal(1, flying.GetProperty("liveProjectiles").GetInt32());
-        var landed = Weapon("100 key down Space\n101 key up Space\n", 260, 8);
+        var landed = Weapon(shot, 360, 8);
         Assert.Equal(0, landed.GetProperty("liveProjectiles").GetInt32());
         Assert.Equal(1, landed.GetProperty("liveExplosions").GetInt32());
     }
@@ -89,6 +91,36 @@ public sealed class RangeRunTests : IDisposable
         float magazine = 201f / 60f + 0.25f * 1.6f;
         Assert.True(Loudness(magazine - 0.3f, magazine - 0.03f) < 0.01f);
         Assert.True(Loudness(magazine, magazine + 0.1f) > 0.01f);
+    }
+
+    /// <summary>
+    /// Through the scope the gun is not drawn, but its shot and its bolt are heard: the hunting rifle, scoped from
+    /// frame 100, fires on the release in frame 141, so in frame 142 (2.37 s in), and works its bolt a fifth of its
+    /// 1.1 s fire interval later.
+    /// </summary>
+    [Fact]
+    public void A_scoped_shot_and_its_bolt_are_heard_at_their_frames()
+    {
+        string input = Path.Combine(_dir, "input.txt"), wav = Path.Combine(_dir, "sound.wav"), state = Path.Combine(_dir, "state.json");
+        File.WriteAllText(input, "100 key down LeftShift\n101 key up LeftShift\n140 key down Space\n141 key up Space\n");
+        Assert.Equal(0, Program.Main(["--headless", "--deterministic", "--scene", "weapon-range", "--weapon", "6", "--data-dir", _dir,
+            "--frames", "220", "--input", input, "--audio-out", wav, "--state-out", state]));
+        var weapon = JsonDocument.Parse(File.ReadAllText(state)).RootElement.GetProperty("weapon");
+        Assert.True(weapon.GetProperty("aimed").GetBoolean());
+        Assert.Equal(1, weapon.GetProperty("bulletsFired").GetInt32());
+        var (samples, channels, rate) = Platform.WavFile.Read(wav);
+        float Loudness(float from, float to)
+        {
+            double sum = 0;
+            int a = (int)(from * rate) * channels, b = (int)(to * rate) * channels;
+            for (int i = a; i < b; i++) sum += samples[i] * samples[i];
+            return (float)Math.Sqrt(sum / (b - a));
+        }
+        float shot = 142f / 60f;
+        Assert.True(Loudness(shot - 0.3f, shot - 0.02f) < 0.01f, "quiet before the shot");
+        Assert.True(Loudness(shot, shot + 0.1f) > 0.05f, "the shot");
+        float bolt = shot + 0.2f * 1.1f;
+        Assert.True(Loudness(bolt + 0.02f, bolt + 0.15f) > 0.005f, "the bolt");
     }
 
     [Fact]

@@ -18,16 +18,20 @@ public sealed class ScopeAndShakeTests
         using var range = new RangeSession(HuntingRifle);
         var scope = range.Weapon.GetComponent<SniperScope>()!;
         var gun = range.Weapon.Transform.Find("Rig")!.Find("Gun")!.SceneObject;
+        var drawn = gun.GetComponentsInChildren<Renderer>();
+        Assert.NotEmpty(drawn);
         Assert.False(scope.t!.tPlane!.SceneObject.ActiveSelf);
-        Assert.True(gun.ActiveSelf);
+        Assert.All(drawn, r => Assert.True(r.Enabled));
         range.Press(Key.LeftShift);
         Assert.True(scope.t.tPlane.SceneObject.ActiveSelf);
-        Assert.False(gun.ActiveSelf);
+        // Not drawn, but still switched on: the sounds under it play.
+        Assert.All(drawn, r => Assert.False(r.Enabled));
+        Assert.True(gun.ActiveInHierarchy);
         Assert.Equal(PrimalIsle.Interface.ResolutionAspect, scope.m!.GetFloat("ResolutionAspect"), 4);
         Assert.Equal("SniperScope", scope.m.Shader.Name);
         range.Press(Key.Return);
         Assert.False(scope.t.tPlane.SceneObject.ActiveSelf);
-        Assert.True(gun.ActiveSelf);
+        Assert.All(drawn, r => Assert.True(r.Enabled));
     }
 
     /// <summary>

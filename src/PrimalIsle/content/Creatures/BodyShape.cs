@@ -150,8 +150,28 @@ public sealed class BodyShape
             _ => (0.02f, 0.12f),
         };
         // The sole rests on the ground: a thick foot lifts its joints above it.
-        float lift = joint switch { LimbJoint.Foot => 0.8f * plan.FootRadius, LimbJoint.Toe => 0.45f * plan.FootRadius, _ => 0f };
-        return new Vector3(x, MathF.Max(y * h, lift), z + dz * h);
+        float lift = joint switch { LimbJoint.Ankle => 1.5f * plan.FootRadius, LimbJoint.Foot => 0.8f * plan.FootRadius, LimbJoint.Toe => 0.45f * plan.FootRadius, _ => 0f };
+        // A sprawling leg sets its foot out to the side, its knee half as far.
+        float splay = side * plan.Splay * h * (joint == LimbJoint.Knee ? 0.5f : 1f);
+        return new Vector3(x + splay, MathF.Max(y * h, lift), z + dz * h);
+    }
+
+    /// <summary>
+    /// The tip of a toe (or finger), 0 the innermost: spread across the end of a bird-like foot or a hand, round the
+    /// front rim of a pillar's round foot.
+    /// </summary>
+    public Vector3 ToeTip(Limb limb, int toe)
+    {
+        var plan = limb is Limb.ForeLeft or Limb.ForeRight ? Plan.Fore : Plan.Hind;
+        float side = limb is Limb.HindLeft or Limb.ForeLeft ? -1f : 1f;
+        float t = plan.Toes == 1 ? 0f : toe / (plan.Toes - 1f) - 0.5f;
+        if (plan.Kind is LimbKind.Pillar or LimbKind.ForeLeg)
+        {
+            var foot = Joint(limb, LimbJoint.Foot);
+            float a = 1.3f * t;
+            return new Vector3(foot.X + side * plan.FootRadius * 1.15f * MathF.Sin(a), 0.3f * plan.FootRadius, foot.Z + 0.25f * plan.FootRadius + 1.2f * plan.FootRadius * MathF.Cos(a));
+        }
+        return Joint(limb, LimbJoint.Toe) + new Vector3(side * 1.6f * plan.FootRadius * t, -0.12f * plan.FootRadius, -0.3f * plan.FootRadius * MathF.Abs(t));
     }
 
     private Vector3 PlaceOf(BonePlace place) => place switch

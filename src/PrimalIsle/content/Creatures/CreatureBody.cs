@@ -101,28 +101,39 @@ public sealed class CreatureBody
 
     private void Loft()
     {
-        int rings = Near ? 36 : 12, sides = Near ? 14 : 6;
+        int rings = Near ? 42 : 13, sides = Near ? 14 : 8;
+        var ringS = RingPlaces(rings);
         var ringStart = new int[rings];
-        for (int r = 0; r < rings; r++)
-        {
-            float s = SAtShare((float)r / (rings - 1));
-            ringStart[r] = Ring(s, sides, 0f, 1f, 1f, 1f, Skin, AxisWeight(s), mouth: false);
-        }
+        for (int r = 0; r < rings; r++) ringStart[r] = Ring(ringS[r], sides, 0f, 1f, 1f, 1f, Skin, AxisWeight(ringS[r]), mouth: false);
         for (int r = 0; r + 1 < rings; r++) Stitch(ringStart[r], ringStart[r + 1], sides);
         Cap(ringStart[0], sides, _shape.Centre(-1f) - _shape.Tangent(-1f) * 0.6f * _shape.Section(-1f).HalfWidth, AxisWeight(-1f), -1f);
         Cap(ringStart[^1], sides, _shape.Centre(3f) + _shape.Tangent(3f) * 0.5f * _shape.Section(3f).Up, AxisWeight(3f), 3f);
     }
 
-    /// <summary>The s at which the given share of the centre line's length is reached.</summary>
-    private float SAtShare(float share)
+    // Where the rings go along the axis: evenly along the centre line, but closer on the head, where brow, snout and
+    // jaw change the shape within a short way.
+    private float[] RingPlaces(int rings)
     {
-        float lo = -1f, hi = 3f;
-        for (int k = 0; k < 24; k++)
+        const int Samples = 512;
+        var cumulative = new float[Samples + 1];
+        for (int i = 1; i <= Samples; i++)
         {
-            float mid = 0.5f * (lo + hi);
-            if (_shape.ArcShare(mid) < share) lo = mid; else hi = mid;
+            float s0 = -1f + 4f * (i - 1) / Samples, s1 = -1f + 4f * i / Samples;
+            float t = Math.Clamp((0.5f * (s0 + s1) - 1.7f) / 0.3f, 0f, 1f);
+            float density = 1f + (Near ? 1.8f : 1.2f) * t * t * (3f - 2f * t);
+            cumulative[i] = cumulative[i - 1] + density * Vector3.Distance(_shape.Centre(s0), _shape.Centre(s1));
         }
-        return 0.5f * (lo + hi);
+        var places = new float[rings];
+        int j = 0;
+        for (int r = 0; r < rings; r++)
+        {
+            float goal = cumulative[Samples] * r / (rings - 1);
+            while (j < Samples - 1 && cumulative[j + 1] < goal) j++;
+            float span = cumulative[j + 1] - cumulative[j];
+            float x = span > 0f ? Math.Clamp((goal - cumulative[j]) / span, 0f, 1f) : 0f;
+            places[r] = -1f + 4f * (j + x) / Samples;
+        }
+        return places;
     }
 
     // One ring round the axis at s; drop moves it down across the axis, the factors scale the section.
@@ -186,6 +197,11 @@ public sealed class CreatureBody
         Cap(starts[^1], sides, _shape.Centre(end) - _shape.Frame(end).Up * (0.5f * _shape.Section(end).Down) + _shape.Tangent(end) * 0.1f * _shape.Section(end).Down, weight, end);
     }
 
+    /// <summary>One ring of a limb: its centre, its half-widths across and from front to back, its share of the hide's band round the body, its weights.</summary>
+    private readonly record struct LimbRing(Vector3 Position, float Across, float Deep, BoneWeight Weight, float V);
+
+    // A leg or arm lofted through its joints: a thigh or upper arm that swells out of the flank, the knee, the calf's
+    // or forearm's mass behind the shin, a narrow ankle, then a bird-like foot with its toes or a round pillar foot.
     private void LimbTube(Limb limb)
     {
         bool fore = limb is Limb.ForeLeft or Limb.ForeRight;
@@ -193,22 +209,92 @@ public sealed class CreatureBody
         if (plan.TopRadius <= 0f) return;
         var joints = new[] { LimbJoint.Top, LimbJoint.Knee, LimbJoint.Ankle, LimbJoint.Foot, LimbJoint.Toe };
         var p = joints.Select(j => _shape.Joint(limb, j)).ToArray();
-        var bone = joints.Select(j => LimbBone(limb, j)).ToArray();
+        var b = joints.Select(j => LimbBone(limb, j)).ToArray();
         float u = _shape.ArcShare(plan.AttachS);
-        // Rings: top, thigh, knee, shin, ankle, foot, toes; each with its radius across and along, its weights, and where on the
-        // hide's band round the body it takes its colour (the flank, paling to the belly's colour at the foot).
-        var rings = new List<(Vector3 Position, float Across, float Deep, BoneWeight Weight, float V)>
+        float t = plan.TopRadius, k = plan.KneeRadius, a = plan.AnkleRadius, f = plan.FootRadius;
+        var forward = Vector3.UnitZ;
+        BoneWeight W(int i) => Weight((b[i], 1f));
+        BoneWeight Half(int i, int j) => Weight((b[i], 0.5f), (b[j], 0.5f));
+        Vector3 L(int i, int j, float x) => Vector3.Lerp(p[i], p[j], x);
+        // The limb's root sits inside the body, above and a little inboard of the hip or shoulder joint.
+        var root = p[0] + new Vector3(-0.35f * p[0].X / MathF.Max(MathF.Abs(p[0].X), 1e-3f) * t, 0.9f * t, 0f);
+        bool pillar = plan.Kind is LimbKind.Pillar or LimbKind.ForeLeg;
+        var rings = new List<LimbRing> { new(root, 0.8f * t, 1.1f * t, W(0), 0.99f) };
+        if (plan.Kind == LimbKind.Arm)
         {
-            (p[0], plan.TopRadius, plan.TopRadius * 1.15f, Weight((bone[0], 1f)), 0.99f),
-            (Vector3.Lerp(p[0], p[1], 0.5f), plan.TopRadius * 0.85f, plan.TopRadius, Weight((bone[0], 1f)), 0.98f),
-            (p[1], plan.KneeRadius, plan.KneeRadius, Weight((bone[0], 0.5f), (bone[1], 0.5f)), 0.97f),
-            (Vector3.Lerp(p[1], p[2], 0.5f), 0.5f * (plan.KneeRadius + plan.AnkleRadius), 0.5f * (plan.KneeRadius + plan.AnkleRadius), Weight((bone[1], 1f)), 0.96f),
-            (p[2], plan.AnkleRadius, plan.AnkleRadius, Weight((bone[1], 0.5f), (bone[2], 0.5f)), 0.95f),
-            (p[3], plan.FootRadius * 1.25f, plan.FootRadius * 0.8f, Weight((bone[2], 0.5f), (bone[3], 0.5f)), 0.94f),
-            (p[4], plan.FootRadius * 1.3f, plan.FootRadius * 0.45f, Weight((bone[3], 1f)), 0.93f),
-        };
-        if (!Near) rings = [rings[0], rings[2], rings[4], rings[6]];
-        int sides = Near ? 6 : 4;
+            rings.Add(new(p[0], t, 1.1f * t, W(0), 0.985f));
+            rings.Add(new(L(0, 1, 0.45f) + forward * (0.1f * t), 0.95f * t, 1.15f * t, W(0), 0.98f));
+            rings.Add(new(p[1], k, k, Half(0, 1), 0.97f));
+            rings.Add(new(L(1, 2, 0.4f), 0.95f * k, 1.05f * k, W(1), 0.96f));
+            rings.Add(new(p[2], a, a, Half(1, 2), 0.95f));
+            rings.Add(new(p[3], 1.15f * f, 0.75f * f, Half(2, 3), 0.94f));
+        }
+        else if (pillar)
+        {
+            rings.Add(new(p[0], 0.95f * t, 1.3f * t, W(0), 0.985f));
+            rings.Add(new(L(0, 1, 0.35f) + forward * (0.05f * t), t, 1.25f * t, W(0), 0.98f));
+            rings.Add(new(L(0, 1, 0.82f), 0.82f * t, 0.9f * t, W(0), 0.975f));
+            rings.Add(new(p[1], 1.05f * k, 1.1f * k, Half(0, 1), 0.97f));
+            rings.Add(new(L(1, 2, 0.3f) - forward * (0.12f * k), k, 1.12f * k, W(1), 0.965f));
+            rings.Add(new(L(1, 2, 0.72f), 0.5f * (k + a) * 0.95f, 0.5f * (k + a), W(1), 0.96f));
+            rings.Add(new(p[2], a, a, Half(1, 2), 0.95f));
+            // The round foot: a pad spreading to the ground, a little ahead of the ankle.
+            var pad = new Vector3(p[3].X, 0f, p[3].Z + 0.25f * f);
+            rings.Add(new(pad + Vector3.UnitY * (0.9f * p[3].Y + 0.1f * p[2].Y), 1.05f * f, 1.1f * f, Half(2, 3), 0.945f));
+            rings.Add(new(pad + Vector3.UnitY * (0.35f * f), 1.28f * f, 1.35f * f, W(3), 0.94f));
+            rings.Add(new(pad + Vector3.UnitY * (0.04f * f), 1.25f * f, 1.3f * f, W(3), 0.935f));
+        }
+        else
+        {
+            rings.Add(new(p[0] + forward * (0.1f * t), 1.05f * t, 1.5f * t, W(0), 0.985f));
+            rings.Add(new(L(0, 1, 0.4f) + forward * (0.12f * t), 0.95f * t, 1.35f * t, W(0), 0.98f));
+            rings.Add(new(L(0, 1, 0.78f) + forward * (0.04f * t), 0.72f * t, 0.95f * t, W(0), 0.975f));
+            rings.Add(new(p[1], k, 1.1f * k, Half(0, 1), 0.97f));
+            // The drumstick: the shin's muscle bulges behind, high up.
+            rings.Add(new(L(1, 2, 0.25f) - forward * (0.35f * k), k, 1.3f * k, W(1), 0.965f));
+            rings.Add(new(L(1, 2, 0.62f) - forward * (0.1f * k), 0.5f * (k + a) * 0.85f, 0.5f * (k + a) * 0.95f, W(1), 0.96f));
+            rings.Add(new(p[2], 1.05f * a, 1.2f * a, Half(1, 2), 0.95f));
+            rings.Add(new(L(2, 3, 0.5f), 0.72f * a, 0.8f * a, W(2), 0.945f));
+            rings.Add(new(p[3], 1.1f * f, 0.85f * f, Half(2, 3), 0.94f));
+        }
+        if (!Near) rings = pillar ? [rings[0], rings[1], rings[4], rings[7], rings[9], rings[10]]
+            : plan.Kind == LimbKind.Arm ? [rings[0], rings[1], rings[3], rings[5], rings[6]] : [rings[0], rings[1], rings[4], rings[7], rings[9]];
+        int sides = Near ? 8 : 5;
+        var end = SkinTube(rings, sides, u);
+        if (pillar)
+        {
+            // A flat sole.
+            int centre = _mesh.Vertex(new Vector3(rings[^1].Position.X, 0f, rings[^1].Position.Z), -Vector3.UnitY, new Vector2(u, 0.93f), Skin, rings[^1].Weight);
+            for (int s = 0; s < sides; s++) _mesh.Triangle(end + s, end + s + 1, centre);
+            return;
+        }
+        // Rounded off, then the toes (or fingers) grow from the foot.
+        var last = rings[^1];
+        var dir = Vector3.Normalize(p[4] - p[3]);
+        int tip = _mesh.Vertex(last.Position + dir * (0.7f * last.Across), dir, new Vector2(u, 0.93f), Skin, last.Weight);
+        for (int s = 0; s < sides; s++) _mesh.Triangle(end + s, end + s + 1, tip);
+        if (!Near) return;
+        for (int toe = 0; toe < plan.Toes; toe++)
+        {
+            var toeTip = _shape.ToeTip(limb, toe);
+            var start = p[3] + 0.1f * (toeTip - p[3]);
+            float r = plan.Toes == 1 ? 0.5f * f : 0.36f * f;
+            var toeRings = new List<LimbRing>
+            {
+                new(start, r, r, Half(3, 4), 0.935f),
+                new(Vector3.Lerp(start, toeTip, 0.6f), 0.8f * r, 0.75f * r, W(4), 0.932f),
+                new(toeTip, 0.55f * r, 0.5f * r, W(4), 0.93f),
+            };
+            int toeEnd = SkinTube(toeRings, 5, u);
+            var toeDir = Vector3.Normalize(toeTip - start);
+            int toeCap = _mesh.Vertex(toeTip + toeDir * (0.5f * r), toeDir, new Vector2(u, 0.93f), Skin, W(4));
+            for (int s = 0; s < 5; s++) _mesh.Triangle(toeEnd + s, toeEnd + s + 1, toeCap);
+        }
+    }
+
+    // A smooth tube through rings, each turned across the way the tube runs there; returns the first vertex of the last ring.
+    private int SkinTube(List<LimbRing> rings, int sides, float u)
+    {
         var starts = new int[rings.Count];
         for (int r = 0; r < rings.Count; r++)
         {
@@ -217,19 +303,18 @@ public sealed class CreatureBody
             var d = Vector3.Normalize(after - before);
             var right = Vector3.Normalize(Vector3.UnitX - d * d.X);
             var up = Vector3.Cross(d, right);
-            int first = _mesh.VertexCount;
+            starts[r] = _mesh.VertexCount;
+            var ring = rings[r];
             for (int k = 0; k <= sides; k++)
             {
                 float a = 2f * MathF.PI * k / sides;
-                var offset = right * (MathF.Cos(a) * rings[r].Across) + up * (MathF.Sin(a) * rings[r].Deep);
-                _mesh.Vertex(rings[r].Position + offset, offset, new Vector2(u, rings[r].V + 0.01f * MathF.Sin(a)), Skin, rings[r].Weight);
+                float cos = MathF.Cos(a), sin = MathF.Sin(a);
+                var offset = right * (cos * ring.Across) + up * (sin * ring.Deep);
+                var normal = right * (cos / ring.Across) + up * (sin / ring.Deep);
+                _mesh.Vertex(ring.Position + offset, normal, new Vector2(u, ring.V + 0.01f * sin), Skin, ring.Weight);
             }
-            starts[r] = first;
         }
         for (int r = 0; r + 1 < rings.Count; r++) Stitch(starts[r], starts[r + 1], sides);
-        var last = rings[^1];
-        var dir = Vector3.Normalize(last.Position - rings[^2].Position);
-        int tip = _mesh.Vertex(last.Position + dir * last.Across * 0.8f, dir, new Vector2(u, 0.93f), Skin, last.Weight);
-        for (int k = 0; k < sides; k++) _mesh.Triangle(starts[^1] + k, starts[^1] + k + 1, tip);
+        return starts[^1];
     }
 }

@@ -6,13 +6,15 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// The scene "creature-lineup": the twelve species side by side on flat grass in daylight, each in profile with its
 /// name on a plate above it, seen by a fixed camera. PRIMAL_ISLE_LINEUP_CLIP names the clip they all play (Idle,
-/// Walk, Run, Attack or Die; Idle when unset); PRIMAL_ISLE_LINEUP_FOCUS names one species to frame up close.
+/// Walk, Run, Attack or Die; Idle when unset); PRIMAL_ISLE_LINEUP_FOCUS names one species to frame up close;
+/// PRIMAL_ISLE_LINEUP_PLATES=off leaves the name plates out, for asking a viewer to name the species unaided.
 /// </summary>
 public static class CreatureLineupScene
 {
     public const string SceneName = "creature-lineup";
     public const string ClipVariable = "PRIMAL_ISLE_LINEUP_CLIP";
     public const string FocusVariable = "PRIMAL_ISLE_LINEUP_FOCUS";
+    public const string PlatesVariable = "PRIMAL_ISLE_LINEUP_PLATES";
     private const float Gap = 2.5f;
 
     // Small ones in front, big ones behind.
@@ -41,6 +43,7 @@ public static class CreatureLineupScene
         string? focusName = Environment.GetEnvironmentVariable(FocusVariable);
         Creatures.CreatureTypes? focus = Enum.TryParse<Creatures.CreatureTypes>(focusName, out var f) && f != Creatures.CreatureTypes.Count ? f : null;
         if (focusName != null && focus == null) Log.Warning($"{FocusVariable}=\"{focusName}\" is not a species; the camera shows them all");
+        bool plates = Environment.GetEnvironmentVariable(PlatesVariable) != "off";
 
         var frames = new Dictionary<Creatures.CreatureTypes, (Vector3 Centre, float Length, float Height)>();
         for (int row = 0; row < Rows.Length; row++)
@@ -60,7 +63,7 @@ public static class CreatureLineupScene
                 if (focus == null || focus == species) Place(species, position, clip);
                 float height = shape.Centre(2f).Y + shape.Section(2f).Up + 0.4f;
                 frames[species] = (position + new Vector3(length * 0.5f - tail, 0.45f * height, 0f), length, height);
-                if (focus == null || focus == species) Plate(species.ToString(), position + new Vector3(length * 0.5f - tail, height + 0.3f + 0.08f * length, 0f), 0.35f + 0.05f * length);
+                if (plates && (focus == null || focus == species)) Plate(species.ToString(), position + new Vector3(length * 0.5f - tail, height + 0.3f + 0.08f * length, 0f), 0.35f + 0.05f * length);
                 x += length + Gap;
             }
         }
@@ -120,10 +123,10 @@ public static class CreatureLineupScene
     private static void Ground()
     {
         var ground = new SceneObject("Ground") { Layer = LayerNames.NameToLayer("Terrain") };
-        var mesh = Helpers.InstantiatePlaneMesh(400f, 400f, 8, 8, false, new Vector4(1f, 1f, 0f, 0f));
-        mesh.RecalculateBounds();
+        // The island's faceted grass, lit as the island is.
+        var mesh = FacetedGround.Build("Lineup grass", 400f, 400f, 5f);
         ground.AddComponent<MeshFilter>().SharedMesh = mesh;
         ground.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Lit")!, "Lineup grass") { Color = new Color(0.22f, 0.32f, 0.14f, 1f) };
+        ground.AddComponent<MeshRenderer>().SharedMaterial = Scenery.Material;
     }
 }

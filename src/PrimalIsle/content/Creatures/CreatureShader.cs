@@ -4,7 +4,8 @@ namespace PrimalIsle.Content;
 
 /// <summary>
 /// The creatures' shader: bent by their bones on the GPU, the hide texture under the colours of horns, plates and
-/// eyes (a vertex colour with alpha 1 replaces the hide), lit by the island's sun and fading into its fog.
+/// eyes (a vertex colour with alpha 1 replaces the hide), lit by the island's sun (in its shadows: the shadow map
+/// near the player, the terrain's baked shadow farther out) and fading into its fog.
 /// </summary>
 public static class CreatureShader
 {
@@ -61,7 +62,8 @@ public static class CreatureShader
         void main()
         {
             vec3 albedo = mix(texture(_MainTex, fragUv).rgb, fragColor.rgb, fragColor.a);
-            finalColor = vec4(islandFog(islandLight(albedo, fragNormal, 0.15), fragWorld), 1.0);
+            float sun = islandSunAt(fragWorld, fragNormal, islandLightMap(fragWorld).z);
+            finalColor = vec4(islandFog(islandLightBaked(albedo, fragNormal, 0.15, sun, 1.0, 0.0), fragWorld), 1.0);
         }
         #endif
         """;

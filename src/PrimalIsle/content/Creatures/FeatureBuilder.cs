@@ -85,26 +85,6 @@ public sealed class FeatureBuilder
         Slab(outline, t, color, weight);
     }
 
-    /// <summary>
-    /// A thin fan from a centre through an arc of an ellipse, its rim cupped back by <paramref name="cup"/> at the sides:
-    /// a neck frill, which so shows its shape from the side as well as from the front.
-    /// </summary>
-    public void Fan(Vector3 centre, Vector3 axisA, Vector3 axisB, Vector3 cup, float fromDegrees, float toDegrees, float thickness, Color color, BoneWeight weight, bool far = false, int steps = 10)
-    {
-        if (!Near && !far) return;
-        if (!Near) steps = Math.Max(3, steps / 3);
-        var normal = Vector3.Normalize(Vector3.Cross(axisA, axisB)) * (0.5f * thickness);
-        var outline = new Vector3[steps + 2];
-        outline[0] = centre;
-        for (int k = 0; k <= steps; k++)
-        {
-            float a = (fromDegrees + (toDegrees - fromDegrees) * k / steps) * MathF.PI / 180f;
-            float cos = MathF.Cos(a);
-            outline[k + 1] = centre + axisA * cos + axisB * MathF.Sin(a) + cup * (cos * cos);
-        }
-        Slab(outline, normal, color, weight);
-    }
-
     /// <summary>A tube through points with a radius at each: a crest or a horn that curves.</summary>
     public void Tube(Vector3[] points, float[] radii, Color color, BoneWeight weight, bool far = false, int sides = 6)
     {
@@ -134,31 +114,88 @@ public sealed class FeatureBuilder
     }
 
     /// <summary>
-    /// A membrane standing on the back from s0 to s1, its height along the way given by <paramref name="height"/> (0..1 of
-    /// the way): it bends with the spine, each column riding the axis where it stands.
+    /// A membrane standing on the back from s0 to s1 between heights <paramref name="bottom"/> and <paramref name="top"/>
+    /// above it (functions of 0..1 of the way), square to the back where it stands: it bends with the spine, each column
+    /// riding the axis there.
     /// </summary>
-    public void Sail(float s0, float s1, Func<float, float> height, float thickness, Color color, bool far = false, int columns = 12)
+    public void Sail(float s0, float s1, Func<float, float> bottom, Func<float, float> top, float thickness, Color color, bool far = false, int columns = 12)
     {
         if (!Near && !far) return;
-        if (!Near) columns = 4;
+        if (!Near) columns = Math.Max(4, columns / 3);
         var uv = new Vector2(0.5f, 0.5f);
+        var half = Vector3.UnitX * (0.5f * thickness);
         for (int k = 0; k < columns; k++)
         {
-            float sa = s0 + (s1 - s0) * k / columns, sb = s0 + (s1 - s0) * (k + 1) / columns;
-            var ba = Shape.Surface(sa, 90f, -0.05f * Shape.Section(sa).Up);
-            var bb = Shape.Surface(sb, 90f, -0.05f * Shape.Section(sb).Up);
-            var ta = ba + Vector3.UnitY * height((float)k / columns);
-            var tb = bb + Vector3.UnitY * height((float)(k + 1) / columns);
+            float ta = (float)k / columns, tb = (float)(k + 1) / columns;
+            float sa = s0 + (s1 - s0) * ta, sb = s0 + (s1 - s0) * tb;
+            var (pa, ua) = (Shape.Surface(sa, 90f, -0.05f * Shape.Section(sa).Up), Shape.Frame(sa).Up);
+            var (pb, ub) = (Shape.Surface(sb, 90f, -0.05f * Shape.Section(sb).Up), Shape.Frame(sb).Up);
+            var (ba, bb) = (pa + ua * bottom(ta), pb + ub * bottom(tb));
+            var (ha, hb) = (pa + ua * top(ta), pb + ub * top(tb));
             var wa = AtAxis(sa);
             var wb = AtAxis(sb);
-            var half = Vector3.UnitX * (0.5f * thickness);
-            var inside = 0.5f * (ba + tb);
-            foreach (var side in new[] { half, -half })
+            var inside = 0.5f * (ba + hb);
+            foreach (var side in new[] { half, -half }) QuadFacet(ba + side, bb + side, hb + side, ha + side, inside, color, wa, wb, uv);
+            _body.Mesh.Facet(ha + half, hb + half, hb - half, inside, color, wa, uv);
+            _body.Mesh.Facet(ha + half, hb - half, ha - half, inside, color, wa, uv);
+        }
+    }
+
+    /// <summary>
+    /// A thick curved sheet through rows of points, row 0 its root and the last its free edge, each band between rows in
+    /// its own colour, one face turned towards <paramref name="hollow"/> (a point on its concave side) and one away: a frill
+    /// flaring from the back of the skull, its root sunk in the head so that it grows out of it.
+    /// </summary>
+    public void Shell(Vector3[][] rows, Color[] bands, Vector3 hollow, float thickness, BoneWeight weight, bool far = false)
+    {
+        if (!Near && !far) return;
+        var uv = new Vector2(0.5f, 0.5f);
+        var mesh = _body.Mesh;
+        int step = Near ? 1 : 2;
+        int last = rows[0].Length - 1;
+        // Half the thickness at every point, along the sheet's normal there turned towards the hollow: neighbouring
+        // facets share their corners, so the sheet has no cracks.
+        var shift = new Vector3[rows.Length, last + 1];
+        for (int i = 0; i < rows.Length; i++)
+            for (int j = 0; j <= last; j++)
             {
-                QuadFacet(ba + side, bb + side, tb + side, ta + side, inside, color, wa, wb, uv);
+                var along = rows[i][Math.Min(j + 1, last)] - rows[i][Math.Max(j - 1, 0)];
+                var across = rows[Math.Min(i + 1, rows.Length - 1)][j] - rows[Math.Max(i - 1, 0)][j];
+                var n = Vector3.Cross(along, across);
+                n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+                shift[i, j] = (Vector3.Dot(n, hollow - rows[i][j]) < 0f ? -n : n) * (0.5f * thickness);
             }
-            _body.Mesh.Facet(ta + half, tb + half, tb - half, inside, color, wa, uv);
-            _body.Mesh.Facet(ta + half, tb - half, ta - half, inside, color, wa, uv);
+        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside, Color color)
+        {
+            mesh.Facet(a, b, c, inside, color, weight, uv);
+            mesh.Facet(a, c, d, inside, color, weight, uv);
+        }
+        for (int i = 0; i + 1 < rows.Length; i++)
+        {
+            var color = bands[Math.Min(i, bands.Length - 1)];
+            for (int j = 0; j < last; j += step)
+            {
+                int jn = Math.Min(j + step, last);
+                var (a, b, c, d) = (rows[i][j], rows[i][jn], rows[i + 1][jn], rows[i + 1][j]);
+                var (sa, sb, sc, sd) = (shift[i, j], shift[i, jn], shift[i + 1, jn], shift[i + 1, j]);
+                var middle = 0.25f * (a + b + c + d);
+                Quad(a + sa, b + sb, c + sc, d + sd, middle - (sa + sc), color);
+                Quad(a - sa, b - sb, c - sc, d - sd, middle + (sa + sc), color);
+            }
+        }
+        // The free edge, and the two ends.
+        int e = rows.Length - 1;
+        for (int j = 0; j < last; j += step)
+        {
+            int jn = Math.Min(j + step, last);
+            var inside = 0.5f * (rows[e - 1][j] + rows[e - 1][jn]);
+            Quad(rows[e][j] + shift[e, j], rows[e][j] - shift[e, j], rows[e][jn] - shift[e, jn], rows[e][jn] + shift[e, jn], inside, bands[^1]);
+        }
+        foreach (int j in new[] { 0, last })
+        {
+            var inside = rows[0][j == 0 ? Math.Min(step, last) : Math.Max(last - step, 0)];
+            for (int i = 0; i < e; i++)
+                Quad(rows[i][j] + shift[i, j], rows[i][j] - shift[i, j], rows[i + 1][j] - shift[i + 1, j], rows[i + 1][j] + shift[i + 1, j], inside, bands[Math.Min(i, bands.Length - 1)]);
         }
     }
 

@@ -35,8 +35,15 @@ public readonly record struct AxisKnot(float S, float Z, float Y);
 /// <summary>The body's cross-section at s: half its width, and how far it reaches above and below the centre line.</summary>
 public readonly record struct SectionKnot(float S, float HalfWidth, float Up, float Down);
 
-/// <summary>A limb: where it hangs from the body, how it stands, its thickness from top to foot.</summary>
-public sealed record LimbPlan(LimbKind Kind, float AttachS, float Lateral, float Drop, float Length, float TopRadius, float KneeRadius, float AnkleRadius, float FootRadius);
+/// <summary>
+/// A limb: where it hangs from the body, how it stands, its thickness from top to foot; how many toes (or fingers) it
+/// ends in, and how far out to the side its foot stands beyond the hip (a sprawl, as a fraction of the hip's height).
+/// </summary>
+public sealed record LimbPlan(LimbKind Kind, float AttachS, float Lateral, float Drop, float Length, float TopRadius, float KneeRadius, float AnkleRadius, float FootRadius)
+{
+    public int Toes { get; init; } = 3;
+    public float Splay { get; init; }
+}
 
 /// <summary>The species' look: the back, flanks and belly colours, and a pattern over them.</summary>
 public sealed record Palette(Color Back, Color Flank, Color Belly, Color Pattern, PatternKind Pattern_, float PatternScale, Color Horn, Color Accent);

@@ -28,11 +28,11 @@ public static partial class SpeciesPlans
         {
             Species = Species.Ankylosaurus,
             Bones = bones,
-            Axis = [new(-1f, -3.6f, 0.75f), new(-0.5f, -1.8f, 1f), new(0f, 0f, 1.22f), new(1f, 2f, 1.16f), new(1.5f, 2.5f, 1.02f), new(2f, 2.85f, 0.95f), new(3f, 3.5f, 0.82f)],
-            Sections = [new(-1f, 0.1f, 0.1f, 0.1f), new(-0.5f, 0.26f, 0.22f, 0.22f), new(0f, 0.98f, 0.52f, 0.55f), new(0.5f, 1.15f, 0.62f, 0.62f), new(1f, 0.95f, 0.52f, 0.52f),
-                new(1.5f, 0.4f, 0.3f, 0.3f), new(2f, 0.44f, 0.3f, 0.3f), new(2.5f, 0.4f, 0.27f, 0.28f), new(3f, 0.24f, 0.17f, 0.17f)],
-            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.72f, 0.22f, 0f, 0.34f, 0.25f, 0.17f, 0.19f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.66f, 0.3f, 0f, 0.29f, 0.21f, 0.15f, 0.17f),
+            Axis = [new(-1f, -3.7f, 0.58f), new(-0.5f, -1.85f, 0.78f), new(0f, 0f, 0.98f), new(1f, 2f, 0.9f), new(1.5f, 2.5f, 0.76f), new(2f, 2.85f, 0.68f), new(3f, 3.5f, 0.56f)],
+            Sections = [new(-1f, 0.1f, 0.09f, 0.09f), new(-0.8f, 0.13f, 0.12f, 0.12f), new(-0.5f, 0.3f, 0.24f, 0.24f), new(0f, 1.02f, 0.5f, 0.5f), new(0.5f, 1.2f, 0.58f, 0.52f),
+                new(1f, 0.98f, 0.5f, 0.46f), new(1.5f, 0.42f, 0.28f, 0.28f), new(2f, 0.5f, 0.3f, 0.28f), new(2.5f, 0.44f, 0.25f, 0.25f), new(3f, 0.26f, 0.15f, 0.16f)],
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.72f, 0.2f, 0f, 0.33f, 0.25f, 0.18f, 0.2f) { Splay = 0.14f },
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.68f, 0.22f, 0f, 0.28f, 0.21f, 0.16f, 0.18f) { Splay = 0.16f },
             Colours = new Palette(C(0.38f, 0.34f, 0.26f), C(0.5f, 0.45f, 0.35f), C(0.72f, 0.66f, 0.52f), C(0.27f, 0.24f, 0.18f), PatternKind.Mottled, 22f, C(0.62f, 0.55f, 0.42f), C(0.45f, 0.38f, 0.28f)),
             Gait = new Gait(1.2f, 0.7f, 0.8f, 0.95f, 0.015f),
             Temper = new Temper(500f, 7f, 12f, 3f, Flees: false, 5000f),
@@ -46,14 +46,27 @@ public static partial class SpeciesPlans
                 Eyes(shape, f, 2.3f, 30f, 0.04f);
                 Studs(shape, f, -0.1f, 1.05f, 6, [40f, 70f, 110f, 140f], 0.11f, 0.17f, bone, far: false);
                 Studs(shape, f, -0.1f, 1.05f, 3, [65f, 115f], 0.16f, 0.2f, bone, far: true);
-                Studs(shape, f, -0.1f, 1.05f, 6, [8f, 172f], 0.1f, 0.42f, bone, far: true);
+                // Spikes along each flank, swept back so that they show from the side.
+                for (int i = 0; i < 6; i++)
+                {
+                    float s = -0.05f + 1.1f * i / 5f;
+                    foreach (float x in new[] { -1f, 1f })
+                        f.Cone(shape.Surface(s, x > 0 ? 5f : 175f, -0.14f), new Vector3(x, -0.15f, -0.6f), 0.1f, 0.4f, bone, f.AtAxis(s), far: true, sides: 4);
+                }
                 Studs(shape, f, -0.9f, -0.15f, 5, [20f, 160f], 0.05f, 0.16f, bone);
                 Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.07f, 0.1f, bone);
                 foreach (float a in new[] { 20f, 160f }) f.Cone(shape.Surface(2.08f, a), new Vector3(a < 90f ? 1f : -1f, 0.2f, -0.7f), 0.08f, 0.28f, bone, f.Head, far: true);
-                // The club: two bony knobs either side of the tail's tip.
+                // The club: a flat mass of fused bone wider than the tail, two great lobes either side and a small one behind.
+                var club = shape.Centre(-0.95f);
+                var tail = f.AtAxis(-0.95f);
+                f.Ellipsoid(club, new Vector3(0.3f, 0.2f, 0.4f), Shade(bone, 0.85f), tail, far: true, sides: 8);
                 foreach (float x in new[] { -1f, 1f })
-                    f.Ellipsoid(shape.Centre(-0.96f) + new Vector3(0.2f * x, 0f, 0f), new Vector3(0.28f, 0.2f, 0.3f), bone, f.AtAxis(-0.96f), far: true);
-                AllClaws(shape, f, 3, 0.08f, 3, 0.07f);
+                {
+                    f.Ellipsoid(club + new Vector3(0.3f * x, 0f, -0.02f), new Vector3(0.3f, 0.24f, 0.36f), bone, tail, far: true, sides: 8);
+                    f.Cone(club + new Vector3(0.45f * x, 0.05f, 0.08f), new Vector3(x, 0.3f, 0.2f), 0.06f, 0.12f, Shade(bone, 0.9f), tail, sides: 4);
+                }
+                f.Ellipsoid(club + new Vector3(0f, 0f, -0.34f), new Vector3(0.17f, 0.14f, 0.17f), bone, tail, far: true);
+                AllClaws(shape, f, 0.08f, 0.07f);
             },
         };
     }
@@ -77,12 +90,13 @@ public static partial class SpeciesPlans
         {
             Species = Species.Apatosaurus,
             Bones = bones,
-            Axis = [new(-1f, -11f, 1.4f), new(-0.6f, -6.4f, 2.8f), new(-0.3f, -3.2f, 3.8f), new(0f, 0f, 4.3f), new(1f, 3.8f, 4.1f), new(1.3f, 5.4f, 5.1f), new(1.6f, 6.8f, 6.5f),
-                new(2f, 8.1f, 7.4f), new(3f, 8.85f, 7.25f)],
-            Sections = [new(-1f, 0.03f, 0.03f, 0.03f), new(-0.6f, 0.24f, 0.28f, 0.28f), new(-0.3f, 0.55f, 0.6f, 0.6f), new(0f, 1.15f, 1.1f, 1.3f), new(0.5f, 1.3f, 1.2f, 1.6f),
-                new(1f, 1.1f, 1f, 1.3f), new(1.3f, 0.55f, 0.6f, 0.66f), new(1.7f, 0.32f, 0.35f, 0.38f), new(2f, 0.22f, 0.26f, 0.25f), new(2.6f, 0.2f, 0.22f, 0.22f), new(3f, 0.13f, 0.13f, 0.13f)],
-            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.58f, 0.44f, 0.37f, 0.43f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.5f, 0f, 0.52f, 0.4f, 0.34f, 0.39f),
+            Axis = [new(-1f, -12.5f, 0.9f), new(-0.6f, -7f, 2.5f), new(-0.3f, -3.4f, 3.9f), new(0f, 0f, 4.5f), new(1f, 3.9f, 3.85f), new(1.3f, 5.5f, 4.35f), new(1.6f, 6.9f, 5.05f),
+                new(2f, 8.3f, 5.55f), new(3f, 9.15f, 5.1f)],
+            Sections = [new(-1f, 0.03f, 0.03f, 0.03f), new(-0.6f, 0.22f, 0.26f, 0.26f), new(-0.3f, 0.55f, 0.62f, 0.6f), new(0f, 1.15f, 1.15f, 1.3f), new(0.5f, 1.35f, 1.15f, 1.65f),
+                new(1f, 1.12f, 0.95f, 1.35f), new(1.3f, 0.74f, 0.66f, 1f), new(1.7f, 0.52f, 0.42f, 0.7f), new(2f, 0.26f, 0.27f, 0.3f), new(2.3f, 0.24f, 0.26f, 0.25f),
+                new(2.7f, 0.2f, 0.2f, 0.2f), new(3f, 0.14f, 0.12f, 0.13f)],
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.62f, 0.46f, 0.37f, 0.43f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.45f, 0f, 0.52f, 0.4f, 0.33f, 0.37f) { Toes = 1 },
             Colours = new Palette(C(0.4f, 0.38f, 0.35f), C(0.52f, 0.5f, 0.45f), C(0.74f, 0.71f, 0.64f), C(0.33f, 0.3f, 0.28f), PatternKind.Bands, 22f, C(0.7f, 0.65f, 0.55f), C(0.36f, 0.34f, 0.3f)),
             Gait = new Gait(2.2f, 0.55f, 1.5f, 0.75f, 0.012f),
             Temper = new Temper(900f, 10f, 6f, 6f, Flees: true, 20000f),
@@ -92,7 +106,9 @@ public static partial class SpeciesPlans
             Features = (shape, f) =>
             {
                 Eyes(shape, f, 2.3f, 45f, 0.045f);
-                AllClaws(shape, f, 1, 0.18f, 1, 0.12f);
+                // The low ridge of the backbone from the neck to the tail, a row of rounded bumps.
+                Studs(shape, f, -0.5f, 1.6f, 14, [90f], 0.14f, 0.14f, Shade(shape.Plan.Colours.Back, 0.85f));
+                AllClaws(shape, f, 0.18f, 0.3f);
             },
         };
     }
@@ -132,7 +148,7 @@ public static partial class SpeciesPlans
                 var p0 = shape.Surface(2.12f, 90f, -0.05f);
                 Vector3[] crest = [p0, p0 + new Vector3(0f, 0.32f, -0.4f), p0 + new Vector3(0f, 0.55f, -0.95f), p0 + new Vector3(0f, 0.62f, -1.45f)];
                 f.Tube(crest, [0.11f, 0.1f, 0.085f, 0.06f], shape.Plan.Colours.Accent, f.Head, far: true, sides: 7);
-                AllClaws(shape, f, 3, 0.09f, 3, 0.05f);
+                AllClaws(shape, f, 0.09f, 0.05f);
             },
         };
     }
@@ -166,31 +182,60 @@ public static partial class SpeciesPlans
             Features = (shape, f) =>
             {
                 Eyes(shape, f, 2.25f, 40f, 0.03f);
+                // Two rows of plates, left and right of the spine, the one row's plates between the other's, each
+                // leaning out a little; the far row is a shade darker so that the two read apart from the side.
                 var plates = shape.Plan.Colours.Accent;
-                const int count = 17;
+                const int count = 18;
                 for (int i = 0; i < count; i++)
                 {
-                    float s = -0.62f + 2.05f * i / (count - 1);
-                    float x = i % 2 == 0 ? 0.13f : -0.13f;
+                    float s = -0.66f + 2.1f * i / (count - 1);
+                    float x = i % 2 == 0 ? -1f : 1f;
                     // Tallest over the hips, small towards the neck and the tail.
-                    float height = 0.25f + 0.95f * MathF.Exp(-MathF.Pow((s - 0.15f) / 0.6f, 2f));
-                    var root = shape.Surface(s, 90f, -0.06f) + new Vector3(x, 0f, 0f);
-                    f.Plate(root, new Vector3(2.2f * x, 1f, 0f), shape.Tangent(s), height, 0.75f * height, 0.06f, plates, f.AtAxis(s), far: i % 2 == 0);
+                    float height = 0.22f + 0.95f * MathF.Exp(-MathF.Pow((s - 0.15f) / 0.62f, 2f));
+                    var root = shape.Surface(s, 90f - 14f * x, -0.15f * height);
+                    var up = shape.Frame(s).Up + new Vector3(0.3f * x, 0f, 0f);
+                    f.Plate(root, up, shape.Tangent(s), height, 0.85f * height, 0.06f, x < 0f ? plates : Shade(plates, 0.8f), f.AtAxis(s), far: height > 0.45f);
                 }
                 foreach (float s in new[] { -0.84f, -0.93f })
                     foreach (float x in new[] { -1f, 1f })
                         f.Cone(shape.Surface(s, x > 0 ? 45f : 135f), new Vector3(0.8f * x, 0.45f, -0.45f), 0.07f, 0.75f, shape.Plan.Colours.Horn, f.AtAxis(s), far: true);
-                AllClaws(shape, f, 3, 0.08f, 3, 0.07f);
+                AllClaws(shape, f, 0.08f, 0.07f);
             },
         };
     }
 
-    /// <summary>A neck frill and the horn on the face.</summary>
-    private static void Frill(BodyShape shape, FeatureBuilder f, float width, float height, float back, Color color, float from, float to)
+    /// <summary>
+    /// A frill flaring up and back from the back of the skull: its root runs round the skull from cheek to cheek, sunk in
+    /// it; hide-coloured there, it pales to its rim. Returns points along the rim, from one cheek over the top to the other.
+    /// </summary>
+    private static Vector3[] Frill(BodyShape shape, FeatureBuilder f, float width, float height, float tiltDegrees, float rimBand)
     {
-        var centre = shape.Centre(2.02f) + new Vector3(0f, 0.45f * shape.Section(2.02f).Up, 0f);
-        f.Fan(centre, new Vector3(width, 0f, 0f), new Vector3(0f, height, -back), new Vector3(0f, -0.2f * height, -0.7f * width), from, to, 0.08f, color, f.Head, far: true, steps: 12);
+        const int Steps = 14;
+        const float From = -15f, To = 195f, S = 2.06f;
+        var centre = shape.Centre(S) + new Vector3(0f, 0.3f * shape.Section(S).Up, 0f);
+        float tilt = tiltDegrees * MathF.PI / 180f;
+        var up = new Vector3(0f, MathF.Cos(tilt), -MathF.Sin(tilt));
+        var hide = Shade(shape.Plan.Colours.Back, 0.95f);
+        var rows = new Vector3[4][];
+        for (int r = 0; r < rows.Length; r++) rows[r] = new Vector3[Steps + 1];
+        var rim = new Vector3[Steps + 1];
+        for (int j = 0; j <= Steps; j++)
+        {
+            float a = (From + (To - From) * j / Steps) * MathF.PI / 180f;
+            float cos = MathF.Cos(a), sin = MathF.Sin(a);
+            var root = shape.Surface(S, a * 180f / MathF.PI, -0.25f * shape.Section(S).Up);
+            // The sides sweep back and down over the neck, so that from the side the frill shows as a broad shield.
+            rim[j] = centre + new Vector3(width * cos, 0f, 0f) + up * (height * sin) - new Vector3(0f, 0.15f * height, 0.4f * width) * (cos * cos);
+            rows[0][j] = root;
+            rows[1][j] = Vector3.Lerp(root, rim[j], 0.45f) - up * (0.08f * height);
+            rows[2][j] = Vector3.Lerp(root, rim[j], 1f - rimBand);
+            rows[3][j] = rim[j];
+        }
+        f.Shell(rows, [hide, Shade(Mix(shape.Plan.Colours.Back, shape.Plan.Colours.Accent, 0.45f), 1f), shape.Plan.Colours.Accent], centre + new Vector3(0f, 0f, 3f), 0.09f, f.Head, far: true);
+        return rim;
     }
+
+    private static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
 
     /// <summary>Two long brow horns and a short nose horn, a great round frill behind the head.</summary>
     private static SpeciesPlan Triceratops()
@@ -211,7 +256,7 @@ public static partial class SpeciesPlans
             Bones = bones,
             Axis = [new(-1f, -3.8f, 1.4f), new(-0.5f, -1.9f, 2f), new(0f, 0f, 2.3f), new(1f, 2.4f, 2f), new(1.5f, 3f, 1.75f), new(2f, 3.4f, 1.75f), new(3f, 5f, 1.3f)],
             Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.35f, 0.35f, 0.35f), new(0f, 0.85f, 0.65f, 0.8f), new(0.5f, 1f, 0.75f, 1f), new(1f, 0.85f, 0.6f, 0.75f),
-                new(1.5f, 0.45f, 0.45f, 0.5f), new(2f, 0.5f, 0.55f, 0.55f), new(2.5f, 0.36f, 0.45f, 0.42f), new(2.9f, 0.15f, 0.25f, 0.25f), new(3f, 0.07f, 0.12f, 0.12f)],
+                new(1.5f, 0.45f, 0.45f, 0.5f), new(2f, 0.56f, 0.6f, 0.6f), new(2.5f, 0.4f, 0.5f, 0.46f), new(2.9f, 0.17f, 0.28f, 0.26f), new(3f, 0.07f, 0.12f, 0.12f)],
             Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.7f, 0.3f, 0f, 0.45f, 0.32f, 0.22f, 0.25f),
             Fore = new LimbPlan(LimbKind.ForeLeg, 0.92f, 0.78f, 0.35f, 0f, 0.38f, 0.28f, 0.2f, 0.22f),
             Colours = new Palette(C(0.38f, 0.37f, 0.26f), C(0.55f, 0.5f, 0.37f), C(0.78f, 0.72f, 0.56f), C(0.28f, 0.27f, 0.19f), PatternKind.Bands, 12f, C(0.9f, 0.86f, 0.72f), C(0.6f, 0.32f, 0.2f)),
@@ -226,20 +271,15 @@ public static partial class SpeciesPlans
             {
                 var horn = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.25f, 30f, 0.05f);
-                Frill(shape, f, 1.25f, 1.05f, 0.55f, shape.Plan.Colours.Accent, -8f, 188f);
+                var rim = Frill(shape, f, 1.25f, 1.6f, 36f, 0.3f);
                 // Knobs round the frill's rim.
-                var centre = shape.Centre(2.02f) + new Vector3(0f, 0.45f * shape.Section(2.02f).Up, 0f);
-                for (int i = 0; i < 9; i++)
-                {
-                    float a = (10f + 160f * i / 8f) * MathF.PI / 180f;
-                    var rim = centre + new Vector3(1.25f * MathF.Cos(a), 1.05f * MathF.Sin(a) - 0.21f * MathF.Cos(a) * MathF.Cos(a), -0.55f * MathF.Sin(a) - 0.87f * MathF.Cos(a) * MathF.Cos(a));
-                    f.Cone(rim, rim - centre, 0.08f, 0.12f, horn, f.Head, sides: 4);
-                }
+                var middle = 0.5f * (rim[0] + rim[^1]);
+                for (int i = 1; i + 1 < rim.Length; i++) f.Cone(rim[i], rim[i] - middle, 0.07f, 0.11f, horn, f.Head, sides: 4);
                 foreach (float a in new[] { 62f, 118f })
                     f.Cone(shape.Surface(2.18f, a, -0.02f), new Vector3(a < 90f ? 0.18f : -0.18f, 0.45f, 1f), 0.12f, 1.05f, horn, f.Head, far: true, sides: 7);
-                f.Cone(shape.Surface(2.78f, 90f, -0.03f), new Vector3(0f, 1f, 0.3f), 0.09f, 0.34f, horn, f.Head, far: true);
+                f.Cone(shape.Surface(2.78f, 90f, -0.08f), new Vector3(0f, 1f, 0.3f), 0.09f, 0.4f, horn, f.Head, far: true);
                 f.Cone(shape.Centre(2.97f), new Vector3(0f, -0.5f, 1f), 0.08f, 0.16f, C(0.2f, 0.18f, 0.15f), f.Head);
-                AllClaws(shape, f, 3, 0.1f, 3, 0.1f);
+                AllClaws(shape, f, 0.1f, 0.1f);
             },
         };
     }
@@ -276,18 +316,18 @@ public static partial class SpeciesPlans
             {
                 var horn = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.22f, 32f, 0.04f);
-                Frill(shape, f, 0.72f, 0.6f, 0.35f, shape.Plan.Colours.Accent, -5f, 185f);
-                var centre = shape.Centre(2.02f) + new Vector3(0f, 0.45f * shape.Section(2.02f).Up, 0f);
-                for (int i = 0; i < 6; i++)
+                var rim = Frill(shape, f, 0.7f, 0.85f, 36f, 0.3f);
+                // The long spikes round the top of the frill, longest in the middle, growing out of its rim.
+                var middle = 0.5f * (rim[0] + rim[^1]);
+                for (int i = 4; i <= 10; i++)
                 {
-                    float a = (25f + 130f * i / 5f) * MathF.PI / 180f;
-                    var rim = centre + new Vector3(0.72f * MathF.Cos(a), 0.6f * MathF.Sin(a) - 0.12f * MathF.Cos(a) * MathF.Cos(a), -0.35f * MathF.Sin(a) - 0.5f * MathF.Cos(a) * MathF.Cos(a));
-                    float length = i is 2 or 3 ? 0.7f : 0.55f;
-                    f.Cone(rim - (rim - centre) * 0.08f, rim - centre + new Vector3(0f, 0.2f, -0.3f), 0.06f, length, horn, f.Head, far: true, sides: 5);
+                    float length = i is 6 or 7 or 8 ? 0.95f : 0.7f;
+                    var outward = Vector3.Normalize(rim[i] - middle);
+                    f.Cone(rim[i] - outward * 0.08f, outward + new Vector3(0f, 0.35f, -0.2f), 0.075f, length, horn, f.Head, far: true, sides: 5);
                 }
-                f.Cone(shape.Surface(2.72f, 90f, -0.03f), new Vector3(0f, 1f, 0.28f), 0.1f, 0.62f, horn, f.Head, far: true, sides: 7);
+                f.Cone(shape.Surface(2.72f, 90f, -0.07f), new Vector3(0f, 1f, 0.28f), 0.1f, 0.66f, horn, f.Head, far: true, sides: 7);
                 foreach (float a in new[] { 60f, 120f }) f.Cone(shape.Surface(2.2f, a), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, 0f), 0.04f, 0.06f, horn, f.Head, sides: 4);
-                AllClaws(shape, f, 3, 0.08f, 3, 0.08f);
+                AllClaws(shape, f, 0.08f, 0.08f);
             },
         };
     }
@@ -309,7 +349,8 @@ public static partial class SpeciesPlans
             Bones = bones,
             Axis = [new(-1f, -1.7f, 1.05f), new(-0.5f, -0.85f, 1.12f), new(0f, 0f, 1.12f), new(1f, 0.75f, 1.15f), new(1.5f, 1f, 1.35f), new(2f, 1.15f, 1.5f), new(3f, 1.55f, 1.3f)],
             Sections = [new(-1f, 0.02f, 0.02f, 0.02f), new(-0.5f, 0.09f, 0.11f, 0.11f), new(0f, 0.26f, 0.26f, 0.3f), new(0.5f, 0.3f, 0.28f, 0.38f), new(1f, 0.22f, 0.22f, 0.28f),
-                new(1.5f, 0.1f, 0.11f, 0.12f), new(2f, 0.15f, 0.18f, 0.16f), new(2.5f, 0.12f, 0.15f, 0.14f), new(3f, 0.04f, 0.05f, 0.05f)],
+                new(1.5f, 0.1f, 0.11f, 0.12f), new(1.95f, 0.15f, 0.23f, 0.16f), new(2.14f, 0.145f, 0.33f, 0.15f), new(2.34f, 0.12f, 0.17f, 0.14f), new(2.7f, 0.08f, 0.09f, 0.1f),
+                new(3f, 0.04f, 0.05f, 0.05f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.16f, 0.08f, 0f, 0.15f, 0.09f, 0.05f, 0.05f),
             Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.15f, 0.14f, 0.35f, 0.05f, 0.04f, 0.03f, 0.025f),
             Colours = new Palette(C(0.35f, 0.32f, 0.22f), C(0.55f, 0.5f, 0.35f), C(0.82f, 0.78f, 0.62f), C(0.22f, 0.2f, 0.14f), PatternKind.Spots, 30f, C(0.78f, 0.7f, 0.55f), C(0.6f, 0.3f, 0.18f)),
@@ -324,18 +365,29 @@ public static partial class SpeciesPlans
             {
                 var bone = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.3f, 28f, 0.022f);
-                var dome = shape.Centre(2.12f) + new Vector3(0f, 0.14f, 0f);
-                f.Ellipsoid(dome, new Vector3(0.17f, 0.17f, 0.2f), shape.Plan.Colours.Accent, f.Head, far: true, rings: 6, sides: 10);
-                // Spikes and knobs round the back and sides of the dome.
-                for (int i = 0; i < 9; i++)
+                // The dome is the skull itself rising high and narrow; its bare bone caps it, sunk into the hide round its foot.
+                var top = shape.Surface(2.14f, 90f);
+                f.Ellipsoid(top - new Vector3(0f, 0.05f, 0f), new Vector3(0.085f, 0.075f, 0.11f), Mix(bone, shape.Plan.Colours.Back, 0.4f), f.Head, rings: 5, sides: 10);
+                // Knobs round the dome's foot, and behind it on each side a cluster of long horns sweeping up and back.
+                for (int i = 0; i < 7; i++)
                 {
-                    float a = (-100f + 200f * i / 8f) * MathF.PI / 180f;
-                    var dir = new Vector3(MathF.Sin(a), 0.35f, -MathF.Cos(a));
-                    var root = dome + new Vector3(0.16f * MathF.Sin(a), -0.04f, -0.18f * MathF.Cos(a));
-                    f.Cone(root, dir, 0.03f, i % 2 == 0 ? 0.16f : 0.1f, bone, f.Head, far: i == 4, sides: 4);
+                    float a = (-60f + 120f * i / 6f) * MathF.PI / 180f;
+                    foreach (float x in new[] { -1f, 1f })
+                    {
+                        var knob = shape.Surface(2.1f + 0.14f * MathF.Cos(a), 90f - x * (40f + 25f * MathF.Sin(MathF.Abs(a))), -0.01f);
+                        f.Cone(knob, knob - shape.Centre(2.15f), 0.018f, 0.035f, bone, f.Head, sides: 4);
+                    }
                 }
-                for (int i = 0; i < 3; i++) f.Cone(shape.Surface(2.6f + 0.12f * i, 90f, -0.01f), new Vector3(0f, 1f, 0.3f), 0.025f, 0.05f, bone, f.Head, sides: 4);
-                AllClaws(shape, f, 3, 0.04f, 3, 0.025f);
+                foreach (float x in new[] { -1f, 1f })
+                {
+                    var back = shape.Surface(1.98f, 90f - x * 35f, -0.02f);
+                    f.Cone(back, new Vector3(0.25f * x, 0.75f, -0.7f), 0.03f, 0.26f, bone, f.Head, far: true, sides: 5);
+                    f.Cone(back + new Vector3(0.03f * x, -0.04f, 0.01f), new Vector3(0.5f * x, 0.5f, -0.75f), 0.026f, 0.2f, bone, f.Head, far: true, sides: 5);
+                    f.Cone(back + new Vector3(0.04f * x, -0.08f, 0.02f), new Vector3(0.7f * x, 0.15f, -0.7f), 0.022f, 0.15f, bone, f.Head, sides: 4);
+                }
+                // Bumps along the snout.
+                for (int i = 0; i < 3; i++) f.Cone(shape.Surface(2.55f + 0.12f * i, 90f, -0.01f), new Vector3(0f, 1f, 0.3f), 0.02f, 0.04f, bone, f.Head, sides: 4);
+                AllClaws(shape, f, 0.04f, 0.025f);
             },
         };
     }

@@ -32,10 +32,11 @@ public static partial class SpeciesPlans
         Species = Species.Tyrannosaurus,
         Bones = BigTheropodBones("_2"),
         Axis = [new(-1f, -6.6f, 2.6f), new(-0.5f, -3.4f, 3.3f), new(0f, 0f, 3.45f), new(1f, 2.4f, 3.55f), new(1.5f, 3.25f, 3.95f), new(2f, 3.75f, 4.15f), new(3f, 5.35f, 3.85f)],
-        Sections = [new(-1f, 0.06f, 0.06f, 0.06f), new(-0.5f, 0.36f, 0.38f, 0.42f), new(0f, 0.78f, 0.75f, 0.9f), new(0.5f, 0.88f, 0.82f, 1.25f), new(1f, 0.72f, 0.7f, 1f),
-            new(1.5f, 0.5f, 0.5f, 0.58f), new(2f, 0.56f, 0.58f, 0.6f), new(2.5f, 0.46f, 0.5f, 0.5f), new(2.85f, 0.3f, 0.36f, 0.34f), new(3f, 0.2f, 0.26f, 0.24f)],
-        Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.62f, 0.35f, 0f, 0.58f, 0.36f, 0.2f, 0.19f),
-        Fore = new LimbPlan(LimbKind.Arm, 0.9f, 0.5f, 0.75f, 0.85f, 0.12f, 0.09f, 0.07f, 0.05f),
+        Sections = [new(-1f, 0.06f, 0.06f, 0.06f), new(-0.5f, 0.36f, 0.38f, 0.42f), new(0f, 0.8f, 0.78f, 0.92f), new(0.5f, 0.9f, 0.85f, 1.3f), new(1f, 0.74f, 0.72f, 1.05f),
+            new(1.5f, 0.56f, 0.56f, 0.66f), new(2f, 0.64f, 0.66f, 0.7f), new(2.3f, 0.58f, 0.62f, 0.66f), new(2.6f, 0.44f, 0.52f, 0.52f), new(2.85f, 0.32f, 0.42f, 0.38f),
+            new(3f, 0.24f, 0.32f, 0.28f)],
+        Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.64f, 0.35f, 0f, 0.62f, 0.38f, 0.21f, 0.2f),
+        Fore = new LimbPlan(LimbKind.Arm, 0.9f, 0.5f, 0.75f, 0.85f, 0.12f, 0.09f, 0.07f, 0.05f) { Toes = 2 },
         Colours = new Palette(C(0.33f, 0.24f, 0.15f), C(0.5f, 0.38f, 0.24f), C(0.8f, 0.7f, 0.52f), C(0.2f, 0.14f, 0.09f), PatternKind.Stripes, 13f, C(0.85f, 0.8f, 0.66f), C(0.4f, 0.2f, 0.12f)),
         Gait = new Gait(1.7f, 0.85f, 1.05f, 1.05f, 0.025f),
         Temper = new Temper(600f, 9f, 14f, 4f, Flees: false, 7000f),
@@ -44,10 +45,12 @@ public static partial class SpeciesPlans
         JawDepth = 0.6f,
         Features = (shape, f) =>
         {
-            Eyes(shape, f, 2.22f, 38f, 0.07f);
-            Teeth(shape, f, 2.25f, 2.95f, 7, 0.12f);
-            foreach (float a in new[] { 50f, 130f }) f.Cone(shape.Surface(2.18f, a), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, -0.3f), 0.07f, 0.12f, C(0.3f, 0.2f, 0.13f), f.Head);
-            AllClaws(shape, f, 3, 0.18f, 2, 0.06f);
+            Eyes(shape, f, 2.2f, 40f, 0.085f);
+            Teeth(shape, f, 2.25f, 2.95f, 7, 0.13f);
+            // Rough bosses over the eyes and along the top of the snout.
+            foreach (float a in new[] { 52f, 128f }) f.Cone(shape.Surface(2.14f, a, -0.02f), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, -0.2f), 0.09f, 0.12f, C(0.3f, 0.2f, 0.13f), f.Head);
+            for (int i = 0; i < 4; i++) f.Cone(shape.Surface(2.45f + 0.12f * i, 90f, -0.02f), new Vector3(0f, 1f, 0.3f), 0.05f, 0.05f, C(0.3f, 0.2f, 0.13f), f.Head, sides: 4);
+            AllClaws(shape, f, 0.18f, 0.06f);
         },
     };
 
@@ -56,11 +59,11 @@ public static partial class SpeciesPlans
     {
         Species = Species.Giganotosaurus,
         Bones = BigTheropodBones(""),
-        Axis = [new(-1f, -7.8f, 2.45f), new(-0.5f, -4.1f, 3.15f), new(0f, 0f, 3.35f), new(1f, 2.9f, 3.3f), new(1.5f, 3.8f, 3.55f), new(2f, 4.35f, 3.7f), new(3f, 6.35f, 3.4f)],
-        Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.3f, 0.34f, 0.36f), new(0f, 0.6f, 0.66f, 0.78f), new(0.5f, 0.68f, 0.72f, 1.05f), new(1f, 0.55f, 0.6f, 0.85f),
-            new(1.5f, 0.36f, 0.4f, 0.44f), new(2f, 0.36f, 0.48f, 0.48f), new(2.5f, 0.29f, 0.36f, 0.38f), new(2.85f, 0.2f, 0.25f, 0.26f), new(3f, 0.13f, 0.17f, 0.17f)],
+        Axis = [new(-1f, -8.2f, 2.5f), new(-0.5f, -4.2f, 3.2f), new(0f, 0f, 3.35f), new(1f, 2.9f, 3.25f), new(1.5f, 3.85f, 3.45f), new(2f, 4.4f, 3.6f), new(3f, 6.5f, 3.3f)],
+        Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.3f, 0.34f, 0.36f), new(0f, 0.58f, 0.66f, 0.8f), new(0.5f, 0.64f, 0.74f, 1.1f), new(1f, 0.52f, 0.6f, 0.88f),
+            new(1.5f, 0.34f, 0.38f, 0.46f), new(2f, 0.34f, 0.44f, 0.5f), new(2.4f, 0.3f, 0.38f, 0.46f), new(2.8f, 0.22f, 0.3f, 0.36f), new(3f, 0.14f, 0.2f, 0.24f)],
         Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.52f, 0.33f, 0f, 0.5f, 0.31f, 0.18f, 0.17f),
-        Fore = new LimbPlan(LimbKind.Arm, 0.9f, 0.42f, 0.7f, 1.25f, 0.13f, 0.1f, 0.07f, 0.06f),
+        Fore = new LimbPlan(LimbKind.Arm, 0.9f, 0.42f, 0.7f, 1.45f, 0.14f, 0.1f, 0.07f, 0.06f),
         Colours = new Palette(C(0.27f, 0.29f, 0.31f), C(0.45f, 0.45f, 0.45f), C(0.76f, 0.73f, 0.67f), C(0.5f, 0.2f, 0.13f), PatternKind.Bands, 11f, C(0.82f, 0.78f, 0.68f), C(0.55f, 0.2f, 0.12f)),
         Gait = new Gait(1.75f, 0.9f, 1.05f, 1.1f, 0.022f),
         Temper = new Temper(650f, 9f, 15f, 4f, Flees: false, 7500f),
@@ -69,15 +72,23 @@ public static partial class SpeciesPlans
         JawStart = 2.12f,
         Features = (shape, f) =>
         {
-            Eyes(shape, f, 2.2f, 40f, 0.06f);
-            Teeth(shape, f, 2.22f, 2.95f, 9, 0.1f);
-            // A low ridge of bumps along the top of the long snout, red like the bands.
-            for (int i = 0; i < 6; i++)
+            Eyes(shape, f, 2.16f, 46f, 0.075f);
+            Teeth(shape, f, 2.22f, 2.95f, 9, 0.11f);
+            var red = shape.Plan.Colours.Accent;
+            // Twin ridges of bumps along the top of the long snout, a pointed crest over each eye, red like the bands.
+            for (int i = 0; i < 7; i++)
+                foreach (float a in new[] { 75f, 105f })
+                    f.Cone(shape.Surface(2.3f + 0.085f * i, a, -0.02f), new Vector3(a < 90f ? 0.2f : -0.2f, 1f, 0.2f), 0.05f, 0.08f, red, f.Head, sides: 4);
+            foreach (float a in new[] { 62f, 118f })
+                f.Plate(shape.Surface(2.15f, a, -0.07f), new Vector3(a < 90f ? 0.35f : -0.35f, 1f, 0.15f), shape.Tangent(2.15f), 0.16f, 0.22f, 0.04f, red, f.Head, far: true);
+            // A low ridge of spines along the neck, back and tail.
+            for (int i = 0; i < 20; i++)
             {
-                float s = 2.35f + 0.09f * i;
-                f.Cone(shape.Surface(s, 90f, -0.02f), new Vector3(0f, 1f, 0.2f), 0.06f, 0.09f, C(0.55f, 0.22f, 0.14f), f.Head, sides: 4);
+                float s = 1.85f - 2.45f * i / 19f;
+                float height = 0.1f + 0.14f * MathF.Exp(-MathF.Pow((s - 0.5f) / 0.7f, 2f));
+                f.Plate(shape.Surface(s, 90f, -0.08f), shape.Frame(s).Up - 0.4f * shape.Tangent(s), shape.Tangent(s), height, 0.3f, 0.04f, i % 2 == 0 ? red : Shade(red, 0.8f), f.AtAxis(s), far: i % 3 == 0);
             }
-            AllClaws(shape, f, 3, 0.17f, 3, 0.08f);
+            AllClaws(shape, f, 0.17f, 0.12f);
         },
     };
 
@@ -100,8 +111,8 @@ public static partial class SpeciesPlans
             Sections = [new(-1f, 0.04f, 0.04f, 0.04f), new(-0.5f, 0.22f, 0.26f, 0.3f), new(0f, 0.46f, 0.5f, 0.56f), new(0.5f, 0.5f, 0.5f, 0.76f), new(1f, 0.42f, 0.45f, 0.6f),
                 new(1.5f, 0.28f, 0.3f, 0.34f), new(2f, 0.32f, 0.38f, 0.44f), new(2.5f, 0.28f, 0.36f, 0.4f), new(2.85f, 0.2f, 0.3f, 0.3f), new(3f, 0.15f, 0.22f, 0.22f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.4f, 0.22f, 0f, 0.38f, 0.22f, 0.13f, 0.12f),
-            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.36f, 0.5f, 0.32f, 0.09f, 0.07f, 0.05f, 0.04f),
-            Colours = new Palette(C(0.5f, 0.2f, 0.14f), C(0.66f, 0.36f, 0.24f), C(0.86f, 0.74f, 0.56f), C(0.26f, 0.1f, 0.08f), PatternKind.Spots, 34f, C(0.3f, 0.2f, 0.15f), C(0.3f, 0.12f, 0.08f)),
+            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.36f, 0.5f, 0.32f, 0.09f, 0.07f, 0.05f, 0.04f) { Toes = 2 },
+            Colours = new Palette(C(0.5f, 0.2f, 0.14f), C(0.66f, 0.36f, 0.24f), C(0.86f, 0.74f, 0.56f), C(0.26f, 0.1f, 0.08f), PatternKind.Spots, 34f, C(0.62f, 0.52f, 0.4f), C(0.3f, 0.12f, 0.08f)),
             Gait = new Gait(1.2f, 0.85f, 0.75f, 1.1f, 0.025f),
             Temper = new Temper(350f, 8f, 10f, 3f, Flees: false, 1500f),
             Attack = AttackKind.Bite,
@@ -114,10 +125,11 @@ public static partial class SpeciesPlans
                 foreach (float a in new[] { 55f, 125f })
                 {
                     float x = a < 90f ? 1f : -1f;
-                    f.Cone(shape.Surface(2.12f, a, -0.03f), new Vector3(0.9f * x, 0.65f, -0.1f), 0.1f, 0.45f, C(0.28f, 0.18f, 0.13f), f.Head, far: true, sides: 6);
+                    // The thick bull horns over the eyes, out and up.
+                    f.Cone(shape.Surface(2.12f, a, -0.04f), new Vector3(0.6f * x, 0.8f, 0.05f), 0.12f, 0.5f, shape.Plan.Colours.Horn, f.Head, far: true, sides: 6);
                 }
                 Studs(shape, f, -0.3f, 1f, 9, [35f, 145f], 0.05f, 0.07f, C(0.35f, 0.15f, 0.1f));
-                AllClaws(shape, f, 3, 0.12f, 1, 0.03f);
+                AllClaws(shape, f, 0.12f, 0.03f);
             },
         };
     }
@@ -156,16 +168,20 @@ public static partial class SpeciesPlans
             {
                 Eyes(shape, f, 2.12f, 50f, 0.05f);
                 Teeth(shape, f, 2.2f, 2.95f, 10, 0.08f);
-                f.Sail(-0.2f, 1.1f, t => 2.3f * MathF.Pow(MathF.Sin(MathF.PI * Math.Clamp(0.08f + 0.9f * t, 0f, 1f)), 0.7f), 0.07f, shape.Plan.Colours.Accent, far: true, columns: 14);
-                // Dark spines showing through the sail.
-                for (int i = 0; i < 9; i++)
+                // The sail: long spines rising square to the backbone, the skin between them dipping at the top edge;
+                // hide-coloured low on the back, red higher up.
+                const int Spines = 12;
+                const float From = -0.3f, To = 1.1f;
+                static float Height(float t) => 2.3f * MathF.Pow(MathF.Sin(MathF.PI * Math.Clamp(0.05f + 0.9f * t, 0f, 1f)), 0.8f);
+                static float Edge(float t) => Height(t) * (1f - 0.1f * MathF.Pow(MathF.Sin(MathF.PI * (Spines - 1) * t), 2f));
+                f.Sail(From, To, _ => -0.15f, t => 0.3f * Height(t), 0.1f, Shade(shape.Plan.Colours.Back, 0.9f), far: true, columns: 22);
+                f.Sail(From, To, t => 0.3f * Height(t), Edge, 0.07f, shape.Plan.Colours.Accent, far: true, columns: 44);
+                for (int i = 0; i < Spines; i++)
                 {
-                    float s = -0.1f + 1.1f * i / 8f;
-                    float t = (s + 0.2f) / 1.3f;
-                    float h = 2.3f * MathF.Pow(MathF.Sin(MathF.PI * Math.Clamp(0.08f + 0.9f * t, 0f, 1f)), 0.7f);
-                    f.Cone(shape.Surface(s, 90f, -0.05f), Vector3.UnitY, 0.045f, h + 0.05f, C(0.4f, 0.18f, 0.12f), f.AtAxis(s), sides: 3);
+                    float t = i / (Spines - 1f), s = From + (To - From) * t;
+                    f.Cone(shape.Surface(s, 90f, -0.1f), shape.Frame(s).Up, 0.055f, Height(t) + 0.16f, C(0.45f, 0.2f, 0.13f), f.AtAxis(s), sides: 4);
                 }
-                AllClaws(shape, f, 3, 0.15f, 3, 0.16f);
+                AllClaws(shape, f, 0.15f, 0.16f);
             },
         };
     }
@@ -193,9 +209,9 @@ public static partial class SpeciesPlans
             Axis = [new(-1f, -1.5f, 0.9f), new(-0.5f, -0.74f, 0.9f), new(0f, 0f, 0.86f), new(1f, 0.55f, 0.92f), new(1.5f, 0.72f, 1.1f), new(2f, 0.82f, 1.22f), new(3f, 1.12f, 1.16f)],
             Sections = [new(-1f, 0.02f, 0.03f, 0.02f), new(-0.5f, 0.05f, 0.06f, 0.06f), new(0f, 0.13f, 0.14f, 0.16f), new(0.5f, 0.14f, 0.15f, 0.2f), new(1f, 0.12f, 0.13f, 0.15f),
                 new(1.5f, 0.06f, 0.07f, 0.07f), new(2f, 0.065f, 0.08f, 0.07f), new(2.5f, 0.05f, 0.06f, 0.055f), new(3f, 0.02f, 0.03f, 0.025f)],
-            Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.12f, 0.06f, 0f, 0.11f, 0.06f, 0.035f, 0.035f),
+            Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.12f, 0.06f, 0f, 0.11f, 0.06f, 0.035f, 0.035f) { Toes = 2 },
             Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.11f, 0.1f, 0.32f, 0.04f, 0.03f, 0.025f, 0.02f),
-            Colours = new Palette(C(0.45f, 0.32f, 0.19f), C(0.66f, 0.5f, 0.32f), C(0.88f, 0.8f, 0.66f), C(0.18f, 0.12f, 0.08f), PatternKind.Stripes, 24f, C(0.2f, 0.17f, 0.14f), C(0.16f, 0.15f, 0.17f)),
+            Colours = new Palette(C(0.45f, 0.32f, 0.19f), C(0.66f, 0.5f, 0.32f), C(0.88f, 0.8f, 0.66f), C(0.18f, 0.12f, 0.08f), PatternKind.Stripes, 24f, C(0.2f, 0.17f, 0.14f), C(0.46f, 0.25f, 0.13f)),
             Gait = new Gait(0.8f, 0.75f, 0.38f, 1.25f, 0.03f),
             Temper = new Temper(100f, 12f, 9f, 1.5f, Flees: false, 30f),
             Attack = AttackKind.Bite,
@@ -206,29 +222,43 @@ public static partial class SpeciesPlans
                 var feathers = shape.Plan.Colours.Accent;
                 Eyes(shape, f, 2.25f, 40f, 0.018f);
                 Teeth(shape, f, 2.3f, 2.95f, 4, 0.015f);
-                // A crest of feathers down the neck and back, and a fan of them at the end of the tail.
-                for (int i = 0; i < 14; i++)
+                var pale = Mix(feathers, shape.Plan.Colours.Belly, 0.45f);
+                // A mane of feathers lying back down the neck and back in two rows, short on the head, longest over the shoulders.
+                for (int i = 0; i < 11; i++)
                 {
-                    float s = 2.05f - 1.6f * i / 13f;
-                    f.Plate(shape.Surface(s, 90f, -0.01f), new Vector3(0f, 1f, -0.5f), Vector3.UnitZ, 0.07f, 0.08f, 0.008f, feathers, f.AtAxis(s), far: i % 3 == 0);
-                }
-                for (int i = 0; i < 5; i++)
-                {
-                    float s = -0.55f - 0.1f * i;
+                    float s = 2.15f - 1.75f * i / 10f;
+                    float length = 0.05f + 0.06f * MathF.Exp(-MathF.Pow((s - 1.2f) / 0.5f, 2f));
                     foreach (float x in new[] { -1f, 1f })
-                        f.Plate(shape.Surface(s, x > 0 ? 0f : 180f), new Vector3(x, 0.15f, -0.3f), Vector3.UnitZ, 0.09f, 0.12f, 0.008f, feathers, f.AtAxis(s), far: i == 2);
+                    {
+                        var root = shape.Surface(s, 90f - 25f * x, -0.01f);
+                        var back = shape.Frame(s).Up * 0.45f - shape.Tangent(s) + new Vector3(0.25f * x, 0f, 0f);
+                        f.Plate(root, back, shape.Tangent(s), 1.15f * length, 0.05f, 0.006f, (i + (x > 0 ? 1 : 0)) % 2 == 0 ? feathers : pale, f.AtAxis(s));
+                    }
                 }
-                // Feathered fore arms.
+                // A fan of long feathers either side of the tail's last half.
+                for (int i = 0; i < 7; i++)
+                {
+                    float s = -0.4f - 0.1f * i;
+                    foreach (float x in new[] { -1f, 1f })
+                        f.Plate(shape.Surface(s, x > 0 ? 0f : 180f), new Vector3(x, 0.1f, -0.5f), shape.Tangent(s), 0.07f + 0.012f * i, 0.05f, 0.006f, i % 2 == 0 ? feathers : pale, f.AtAxis(s), far: i % 3 == 1);
+                }
+                // Wings: long feathers fanning back and down from the forearm and the hand.
                 foreach (var (limb, x) in new[] { (Limb.ForeLeft, -1f), (Limb.ForeRight, 1f) })
                 {
                     var elbow = shape.Joint(limb, Knee);
-                    var hand = shape.Joint(limb, Ankle);
-                    f.Plate(Vector3.Lerp(elbow, hand, 0.5f), new Vector3(0.3f * x, -1f, -0.4f), hand - elbow, 0.1f, 0.2f, 0.008f, feathers, f.OnLimb(limb, Knee));
+                    var hand = shape.Joint(limb, Foot);
+                    for (int j = 0; j < 5; j++)
+                    {
+                        float t = j / 4f;
+                        var root = Vector3.Lerp(elbow, hand, t);
+                        f.Plate(root, new Vector3(0.25f * x, -0.7f, -1f + 0.3f * t), hand - elbow, 0.07f + 0.025f * j, 0.04f, 0.006f, j % 2 == 0 ? feathers : pale,
+                            f.OnLimb(limb, t < 0.5f ? Knee : Ankle), far: j == 4);
+                    }
                 }
                 // The sickle claw raised on each foot.
                 foreach (var limb in new[] { Limb.HindLeft, Limb.HindRight })
                     f.Cone(shape.Joint(limb, Foot) + new Vector3(0f, 0.02f, 0.02f), new Vector3(0f, 1f, 0.8f), 0.014f, 0.07f, C(0.9f, 0.88f, 0.8f), f.OnLimb(limb, Foot), far: true, sides: 3);
-                AllClaws(shape, f, 2, 0.04f, 3, 0.035f);
+                AllClaws(shape, f, 0.04f, 0.035f);
             },
         };
     }

@@ -52,11 +52,28 @@ public static partial class SpeciesPlans
 
     // ---- parts many species share ----
 
+    private static readonly Color Iris = new(0.78f, 0.56f, 0.16f, 1f);
+    private static readonly Color Socket = new(0.12f, 0.09f, 0.07f, 1f);
+
+    /// <summary>
+    /// The eyes at s, at an angle round the head: a dark socket, an amber eyeball with an upright pupil, and a brow of
+    /// hide overhanging it, so that the eye reads from the side as an eye and not a dot.
+    /// </summary>
     private static void Eyes(BodyShape shape, FeatureBuilder f, float s, float angle, float radius)
     {
+        var brow = Shade(shape.Plan.Colours.Back, 0.82f);
         foreach (float a in new[] { angle, 180f - angle })
-            f.Ellipsoid(shape.Surface(s, a, -0.3f * radius), new Vector3(radius * 0.7f, radius, radius), Eye, f.Head, far: true);
+        {
+            float side = a < 90f ? 1f : -1f;
+            var centre = shape.Surface(s, a, -0.35f * radius);
+            f.Ellipsoid(centre - new Vector3(side * 0.1f * radius, 0f, 0f), new Vector3(0.75f * radius, 1.2f * radius, 1.45f * radius), Socket, f.Head, rings: 3, sides: 6);
+            f.Ellipsoid(centre + new Vector3(side * 0.12f * radius, 0f, 0f), new Vector3(0.7f * radius, radius, radius), Iris, f.Head, rings: 3, sides: 7);
+            f.Ellipsoid(centre + new Vector3(side * 0.62f * radius, 0f, 0.05f * radius), new Vector3(0.22f * radius, 0.72f * radius, 0.36f * radius), Eye, f.Head, rings: 2, sides: 5);
+            f.Ellipsoid(centre + new Vector3(side * 0.2f * radius, 0.95f * radius, 0.1f * radius), new Vector3(0.6f * radius, 0.42f * radius, 1.75f * radius), brow, f.Head, rings: 3, sides: 6);
+        }
     }
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, 1f);
 
     private static void Teeth(BodyShape shape, FeatureBuilder f, float s0, float s1, int count, float length)
     {
@@ -68,24 +85,25 @@ public static partial class SpeciesPlans
         }
     }
 
-    /// <summary>Claws at the end of a limb, pointing forward and down.</summary>
-    private static void Claws(BodyShape shape, FeatureBuilder f, Limb limb, int count, float length, float spread)
+    /// <summary>A claw at the tip of each toe (or finger) of a limb: forward and down on a bird-like foot or a hand, out of the rim of a round foot.</summary>
+    private static void Claws(BodyShape shape, FeatureBuilder f, Limb limb, float length)
     {
-        var tip = shape.Joint(limb, Toe);
-        for (int i = 0; i < count; i++)
+        var plan = limb is Limb.ForeLeft or Limb.ForeRight ? shape.Plan.Fore : shape.Plan.Hind;
+        var foot = shape.Joint(limb, Foot);
+        for (int i = 0; i < plan.Toes; i++)
         {
-            float x = count == 1 ? 0f : spread * (i / (count - 1f) - 0.5f);
-            f.Cone(tip + new Vector3(x, 0f, 0f), new Vector3(0.3f * x, -0.4f, 1f), 0.22f * length, length, Claw, f.OnLimb(limb, Foot), sides: 3);
+            var tip = shape.ToeTip(limb, i);
+            var dir = plan.Kind is LimbKind.Pillar or LimbKind.ForeLeg
+                ? Vector3.Normalize(new Vector3(tip.X - foot.X, -0.5f * (tip.Z - foot.Z), tip.Z - foot.Z))
+                : Vector3.Normalize(new Vector3(0.3f * (tip.X - foot.X), -0.4f, 1f));
+            f.Cone(tip - dir * (0.25f * length), dir, 0.22f * length, length, Claw, f.OnLimb(limb, Toe), sides: 3);
         }
     }
 
-    private static void AllClaws(BodyShape shape, FeatureBuilder f, int hindToes, float hindLength, int foreToes, float foreLength)
+    private static void AllClaws(BodyShape shape, FeatureBuilder f, float hindLength, float foreLength)
     {
-        float hw = shape.Plan.Hind.FootRadius, fw = shape.Plan.Fore.FootRadius;
-        Claws(shape, f, Limb.HindLeft, hindToes, hindLength, 1.6f * hw);
-        Claws(shape, f, Limb.HindRight, hindToes, hindLength, 1.6f * hw);
-        Claws(shape, f, Limb.ForeLeft, foreToes, foreLength, 1.6f * fw);
-        Claws(shape, f, Limb.ForeRight, foreToes, foreLength, 1.6f * fw);
+        foreach (var limb in Enum.GetValues<Limb>())
+            Claws(shape, f, limb, limb is Limb.ForeLeft or Limb.ForeRight ? foreLength : hindLength);
     }
 
     /// <summary>A row of bony studs over the back between s0 and s1, at the given angles round the body.</summary>

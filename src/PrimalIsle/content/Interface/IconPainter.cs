@@ -24,6 +24,13 @@ internal static class IconPainter
     public static Texture2D Solid(string name, int width, int height, Color colour, Shape shape) =>
         Paint(name, width, height, p => colour with { A = colour.A * Coverage(shape(p), Math.Max(width, height)) });
 
+    /// <summary>A white shape with a dark edge round it.</summary>
+    public static Texture2D Outlined(string name, int pixels, Shape shape) => Paint(name, pixels, pixels, p =>
+    {
+        float d = shape(p);
+        return Over(new Color(0f, 0f, 0f, 0.6f * Coverage(d - 0.12f, pixels)), new Color(1f, 1f, 1f, Coverage(d, pixels)));
+    });
+
     public static Texture2D Paint(string name, int width, int height, Func<Vector2, Color> colourAt)
     {
         var texture = new Texture2D(width, height) { Name = name };
@@ -72,9 +79,11 @@ internal static class IconPainter
 
     public static float Union(params float[] distances) => distances.Min();
 
-    private static float Coverage(float distance, int pixels) => Math.Clamp(0.5f - distance * pixels / 2f, 0f, 1f);
+    /// <summary>How much of a pixel a shape covers, from its signed distance in a picture <paramref name="pixels"/> wide.</summary>
+    public static float Coverage(float distance, int pixels) => Math.Clamp(0.5f - distance * pixels / 2f, 0f, 1f);
 
-    private static Color Over(Color below, Color above)
+    /// <summary>One colour laid over another, by its alpha.</summary>
+    public static Color Over(Color below, Color above)
     {
         float a = above.A + below.A * (1f - above.A);
         if (a <= 0f) return new Color(0f, 0f, 0f, 0f);

@@ -9,20 +9,15 @@ namespace PrimalIsle.Content;
 /// </summary>
 public sealed class HeightFieldMesh
 {
-    /// <summary>Texture coordinates repeat every this many units of ground.</summary>
-    public const float UvTileSize = 16f;
-
-    private HeightFieldMesh(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] triangles)
+    private HeightFieldMesh(Vector3[] positions, Vector3[] normals, int[] triangles)
     {
         Positions = positions;
         Normals = normals;
-        Uvs = uvs;
         Triangles = triangles;
     }
 
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }
-    public Vector2[] Uvs { get; }
     /// <summary>Vertex indices, three per triangle.</summary>
     public int[] Triangles { get; }
 
@@ -45,7 +40,6 @@ public sealed class HeightFieldMesh
         int vertexCount = rowLength * (quadsZ + 1);
         var positions = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
-        var uvs = new Vector2[vertexCount];
         for (int qz = 0; qz <= quadsZ; qz++)
         {
             for (int qx = 0; qx <= quadsX; qx++)
@@ -54,7 +48,6 @@ public sealed class HeightFieldMesh
                 Vector3 p = field.SamplePosition(cellX + qx * step, cellZ + qz * step);
                 positions[v] = p;
                 normals[v] = field.SampleNormal(p.X, p.Z);
-                uvs[v] = new Vector2(p.X, p.Z) / UvTileSize;
             }
         }
 
@@ -72,7 +65,7 @@ public sealed class HeightFieldMesh
                 triangles[t++] = b; triangles[t++] = c; triangles[t++] = d;
             }
         }
-        return new HeightFieldMesh(positions, normals, uvs, triangles);
+        return new HeightFieldMesh(positions, normals, triangles);
     }
 
     /// <summary>The whole field at full detail: the terrain collider.</summary>

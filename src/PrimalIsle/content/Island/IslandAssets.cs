@@ -5,7 +5,7 @@ namespace PrimalIsle.Content;
 
 /// <summary>
 /// What the island is built from, made once per process and shared by every game scene: the height field, the
-/// collider's arrays, the terrain chunk per sector, the ground textures and the terrain material.
+/// collider's arrays, the terrain chunk per sector and the terrain material.
 /// </summary>
 public static class IslandAssets
 {
@@ -31,9 +31,6 @@ public static class IslandAssets
     /// <summary>The sun and sky baked over the ground, with the scenery's shadows in it.</summary>
     public static IslandLightMap LightMap => LazyLightMap.Value;
 
-    /// <summary>Where the detail grain has faded out, in units from the eye.</summary>
-    public const float DetailFade = 24f;
-
     /// <summary>Sets the light map and where it lies on a material whose shader reads it (islandLightMap).</summary>
     public static void SetLightMap(Material material)
     {
@@ -42,23 +39,32 @@ public static class IslandAssets
         material.SetVector("_LightMapArea", new Vector4(map.OriginX, map.OriginZ, 1f / map.Side, 0f));
     }
 
+    /// <summary>The light map as the shaders' global values, for the materials that do not carry it (the creatures').</summary>
+    public static void SetLightMapGlobals()
+    {
+        var map = LightMap;
+        Shader.SetGlobalTexture("_LightMap", LazyLightTexture.Value);
+        Shader.SetGlobalVector("_LightMapArea", new Vector4(map.OriginX, map.OriginZ, 1f / map.Side, 0f));
+    }
+
     private static IReadOnlyList<TerrainChunk> BuildChunks()
     {
         var field = Field;
+        var palette = new GroundPalette();
         var corners = new List<Vector2>();
         for (float z = field.OriginZ; z < field.MaxZ; z += Sectors.Sector_Width)
             for (float x = field.OriginX; x < field.MaxX; x += Sectors.Sector_Width)
                 corners.Add(new Vector2(x, z));
         var chunks = new TerrainChunk[corners.Count];
-        Parallel.For(0, chunks.Length, i => chunks[i] = BuildChunk(field, corners[i]));
+        Parallel.For(0, chunks.Length, i => chunks[i] = BuildChunk(field, corners[i], palette));
         Array.Sort(chunks, (a, b) => a.SectorNumber.CompareTo(b.SectorNumber));
         return chunks;
     }
 
-    private static TerrainChunk BuildChunk(HeightField field, Vector2 corner)
+    private static TerrainChunk BuildChunk(HeightField field, Vector2 corner, GroundPalette palette)
     {
         float skirt = TerrainChunkMesh.SkirtDepth(field, corner);
-        var levels = TerrainChunkMesh.Steps.Select(step => TerrainChunkMesh.Build(field, corner, step, skirt)).ToArray();
+        var levels = TerrainChunkMesh.Steps.Select(step => TerrainChunkMesh.Build(field, corner, step, skirt, palette)).ToArray();
         float half = Sectors.Sector_Width * 0.5f;
         var centre = new Vector3(corner.X + half, MeanHeight(field, corner), corner.Y + half);
         return new TerrainChunk(Sectors.SectorNumber(corner.X, corner.Y), corner, levels, centre);
@@ -84,13 +90,6 @@ public static class IslandAssets
         GameContent.RegisterResources();
         var shader = Shader.Find(TerrainShaderName) ?? throw new InvalidOperationException($"shader \"{TerrainShaderName}\" is not registered");
         var material = new Material(shader, "Terrain");
-        material.SetTexture("_SandTex", TerrainTextures.Sand());
-        material.SetTexture("_GrassTex", TerrainTextures.Grass());
-        material.SetTexture("_JungleTex", TerrainTextures.JungleFloor());
-        material.SetTexture("_RockTex", TerrainTextures.Rock());
-        material.SetTexture("_MacroTex", TerrainTextures.Macro());
-        material.SetFloat("_TriplanarScale", TriplanarMapping.Scale);
-        material.SetFloat("_DetailFade", DetailFade);
         SetLightMap(material);
         material.SetColor("_WaterTint", WaterTint);
         material.SetFloat("_SunScale", Scenery.SunScale);

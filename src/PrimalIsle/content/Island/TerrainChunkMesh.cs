@@ -5,59 +5,73 @@ namespace PrimalIsle.Content;
 
 /// <summary>
 /// A sector's block of terrain at one level of detail (every sample, every second or every fourth), its vertices
-/// relative to the sector's corner at sea level. Neighbouring sectors drawn at different levels meet along edges
-/// whose heights differ between the coarse samples; a skirt hanging from every edge, deeper than the largest such
-/// difference, closes the seam so no crack shows.
+/// relative to the sector's corner at sea level: flat facets, each with its own colour from the
+/// <see cref="GroundPalette"/>, like the scenery. The coarse levels keep every sample along the sector's edge (their
+/// border cells are fans round their middle sample), so neighbouring sectors drawn at different levels meet along
+/// the same line and the waterline runs on across the seam without a step. A skirt hanging from every edge closes
+/// whatever crack is left.
 /// </summary>
 public static class TerrainChunkMesh
 {
     /// <summary>The steps the chunks are drawn at: near, middle and far.</summary>
     public static readonly int[] Steps = [1, 2, 4];
 
-    public static Mesh Build(HeightField field, Vector2 corner, int step, float skirtDepth)
+    public static Mesh Build(HeightField field, Vector2 corner, int step, float skirtDepth, GroundPalette palette)
     {
-        float size = Sectors.Sector_Width;
-        var block = HeightFieldMesh.BuildArea(field, corner.X, corner.Y, size, step);
-        int quads = (int)MathF.Round(size / field.CellSize) / step, row = quads + 1;
-        int top = block.Positions.Length, edge = 4 * quads;
+        int i0 = (int)MathF.Round((corner.X - field.OriginX) / field.CellSize), j0 = (int)MathF.Round((corner.Y - field.OriginZ) / field.CellSize);
+        int cells = (int)MathF.Round(Sectors.Sector_Width / field.CellSize);
+        if (step < 1 || cells % step != 0) throw new ArgumentOutOfRangeException(nameof(step));
         var offset = new Vector3(corner.X, 0f, corner.Y);
-        var vertices = new Vector3[top + 4 * row];
-        var normals = new Vector3[vertices.Length];
-        var uvs = new Vector2[vertices.Length];
-        for (int i = 0; i < top; i++) vertices[i] = block.Positions[i] - offset;
-        block.Normals.CopyTo(normals, 0);
-        block.Uvs.CopyTo(uvs, 0);
-
-        var triangles = new int[block.Triangles.Length + edge * 6];
-        block.Triangles.CopyTo(triangles, 0);
-        int t = block.Triangles.Length, next = top;
-        // Each edge is walked with the outside on its right, so the skirt faces away from its own chunk.
-        Span<(int Start, int Stride)> edges = [(0, 1), (quads, row), (quads + quads * row, -1), (quads * row, -row)];
-        foreach (var (start, stride) in edges)
+        var builder = new LowPolyBuilder();
+        Vector3 At(int i, int j) => field.SamplePosition(i0 + i, j0 + j);
+        void Facet(Vector3 a, Vector3 b, Vector3 c)
         {
-            int first = next;
-            for (int k = 0; k <= quads; k++)
+            Vector3 n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-12f) return;
+            builder.Triangle(a - offset, b - offset, c - offset, palette.Facet((a + b + c) / 3f, Vector3.Normalize(n)));
+        }
+
+        var ring = new List<Vector3>();
+        for (int cj = 0; cj < cells; cj += step)
+        {
+            for (int ci = 0; ci < cells; ci += step)
             {
-                int v = start + k * stride;
-                vertices[next] = vertices[v] - new Vector3(0f, skirtDepth, 0f);
-                normals[next] = normals[v];
-                uvs[next] = uvs[v];
-                next++;
-            }
-            for (int k = 0; k < quads; k++)
-            {
-                int p0 = start + k * stride, p1 = p0 + stride, l0 = first + k, l1 = l0 + 1;
-                triangles[t++] = p0; triangles[t++] = p1; triangles[t++] = l0;
-                triangles[t++] = p1; triangles[t++] = l1; triangles[t++] = l0;
+                bool border = step > 1 && (ci == 0 || cj == 0 || ci + step == cells || cj + step == cells);
+                if (!border)
+                {
+                    Vector3 a = At(ci, cj), b = At(ci + step, cj), c = At(ci, cj + step), d = At(ci + step, cj + step);
+                    Facet(a, c, b);
+                    Facet(b, c, d);
+                    continue;
+                }
+                // Round the cell anticlockwise seen from above, every sample along a side on the sector's edge.
+                ring.Clear();
+                int along(bool onEdge) => onEdge ? 1 : step;
+                for (int k = 0; k < step; k += along(cj == 0)) ring.Add(At(ci + k, cj));
+                for (int k = 0; k < step; k += along(ci + step == cells)) ring.Add(At(ci + step, cj + k));
+                for (int k = 0; k < step; k += along(cj + step == cells)) ring.Add(At(ci + step - k, cj + step));
+                for (int k = 0; k < step; k += along(ci == 0)) ring.Add(At(ci, cj + step - k));
+                Vector3 middle = At(ci + step / 2, cj + step / 2);
+                for (int k = 0; k < ring.Count; k++) Facet(middle, ring[(k + 1) % ring.Count], ring[k]);
             }
         }
-        return new Mesh("Terrain " + Sectors.SectorNumber(corner.X, corner.Y) + " step " + step)
+
+        // Each edge is walked with the outside on its right, so the skirt faces away from its own chunk.
+        var down = new Vector3(0f, skirtDepth, 0f);
+        for (int k = 0; k < cells; k++)
         {
-            Vertices = vertices,
-            Normals = normals,
-            Uv = uvs,
-            Triangles = triangles,
-        };
+            Skirt(At(k, 0), At(k + 1, 0));
+            Skirt(At(cells, k), At(cells, k + 1));
+            Skirt(At(cells - k, cells), At(cells - k - 1, cells));
+            Skirt(At(0, cells - k), At(0, cells - k - 1));
+        }
+        void Skirt(Vector3 p0, Vector3 p1)
+        {
+            var colour = palette.Facet((p0 + p1) * 0.5f, Vector3.UnitY) * 0.8f;
+            builder.Triangle(p0 - offset, p1 - offset, p0 - down - offset, colour);
+            builder.Triangle(p1 - offset, p1 - down - offset, p0 - down - offset, colour);
+        }
+        return builder.ToMesh("Terrain " + Sectors.SectorNumber(corner.X, corner.Y) + " step " + step);
     }
 
     /// <summary>

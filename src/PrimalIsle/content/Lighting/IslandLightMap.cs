@@ -7,7 +7,9 @@ namespace PrimalIsle.Content;
 /// The island's baked light over the ground, one texel per <see cref="TexelSize"/> units of the island's square:
 /// how much of the sun reaches the ground (red; the terrain's own shadows with soft edges and the shadows of the
 /// trees' crowns and the rocks) and how much of the sky it sees (green; hollows, the ground under canopies and
-/// round rocks). The sun is aimed once and never moves, so this is baked while the island is generated.
+/// round rocks), and blue how much sun the terrain alone lets through (near the player the sun's shadow map draws
+/// the scenery's shadows sharp, and fades into the red value at its edge). The sun is aimed once and never moves,
+/// so this is baked while the island is generated.
 /// </summary>
 public sealed class IslandLightMap
 {
@@ -21,9 +23,11 @@ public sealed class IslandLightMap
 
     private readonly float[] _sun;
     private readonly float[] _sky;
+    private readonly float[] _terrainSun;
 
-    private IslandLightMap(float originX, float originZ, float side, float[] sun, float[] sky)
+    private IslandLightMap(float originX, float originZ, float side, float[] sun, float[] sky, float[] terrainSun)
     {
+        _terrainSun = terrainSun;
         OriginX = originX;
         OriginZ = originZ;
         Side = side;
@@ -63,7 +67,8 @@ public sealed class IslandLightMap
         float side = field.MaxX - field.OriginX;
         var sun = new float[Size * Size];
         var sky = new float[Size * Size];
-        var map = new IslandLightMap(field.OriginX, field.OriginZ, side, sun, sky);
+        var terrainSun = new float[Size * Size];
+        var map = new IslandLightMap(field.OriginX, field.OriginZ, side, sun, sky, terrainSun);
         Vector3 light = Vector3.Normalize(towardsSun);
         Parallel.For(0, Size, j =>
         {
@@ -75,18 +80,20 @@ public sealed class IslandLightMap
                 sky[i + j * Size] = TerrainSky(field, x, h, z);
             }
         });
+        sun.CopyTo(terrainSun, 0);
         foreach (var piece in pieces) map.Splat(piece, light);
+        Blur(terrainSun);
         Blur(sun);
         Blur(sky);
         return map;
     }
 
-    /// <summary>The map as a texture: red the sun, green the sky, filtered and clamped at the island's edge.</summary>
+    /// <summary>The map as a texture: red the sun, green the sky, blue the terrain's sun, filtered and clamped at the island's edge.</summary>
     public Texture2D ToTexture()
     {
         var texture = new Texture2D(Size, Size) { Name = "IslandLightMap", WrapMode = TextureWrapMode.Clamp, FilterMode = FilterMode.Bilinear };
         var pixels = new Color32[Size * Size];
-        for (int k = 0; k < pixels.Length; k++) pixels[k] = new Color(_sun[k], _sky[k], 0f, 1f);
+        for (int k = 0; k < pixels.Length; k++) pixels[k] = new Color(_sun[k], _sky[k], _terrainSun[k], 1f);
         texture.SetPixels32(pixels);
         texture.Apply();
         return texture;

@@ -13,17 +13,10 @@ out vec3 fragColor;
 void main()
 {
     vec4 world = pi_Model * vec4(vertexPosition, 1.0);
-    vec2 baked = islandLightMap(world.xyz);
+    vec2 baked = islandLightMap(world.xyz).xy;
     vec3 lit = islandLightBaked(vertexColor.rgb, vertexNormal, 0.0, baked.x, baked.y, 0.0);
     fragColor = islandFog(islandWater(lit, world.xyz), world.xyz);
     gl_Position = pi_ViewProjection * world;
 }
 #endif
-#ifdef FRAGMENT
-in vec3 fragColor;
-out vec4 finalColor;
-void main()
-{
-    finalColor = vec4(fragColor, 1.0);
-}
-#endif
+#include "VertexColourFragment"

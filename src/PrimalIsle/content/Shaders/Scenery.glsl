@@ -1,7 +1,8 @@
 // render: queue=2000 blend=off zwrite=on cull=back
 // Low-poly scenery: flat facets coloured per vertex (occlusion and each piece's tint baked in), lit by the sun
 // with a soft wrap and a sky fill on the shaded side, a little gloss on leaves and on stone the sea wets, fading
-// into the fog; lit per vertex.
+// into the fog; lit per vertex, but for the sun's shadow, which is looked up per pixel (near the player the shadow
+// map, farther out the terrain's baked shadow).
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec3 vertexNormal;
@@ -10,8 +11,12 @@ in vec4 vertexColor;
 uniform mat4 pi_ViewProjection;
 #include "IslandLighting"
 out vec3 fragLit;
+out vec3 fragSun;
 out vec3 fragWorld;
 out vec4 fragFog;
+out float fragBakedSun;
+out vec3 fragStillShadow;
+out vec3 fragMovingShadow;
 void main()
 {
     mat4 model = modelMatrix();
@@ -29,19 +34,29 @@ void main()
     float broad = pow(facing, 24.0);
     float highlight = 0.25 * leaf * broad + 0.3 * wet * broad * broad;
     // A facet's normal is the same at its three corners, so its light is too: lit here, not per pixel.
-    fragLit = islandLightBaked(c * (1.0 - 0.25 * wet), normal, 0.25, 1.0, 1.0, 0.55) + pi_LightColor.rgb * islandSunTint * (_SunScale * highlight);
+    vec3 albedo = c * (1.0 - 0.25 * wet);
+    fragLit = islandSkyLight(albedo, normal, 0.25, 1.0, 0.55);
+    fragSun = islandSunLight(albedo, normal, 0.25) + pi_LightColor.rgb * islandSunTint * (_SunScale * highlight);
+    islandShadowCoords(world.xyz, normal, fragStillShadow, fragMovingShadow);
+    fragBakedSun = islandLightMap(world.xyz).z;
     fragFog = islandFogAt(world.xyz);
     gl_Position = pi_ViewProjection * world;
 }
 #endif
 #ifdef FRAGMENT
 in vec3 fragLit;
+in vec3 fragSun;
 in vec3 fragWorld;
 in vec4 fragFog;
+in float fragBakedSun;
+in vec3 fragStillShadow;
+in vec3 fragMovingShadow;
 #include "IslandLighting"
 out vec4 finalColor;
 void main()
 {
-    finalColor = vec4(islandFogMix(islandWater(fragLit, fragWorld), fragFog), 1.0);
+    vec2 shadow = islandShadowFrom(fragStillShadow, fragMovingShadow);
+    vec3 lit = fragLit + fragSun * mix(fragBakedSun, shadow.x, shadow.y);
+    finalColor = vec4(islandFogMix(islandWater(lit, fragWorld), fragFog), 1.0);
 }
 #endif

@@ -1,6 +1,7 @@
 // render: queue=2000 blend=off zwrite=on cull=back
-// The guns and hands seen close up: vertex colours lit by the sun with a soft wrap, and a highlight whose
-// strength is the colour's alpha (blued steel shines, wood and cloth barely do).
+// The guns and hands seen close up: vertex colours lit by the island's sun and sky with a soft wrap, in the
+// shadows round the player, and a highlight whose strength is the colour's alpha (blued steel shines, wood and
+// cloth barely do).
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec3 vertexNormal;
@@ -24,22 +25,21 @@ void main()
 in vec3 fragNormal;
 in vec4 fragColor;
 in vec3 fragWorld;
-uniform vec3 pi_LightDirection;
-uniform vec4 pi_LightColor;
-uniform vec4 pi_Ambient;
-uniform vec3 pi_CameraPosition;
+#include "IslandLighting"
 out vec4 finalColor;
 void main()
 {
     vec3 n = normalize(fragNormal);
-    vec3 l = normalize(pi_LightDirection);
     vec3 v = normalize(pi_CameraPosition - fragWorld);
-    float diffuse = clamp((dot(n, l) + 0.3) / 1.3, 0.0, 1.0);
+    // The island's light: the same sun, sky and shadows as the world round the player, so a gun carried into the
+    // shade of a tree goes into shade with the ground.
+    float sun = islandSunAt(fragWorld, n, islandLightMap(fragWorld).z);
     float shine = fragColor.a;
-    float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 8.0 + 40.0 * shine) * shine;
-    // A cool light from the viewer's side keeps the shadowed faces readable.
-    float fill = 0.25 * max(dot(n, v), 0.0);
-    vec3 lit = fragColor.rgb * (pi_Ambient.rgb * 1.2 + pi_LightColor.rgb * diffuse + vec3(fill)) + pi_LightColor.rgb * highlight * 0.6;
+    float highlight = pow(max(dot(n, normalize(normalize(pi_LightDirection) + v)), 0.0), 8.0 + 40.0 * shine) * shine;
+    // A little light from the viewer's side keeps the faces turned from the sun readable.
+    float fill = 0.3 * max(dot(n, v), 0.0);
+    vec3 lit = islandLightBaked(fragColor.rgb, n, 0.3, sun, 1.0 + fill, 0.55)
+        + pi_LightColor.rgb * islandSunTint * (_SunScale * 1.4 * highlight * sun);
     finalColor = vec4(lit, 1.0);
 }
 #endif

@@ -4,9 +4,8 @@ using PrimalIsle.Platform;
 namespace PrimalIsle.Content;
 
 /// <summary>
-/// The island beyond the main camera's far plane: the height field every <see cref="Step"/>-th sample, coloured
-/// per vertex by the same rules as the terrain shader (sand, grass, jungle floor, rock, from the ground textures'
-/// mean colours), lit through the light map and fogged like the land. It lives on the sky layer, so the sky
+/// The island beyond the main camera's far plane: the height field every <see cref="Step"/>-th sample, in flat
+/// facets coloured by the near terrain's <see cref="GroundPalette"/>, lit through the light map and fogged like the land. It lives on the sky layer, so the sky
 /// camera draws it behind the near world; the sea to the horizon is the sky dome's lower half. It is cut into
 /// <see cref="ChunkSize"/>-unit squares so the sky camera leaves out those behind it and those wholly nearer than
 /// its near plane, where the near terrain stands.
@@ -30,73 +29,31 @@ public static class FarIsland
     /// <summary>The one material of every chunk.</summary>
     public static Material Material => LazyMaterial.Value;
 
-    /// <summary>Adds the far island, one child per chunk, under <paramref name="parent"/> (the sky's root), at the world origin.</summary>
-    public static SceneObject Create(Transform parent)
-    {
-        var root = new SceneObject(ObjectName) { Layer = WorldLayers.Sky };
-        root.Transform.SetParent(parent, worldPositionStays: false);
-        foreach (var mesh in Chunks)
-        {
-            var o = new SceneObject(mesh.Name) { Layer = WorldLayers.Sky };
-            o.Transform.SetParent(root.Transform, worldPositionStays: false);
-            o.AddComponent<MeshFilter>().SharedMesh = mesh;
-            o.AddComponent<MeshRenderer>().SharedMaterial = LazyMaterial.Value;
-        }
-        return root;
-    }
+    /// <summary>Adds the far island to the scene being built, a root with one child per chunk, at the world origin.</summary>
+    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, Chunks, LazyMaterial.Value);
 
     private static IReadOnlyList<Mesh> BuildChunks()
     {
         var field = IslandAssets.Field;
-        var ground = new GroundColours();
-        var jungle = new JungleMask();
+        var palette = new GroundPalette();
         int perAxis = (int)((field.MaxX - field.OriginX) / ChunkSize);
         var chunks = new Mesh[perAxis * perAxis];
         Parallel.For(0, chunks.Length, c =>
         {
             float x = field.OriginX + c % perAxis * ChunkSize, z = field.OriginZ + c / perAxis * ChunkSize;
             var block = HeightFieldMesh.BuildArea(field, x, z, ChunkSize, Step);
-            var colors = new Color[block.Positions.Length];
-            for (int v = 0; v < colors.Length; v++) colors[v] = ground.At(block.Positions[v], block.Normals[v], jungle);
-            chunks[c] = new Mesh(ObjectName + " " + c)
+            var builder = new LowPolyBuilder();
+            var p = block.Positions;
+            for (int t = 0; t < block.Triangles.Length; t += 3)
             {
-                Vertices = block.Positions,
-                Normals = block.Normals,
-                Colors = colors,
-                Triangles = block.Triangles,
-            };
+                Vector3 a = p[block.Triangles[t]], b = p[block.Triangles[t + 1]], d = p[block.Triangles[t + 2]];
+                Vector3 n = Vector3.Cross(b - a, d - a);
+                if (n.LengthSquared() < 1e-12f) continue;
+                builder.Triangle(a, b, d, palette.Facet((a + b + d) / 3f, Vector3.Normalize(n)));
+            }
+            chunks[c] = builder.ToMesh(ObjectName + " " + c);
         });
         return chunks;
-    }
-
-    /// <summary>The terrain shader's blend of the ground textures, at their mean colours, without the fine noise.</summary>
-    private sealed class GroundColours
-    {
-        // The terrain material's own textures: painting them again would cost more than the whole far island.
-        private readonly Color _sand = Mean("_SandTex");
-        private readonly Color _grass = Mean("_GrassTex");
-        private readonly Color _jungle = Mean("_JungleTex");
-        private readonly Color _rock = Mean("_RockTex");
-
-        public Color At(Vector3 p, Vector3 normal, JungleMask jungle)
-        {
-            float macro = jungle.Sample(p.X, p.Z);
-            float jungleWeight = IslandGenerator.SmoothStep(0.42f, 0.58f, macro) * IslandGenerator.SmoothStep(6f, 18f, p.Y);
-            Color ground = Color.Lerp(_grass, _jungle, jungleWeight);
-            ground = Color.Lerp(ground, _sand, 1f - IslandGenerator.SmoothStep(2.2f, 5.2f, p.Y));
-            float rock = MathF.Max(IslandGenerator.SmoothStep(0.2f, 0.3f, 1f - normal.Y), IslandGenerator.SmoothStep(205f, 230f, p.Y + 20f * macro));
-            ground = Color.Lerp(ground, _rock, rock);
-            return ground * (0.85f + 0.3f * macro);
-        }
-
-        private static Color Mean(string property)
-        {
-            var texture = (Texture2D)IslandAssets.TerrainMaterial.GetTexture(property)!;
-            var pixels = texture.GetPixels();
-            float r = 0f, g = 0f, b = 0f;
-            foreach (var c in pixels) { r += c.R; g += c.G; b += c.B; }
-            return new Color(r / pixels.Length, g / pixels.Length, b / pixels.Length);
-        }
     }
 
     private static Material BuildMaterial()

@@ -13,11 +13,15 @@ public static class WeaponRangeScene
 {
     public const string Name = "weapon-range";
     public static readonly Vector3 Start = new(18.3f, 106.74f, 172.22f);
+    private const string ScratchPrefix = "primal-isle-range";
 
     public static IEnumerable<object?> Build(Scene scene)
     {
         PlayAFinishedRun();
         var ground = Block("Ground", "Terrain", Start + new Vector3(0f, -0.25f, 20f), new Vector3(80f, 0.5f, 100f), new Color(0.38f, 0.42f, 0.22f, 0f));
+        // Seen, the block is the island's faceted grass on its top, lit as the island is; it stays the collider.
+        ground.GetComponent<MeshFilter>()!.SharedMesh = FacetedGround.Build("Range grass", 80f, 100f, 4f, 0.25f);
+        ground.GetComponent<MeshRenderer>()!.SharedMaterial = Scenery.Material;
         yield return null;
         Target("Dirt", "Terrain", 0f, new Vector3(3f, 1.2f, 2f), new Color(0.42f, 0.3f, 0.18f, 0f));
         Target("Stone", "Rock", -4f, new Vector3(2f, 2f, 2f), new Color(0.55f, 0.55f, 0.53f, 0.1f));
@@ -35,14 +39,17 @@ public static class WeaponRangeScene
         main.Terrain_GameObject = ground;
     }
 
+    /// <summary>The folders of ranges that were killed before their exit could remove them.</summary>
+    public static void RemoveLeftoverFolders() => Leftovers.RemoveScratchFoldersOfEndedGames(ScratchPrefix);
+
     /// <summary>
     /// The range plays a finished run from a folder of its own, so it never touches the player's saved progress:
     /// every weapon unlocked, the stick hints seen, kills neither counted nor saved.
     /// </summary>
     private static void PlayAFinishedRun()
     {
-        var folder = Directory.CreateTempSubdirectory("primal-isle-range-").FullName;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        var folder = Leftovers.MakeScratchFolder(ScratchPrefix);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Leftovers.TryRemove(folder);
         var store = new PreferencesStore(folder);
         store.SetInt(Main.GameEndedKey, 1);
         store.SetInt(TouchControllerVisualArrows.WasShownKey, 1);

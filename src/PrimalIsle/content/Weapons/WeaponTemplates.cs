@@ -18,7 +18,7 @@ internal static class WeaponTemplates
     public const float ScopeLensRadius = 0.385f;
     private const string Sounds = "Sounds/Weapons/";
 
-    private static readonly Lazy<Material> LazyMaterial = new(() => new Material(Shader.Find("Weapon")!, "Weapon"));
+    private static readonly Lazy<Material> LazyMaterial = new(WeaponMaterial);
     private static readonly Lazy<BuiltGun[]> LazyGuns = new(() => WeaponCatalogue.All.Select(Build).ToArray());
 
     private sealed record BuiltGun(WeaponDesign Design, GunModel Model, Mesh Body, Mesh? Magazine, Mesh? Bolt, Mesh? Pump, Mesh? Rotor, AnimationClip[] Clips);
@@ -215,8 +215,16 @@ internal static class WeaponTemplates
         if (d.Scope)
         {
             var scope = root.AddComponent<SniperScope>();
-            scope.objectsToDeactivate = [gun];
+            scope.objectsToHide = [gun];
         }
         return w;
+    }
+
+    /// <summary>Lit by the island's sun at the scenery's strength.</summary>
+    private static Material WeaponMaterial()
+    {
+        var material = new Material(Shader.Find("Weapon")!, "Weapon");
+        material.SetFloat("_SunScale", Scenery.SunScale);
+        return material;
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace PrimalIsle.Platform;
@@ -18,10 +17,16 @@ internal static class BoundedFileReader
             problem = "it is a folder";
             return null;
         }
+        // A device reads as empty or endless; neither is a file of the game's.
+        if (FileKinds.Of(path) == FileKind.Other)
+        {
+            problem = "it is not a regular file";
+            return null;
+        }
         try
         {
             using var stream = OpenWithoutWaiting(path);
-            // Pipes, sockets and terminals cannot seek; only a plain file can be the preferences.
+            // Pipes, sockets and terminals cannot seek; only a plain file can be one the game keeps.
             if (!stream.CanSeek || stream.Length == 0 && !IsEmptyRegularFile(path))
             {
                 problem = "it is not a regular file";
@@ -29,7 +34,7 @@ internal static class BoundedFileReader
             }
             if (stream.Length > maxBytes)
             {
-                problem = $"it is larger than {maxBytes / (1024 * 1024)} MB";
+                problem = maxBytes >= 1024 * 1024 ? $"it is larger than {maxBytes / (1024 * 1024)} MB" : $"it is larger than {maxBytes / 1024} kB";
                 return null;
             }
             var buffer = new byte[(int)stream.Length];
@@ -51,11 +56,7 @@ internal static class BoundedFileReader
         if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         // Opening a named pipe for reading waits for a writer unless asked not to.
         int fd = Posix.open(path, Posix.O_RDONLY | Posix.O_NONBLOCK | Posix.O_CLOEXEC);
-        if (fd < 0)
-        {
-            int errno = Marshal.GetLastPInvokeError();
-            throw errno == Posix.EACCES ? new UnauthorizedAccessException() : new IOException(Marshal.GetPInvokeErrorMessage(errno), errno);
-        }
+        if (fd < 0) throw Posix.LastException();
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
     }
 }

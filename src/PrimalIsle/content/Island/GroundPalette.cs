@@ -1,0 +1,68 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// The ground's colours in the scenery's style: one flat colour per facet, picked from a small palette by the
+/// facet's height, slope, the jungle's reach (its moisture) and noise, with a little jitter so no two neighbours
+/// match exactly. Sand, grass, earth and rock meet along edges that noise bends over tens of metres, each edge a
+/// step through one in-between colour, never a blurred band. The near terrain, the far island and the seabed in the
+/// shallows all take their colours here.
+/// </summary>
+public sealed class GroundPalette
+{
+    public static readonly Color Seabed = new(0.62f, 0.58f, 0.44f);
+    public static readonly Color WetSand = new(0.66f, 0.57f, 0.4f);
+    public static readonly Color Sand = new(0.88f, 0.8f, 0.58f);
+    public static readonly Color SandyGrass = new(0.64f, 0.66f, 0.36f);
+    public static readonly Color Grass = new(0.4f, 0.58f, 0.22f);
+    public static readonly Color DryGrass = new(0.55f, 0.6f, 0.28f);
+    public static readonly Color JungleFloor = new(0.27f, 0.4f, 0.16f);
+    public static readonly Color Earth = new(0.46f, 0.35f, 0.22f);
+    public static readonly Color Scree = new(0.5f, 0.45f, 0.37f);
+    public static readonly Color Rock = new(0.52f, 0.5f, 0.47f);
+    public static readonly Color DarkRock = new(0.4f, 0.39f, 0.37f);
+
+    private readonly GradientNoise _edges = new(71u);
+    private readonly GradientNoise _patches = new(72u);
+    private readonly JungleMask _jungle = new();
+
+    /// <summary>The colour of the facet whose middle is at <paramref name="centre"/> and which faces <paramref name="normal"/>.</summary>
+    public Color Facet(Vector3 centre, Vector3 normal)
+    {
+        float x = centre.X, z = centre.Z, h = centre.Y;
+        // Bends every edge: a few metres of height, a few hundredths of slope, over tens of metres of ground.
+        float bend = _edges.Fractal(x / 23f, z / 23f, 2);
+        float patch = _patches.Fractal(x / 37f, z / 37f, 2);
+        float slope = 1f - normal.Y;
+        float macro = _jungle.Sample(x, z);
+        Color c;
+        if (h < -0.4f + 0.3f * bend) c = patch > 0.35f ? Color.Lerp(Seabed, DarkRock, 0.5f) : Seabed;
+        else if (slope > 0.34f + 0.06f * bend) c = patch > 0.2f ? DarkRock : Rock;
+        else if (h + 20f * macro > 212f + 10f * bend) c = slope > 0.16f ? Rock : Scree;
+        else if (h < 0.7f + 0.45f * bend) c = WetSand;
+        else
+        {
+            float beachTop = 2.9f + 1.6f * bend;
+            if (h < beachTop) c = Sand;
+            else if (h < beachTop + 0.9f + 0.5f * patch) c = SandyGrass;
+            else if (slope > 0.22f + 0.05f * bend) c = patch > 0f ? Scree : Earth;
+            else if (macro + 0.18f * bend > 0.5f && h > 8f + 5f * patch) c = patch > 0.45f ? Earth : JungleFloor;
+            else c = patch > 0.5f ? Earth : patch < -0.35f ? DryGrass : Grass;
+        }
+        return Jitter(c, x, z);
+    }
+
+    /// <summary>A facet's own few per cent of brightness and a touch of warmth, the same every time for the same place.</summary>
+    private static Color Jitter(Color c, float x, float z)
+    {
+        uint hash = (uint)BitConverter.SingleToInt32Bits(MathF.Round(x * 8f)) * 73856093u ^ (uint)BitConverter.SingleToInt32Bits(MathF.Round(z * 8f)) * 19349663u;
+        hash ^= hash >> 13;
+        hash *= 0x5bd1e995u;
+        hash ^= hash >> 15;
+        float a = (hash & 0xFFFF) / 65535f - 0.5f, b = (hash >> 16) / 65535f - 0.5f;
+        float light = 1f + 0.16f * a, warm = 0.04f * b;
+        return new Color(c.R * light * (1f + warm), c.G * light, c.B * light * (1f - warm), 1f);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// The sun's shadows round the player, in two shadow maps drawn by cameras looking down the sun's rays before every
+/// other camera. The still map holds what never moves (trunks, crowns, palms, rocks, logs, cliffs) over a square of
+/// <see cref="StillSide"/> metres round the player, and is drawn again only when the player has gone
+/// <see cref="Recentre"/> metres from its middle: most frames cost nothing. The moving map holds the creatures over a
+/// smaller square, drawn every frame. Both squares move in steps of whole texels, so a shadow's edge falls on the
+/// same texels however the player moves and never crawls. The island's shaders read them through the global values
+/// set here (islandShadow in IslandLighting) and fade from them into the baked light map towards the still map's edge.
+/// </summary>
+public sealed class SunShadow : Component
+{
+    public const string ObjectName = "SunShadow";
+    /// <summary>Before the sky camera and the main one, which read the maps.</summary>
+    public const float CameraDepth = SkyContent.SkyCameraDepth - 100f;
+    /// <summary>How far along the sun's rays above and below a square's middle casters are drawn.</summary>
+    public const float Reach = 400f;
+    /// <summary>
+    /// The still map's side in metres. The shaders fade it out over its outer fifth, and its middle trails the
+    /// player by up to <see cref="Recentre"/>, so at least 80 m round the player either way is always in full shadow.
+    /// </summary>
+    public const float StillSide = 240f;
+    public const float Recentre = 16f;
+    /// <summary>The still map is drawn again this often anyway, for the scenery that streamed in or changed its detail meanwhile.</summary>
+    public const int RefreshFrames = 300;
+    /// <summary>It is drawn in each of the first frames, while the scene's scenery switches on round the player.</summary>
+    public const int StartFrames = 10;
+    public const int StillResolution = 2048;
+    public const float MovingSide = 80f;
+
+    public static readonly int StillCasterMask = Layers.Bit(WorldLayers.Wood) | Layers.Bit(WorldLayers.Bush) | Layers.Bit(WorldLayers.Rock)
+        | Layers.Bit(WorldLayers.RockVeryBig) | Layers.Bit(LayerNames.Require("Metal"));
+    public static readonly int MovingCasterMask = Layers.Bit(LayerNames.Require("Creature"));
+
+    private static readonly int StillMapProperty = Shader.PropertyToId("_ShadowMap");
+    private static readonly int StillMatrixProperty = Shader.PropertyToId("_ShadowMatrix");
+    private static readonly int MovingMapProperty = Shader.PropertyToId("_MovingShadowMap");
+    private static readonly int MovingMatrixProperty = Shader.PropertyToId("_MovingShadowMatrix");
+    private static readonly int AreaProperty = Shader.PropertyToId("_ShadowArea");
+
+    private ShadowView? _still, _moving;
+    private int _framesSinceDrawn, _frames;
+
+    /// <summary>Low or high; set before the first frame (<see cref="Create"/> does).</summary>
+    public ShadowQuality Quality { get; set; } = ShadowQuality.Low;
+
+    /// <summary>The moving map's texels a side: its creatures' edges are as sharp as the still map's at high.</summary>
+    public int MovingResolution => Quality == ShadowQuality.High ? 1024 : 512;
+
+    /// <summary>World points to the still map's (u, v, depth), each 0..1 inside it.</summary>
+    public Matrix4 ShadowMatrix => _still?.Matrix ?? Matrix4.Identity;
+
+    /// <summary>World points to the moving map's (u, v, depth).</summary>
+    public Matrix4 MovingShadowMatrix => _moving?.Matrix ?? Matrix4.Identity;
+
+    /// <summary>The middle of the still map's square, on whole texels.</summary>
+    public Vector3 Centre => _still?.Centre ?? Vector3.Zero;
+
+    /// <summary>Whether the still map is drawn this frame (it has moved).</summary>
+    public bool StillMapDrawn => _still?.Camera.Enabled ?? false;
+
+    /// <summary>
+    /// The shadow's object for the scene being built at that quality, or none when shadows are off; the shaders'
+    /// shadow values are set either way.
+    /// </summary>
+    public static SunShadow? Create(ShadowQuality quality)
+    {
+        Disable();
+        if (quality is ShadowQuality.Off or ShadowQuality.Auto) return null;
+        var shadow = new SceneObject(ObjectName).AddComponent<SunShadow>();
+        shadow.Quality = quality;
+        return shadow;
+    }
+
+    /// <summary>The island's shaders read no shadow map (the baked light alone).</summary>
+    public static void Disable()
+    {
+        Shader.Globals.SetVector(AreaProperty, Vector4.Zero);
+        Shader.Globals.SetTexture(StillMapProperty, null);
+        Shader.Globals.SetTexture(MovingMapProperty, null);
+    }
+
+    protected override void Start()
+    {
+        _still = new ShadowView(Transform, "Still", StillCasterMask, StillSide, StillResolution);
+        _moving = new ShadowView(Transform, "Moving", MovingCasterMask, MovingSide, MovingResolution);
+        Shader.Globals.SetTexture(StillMapProperty, _still.Map);
+        Shader.Globals.SetTexture(MovingMapProperty, _moving.Map);
+        // x: the filtering (1: two look-ups at low, 2: four at high); y, z: a still texel in uv and in metres;
+        // w: a moving texel in uv.
+        Shader.Globals.SetVector(AreaProperty, new Vector4(Quality == ShadowQuality.High ? 2f : 1f, 1f / StillResolution,
+            _still.TexelSize, 1f / MovingResolution));
+    }
+
+    protected override void LateUpdate() => Follow();
+
+    protected override void OnDestroy() => Disable();
+
+    private void Follow()
+    {
+        if (_still == null || _moving == null || Camera.Main is not { } main) return;
+        Vector3 eye = main.Transform.Position;
+        var gone = new Vector2(eye.X - _still.Centre.X, eye.Z - _still.Centre.Z);
+        bool recentre = !_still.Placed || gone.LengthSquared() > Recentre * Recentre;
+        _frames++;
+        bool draw = recentre || _frames <= StartFrames || ++_framesSinceDrawn >= RefreshFrames;
+        _still.Camera.Enabled = draw;
+        if (draw) _framesSinceDrawn = 0;
+        if (recentre && _still.Place(eye)) Shader.Globals.SetMatrix(StillMatrixProperty, _still.Matrix);
+        if (_moving.Place(eye)) Shader.Globals.SetMatrix(MovingMatrixProperty, _moving.Matrix);
+    }
+
+    /// <summary>The point moved across the sun's rays (along right and up) onto the nearest whole texel.</summary>
+    public static Vector3 Snap(Vector3 point, Vector3 right, Vector3 up, float texel)
+    {
+        float a = Vector3.Dot(point, right), b = Vector3.Dot(point, up);
+        return point + right * (MathF.Round(a / texel) * texel - a) + up * (MathF.Round(b / texel) * texel - b);
+    }
+
+    /// <summary>One map: its camera, on an object of its own under the shadow's, looking down the sun's rays.</summary>
+    private sealed class ShadowView
+    {
+        private static readonly Matrix4 ToUnit = Matrix4.Translate(new Vector3(0.5f)) * Matrix4.Scale(new Vector3(0.5f));
+
+        public ShadowView(Transform parent, string name, int casters, float side, int resolution)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(parent, worldPositionStays: false);
+            o.Transform.Rotation = QuaternionMath.LookRotation(-SkyContent.SunDirection, Vector3.UnitY);
+            Map = new RenderTexture(resolution, resolution, 24, shadowMap: true) { Name = ObjectName + name };
+            Camera = o.AddComponent<Camera>();
+            Camera.Depth = CameraDepth;
+            Camera.CullingMask = casters;
+            Camera.ClearFlags = CameraClearFlags.Depth;
+            Camera.Orthographic = true;
+            Camera.OrthographicSize = side * 0.5f;
+            Camera.NearClipPlane = 1f;
+            Camera.FarClipPlane = 2f * Reach;
+            Camera.TargetTexture = Map;
+            Camera.AllowMsaa = false;
+            Camera.AllowHdr = false;
+            TexelSize = side / resolution;
+        }
+
+        public Camera Camera { get; }
+        public RenderTexture Map { get; }
+        public float TexelSize { get; }
+        public Vector3 Centre { get; private set; }
+        public bool Placed { get; private set; }
+        public Matrix4 Matrix { get; private set; } = Matrix4.Identity;
+
+        /// <summary>Centres the square on the point, on whole texels; whether it moved.</summary>
+        public bool Place(Vector3 point)
+        {
+            var transform = Camera.Transform;
+            var centre = Snap(point, transform.Right, transform.Up, TexelSize);
+            if (Placed && centre == Centre) return false;
+            Placed = true;
+            Centre = centre;
+            transform.Position = centre + SkyContent.SunDirection * Reach;
+            Matrix = ToUnit * Camera.CullingMatrix;
+            return true;
+        }
+    }
+}

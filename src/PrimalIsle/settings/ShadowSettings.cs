@@ -1,0 +1,21 @@
+namespace PrimalIsle;
+
+/// <summary>
+/// Which shadows the world draws: what the command line asked for, else the settings' choice, whose auto follows
+/// the quality preset (low on a software renderer and at medium, high at high).
+/// </summary>
+public static class ShadowSettings
+{
+    /// <summary>What the command line asked for; null leaves it to the settings.</summary>
+    public static ShadowQuality? Requested;
+
+    internal static void ResetStatics() => Requested = null;
+
+    public static ShadowQuality For(string graphicsDeviceName)
+    {
+        var settings = GameSettings.Current;
+        var chosen = Requested ?? settings.Shadows;
+        if (chosen != ShadowQuality.Auto) return chosen;
+        return settings.EffectiveQuality(graphicsDeviceName) == QualityPreset.High ? ShadowQuality.High : ShadowQuality.Low;
+    }
+}
