@@ -17,7 +17,7 @@ uniform sampler2DShadow _ShadowMap;       // what never moves, round the player
 uniform mat4 _ShadowMatrix;               // world to the map's (u, v, depth), each 0..1
 uniform sampler2DShadow _MovingShadowMap; // the creatures, nearer round the player
 uniform mat4 _MovingShadowMatrix;
-uniform vec4 _ShadowArea;                 // x: filtered look-ups (0: no maps), y: a still texel in uv, z: in metres, w: a moving texel in uv
+uniform vec4 _ShadowArea;                 // x: filtering (0: no maps), y: a still texel in uv, z: in metres, w: a moving texel in uv (0: unread)
 
 const vec3 islandSunTint = vec3(1.08, 0.98, 0.84);
 const vec3 islandSkyTint = vec3(0.92, 1.0, 1.16);
@@ -62,7 +62,7 @@ vec2 islandShadowFrom(vec3 still, vec3 moving)
     if (weight <= 0.0) return vec2(1.0, 0.0);
     float lit = islandShadowMap(_ShadowMap, still, _ShadowArea.y);
     vec2 movingEdge = abs(moving.xy - 0.5) * 2.0;
-    if (max(movingEdge.x, movingEdge.y) < 0.98) lit = min(lit, islandShadowMap(_MovingShadowMap, moving, _ShadowArea.w));
+    if (_ShadowArea.w > 0.0 && max(movingEdge.x, movingEdge.y) < 0.98) lit = min(lit, islandShadowMap(_MovingShadowMap, moving, _ShadowArea.w));
     // Leaves and the air between let a little of the sun through: no shadow is the sky's light alone.
     return vec2(0.15 + 0.85 * lit, weight);
 }
