@@ -97,7 +97,7 @@ public sealed class SunShadow : Component
         _moving = new ShadowView(Transform, "Moving", MovingCasterMask, MovingSide, MovingResolution);
         Shader.Globals.SetTexture(StillMapProperty, _still.Map);
         Shader.Globals.SetTexture(MovingMapProperty, _moving.Map);
-        // x: the filtering (1: two look-ups at low, 2: four at high); y, z: a still texel in uv and in metres;
+        // x: the filtering (1: one look-up at low, 2: four at high); y, z: a still texel in uv and in metres;
         // w: a moving texel in uv (0 while the moving map holds nothing, and the shaders leave it unread).
         SetArea();
     }

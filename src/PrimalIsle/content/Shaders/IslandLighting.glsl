@@ -32,12 +32,12 @@ vec3 islandLightMap(vec3 world)
 }
 
 // One shadow map at a point already moved into it: 1 lit, 0 in shadow. Each filtered look-up compares and blends
-// four texels; at low quality two of them half a texel apart on a diagonal, at high four round the point, so the
-// edge spreads over two or three texels instead of stepping from one to the next.
+// four texels: one look-up at low quality (a software renderer pays for every one, on every pixel), four half a
+// texel round the point at high, so the edge spreads over three texels instead of stepping from one to the next.
 float islandShadowMap(sampler2DShadow map, vec3 p, float texel)
 {
+    if (_ShadowArea.x < 1.5) return texture(map, p);
     float h = 0.5 * texel;
-    if (_ShadowArea.x < 1.5) return 0.5 * (texture(map, p + vec3(-h, h * 0.5, 0.0)) + texture(map, p + vec3(h, -h * 0.5, 0.0)));
     return 0.25 * (texture(map, p + vec3(-h, -h, 0.0)) + texture(map, p + vec3(h, -h, 0.0))
         + texture(map, p + vec3(-h, h, 0.0)) + texture(map, p + vec3(h, h, 0.0)));
 }
