@@ -1,6 +1,9 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using System.Collections;
+using PrimalIsle.Platform;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Core;
@@ -61,5 +64,40 @@ public sealed class GameStaticsTests
         Assert.Contains(typeof(TouchTracker), found);    // an auto-property with a private setter
         Assert.DoesNotContain(typeof(GameStatics), found);
         Assert.DoesNotContain(typeof(PrimalIsle.Content.GameContent), found);
+    }
+
+    /// <summary>What a field holds, as far as a new game can tell: a value as it is, a reference by whether it is
+    /// set, a collection by how much it holds.</summary>
+    private static object? Fingerprint(FieldInfo field) => field.GetValue(null) switch
+    {
+        null => null,
+        string s => s,
+        ICollection c => $"{c.GetType().Name} of {c.Count}",
+        var v when v.GetType().IsValueType => v,
+        var v => v.GetType().Name,
+    };
+
+    private static Dictionary<string, object?> Snapshot() =>
+        ClassesWithMutableStatics()
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Where(IsMutable))
+            .Where(f => !f.FieldType.IsGenericTypeDefinition && !f.DeclaringType!.ContainsGenericParameters)
+            .ToDictionary(f => $"{f.DeclaringType!.FullName}.{f.Name}", Fingerprint);
+
+    [Fact]
+    public void A_played_game_leaves_no_static_field_changed_after_the_reset()
+    {
+        GameStatics.Reset();
+        var fresh = Snapshot();
+        using (var game = new GameSession())
+        {
+            game.Play();
+            game.Input.Hold(Key.W);
+            game.Input.Hold(Key.Space);
+            game.Seconds(3f);
+        }
+        GameStatics.Reset();
+        var after = Snapshot();
+        var changed = fresh.Where(f => !Equals(f.Value, after[f.Key])).Select(f => $"{f.Key}: {f.Value ?? "null"} -> {after[f.Key] ?? "null"}").ToList();
+        Assert.True(changed.Count == 0, "not put back by the reset:\n" + string.Join("\n", changed));
     }
 }

@@ -77,6 +77,11 @@ public static class GameSceneBuilder
         var terrain = IslandWorld.CreateTerrainCollider();
         var triangles = Task.Run(terrain.GetComponent<MeshCollider>()!.PrepareTriangles);
         foreach (var wait in WaitFor(data)) yield return wait;
+        // Every collision shape the simulation makes draws the next number of one process-wide counter, and the
+        // simulation orders its contacts by those numbers. A deterministic run lets the terrain's shapes have theirs
+        // before the main thread makes the scenery's, so each shape gets the same number in every run.
+        if (Engine.Current.Options.Deterministic)
+            foreach (var wait in WaitFor(triangles)) yield return wait;
         foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame)) yield return step;
         // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
         // The physics is built here, so the scene's activation only links it.
