@@ -45,17 +45,20 @@ work=dist/.build
 packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 mkdir -p dist
 
-# Self-contained and compiled ahead of time (ReadyToRun), so start-up compiles next to nothing. Trimming takes
-# out the unused parts of the .NET libraries only (partial mode): the game's own assemblies, which find their
-# components' methods by name, stay whole, and the state dump keeps its reflection-based JSON. No debug files:
-# they would carry this machine's paths.
+# Self-contained and compiled ahead of time (ReadyToRun) as one composite image of the game and the .NET libraries:
+# compiled together, the libraries' generic code over the game's own types (its lists, dictionaries, queries of
+# value tuples) is compiled too, which separate images leave to the JIT (the game scene's first frame compiled
+# 9 to 15 ms of code that way, 2 ms as a composite). Trimming takes out the unused parts of the .NET libraries
+# only (partial mode): the game's own assemblies, which find their components' methods by name, stay whole, and
+# the state dump keeps its reflection-based JSON. No debug files (they would carry this machine's paths) and no
+# API documentation.
 publish() {
   local rid=$1 out=$2
   local props=(-c Release -r "$rid" --self-contained true
-    -p:PublishReadyToRun=true
+    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true
     -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true
     -p:JsonSerializerIsReflectionEnabledByDefault=true
-    -p:DebugType=none -p:DebugSymbols=false)
+    -p:DebugType=none -p:DebugSymbols=false -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false)
   # Source paths inside the binaries are mapped away from this checkout (that needs git's view of the sources).
   $in_git && props+=(-p:ContinuousIntegrationBuild=true)
   rm -rf "$out"
@@ -98,7 +101,8 @@ desktop_files() {
   cp "$work/icons/primal-isle.svg" "$share/icons/hicolor/scalable/apps/$app.svg"
 }
 
-# The store's screenshot, taken by the packaged game: the play view on the island after the first-run hints.
+# The store's screenshot, taken by the packaged game: the play view in the jungle west of the start, a
+# Spinosaurus ahead, after the first-run hints (the game's clock is deterministic, so the picture is too).
 take_screenshot() {
   local stage=$1 shot=dist/primal-isle-screenshot-1.png
   local runner=()
@@ -108,10 +112,10 @@ take_screenshot() {
   fi
   local dir=$work/screenshot
   rm -rf "$dir" && mkdir -p "$dir"
-  printf '20 key down Q\n21 key up Q\n' > "$dir/input.txt"
+  printf '300 key down Q\n302 key up Q\n' > "$dir/input.txt"
   "${runner[@]}" "$stage/primal-isle" --scene Scene --deterministic --size 1280x720 --data-dir "$dir/data" \
-    --settings "$dir/settings.json" --input "$dir/input.txt" --start-at "${PRIMAL_ISLE_SHOT_AT:-795,3.5,0,90}" \
-    --screenshot "720:$root/$shot" --frames 721 >/dev/null 2>&1 \
+    --settings "$dir/settings.json" --input "$dir/input.txt" --start-at -12,109,177,268 --weapon 5 \
+    --screenshot "1000:$root/$shot" --frames 1001 >/dev/null 2>&1 \
     && echo "dist: $shot" || echo "build.sh: the screenshot could not be taken"
 }
 

@@ -81,4 +81,5 @@ echo "$data/applications/$app.desktop" >> "$manifest"
 refresh_menus
 
 echo "Primal Isle installed under $prefix: in the desktop's menu (Games), and as $prefix/bin/primal-isle"
-echo "To remove it: $game/install.sh --uninstall $( [ "$prefix" = "$HOME/.local" ] && echo --user || echo "--prefix $prefix")"
+if [ "$prefix" = "$HOME/.local" ]; then where=--user; else where="--prefix \"$prefix\""; fi
+echo "To remove it: \"$game/install.sh\" --uninstall $where"

@@ -10,6 +10,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (CommandLineText.NotUtf8(args) is { } notText)
+        {
+            GameHost.Report($"the argument '{notText}' is not UTF-8 text; the game takes names and values in UTF-8 only");
+            return 2;
+        }
         HostOptions options;
         try
         {

@@ -94,10 +94,10 @@ public static class MallocTuning
     /// </summary>
     private static void RemoveDiagnosticsSocket()
     {
-        string folder = Environment.GetEnvironmentVariable("TMPDIR") is { Length: > 0 } tmp ? tmp : "/tmp";
         try
         {
-            foreach (string socket in Directory.GetFiles(folder, $"dotnet-diagnostic-{Environment.ProcessId}-*-socket"))
+            // The runtime's own rule for the folder: $TMPDIR, else the system's.
+            foreach (string socket in Directory.GetFiles(Path.GetTempPath(), $"dotnet-diagnostic-{Environment.ProcessId}-*-socket"))
                 File.Delete(socket);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

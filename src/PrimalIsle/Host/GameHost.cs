@@ -9,6 +9,9 @@ namespace PrimalIsle;
 /// <summary>Sets up the engine the command line asks for, registers the game's scenes and runs it.</summary>
 public static class GameHost
 {
+    /// <summary>How far down the screen the F3 statistics start: below the kill counter and the level box.</summary>
+    public const float StatisticsTop = 0.17f;
+
     public const string EmptySceneName = "Empty";
     public const string WindowTitle = "Primal Isle";
     public const int NoDisplayExitCode = 3;
@@ -21,11 +24,9 @@ public static class GameHost
         OceanSettings.Requested = options.OceanQuality;
         ShadowSettings.Requested = options.Shadows;
         Main.StartPlacementOverride = options.StartAt;
+        Creatures.EveryCreatureSwitchedOn = options.AllCreaturesOn;
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
-        var settings = LoadSettings(options);
-        // The settings file's hold goes with the run, however it ends.
-        using var heldSettings = GameSettings.File;
         WeaponManager.RequestedWeapon = options.Weapon ?? -1;
         string dataDirectory;
         DataFolderLock folderLock;
@@ -44,14 +45,18 @@ public static class GameHost
         using var heldFolder = folderLock;
         WeaponRangeScene.RemoveLeftoverFolders();
         desktop ??= new RaylibDesktopHost();
+        if (!options.Headless && desktop.DisplayProblem is { } problem)
+        {
+            Report($"no display ({problem}); run with --headless, or under xvfb-run");
+            return NoDisplayExitCode;
+        }
+        // After the checks that end the run, so a game that cannot run neither says more nor touches the file.
+        var settings = LoadSettings(options);
+        // The settings file's hold goes with the run, however it ends.
+        using var heldSettings = GameSettings.File;
         IDesktopWindow? window = null;
         if (!options.Headless)
         {
-            if (desktop.DisplayProblem is { } problem)
-            {
-                Report($"no display ({problem}); run with --headless, or under xvfb-run");
-                return NoDisplayExitCode;
-            }
             var (width, height) = options.SizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
             (int, int)? position = settings.WindowX >= 0 && settings.WindowY >= 0 ? (settings.WindowX, settings.WindowY) : null;
             window = desktop.OpenWindow(WindowTitle, width, height, options.Fullscreen || settings.Fullscreen,
@@ -75,7 +80,7 @@ public static class GameHost
             if (options.RenderScaleGiven) settings.RenderScale = options.RenderScale;
             RenderSettings.RenderScale = settings.RenderScale;
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
-            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
+            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null, StatisticsTop = StatisticsTop };
             engine.AddSystem(renders);
             engine.AddSystem(new WindowHotKeys());
             var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;

@@ -13,6 +13,15 @@ internal static class IconExport
         try
         {
             Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No folder can be made there (a file in the way, no permission): the command line is at fault.
+            GameHost.Report($"cannot write the icon into {folder}: {e.Message}");
+            return 2;
+        }
+        try
+        {
             foreach (int size in GameIcon.ThemeSizes)
                 Write(Path.Combine(folder, $"{BaseName}-{size}.png"), GameIcon.Paint(size).EncodeToPng());
             Write(Path.Combine(folder, BaseName + ".svg"), System.Text.Encoding.UTF8.GetBytes(GameIcon.Svg()));
@@ -22,7 +31,7 @@ internal static class IconExport
             GameHost.Report($"cannot write the icon into {folder}: {e.Message}");
             return 1;
         }
-        Console.WriteLine($"{folder}: the icon at {string.Join(", ", GameIcon.ThemeSizes)} pixels and as SVG");
+        Console.WriteLine(Printable.Escape($"{folder}: the icon at {string.Join(", ", GameIcon.ThemeSizes)} pixels and as SVG"));
         return 0;
     }
 

@@ -210,10 +210,10 @@ public sealed partial class Helpers
     /// </summary>
     public static string MeshToString(MeshFilter mf, string meshName)
     {
-        var m = mf.SharedMesh ?? throw new InvalidOperationException($"'{mf.SceneObject.Name}' has no mesh to write");
+        // A filter without a mesh writes an empty one.
+        var m = mf.SharedMesh ?? new Mesh();
         var text = new StringBuilder();
         var culture = CultureInfo.InvariantCulture;
-        bool hasUv = m.Uv.Length == m.VertexCount, hasNormals = m.Normals.Length == m.VertexCount;
         text.Append("g ").Append(meshName).Append('\n');
         foreach (var v in m.Vertices) text.Append(culture, $"v {-v.X} {v.Y} {v.Z}\n");
         text.Append('\n');
@@ -224,23 +224,19 @@ public sealed partial class Helpers
         {
             text.Append('\n');
             var triangles = m.GetTriangles(s);
+            // One-based "v/vt/vn", the corners in reverse order to match the mirrored x.
             for (int i = 0; i + 2 < triangles.Length; i += 3)
             {
                 text.Append('f');
-                for (int k = 2; k >= 0; k--) AppendFaceCorner(text, triangles[i + k] + 1, hasUv, hasNormals);
+                for (int k = 2; k >= 0; k--)
+                {
+                    int n = triangles[i + k] + 1;
+                    text.Append(culture, $" {n}/{n}/{n}");
+                }
                 text.Append('\n');
             }
         }
         return text.ToString();
-    }
-
-    // "v/vt/vn"; a mesh without texture coordinates or normals leaves out what it lacks, so viewers can read it.
-    private static void AppendFaceCorner(StringBuilder text, int index, bool hasUv, bool hasNormals)
-    {
-        string n = index.ToString(CultureInfo.InvariantCulture);
-        text.Append(' ').Append(n);
-        if (hasUv) text.Append('/').Append(n);
-        if (hasNormals) text.Append(hasUv ? "/" : "//").Append(n);
     }
 
     private static Mesh SharedMeshOf(SceneObject g) =>

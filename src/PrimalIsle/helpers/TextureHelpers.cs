@@ -5,7 +5,7 @@ namespace PrimalIsle;
 /// <summary>
 /// Stateless operations on textures and their pixel arrays (rows from the bottom up, pixel (x, y) at x + y * width):
 /// scaling, cutting and pasting rectangles, a box blur, a filled texture and saving as PNG. Textures here are
-/// always 8-bit RGBA, the platform's one format.
+/// always 8-bit RGBA, the platform's one format; the makers that take a format name the texture after it.
 /// </summary>
 public sealed class TextureHelpers : Component
 {
@@ -44,12 +44,15 @@ public sealed class TextureHelpers : Component
     public static Color32[] GetPartOfTheTextureColors(Texture2D sTexture, Rect TexturePart) =>
         GetPartOfTheColors(sTexture.GetPixels32(), sTexture.Width, sTexture.Height, TexturePart);
 
-    /// <summary>A new texture (with mip levels) cut out of the rectangle; null when the rectangle has no pixels.</summary>
-    public static Texture2D? GetPartOfTheTexture(Texture2D sTexture, Rect TexturePart)
+    /// <summary>
+    /// A new texture of format tf (with mip levels) cut out of the rectangle; when the rectangle has no pixels, an
+    /// empty one (a single clear pixel, as the platform makes no texture smaller, never uploaded).
+    /// </summary>
+    public static Texture2D GetPartOfTheTexture(Texture2D sTexture, Rect TexturePart, TextureFormat tf)
     {
         int width = (int)TexturePart.Width, height = (int)TexturePart.Height;
-        if (width <= 0 || height <= 0) return null;
-        var part = new Texture2D(width, height, mipMaps: true);
+        if (width <= 0 || height <= 0) return new Texture2D(1, 1, mipMaps: true) { Name = tf.ToString() };
+        var part = new Texture2D(width, height, mipMaps: true) { Name = tf.ToString() };
         part.SetPixels32(GetPartOfTheTextureColors(sTexture, TexturePart));
         part.Apply();
         return part;
@@ -78,13 +81,18 @@ public sealed class TextureHelpers : Component
         sTexture.Apply(updateMipMaps: false);
     }
 
-    /// <summary>A box-blurred copy of a square image (see <see cref="BlurColors"/>), without mip levels.</summary>
+    /// <summary>
+    /// A box-blurred copy (see <see cref="BlurColors"/>) without mip levels of the image taken as a square as wide
+    /// as it is: a taller one loses its rows above, a shorter one is blurred as though clear rows stood above it.
+    /// </summary>
     public static Texture2D Blur(Texture2D image, int blurSize, bool BlurOnlyAlpha)
     {
         int w = image.Width;
-        if (image.Height != w) throw new ArgumentException($"Blur takes a square image, not {image.Width}x{image.Height}", nameof(image));
+        var square = new Color32[w * w];
+        var pixels = image.GetPixels32();
+        Array.Copy(pixels, square, Math.Min(pixels.Length, square.Length));
         var blurred = new Texture2D(w, w, mipMaps: false);
-        blurred.SetPixels32(BlurColors(image.GetPixels32(), w, blurSize, BlurOnlyAlpha));
+        blurred.SetPixels32(BlurColors(square, w, blurSize, BlurOnlyAlpha));
         blurred.Apply(updateMipMaps: false);
         return blurred;
     }
@@ -120,10 +128,10 @@ public sealed class TextureHelpers : Component
         return result;
     }
 
-    /// <summary>A square texture of that width filled with c, without mip levels.</summary>
-    public static Texture2D InstantiateTextureColorFilled(int textureWidth, Color32 c)
+    /// <summary>A square texture of format tf and that width filled with c, without mip levels.</summary>
+    public static Texture2D InstantiateTextureColorFilled(int textureWidth, TextureFormat tf, Color32 c)
     {
-        var texture = new Texture2D(textureWidth, textureWidth, mipMaps: false);
+        var texture = new Texture2D(textureWidth, textureWidth, mipMaps: false) { Name = tf.ToString() };
         var pixels = new Color32[textureWidth * textureWidth];
         Array.Fill(pixels, c);
         texture.SetPixels32(pixels);

@@ -29,6 +29,32 @@ public sealed class MeshLibraryTests : IDisposable
             var p = mesh.Vertices[i];
             Assert.True(Vector3.Dot(mesh.Normals[i], new Vector3(p.X, 0f, p.Z)) > 0f, $"vertex {i} faces inwards");
         }
+        // Every triangle, the ring's closing quad's too, faces outwards, and together they cover the whole wall:
+        // R flat sides of width 2 sin(pi / R), 2 high.
+        var v = mesh.Vertices;
+        float area = 0f;
+        for (int t = 0; t < mesh.Triangles.Length; t += 3)
+        {
+            Vector3 a = v[mesh.Triangles[t]], b = v[mesh.Triangles[t + 1]], c = v[mesh.Triangles[t + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            var middle = (a + b + c) / 3f;
+            Assert.True(Vector3.Dot(n, new Vector3(middle.X, 0f, middle.Z)) > 0f, $"triangle {t / 3} faces inwards");
+            area += n.Length() * 0.5f;
+        }
+        Assert.Equal(r * 2f * MathF.Sin(MathF.PI / r) * 2f, area, 3);
+        // No gap or overlap: only the rims' edges border a single triangle, every other edge two.
+        var edges = new Dictionary<(int, int), int>();
+        for (int t = 0; t < mesh.Triangles.Length; t += 3)
+        {
+            for (int e = 0; e < 3; e++)
+            {
+                int a = mesh.Triangles[t + e], b = mesh.Triangles[t + (e + 1) % 3];
+                var key = (Math.Min(a, b), Math.Max(a, b));
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        }
+        Assert.All(edges.Values, uses => Assert.InRange(uses, 1, 2));
+        Assert.Equal(2 * r, edges.Values.Count(uses => uses == 1));
         Assert.Equal((0f, 2f), (mesh.Bounds.Min.Y, mesh.Bounds.Max.Y));
     }
 
@@ -175,11 +201,14 @@ public sealed class MeshLibraryTests : IDisposable
     }
 
     [Fact]
-    public void MeshToString_leaves_out_what_the_mesh_lacks_and_writes_a_block_per_sub_mesh()
+    public void MeshToString_writes_every_face_in_one_form_a_block_per_sub_mesh_and_nothing_for_no_mesh()
     {
         var mesh = TwoSubMeshes();
         string text = H.MeshToString(MeshObject("two", mesh, Vector3.Zero).GetComponent<MeshFilter>()!, "Two");
-        Assert.EndsWith("\n\n\nf 3 2 1\n\nf 3 4 2\n", text);
+        // The same corner form whether or not the mesh has texture coordinates and normals.
+        Assert.EndsWith("\n\n\nf 3/3/3 2/2/2 1/1/1\n\nf 3/3/3 4/4/4 2/2/2\n", text);
+        var empty = new SceneObject("empty").AddComponent<MeshFilter>();
+        Assert.Equal("g None\n\n\n\n", H.MeshToString(empty, "None"));
     }
 
     /// <summary>A unit square of two triangles facing -z, one triangle in each of two sub-meshes.</summary>

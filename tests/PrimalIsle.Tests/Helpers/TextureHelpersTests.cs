@@ -70,8 +70,11 @@ public sealed class TextureHelpersTests
         var scaled = TextureHelpers.ScaleTexture(texture, 4, 2);
         Assert.Equal((4, 2), (scaled.Width, scaled.Height));
         Assert.Equal(P10, scaled.GetPixels32()[2]);
-        Assert.Null(TextureHelpers.GetPartOfTheTexture(texture, new Rect(0f, 0f, 0.5f, 2f)));
-        var part = TextureHelpers.GetPartOfTheTexture(texture, new Rect(1f, 0f, 1f, 2f))!;
+        // A rectangle without pixels gives an empty texture: a single clear pixel, never uploaded.
+        var none = TextureHelpers.GetPartOfTheTexture(texture, new Rect(0f, 0f, 0.5f, 2f), TextureFormat.RGBA32);
+        Assert.Equal((1, 1, 0), (none.Width, none.Height, none.Version));
+        Assert.Equal([default(Color32)], none.GetPixels32());
+        var part = TextureHelpers.GetPartOfTheTexture(texture, new Rect(1f, 0f, 1f, 2f), TextureFormat.RGBA32);
         Assert.Equal([P10, P11], part.GetPixels32());
         Assert.True(part.MipMaps);
         TextureHelpers.AddPixelsToTexture(texture, [P11], new Rect(0f, 0f, 1f, 1f));
@@ -79,8 +82,14 @@ public sealed class TextureHelpersTests
         Assert.False(texture.MipMaps);
         var blurred = TextureHelpers.Blur(texture, 2, true);
         Assert.False(blurred.MipMaps);
-        Assert.Throws<ArgumentException>(() => TextureHelpers.Blur(new Texture2D(2, 3), 1, false));
-        var filled = TextureHelpers.InstantiateTextureColorFilled(3, P01);
+        // Taken as a square as wide as it is: a tall image loses its top row, a flat one blurs as though clear rows stood above.
+        var tall = new Texture2D(2, 3);
+        tall.SetPixels32([P00, P10, P01, P11, P11, P11]);
+        Assert.Equal(TextureHelpers.BlurColors(Square, 2, 2, false), TextureHelpers.Blur(tall, 2, false).GetPixels32());
+        var flat = new Texture2D(2, 1);
+        flat.SetPixels32([P00, P10]);
+        Assert.Equal(TextureHelpers.BlurColors([P00, P10, default, default], 2, 2, true), TextureHelpers.Blur(flat, 2, true).GetPixels32());
+        var filled = TextureHelpers.InstantiateTextureColorFilled(3, TextureFormat.RGBA32, P01);
         Assert.Equal((3, 3), (filled.Width, filled.Height));
         Assert.All(filled.GetPixels32(), p => Assert.Equal(P01, p));
     }
@@ -92,7 +101,7 @@ public sealed class TextureHelpersTests
         try
         {
             using var engine = new TestEngine(new EngineOptions { DataDirectory = dir });
-            var texture = TextureHelpers.InstantiateTextureColorFilled(2, P00);
+            var texture = TextureHelpers.InstantiateTextureColorFilled(2, TextureFormat.RGBA32, P00);
             TextureHelpers.SaveTextureToFile(texture, "Pictures/filled.png");
             byte[] png = File.ReadAllBytes(Path.Combine(dir, "Pictures", "filled.png"));
             Assert.Equal(texture.EncodeToPng(), png);

@@ -72,9 +72,54 @@ public sealed class ToolOptionTests : IDisposable
         Assert.Equal("", _err.ToString());
     }
 
+    [Theory]
+    [InlineData("Reflection is a file", "/Reflection' is not a folder")]
+    [InlineData("a face's name is a folder", "Reflection_NegativeZ.png' is a folder")]
+    public void An_unusable_cube_map_output_is_one_line_and_exit_2_before_anything_runs(string what, string message)
+    {
+        string folder = Path.Combine(_dir, "Reflection");
+        if (what == "Reflection is a file") File.WriteAllText(folder, "a file");
+        else Directory.CreateDirectory(Path.Combine(folder, "Reflection_NegativeZ.png"));
+        Assert.Equal(2, Program.Main(["--headless", "--deterministic", "--tool", "cubemap", "--frames", "3000", "--data-dir", _dir]));
+        Assert.EndsWith(message, Assert.Single(_err.ToString().TrimEnd().Split('\n')).TrimEnd('\r'));
+    }
+
+    [Theory]
+    [InlineData("a folder", 2)]
+    [InlineData("a missing folder", 2)]
+    [InlineData("/dev/full", 1)]
+    public void Mesh_text_to_an_output_it_cannot_open_is_exit_2_and_one_it_cannot_finish_exit_1(string what, int code)
+    {
+        string output = what switch
+        {
+            "a folder" => _dir,
+            "a missing folder" => Path.Combine(_dir, "nowhere\u001b[2J", "sky.obj"),
+            _ => "/dev/full",
+        };
+        Assert.Equal(code, Program.Main(["--tool", "mesh-text", "--template", "Prefabs/SkyBase", "--out", output, "--data-dir", _dir]));
+        string line = Assert.Single(_err.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith("primal-isle: cannot write the mesh text to ", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    [Fact]
+    public void The_icon_tool_refuses_a_file_in_the_way_of_its_folder_in_one_line()
+    {
+        string file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "");
+        Assert.Equal(2, Program.Main(["--tool", "icon", "--out", file, "--data-dir", _dir]));
+        Assert.Contains("cannot write the icon into", _err.ToString());
+        Assert.Single(_err.ToString().TrimEnd().Split('\n'));
+    }
+
     [Fact]
     public void The_cubemap_tool_saves_six_faces_into_a_new_reflection_folder_and_ends_the_run()
     {
+        // A link planted at a face's name is replaced by the face, never written through.
+        string victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        Directory.CreateDirectory(Path.Combine(_dir, "Reflection"));
+        File.CreateSymbolicLink(Path.Combine(_dir, "Reflection", "Reflection_PositiveY.png"), victim);
         int code = Program.Main(["--headless", "--deterministic", "--consent", "yes", "--size", "320x200", "--tool", "cubemap",
             "--at", "18,110,172", "--frames", "3000", "--data-dir", _dir, "--state-out", Path.Combine(_dir, "state.json")]);
         Assert.Equal(0, code);
@@ -83,6 +128,8 @@ public sealed class ToolOptionTests : IDisposable
             "Reflection_PositiveX.png", "Reflection_PositiveY.png", "Reflection_PositiveZ.png"],
             Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Contains(Path.Combine(folder, "Reflection_PositiveZ.png"), _out.ToString());
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(Path.Combine(folder, "Reflection_PositiveY.png")).LinkTarget);
         // It ended when the faces were done, long before its frame limit.
         using var state = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "state.json")));
         Assert.InRange(state.RootElement.GetProperty("frames").GetInt32(), 6, 2000);

@@ -164,4 +164,21 @@ public sealed class DataFolderTests : IDisposable
         _err.GetStringBuilder().Clear();
         Assert.Equal(0, Program.Main(["--headless", "--frames", "1", "--data-dir", folder]));
     }
+
+    [Theory]
+    [InlineData("a dangling link")]
+    [InlineData("a link to a file")]
+    public void A_link_at_the_lock_files_name_is_one_line_and_exit_2_and_nothing_is_made_through_it(string what)
+    {
+        string folder = Path.Combine(_root, "linked"), target = Path.Combine(_root, "target");
+        Directory.CreateDirectory(folder);
+        if (what == "a link to a file") File.WriteAllText(target, "precious");
+        File.CreateSymbolicLink(Path.Combine(folder, DataFolderLock.FileName), target);
+
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "1", "--data-dir", folder]));
+
+        Assert.Contains("its lock file primal-isle.lock cannot be used (it is a link", Assert.Single(_err.ToString().TrimEnd().Split('\n')));
+        if (what == "a link to a file") Assert.Equal("precious", File.ReadAllText(target));
+        else Assert.False(File.Exists(target));
+    }
 }

@@ -13,26 +13,50 @@ public sealed class SettingsRunTests : IDisposable
 
     private string SettingsPath => Path.Combine(_dir, "settings.json");
 
-    [Fact]
-    public void A_named_file_that_is_not_settings_starts_the_game_with_the_defaults_and_is_left_as_it_is()
+    /// <summary>A short headless game on the settings file: its exit code and what it wrote to standard error.</summary>
+    private (int Code, string Err) RunOnTheFile()
     {
-        File.WriteAllText(SettingsPath, "{\"fieldOfView\": 40,");
         var err = new StringWriter();
         var old = Console.Error;
         Console.SetError(err);
-        int code;
         try
         {
-            code = Program.Main(["--headless", "--deterministic", "--scene", "Empty", "--frames", "2", "--data-dir", _dir, "--settings", SettingsPath]);
+            return (Program.Main(["--headless", "--deterministic", "--scene", "Empty", "--frames", "2", "--data-dir", _dir, "--settings", SettingsPath]), err.ToString());
         }
         finally
         {
             Console.SetError(old);
         }
+    }
+
+    [Fact]
+    public void A_named_file_that_is_not_settings_starts_the_game_with_the_defaults_and_is_left_as_it_is()
+    {
+        File.WriteAllText(SettingsPath, "{\"fieldOfView\": 40,");
+        var (code, err) = RunOnTheFile();
         Assert.Equal(0, code);
         Assert.Equal("{\"fieldOfView\": 40,", File.ReadAllText(SettingsPath));
         Assert.Equal([SettingsPath], Directory.GetFiles(_dir, "settings*"));
-        Assert.Single(err.ToString().Trim().Split('\n'), line => line.Contains("leaving the file as it is"));
+        Assert.Single(err.Trim().Split('\n'), line => line.Contains("leaving the file as it is"));
+    }
+
+    /// <summary>A single bit of a good file flipped where it makes a key unknown, a value different, the file not JSON.</summary>
+    [Theory]
+    [InlineData("fieldOfView", 0, 0)]
+    [InlineData("77", 0, 0)]
+    [InlineData("77", 1, 6)]
+    [InlineData("{", 0, 0)]
+    [InlineData("\"Fire\"", 1, 5)]
+    public void A_game_on_a_file_with_one_bit_flipped_starts_says_one_line_at_most_and_exits_0(string near, int offset, int bit)
+    {
+        File.WriteAllText(SettingsPath, """{ "fieldOfView": 77, "invertY": true, "bindings": { "Fire": "F" } }""");
+        byte[] bytes = File.ReadAllBytes(SettingsPath);
+        bytes[System.Text.Encoding.UTF8.GetString(bytes).IndexOf(near, StringComparison.Ordinal) + offset] ^= (byte)(1 << bit);
+        File.WriteAllBytes(SettingsPath, bytes);
+        var (code, err) = RunOnTheFile();
+        Assert.Equal(0, code);
+        Assert.True(err.Trim().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 1, err);
+        Assert.Equal(bytes, File.ReadAllBytes(SettingsPath));
     }
 
     [DisplayFact]

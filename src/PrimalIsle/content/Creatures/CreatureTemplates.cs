@@ -86,6 +86,14 @@ public static class CreatureTemplates
         update.DamageInsultivenessDistance = plan.Temper.NoticeDistance;
         update.DamageInsultivenessPerSecond = plan.Temper.BitePerSecond;
         update.cNutritionalValue = plan.Temper.Nutrition;
+        float widestHalf = assets.Clips.LyingHeight;
+        update.Footprint = new CreatureFootprint(shape.Centre(-0.3f).Z, shape.Centre(1f).Z, shape.Centre(3f).Z, widestHalf, shape.Section(2.5f).HalfWidth);
+        // Standing at its reach, its snout at rest keeps clear of the player.
+        update.BiteReach = MathF.Max(assets.Clips.BiteReach, update.Footprint.Front + update.Footprint.HeadHalfWidth + CreatureUpdate.PlayerClearance + 0.35f);
+        root.AddComponent<CreatureFlinch>().Bones = list;
+        var aim = root.AddComponent<CreatureHeadAim>();
+        aim.cCreatureUpdate = update;
+        aim.Bones = list;
         if (assets.Roars.Count > 0) root.AddComponent<Animation_RoarSound>().CreatureSound.AddRange(assets.Roars);
 
         var near = Renderer(root, "Body_Near", assets.Near, bones, assets.Material, layer);
@@ -149,6 +157,12 @@ public static class CreatureTemplates
 
         var collapse = root.AddComponent<CreatureCollapse>();
         collapse.cCreatureUpdate = update;
+        collapse.Torso = torsoBox;
+        collapse.StandingCentre = torso.Transform.LocalPosition;
+        collapse.StandingSize = torsoBox.Size;
+        // On its side the body's depth lies across the ground and its width stands up.
+        collapse.LyingCentre = new Vector3(0f, widest, torso.Transform.LocalPosition.Z);
+        collapse.LyingSize = new Vector3(deepest, 2f * widest, torsoBox.Size.Z);
         var legColliders = new List<Collider>();
         var legs = new List<Limb> { Limb.HindLeft, Limb.HindRight };
         if (plan.Fore.Kind != LimbKind.Arm) legs.AddRange([Limb.ForeLeft, Limb.ForeRight]);
