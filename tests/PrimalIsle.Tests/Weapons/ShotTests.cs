@@ -90,9 +90,10 @@ public sealed class ShotTests
         var drum = range.Engine.Scenes.ActiveScene.Find("Drum")!;
         var centre = body.Transform.Position + new Vector3(1.5f, 0f, 0f);
         var x = Resources.Load<ObjectTemplate>("Prefabs/Weapons/GrenadeExplosion")!.Instantiate(centre, Quaternion.Identity).GetComponent<Explosion>()!;
-        range.Frames(1);
+        // Where the parts are when the blast goes off: a hit staggers the dummy.
         float expected = x.DamageAt(Vector3.Distance(centre, body.ClosestPointOnBounds(centre)))
             + 2f * x.DamageAt(Vector3.Distance(centre, head.ClosestPointOnBounds(centre)));
+        range.Frames(1);
         Assert.Equal(expected, dummy.currentDamage, 2);
         Assert.Equal(1, Explosion.Live);
         // The drums stand far from this one: untouched.
