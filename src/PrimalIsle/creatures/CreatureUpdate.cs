@@ -85,7 +85,9 @@ public sealed class CreatureUpdate : Component
 
     protected override void Start()
     {
-        _steering.Stagger(SceneObject.GetHashCode());
+        // A number of its own from where it starts: an object's hash code differs from run to run, and a replay must not.
+        var start = Transform.Position;
+        _steering.Stagger((int)MathF.Abs(31f * start.X + 17f * start.Z));
         if (cRigidBody != null)
         {
             cRigidBody.Rotation = Quaternion.Identity;
@@ -387,7 +389,13 @@ public sealed class CreatureUpdate : Component
 
     private void MovePosition(Vector3 to)
     {
-        var now = cRigidBody!.Position;
+        // A creature without a body of its own (the range's dummy) is moved by its place alone.
+        if (cRigidBody == null)
+        {
+            Transform.Position = to;
+            return;
+        }
+        var now = cRigidBody.Position;
         _pendingMove = (now, to);
         cRigidBody.MovePosition(to);
     }
