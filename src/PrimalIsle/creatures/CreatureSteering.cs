@@ -119,18 +119,23 @@ public sealed class CreatureSteering
             side = Vector3.Dot(hit.Point - origin, right);
             return false;
         }
+        // A walker goes round the player as round anything else; a charger comes at him.
+        bool charging = self.cCreatureState == Creatures.CreatureStates.Attack && self.cWasAttacked && !self.cRunsIfAttacked;
+        if (!charging && Main.t is { } player && Blocks(player.Position - position, 0f, CreatureUpdate.PlayerClearance, out side)) return false;
         foreach (var other in Creatures.Switched)
         {
             if (other == self || other.cCreatureState == Creatures.CreatureStates.Die) continue;
-            var d = other.Transform.Position - position;
-            float along = Vector3.Dot(d, ahead);
-            if (along <= 0f || along > reach + other.Footprint.Front) continue;
-            float across = Vector3.Dot(d, right);
-            if (MathF.Abs(across) >= fp.HalfWidth + other.Footprint.HalfWidth + 0.3f) continue;
-            side = across;
-            return false;
+            if (Blocks(other.Transform.Position - position, other.Footprint.Front, other.Footprint.HalfWidth + 0.3f, out side)) return false;
         }
         return true;
+
+        // Whether something at offset d, reaching `length` ahead of itself and `width` to each side, stands in the way.
+        bool Blocks(Vector3 d, float length, float width, out float across)
+        {
+            float along = Vector3.Dot(d, ahead);
+            across = Vector3.Dot(d, right);
+            return along > 0f && along <= reach + length && MathF.Abs(across) < fp.HalfWidth + width;
+        }
     }
 
     private static int ObstacleMask => Layers.Bit(Layers.WoodLayerMask) | Layers.Bit(Layers.Rock_LayerMask) | Layers.Bit(Layers.Rock_VeryBig_LayerMask);
