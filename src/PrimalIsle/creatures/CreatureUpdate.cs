@@ -77,6 +77,8 @@ public sealed class CreatureUpdate : Component
 
     protected override void OnEnable()
     {
+        // Its place in the list spreads the looks ahead over the frames, the same way in every run.
+        _steering.Stagger(Creatures.Switched.Count);
         Creatures.Switched.Add(this);
         _steering.Reset(Transform.Position);
     }
@@ -85,7 +87,6 @@ public sealed class CreatureUpdate : Component
 
     protected override void Start()
     {
-        _steering.Stagger(SceneObject.GetHashCode());
         if (cRigidBody != null)
         {
             cRigidBody.Rotation = Quaternion.Identity;
