@@ -63,6 +63,8 @@ public sealed class CreatureUpdate : Component
     private const float ShovePerDamage = 20f;
     /// <summary>The fastest a hit staggers a living body, m/s, however many land together.</summary>
     private const float MaxStagger = 1.5f;
+    /// <summary>The fastest a killing shot sends a carcass sliding, m/s.</summary>
+    private const float MaxFallPush = 3f;
     /// <summary>A drop onto the ground this deep (off a spawn point) is made at once rather than as a step.</summary>
     private const float DropAtOnce = 1f;
 
@@ -469,7 +471,7 @@ public sealed class CreatureUpdate : Component
         var fall = Vector3.Normalize(new Vector3(-0.2f, -1f, -0.2f)) + ShovePerDamage * _lastHitDamage / Mass * Flat(_lastHitDirection);
         _shove = new Vector3(fall.X, 0f, fall.Z);
         float push = _shove.Length();
-        if (push > 3f) _shove *= 3f / push;
+        if (push > MaxFallPush) _shove *= MaxFallPush / push;
         RestingAt = null;
         if (!Main.GameEnded) Main.CreaturesKilled++;
     }
