@@ -1,6 +1,4 @@
 using PrimalIsle.Content;
-using PrimalIsle.Content.AudioTest;
-using PrimalIsle.Content.RenderingTest;
 using PrimalIsle.Platform;
 using PrimalIsle.Platform.Backend;
 
@@ -9,7 +7,6 @@ namespace PrimalIsle;
 /// <summary>Sets up the engine the command line asks for, registers the game's scenes and runs it.</summary>
 public static class GameHost
 {
-    public const string EmptySceneName = "Empty";
     public const string WindowTitle = "Primal Isle";
     public const int NoDisplayExitCode = 3;
 
@@ -59,7 +56,7 @@ public static class GameHost
                 paced: !options.Bench, position, vsync: settings.VSync);
             if (window is IWindowIcon icon) icon.SetIcon([.. GameIcon.WindowSizes.Select(GameIcon.Paint)]);
         }
-        var engine = new Engine(new EngineOptions
+        var builder = new GameEngineBuilder(new EngineOptions
         {
             Deterministic = options.Deterministic,
             ScreenWidth = options.Width,
@@ -71,27 +68,26 @@ public static class GameHost
             Paced = !options.Bench,
             UrlOpener = new DesktopUrlOpener(),
         });
+        var engine = builder.Engine;
         try
         {
             if (options.RenderScaleGiven) settings.RenderScale = options.RenderScale;
             RenderSettings.RenderScale = settings.RenderScale;
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
-            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null };
-            engine.AddSystem(renders);
-            engine.AddSystem(new WindowHotKeys());
+            var renders = builder.AddRendering(device, hotKeys: window != null).AddWindowHotKeys().Renders!;
             var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;
-            if (bench != null) engine.AddSystem(bench);
+            if (bench != null) builder.AddSystem(bench);
             if (PictureTooLarge(options, device.MaxPictureSize) is { } tooLarge)
             {
                 Report(tooLarge);
                 return 2;
             }
             if (window != null) Log.Info($"graphics: {device.Name}");
-            if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
-            engine.AddSystem(new AudioMixer(OpenAudio(options, desktop)));
+            if (options.Screenshots.Count > 0) builder.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
+            builder.AddAudio(OpenAudio(options, desktop));
 
             attach?.Invoke(engine);
-            GameContent.RegisterResources();
+            builder.AddResources();
             if (options.Tool.Name == ToolOptions.MeshText) return MeshTextExport.Run(options.Tool);
             if (options.Tool.Name == ToolOptions.Icon) return IconExport.Run(options.Tool.Out!);
             if (options.Tool.Name == ToolOptions.Cubemap && CubemapRender.OutputProblem(dataDirectory) is { } unusable)
@@ -100,11 +96,8 @@ public static class GameHost
                 return 2;
             }
             var tool = options.Tool.Name != null ? new ToolLauncher(engine, options.Tool) : null;
-            if (tool != null) engine.AddSystem(tool);
-            engine.Scenes.Register(EmptySceneName, static _ => { });
-            engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
-            engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);
-            GameContent.RegisterScenes(engine.Scenes);
+            if (tool != null) builder.AddSystem(tool);
+            builder.AddScenes();
             string first = options.Scene ?? LoadingSceneBuilder.SceneName;
             if (!engine.Scenes.Has(first))
             {
