@@ -25,6 +25,7 @@ public static class Program
         ["game"] = GameFrameBenchmark.Run,
         ["creatures"] = CreatureBenchmark.Run,
         ["creature-garbage"] = CreatureGarbageBenchmark.Run,
+        ["creature-soak"] = CreatureSoak.Run,
         ["weapons"] = WeaponFireBenchmark.Run,
         ["fireview"] = WeaponFireViewBenchmark.Run,
         ["sectors"] = SectorSwitchBenchmark.Run,

@@ -264,7 +264,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         return texture;
     }
 
-    public void EndFrame(string? overlay)
+    public void EndFrame(string? overlay, float overlayTop)
     {
         Compose();
         if (!_screenCleared) ClearScreen();
@@ -272,8 +272,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (overlay == null) return;
         var lines = overlay.Split('\n');
         int widest = lines.Max(l => l.Length);
-        Raylib.DrawRectangle(8, 8, 16 + 9 * widest, 8 + 20 * lines.Length, new Raylib_cs.Color(0, 0, 0, 170));
-        for (int i = 0; i < lines.Length; i++) Raylib.DrawText(lines[i], 16, 14 + 20 * i, 16, new Raylib_cs.Color(255, 255, 255, 255));
+        int top = 8 + (int)(Math.Clamp(overlayTop, 0f, 0.8f) * _screenHeight);
+        Raylib.DrawRectangle(8, top, 16 + 9 * widest, 8 + 20 * lines.Length, new Raylib_cs.Color(0, 0, 0, 170));
+        for (int i = 0; i < lines.Length; i++) Raylib.DrawText(lines[i], 16, top + 6 + 20 * i, 16, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     public void Dispose()

@@ -19,6 +19,9 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls, IWindowIcon
     private readonly bool[] _keysDown = new bool[KeyMap.All.Length];
     private readonly bool[] _buttonsDown = new bool[Buttons.Length];
     private bool _captured;
+    private const int RecentringPolls = 3;
+    private Vector2 _recentring;
+    private int _recentringPolls;
 
     // In GLFW's numbering: left, right, middle.
     private static readonly (MouseButton Button, RlMouseButton Raylib)[] Buttons =
@@ -112,8 +115,9 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls, IWindowIcon
             input.AddMouseWheel(Raylib.GetMouseWheelMove());
         }
         // The first movement raylib reports after the window opens runs from (0, 0) to wherever the pointer rests
-        // (it arrives a few frames late), and one after a change of focus or of capture from where the pointer
-        // was: all dropped.
+        // (it arrives a few frames late), and one after a change of focus from where the pointer was: dropped.
+        // Capturing puts the pointer in the window's middle: a movement of just that jump in the next few polls is
+        // dropped too, but the player's own first movement counts.
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused) (_settled, _focused) = (false, focused);
         input.SetFocused(focused);
@@ -121,12 +125,22 @@ public sealed class RaylibWindow : IDesktopWindow, IWindowControls, IWindowIcon
         if (capture != _captured)
         {
             _captured = capture;
-            _settled = false;
+            _recentring = new Vector2(Width / 2, Height / 2) - Raylib.GetMousePosition();
+            _recentringPolls = capture ? RecentringPolls : 0;
             if (capture) Raylib.DisableCursor();
             else Raylib.EnableCursor();
         }
         Vector2 delta = Raylib.GetMouseDelta();
         if (!_settled && delta != Vector2.Zero) (_settled, delta) = (true, Vector2.Zero);
+        if (_recentringPolls > 0)
+        {
+            _recentringPolls--;
+            if (delta != Vector2.Zero)
+            {
+                if (Vector2.Distance(delta, _recentring) <= 2f) delta = Vector2.Zero;
+                _recentringPolls = 0;
+            }
+        }
         input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
         GamepadMap.Poll(input.Gamepad);
     }

@@ -14,6 +14,9 @@ public sealed class FrameStageTimes
     private readonly long[] _lastBytes = new long[Stages.Length];
     private long _mark, _bytesMark;
 
+    /// <summary>Where the times come from, in <see cref="Stopwatch"/> ticks: the stopwatch, or a test's own clock.</summary>
+    internal Func<long> Timestamp { get; set; } = Stopwatch.GetTimestamp;
+
     /// <summary>The stage's time in the last finished frame.</summary>
     public double this[FrameStage stage] => _last[(int)stage];
 
@@ -22,14 +25,14 @@ public sealed class FrameStageTimes
 
     internal void Begin()
     {
-        _mark = Stopwatch.GetTimestamp();
+        _mark = Timestamp();
         _bytesMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>The time since the previous mark belongs to this stage.</summary>
     internal void End(FrameStage stage)
     {
-        long now = Stopwatch.GetTimestamp();
+        long now = Timestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         _current[(int)stage] = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
         _currentBytes[(int)stage] = bytes - _bytesMark;

@@ -39,5 +39,5 @@ public sealed class FrameStatistics
     }
 
     public override string ToString() =>
-        $"{FrameTimeMs:0.0} ms  draws {DrawCalls}  triangles {Triangles}  instanced {InstancedBatches}  shaders {ShaderChanges}  materials {MaterialChanges}";
+        $"{(FrameTimeMs > 0 ? 1000 / FrameTimeMs : 0):0} fps  {FrameTimeMs:0.0} ms  draws {DrawCalls}  triangles {Triangles}  instanced {InstancedBatches}  shaders {ShaderChanges}  materials {MaterialChanges}";
 }

@@ -55,6 +55,9 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>The picture of this frame so far, row 0 at the bottom (the scaled 3D buffer composed in first).</summary>
     Texture2D ReadScreen();
 
-    /// <summary>Finishes the frame; the overlay text, when given, is drawn over everything.</summary>
-    void EndFrame(string? overlay);
+    /// <summary>
+    /// Finishes the frame; the overlay text, when given, is drawn over everything at the left, its top
+    /// <paramref name="overlayTop"/> of the screen's height down.
+    /// </summary>
+    void EndFrame(string? overlay, float overlayTop);
 }

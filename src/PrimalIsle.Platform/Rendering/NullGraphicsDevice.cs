@@ -64,7 +64,7 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     /// <summary>A black picture of the screen's size.</summary>
     public Texture2D ReadScreen() => new(_width, _height, mipMaps: false);
 
-    public void EndFrame(string? overlay) { }
+    public void EndFrame(string? overlay, float overlayTop) { }
 
     public void Dispose() { }
 }

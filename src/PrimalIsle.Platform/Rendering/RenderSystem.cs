@@ -56,6 +56,9 @@ public sealed class RenderSystem : IEngineSystem
     /// <summary>Draws <see cref="Statistics"/> and the last frame's stage times over the picture (F3 when hot keys are on).</summary>
     public bool ShowStatistics { get; set; }
 
+    /// <summary>How far down the screen (a part of its height) the statistics start, to keep clear of what the game shows at the top.</summary>
+    public float StatisticsTop { get; set; }
+
     /// <summary>F3 toggles the statistics, F12 saves a screenshot into the data folder.</summary>
     public bool HotKeysEnabled { get; set; }
 
@@ -121,7 +124,7 @@ public sealed class RenderSystem : IEngineSystem
         foreach (var camera in _frameCameras)
             if (camera.IsActiveAndEnabled) RenderCamera(camera);
         Statistics.CopyFrom(_frame);
-        Device.EndFrame(ShowStatistics ? $"{Statistics}\n{_engine.StageTimes}" : null);
+        Device.EndFrame(ShowStatistics ? $"{Statistics}\n{_engine.StageTimes}" : null, StatisticsTop);
         // After the overlay, so a screenshot shows what the window shows.
         if (_screenshots.Count > 0) SaveScreenshots();
     }

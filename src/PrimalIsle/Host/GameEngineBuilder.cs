@@ -22,10 +22,13 @@ public sealed class GameEngineBuilder
     /// <summary>The renderer of the last <see cref="AddRendering"/>; null until then.</summary>
     public RenderSystem? Renders { get; private set; }
 
-    /// <summary>The renderer on <paramref name="device"/>; <paramref name="hotKeys"/> lets its keys change the picture (a window's run).</summary>
+    /// <summary>
+    /// The renderer on <paramref name="device"/>, its statistics below the game's counters; <paramref name="hotKeys"/>
+    /// lets its keys change the picture (a window's run).
+    /// </summary>
     public GameEngineBuilder AddRendering(IGraphicsDevice device, bool hotKeys = false)
     {
-        Renders = new RenderSystem(Engine, device) { HotKeysEnabled = hotKeys };
+        Renders = new RenderSystem(Engine, device) { HotKeysEnabled = hotKeys, StatisticsTop = GameHost.StatisticsTop };
         Engine.AddSystem(Renders);
         return this;
     }

@@ -7,6 +7,9 @@ namespace PrimalIsle;
 /// <summary>Sets up the engine the command line asks for, registers the game's scenes and runs it.</summary>
 public static class GameHost
 {
+    /// <summary>How far down the screen the F3 statistics start: below the kill counter and the level box.</summary>
+    public const float StatisticsTop = 0.17f;
+
     public const string WindowTitle = "Primal Isle";
     public const int NoDisplayExitCode = 3;
 
@@ -18,6 +21,7 @@ public static class GameHost
         OceanSettings.Requested = options.OceanQuality;
         ShadowSettings.Requested = options.Shadows;
         Main.StartPlacementOverride = options.StartAt;
+        Creatures.EveryCreatureSwitchedOn = options.AllCreaturesOn;
         LoadingScreen.PresetConsent = options.Consent;
         if (!options.Bench && !options.Verbose) StartupClock.Report = static _ => { };
         WeaponManager.RequestedWeapon = options.Weapon ?? -1;

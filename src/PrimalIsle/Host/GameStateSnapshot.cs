@@ -121,7 +121,7 @@ public static class GameStateSnapshot
             ["gameSceneFirstFrame"] = StartupClock.GameSceneFirstFrame,
             ["creaturesKilled"] = Main.CreaturesKilled,
             ["playerDamage"] = CharacterDamage.CharacterCurrentDamage,
-            ["creatures"] = CreaturesSnapshot(),
+            ["creatures"] = CreaturesSnapshot(camera),
             ["ocean"] = OceanState.Capture(engine.Scenes.ActiveScene),
             // Real time differs from run to run; everything above is the same for the same input script.
             [WallClockSection] = new Dictionary<string, object?>
@@ -136,8 +136,11 @@ public static class GameStateSnapshot
         };
     }
 
-    /// <summary>How many of each species live, how many are switched on, and what each one switched on is doing.</summary>
-    private static Dictionary<string, object?> CreaturesSnapshot()
+    /// <summary>
+    /// How many of each species live, how many are switched on and what each one switched on is doing; every creature
+    /// with its height over the terrain under it; how many were brought back after leaving the ground.
+    /// </summary>
+    private static Dictionary<string, object?> CreaturesSnapshot(Camera? camera)
     {
         var all = Creatures.cCreatures_GameObjects;
         var active = all.Where(c => c.ActiveSelf).Select(c => c.GetComponent<CreatureUpdate>()).OfType<CreatureUpdate>().ToList();
@@ -153,6 +156,17 @@ public static class GameStateSnapshot
                 ["state"] = u.cCreatureState.ToString(),
                 ["position"] = Vector(u.Transform.Position),
                 ["damage"] = u.currentDamage,
+                // Where the main camera sees its head: x and y across the picture (0 to 1), z the depth in front.
+                ["headViewport"] = camera != null && u.cCreature_BaseBonesList?.Head is { } head ? Vector(camera.WorldToViewportPoint(head.Position)) : null,
+            }).ToList(),
+            ["recovered"] = Creatures.Recovered,
+            ["all"] = all.Select(c => c.GetComponent<CreatureUpdate>()).OfType<CreatureUpdate>().Select(u => new Dictionary<string, object?>
+            {
+                ["species"] = u.cCreatureType.ToString(),
+                ["state"] = u.cCreatureState.ToString(),
+                ["active"] = u.SceneObject.ActiveSelf,
+                ["position"] = Vector(u.Transform.Position),
+                ["heightAboveGround"] = CreatureGround.HeightAboveGround(u.Transform.Position),
             }).ToList(),
         };
     }

@@ -47,6 +47,9 @@ public sealed class HostOptions
     /// <summary>Where the player starts instead of the game's start (benchmark and screenshot routes).</summary>
     public (System.Numerics.Vector3 Position, float Heading)? StartAt { get; private set; }
 
+    /// <summary>Every creature switched on whatever its distance from the camera.</summary>
+    public bool AllCreaturesOn { get; private set; }
+
     /// <summary>The sea's quality; null lets the renderer choose.</summary>
     public OceanQuality? OceanQuality { get; private set; }
     public ShadowQuality? Shadows { get; private set; }
@@ -73,6 +76,7 @@ public sealed class HostOptions
           --weapon N          start with weapon N (0 to 14) in hand, the weapons up to it unlocked
           --state-out PATH    write a JSON snapshot of the game's state when the run ends
           --start-at X,Y,Z,H  put the player at (X, Y, Z) facing heading H degrees instead of the start
+          --all-creatures-on  switch every creature on, however far from the camera (checks of the whole population)
           --ocean-quality Q   the sea's mirror: high (half size), low (quarter) or off (default: low on a software renderer)
           --shadows Q         the sun's shadows near the player: off, low or high (default: the settings', low on a software renderer)
           --bench             run as fast as possible; at the end print frame times and the last frame's draws
@@ -97,6 +101,7 @@ public sealed class HostOptions
                 case "--headless": options.Headless = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--bench": options.Bench = true; break;
+                case "--all-creatures-on": options.AllCreaturesOn = true; break;
                 case "--render-scale": (options.RenderScale, options.RenderScaleGiven) = (ParseScale(Value()), true); break;
                 case "--settings": options.SettingsFile = Value(); break;
                 case "--verbose": options.Verbose = true; break;

@@ -33,6 +33,7 @@ public static class GameStatics
         GameInput.ResetStatics();
         SettingsScreen.ResetStatics();
         ControlsPanel.ResetStatics();
+        WeaponHud.ResetStatics();
         CameraShake.ResetStatics();
         WeaponManager.ResetStatics();
         Bullet.ResetStatics();

@@ -163,7 +163,7 @@ public partial class Main : Component
     {
         if (wm == null || WeaponManager.RequestedWeapon < 0) return;
         WeaponNumber = Math.Min(WeaponManager.RequestedWeapon, wm.allWeapons.Count - 1);
-        wm.SwitchWeapon(WeaponNumber);
+        wm.SwitchWeapon(WeaponNumber, remember: false);
     }
 
     /// <summary>On Vulkan the scene is drawn at most 430 pixels high and scaled up.</summary>

@@ -1,15 +1,22 @@
+using System.Numerics;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
 /// <summary>
-/// A dead creature's legs give way: their colliders are switched off while it is dead, so the body sinks onto its
-/// belly and lies on the ground, and on again when it comes back.
+/// A dead creature's hit colliders follow it to the ground: the legs' colliders go while it lies dead (its Die clip
+/// folds them), and the body's box lies down on its side where the clip lays the body, so later shots strike the
+/// carcass where it is seen. All comes back when it lives again.
 /// </summary>
 public sealed class CreatureCollapse : Component
 {
     public CreatureUpdate? cCreatureUpdate;
     public Collider[] Legs = [];
+
+    /// <summary>The body's box, with its place and size standing and lying (in the creature's space).</summary>
+    public BoxCollider? Torso;
+    public Vector3 StandingCentre, StandingSize, LyingCentre, LyingSize;
+
     private bool _collapsed;
 
     protected override void Update()
@@ -19,5 +26,9 @@ public sealed class CreatureCollapse : Component
         if (dead == _collapsed) return;
         _collapsed = dead;
         foreach (var leg in Legs) leg.Enabled = !dead;
+        if (Torso == null) return;
+        Torso.Transform.LocalPosition = dead ? LyingCentre : StandingCentre;
+        // A new size builds the box's shape again, at its new place.
+        Torso.Size = dead ? LyingSize : StandingSize;
     }
 }

@@ -4,7 +4,7 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>
-/// A creature's whole mind and body control, on its root object. Hits arrive through <see cref="ApplyDamage"/>;
+/// A creature's whole mind and body control, on its root object. Hits arrive through <see cref="ApplyDamage(float)"/>;
 /// the state machine, steering, bites, the carcass and the respawn run from the animator step and the frame update.
 /// </summary>
 public sealed class CreatureUpdate : Component
@@ -30,22 +30,68 @@ public sealed class CreatureUpdate : Component
     private float cCreatureRespawn_TimePeriod = 30f;
     private float cCreatureRespawn_Time;
 
+    /// <summary>
+    /// How near (over the ground, body to body) a charging creature comes to bite: its jaws' reach at the strike in
+    /// front of the player's eyes. <see cref="DamageInsultivenessDistance"/> stays the range at which it notices him.
+    /// </summary>
+    public float BiteReach = 7.5f;
+
+    /// <summary>Where the body reaches on the ground: kept clear of the player, and felt ahead with when moving.</summary>
+    public CreatureFootprint Footprint = CreatureFootprint.Small;
+
     // A move waits for the next physics step; frames that come before it build on the move, not on the old place.
     private (Vector3 From, Vector3 To)? _pendingMove;
     private (Quaternion From, Quaternion To)? _pendingTurn;
 
+    private readonly CreatureSteering _steering = new();
+    private Vector3 _groundedAt = new(float.NaN);
+    private int _stalls;
+    // A shove of the body over the ground (a hit's stagger, the killing shot's push), slowed by the ground's grip.
+    private Vector3 _shove;
+    private Vector3 _lastHitDirection;
+    private float _lastHitDamage;
+
     private static readonly string[] AnimatorFlags = ["Idle", "Walk", "Run", "Attack", "Die"];
     private const float FarAway = 1e12f;
+    /// <summary>A charging creature stops this much inside its bite reach, so a player who sways does not slip out of it.</summary>
+    private const float StopShort = 0.25f;
+    /// <summary>How far the player's body (and the camera on it) keeps from any creature's flanks and snout.</summary>
+    public const float PlayerClearance = 0.6f;
+    /// <summary>The ground's grip on a shoved body, m/s²: a carcass's slide ends within a second.</summary>
+    private const float Grip = 6f;
+    /// <summary>Shove per point of a hit's damage, in units of momentum.</summary>
+    private const float ShovePerDamage = 20f;
+    /// <summary>The fastest a hit staggers a living body, m/s, however many land together.</summary>
+    private const float MaxStagger = 1.5f;
+    /// <summary>A drop onto the ground this deep (off a spawn point) is made at once rather than as a step.</summary>
+    private const float DropAtOnce = 1f;
+
+    /// <summary>Whether it stands biting the player now.</summary>
+    public bool Biting { get; private set; }
+
+    /// <summary>Where the carcass came to rest, once it has (null while alive or still sliding).</summary>
+    public Vector3? RestingAt { get; private set; }
 
     /// <summary>Where the creature is steering to.</summary>
     public Vector3 Destination => cReferenceTranslation;
 
+    protected override void OnEnable()
+    {
+        Creatures.Switched.Add(this);
+        _steering.Reset(Transform.Position);
+    }
+
+    protected override void OnDisable() => Creatures.Switched.Remove(this);
+
     protected override void Start()
     {
+        _steering.Stagger(SceneObject.GetHashCode());
         if (cRigidBody != null)
         {
             cRigidBody.Rotation = Quaternion.Identity;
             cRigidBody.FreezeRotation = true;
+            // Nothing but its own steps moves a living body: no slope pulls it, no contact tips it under the ground.
+            cRigidBody.IsKinematic = true;
         }
         cAnimator = GetComponent<Animator>();
         if (cAnimator != null) cAnimator.ApplyRootMotion = true;
@@ -65,6 +111,25 @@ public sealed class CreatureUpdate : Component
         if (cAnimator == null) return;
         foreach (var flag in AnimatorFlags)
             if (cAnimator.GetBool(flag)) cAnimator.SetBool(flag, false);
+    }
+
+    /// <summary>
+    /// A hit that shows: a spray at <paramref name="point"/> (also on a carcass), and on a living creature a flinch and
+    /// a stagger along <paramref name="direction"/>, or the killing shot's push when it dies of it.
+    /// </summary>
+    public void ApplyDamage(float damage, Vector3 point, Vector3 direction)
+    {
+        bool alive = cCreatureState != Creatures.CreatureStates.Die;
+        _lastHitDirection = direction;
+        _lastHitDamage = damage;
+        ApplyDamage(damage);
+        _lastHitDamage = 0f;
+        CreatureHitSpray.Show(point, -direction);
+        if (!alive || cCreatureState == Creatures.CreatureStates.Die) return;
+        _shove += Math.Clamp(ShovePerDamage * damage / Mass, 0.2f, MaxStagger) * Flat(direction);
+        float stagger = _shove.Length();
+        if (stagger > MaxStagger) _shove *= MaxStagger / stagger;
+        GetComponent<CreatureFlinch>()?.Flinch(Vector3.Dot(direction, Transform.Right));
     }
 
     /// <summary>A hit of a bullet or an explosion, already scaled by the collider's multiplier.</summary>
@@ -87,6 +152,8 @@ public sealed class CreatureUpdate : Component
     internal void AnimatorStep(float dt)
     {
         if (cCreatureState == Creatures.CreatureStates.Die) return;
+        // The ragdoll switch hands the root back to physics; a living creature takes its body back.
+        if (cRigidBody is { IsKinematic: false }) cRigidBody.IsKinematic = true;
         if (cCreatureState == Creatures.CreatureStates.Attack && Invisibility.InvisibilityState)
         {
             cCreatureState = Creatures.CreatureStates.Walk;
@@ -96,6 +163,7 @@ public sealed class CreatureUpdate : Component
             cWasAttacked = false;
         }
         if (cCreatureStateChange_Time == 0f) ChooseState();
+        if (cCreatureState != Creatures.CreatureStates.Attack) Biting = false;
 
         var position = BodyPosition();
         var player = Main.t?.Position;
@@ -104,7 +172,7 @@ public sealed class CreatureUpdate : Component
         if (!Invisibility.InvisibilityState && d2 < range2 && !cWasAttacked) Provoke();
         if (cCreatureState == Creatures.CreatureStates.Attack && player is { } target) Attack(position, target, d2, range2, dt);
 
-        ProbeStanding(position, dt);
+        if (!ProbeStanding(position, dt)) return;
         Steer(position, dt);
 
         cCreatureStateChange_Time += dt;
@@ -139,44 +207,171 @@ public sealed class CreatureUpdate : Component
         else cReferenceTranslation = player;
 
         SetAnimatorStatesToFalse();
-        if (d2 < range2)
+        Biting = false;
+        // A fleeing creature runs in range and out of it; a charging one bites only once its jaws reach.
+        if (!cRunsIfAttacked && FlatDistanceSquared(position, player) < BiteReach * BiteReach)
         {
-            if (cRunsIfAttacked) RaiseFlag("Run");
-            else if (!Invisibility.InvisibilityState)
+            if (!Invisibility.InvisibilityState)
             {
+                Biting = true;
                 RaiseFlag("Attack");
-                if (Interface.CurrentScreen == Interface.Screens.Play) CharacterDamage.CharacterCurrentDamage += dt * DamageInsultivenessPerSecond;
+                if (Interface.CurrentScreen == Interface.Screens.Play)
+                {
+                    CharacterDamage.CharacterCurrentDamage += dt * DamageInsultivenessPerSecond;
+                    RedScreen.BitFrom(position);
+                }
             }
         }
         else RaiseFlag("Run");
     }
 
-    // The terrain's slope under the creature, looked at about once a second.
-    private void ProbeStanding(Vector3 position, float dt)
+    // The terrain's slope under the creature, looked at about once a second. The same look finds a creature that has
+    // somehow left the ground (under it, or off the island): it comes back at once, as if it had died unseen.
+    private bool ProbeStanding(Vector3 position, float dt)
     {
-        if (cStandingReference_Orientation_Update_Time == 0f && Main.Terrain_Collider is { } terrain
-            && terrain.Raycast(new Ray(new Vector3(position.X, 3000f, position.Z), -Vector3.UnitY), out var hit, 4000f))
+        if (cStandingReference_Orientation_Update_Time == 0f && Main.Terrain_Collider is { } terrain)
+        {
+            if (!terrain.Raycast(new Ray(new Vector3(position.X, 3000f, position.Z), -Vector3.UnitY), out var hit, 4000f)
+                || position.Y < hit.Point.Y - CreatureGround.LostDepth)
+            {
+                Recover();
+                return false;
+            }
             cStandingReference_Orientation = QuaternionMath.FromToRotation(Vector3.UnitY, hit.Normal);
+        }
         cStandingReference_Orientation_Update_Time += dt;
         if (cStandingReference_Orientation_Update_Time > 1f) cStandingReference_Orientation_Update_Time = 0f;
+        return true;
+    }
+
+    /// <summary>Brings a creature that left the ground back on a spawn point, counted in <see cref="Creatures.Recovered"/>.</summary>
+    private void Recover()
+    {
+        Creatures.Recovered++;
+        Respawn();
     }
 
     private void Steer(Vector3 position, float dt)
     {
         if (cRigidBody == null) return;
+        var player = Main.t?.Position;
+        bool charging = cCreatureState == Creatures.CreatureStates.Attack && cWasAttacked && !cRunsIfAttacked && player != null;
         var v = cReferenceTranslation - position;
-        if (v.LengthSquared() <= 9f) return;
+        // An idle creature stands: the walk's speed fading out of its clip does not carry it on.
+        bool idle = cCreatureState == Creatures.CreatureStates.Idle;
+        float speed = cRootMotionByCurve && !idle ? cAnimator!.GetFloat("RootMotion_Speed") : 0f;
+        if (!charging && v.LengthSquared() <= 9f)
+        {
+            _steering.Reset(position);
+            Settle(position, position, dt);
+            return;
+        }
         var flat = new Vector2(v.X, v.Z);
         if (flat.LengthSquared() > 0f) flat = Vector2.Normalize(flat);
         Main.DirectionXZToDegrees(out float heading, flat);
-        var target = cStandingReference_Orientation * QuaternionMath.AngleAxis(heading, Vector3.UnitY);
-        var rotation = QuaternionMath.Slerp(BodyRotation(), target, dt);
+        // A charger squares up to the player exactly; the heading of the rule above is off by up to 16 degrees.
+        if (charging) heading = MathF.Atan2(flat.X, flat.Y) * (180f / MathF.PI);
+        float stop = BiteReach - StopShort;
+        // Close enough to bite: it stands, turned to face him.
+        bool biting = charging && FlatDistanceSquared(position, player!.Value) <= stop * stop;
+        float goal = heading;
+        if (biting || speed <= 0f) _steering.Reset(position);
+        else
+        {
+            goal = _steering.Heading(this, position, heading, speed, dt, out bool stalled);
+            if (stalled) PickNewWay();
+        }
+        // Charging or going round something it turns faster than its easy turn toward a far goal, and a charger
+        // slows while its prey is off to the side, so it turns on him rather than circling him.
+        float turn = charging || _steering.Detouring ? 3f * dt : dt;
+        var target = cStandingReference_Orientation * QuaternionMath.AngleAxis(goal, Vector3.UnitY);
+        var rotation = QuaternionMath.Slerp(BodyRotation(), target, MathF.Min(turn, 1f));
         MoveRotation(rotation);
+        if (charging) speed *= Math.Clamp(Vector3.Dot(Flat(Vector3.Transform(Vector3.UnitZ, rotation)), new Vector3(flat.X, 0f, flat.Y)), 0.2f, 1f);
         Vector3 next;
-        if (cRootMotionByCurve) next = position + Vector3.Transform(new Vector3(0f, 0f, cAnimator!.GetFloat("RootMotion_Speed") * dt), rotation);
+        if (biting || idle || _steering.Blocked) next = position;
+        else if (cRootMotionByCurve) next = position + Vector3.Transform(new Vector3(0f, 0f, speed * dt), rotation);
         else next = cAnimator?.RootPosition ?? position;
-        MovePosition(next);
+        if (charging) next = NoNearer(next, player!.Value, stop);
+        Settle(position, next, dt);
     }
+
+    /// <summary>A creature that stood still for two seconds while it wanted to go: a charger turns off to one side, any other goes somewhere new.</summary>
+    private void PickNewWay()
+    {
+        _stalls++;
+        if (cCreatureState == Creatures.CreatureStates.Attack && !cRunsIfAttacked) _steering.TurnOff((_stalls & 1) == 0 ? 90f : -90f, 1.5f);
+        else Creatures.Creature_ComputePseudoRandomSpawnPointTranslation(out cReferenceTranslation);
+    }
+
+    /// <summary>Puts the body at <paramref name="next"/> with the shove added, clear of the player and on the ground.</summary>
+    private void Settle(Vector3 position, Vector3 next, float dt)
+    {
+        if (_shove != Vector3.Zero)
+        {
+            next += _shove * dt;
+            float speed = _shove.Length();
+            _shove = speed <= Grip * dt ? Vector3.Zero : _shove * ((speed - Grip * dt) / speed);
+        }
+        if (cCreatureState != Creatures.CreatureStates.Die) next = ClearOfPlayer(next);
+        if (next == position && position == _groundedAt) return;
+        bool found = CreatureGround.TryHeight(next, out float ground);
+        if (Main.Terrain_Collider != null && (!found || position.Y < ground - CreatureGround.LostDepth))
+        {
+            Recover();
+            return;
+        }
+        if (found) next.Y = ground;
+        bool placed = !float.IsNaN(_groundedAt.X);
+        _groundedAt = next;
+        if (next == position) return;
+        // A body just put on its spawn point drops onto the ground at once; steps go through the physics move.
+        if (!placed || MathF.Abs(next.Y - position.Y) > DropAtOnce)
+        {
+            _pendingMove = null;
+            Transform.Position = next;
+        }
+        else MovePosition(next);
+    }
+
+    /// <summary>Moves <paramref name="next"/> back along the line to the player so that it comes no nearer than <paramref name="distance"/>.</summary>
+    private static Vector3 NoNearer(Vector3 next, Vector3 player, float distance)
+    {
+        var d = new Vector3(next.X - player.X, 0f, next.Z - player.Z);
+        float length = d.Length();
+        if (length >= distance || length < 1e-4f) return next;
+        return next + d * ((distance - length) / length);
+    }
+
+    /// <summary>Pushes the body at <paramref name="next"/> off the player, so neither he nor the camera ever stands inside it.</summary>
+    private Vector3 ClearOfPlayer(Vector3 next)
+    {
+        if (Main.t is not { } player) return next;
+        var rotation = BodyRotation();
+        var forward = Flat(Vector3.Transform(Vector3.UnitZ, rotation));
+        if (forward == Vector3.Zero) return next;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var d = player.Position - next;
+        float z = Vector3.Dot(d, forward), x = Vector3.Dot(d, right);
+        float along = Math.Clamp(z, Footprint.Back, Footprint.Front);
+        var off = x * right + (z - along) * forward;
+        float distance = off.Length();
+        float clearance = Footprint.HalfWidthAt(along) + PlayerClearance;
+        if (distance >= clearance) return next;
+        // Ahead of its chest it backs off straight, so it never circles the player it faces.
+        var away = along > Footprint.Chest || distance < 1e-4f ? -forward : -off / distance;
+        return next + away * (clearance - distance);
+    }
+
+    private float Mass => cRigidBody?.Mass ?? 1f;
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0f, v.Z);
+        return f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.Zero;
+    }
+
+    private static float FlatDistanceSquared(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z);
 
     private Vector3 BodyPosition()
     {
@@ -210,15 +405,32 @@ public sealed class CreatureUpdate : Component
     internal void FrameStep(float dt)
     {
         if (cCreatureState != Creatures.CreatureStates.Die) return;
-        if (Main.t is { } player && Vector3.DistanceSquared(player.Position, BodyPosition()) < 36f)
+        var position = BodyPosition();
+        if (Main.t is { } player && Vector3.DistanceSquared(player.Position, position) < 36f)
             CharacterDamage.CharacterCurrentDamage -= dt * cNutritionalValue;
+        // The fall: the body slides with the killing shot's push until the ground's grip stops it, and lies there.
+        if (RestingAt == null)
+        {
+            Settle(position, position, dt);
+            if (_shove == Vector3.Zero) RestingAt = BodyPosition();
+        }
         cCreatureRespawn_Time += dt;
         if (cCreatureRespawn_Time <= cCreatureRespawn_TimePeriod) return;
         cCreatureRespawn_Time = 0f;
+        Respawn();
+    }
+
+    /// <summary>Back to life on a new spawn point, standing and unhurt.</summary>
+    private void Respawn()
+    {
         Creatures.Creature_ComputePseudoRandomSpawnPointTranslation(out var p);
         Transform.Position = p;
         _pendingMove = null;
         _pendingTurn = null;
+        _shove = Vector3.Zero;
+        RestingAt = null;
+        _steering.Reset(p);
+        _groundedAt = new Vector3(float.NaN);
         cCreatureState = Creatures.CreatureStates.Idle;
         currentDamage = 0f;
         if (cRigidBody != null)
@@ -242,11 +454,19 @@ public sealed class CreatureUpdate : Component
     private void Die()
     {
         cCreatureState = Creatures.CreatureStates.Die;
+        Biting = false;
         if (cRigidBody != null) cRigidBody.FreezeRotation = false;
         cWasAttacked = false;
         SetAnimatorStatesToFalse();
         RaiseFlag("Die");
-        cRigidBody?.AddForce(cRigidBody.Mass * Vector3.Normalize(new Vector3(-0.2f, -1f, -0.2f)), ForceMode.Impulse);
+        // The body is kinematic, so the fall's impulse (a unit of speed down and a little toward -x and -z) and the
+        // killing shot's push go into its slide over the ground; the ground takes the downward part. The Die clip
+        // lays the animal on its side.
+        var fall = Vector3.Normalize(new Vector3(-0.2f, -1f, -0.2f)) + ShovePerDamage * _lastHitDamage / Mass * Flat(_lastHitDirection);
+        _shove = new Vector3(fall.X, 0f, fall.Z);
+        float push = _shove.Length();
+        if (push > 3f) _shove *= 3f / push;
+        RestingAt = null;
         if (!Main.GameEnded) Main.CreaturesKilled++;
     }
 

@@ -50,17 +50,29 @@ public static partial class Creatures
     public static float Creature_Activeness_MostDistance;
     public static float Creature_Activeness_MostDistance_Pow2;
 
+    /// <summary>The creatures switched on now, in the order they came on: the ones a moving creature can meet.</summary>
+    public static List<CreatureUpdate> Switched;
+
+    /// <summary>Creatures found under the ground or off the island and brought back at once, since the game started.</summary>
+    public static int Recovered;
+
+    /// <summary>Every creature switched on whatever the distance (a run option for long checks of the whole population).</summary>
+    public static bool EveryCreatureSwitchedOn;
+
     static Creatures() => ResetStatics();
 
     /// <summary>The template's resource path of a species.</summary>
     public static string TemplatePath(CreatureTypes species) => "Prefabs/Creatures/" + species;
 
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(CreatureGameObject), nameof(cCreatures_GameObjects))]
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(CreatureGameObject), nameof(cCreatures_GameObjects), nameof(Switched))]
     internal static void ResetStatics()
     {
         CreatureGameObject = new List<ObjectTemplate>();
         cCreatures_GameObjects = new List<SceneObject>();
+        Switched = new List<CreatureUpdate>();
+        Recovered = 0;
+        EveryCreatureSwitchedOn = false;
         Creature_Activeness_MostDistance = 150f;
         Creature_Activeness_MostDistance_Pow2 = Creature_Activeness_MostDistance * Creature_Activeness_MostDistance;
     }
@@ -109,7 +121,7 @@ public static partial class Creatures
         var c = camera.Position;
         foreach (var creature in cCreatures_GameObjects)
         {
-            bool active = Vector3.DistanceSquared(creature.Transform.Position, c) < Creature_Activeness_MostDistance_Pow2;
+            bool active = EveryCreatureSwitchedOn || Vector3.DistanceSquared(creature.Transform.Position, c) < Creature_Activeness_MostDistance_Pow2;
             if (creature.ActiveSelf != active) creature.SetActive(active);
         }
     }

@@ -2,7 +2,10 @@ using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
-/// <summary>At most one interstitial per pause, tried every second once the pause has lasted a second.</summary>
+/// <summary>
+/// At most one interstitial per pause, tried every second once the pause has lasted a second; none in the first
+/// seconds after the player wakes from death, while he sees where he is.
+/// </summary>
 public static class Ads
 {
     /// <summary>Identifies the game to the advertising service.</summary>
@@ -14,6 +17,12 @@ public static class Ads
     public static bool AdShown;
     public static float AdTime;
     public static float AdTimePeriod;
+
+    /// <summary>How long after waking no advert covers the screen.</summary>
+    public const float AfterWakingTime = 3f;
+
+    /// <summary>The game time the player last woke from death at.</summary>
+    private static float _wokeAt;
 
     /// <summary>The advertising service; our own house adverts unless the host hands in another.</summary>
     public static IAdvertService? Service;
@@ -27,6 +36,7 @@ public static class Ads
         AdTime = default;
         AdTimePeriod = 1f;
         Service = default;
+        _wokeAt = float.NegativeInfinity;
     }
 
     public static void InstantiateAds()
@@ -42,10 +52,13 @@ public static class Ads
         AdTime += Time.DeltaTime;
         if (AdTime != 0f && AdTime < AdTimePeriod) return;
         AdTime = 0f;
-        if (!IsAdLoaded()) return;
+        if (Time.TimeSinceStart - _wokeAt < AfterWakingTime || !IsAdLoaded()) return;
         ShowAd();
         AdShown = true;
     }
+
+    /// <summary>The player wakes from death now.</summary>
+    public static void PlayerWoke() => _wokeAt = Time.TimeSinceStart;
 
     public static bool IsAdLoaded() => Service?.IsInterstitialReady() ?? false;
 

@@ -5,7 +5,8 @@ namespace PrimalIsle;
 
 /// <summary>
 /// The player's accumulated damage: bites, explosions and drowning raise it, carcasses lower it. At the maximum
-/// the view rolls onto its side while the screen fades to black, then the player wakes on the pause screen.
+/// the view rolls onto its side while the screen fades to black, then the player wakes on the pause screen, on dry
+/// ground out of the creatures' notice.
 /// </summary>
 public static class CharacterDamage
 {
@@ -76,6 +77,9 @@ public static class CharacterDamage
             FadeScreen.CurrentFadeTimePeriod = CharacterWakedTimePeriod;
             FadeScreen.FadeNextValue = 0f;
             if (look != null) look.LocalRotation = CharacterRotationBeforeDied;
+            // Not under water nor in the reach of what killed him, or he would die again at once.
+            WakingPlace.MoveThePlayer();
+            Ads.PlayerWoke();
             Interface.CurrentScreen = Interface.Screens.Pause;
         }
 

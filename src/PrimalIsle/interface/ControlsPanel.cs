@@ -49,6 +49,8 @@ public static class ControlsPanel
         bool arrows = new[] { GameAction.TurnLeft, GameAction.TurnRight, GameAction.LookUp, GameAction.LookDown }.All(a => s.KeyFor(a) == d[a]);
         string turn = arrows ? "the arrow keys" : $"{K(GameAction.TurnLeft)} {K(GameAction.TurnRight)} {K(GameAction.LookUp)} {K(GameAction.LookDown)}";
         return string.Join('\n',
+            $"Goal: hunt dinosaurs through {Settings.LevelsCount} levels; each asks for more kills and brings a new weapon",
+            "HUD: kills this level | kills needed (top left) · rounds, level (top right) · damage taken (bottom)",
             $"{K(GameAction.Pause)} or click the play button to hunt",
             $"{K(GameAction.MoveForward)} {K(GameAction.StrafeLeft)} {K(GameAction.MoveBack)} {K(GameAction.StrafeRight)} walk · "
                 + (mouse ? "the mouse looks · " : "") + $"{turn} turn and look",

@@ -86,12 +86,13 @@ public static class Interface
         CreaturesKilled = Plane("CreaturesKilled");
         LevelNumberBackground = Plane("LevelNumberBackground");
         CreaturesKilledTextBackground = Plane("CreaturesKilledTextBackground");
-        CreaturesKilledTextPlane = InstantiateTextPlane("CreaturesKilledText", 0.094f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
+        CreaturesKilledTextPlane = InstantiateTextPlane("CreaturesKilledText", KillCounterTextWidth, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
         LevelNumberTextPlane = InstantiateTextPlane((Main.Level + 1).ToString(CultureInfo.InvariantCulture), 0.04f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
         CopyrightTextPlane = InstantiateTextPlane(Settings.CopyrightText, 0.5f, TextAnchor.UpperCenter, new Color(1f, 1f, 1f, 1f));
         TouchControllerVisualArrows.InitVisualArrows();
         ControlsPanel.InstantiateControlsPanel();
         SettingsScreen.InstantiateSettingsScreen();
+        WeaponHud.Instantiate();
     }
 
     private static InterfaceButton Button(string name) =>
@@ -109,13 +110,15 @@ public static class Interface
         UpdateCopyrightTextPlane();
         TouchControllerVisualArrows.UpdateVisualArrows();
         ControlsPanel.UpdateControlsPanel();
+        WeaponHud.Update();
     }
 
     public static void UpdateResolutionAspect() => ResolutionAspect = (float)Screen.Width / Screen.Height;
 
     public static void ShadersLoad() => InterfaceTextShader = Shader.Find("InterfaceText");
 
-    private static bool Shown => TouchControllerVisualArrows.WasShown && CurrentScreen == Screens.Play;
+    /// <summary>The play screen's HUD is up (after the first-run hints).</summary>
+    public static bool Shown => TouchControllerVisualArrows.WasShown && CurrentScreen == Screens.Play;
 
     private static bool IsLive(InterfaceButton b) => b.tPlane!.tPlane!.SceneObject.ActiveSelf;
 
@@ -156,6 +159,7 @@ public static class Interface
             Size(change);
             if (ChangeWeaponWanted()) Main.wm?.ChangeWeapon(true);
         }
+        else if (Shown && Main.Level == 0 && GameActions.Released(GameAction.ChangeWeapon)) WeaponHud.OnlyOneWeapon();
 
         var aim = AimButton!;
         aim.bPosition = new Vector2(1f - change.bPosition.X, change.bPosition.Y);
@@ -190,6 +194,18 @@ public static class Interface
 
     public static bool ChangeWeaponWanted() => GameActions.Released(GameAction.ChangeWeapon) || IsButtonPressed(ChangeWeaponButton!, false);
 
+    // The count sits in the plate's right part, clear of the icon's third claw (which ends 0.84 of the icon's
+    // width in) and inside the plate's right edge.
+    private const float KillCounterTextWidth = 0.075f, KillCounterTextOffset = 0.27f;
+
+    /// <summary>The kill icon's claws' right end and the plate's right edge, as parts of the screen width.</summary>
+    public static (float ClawsRight, float PlateRight) KillCounterBounds()
+    {
+        float b = ButtonSideSize * 0.8f, w = ButtonSideSize * 2.0893555f * 0.8f, O = InterfaceOffset;
+        float iconCentre = b * 0.052f + b / 2f + O / 2f, iconWidth = 1.38f * b;
+        return (iconCentre - iconWidth / 2f + 0.84f * iconWidth, O / 2f + w);
+    }
+
     public static void UpdateCreaturesKilledPlane()
     {
         bool condition = Shown && !Main.GameEnded;
@@ -205,7 +221,7 @@ public static class Interface
         var text = CreaturesKilledTextPlane!;
         UpdateTextPlaneColorAAndTextPlaneActiveness(text, condition, T);
         if (text.tPlane!.SceneObject.ActiveSelf)
-            UpdateTextPlane(text, new Vector2(x0 + 0.18f * w, Y - 0.125f * h), 10f);
+            UpdateTextPlane(text, new Vector2(x0 + KillCounterTextOffset * w, Y - 0.125f * h), 10f);
 
         var background = CreaturesKilledTextBackground!;
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(background, condition, T, 1f);

@@ -138,9 +138,23 @@ public static partial class InterfaceHelpers
         b.ColorANext = a ? 1f : 0f;
         b.ColorA = Helpers.LinearlySet1D(b.ColorA, b.ColorANext, Time.DeltaTime / TimePeriod);
         var plane = b.tPlane!;
-        ApplyAlpha(plane.tPlane!, plane.tMaterial, b.ColorA);
+        // Under a free pointer a button brightens and grows a little, so it shows it can be clicked.
+        bool hovered = a && IsUnderPointer(b.bSize, b.bPosition, true);
+        ApplyAlpha(plane.tPlane!, plane.tMaterial, b.ColorA * (hovered ? 1f : RestingAlpha));
         if (b.ColorA > 0f && b.bSize.X > 0f && b.bSize.Y > 0f)
-            UpdateInterfacePlane(plane.tPlane!, b.bPosition, b.bSize, ButtonOffset);
+            UpdateInterfacePlane(plane.tPlane!, b.bPosition, b.bSize * (hovered ? 1.08f : 1f), ButtonOffset);
+    }
+
+    /// <summary>A button's alpha while the pointer is not over it.</summary>
+    public const float RestingAlpha = 0.8f;
+
+    /// <summary>Whether the free mouse pointer (not captured for looking) is over the element.</summary>
+    public static bool IsUnderPointer(Vector2 size, Vector2 position, bool button)
+    {
+        var input = Input.Current;
+        if (input.PointerCaptured || !input.Focused || Screen.Width <= 0 || Screen.Height <= 0) return false;
+        var p = new Vector2(input.MousePosition.X / Screen.Width, input.MousePosition.Y / Screen.Height);
+        return IsPointInDimensions(p, size, position, button);
     }
 
     public static void UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(InterfacePlane t, bool a, float TimePeriod, float MaxColorA)

@@ -5,7 +5,7 @@ namespace PrimalIsle;
 
 /// <summary>
 /// A button of the loading scene: a click (a touch that begins and ends on it) calls its handler. The keyboard's
-/// choice (<see cref="Focused"/>) shows brighter.
+/// choice (<see cref="Focused"/>) and the button under the mouse pointer show brighter.
 /// </summary>
 public sealed class LoadingButton : Component
 {
@@ -22,12 +22,14 @@ public sealed class LoadingButton : Component
     {
         var renderer = GetComponent<Renderer>();
         if (ViewCamera == null || renderer == null) return;
-        if (Focused != _shownFocused && renderer.SharedMaterial is { } material)
-        {
-            _shownFocused = Focused;
-            material.Color = Focused ? Color.Lerp(_colour, Color.White, 0.35f) : _colour;
-        }
         var v = InterfaceHelpers.GetBoundsBordersInViewport(renderer.Bounds, ViewCamera);
+        var pointer = new Vector2(Input.MousePosition.X / Screen.Width, Input.MousePosition.Y / Screen.Height);
+        bool bright = Focused || !Input.PointerCaptured && pointer.X > v.X && pointer.X < v.Y && pointer.Y > v.Z && pointer.Y < v.W;
+        if (bright != _shownFocused && renderer.SharedMaterial is { } material)
+        {
+            _shownFocused = bright;
+            material.Color = bright ? Color.Lerp(_colour, Color.White, 0.35f) : _colour;
+        }
         foreach (var touch in GameInput.Touches)
         {
             var p = new Vector2(touch.Position.X / Screen.Width, touch.Position.Y / Screen.Height);

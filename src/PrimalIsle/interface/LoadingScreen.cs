@@ -71,6 +71,12 @@ public sealed class LoadingScreen : Component
     /// <summary>The question answered from the keyboard: Y or N at once, or the arrows to choose and Enter.</summary>
     protected override void Update()
     {
+        // Escape quits on the question and while the game loads, as it does everywhere else.
+        if (Input.GetKeyDown(GameActions.Key(GameAction.Quit)))
+        {
+            Application.Quit();
+            return;
+        }
         if (cGPDR_Consent_GameObject == null || !cGPDR_Consent_GameObject.ActiveSelf || ConsentButtons.Length == 0) return;
         if (Input.GetKeyDown(Key.Y))
         {

@@ -15,6 +15,18 @@ public static class RedScreen
     public static float RedScreenTimePeriod;
     public static float RedScreenMaxAlpha;
 
+    /// <summary>Where the last bite came from while the tint shows; a biter out of view is marked at that edge of the screen.</summary>
+    public static Vector3? BiterPosition;
+
+    /// <summary>The red bar at the screen's left or right edge that points to a biter out of view.</summary>
+    public static InterfacePlane? BiterMarker;
+
+    /// <summary>The bar's width, a share of the screen's.</summary>
+    public const float MarkerWidth = 0.06f;
+
+    /// <summary>The sideways share of the direction (sine of the angle off the view's middle) up to which a biter is in view.</summary>
+    private const float SeenSide = 0.5f;
+
     static RedScreen() => ResetStatics();
 
     /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
@@ -27,6 +39,29 @@ public static class RedScreen
         RedScreenMaterial = default;
         RedScreenTimePeriod = 0.5f;
         RedScreenMaxAlpha = 0.75f;
+        BiterPosition = null;
+        BiterMarker = default;
+    }
+
+    /// <summary>A creature at <paramref name="position"/> bites the player this frame.</summary>
+    public static void BitFrom(Vector3 position) => BiterPosition = position;
+
+    /// <summary>The side of the screen toward a biter the player does not see: -1 left, 1 right, 0 for none (or one in view).</summary>
+    public static int BiterSide()
+    {
+        if (BiterPosition is not { } biter || Main.ct is not { } camera) return 0;
+        var to = biter - camera.Position;
+        to.Y = 0f;
+        var right = camera.Right;
+        right.Y = 0f;
+        if (to.LengthSquared() < 1e-6f || right.LengthSquared() < 1e-6f) return 0;
+        var forward = camera.Forward;
+        forward.Y = 0f;
+        // A biter the player sees needs no pointer; one beside or behind him is marked at the edge it is nearer.
+        to = Vector3.Normalize(to);
+        float side = Vector3.Dot(to, Vector3.Normalize(right));
+        bool seen = Vector3.Dot(to, forward) > 0f && MathF.Abs(side) < SeenSide;
+        return seen ? 0 : side >= 0f ? 1 : -1;
     }
 
     public static void InstantiateRedScreen()
@@ -34,6 +69,8 @@ public static class RedScreen
         var mesh = InstantiateUnitQuadMesh();
         RedScreenEntity = InstantiateInterfacePlane("RedScreen", Resources.Load<Material>("Materials/Interface/RedScreen"), new Color(0.5f, 0f, 0f, 0.75f), mesh);
         RedScreenMaterial = RedScreenEntity.tMaterial;
+        BiterMarker = InstantiateInterfacePlane("BiterMarker", Resources.Load<Material>("Materials/Interface/RedScreen"), new Color(0.85f, 0f, 0f, 0.9f), mesh);
+        BiterMarker.tPlane!.SceneObject.SetActive(false);
     }
 
     public static void UpdateRedScreen()
@@ -45,6 +82,13 @@ public static class RedScreen
         var quad = RedScreenEntity!.tPlane!;
         bool on = RedValue != 0f;
         if (quad.SceneObject.ActiveSelf != on) quad.SceneObject.SetActive(on);
+        if (!on) BiterPosition = null;
         if (on) UpdateInterfacePlane(quad, new Vector2(0.5f, 0.5f), new Vector2(1f, 1f), 8f);
+        if (BiterMarker?.tPlane is not { } bar) return;
+        int side = on ? BiterSide() : 0;
+        if (bar.SceneObject.ActiveSelf != (side != 0)) bar.SceneObject.SetActive(side != 0);
+        if (side == 0) return;
+        if (BiterMarker.tMaterial is { } m) m.Color = Helpers.ChangeColorAlpha(m.Color, RedValue / RedScreenMaxAlpha);
+        UpdateInterfacePlane(bar, new Vector2(side > 0 ? 1f - 0.5f * MarkerWidth : 0.5f * MarkerWidth, 0.5f), new Vector2(MarkerWidth, 1f), 7.9f);
     }
 }

@@ -13,8 +13,11 @@ namespace PrimalIsle;
 /// </summary>
 public static class SettingsScreen
 {
-    public const int RowsPerColumn = 16;
-    private const float RowHeight = 0.043f, TextHeight = 0.03f, TopRowY = 0.8f;
+    private const float TopRowY = 0.8f;
+    /// <summary>Rows in the taller column; the rows share the panel's height between the title and the footer.</summary>
+    public static int RowsPerColumn => Math.Max(Shown.Length, Actions.Length);
+    private static float RowHeight => Math.Min(0.043f, 0.69f / RowsPerColumn);
+    private static float TextHeight => RowHeight * 0.7f;
     private const float LeftLabelX = 0.15f, LeftValueX = 0.48f, RightLabelX = 0.52f, RightValueX = 0.85f;
     private const float SliderLeft = 0.33f, SliderWidth = 0.09f;
     private static readonly Color TextColor = new(1f, 1f, 1f, 1f);
@@ -232,7 +235,7 @@ public static class SettingsScreen
             {
                 var action = Actions[row];
                 label = GameActions.Label(action);
-                value = Capturing && i == Selected ? "press a key…" : ControlsPanel.KeyLabel(GameSettings.Current.KeyFor(action));
+                value = Capturing && i == Selected ? "press a key..." : ControlsPanel.KeyLabel(GameSettings.Current.KeyFor(action));
             }
             Text(_rows[i].Label, label, new Vector2(right ? RightLabelX : LeftLabelX, y), TextHeight);
             Text(_rows[i].Value, value, new Vector2(right ? RightValueX : LeftValueX, y), TextHeight);

@@ -111,6 +111,6 @@ public static class TouchControllerVisualArrows
         var weaponCamera = Main.wm?.Transform.Parent?.SceneObject.GetComponent<Camera>();
         if (weaponCamera != null) weaponCamera.Enabled = true;
         Main.UpdateLevelNumber();
-        Main.wm?.SwitchWeapon(Main.WeaponNumber);
+        Main.wm?.SwitchWeapon(Main.WeaponNumber, remember: WeaponManager.RequestedWeapon < 0);
     }
 }

@@ -48,6 +48,10 @@ public sealed class GameSettings
     public QualityPreset Quality = QualityPreset.Auto;
     public ShadowQuality Shadows = ShadowQuality.Auto;
     public bool PauseOnFocusLoss = true;
+    /// <summary>A small cross in the middle of the view while the weapon is fired from the hip.</summary>
+    public bool Crosshair = true;
+    /// <summary>A mark round the middle of the view when a shot strikes a creature.</summary>
+    public bool HitMarker = true;
     public readonly Dictionary<GameAction, Key> Bindings = DefaultBindings();
 
     public static Dictionary<GameAction, Key> DefaultBindings() => new()
@@ -101,6 +105,8 @@ public sealed class GameSettings
         new("quality", "Quality", SettingKind.Choice, 0, 3, 1, s => (float)s.Quality, (s, v) => s.Quality = (QualityPreset)(int)v, ["auto", "low", "medium", "high"]),
         new("shadows", "Shadows", SettingKind.Choice, 0, 3, 1, s => (float)s.Shadows, (s, v) => s.Shadows = (ShadowQuality)(int)v, ["auto", "off", "low", "high"]),
         new("pauseOnFocusLoss", "Pause on focus loss", SettingKind.Toggle, 0, 1, 1, s => B(s.PauseOnFocusLoss), (s, v) => s.PauseOnFocusLoss = v != 0),
+        new("crosshair", "Crosshair (hip fire)", SettingKind.Toggle, 0, 1, 1, s => B(s.Crosshair), (s, v) => s.Crosshair = v != 0),
+        new("hitMarker", "Hit marker", SettingKind.Toggle, 0, 1, 1, s => B(s.HitMarker), (s, v) => s.HitMarker = v != 0),
         new("windowWidth", null, SettingKind.Number, 16, 16384, 1, s => s.WindowWidth, (s, v) => s.WindowWidth = (int)v, Format: "0"),
         new("windowHeight", null, SettingKind.Number, 16, 16384, 1, s => s.WindowHeight, (s, v) => s.WindowHeight = (int)v, Format: "0"),
         new("windowX", null, SettingKind.Number, -1, 16384, 1, s => s.WindowX, (s, v) => s.WindowX = (int)v, Format: "0"),

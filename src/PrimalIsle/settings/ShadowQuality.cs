@@ -1,8 +1,8 @@
 namespace PrimalIsle;
 
 /// <summary>
-/// The sun's shadows near the player: none (the baked light alone), a map of 1,024 texels a side over 200 m with
-/// one filtered look-up, or 2,048 over 240 m with four. <see cref="Auto"/> takes the quality preset's.
+/// The sun's shadows near the player: none (the baked light alone), or maps read with two filtered look-ups (low)
+/// or four and a sharper map for the creatures (high). <see cref="Auto"/> takes the quality preset's.
 /// </summary>
 public enum ShadowQuality
 {

@@ -67,7 +67,10 @@ public sealed class Bullet : Component
         {
             int layer = hit.Transform.SceneObject.Layer;
             if (layer == Layers.CreatureLayerMask && hit.Collider.GetComponent<CreatureColliderLink>() is { cCreatureUpdate: { } creature } link)
-                creature.ApplyDamage(damage * link.cDamageMultiplier);
+            {
+                creature.ApplyDamage(damage * link.cDamageMultiplier, hit.Point, t.Forward);
+                WeaponHud.CreatureHit();
+            }
             if (UsesBulletImpacts && Main.t != null && Vector3.DistanceSquared(Main.t.Position, hit.Point) < 1600f)
                 CreateImpact(Impact(layer), hit, t.Forward);
         }

@@ -69,11 +69,12 @@ public sealed class Explosion : Component
 
     private void Hit(Vector3 centre, Collider c)
     {
-        float g = DamageAt(Vector3.Distance(centre, c.ClosestPointOnBounds(centre)));
+        var point = c.ClosestPointOnBounds(centre);
+        float g = DamageAt(Vector3.Distance(centre, point));
         var o = c.SceneObject;
         if (o.Layer == Layers.CreatureLayerMask)
         {
-            if (o.GetComponent<CreatureColliderLink>() is { cCreatureUpdate: { } creature } link) creature.ApplyDamage(g * link.cDamageMultiplier);
+            if (o.GetComponent<CreatureColliderLink>() is { cCreatureUpdate: { } creature } link) creature.ApplyDamage(g * link.cDamageMultiplier, point, point - centre);
         }
         else o.SendMessageUpwards("ApplyDamage", g);
         var body = o.GetComponent<Rigidbody>();

@@ -1,9 +1,10 @@
+using System.Numerics;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
 /// <summary>
-/// A grenade in flight, flown by the physics: it explodes when something is within 5 m ahead of it (or after
+/// A grenade in flight, flown by the physics: it explodes where its flight meets something solid (or after
 /// <see cref="destroyDelay"/>), and vanishes unexploded after <see cref="timeOut"/>.
 /// </summary>
 public sealed class Projectile : Component
@@ -24,7 +25,16 @@ public sealed class Projectile : Component
 
     protected override void OnDisable() => Live--;
 
-    protected override void Awake() => t = Transform;
+    /// <summary>How far ahead of the shell along its flight a surface makes it burst.</summary>
+    private const float Reach = 0.1f;
+
+    private Rigidbody? _body;
+
+    protected override void Awake()
+    {
+        t = Transform;
+        _body = GetComponent<Rigidbody>();
+    }
 
     protected override void FixedUpdate()
     {
@@ -40,11 +50,21 @@ public sealed class Projectile : Component
             destroyDelayTime += dt;
             if (destroyDelayTime > destroyDelay) Explode();
         }
-        else if (Physics.Raycast(t!.Position, t.Forward, out var hit, 5f, Main.BulletsAndProjectilesRaycastLayers))
+        else if (Struck(dt) is { } point)
         {
-            t.Position = hit.Point;
+            t!.Position = point;
             Explode();
         }
+    }
+
+    // What the grenade meets on its way through this step, a little ahead of its shell: terrain, rock, wood and
+    // creatures, but not the bushes and grass it flies through.
+    private Vector3? Struck(float dt)
+    {
+        var velocity = _body != null ? _body.Velocity : Vector3.Zero;
+        float way = velocity.Length() * dt + Reach;
+        if (velocity.LengthSquared() < 1e-8f) velocity = t!.Forward;
+        return Physics.Raycast(t!.Position, velocity, out var hit, way, GrenadeAim.BurstLayers) ? hit.Point : null;
     }
 
     private void Explode()

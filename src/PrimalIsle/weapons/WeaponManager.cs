@@ -71,14 +71,15 @@ public sealed class WeaponManager : Component
         index = target;
     }
 
-    public void SwitchWeapon(int n)
+    /// <param name="remember">False for a weapon asked for on the command line: the saved progress keeps its own.</param>
+    public void SwitchWeapon(int n, bool remember = true)
     {
-        if (TouchControllerVisualArrows.WasShown && n != index) SwitchWeapons(n);
+        if (TouchControllerVisualArrows.WasShown && n != index) SwitchWeapons(n, remember);
     }
 
-    public ResumableTask SwitchWeapons(int nn) => StartTask(Switch(nn));
+    public ResumableTask SwitchWeapons(int nn, bool remember = true) => StartTask(Switch(nn, remember));
 
-    private IEnumerator Switch(int nn)
+    private IEnumerator Switch(int nn, bool remember)
     {
         if (index == nn) yield break;
         canSwitch = false;
@@ -100,7 +101,7 @@ public sealed class WeaponManager : Component
         next.SendMessage("selectWeapon");
         canSwitch = true;
         Main.WeaponNumber = nn;
-        Preferences.SetInt(Main.WeaponNumberKey, nn);
+        if (remember) Preferences.SetInt(Main.WeaponNumberKey, nn);
         Invisibility.SetCharacterInvisible(Invisibility.InvisibilityState, false);
         if (nextWeapon == next) nextWeapon = null;
     }

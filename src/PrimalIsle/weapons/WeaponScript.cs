@@ -300,7 +300,9 @@ public sealed partial class WeaponScript : Component
         var rotation = TowardsCentre(from);
         var o = projectile.Instantiate(from, rotation);
         var body = o.GetComponent<Rigidbody>();
-        if (body != null) body.Velocity = Vector3.Transform(Vector3.UnitZ, rotation) * grenadeLauncher.initialSpeed;
+        // In an arc to the point under the crosshair, so the grenade lands where the player aims.
+        float speed = grenadeLauncher.initialSpeed;
+        if (body != null) body.Velocity = GrenadeAim.LaunchVelocity(from, GrenadeAim.Target(mainCameraT ?? t!, GrenadeAim.Range(speed)), speed);
     }
 
     private void ShotEffect(ObjectTemplate? template)

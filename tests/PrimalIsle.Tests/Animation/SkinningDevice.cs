@@ -20,6 +20,6 @@ internal sealed class SkinningDevice : IGraphicsDevice
 
     public void EndPass() { }
     public Texture2D ReadScreen() => new(1, 1, mipMaps: false);
-    public void EndFrame(string? overlay) { }
+    public void EndFrame(string? overlay, float overlayTop) { }
     public void Dispose() { }
 }

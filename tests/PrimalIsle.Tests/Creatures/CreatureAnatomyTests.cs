@@ -16,10 +16,8 @@ public sealed class CreatureAnatomyTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<Species> AllSpecies => new(PrimalIsle.Creatures.LoadOrder);
-
     [Theory]
-    [MemberData(nameof(AllSpecies))]
+    [MemberData(nameof(CreatureContentTests.AllSpecies), MemberType = typeof(CreatureContentTests))]
     public void No_part_of_either_body_floats_free_at_rest(Species species)
     {
         var assets = CreatureTemplates.AssetsOf(species);
@@ -41,11 +39,7 @@ public sealed class CreatureAnatomyTests : IDisposable
     public void The_parts_stay_on_the_body_as_a_clip_bends_it(Species species, string clip)
     {
         var assets = CreatureTemplates.AssetsOf(species);
-        var creature = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
-        creature.GetComponent<CreatureUpdate>()!.Enabled = false;
-        creature.GetComponent<Rigidbody>()!.IsKinematic = true;
-        creature.SetActive(true);
-        creature.GetComponent<Animator>()!.SetBool(clip, true);
+        var creature = CreatureFixture.Playing(species, clip);
         var renderer = creature.Transform.Find("Body_Near")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
         var rest = assets.Near.Mesh;
         var pieces = Pieces(rest.Vertices, rest.Triangles, 0.0005f * assets.Shape.HipHeight);
@@ -59,7 +53,7 @@ public sealed class CreatureAnatomyTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(AllSpecies))]
+    [MemberData(nameof(CreatureContentTests.AllSpecies), MemberType = typeof(CreatureContentTests))]
     public void What_a_limbs_bones_carry_stays_on_that_limb(Species species)
     {
         var assets = CreatureTemplates.AssetsOf(species);

@@ -87,12 +87,8 @@ public sealed class CreatureContentTests : IDisposable
     public void A_planted_foot_stays_put_while_the_body_moves_at_the_clips_speed(Species species, string gait)
     {
         var assets = CreatureTemplates.AssetsOf(species);
-        var creature = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
-        creature.GetComponent<CreatureUpdate>()!.Enabled = false;
-        creature.GetComponent<Rigidbody>()!.IsKinematic = true;
-        creature.SetActive(true);
+        var creature = CreatureFixture.Playing(species, gait);
         var animator = creature.GetComponent<Animator>()!;
-        animator.SetBool(gait, true);
         string footName = assets.Plan.Bones.Last(b => b.Place is BonePlace.OnLimb { Limb: Limb.HindLeft, Joint: LimbJoint.Foot }).Name;
         var foot = Find(creature.Transform, footName)!;
         _world.Test.Frames(60);

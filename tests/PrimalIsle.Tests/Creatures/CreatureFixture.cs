@@ -17,6 +17,7 @@ internal sealed class CreatureFixture : IDisposable
         Test.Engine.AddSystem(new RenderSystem(Test.Engine, new NullGraphicsDevice()));
         Test.Engine.AddSystem(new AudioMixer(new NullAudioOutput()));
         GameContent.RegisterResources();
+        Layers.LoadLayersData();
         Player = new SceneObject("Player").Transform;
         Main.t = Player;
         var camera = new SceneObject("Camera");
@@ -55,11 +56,29 @@ internal sealed class CreatureFixture : IDisposable
         return update;
     }
 
+    /// <summary>A copy of the species' template with its mind off and its body held, playing a clip where it stands.</summary>
+    public static SceneObject Playing(PrimalIsle.Creatures.CreatureTypes species, string clip)
+    {
+        var creature = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
+        creature.GetComponent<CreatureUpdate>()!.Enabled = false;
+        creature.GetComponent<Rigidbody>()!.IsKinematic = true;
+        creature.SetActive(true);
+        creature.GetComponent<Animator>()!.SetBool(clip, true);
+        return creature;
+    }
+
     /// <summary>A creature of the species placed on flat open ground, the player 80 units away; not switched on yet.</summary>
-    public SceneObject OnOpenGround(PrimalIsle.Creatures.CreatureTypes species, Vector3 position)
+    public SceneObject OnOpenGround(PrimalIsle.Creatures.CreatureTypes species, Vector3 position) => OnSlope(species, position, 0f);
+
+    /// <summary>The ground's height at z on a slope rising toward +z by <paramref name="degrees"/>.</summary>
+    public static float SlopeHeight(float z, float degrees) => z * MathF.Tan(degrees * MathF.PI / 180f);
+
+    /// <summary>As <see cref="OnOpenGround"/>, on open ground rising toward +z by <paramref name="degrees"/>.</summary>
+    public SceneObject OnSlope(PrimalIsle.Creatures.CreatureTypes species, Vector3 position, float degrees)
     {
         var ground = new SceneObject("Ground").AddComponent<MeshCollider>();
-        ground.SetMesh([new(-200f, 0f, -200f), new(-200f, 0f, 200f), new(200f, 0f, 200f), new(200f, 0f, -200f)], [0, 1, 2, 0, 2, 3]);
+        float low = SlopeHeight(-200f, degrees), high = SlopeHeight(200f, degrees);
+        ground.SetMesh([new(-200f, low, -200f), new(-200f, high, 200f), new(200f, high, 200f), new(200f, low, -200f)], [0, 1, 2, 0, 2, 3]);
         Main.Terrain_Collider = ground;
         Player.Position = new Vector3(0f, 0f, -80f);
         Camera.Position = Player.Position;

@@ -96,10 +96,12 @@ public sealed class CreatureRagdollTests : IDisposable
         Assert.All(bodies, b => Assert.True(b.IsSleeping || b.Velocity.Length() < 1f, $"{b.SceneObject.Name} still moves at {b.Velocity}"));
 
         RagdollHelpers.SetRagdollActivenessBase(creature.Transform, false);
+        Assert.False(creature.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.All(bodies, b => Assert.True(Vector3.Distance(b.Transform.LocalPosition, rest[b]) < 1e-4f, $"{b.SceneObject.Name} at {b.Transform.LocalPosition}, animated {rest[b]}"));
         creature.GetComponent<CreatureUpdate>()!.Enabled = true;
         _world.Test.Frames(90);
-        Assert.False(creature.GetComponent<Rigidbody>()!.IsKinematic);
+        // Alive again, the creature moves its body itself.
+        Assert.True(creature.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(creature.GetComponent<Animator>()!.Enabled);
         Assert.All(standing, c => Assert.False(c.IsTrigger));
         Assert.All(creature.GetComponentsInChildren<Joint>(includeInactive: true), j => Assert.False(j.Enabled));

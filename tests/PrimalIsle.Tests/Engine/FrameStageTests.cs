@@ -9,9 +9,13 @@ public sealed class FrameStageTests : IDisposable
     private readonly TestEngine _test = new();
     public void Dispose() => _test.Dispose();
 
+    // The frame's clock stands still but for 20 ms that this component's late update takes, so the test does not
+    // depend on how fast the machine runs the rest.
+    private static long _clock;
+
     private sealed class SlowLateUpdate : Component
     {
-        protected override void LateUpdate() => Thread.Sleep(20);
+        protected override void LateUpdate() => _clock += System.Diagnostics.Stopwatch.Frequency / 50;
     }
 
     private sealed class AllocatingUpdate : Component
@@ -23,12 +27,13 @@ public sealed class FrameStageTests : IDisposable
     [Fact]
     public void Each_stage_is_charged_with_its_own_work()
     {
+        var stages = _test.Engine.StageTimes;
+        stages.Timestamp = () => _clock;
         new SceneObject("Slow").AddComponent<SlowLateUpdate>();
         _test.Frames(2);
-        var stages = _test.Engine.StageTimes;
-        Assert.True(stages[FrameStage.LateUpdate] >= 15, stages.ToString());
+        Assert.Equal(20.0, stages[FrameStage.LateUpdate], 6);
         foreach (var stage in FrameStageTimes.Stages.Where(s => s != FrameStage.LateUpdate))
-            Assert.True(stages[stage] < stages[FrameStage.LateUpdate], stages.ToString());
+            Assert.True(stages[stage] == 0, stages.ToString());
         Assert.StartsWith("input ", stages.ToString());
         Assert.Contains("  lateUpdate ", stages.ToString());
     }

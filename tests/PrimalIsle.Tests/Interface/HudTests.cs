@@ -30,6 +30,44 @@ public sealed class HudTests
         Assert.Equal(expected.Y, button.bPosition.Y, 4);
     }
 
+    /// <summary>The kill count, short or long, lies between the icon's last claw and the plate's right edge.</summary>
+    [Theory]
+    [InlineData("0|2")]
+    [InlineData("12|16")]
+    public void The_kill_count_keeps_clear_of_the_icon_and_inside_its_plate(string count)
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Seconds(1.1f);
+        CreaturesKilledTextPlane!.tMesh!.Text = count;
+        game.Frames(1);
+        var text = InterfaceHelpers.GetBoundsBordersInViewport(CreaturesKilledTextPlane.tPlane!.SceneObject.GetComponent<Renderer>()!.Bounds, InterfaceHelpers.InterfaceCamera!);
+        var (claws, plate) = KillCounterBounds();
+        Assert.True(text.X > claws, $"the text starts at {text.X:0.000}, the claws end at {claws:0.000}");
+        Assert.True(text.Y < plate, $"the text ends at {text.Y:0.000}, the plate at {plate:0.000}");
+    }
+
+    /// <summary>On the pause screen the free pointer over the play button brightens it and grows it a little.</summary>
+    [Fact]
+    public void A_button_under_the_pointer_brightens()
+    {
+        using var game = new GameSession();
+        game.Seconds(1.2f);
+        var button = PauseContinueButton!;
+        var material = button.tPlane!.tMaterial!;
+        Assert.Equal(InterfaceHelpers.RestingAlpha, material.Color.A, 3);
+        var over = button.bPosition * new Vector2(1280f, 720f);
+        for (int i = 0; i < 2; i++)
+        {
+            game.Input.Once(input => input.SetMousePosition(over));
+            game.Frames(1);
+        }
+        Assert.Equal(1f, material.Color.A, 3);
+        game.Input.Once(input => input.SetMousePosition(over + new Vector2(300f, 0f)));
+        game.Frames(1);
+        Assert.Equal(InterfaceHelpers.RestingAlpha, material.Color.A, 3);
+    }
+
     [Fact]
     public void The_game_starts_paused_with_the_continue_button_and_the_credits_and_play_shows_the_play_hud()
     {

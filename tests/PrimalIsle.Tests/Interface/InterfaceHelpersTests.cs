@@ -136,7 +136,7 @@ public sealed class InterfaceHelpersTests : IDisposable
             if (frame < 60) Assert.True(button.ColorA < 1f);
         }
         Assert.Equal(1f, button.ColorA);
-        Assert.Equal(1f, button.tPlane.tMaterial!.Color.A);
+        Assert.Equal(RestingAlpha, button.tPlane.tMaterial!.Color.A);
         // Unsized, the button fades and switches on but stays where it was made.
         Assert.Equal(Vector3.Zero, button.tPlane.tPlane.Position);
 

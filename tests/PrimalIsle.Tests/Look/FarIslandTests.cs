@@ -10,19 +10,20 @@ public sealed class FarIslandTests
 {
     private static int CellsPerChunk => (int)(FarIsland.ChunkSize / (IslandAssets.Field.CellSize * FarIsland.Step));
 
-    /// <summary>Height of the far island's surface at (x, z): its chunk's two triangles per cell, as the mesh is drawn.</summary>
+    /// <summary>Height of the far island's surface at (x, z): its chunk's two facets per cell (three vertices each, cell by cell), as the mesh is drawn.</summary>
     private static float FarHeight(HeightField field, float x, float z)
     {
         int perAxis = (int)((field.MaxX - field.OriginX) / FarIsland.ChunkSize);
         int cx = Math.Min((int)((x - field.OriginX) / FarIsland.ChunkSize), perAxis - 1);
         int cz = Math.Min((int)((z - field.OriginZ) / FarIsland.ChunkSize), perAxis - 1);
         var v = FarIsland.Chunks[cx + cz * perAxis].Vertices;
-        int cells = CellsPerChunk, row = cells + 1;
+        int cells = CellsPerChunk;
         float cell = FarIsland.ChunkSize / cells;
         float gx = (x - v[0].X) / cell, gz = (z - v[0].Z) / cell;
         int i = Math.Min((int)gx, cells - 1), j = Math.Min((int)gz, cells - 1);
         float fx = gx - i, fz = gz - j;
-        float a = v[i + j * row].Y, b = v[i + 1 + j * row].Y, c = v[i + (j + 1) * row].Y, d = v[i + 1 + (j + 1) * row].Y;
+        int k = 6 * (i + j * cells);
+        float a = v[k].Y, c = v[k + 1].Y, b = v[k + 2].Y, d = v[k + 5].Y;
         // Triangles a-c-b and b-c-d split the cell along its b-c diagonal.
         return fx + fz <= 1f ? a + (b - a) * fx + (c - a) * fz : d + (c - d) * (1f - fx) + (b - d) * (1f - fz);
     }
@@ -31,11 +32,11 @@ public sealed class FarIslandTests
     public void The_far_island_stands_on_the_near_terrains_own_samples_and_meets_it_at_the_seam_within_a_few_units()
     {
         var field = IslandAssets.Field;
-        int row = CellsPerChunk + 1;
+        int cells = CellsPerChunk;
         foreach (var chunk in FarIsland.Chunks)
         {
-            Assert.Equal(row * row, chunk.VertexCount);
-            foreach (int k in new[] { 0, row + 3, row * row - 1 })
+            Assert.Equal(6 * cells * cells, chunk.VertexCount);
+            foreach (int k in new[] { 0, 6 * cells + 13, 6 * cells * cells - 1 })
             {
                 Vector3 p = chunk.Vertices[k];
                 Assert.Equal(field.SampleHeight(p.X, p.Z), p.Y, 3);
@@ -60,11 +61,14 @@ public sealed class FarIslandTests
     }
 
     [Fact]
-    public void The_sky_camera_starts_drawing_just_inside_the_main_cameras_far_plane_and_carries_the_far_island()
+    public void The_sky_camera_starts_drawing_just_inside_the_main_cameras_far_plane_and_the_island_brings_its_far_version()
     {
         var engine = new Platform.Engine(new EngineOptions());
         GameContent.RegisterResources();
         var sky = Resources.Load<ObjectTemplate>(SkyContent.SkyBasePath)!.Instantiate();
+        // The sky alone (the line-up, the range) carries no far island; the island world brings it, and its far forest.
+        Assert.Null(SceneObject.Find(FarIsland.ObjectName));
+        IslandWorld.Create();
         var main = new SceneObject("Main").AddComponent<Camera>();
         main.IsMain = true;
         MainViewCamera.Apply(main);
@@ -73,9 +77,12 @@ public sealed class FarIslandTests
         var skyCamera = sky.GetComponentInChildren<SkyCamera>()!.GetComponent<Camera>()!;
         Assert.Equal(MainViewCamera.Far - SkyCamera.SeamOverlap, skyCamera.NearClipPlane);
         Assert.True(skyCamera.NearClipPlane < main.FarClipPlane);
-        var far = sky.Transform.Find(FarIsland.ObjectName)!;
+        var far = SceneObject.Find(FarIsland.ObjectName)!.Transform;
         Assert.Equal(WorldLayers.Sky, far.SceneObject.Layer);
         Assert.Equal(FarIsland.Chunks.Count, far.ChildCount);
         Assert.All(far.Children, c => Assert.Equal(WorldLayers.Sky, c.SceneObject.Layer));
+        var forest = engine.Scenes.ActiveScene.GetRootObjects().Single(o => o.Name == FarForest.ObjectName);
+        Assert.Equal(WorldLayers.Sky, forest.Layer);
+        Assert.Equal(FarForest.Meshes.Count, forest.Transform.ChildCount);
     }
 }

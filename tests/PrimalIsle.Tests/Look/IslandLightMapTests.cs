@@ -75,8 +75,8 @@ public sealed class IslandLightMapTests
         {
             var foot = new Vector2(tree.Position.X, tree.Position.Z);
             var open = foot + new Vector2(Sun.X, Sun.Z) * 25f;
-            // Nothing else that casts a shadow (trees, bushes, rocks; not the sticks) within 20 units.
-            bool crowded = pieces.Any(p => p != tree && Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), foot) < 20f && CastsShadow(SceneryKinds.All[p.Kind]));
+            // Nothing else that casts a shadow (trees, bushes, rocks; not the sticks) within 12 units (shore palms stand in groups).
+            bool crowded = pieces.Any(p => p != tree && Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), foot) < 12f && CastsShadow(SceneryKinds.All[p.Kind]));
             if (crowded || field.Slope(foot.X, foot.Y) > 10f) continue;
             if (map.Sample(open.X, open.Y).Sun < 0.95f) continue;
             var shade = ShadowOf(tree);

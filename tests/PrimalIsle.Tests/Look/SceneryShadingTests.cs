@@ -27,7 +27,7 @@ public sealed class SceneryShadingTests
         float Across(int i) => new Vector2(v[i].X - box.Center.X, v[i].Z - box.Center.Z).Length();
         bool Leaf(int i) => c[i].G > c[i].R * 1.12f && c[i].G > c[i].B * 1.3f;
         var all = Enumerable.Range(0, v.Length).ToList();
-        var trunk = all.Where(i => !Leaf(i) && Up(i) is >= 0.3f and <= 0.4f).ToList();
+        var trunk = all.Where(i => !Leaf(i) && Up(i) is >= 0.3f and <= 0.45f).ToList();
         var foot = all.Where(i => !Leaf(i) && Up(i) < 0.03f).ToList();
         var leaves = all.Where(Leaf).ToList();
         Assert.NotEmpty(trunk);

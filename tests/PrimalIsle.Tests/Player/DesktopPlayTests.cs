@@ -106,7 +106,10 @@ public sealed class DesktopPlayTests
         using var game = new GameSession(2560, 1080);
         game.Seconds(1.6f);
         var text = ControlsPanel.Text!;
-        Assert.StartsWith("Q or click the play button", text.tMesh!.Text);
+        var lines = text.tMesh!.Text.Split('\n');
+        Assert.StartsWith("Goal: hunt dinosaurs", lines[0]);
+        Assert.StartsWith("HUD: kills this level", lines[1]);
+        Assert.StartsWith("Q or click the play button", lines[2]);
         Assert.Contains("the mouse looks", text.tMesh.Text);
         float size = text.tSize;
 
@@ -114,7 +117,7 @@ public sealed class DesktopPlayTests
         foreach (var action in new[] { GameAction.Pause, GameAction.Fire, GameAction.Reload, GameAction.ChangeWeapon })
             GameSettings.Current.Bindings[action] = Key.RightControl;
         game.Frames(1);
-        Assert.StartsWith("Right Control or click the play button", text.tMesh.Text);
+        Assert.StartsWith("Right Control or click the play button", text.tMesh.Text.Split('\n')[2]);
         Assert.True(text.tSize > size, $"{text.tSize} after {size}");
 
         GameSettings.Current.MouseLook = false;

@@ -20,12 +20,14 @@ public class ScreenshotOverlayTests
             Assert.True(run.ExitCode == 0, run.Errors);
             var before = PngReader.Read(File.ReadAllBytes(plain));
             var after = PngReader.Read(File.ReadAllBytes(overlay));
-            // The overlay, a dark plate with white text, sits in the top-left corner and nowhere else.
+            // The overlay, a dark plate with white text, sits at the left below the game's top row and nowhere else.
             int Changed(int x0, int y0) =>
                 Enumerable.Range(y0, 30).Sum(y => Enumerable.Range(x0, 200).Count(x => !before.At(x, y).Equals(after.At(x, y))));
-            int top = Changed(8, before.Height - 38), middle = Changed(220, 165); // At counts rows from the bottom
+            int down = 8 + (int)(GameHost.StatisticsTop * before.Height);
+            int top = Changed(8, before.Height - down - 30), middle = Changed(220, 165), corner = Changed(8, before.Height - 38); // At counts rows from the bottom
             Assert.True(top > 1000, $"{top} pixels of the overlay's corner changed");
             Assert.Equal(0, middle);
+            Assert.Equal(0, corner);
         }
         finally
         {

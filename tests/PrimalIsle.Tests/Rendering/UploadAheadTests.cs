@@ -36,7 +36,7 @@ public sealed class UploadAheadTests : IDisposable
         public int Draw(in DrawBatch batch, ReadOnlySpan<Matrix4> placements) => 1;
         public void EndPass() { }
         public Texture2D ReadScreen() => new(1, 1, mipMaps: false);
-        public void EndFrame(string? overlay) { }
+        public void EndFrame(string? overlay, float overlayTop) { }
         public void Dispose() { }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using PrimalIsle.Platform;
 using Xunit;
 
@@ -68,6 +69,48 @@ public class WindowInputTests
         Assert.Equal(2f, input.MouseWheel);
         Frame();
         Assert.Equal(0f, input.MouseWheel);
+    }
+
+    /// <summary>
+    /// Capturing the pointer (leaving the pause screen) moves it to the window's middle: that jump turns nothing,
+    /// but the player's first movement after it counts whole, each time the pointer is captured.
+    /// </summary>
+    [DisplayFact]
+    public void TheFirstMovementAfterThePointerIsCapturedCounts()
+    {
+        using var f = new WindowFixture();
+        var input = new InputState();
+        void Frame()
+        {
+            Thread.Sleep(30);
+            f.Window.Present();
+            input.BeginFrame();
+            f.Window.PollInput(input);
+            input.EndPoll();
+        }
+        var (x, y) = f.Window.Position;
+        XDoTool("mousemove", "--sync", (x + 40).ToString(), (y + 30).ToString());
+        for (int i = 0; i < 4; i++) Frame();
+        foreach (int move in new[] { 100, 60 })
+        {
+            input.PointerCaptured = true;
+            var turned = Vector2.Zero;
+            for (int i = 0; i < 4; i++)
+            {
+                Frame();
+                turned += input.MouseDelta;
+            }
+            Assert.Equal(Vector2.Zero, turned);
+            XDoTool("mousemove_relative", "--", move.ToString(), "0");
+            for (int i = 0; i < 4; i++)
+            {
+                Frame();
+                turned += input.MouseDelta;
+            }
+            Assert.Equal(new Vector2(move, 0f), turned);
+            input.PointerCaptured = false;
+            for (int i = 0; i < 4; i++) Frame();
+        }
     }
 
     private static void XDoTool(params string[] args)

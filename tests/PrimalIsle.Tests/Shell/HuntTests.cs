@@ -68,7 +68,7 @@ public sealed class HuntTests : IDisposable
             CharacterDamage.CharacterCurrentDamage = 0f;
             if (InSight(creature) is { } target)
             {
-                AimAt(target);
+                PlayerAim.At(target);
                 game.Tap(Key.Space);
                 volleys++;
             }
@@ -93,16 +93,5 @@ public sealed class HuntTests : IDisposable
                 return centre;
         }
         return null;
-    }
-
-    private static void AimAt(Vector3 target)
-    {
-        var d = target - Main.ct!.Position;
-        float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        float pitch = MathF.Asin(d.Y / d.Length()) * 180f / MathF.PI;
-        Main.t!.Rotation = Rotations.Euler(0f, yaw, 0f);
-        CharacterLook.LookY!.LocalRotation = Quaternion.Identity;
-        CharacterLook.rotationY = pitch;
-        CharacterLook.LookX!.LocalEulerAngles = new Vector3(-pitch, 0f, 0f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using PrimalIsle.Content;
 using PrimalIsle.Tests.Rendering;
 using Xunit;
 
@@ -27,8 +28,11 @@ public sealed class KillSurvivalTests : IDisposable
             Assert.True(scout.WaitForExit(TimeSpan.FromMinutes(2)));
             Assert.Equal(0, scout.ExitCode);
         }
+        // The one of the creatures near the start that the fewest grenades kill: a big one staggers out of the line
+        // of fire before it falls.
         var creature = JsonDocument.Parse(File.ReadAllText(first)).RootElement
-            .GetProperty("creatures").GetProperty("activeCreatures").EnumerateArray().First();
+            .GetProperty("creatures").GetProperty("activeCreatures").EnumerateArray()
+            .MinBy(c => SpeciesPlans.Of(Enum.Parse<PrimalIsle.Creatures.CreatureTypes>(c.GetProperty("species").GetString()!)).Temper.MaxDamage);
         var p = creature.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray();
         string start = string.Join(',', new[] { p[0] + 8f, p[1] + 1f, p[2], 270f }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
 

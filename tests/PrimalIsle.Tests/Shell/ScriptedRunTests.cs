@@ -45,6 +45,32 @@ public sealed class ScriptedRunTests : IDisposable
     private const string Play = "200 key down Q\n201 key up Q\n";
     private const string PlayThenPause = Play + "300 key down Q\n301 key up Q\n";
 
+    /// <summary>Escape quits on the consent question and while the game scene loads, well before the frame limit.</summary>
+    [Theory]
+    [InlineData(false, 20)]
+    [InlineData(true, 40)]
+    public void Escape_quits_from_the_consent_question_and_the_loading_screen(bool answered, int frame)
+    {
+        string input = Path.Combine(_dir, "input.txt"), state = Path.Combine(_dir, "state.json");
+        File.WriteAllText(input, $"{frame} key down Escape\n{frame + 1} key up Escape\n");
+        string[] consent = answered ? ["--consent", "yes"] : [];
+        Assert.Equal(0, Program.Main(["--headless", "--deterministic", "--data-dir", _dir, "--frames", "600", "--input", input, "--state-out", state, .. consent]));
+        var root = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
+        Assert.Equal("Loading", root.GetProperty("scene").GetString());
+        Assert.InRange(root.GetProperty("frames").GetInt32(), frame, frame + 5);
+    }
+
+    /// <summary>A weapon asked for on the command line is for that run: the saved progress keeps the player's own.</summary>
+    [Fact]
+    public void A_weapon_from_the_command_line_leaves_the_saved_weapon_alone()
+    {
+        var store = new PrimalIsle.Platform.PreferencesStore(_dir);
+        store.SetInt(Main.WeaponNumberKey, 0);
+        var s = Run("", 400, "--weapon", "5");
+        Assert.Equal(5, s.GetProperty("weapon").GetProperty("index").GetInt32());
+        Assert.Equal(0, new PrimalIsle.Platform.PreferencesStore(_dir).GetInt(Main.WeaponNumberKey, -1));
+    }
+
     [Fact]
     public void The_first_pause_screen_never_shows_an_advert()
     {

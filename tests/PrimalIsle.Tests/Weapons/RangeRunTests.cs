@@ -58,10 +58,12 @@ public sealed class RangeRunTests : IDisposable
     [Fact]
     public void A_grenade_in_flight_and_its_explosion_are_counted()
     {
-        var flying = Weapon("100 key down Space\n101 key up Space\n", 110, 8);
+        // Looking a little down (once the fade from black is over), at the ground some 20 m ahead: the grenade flies there.
+        const string shot = "150 mouse move 0 -35\n200 key down Space\n201 key up Space\n";
+        var flying = Weapon(shot, 210, 8);
         Assert.Equal("GRENADE_LAUNCHER", flying.GetProperty("kind").GetString());
         Assert.Equal(1, flying.GetProperty("liveProjectiles").GetInt32());
-        var landed = Weapon("100 key down Space\n101 key up Space\n", 260, 8);
+        var landed = Weapon(shot, 360, 8);
         Assert.Equal(0, landed.GetProperty("liveProjectiles").GetInt32());
         Assert.Equal(1, landed.GetProperty("liveExplosions").GetInt32());
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PrimalIsle.Content;
 using PrimalIsle.Platform;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Weapons;
@@ -146,15 +147,57 @@ public sealed class ShotTests
         Assert.Equal(1, Explosion.Live);
     }
 
-    [Fact]
-    public void A_launched_grenade_flies_to_the_targets_and_explodes_there()
+    /// <summary>A bush of the island's foliage layer standing in the line of fire.</summary>
+    private static void Bush(Vector3 centre, Vector3 size)
+    {
+        var bush = new SceneObject("Bush") { Layer = Layers.BushLayerMask };
+        bush.Transform.Position = centre;
+        bush.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static Vector3 Burst(RangeSession range) =>
+        range.Engine.Scenes.ActiveScene.GetRootObjects().Single(o => o.Name.StartsWith("GrenadeExplosion") && !o.IsDestroyed).Transform.Position;
+
+    // The dirt target's face, the ground left of the targets near and far, and over a rise a bush hides.
+    [Theory]
+    [InlineData(0f, 0.6f, 19f)]
+    [InlineData(-20f, 0f, 30f)]
+    [InlineData(-25f, 0f, 60f)]
+    [InlineData(-9f, 1.75f, 2.5f)]
+    public void A_launched_grenade_arcs_to_the_point_under_the_crosshair_through_a_bush_and_bursts_there(float x, float y, float z)
     {
         using var range = new RangeSession(8);
+        var aim = Start + new Vector3(x, y, z);
+        Bush(Vector3.Lerp(Main.ct!.Position, aim, 0.4f), new Vector3(2f, 2f, 2f));
+        PlayerAim.At(aim);
         range.Press(Key.Space);
         Assert.Equal(1, Projectile.Live);
-        range.Seconds(3f);
+        range.Seconds(4f);
         Assert.Equal(0, Projectile.Live);
         Assert.Equal(1, Explosion.Live);
+        Assert.InRange(Vector3.Distance(Burst(range), aim), 0f, 0.3f);
+    }
+
+    [Fact]
+    public void A_grenade_into_a_group_of_three_raptors_behind_a_bush_kills_all_three()
+    {
+        using var range = new RangeSession(8);
+        var raptors = new[] { new Vector3(-21.3f, 0f, 25f), new Vector3(-20f, 0f, 26f), new Vector3(-18.7f, 0f, 25f) }.Select(offset =>
+        {
+            var o = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(PrimalIsle.Creatures.CreatureTypes.Velociraptor))!.Instantiate();
+            o.Transform.Position = Start + offset + new Vector3(0f, 0.3f, 0f);
+            o.SetActive(true);
+            return o.GetComponent<CreatureUpdate>()!;
+        }).ToArray();
+        range.Frames(30);
+        // The group stands still, as a grazing one would, while the grenade flies; hits still reach its members.
+        foreach (var raptor in raptors) raptor.Enabled = false;
+        Bush(Start + new Vector3(-16f, 0.6f, 20f), new Vector3(3f, 1.2f, 1.5f));
+        PlayerAim.At(raptors[1].SceneObject.Transform.Find("Collider_Body")!.SceneObject.GetComponent<Collider>()!.Bounds.Center);
+        range.Press(Key.Space);
+        range.Seconds(2f);
+        Assert.Equal(1, Explosion.Live);
+        Assert.All(raptors, r => Assert.Equal(PrimalIsle.Creatures.CreatureStates.Die, r.cCreatureState));
     }
 
     [Theory]

@@ -18,7 +18,9 @@ public sealed class IslandWorldFixture : IDisposable
         Camera.IsMain = true;
         MainViewCamera.Apply(Camera);
         Device = (NullGraphicsDevice)RenderSystem.For(Engine).Device;
-        Engine.RunFrame();
+        // Past the frames in which the sun's still shadow map is drawn while the scenery switches on: a look round
+        // from one place draws it no more.
+        for (int i = 0; i <= SunShadow.StartFrames; i++) Engine.RunFrame();
     }
 
     public Platform.Engine Engine { get; }
@@ -26,7 +28,7 @@ public sealed class IslandWorldFixture : IDisposable
     public Camera Camera { get; }
     public NullGraphicsDevice Device { get; }
 
-    /// <summary>Renders one frame looking at the heading and pitch; the triangles and draws of terrain and scenery.</summary>
+    /// <summary>Renders one frame looking at the heading and pitch; the triangles and draws of terrain and scenery (the shadow maps' among them).</summary>
     public (long TerrainTriangles, int TerrainDraws, long SceneryTriangles, int SceneryDraws) Look(float yaw, float pitch)
     {
         Camera.Transform.Rotation = Rotations.Euler(pitch, yaw, 0f);

@@ -58,7 +58,8 @@ public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<I
     {
         var sectors = Roots.Where(r => r.Name.StartsWith(Sectors.SectorNamePrefix, StringComparison.Ordinal)).ToList();
         Assert.Equal(Enumerable.Range(0, Sectors.SectorCount).Select(Sectors.SectorName), sectors.Select(s => s.Name));
-        var chunks = sectors.SelectMany(s => s.Transform.Children.Select(c => (Sector: s.Name, Chunk: c))).ToList();
+        var chunks = sectors.SelectMany(s => s.Transform.Children.Where(c => c.SceneObject.Name != FarForest.ObjectName)
+            .Select(c => (Sector: s.Name, Chunk: c))).ToList();
         Assert.Equal(IslandAssets.Chunks.Count, chunks.Count);
         Assert.All(chunks, c =>
         {
@@ -69,6 +70,11 @@ public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<I
             Assert.Equal(TerrainChunkMesh.Steps.Length, levels.Count);
             Assert.All(levels, r => Assert.Equal(c.Sector, Sectors.SectorName(Sectors.SectorNumber(r.Bounds.Center))));
         });
+        // The far forest of a sector hangs under it too, on the terrain layer the camera never cuts short.
+        var forests = sectors.SelectMany(s => s.Transform.Children.Where(c => c.SceneObject.Name == FarForest.ObjectName)
+            .Select(c => (Sector: s.Name, Forest: c))).ToList();
+        Assert.Equal(FarForest.Meshes.Count, forests.Count);
+        Assert.All(forests, f => Assert.Equal(WorldLayers.Terrain, f.Forest.SceneObject.Layer));
     }
 
     [Theory]
@@ -93,7 +99,8 @@ public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<I
         var camera = sky.GetComponentInChildren<Camera>()!;
         Assert.Equal(1 << WorldLayers.Sky, camera.CullingMask);
         Assert.True(camera.FarClipPlane > 11000f);
-        Assert.Same(camera, Camera.AllCameras[0]);
+        // First of the cameras that draw the picture (the sun's shadow maps come before, into their own textures).
+        Assert.Same(camera, Camera.AllCameras.First(c => c.TargetTexture == null));
         for (int i = 0; i < SkyContent.CloudTemplateCount; i++)
         {
             var cloud = Resources.Load<ObjectTemplate>(SkyContent.CloudPath(i))!.Instantiate();

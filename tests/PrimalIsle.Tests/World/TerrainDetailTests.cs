@@ -31,13 +31,47 @@ public sealed class TerrainDetailTests
     }
 
     [Fact]
-    public void Each_chunk_draws_a_quarter_and_a_sixteenth_of_its_triangles_farther_out()
+    public void Every_level_keeps_every_sample_along_the_sectors_edge_and_draws_fewer_facets_farther_out()
     {
         var chunk = IslandAssets.Chunks[IslandAssets.Chunks.Count / 2];
-        int[] top = TerrainChunkMesh.Steps.Select(step => 2 * (32 / step) * (32 / step)).ToArray();
-        int[] skirts = TerrainChunkMesh.Steps.Select(step => 2 * 4 * (32 / step)).ToArray();
-        Assert.Equal(top.Zip(skirts, (t, s) => t + s), chunk.Levels.Select(m => m.Triangles.Length / 3));
+        int[] facets = chunk.Levels.Select(m => m.Triangles.Length / 3).ToArray();
+        Assert.Equal(2 * 32 * 32 + Skirts, facets[0]);
+        Assert.True(facets[1] < facets[0] / 2 && facets[2] < facets[1] * 2 / 3, string.Join(", ", facets));
+        // Neighbours drawn at any two levels share every sample of their edge: one line, no step in the waterline.
+        foreach (var mesh in chunk.Levels)
+        {
+            var edge = mesh.Vertices.Where(v => (MathF.Abs(v.X) < 1e-3f || MathF.Abs(v.X - 128f) < 1e-3f
+                || MathF.Abs(v.Z) < 1e-3f || MathF.Abs(v.Z - 128f) < 1e-3f)).ToList();
+            for (int k = 0; k <= 32; k++)
+            {
+                foreach (var at in new[] { new Vector2(4f * k, 0f), new Vector2(128f, 4f * k), new Vector2(4f * k, 128f), new Vector2(0f, 4f * k) })
+                {
+                    float height = Field.SampleHeight(chunk.Corner.X + at.X, chunk.Corner.Y + at.Y);
+                    Assert.Contains(edge, v => MathF.Abs(v.X - at.X) < 1e-3f && MathF.Abs(v.Z - at.Y) < 1e-3f && MathF.Abs(v.Y - height) < 1e-3f);
+                }
+            }
+        }
         Assert.Equal(Sectors.SectorNumber(chunk.Centre), chunk.SectorNumber);
+    }
+
+    /// <summary>The skirt's facets at the end of every level: two per sample step round the four edges.</summary>
+    private const int Skirts = 2 * 4 * 32;
+
+    [Fact]
+    public void Every_facet_has_one_colour_and_its_own_flat_normal()
+    {
+        foreach (var mesh in IslandAssets.Chunks[IslandAssets.Chunks.Count / 2 + 3].Levels)
+        {
+            var (v, n, c) = (mesh.Vertices, mesh.Normals, mesh.Colors);
+            Assert.Equal(v.Length, c.Length);
+            for (int t = 0; t < mesh.Triangles.Length; t += 3)
+            {
+                int a = mesh.Triangles[t], b = mesh.Triangles[t + 1], d = mesh.Triangles[t + 2];
+                Assert.True(c[a] == c[b] && c[a] == c[d], $"facet {t / 3} has more than one colour");
+                var face = Vector3.Normalize(Vector3.Cross(v[b] - v[a], v[d] - v[a]));
+                foreach (int k in new[] { a, b, d }) Assert.True(Vector3.Dot(face, n[k]) > 0.999f, $"facet {t / 3} is not flat");
+            }
+        }
     }
 
     [Fact]
@@ -73,9 +107,8 @@ public sealed class TerrainDetailTests
     {
         var chunk = IslandAssets.Chunks[IslandAssets.Chunks.Count / 2];
         var mesh = chunk.Levels[1];
-        int topTriangles = 2 * 16 * 16;
         var middle = new Vector3(64f, 0f, 64f);
-        for (int t = topTriangles * 3; t < mesh.Triangles.Length; t += 3)
+        for (int t = mesh.Triangles.Length - 3 * Skirts; t < mesh.Triangles.Length; t += 3)
         {
             Vector3 a = mesh.Vertices[mesh.Triangles[t]], b = mesh.Vertices[mesh.Triangles[t + 1]], c = mesh.Vertices[mesh.Triangles[t + 2]];
             var normal = Vector3.Cross(b - a, c - a);

@@ -15,11 +15,21 @@ public sealed class CreatureClips
     // Two strikes to an attack clip, one roar.
     private const float StrikeLength = AttackLength / 2f;
     private const float WalkDuty = 0.62f, RunDuty = 0.42f;
+    /// <summary>The moment of a strike when the head is farthest forward.</summary>
+    private const float StrikePeak = 0.675f;
+    /// <summary>How high the head comes at a bite's strike: at the player's face, where he sees the jaws.</summary>
+    public const float BiteHeight = 1.6f;
+    /// <summary>The player's eyes above the ground.</summary>
+    private const float EyeHeight = 1.75f;
+    /// <summary>How far short of the player's eyes the snout stops at the strike.</summary>
+    public const float JawClearance = 1.1f;
+    /// <summary>How far over a dead animal rolls onto its side.</summary>
+    public const float DeathRoll = 80f;
 
     private readonly BodyShape _shape;
     private readonly SpeciesPlan _plan;
     private readonly int _top, _head, _jaw;
-    private readonly int[] _spine, _neck, _tail;
+    private readonly int[] _spine, _neck, _tail, _back;
     private readonly string[] _paths;
     private readonly bool _quadruped;
 
@@ -37,6 +47,9 @@ public sealed class CreatureClips
         _neck = axis.Where(a => a.S > 1f && a.S < 2f && !HoldsLegs(a.Bone)).Select(a => a.Bone).ToArray();
         _tail = axis.Where(a => a.S < 0f && !HoldsLegs(a.Bone)).OrderByDescending(a => a.S).Select(a => a.Bone).ToArray();
         _head = axis.First(a => a.S == 2f).Bone;
+        // The back in front of the hips that a bite bends: the bones that carry no leg standing on the ground.
+        var standing = Enum.GetValues<Limb>().Where(l => l is Limb.HindLeft or Limb.HindRight || _plan.Fore.Kind != LimbKind.Arm).Select(l => LimbBone(l, LimbJoint.Top)).ToArray();
+        _back = axis.Where(a => a.S > 0f && a.S <= 1f && a.Bone != _top && !standing.Any(t => IsAncestor(a.Bone, t))).Select(a => a.Bone).ToArray();
         _quadruped = _plan.Fore.Kind != LimbKind.Arm;
         _paths = new string[bones.Count];
         for (int b = 0; b < bones.Count; b++)
@@ -44,6 +57,58 @@ public sealed class CreatureClips
         float h = shape.HipHeight;
         WalkSpeed = _plan.Gait.WalkStride * h / (WalkDuty * _plan.Gait.WalkCycle);
         RunSpeed = _plan.Gait.RunStride * h / (RunDuty * _plan.Gait.RunCycle);
+        for (float s = 0f; s <= 1.001f; s += 0.1f) LyingHeight = MathF.Max(LyingHeight, shape.Section(s).HalfWidth);
+        if (_plan.Attack == AttackKind.Bite) _biteDip = SolveBiteDip();
+        // A head that stays below the player's eyes keeps far enough off to be seen in a level view (12 degrees down at most).
+        float low = MathF.Min(HeadAt(AttackPose(0f), 2.5f).Y, HeadAt(AttackPose(StrikePeak), 2.5f).Y);
+        BiteReach = HeadAt(AttackPose(StrikePeak), 3f).Z + MathF.Max(JawClearance, (EyeHeight - low) / MathF.Tan(12f * MathF.PI / 180f));
+    }
+
+    /// <summary>
+    /// How near (root to the player, over the ground) the species comes to attack: the snout at the strike's height of
+    /// reach stops <see cref="JawClearance"/> short of the player's eyes.
+    /// </summary>
+    public float BiteReach { get; }
+
+    /// <summary>How high the body's centre line lies above the ground once the animal lies dead on its side: its widest half width.</summary>
+    public float LyingHeight { get; }
+
+    // How far a bite's strike bends chest and neck down (negative: up), 1 being 22 degrees of the back and 60 of the
+    // neck: chosen so that the head comes to the player's face.
+    private readonly float _biteDip;
+
+    private float SolveBiteDip()
+    {
+        float low = -2f, high = 1.6f;
+        for (int i = 0; i < 30; i++)
+        {
+            float mid = 0.5f * (low + high);
+            var pose = BitePose(StrikePeak, mid);
+            if (HeadAt(pose, 2.5f).Y > BiteHeight) low = mid;
+            else high = mid;
+        }
+        return 0.5f * (low + high);
+    }
+
+    /// <summary>A point of the head (the axis parameter <paramref name="s"/>, 2 to 3) where a pose puts it, in the creature's space.</summary>
+    private Vector3 HeadAt(Pose pose, float s)
+    {
+        int n = _shape.ParentIndex.Length;
+        var position = new Vector3[n];
+        var rotation = new Quaternion[n];
+        for (int b = 0; b < n; b++)
+        {
+            int p = _shape.ParentIndex[b];
+            if (p < 0)
+            {
+                position[b] = _shape.BonePositions[b] + (b == _top ? pose.TopOffset : Vector3.Zero);
+                rotation[b] = pose.Rotations[b];
+                continue;
+            }
+            position[b] = position[p] + Vector3.Transform(_shape.BonePositions[b] - _shape.BonePositions[p], rotation[p]);
+            rotation[b] = rotation[p] * pose.Rotations[b];
+        }
+        return position[_head] + Vector3.Transform(_shape.Centre(s) - _shape.BonePositions[_head], rotation[_head]);
     }
 
     /// <summary>Forward speeds of the two gaits, in units per second.</summary>
@@ -219,11 +284,7 @@ public sealed class CreatureClips
         switch (_plan.Attack)
         {
             case AttackKind.Bite:
-                pose.TopOffset = new Vector3(0f, -0.04f * h * strike, 0.12f * h * strike - 0.04f * h * wind);
-                foreach (int b in _neck) pose.Turn(b, (-14f * wind + 26f * strike) / n);
-                pose.Turn(_head, -10f * wind + 8f * strike);
-                pose.Turn(_jaw, 34f * wind + 10f * settle);
-                break;
+                return BitePose(time, _biteDip);
             case AttackKind.HornThrust:
                 pose.TopOffset = new Vector3(0f, -0.05f * h * wind, 0.18f * h * strike);
                 foreach (int b in _neck) pose.Turn(b, (30f * wind - 34f * strike) / n);
@@ -250,26 +311,52 @@ public sealed class CreatureClips
         return pose;
     }
 
-    // The legs give way (their colliders go, so the body itself sinks onto its belly): they fold, the body leans a
-    // little onto one side, the neck and tail sag to the ground, the jaw hangs open.
+    // The bite: chest and neck bent by `dip` (down for a tall animal, up for a small one) so the head is held about
+    // level at the player's face, a wind-up with the jaws opening, then the strike with the jaws snapping shut.
+    private Pose BitePose(float time, float dip)
+    {
+        float t = time % StrikeLength;
+        var pose = NewPose();
+        float h = _shape.HipHeight;
+        float wind = Bump(t, 0f, 0.55f), strike = Bump(t, 0.4f, 0.95f), settle = Bump(t, 0.8f, 1.6f);
+        int n = Math.Max(_neck.Length, 1), m = Math.Max(_back.Length, 1);
+        // Head low all through the attack, lowest at the strike: the player keeps the jaws in view.
+        float hold = 0.8f + 0.2f * strike;
+        float back = 22f * dip * hold, neck = -14f * wind + (26f + 34f * dip) * hold;
+        pose.TopOffset = new Vector3(0f, -0.04f * h * strike, 0.12f * h * strike - 0.04f * h * wind);
+        foreach (int b in _back) pose.Turn(b, back / m);
+        foreach (int b in _neck) pose.Turn(b, neck / n);
+        pose.Turn(_head, -10f * wind + 8f * strike - 0.8f * (back + neck - 26f * hold));
+        pose.Turn(_jaw, 34f * wind + 10f * settle);
+        Tail(pose, MathF.Sin(2f * MathF.PI * t / StrikeLength), 6f, 0.5f);
+        StandLegs(pose);
+        return pose;
+    }
+
+    // The legs give way and the animal goes over onto its left flank: the body drops until its widest side lies on the
+    // ground, the legs go limp, neck and tail sag down onto the ground, the jaw hangs open. It stays so.
     private Pose DiePose(float t)
     {
         var pose = NewPose();
-        float fall = Ease(Math.Clamp((t - 0.1f) / 1.3f, 0f, 1f));
-        float fold = Ease(Math.Clamp(t / 0.8f, 0f, 1f));
-        pose.Turn(_top, 3f * fold, 0f, 14f * fall);
+        float buckle = Ease(Math.Clamp(t / 0.5f, 0f, 1f));
+        float fall = Ease(Math.Clamp((t - 0.2f) / 1.1f, 0f, 1f));
+        float h = _shape.HipHeight;
+        float sag = 0.15f * h * buckle * (1f - fall);
+        pose.TopOffset = new Vector3(0f, -(h - LyingHeight) * fall - sag, 0f);
+        pose.Turn(_top, 4f * buckle, 0f, DeathRoll * fall);
         foreach (var limb in Enum.GetValues<Limb>())
         {
             bool arm = limb is Limb.ForeLeft or Limb.ForeRight && !_quadruped;
-            pose.Turn(LimbBone(limb, LimbJoint.Top), arm ? 30f * fold : -45f * fold);
-            pose.Turn(LimbBone(limb, LimbJoint.Knee), arm ? -40f * fold : 80f * fold);
-            pose.Turn(LimbBone(limb, LimbJoint.Ankle), -35f * fold);
+            pose.Turn(LimbBone(limb, LimbJoint.Top), arm ? 25f * buckle : -20f * buckle);
+            pose.Turn(LimbBone(limb, LimbJoint.Knee), arm ? -35f * buckle : 35f * buckle);
+            pose.Turn(LimbBone(limb, LimbJoint.Ankle), -20f * buckle);
         }
+        // Rolled onto the left flank, the animal's own left (-x) points down: a turn about its up axis lays neck and tail there.
         int n = Math.Max(_neck.Length, 1);
-        foreach (int b in _neck) pose.Turn(b, 22f * fall / n, 12f * fall / n);
-        pose.Turn(_head, 12f * fall, 6f * fall);
+        foreach (int b in _neck) pose.Turn(b, 6f * fall / n, -18f * fall / n);
+        pose.Turn(_head, 4f * fall, -10f * fall);
         pose.Turn(_jaw, 5f + 18f * Bump(t, 0f, 1.4f) + 8f * fall);
-        for (int i = 0; i < _tail.Length; i++) pose.Turn(_tail[i], -14f * fall / _tail.Length, -10f * fall / _tail.Length);
+        for (int i = 0; i < _tail.Length; i++) pose.Turn(_tail[i], 0f, 16f * fall / _tail.Length);
         return pose;
     }
 

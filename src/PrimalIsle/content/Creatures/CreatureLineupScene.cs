@@ -123,10 +123,10 @@ public static class CreatureLineupScene
     private static void Ground()
     {
         var ground = new SceneObject("Ground") { Layer = LayerNames.NameToLayer("Terrain") };
-        var mesh = Helpers.InstantiatePlaneMesh(400f, 400f, 8, 8, false, new Vector4(1f, 1f, 0f, 0f));
-        mesh.RecalculateBounds();
+        // The island's faceted grass, lit as the island is.
+        var mesh = FacetedGround.Build("Lineup grass", 400f, 400f, 5f);
         ground.AddComponent<MeshFilter>().SharedMesh = mesh;
         ground.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Lit")!, "Lineup grass") { Color = new Color(0.22f, 0.32f, 0.14f, 1f) };
+        ground.AddComponent<MeshRenderer>().SharedMaterial = Scenery.Material;
     }
 }

@@ -86,6 +86,14 @@ public static class CreatureTemplates
         update.DamageInsultivenessDistance = plan.Temper.NoticeDistance;
         update.DamageInsultivenessPerSecond = plan.Temper.BitePerSecond;
         update.cNutritionalValue = plan.Temper.Nutrition;
+        float widestHalf = assets.Clips.LyingHeight;
+        update.Footprint = new CreatureFootprint(shape.Centre(-0.3f).Z, shape.Centre(1f).Z, shape.Centre(3f).Z, widestHalf, shape.Section(2.5f).HalfWidth);
+        // Standing at its reach, its snout at rest keeps clear of the player.
+        update.BiteReach = MathF.Max(assets.Clips.BiteReach, update.Footprint.Front + update.Footprint.HeadHalfWidth + CreatureUpdate.PlayerClearance + 0.35f);
+        root.AddComponent<CreatureFlinch>().Bones = list;
+        var aim = root.AddComponent<CreatureHeadAim>();
+        aim.cCreatureUpdate = update;
+        aim.Bones = list;
         if (assets.Roars.Count > 0) root.AddComponent<Animation_RoarSound>().CreatureSound.AddRange(assets.Roars);
 
         var near = Renderer(root, "Body_Near", assets.Near, bones, assets.Material, layer);
@@ -97,7 +105,7 @@ public static class CreatureTemplates
         lod.Distance = NearDistance;
         AddShadow(root, assets.Near.Mesh.Bounds);
 
-        var standing = AddColliders(root, assets, update, layer);
+        var standing = AddColliders(root, assets, update, layer, HeadBounds(near, list.Head!));
         // A copy starts switched off: the distance rule switches on the ones near the camera, and the far ones cost
         // nothing until then.
         root.SetActive(false);
@@ -130,7 +138,7 @@ public static class CreatureTemplates
     }
 
     // Solid body and legs stand the creature on the ground; head, neck and tail only catch hits. Returns the solid ones.
-    private static Collider[] AddColliders(SceneObject root, SpeciesAssets assets, CreatureUpdate update, int layer)
+    private static Collider[] AddColliders(SceneObject root, SpeciesAssets assets, CreatureUpdate update, int layer, Bounds headBounds)
     {
         var shape = assets.Shape;
         var plan = assets.Plan;
@@ -149,6 +157,12 @@ public static class CreatureTemplates
 
         var collapse = root.AddComponent<CreatureCollapse>();
         collapse.cCreatureUpdate = update;
+        collapse.Torso = torsoBox;
+        collapse.StandingCentre = torso.Transform.LocalPosition;
+        collapse.StandingSize = torsoBox.Size;
+        // On its side the body's depth lies across the ground and its width stands up.
+        collapse.LyingCentre = new Vector3(0f, widest, torso.Transform.LocalPosition.Z);
+        collapse.LyingSize = new Vector3(deepest, 2f * widest, torsoBox.Size.Z);
         var legColliders = new List<Collider>();
         var legs = new List<Limb> { Limb.HindLeft, Limb.HindRight };
         if (plan.Fore.Kind != LimbKind.Arm) legs.AddRange([Limb.ForeLeft, Limb.ForeRight]);
@@ -165,16 +179,45 @@ public static class CreatureTemplates
         }
         collapse.Legs = legColliders.ToArray();
 
-        var headCentre = shape.Centre(2.5f);
-        var headSection = shape.Section(2.5f);
-        var head = Part(root, "Collider_Head", headCentre, Quaternion.Identity, update, plan.HeadMultiplier, layer);
-        var sphere = head.AddComponent<SphereCollider>();
-        sphere.Radius = MathF.Max(MathF.Max(headSection.HalfWidth, headSection.Up), 0.5f * Vector3.Distance(shape.Centre(2f), shape.Centre(3f)));
-        sphere.IsTrigger = true;
+        // The head's box is the skin the head carries (skull, jaws, horns, crest, frill), so a shot at what the player
+        // sees as the head takes the head's multiplier.
+        var head = Part(root, "Collider_Head", headBounds.Center, Quaternion.Identity, update, plan.HeadMultiplier, layer);
+        var skull = head.AddComponent<BoxCollider>();
+        skull.Size = headBounds.Size;
+        skull.IsTrigger = true;
 
-        Segment(root, "Collider_Neck", shape.Centre(1.1f), shape.Centre(1.95f), 0.8f * shape.Section(1.5f).HalfWidth, update, 1.25f, layer);
+        float neckRadius = 0.8f * shape.Section(1.5f).HalfWidth;
+        Segment(root, "Collider_Neck", shape.Centre(1.1f), ShortOf(headBounds, shape.Centre(1.1f), shape.Centre(1.95f), neckRadius), neckRadius, update, 1.25f, layer);
         Segment(root, "Collider_Tail", shape.Centre(-0.05f), shape.Centre(-0.8f), 0.8f * shape.Section(-0.3f).HalfWidth, update, 0.5f, layer);
         return [torsoBox, .. legColliders];
+    }
+
+    /// <summary>
+    /// The end of a capsule from <paramref name="from"/> towards <paramref name="to"/> pulled back until its round end
+    /// stays out of the box: the neck stops where the head begins, so a shot at the head is the head's.
+    /// </summary>
+    private static Vector3 ShortOf(Bounds box, Vector3 from, Vector3 to, float radius)
+    {
+        var end = to;
+        for (int i = 0; i < 18 && Vector3.Distance(box.ClosestPoint(end), end) < radius + 1e-3f; i++)
+            end = Vector3.Lerp(from, to, 1f - 0.05f * (i + 1));
+        return end;
+    }
+
+    /// <summary>The box, in the creature's space at rest, round the skin that moves mostly with the head bone or the bones below it.</summary>
+    private static Bounds HeadBounds(SkinnedMeshRenderer body, Transform head)
+    {
+        var vertices = body.SharedMesh!.Vertices;
+        var weights = body.Skin!.Weights;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var bone = body.Bones[weights[i].Bone0];
+            if (weights[i].Weight0 < 0.5f || (bone != head && !bone.IsChildOf(head))) continue;
+            min = Vector3.Min(min, vertices[i]);
+            max = Vector3.Max(max, vertices[i]);
+        }
+        return Bounds.FromMinMax(min, max);
     }
 
     private static void Segment(SceneObject root, string name, Vector3 from, Vector3 to, float radius, CreatureUpdate update, float multiplier, int layer)

@@ -46,7 +46,13 @@ public static partial class SpeciesPlans
                 Eyes(shape, f, 2.3f, 30f, 0.04f);
                 Studs(shape, f, -0.1f, 1.05f, 6, [40f, 70f, 110f, 140f], 0.11f, 0.17f, bone, far: false);
                 Studs(shape, f, -0.1f, 1.05f, 3, [65f, 115f], 0.16f, 0.2f, bone, far: true);
-                Studs(shape, f, -0.1f, 1.05f, 6, [8f, 172f], 0.1f, 0.42f, bone, far: true);
+                // Spikes along each flank, swept back so that they show from the side.
+                for (int i = 0; i < 6; i++)
+                {
+                    float s = -0.05f + 1.1f * i / 5f;
+                    foreach (float x in new[] { -1f, 1f })
+                        f.Cone(shape.Surface(s, x > 0 ? 5f : 175f, -0.14f), new Vector3(x, -0.15f, -0.6f), 0.1f, 0.4f, bone, f.AtAxis(s), far: true, sides: 4);
+                }
                 Studs(shape, f, -0.9f, -0.15f, 5, [20f, 160f], 0.05f, 0.16f, bone);
                 Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.07f, 0.1f, bone);
                 foreach (float a in new[] { 20f, 160f }) f.Cone(shape.Surface(2.08f, a), new Vector3(a < 90f ? 1f : -1f, 0.2f, -0.7f), 0.08f, 0.28f, bone, f.Head, far: true);
@@ -87,7 +93,7 @@ public static partial class SpeciesPlans
             Axis = [new(-1f, -12.5f, 0.9f), new(-0.6f, -7f, 2.5f), new(-0.3f, -3.4f, 3.9f), new(0f, 0f, 4.5f), new(1f, 3.9f, 3.85f), new(1.3f, 5.5f, 4.35f), new(1.6f, 6.9f, 5.05f),
                 new(2f, 8.3f, 5.55f), new(3f, 9.15f, 5.1f)],
             Sections = [new(-1f, 0.03f, 0.03f, 0.03f), new(-0.6f, 0.22f, 0.26f, 0.26f), new(-0.3f, 0.55f, 0.62f, 0.6f), new(0f, 1.15f, 1.15f, 1.3f), new(0.5f, 1.35f, 1.15f, 1.65f),
-                new(1f, 1.12f, 0.95f, 1.35f), new(1.3f, 0.68f, 0.62f, 0.9f), new(1.7f, 0.46f, 0.4f, 0.62f), new(2f, 0.26f, 0.27f, 0.3f), new(2.3f, 0.24f, 0.26f, 0.25f),
+                new(1f, 1.12f, 0.95f, 1.35f), new(1.3f, 0.74f, 0.66f, 1f), new(1.7f, 0.52f, 0.42f, 0.7f), new(2f, 0.26f, 0.27f, 0.3f), new(2.3f, 0.24f, 0.26f, 0.25f),
                 new(2.7f, 0.2f, 0.2f, 0.2f), new(3f, 0.14f, 0.12f, 0.13f)],
             Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.62f, 0.46f, 0.37f, 0.43f),
             Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.45f, 0f, 0.52f, 0.4f, 0.33f, 0.37f) { Toes = 1 },
@@ -205,7 +211,7 @@ public static partial class SpeciesPlans
     private static Vector3[] Frill(BodyShape shape, FeatureBuilder f, float width, float height, float tiltDegrees, float rimBand)
     {
         const int Steps = 14;
-        const float From = -30f, To = 210f, S = 2.06f;
+        const float From = -15f, To = 195f, S = 2.06f;
         var centre = shape.Centre(S) + new Vector3(0f, 0.3f * shape.Section(S).Up, 0f);
         float tilt = tiltDegrees * MathF.PI / 180f;
         var up = new Vector3(0f, MathF.Cos(tilt), -MathF.Sin(tilt));
@@ -219,7 +225,7 @@ public static partial class SpeciesPlans
             float cos = MathF.Cos(a), sin = MathF.Sin(a);
             var root = shape.Surface(S, a * 180f / MathF.PI, -0.25f * shape.Section(S).Up);
             // The sides sweep back and down over the neck, so that from the side the frill shows as a broad shield.
-            rim[j] = centre + new Vector3(width * cos, 0f, 0f) + up * (height * sin) - new Vector3(0f, 0.2f * height, 0.75f * width) * (cos * cos);
+            rim[j] = centre + new Vector3(width * cos, 0f, 0f) + up * (height * sin) - new Vector3(0f, 0.15f * height, 0.4f * width) * (cos * cos);
             rows[0][j] = root;
             rows[1][j] = Vector3.Lerp(root, rim[j], 0.45f) - up * (0.08f * height);
             rows[2][j] = Vector3.Lerp(root, rim[j], 1f - rimBand);
@@ -265,7 +271,7 @@ public static partial class SpeciesPlans
             {
                 var horn = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.25f, 30f, 0.05f);
-                var rim = Frill(shape, f, 1.2f, 1.25f, 52f, 0.3f);
+                var rim = Frill(shape, f, 1.25f, 1.6f, 36f, 0.3f);
                 // Knobs round the frill's rim.
                 var middle = 0.5f * (rim[0] + rim[^1]);
                 for (int i = 1; i + 1 < rim.Length; i++) f.Cone(rim[i], rim[i] - middle, 0.07f, 0.11f, horn, f.Head, sides: 4);
@@ -310,14 +316,14 @@ public static partial class SpeciesPlans
             {
                 var horn = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.22f, 32f, 0.04f);
-                var rim = Frill(shape, f, 0.72f, 0.66f, 50f, 0.3f);
+                var rim = Frill(shape, f, 0.7f, 0.85f, 36f, 0.3f);
                 // The long spikes round the top of the frill, longest in the middle, growing out of its rim.
                 var middle = 0.5f * (rim[0] + rim[^1]);
                 for (int i = 4; i <= 10; i++)
                 {
-                    float length = i is 6 or 7 or 8 ? 0.72f : 0.5f;
+                    float length = i is 6 or 7 or 8 ? 0.95f : 0.7f;
                     var outward = Vector3.Normalize(rim[i] - middle);
-                    f.Cone(rim[i] - outward * 0.06f, outward + new Vector3(0f, 0.15f, -0.35f), 0.065f, length, horn, f.Head, far: true, sides: 5);
+                    f.Cone(rim[i] - outward * 0.08f, outward + new Vector3(0f, 0.35f, -0.2f), 0.075f, length, horn, f.Head, far: true, sides: 5);
                 }
                 f.Cone(shape.Surface(2.72f, 90f, -0.07f), new Vector3(0f, 1f, 0.28f), 0.1f, 0.66f, horn, f.Head, far: true, sides: 7);
                 foreach (float a in new[] { 60f, 120f }) f.Cone(shape.Surface(2.2f, a), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, 0f), 0.04f, 0.06f, horn, f.Head, sides: 4);
@@ -343,7 +349,7 @@ public static partial class SpeciesPlans
             Bones = bones,
             Axis = [new(-1f, -1.7f, 1.05f), new(-0.5f, -0.85f, 1.12f), new(0f, 0f, 1.12f), new(1f, 0.75f, 1.15f), new(1.5f, 1f, 1.35f), new(2f, 1.15f, 1.5f), new(3f, 1.55f, 1.3f)],
             Sections = [new(-1f, 0.02f, 0.02f, 0.02f), new(-0.5f, 0.09f, 0.11f, 0.11f), new(0f, 0.26f, 0.26f, 0.3f), new(0.5f, 0.3f, 0.28f, 0.38f), new(1f, 0.22f, 0.22f, 0.28f),
-                new(1.5f, 0.1f, 0.11f, 0.12f), new(1.95f, 0.15f, 0.22f, 0.16f), new(2.14f, 0.14f, 0.3f, 0.15f), new(2.34f, 0.12f, 0.17f, 0.14f), new(2.7f, 0.08f, 0.09f, 0.1f),
+                new(1.5f, 0.1f, 0.11f, 0.12f), new(1.95f, 0.15f, 0.23f, 0.16f), new(2.14f, 0.145f, 0.33f, 0.15f), new(2.34f, 0.12f, 0.17f, 0.14f), new(2.7f, 0.08f, 0.09f, 0.1f),
                 new(3f, 0.04f, 0.05f, 0.05f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.16f, 0.08f, 0f, 0.15f, 0.09f, 0.05f, 0.05f),
             Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.15f, 0.14f, 0.35f, 0.05f, 0.04f, 0.03f, 0.025f),
@@ -361,7 +367,7 @@ public static partial class SpeciesPlans
                 Eyes(shape, f, 2.3f, 28f, 0.022f);
                 // The dome is the skull itself rising high and narrow; its bare bone caps it, sunk into the hide round its foot.
                 var top = shape.Surface(2.14f, 90f);
-                f.Ellipsoid(top - new Vector3(0f, 0.045f, 0f), new Vector3(0.075f, 0.065f, 0.1f), Mix(bone, shape.Plan.Colours.Back, 0.4f), f.Head, rings: 5, sides: 10);
+                f.Ellipsoid(top - new Vector3(0f, 0.05f, 0f), new Vector3(0.085f, 0.075f, 0.11f), Mix(bone, shape.Plan.Colours.Back, 0.4f), f.Head, rings: 5, sides: 10);
                 // Knobs round the dome's foot, and behind it on each side a cluster of long horns sweeping up and back.
                 for (int i = 0; i < 7; i++)
                 {

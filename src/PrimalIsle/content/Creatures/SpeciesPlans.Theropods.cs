@@ -112,7 +112,7 @@ public static partial class SpeciesPlans
                 new(1.5f, 0.28f, 0.3f, 0.34f), new(2f, 0.32f, 0.38f, 0.44f), new(2.5f, 0.28f, 0.36f, 0.4f), new(2.85f, 0.2f, 0.3f, 0.3f), new(3f, 0.15f, 0.22f, 0.22f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.4f, 0.22f, 0f, 0.38f, 0.22f, 0.13f, 0.12f),
             Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.36f, 0.5f, 0.32f, 0.09f, 0.07f, 0.05f, 0.04f) { Toes = 2 },
-            Colours = new Palette(C(0.5f, 0.2f, 0.14f), C(0.66f, 0.36f, 0.24f), C(0.86f, 0.74f, 0.56f), C(0.26f, 0.1f, 0.08f), PatternKind.Spots, 34f, C(0.3f, 0.2f, 0.15f), C(0.3f, 0.12f, 0.08f)),
+            Colours = new Palette(C(0.5f, 0.2f, 0.14f), C(0.66f, 0.36f, 0.24f), C(0.86f, 0.74f, 0.56f), C(0.26f, 0.1f, 0.08f), PatternKind.Spots, 34f, C(0.62f, 0.52f, 0.4f), C(0.3f, 0.12f, 0.08f)),
             Gait = new Gait(1.2f, 0.85f, 0.75f, 1.1f, 0.025f),
             Temper = new Temper(350f, 8f, 10f, 3f, Flees: false, 1500f),
             Attack = AttackKind.Bite,
@@ -125,7 +125,8 @@ public static partial class SpeciesPlans
                 foreach (float a in new[] { 55f, 125f })
                 {
                     float x = a < 90f ? 1f : -1f;
-                    f.Cone(shape.Surface(2.12f, a, -0.03f), new Vector3(0.9f * x, 0.65f, -0.1f), 0.1f, 0.45f, C(0.28f, 0.18f, 0.13f), f.Head, far: true, sides: 6);
+                    // The thick bull horns over the eyes, out and up.
+                    f.Cone(shape.Surface(2.12f, a, -0.04f), new Vector3(0.6f * x, 0.8f, 0.05f), 0.12f, 0.5f, shape.Plan.Colours.Horn, f.Head, far: true, sides: 6);
                 }
                 Studs(shape, f, -0.3f, 1f, 9, [35f, 145f], 0.05f, 0.07f, C(0.35f, 0.15f, 0.1f));
                 AllClaws(shape, f, 0.12f, 0.03f);
@@ -223,15 +224,15 @@ public static partial class SpeciesPlans
                 Teeth(shape, f, 2.3f, 2.95f, 4, 0.015f);
                 var pale = Mix(feathers, shape.Plan.Colours.Belly, 0.45f);
                 // A mane of feathers lying back down the neck and back in two rows, short on the head, longest over the shoulders.
-                for (int i = 0; i < 16; i++)
+                for (int i = 0; i < 11; i++)
                 {
-                    float s = 2.15f - 1.75f * i / 15f;
+                    float s = 2.15f - 1.75f * i / 10f;
                     float length = 0.05f + 0.06f * MathF.Exp(-MathF.Pow((s - 1.2f) / 0.5f, 2f));
                     foreach (float x in new[] { -1f, 1f })
                     {
                         var root = shape.Surface(s, 90f - 25f * x, -0.01f);
                         var back = shape.Frame(s).Up * 0.45f - shape.Tangent(s) + new Vector3(0.25f * x, 0f, 0f);
-                        f.Plate(root, back, shape.Tangent(s), length, 0.035f, 0.006f, (i + (x > 0 ? 1 : 0)) % 2 == 0 ? feathers : pale, f.AtAxis(s));
+                        f.Plate(root, back, shape.Tangent(s), 1.15f * length, 0.05f, 0.006f, (i + (x > 0 ? 1 : 0)) % 2 == 0 ? feathers : pale, f.AtAxis(s));
                     }
                 }
                 // A fan of long feathers either side of the tail's last half.

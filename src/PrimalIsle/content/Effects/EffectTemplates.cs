@@ -30,6 +30,7 @@ internal static class EffectTemplates
         Template("Prefabs/Particles/ImpactsParticles/StoneImpact", "StoneImpact", StoneImpact);
         Template("Prefabs/Particles/ImpactsParticles/WoodImpact", "WoodImpact", WoodImpact);
         Template("Prefabs/Particles/ImpactsParticles/MetalImpact", "MetalImpact", MetalImpact);
+        Template(CreatureHitSpray.TemplatePath, "BloodImpact", BloodImpact);
     }
 
     private static void Template(string path, string name, Func<SceneObject> build) =>
@@ -156,6 +157,9 @@ internal static class EffectTemplates
         e.MaxParticles = count;
         return o;
     }
+
+    // Dark blood thrown out of a creature's hide, falling fast and spreading as it goes.
+    private static SceneObject BloodImpact() => Impact("BloodImpact", Chips, 16, new Color(0.45f, 0.03f, 0.02f, 0.95f), 3.5f, 0.16f, 0.7f, 1.6f, 1.8f, 40f);
 
     private static SceneObject DirtImpact() => Impact("DirtImpact", Chips, 12, new Color(0.42f, 0.32f, 0.2f, 0.9f), 3.2f, 0.22f, 0.75f, 0.9f, 2.4f);
 

@@ -22,7 +22,10 @@ internal static class Grenade
         o.AddComponent<MeshRenderer>().SharedMaterial = WeaponTemplates.Material;
         var body = o.AddComponent<Rigidbody>();
         body.Mass = 0.25f;
-        o.AddComponent<SphereCollider>().Radius = 0.03f;
+        // It makes no contacts: it bursts where its flight meets something, and flies through the bushes on the way.
+        var shell = o.AddComponent<SphereCollider>();
+        shell.Radius = 0.03f;
+        shell.IsTrigger = true;
         var p = o.AddComponent<Projectile>();
         p.explosion = Resources.Load<ObjectTemplate>("Prefabs/Weapons/GrenadeExplosion");
         var trail = EffectTemplates.Emitter(o, EffectTemplates.Alpha, 0, looping: true);

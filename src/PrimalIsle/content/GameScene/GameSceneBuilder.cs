@@ -58,7 +58,7 @@ public static class GameSceneBuilder
         if (!Engine.Current.Options.Deterministic)
             MethodWarmUp.Start([typeof(Main).Assembly, RenderSystem.For(Engine.Current).Device.GetType().Assembly, .. MethodWarmUp.Platform]);
         // The island's data (meshes, merged scenery, the terrain collider's triangles, the ground's material, the sky's
-        // far island, the guns' models, the creatures' bodies, clips and roars, the ambience loops) is pure and is made
+        // far island and forest, the guns' models, the creatures' bodies, clips and roars, the ambience loops) is pure and is made
         // on workers while the loading circle turns; the scene's objects are made a slice a frame meanwhile. The
         // collider's triangles take longest, so they start as soon as its mesh is there, and are waited for last.
         // What the start-up makes from these data then runs in the one frame of the scene's activation.
@@ -71,11 +71,17 @@ public static class GameSceneBuilder
             Task.Run(AmbienceSounds.Prepare),
             Task.Run(WeaponTemplates.PrepareModels),
             Task.Run(() => { _ = FarIsland.Chunks; }),
+            Task.Run(() => { _ = FarForest.Meshes; }),
             Task.Run(() => Parallel.ForEach(SpeciesPlans.All, plan => CreatureTemplates.AssetsOf(plan.Species))));
         foreach (var wait in WaitFor(colliderMesh)) yield return wait;
         var terrain = IslandWorld.CreateTerrainCollider();
         var triangles = Task.Run(terrain.GetComponent<MeshCollider>()!.PrepareTriangles);
         foreach (var wait in WaitFor(data)) yield return wait;
+        // Every collision shape the simulation makes draws the next number of one process-wide counter, and the
+        // simulation orders its contacts by those numbers. A deterministic run lets the terrain's shapes have theirs
+        // before the main thread makes the scenery's, so each shape gets the same number in every run.
+        if (Engine.Current.Options.Deterministic)
+            foreach (var wait in WaitFor(triangles)) yield return wait;
         foreach (var step in IslandWorld.CreateInSteps(ObjectsPerFrame)) yield return step;
         // The scenery goes into its sectors, which start switched off: the streaming switches on the camera's block.
         // The physics is built here, so the scene's activation only links it.
@@ -163,8 +169,9 @@ public static class GameSceneBuilder
         foreach (string path in ResourcesOfTheStartUp().Concat(MoreResourcesOfTheStartUp()))
             if (Resources.Load(path) is Material material) uploads.Add(material);
         uploads.Add(Font.Default.Material);
-        // The sky the start-up makes from its template: the far island as it is, the dome and the clouds by their shaders.
+        // The far island and its forest as they are, the dome and the clouds (made from the sky's template) by their shaders.
         foreach (var chunk in FarIsland.Chunks) uploads.Add(chunk, FarIsland.Material);
+        foreach (var forest in FarForest.Meshes.Values) uploads.Add(forest, FarForest.Material);
         foreach (string shader in (string[])[SkyContent.DomeShaderName, SkyContent.CloudShaderName])
             uploads.Add(new Material(Shader.Find(shader)!));
         if (Engine.Current.Options.Deterministic)

@@ -24,6 +24,13 @@ internal static class IconPainter
     public static Texture2D Solid(string name, int width, int height, Color colour, Shape shape) =>
         Paint(name, width, height, p => colour with { A = colour.A * Coverage(shape(p), Math.Max(width, height)) });
 
+    /// <summary>A white shape with a dark edge round it.</summary>
+    public static Texture2D Outlined(string name, int pixels, Shape shape) => Paint(name, pixels, pixels, p =>
+    {
+        float d = shape(p);
+        return Over(new Color(0f, 0f, 0f, 0.6f * Coverage(d - 0.12f, pixels)), new Color(1f, 1f, 1f, Coverage(d, pixels)));
+    });
+
     public static Texture2D Paint(string name, int width, int height, Func<Vector2, Color> colourAt)
     {
         var texture = new Texture2D(width, height) { Name = name };

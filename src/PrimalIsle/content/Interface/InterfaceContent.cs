@@ -41,6 +41,13 @@ internal static class InterfaceContent
         Icon("SettingsSliderTrack", () => Solid("SettingsSliderTrack", 64, 8, new Color(0.55f, 0.6f, 0.55f, 1f), p => Box(p, Vector2.Zero, new(0.98f, 0.8f), 0.5f)), queueOffset: 1);
         Icon("SettingsSliderFill", () => Solid("SettingsSliderFill", 64, 8, new Color(0.55f, 0.9f, 0.5f, 1f), p => Box(p, Vector2.Zero, new(0.98f, 0.8f), 0.5f)), queueOffset: 2);
         Icon("ControlsPanel", () => Solid("ControlsPanel", 64, 32, new Color(0f, 0f, 0f, 1f), p => Box(p, Vector2.Zero, new(0.98f, 0.95f), 0.15f)));
+        // White with a dark edge, so they read on the sky and on the ground alike.
+        Icon("Crosshair", () => Outlined("Crosshair", 32, p => Union(
+            Segment(p, new(0f, 0.3f), new(0f, 0.8f), 0.07f), Segment(p, new(0f, -0.3f), new(0f, -0.8f), 0.07f),
+            Segment(p, new(0.3f, 0f), new(0.8f, 0f), 0.07f), Segment(p, new(-0.3f, 0f), new(-0.8f, 0f), 0.07f))), queueOffset: 1);
+        Icon("HitMarker", () => Outlined("HitMarker", 32, p => Union(
+            Segment(p, new(0.35f, 0.35f), new(0.75f, 0.75f), 0.07f), Segment(p, new(-0.35f, 0.35f), new(-0.75f, 0.75f), 0.07f),
+            Segment(p, new(0.35f, -0.35f), new(0.75f, -0.75f), 0.07f), Segment(p, new(-0.35f, -0.35f), new(-0.75f, -0.75f), 0.07f))), queueOffset: 1);
         Icon("FadeScreen", () => Solid("FadeScreen", 4, 4, Color.White, _ => -1f));
         // The red tint lies under the fade and over everything else; its colour comes from the code.
         Icon("RedScreen", () => Solid("RedScreen", 4, 4, Color.White, _ => -1f));

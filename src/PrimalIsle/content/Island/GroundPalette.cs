@@ -62,7 +62,7 @@ public sealed class GroundPalette
         hash *= 0x5bd1e995u;
         hash ^= hash >> 15;
         float a = (hash & 0xFFFF) / 65535f - 0.5f, b = (hash >> 16) / 65535f - 0.5f;
-        float light = 1f + 0.1f * a, warm = 0.03f * b;
+        float light = 1f + 0.16f * a, warm = 0.04f * b;
         return new Color(c.R * light * (1f + warm), c.G * light, c.B * light * (1f - warm), 1f);
     }
 }

@@ -6,7 +6,7 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// Builds the island into the scene being built: a root object "Sector" + number for every sector of the grid,
 /// the terrain chunk of each sector under its sector, the scenery's "_Batch" roots, the scene's fog and ambient
-/// light, the sun's shadow map round the player, and the terrain object with the one mesh collider over the whole
+/// light, the far forest of each sector, the sun's shadow map round the player, and the terrain object with the one mesh collider over the whole
 /// height field.
 /// </summary>
 public static class IslandWorld
@@ -14,8 +14,13 @@ public static class IslandWorld
     public const string TerrainObjectName = "Terrain";
     public const string TerrainChunkName = "TerrainChunk";
 
-    /// <summary>The colour far things fade into; the main camera's background and the sky's horizon.</summary>
+    /// <summary>The sky's colour just above the horizon; the cameras' background.</summary>
     public static readonly Color HorizonColor = new(0.6862745f, 0.84313726f, 1f, 0f);
+    /// <summary>
+    /// The haze far land and sea fade into (the fog's colour): a greyer, deeper blue than the sky above the horizon,
+    /// so from any height the sea meets the sky along a clean line instead of melting into it.
+    /// </summary>
+    public static readonly Color HazeColor = new(0.5f, 0.64f, 0.77f, 0f);
     /// <summary>
     /// The haze starts near and thickens slowly: about a sixth at the main camera's far plane, where the sky camera's
     /// far island takes over, and whole near the far coast, so the island fades into the sky instead of ending.
@@ -41,9 +46,13 @@ public static class IslandWorld
         for (int i = 0; i < chunks.Count; i++)
         {
             CreateChunk(chunks[i], sectors[chunks[i].SectorNumber]);
+            CreateFarForest(chunks[i].SectorNumber, sectors[chunks[i].SectorNumber]);
             if ((i + 1) % piecesPerStep == 0) yield return null;
         }
         foreach (var step in Scenery.CreateBatchesInSteps(piecesPerStep)) yield return step;
+        // What the sky camera draws of the island beyond the main camera's far plane.
+        FarIsland.Create();
+        FarForest.Create();
         ApplyAtmosphere();
         IslandAssets.SetLightMapGlobals();
         SunShadow.Create(ShadowSettings.For(Application.GraphicsDeviceName));
@@ -54,7 +63,7 @@ public static class IslandWorld
     {
         RenderSettings.Fog = true;
         RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogColor = HorizonColor;
+        RenderSettings.FogColor = HazeColor;
         RenderSettings.FogStartDistance = FogStart;
         RenderSettings.FogEndDistance = FogEnd;
         RenderSettings.AmbientLight = new Color(0.42f, 0.45f, 0.52f);
@@ -94,6 +103,18 @@ public static class IslandWorld
         // Until the components first run, only the full detail is there.
         coarse.SetActive(false);
         quarter.GetComponent<MeshRenderer>()!.Enabled = false;
+    }
+
+    /// <summary>The sector's far forest (<see cref="FarForest"/>), where it has trees.</summary>
+    private static void CreateFarForest(int sectorNumber, SceneObject sector)
+    {
+        if (!FarForest.Meshes.TryGetValue(sectorNumber, out var mesh)) return;
+        var o = new SceneObject(FarForest.ObjectName) { Layer = WorldLayers.Terrain };
+        o.Transform.SetParent(sector.Transform, worldPositionStays: false);
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = FarForest.Material;
+        renderer.CastShadows = false;
     }
 
     private static SceneObject ChunkObject(string name, Transform parent, Vector3 position)

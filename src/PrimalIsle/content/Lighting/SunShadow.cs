@@ -26,7 +26,7 @@ public sealed class SunShadow : Component
     public const float StillSide = 240f;
     public const float Recentre = 16f;
     /// <summary>The still map is drawn again this often anyway, for the scenery that streamed in or changed its detail meanwhile.</summary>
-    public const int RefreshFrames = 150;
+    public const int RefreshFrames = 300;
     /// <summary>It is drawn in each of the first frames, while the scene's scenery switches on round the player.</summary>
     public const int StartFrames = 10;
     public const int StillResolution = 2048;
@@ -90,8 +90,8 @@ public sealed class SunShadow : Component
         _moving = new ShadowView(Transform, "Moving", MovingCasterMask, MovingSide, MovingResolution);
         Shader.Globals.SetTexture(StillMapProperty, _still.Map);
         Shader.Globals.SetTexture(MovingMapProperty, _moving.Map);
-        // x: filtered look-ups per map (one at low, four a texel apart at high); y, z: a still texel in uv and in
-        // metres; w: a moving texel in uv.
+        // x: the filtering (1: two look-ups at low, 2: four at high); y, z: a still texel in uv and in metres;
+        // w: a moving texel in uv.
         Shader.Globals.SetVector(AreaProperty, new Vector4(Quality == ShadowQuality.High ? 2f : 1f, 1f / StillResolution,
             _still.TexelSize, 1f / MovingResolution));
     }

@@ -12,7 +12,7 @@ public static class LoadingSceneBuilder
     public const string SceneName = "Loading";
 
     private const string Question =
-        "Primal Isle shows its own house adverts now and then while the game is paused.\n" +
+        "Primal Isle shows its own house adverts on the pause screen, a second into most pauses.\n" +
         "May it choose them to suit how you play (personalised adverts)?\n" +
         "Nothing leaves your computer either way. You can change your mind at the next start.";
 

@@ -7,7 +7,9 @@ namespace PrimalIsle.Content;
 /// Places the scenery by fixed rules, the same every run: each kind throws one candidate into every cell of its
 /// own spacing over the island, keeps it by chance and only where its habitat is, and gives it a random turn,
 /// tilt and size from its own seeded sequence. A slow noise of the kind's own makes the chance rise and fall over
-/// a few cells, so plants gather in groves with clearings between, taller in the middle of a grove.
+/// a few cells, so plants gather in groves with clearings between, taller in the middle of a grove. Palms on the
+/// shore stand in small irregular groups (a kept palm may bring one or two companions close by), of more varied
+/// height, their trunks bending out towards the sea by different amounts.
 /// </summary>
 public static class SceneryPlacement
 {
@@ -20,6 +22,11 @@ public static class SceneryPlacement
     private const float GroveCells = 3.5f;
     /// <summary>Trees lean at least this much either way, so no two stand quite alike.</summary>
     private const float TreeLeanDegrees = 4f;
+    /// <summary>The companions a shore palm may bring, and how far from it they stand.</summary>
+    private const int ShoreCompanions = 2;
+    private const float CompanionNear = 2.2f, CompanionFar = 5.5f;
+    /// <summary>Palms this close may not stand at one size and turn.</summary>
+    private const float TwinReach = 8f;
 
     public static List<SceneryPiece> Place(HeightField field, JungleMask jungle, int kindIndex)
     {
@@ -29,6 +36,8 @@ public static class SceneryPlacement
         float lean = kind.Collider == SceneryCollider.Trunk ? MathF.Max(kind.TiltDegrees, TreeLeanDegrees) : kind.TiltDegrees;
         var pieces = new List<SceneryPiece>();
         var footing = kind.Sink > 0f ? Footing.Of(Scenery.ShapeOf(kindIndex)) : null;
+        bool shorePalm = kind.Habitat == SceneryHabitat.Beach && kind.Collider == SceneryCollider.Trunk;
+        Span<float> companion = stackalloc float[4 * ShoreCompanions];
         int cells = (int)((field.MaxX - field.OriginX) / kind.Spacing);
         for (int j = 0; j < cells; j++)
         {
@@ -38,8 +47,15 @@ public static class SceneryPlacement
                 float x = field.OriginX + (i + random.NextSingle()) * kind.Spacing;
                 float z = field.OriginZ + (j + random.NextSingle()) * kind.Spacing;
                 float keep = random.NextSingle(), size = random.NextSingle(), turn = random.NextSingle(), side = random.NextSingle();
+                if (shorePalm)
+                    for (int k = 0; k < companion.Length; k++) companion[k] = random.NextSingle();
                 float grove = Grove(groves, x, z, kind.Spacing);
                 if (keep >= kind.Chance * 2f * grove || !Suits(field, jungle, kind.Habitat, x, z) || InStartClearing(x, z)) continue;
+                if (shorePalm)
+                {
+                    ShoreGroup(field, jungle, kindIndex, x, z, size, turn, side, grove, companion, pieces);
+                    continue;
+                }
                 float scale = (kind.MinScale + (kind.MaxScale - kind.MinScale) * size) * (0.8f + 0.35f * grove);
                 float yaw = 360f * turn;
                 float tilt = lean * (2f * side - 1f);
@@ -56,6 +72,56 @@ public static class SceneryPlacement
         return pieces;
     }
 
+    /// <summary>
+    /// A shore palm and its companions: each of its own height (the companions smaller), its curve turned out
+    /// towards the sea (down the beach) give or take a little, and bent by a random share of a strong lean.
+    /// </summary>
+    private static void ShoreGroup(HeightField field, JungleMask jungle, int kindIndex, float x, float z, float size, float turn, float side,
+        float grove, ReadOnlySpan<float> companion, List<SceneryPiece> pieces)
+    {
+        var kind = SceneryKinds.All[kindIndex];
+        Add(x, z, size, turn, side, 1f);
+        for (int c = 0; c < ShoreCompanions; c++)
+        {
+            var r = companion.Slice(4 * c, 4);
+            // Fewer companions in a thin grove: groups of one, two or three.
+            if (r[0] > 0.35f + 0.5f * grove) continue;
+            float angle = r[1] * MathF.Tau, reach = CompanionNear + (CompanionFar - CompanionNear) * r[2];
+            float cx = x + MathF.Cos(angle) * reach, cz = z + MathF.Sin(angle) * reach;
+            if (Suits(field, jungle, kind.Habitat, cx, cz)) Add(cx, cz, r[3], r[1], r[2], 0.7f + 0.2f * r[3]);
+        }
+
+        void Add(float px, float pz, float pick, float swing, float bend, float relative)
+        {
+            // Wider than the kind's range: a grove of shore palms never stands at one height.
+            float scale = (kind.MinScale * 0.85f + (kind.MaxScale * 1.15f - kind.MinScale * 0.85f) * pick) * relative;
+            // The shape's trunk curves towards its +x: turned so that +x runs down the beach (where the ground's
+            // normal leans), within 50 degrees, then leant further that way.
+            var normal = field.SampleNormal(px, pz);
+            float seaward = MathF.Atan2(-normal.Z, normal.X) * (180f / MathF.PI);
+            float yaw = seaward + 100f * (swing - 0.5f);
+            float tilt = 14f * bend;
+            var position = new Vector3(px, field.SampleHeight(px, pz), pz);
+            var rotation = Rotations.Euler(0f, yaw, -tilt);
+            // A neighbour from the cells before that chance made its twin grows a little taller instead.
+            if (HasTwin(pieces, position, rotation, scale)) scale *= 1.15f;
+            pieces.Add(new SceneryPiece(kindIndex, position, rotation, scale));
+        }
+    }
+
+    /// <summary>Whether a palm placed lately (the last two rows of cells) stands close by at about this size and turn.</summary>
+    private static bool HasTwin(List<SceneryPiece> pieces, Vector3 position, Quaternion rotation, float scale)
+    {
+        for (int k = pieces.Count - 1; k >= Math.Max(0, pieces.Count - 2000); k--)
+        {
+            var p = pieces[k];
+            if (Vector2.DistanceSquared(new Vector2(p.Position.X, p.Position.Z), new Vector2(position.X, position.Z)) < TwinReach * TwinReach
+                && MathF.Abs(p.Scale - scale) < 0.05f && Quaternion.Dot(p.Rotation, rotation) > 0.995f)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>How thick the grove is at (x, z), 0 (a clearing) to 1, about one half on average.</summary>
     private static float Grove(GradientNoise groves, float x, float z, float spacing)
     {
@@ -67,7 +133,8 @@ public static class SceneryPlacement
     public static bool Suits(HeightField field, JungleMask jungle, SceneryHabitat habitat, float x, float z)
     {
         float h = field.SampleHeight(x, z);
-        if (habitat == SceneryHabitat.Reef) return h is > -9f and < -0.8f;
+        // The reef's rocks reach up into the surf, so the waterline carries rocks along with its wet sand.
+        if (habitat == SceneryHabitat.Reef) return h is > -9f and < 0.4f;
         if (h <= 0.6f) return false;
         float slope = field.Slope(x, z);
         bool forest = h > 8f && jungle.Sample(x, z) > JungleThreshold;

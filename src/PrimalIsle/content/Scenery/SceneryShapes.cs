@@ -19,8 +19,9 @@ public static class SceneryShapes
     {
         var b = new LowPolyBuilder();
         var random = new Random((int)seed);
-        var centres = new List<Vector3>();
-        var radii = new List<float>();
+        // A swollen foot, sunk a little into the ground.
+        var centres = new List<Vector3> { new(0f, -0.25f, 0f) };
+        var radii = new List<float> { style.Radius * 1.75f };
         const int rings = 5;
         for (int r = 0; r <= rings; r++)
         {
@@ -65,8 +66,19 @@ public static class SceneryShapes
         var random = new Random((int)seed);
         var noise = new GradientNoise(seed);
         float h = style.Height;
-        b.Tube([Vector3.Zero, new Vector3(0f, h * 0.45f, 0f), new Vector3(0.15f * style.Radius, h * 0.8f, 0f)],
-            [style.Radius * (style.Buttress ? 2.2f : 1.2f), style.Radius, style.Radius * 0.6f], 6, Bark * 0.8f, Bark);
+        // The trunk flares into the ground (its foot a little below it), with roots spreading round the foot.
+        float r0 = style.Radius;
+        b.Tube([new Vector3(0f, -0.3f, 0f), new Vector3(0f, r0 * 1.3f, 0f), new Vector3(0f, h * 0.45f, 0f), new Vector3(0.15f * r0, h * 0.8f, 0f)],
+            [r0 * (style.Buttress ? 2.8f : 1.9f), r0 * (style.Buttress ? 1.6f : 1.2f), r0, r0 * 0.6f], 6, Bark * 0.7f, Bark);
+        int roots = style.Buttress ? 5 : 4;
+        for (int k = 0; k < roots; k++)
+        {
+            float yaw = (k + 0.4f * random.NextSingle()) * MathF.Tau / roots;
+            var outward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            float reach = r0 * (style.Buttress ? 3.2f : 2.4f);
+            b.Tube([outward * (r0 * 0.6f) + new Vector3(0f, r0 * 1.1f, 0f), outward * reach + new Vector3(0f, -0.25f, 0f)],
+                [r0 * 0.45f, r0 * 0.12f], 4, Bark * 0.65f, Bark * 0.75f);
+        }
         for (int c = 0; c < style.Crowns; c++)
         {
             float yaw = c * MathF.Tau / style.Crowns + random.NextSingle();

@@ -19,11 +19,4 @@ void main()
     gl_Position = pi_ViewProjection * world;
 }
 #endif
-#ifdef FRAGMENT
-in vec3 fragColor;
-out vec4 finalColor;
-void main()
-{
-    finalColor = vec4(fragColor, 1.0);
-}
-#endif
+#include "VertexColourFragment"

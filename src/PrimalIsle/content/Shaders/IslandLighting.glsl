@@ -31,13 +31,15 @@ vec3 islandLightMap(vec3 world)
     return textureLod(_LightMap, (world.xz - _LightMapArea.xy) * _LightMapArea.z, 0.0).rgb;
 }
 
-// One shadow map at a point already moved into it: 1 lit, 0 in shadow. Four filtered look-ups a texel apart at high
-// quality: each compares and blends its four texels, so the edge spreads over three texels instead of stepping.
+// One shadow map at a point already moved into it: 1 lit, 0 in shadow. Each filtered look-up compares and blends
+// four texels; at low quality two of them half a texel apart on a diagonal, at high four round the point, so the
+// edge spreads over two or three texels instead of stepping from one to the next.
 float islandShadowMap(sampler2DShadow map, vec3 p, float texel)
 {
-    if (_ShadowArea.x < 1.5) return texture(map, p);
-    return 0.25 * (texture(map, p + vec3(-texel, -texel, 0.0)) + texture(map, p + vec3(texel, -texel, 0.0))
-        + texture(map, p + vec3(-texel, texel, 0.0)) + texture(map, p + vec3(texel, texel, 0.0)));
+    float h = 0.5 * texel;
+    if (_ShadowArea.x < 1.5) return 0.5 * (texture(map, p + vec3(-h, h * 0.5, 0.0)) + texture(map, p + vec3(h, -h * 0.5, 0.0)));
+    return 0.25 * (texture(map, p + vec3(-h, -h, 0.0)) + texture(map, p + vec3(h, -h, 0.0))
+        + texture(map, p + vec3(-h, h, 0.0)) + texture(map, p + vec3(h, h, 0.0)));
 }
 
 // Where a point lies in the still (xyz of the first) and the moving shadow map (of the second), first moved out

@@ -1,7 +1,9 @@
 // render: queue=1000 blend=off zwrite=off cull=off
 // The sky dome: pale horizon (the fog's colour) to deep blue overhead, and the sun's disc with its glow, placed
-// towards the scene's light. Below the horizon it is the open sea out to the horizon: deep water that mirrors
-// the horizon's colour at grazing angles, fogged like the land. A faint dither keeps the gradient from banding.
+// towards the scene's light. Below the horizon it is the open sea out to the horizon: deep water that takes the
+// haze's colour at grazing angles, fogged like the land into the haze (the fog's colour), which is deeper than
+// the sky above the horizon: the sea stays darker than the sky right up to a clean horizon line. A faint dither
+// keeps the gradient from banding.
 #ifdef VERTEX
 in vec3 vertexPosition;
 uniform mat4 pi_Model;
@@ -36,10 +38,13 @@ void main()
         float grazing = 1.0 - min(-direction.y, 1.0);
         float fresnel = grazing * grazing;
         fresnel *= fresnel * grazing;
-        vec3 water = mix(vec3(0.06, 0.32, 0.42), _HorizonColor.rgb, 0.15 + 0.75 * fresnel);
+        vec3 water = mix(vec3(0.06, 0.32, 0.42), pi_FogColor.rgb, 0.15 + 0.75 * fresnel);
         float d = pi_CameraPosition.y / -direction.y;
         float clear = pi_FogParameters.x < 0.5 ? 1.0 : clamp((pi_FogParameters.w - d) / max(pi_FogParameters.w - pi_FogParameters.z, 1e-5), 0.0, 1.0);
         color = mix(pi_FogColor.rgb, water, clear);
+        // Past the fog's end the haze itself lightens a little towards the horizon line, never to the sky's colour.
+        float beyond = smoothstep(pi_FogParameters.w, 12.0 * pi_FogParameters.w, d);
+        color = mix(color, mix(pi_FogColor.rgb, _HorizonColor.rgb, 0.3), beyond * step(0.5, pi_FogParameters.x));
     }
     else
     {

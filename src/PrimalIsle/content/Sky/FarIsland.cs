@@ -29,20 +29,8 @@ public static class FarIsland
     /// <summary>The one material of every chunk.</summary>
     public static Material Material => LazyMaterial.Value;
 
-    /// <summary>Adds the far island, one child per chunk, under <paramref name="parent"/> (the sky's root), at the world origin.</summary>
-    public static SceneObject Create(Transform parent)
-    {
-        var root = new SceneObject(ObjectName) { Layer = WorldLayers.Sky };
-        root.Transform.SetParent(parent, worldPositionStays: false);
-        foreach (var mesh in Chunks)
-        {
-            var o = new SceneObject(mesh.Name) { Layer = WorldLayers.Sky };
-            o.Transform.SetParent(root.Transform, worldPositionStays: false);
-            o.AddComponent<MeshFilter>().SharedMesh = mesh;
-            o.AddComponent<MeshRenderer>().SharedMaterial = LazyMaterial.Value;
-        }
-        return root;
-    }
+    /// <summary>Adds the far island to the scene being built, a root with one child per chunk, at the world origin.</summary>
+    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, Chunks, LazyMaterial.Value);
 
     private static IReadOnlyList<Mesh> BuildChunks()
     {

@@ -58,6 +58,20 @@ public static class SkyContent
         }
     }
 
+    /// <summary>A root on the sky layer named <paramref name="name"/> with one child drawing each mesh in the material (the far island, the far forest).</summary>
+    public static SceneObject SkyLayerRoot(string name, IEnumerable<Mesh> meshes, Material material)
+    {
+        var root = new SceneObject(name) { Layer = WorldLayers.Sky };
+        foreach (var mesh in meshes)
+        {
+            var o = new SceneObject(mesh.Name) { Layer = WorldLayers.Sky };
+            o.Transform.SetParent(root.Transform, worldPositionStays: false);
+            o.AddComponent<MeshFilter>().SharedMesh = mesh;
+            o.AddComponent<MeshRenderer>().SharedMaterial = material;
+        }
+        return root;
+    }
+
     private static SceneObject BuildSkyBase(Mesh dome, Material material)
     {
         var root = new SceneObject("SkyBase") { Layer = WorldLayers.Sky };
@@ -81,7 +95,7 @@ public static class SkyContent
         camera.Depth = SkyCameraDepth;
         camera.CullingMask = 1 << WorldLayers.Sky;
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = IslandWorld.HorizonColor;
+        camera.BackgroundColor = IslandWorld.HazeColor;
         camera.NearClipPlane = 10f;
         camera.FarClipPlane = SkyFarPlane;
         camera.FieldOfView = MainViewCamera.FieldOfView;

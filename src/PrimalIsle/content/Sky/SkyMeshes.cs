@@ -7,13 +7,13 @@ namespace PrimalIsle.Content;
 public static class SkyMeshes
 {
     /// <summary>
-    /// The upper half of a sphere of latitude and longitude rings, reaching a little below the horizon; its shader
-    /// draws both faces. Below it the sky camera's clear colour is the horizon's own, so the software renderer
-    /// shades only the sky that can show.
+    /// A sphere of latitude and longitude rings from the zenith to 40 degrees below the horizon, so its sea reaches
+    /// out to the horizon under the near ocean from any height the player can reach; its shader draws both faces.
+    /// Below it the sky camera's clear colour is the haze's, so the software renderer shades only what can show.
     /// </summary>
-    public static Mesh Dome(float radius, int longitudes = 16, int latitudes = 5)
+    public static Mesh Dome(float radius, int longitudes = 16, int latitudes = 7)
     {
-        const float lowest = MathF.PI * 0.5f + 0.05f;
+        const float lowest = MathF.PI * (0.5f + 40f / 180f);
         var vertices = new List<Vector3>();
         for (int j = 0; j <= latitudes; j++)
         {

@@ -19,6 +19,9 @@ public static class WeaponRangeScene
     {
         PlayAFinishedRun();
         var ground = Block("Ground", "Terrain", Start + new Vector3(0f, -0.25f, 20f), new Vector3(80f, 0.5f, 100f), new Color(0.38f, 0.42f, 0.22f, 0f));
+        // Seen, the block is the island's faceted grass on its top, lit as the island is; it stays the collider.
+        ground.GetComponent<MeshFilter>()!.SharedMesh = FacetedGround.Build("Range grass", 80f, 100f, 4f, 0.25f);
+        ground.GetComponent<MeshRenderer>()!.SharedMaterial = Scenery.Material;
         yield return null;
         Target("Dirt", "Terrain", 0f, new Vector3(3f, 1.2f, 2f), new Color(0.42f, 0.3f, 0.18f, 0f));
         Target("Stone", "Rock", -4f, new Vector3(2f, 2f, 2f), new Color(0.55f, 0.55f, 0.53f, 0.1f));

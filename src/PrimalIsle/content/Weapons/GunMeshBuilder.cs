@@ -107,17 +107,19 @@ public sealed class GunMeshBuilder
     }
 
     /// <summary>A hollow tube from a to b (a barrel's muzzle, a scope's tube) with its open end at b.</summary>
-    public GunMeshBuilder Tube(Vector3 a, Vector3 b, float outer, float inner, Color color, Color bore, int sides = 12)
+    /// <param name="open">Open at both ends (a sight the eye looks through); else closed at a.</param>
+    public GunMeshBuilder Tube(Vector3 a, Vector3 b, float outer, float inner, Color color, Color bore, int sides = 12, bool open = false)
     {
         var (oa, ob, axis) = Rings(a, b, outer, outer, sides);
         var (ia, ib, _) = Rings(a, b, inner, inner, sides);
         Side(oa, ob, Place(a), Place(b), color, outwards: true);
         Side(ia, ib, Place(a), Place(b), bore, outwards: false);
-        Fan(oa, Place(a), -axis, color);
+        if (!open) Fan(oa, Place(a), -axis, color);
         for (int s = 0; s < sides; s++)
         {
             int n = (s + 1) % sides;
             Polygon(Place(b) - axis, color, ob[s], ob[n], ib[n], ib[s]);
+            if (open) Polygon(Place(a) + axis, color, oa[n], oa[s], ia[s], ia[n]);
         }
         return this;
     }

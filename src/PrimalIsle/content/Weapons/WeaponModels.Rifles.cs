@@ -8,7 +8,7 @@ internal static partial class WeaponModels
     /// <summary>A black carbine: flat-top receiver with a rail and a red-dot sight, round handguard, sliding stock.</summary>
     public static GunModel Carbine()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, 0.015f, 0.24f), Muzzle = V(0f, 0.035f, 0.56f), SightHeight = 0.105f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, 0.015f, 0.24f), Muzzle = V(0f, 0.035f, 0.56f), SightHeight = 0.087f };
         var b = g.Body;
         b.Box(V(0f, 0.04f, 0.05f), V(0.036f, 0.04f, 0.24f), Polymer, 0.005f);
         b.Box(V(0f, 0.008f, 0.03f), V(0.032f, 0.03f, 0.17f), Polymer, 0.005f);
@@ -21,7 +21,7 @@ internal static partial class WeaponModels
         PistolGrip(b, Polymer, 20f, 0.095f);
         b.Cylinder(V(0f, 0.04f, -0.07f), V(0f, 0.04f, -0.2f), 0.013f, Steel, 8);
         Stock(b, -0.14f, -0.3f, 0.035f, 0.06f, 0.01f, Polymer);
-        b.Tube(V(0f, 0.087f, 0.0f), V(0f, 0.087f, 0.05f), 0.02f, 0.016f, Polymer, Glass, 12);
+        RedDot(b, 0.0f, 0.05f, 0.087f, 0.02f, 0.016f, Polymer);
         b.Box(V(0f, 0.07f, 0.025f), V(0.022f, 0.016f, 0.04f), Polymer, 0.003f);
         g.Magazine = Magazine(0.022f, 0.06f, 0.16f, 12f, Tan, 3);
         g.MagazinePosition = V(0f, 0.0f, 0.07f);
@@ -91,8 +91,7 @@ internal static partial class WeaponModels
         b.Box(V(0f, 0.02f, -0.255f), V(0.052f, 0.11f, 0.03f), Polymer, 0.006f);
         b.Box(V(0f, 0.003f, 0.09f), V(0.04f, 0.06f, 0.16f), Olive, 0.012f);
         b.Box(V(0f, 0.068f, 0.03f), V(0.018f, 0.02f, 0.14f), Olive, 0.004f);
-        b.Tube(V(0f, 0.118f, -0.02f), V(0f, 0.118f, 0.13f), 0.016f, 0.011f, Olive, Glass, 12);
-        b.Cylinder(V(0f, 0.118f, 0.128f), V(0f, 0.118f, 0.132f), 0.012f, Glass, 12);
+        RedDot(b, -0.02f, 0.13f, 0.118f, 0.016f, 0.011f, Olive);
         b.Box(V(0f, 0.095f, 0.055f), V(0.02f, 0.03f, 0.1f), Olive, 0.004f);
         Barrel(b, 0.17f, 0.48f, 0.035f, 0.0085f, Steel);
         b.Box(V(0f, -0.04f, 0.05f), V(0.01f, 0.06f, 0.008f), Olive, 0.002f);

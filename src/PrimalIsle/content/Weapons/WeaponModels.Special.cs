@@ -101,15 +101,19 @@ internal static partial class WeaponModels
     /// <summary>A revolving grenade launcher: fat short barrel, six-chamber drum, front grip, reflex sight, stock.</summary>
     public static GunModel GrenadeLauncher()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, -0.076f, 0.28f), Muzzle = V(0f, 0.06f, 0.5f), SightHeight = 0.16f };
+        var g = new GunModel { Grip = V(0f, -0.03f, -0.035f), Support = V(0f, -0.076f, 0.28f), Muzzle = V(0f, 0.06f, 0.5f), SightHeight = 0.135f };
         var b = g.Body;
         b.Box(V(0f, 0.06f, 0.0f), V(0.05f, 0.06f, 0.08f), Olive, 0.01f);
         b.Box(V(0f, 0.06f, 0.22f), V(0.05f, 0.05f, 0.04f), Olive, 0.01f);
         b.Tube(V(0f, 0.06f, 0.24f), V(0f, 0.06f, 0.5f), 0.03f, 0.021f, Olive, Bore, 14);
         b.Box(V(0f, 0.1f, 0.11f), V(0.016f, 0.016f, 0.3f), Olive, 0.004f);
         b.Box(V(0f, -0.015f, 0.11f), V(0.02f, 0.016f, 0.3f), Olive, 0.004f);
-        b.Box(V(0f, 0.135f, 0.1f), V(0.04f, 0.045f, 0.012f), Polymer, 0.004f);
-        b.Box(V(0f, 0.135f, 0.1f), V(0.03f, 0.033f, 0.013f), Glass, 0.002f);
+        // The reflex sight: an open frame the aimed eye looks through, its dot in the middle.
+        b.Box(V(0f, 0.1555f, 0.1f), V(0.04f, 0.004f, 0.012f), Polymer, 0.001f);
+        b.Box(V(0f, 0.1145f, 0.1f), V(0.04f, 0.004f, 0.012f), Polymer, 0.001f);
+        b.Box(V(0.018f, 0.135f, 0.1f), V(0.004f, 0.045f, 0.012f), Polymer, 0.001f);
+        b.Box(V(-0.018f, 0.135f, 0.1f), V(0.004f, 0.045f, 0.012f), Polymer, 0.001f);
+        b.Box(V(0f, 0.135f, 0.106f), V(0.0016f, 0.0016f, 0.001f), Orange, 0.0003f);
         b.Box(V(0f, 0.115f, 0.1f), V(0.03f, 0.012f, 0.05f), Polymer, 0.003f);
         b.Box(V(0f, -0.05f, 0.29f), V(0.028f, 0.085f, 0.035f), Polymer, 0.008f, V(10f, 0f, 0f));
         PistolGrip(b, Polymer, 12f, 0.1f, 0.01f);

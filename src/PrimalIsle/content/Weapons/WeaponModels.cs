@@ -63,6 +63,17 @@ internal static partial class WeaponModels
         }
     }
 
+    /// <summary>
+    /// A red-dot sight from z0 to z1, its axis at height y: a tube open at both ends, which the aimed eye looks down,
+    /// a tinted rim at its front and the dot in the middle of it.
+    /// </summary>
+    private static void RedDot(GunMeshBuilder b, float z0, float z1, float y, float outer, float inner, Color c)
+    {
+        b.Tube(V(0f, y, z0), V(0f, y, z1), outer, inner, c, Bore, 12, open: true);
+        b.Tube(V(0f, y, z1 - 0.004f), V(0f, y, z1), inner, inner * 0.85f, Glass, Glass, 12, open: true);
+        b.Box(V(0f, y, z1 - 0.002f), V(0.0016f, 0.0016f, 0.001f), Orange, 0.0003f);
+    }
+
     /// <summary>Iron sights: a rear notch and a front post, both at height y.</summary>
     private static void IronSights(GunMeshBuilder b, float rearZ, float frontZ, float y, Color c)
     {

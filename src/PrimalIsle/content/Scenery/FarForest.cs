@@ -1,0 +1,171 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle.Content;
+
+/// <summary>
+/// The trees beyond the main camera's reach for them (its cull distance on the wood layer): per sector, one mesh of
+/// low-poly clumps in the scenery's style, each standing for the crowns of the trees and palms of one
+/// <see cref="CellSize"/>-metre cell, where those crowns are and in their leaves' colour. A clump is hidden (its
+/// vertex stage throws it out of view) while the tile of trees it stands for is still drawn, so the hills read as
+/// forested out to the fog without drawing any crown twice. Each vertex carries in its tangent that tile's middle
+/// as the camera culls it. The main camera draws each sector's clumps on the terrain layer, which it never cuts
+/// short; the sky camera draws the same meshes beyond the main camera's far plane.
+/// </summary>
+public static class FarForest
+{
+    public const string ObjectName = "FarForest";
+    public const string ShaderName = "FarForest";
+    public const float CellSize = 12f;
+    private static readonly Color Bark = new(0.3f, 0.24f, 0.18f);
+    /// <summary>The sides of a clump's rings.</summary>
+    private const int Sides = 5;
+
+    private static readonly Lazy<IReadOnlyDictionary<int, Mesh>> LazyMeshes = new(Build);
+    private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
+
+    /// <summary>The clumps of each sector that has trees, by sector number; vertices in world space.</summary>
+    public static IReadOnlyDictionary<int, Mesh> Meshes => LazyMeshes.Value;
+
+    public static Material Material => LazyMaterial.Value;
+
+    /// <summary>The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main one's far plane.</summary>
+    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, Meshes.Values, Material);
+
+    /// <summary>One clump: where its middle is, its radius across, the height of its trees' feet, and the tile middle that hides it.</summary>
+    public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);
+
+    /// <summary>The clumps standing for one tile's pieces (which must be of a kind with a crown).</summary>
+    public static IEnumerable<Clump> ClumpsOf(SceneryTile tile, Vector3 tileCentre, Color leaves)
+    {
+        Bounds shape = Scenery.ShapeOf(tile.Kind).Bounds;
+        foreach (var cell in tile.Pieces.GroupBy(p => ((int)MathF.Floor(p.Position.X / CellSize), (int)MathF.Floor(p.Position.Z / CellSize))))
+        {
+            Vector3 sum = Vector3.Zero;
+            float area = 0f, widest = 0f, foot = float.MaxValue;
+            int count = 0;
+            foreach (var piece in cell)
+            {
+                float radius = MathF.Max(shape.Extents.X, shape.Extents.Z) * piece.Scale;
+                float top = shape.Max.Y * piece.Scale;
+                // The crown's middle about two thirds of a radius below the top, as the light map takes it.
+                sum += piece.Position + new Vector3(0f, MathF.Max(top - radius * 0.6f, top * 0.5f), 0f);
+                area += radius * radius;
+                widest = MathF.Max(widest, radius);
+                foot = MathF.Min(foot, piece.Position.Y);
+                count++;
+            }
+            float spread = MathF.Min(MathF.Max(widest, 0.6f * MathF.Sqrt(area)), CellSize * 0.6f);
+            yield return new Clump(sum / count, spread, foot, leaves, tileCentre);
+        }
+    }
+
+    /// <summary>The mean colour of the upper third of a shape: its leaves.</summary>
+    public static Color LeafColour(Mesh shape)
+    {
+        float top = shape.Bounds.Max.Y, floor = top - (top - shape.Bounds.Min.Y) / 3f;
+        var colours = shape.Colors;
+        Vector3 sum = Vector3.Zero;
+        int n = 0;
+        for (int v = 0; v < shape.VertexCount; v++)
+        {
+            if (shape.Vertices[v].Y < floor) continue;
+            sum += new Vector3(colours[v].R, colours[v].G, colours[v].B);
+            n++;
+        }
+        return n == 0 ? new Color(0.3f, 0.45f, 0.18f) : new Color(sum.X / n, sum.Y / n, sum.Z / n);
+    }
+
+    /// <summary>Whether the kind gets clumps: the trees and palms of the wood layer (their crowns show from afar).</summary>
+    public static bool HasClumps(SceneryKind kind) => kind.Layer == WorldLayers.Wood && kind.Collider == SceneryCollider.Trunk;
+
+    /// <summary>Where the camera measures a tile's distance from to cull it: its far version's middle, else its own.</summary>
+    public static Vector3 CullCentre(int tileIndex)
+    {
+        var tile = Scenery.Tiles[tileIndex];
+        var mesh = SceneryLevelsOfDetail.FarMeshes[tileIndex] ?? tile.Mesh;
+        return tile.Position + mesh.Bounds.Center;
+    }
+
+    private static IReadOnlyDictionary<int, Mesh> Build()
+    {
+        var leaves = new Dictionary<int, Color>();
+        var bySector = new Dictionary<int, List<Clump>>();
+        var tiles = Scenery.Tiles;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            if (!HasClumps(SceneryKinds.All[tile.Kind])) continue;
+            if (!leaves.TryGetValue(tile.Kind, out var colour)) leaves[tile.Kind] = colour = LeafColour(Scenery.ShapeOf(tile.Kind)) * 0.92f;
+            int sector = Sectors.SectorNumber(tile.Position.X, tile.Position.Z);
+            if (!bySector.TryGetValue(sector, out var list)) bySector[sector] = list = new List<Clump>();
+            list.AddRange(ClumpsOf(tile, CullCentre(i), colour));
+        }
+        var meshes = new Dictionary<int, Mesh>();
+        foreach (var (sector, clumps) in bySector) meshes[sector] = ToMesh(sector, clumps);
+        return meshes;
+    }
+
+    /// <summary>
+    /// The clumps as faceted knobs on a trunk: a point on top, two staggered rings round the crown closed underneath,
+    /// and a three-sided trunk down into the ground, so a clump on a far ridge stands on it instead of floating.
+    /// </summary>
+    private static Mesh ToMesh(int sector, List<Clump> clumps)
+    {
+        var builder = new LowPolyBuilder();
+        var owners = new List<Vector3>();
+        var random = new Random(sector);
+        Span<Vector3> upper = stackalloc Vector3[Sides], lower = stackalloc Vector3[Sides], trunk = stackalloc Vector3[3];
+        foreach (var c in clumps)
+        {
+            float turn = random.NextSingle() * MathF.Tau, r = c.Radius;
+            for (int s = 0; s < Sides; s++)
+            {
+                float a = turn + s * MathF.Tau / Sides, b = a + MathF.PI / Sides;
+                float wobble = 0.85f + 0.3f * random.NextSingle();
+                upper[s] = c.Centre + new Vector3(MathF.Cos(a) * r * 0.75f * wobble, 0.3f * r, MathF.Sin(a) * r * 0.75f * wobble);
+                lower[s] = c.Centre + new Vector3(MathF.Cos(b) * r * wobble, -0.3f * r, MathF.Sin(b) * r * wobble);
+            }
+            var top = c.Centre + new Vector3(0f, 0.8f * r, 0f);
+            var under = c.Centre - new Vector3(0f, 0.6f * r, 0f);
+            int before = builder.TriangleCount;
+            // Seen from above the rings run anticlockwise, so each face is wound to face outwards.
+            for (int s = 0; s < Sides; s++)
+            {
+                int t = (s + 1) % Sides;
+                builder.Triangle(top, upper[t], upper[s], c.Colour * 1.06f);
+                builder.Triangle(upper[s], upper[t], lower[s], c.Colour);
+                builder.Triangle(upper[t], lower[t], lower[s], c.Colour * 0.9f);
+                builder.Triangle(lower[s], lower[t], under, c.Colour * 0.7f);
+            }
+            float width = MathF.Max(0.25f, 0.1f * r), low = MathF.Min(c.Foot - 1f, under.Y);
+            for (int k = 0; k < 3; k++)
+            {
+                float a = turn + k * MathF.Tau / 3f;
+                trunk[k] = new Vector3(c.Centre.X + MathF.Cos(a) * width, 0f, c.Centre.Z + MathF.Sin(a) * width);
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                Vector3 p = trunk[k], q = trunk[(k + 1) % 3];
+                builder.Quad(p with { Y = under.Y }, q with { Y = under.Y }, q with { Y = low }, p with { Y = low }, Bark);
+            }
+            for (int k = before; k < builder.TriangleCount; k++) owners.Add(c.TileCentre);
+        }
+        var mesh = builder.ToMesh(ObjectName + " " + sector);
+        var tangents = new Vector4[mesh.VertexCount];
+        for (int v = 0; v < tangents.Length; v++) tangents[v] = new Vector4(owners[v / 3], 1f);
+        mesh.Tangents = tangents;
+        return mesh;
+    }
+
+    private static Material BuildMaterial()
+    {
+        GameContent.RegisterResources();
+        var shader = Shader.Find(ShaderName) ?? throw new InvalidOperationException($"shader \"{ShaderName}\" is not registered");
+        var material = new Material(shader, ObjectName);
+        material.SetFloat("_SunScale", Scenery.SunScale);
+        IslandAssets.SetLightMap(material);
+        material.SetFloat("_NearReach", Main.CullDistances(float.MaxValue)[WorldLayers.Wood]);
+        return material;
+    }
+}

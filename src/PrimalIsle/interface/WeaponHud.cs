@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.InterfaceHelpers;
+
+namespace PrimalIsle;
+
+/// <summary>
+/// What the play screen tells about the weapon in hand: its rounds (in the magazine, and the reserve), a small
+/// crosshair while it is fired from the hip, a hit marker when a shot strikes a creature, and a one-line note
+/// when the player asks for another weapon before the levels have brought one.
+/// </summary>
+public static class WeaponHud
+{
+    /// <summary>How long the hit marker and the note stay, in seconds.</summary>
+    public const float HitMarkerTime = 0.25f, NoteTime = 2.5f;
+
+    public const string OneWeaponNote = "Only one weapon so far: more weapons come with the levels";
+
+    private const float TextHeight = 0.034f, CrosshairPixels = 28f, HitMarkerPixels = 34f;
+
+    public static TextPlane? Rounds, Note;
+    public static InterfacePlane? Crosshair, HitMarker;
+    /// <summary>Seconds since the last shot struck a creature, and since the note was asked for.</summary>
+    public static float SinceHit, SinceNote;
+
+    static WeaponHud() => ResetStatics();
+
+    internal static void ResetStatics()
+    {
+        Rounds = Note = null;
+        Crosshair = HitMarker = null;
+        SinceHit = SinceNote = float.PositiveInfinity;
+    }
+
+    public static void Instantiate()
+    {
+        var white = new Color(1f, 1f, 1f, 1f);
+        Rounds = InstantiateTextPlane("", 0.1f, TextAnchor.MiddleRight, white);
+        Note = InstantiateTextPlane("", 0.1f, TextAnchor.MiddleCenter, white);
+        Crosshair = InstantiateInterfacePlane("Crosshair", Resources.Load<Material>("Materials/Interface/Crosshair"), Interface.ButtonColor, InstantiateUnitQuadMesh());
+        HitMarker = InstantiateInterfacePlane("HitMarker", Resources.Load<Material>("Materials/Interface/HitMarker"), Interface.ButtonColor, InstantiateUnitQuadMesh());
+    }
+
+    /// <summary>A shot struck a creature: the marker shows.</summary>
+    public static void CreatureHit() => SinceHit = 0f;
+
+    /// <summary>The player asked for another weapon while the level has only one: the note shows.</summary>
+    public static void OnlyOneWeapon() => SinceNote = 0f;
+
+    /// <summary>"12 rounds · reserve unlimited"; a grenade launcher counts its grenade, a flamethrower its fuel.</summary>
+    public static string RoundsText(WeaponScript w)
+    {
+        if (w.isReload) return "reloading";
+        string reserve = w.UsesClips && w.clips > 0 || w.GunType == gunType.GRENADE_LAUNCHER && w.grenadeLauncher.ammoCount > 0 ? " · reserve unlimited" : "";
+        if (w.GunType == gunType.GRENADE_LAUNCHER) return "1 grenade" + reserve;
+        string count = w.BulletsLeft.ToString(CultureInfo.InvariantCulture);
+        if (w.GunType == gunType.THROWER) return "fuel " + count + reserve;
+        return count + (w.BulletsLeft == 1 ? " round" : " rounds") + reserve;
+    }
+
+    public static void Update()
+    {
+        if (Rounds == null) return;
+        float dt = Time.DeltaTime, T = Interface.MenuElementsVisibilityTimePeriod, A = Interface.ResolutionAspect;
+        SinceHit += dt;
+        SinceNote += dt;
+        var w = WeaponManager.Current;
+        // Also once the hunt is over: the weapons still fire.
+        bool playing = Interface.Shown && !CharacterDamage.CharacterDied;
+
+        // Left of the level box, on its line.
+        float right = 1f - (Interface.InterfaceOffset * 1.5f + Interface.LevelNumberSize);
+        ShowText(Rounds, playing && w != null, w == null ? "" : RoundsText(w), new Vector2(right, Interface.LevelNumberPlanePositionY), T);
+
+        bool note = Interface.CurrentScreen == Interface.Screens.Play && SinceNote < NoteTime;
+        ShowText(Note!, note, OneWeaponNote, new Vector2(0.5f, 0.22f), note ? 0.1f : T * 0.25f);
+
+        var s = GameSettings.Current;
+        bool cross = playing && s.Crosshair && w != null && !w.aimed;
+        Mark(Crosshair!, cross, CrosshairPixels, 0.1f, 1f);
+        bool hit = playing && s.HitMarker && SinceHit < HitMarkerTime;
+        Mark(HitMarker!, hit, HitMarkerPixels, 0.02f, 1f - SinceHit / HitMarkerTime);
+    }
+
+    private static void ShowText(TextPlane text, bool shown, string content, Vector2 at, float fade)
+    {
+        UpdateTextPlaneColorAAndTextPlaneActiveness(text, shown, fade);
+        if (!text.tPlane!.SceneObject.ActiveSelf) return;
+        if (text.tMesh!.Text != content && content.Length > 0) text.tMesh.Text = content;
+        text.tSize = TextHeight * Math.Max(0.01f, text.tMesh.Font.MeasureWidth(text.tMesh.Text)) / Interface.ResolutionAspect;
+        UpdateTextPlane(text, at, 10f);
+    }
+
+    // A square mark in the middle of the view, a fixed number of pixels across.
+    private static void Mark(InterfacePlane mark, bool shown, float pixels, float fade, float most)
+    {
+        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(mark, shown, fade, Math.Clamp(most, 0f, 1f));
+        if (!mark.tPlane!.SceneObject.ActiveSelf) return;
+        UpdateInterfacePlane(mark.tPlane, new Vector2(0.5f, 0.5f), new Vector2(pixels / Screen.Width, pixels / Screen.Height), Interface.ButtonOffset);
+    }
+}

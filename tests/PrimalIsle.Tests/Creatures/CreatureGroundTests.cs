@@ -1,0 +1,132 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using Xunit;
+using Species = PrimalIsle.Creatures.CreatureTypes;
+using States = PrimalIsle.Creatures.CreatureStates;
+
+namespace PrimalIsle.Tests.Creatures;
+
+/// <summary>
+/// Bodies stay on the ground on every slope: an idle creature stands still, a carcass lies where it came to rest, a
+/// charge uphill never leaves the ground; one found under the ground is brought back and counted; a runner passes a trunk.
+/// </summary>
+public sealed class CreatureGroundTests : IDisposable
+{
+    private readonly CreatureFixture _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    public static TheoryData<Species, float> SpeciesOnSlopes()
+    {
+        var data = new TheoryData<Species, float>();
+        foreach (var species in PrimalIsle.Creatures.LoadOrder)
+            foreach (float degrees in new[] { 0f, 10f, 20f, 30f })
+                data.Add(species, degrees);
+        return data;
+    }
+
+    private static float Ground(Vector3 p, float degrees) => CreatureFixture.SlopeHeight(p.Z, degrees);
+
+    [Theory]
+    [MemberData(nameof(SpeciesOnSlopes))]
+    public void On_a_slope_an_idle_creature_stands_still_and_a_carcass_stays_where_it_came_to_rest(Species species, float degrees)
+    {
+        // A seed whose first pick of a state is Idle.
+        int seed = 0;
+        do SharedRandom.InitState(++seed);
+        while (SharedRandom.Range(0, 3) != (int)States.Idle);
+        SharedRandom.InitState(seed);
+        var creature = _world.OnSlope(species, new Vector3(0f, 4f, 0f), degrees);
+        var update = creature.GetComponent<CreatureUpdate>()!;
+        creature.SetActive(true);
+        _world.Test.Frames(30);
+        Assert.Equal(States.Idle, update.cCreatureState);
+        var last = creature.Transform.Position;
+        for (int second = 0; second < 6; second++)
+        {
+            _world.Test.Frames(60);
+            var now = creature.Transform.Position;
+            Assert.True(Vector3.Distance(now, last) < 0.3f, $"second {second}: idle from {last} to {now}");
+            Assert.Equal(Ground(now, degrees), now.Y, 2);
+            last = now;
+        }
+
+        update.ApplyDamage(100000f, creature.Transform.Position + Vector3.UnitY, Vector3.UnitX);
+        _world.Test.Frames(60);
+        Assert.NotNull(update.RestingAt);
+        var rest = update.RestingAt!.Value;
+        _world.Test.Frames(20 * 60);
+        var lying = creature.Transform.Position;
+        Assert.True(Vector3.Distance(lying, rest) < 1f, $"the carcass came to rest at {rest} and is at {lying}");
+        Assert.Equal(Ground(lying, degrees), lying.Y, 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllSpecies))]
+    public void A_charge_up_a_steep_slope_never_leaves_the_ground(Species species)
+    {
+        const float degrees = 32f;
+        var creature = _world.OnSlope(species, new Vector3(0f, 4f, -20f), degrees);
+        var update = creature.GetComponent<CreatureUpdate>()!;
+        creature.SetActive(true);
+        _world.Test.Frames(2);
+        _world.Player.Position = new Vector3(0f, CreatureFixture.SlopeHeight(25f, degrees), 25f);
+        _world.Camera.Position = _world.Player.Position + new Vector3(0f, Main.CameraHeight, 0f);
+        update.ApplyDamage(1f);
+        float highest = float.MinValue;
+        for (int f = 0; f < 12 * 60; f++)
+        {
+            _world.Test.Frames(1);
+            var p = creature.Transform.Position;
+            float height = p.Y - Ground(p, degrees);
+            Assert.True(MathF.Abs(height) < 0.05f, $"frame {f}: {height:F2} m off the ground at {p}");
+            highest = MathF.Max(highest, p.Z);
+        }
+        Assert.Equal(0, PrimalIsle.Creatures.Recovered);
+        if (!update.cRunsIfAttacked) Assert.True(highest > 0f, $"it got no higher than z {highest}");
+    }
+
+    public static TheoryData<Species> AllSpecies => new(PrimalIsle.Creatures.LoadOrder);
+
+    [Fact]
+    public void A_creature_found_under_the_ground_comes_back_at_once_and_is_counted()
+    {
+        var creature = _world.OnOpenGround(Species.Velociraptor, new Vector3(0f, 0f, 0f));
+        creature.SetActive(true);
+        _world.Test.Frames(70);
+        creature.Transform.Position = new Vector3(5f, -30f, 5f);
+        _world.Test.Frames(70);
+        Assert.Equal(1, PrimalIsle.Creatures.Recovered);
+        var p = creature.Transform.Position;
+        Assert.InRange(p.Y, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void A_runner_with_a_trunk_between_it_and_its_goal_goes_round_it_within_five_seconds()
+    {
+        var creature = _world.OnOpenGround(Species.Styracosaurus, new Vector3(0f, 0f, -15f));
+        var trunk = new SceneObject("Trunk") { Layer = LayerNames.NameToLayer("Wood") };
+        trunk.Transform.Position = new Vector3(0.3f, 0f, 0f);
+        var capsule = trunk.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.9f;
+        capsule.Height = 20f;
+        var update = creature.GetComponent<CreatureUpdate>()!;
+        creature.SetActive(true);
+        _world.Test.Frames(1);
+        // Provoked by the player beyond the trunk, it charges straight at him.
+        _world.Player.Position = new Vector3(0f, 0f, 30f);
+        update.ApplyDamage(1f);
+        float nearest = float.MaxValue;
+        int passed = -1;
+        for (int f = 0; f < 5 * 60 && passed < 0; f++)
+        {
+            _world.Test.Frames(1);
+            var p = creature.Transform.Position;
+            nearest = MathF.Min(nearest, new Vector2(p.X - 0.3f, p.Z).Length());
+            if (p.Z > 2f) passed = f;
+        }
+        Assert.True(passed >= 0, $"still short of the trunk after 5 s, at {creature.Transform.Position}");
+        // It went round, not through: its middle kept clear of the bark.
+        Assert.True(nearest > capsule.Radius + 0.5f * update.Footprint.HalfWidth, $"it came within {nearest:F2} of the trunk's axis");
+    }
+}

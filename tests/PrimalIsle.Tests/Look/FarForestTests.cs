@@ -1,0 +1,56 @@
+using System.Numerics;
+using PrimalIsle.Content;
+using PrimalIsle.Platform;
+using Xunit;
+
+namespace PrimalIsle.Tests.Look;
+
+/// <summary>
+/// The far forest's clumps stand where the trees they replace stand: at the level-of-detail seam a clump takes over
+/// from its own tile's crowns, over them and about their size, and the camera hides it exactly while that tile is drawn.
+/// </summary>
+public sealed class FarForestTests
+{
+    [Fact]
+    public void Every_clump_sits_over_the_crowns_of_its_own_trees_and_is_hidden_by_its_tile()
+    {
+        var tiles = Scenery.Tiles;
+        var field = IslandAssets.Field;
+        int checkedTiles = 0;
+        for (int i = 0; i < tiles.Count; i += 7)
+        {
+            var tile = tiles[i];
+            if (!FarForest.HasClumps(SceneryKinds.All[tile.Kind])) continue;
+            Bounds shape = Scenery.ShapeOf(tile.Kind).Bounds;
+            var centre = FarForest.CullCentre(i);
+            foreach (var clump in FarForest.ClumpsOf(tile, centre, Color.White))
+            {
+                Assert.Equal(centre, clump.TileCentre);
+                // Over the trunks it stands for, within a cell, and between the lowest foot and the highest crown.
+                var near = tile.Pieces.Where(p => MathF.Abs(p.Position.X - clump.Centre.X) < FarForest.CellSize
+                    && MathF.Abs(p.Position.Z - clump.Centre.Z) < FarForest.CellSize).ToList();
+                Assert.NotEmpty(near);
+                float lowest = near.Min(p => p.Position.Y), highest = near.Max(p => p.Position.Y + shape.Max.Y * p.Scale);
+                Assert.InRange(clump.Centre.Y, lowest, highest);
+                Assert.InRange(clump.Centre.Y - field.SampleHeight(clump.Centre.X, clump.Centre.Z), 0f, highest - lowest + 8f);
+                Assert.InRange(clump.Radius, 0.5f, FarForest.CellSize);
+            }
+            checkedTiles++;
+        }
+        Assert.True(checkedTiles > 50);
+    }
+
+    [Fact]
+    public void The_clumps_hide_from_exactly_where_the_camera_culls_their_trees()
+    {
+        var material = FarForest.Material;
+        Assert.Equal(Main.CullDistances(float.MaxValue)[WorldLayers.Wood], material.GetFloat("_NearReach"));
+        foreach (var mesh in FarForest.Meshes.Values.Take(20))
+        {
+            Assert.Equal(mesh.VertexCount, mesh.Tangents.Length);
+            // A triangle is hidden or shown whole: its three corners carry one tile's middle.
+            for (int v = 0; v < mesh.VertexCount; v += 3)
+                Assert.True(mesh.Tangents[v] == mesh.Tangents[v + 1] && mesh.Tangents[v] == mesh.Tangents[v + 2]);
+        }
+    }
+}
