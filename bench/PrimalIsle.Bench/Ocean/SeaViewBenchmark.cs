@@ -32,10 +32,8 @@ public static class SeaViewBenchmark
         GameStatics.Reset();
         OceanSettings.Requested = OceanQuality.High;
         using var window = new RaylibWindow("sea view benchmark", Width, Height, paced: false);
-        using var engine = new Engine(new EngineOptions { Window = window, ScreenWidth = Width, ScreenHeight = Height, Paced = false });
-        engine.AddSystem(new RenderSystem(engine, new RaylibGraphicsDevice()));
-        GameContent.RegisterResources();
-        GameContent.RegisterScenes(engine.Scenes);
+        using var engine = new GameEngineBuilder(new EngineOptions { Window = window, ScreenWidth = Width, ScreenHeight = Height, Paced = false })
+            .AddRendering(new RaylibGraphicsDevice()).AddContent().Engine;
         engine.Scenes.LoadScene(IslandView.SceneName);
         for (int i = 0; i < 60; i++) engine.RunFrame();
 

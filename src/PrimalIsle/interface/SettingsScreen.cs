@@ -109,7 +109,7 @@ public static class SettingsScreen
     {
         var gear = GearButton!;
         float b = Interface.ButtonSideSize * 0.6f, a = Interface.ResolutionAspect;
-        float creditsRight = 0.5f + (Interface.CopyrightTextPlane?.tSize ?? 0.5f) / 2f;
+        float creditsRight = 0.5f + (Interface.TitleTextPlane?.tSize ?? 0.5f) / 2f;
         gear.bPosition = new Vector2(Math.Min(1f - b, creditsRight + b), 1f - a * (b / 2f + Interface.InterfaceOffset));
         gear.bSize = new Vector2(b, b * a);
         UpdateButtonColorAAndButtonActivenessAndButtonRendering(gear, Interface.CurrentScreen == Interface.Screens.Pause && !Ads.IsShowingAdvert,
