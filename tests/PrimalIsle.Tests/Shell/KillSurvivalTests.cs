@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using PrimalIsle.Content;
 using PrimalIsle.Tests.Rendering;
 using Xunit;
 
@@ -9,7 +10,7 @@ namespace PrimalIsle.Tests.Shell;
 /// <summary>
 /// A kill is saved the moment it is counted: the game killed outright (SIGKILL) right after one starts again with it.
 /// The game runs as a child process, deterministic, so the creature the test finds near the start in a first short
-/// run stands in the same place in the second, where the player starts beside it with the grenade launcher.
+/// run stands in the same place in the second, where the player starts ten metres from it with the grenade launcher.
 /// </summary>
 public sealed class KillSurvivalTests : IDisposable
 {
@@ -27,10 +28,15 @@ public sealed class KillSurvivalTests : IDisposable
             Assert.True(scout.WaitForExit(TimeSpan.FromMinutes(2)));
             Assert.Equal(0, scout.ExitCode);
         }
+        // The one of the creatures near the start that the fewest grenades kill: a big one staggers out of the line
+        // of fire before it falls.
         var creature = JsonDocument.Parse(File.ReadAllText(first)).RootElement
-            .GetProperty("creatures").GetProperty("activeCreatures").EnumerateArray().First();
+            .GetProperty("creatures").GetProperty("activeCreatures").EnumerateArray()
+            .MinBy(c => SpeciesPlans.Of(Enum.Parse<PrimalIsle.Creatures.CreatureTypes>(c.GetProperty("species").GetString()!)).Temper.MaxDamage);
         var p = creature.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray();
-        string start = string.Join(',', new[] { p[0] + 8f, p[1] + 1f, p[2], 270f }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
+        // Just beyond the reach at which a creature notices the player: the first grenade provokes it, and it still has
+        // to close in before it bites.
+        string start = string.Join(',', new[] { p[0] + 10f, p[1] + 1f, p[2], 270f }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
 
         // Play, then a grenade a second at the creature ahead until the run is stopped.
         var script = new List<string> { "200 key down Q", "201 key up Q" };
