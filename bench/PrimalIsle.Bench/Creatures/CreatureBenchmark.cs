@@ -32,11 +32,10 @@ public static class CreatureBenchmark
         foreach (bool allNear in new[] { false, true })
         {
             GameStatics.Reset();
-            using var engine = new Engine(new EngineOptions { Window = window, ScreenWidth = Width, ScreenHeight = Height, Deterministic = true });
-            var render = new RenderSystem(engine, new RaylibGraphicsDevice());
-            engine.AddSystem(render);
-            GameContent.RegisterResources();
-            GameContent.RegisterScenes(engine.Scenes);
+            var builder = new GameEngineBuilder(new EngineOptions { Window = window, ScreenWidth = Width, ScreenHeight = Height, Deterministic = true })
+                .AddRendering(new RaylibGraphicsDevice()).AddContent();
+            using var engine = builder.Engine;
+            var render = builder.Renders!;
             engine.Scenes.LoadScene(CreatureLineupScene.SceneName);
             for (int i = 0; i < 5; i++) engine.RunFrame();
             var creatures = engine.Scenes.ActiveScene.GetRootObjects().Where(o => o.GetComponent<CreatureUpdate>() != null).ToList();

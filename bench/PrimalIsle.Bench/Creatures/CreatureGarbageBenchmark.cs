@@ -18,10 +18,8 @@ public static class CreatureGarbageBenchmark
         try
         {
             GameStatics.Reset();
-            using var engine = new Engine(new EngineOptions { Deterministic = true });
-            engine.AddSystem(new RenderSystem(engine, new NullGraphicsDevice()));
-            GameContent.RegisterResources();
-            GameContent.RegisterScenes(engine.Scenes);
+            using var engine = new GameEngineBuilder(new EngineOptions { Deterministic = true })
+                .AddRendering(new NullGraphicsDevice()).AddContent().Engine;
             engine.Scenes.LoadScene(CreatureLineupScene.SceneName);
             engine.RunFrame();
             var creatures = engine.Scenes.ActiveScene.GetRootObjects().Where(o => o.GetComponent<CreatureUpdate>() != null).ToList();

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using PrimalIsle.Content;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle.Bench.Game;
@@ -24,11 +23,7 @@ public static class GameFrameBenchmark
         GameStatics.Reset();
         // The weapon switch of the start saves the choice: the run keeps a data folder of its own.
         var data = Directory.CreateTempSubdirectory("primal-isle-bench-").FullName;
-        using var engine = new Engine(new EngineOptions { Deterministic = true, InputSource = ScriptedInput.Parse(Script), DataDirectory = data });
-        engine.AddSystem(new RenderSystem(engine, new NullGraphicsDevice()));
-        engine.AddSystem(new AudioMixer(new NullAudioOutput()));
-        GameContent.RegisterResources();
-        GameContent.RegisterScenes(engine.Scenes);
+        using var engine = GameEngineBuilder.Headless(new EngineOptions { Deterministic = true, InputSource = ScriptedInput.Parse(Script), DataDirectory = data });
         StartupClock.Report = _ => { };
         engine.Scenes.LoadScene(LoadingScreen.GameSceneName);
         // Build, start-up, fade-in, up to full walking speed; the longest of these frames is the start-up's.

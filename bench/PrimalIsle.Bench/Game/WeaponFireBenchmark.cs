@@ -55,11 +55,7 @@ public static class WeaponFireBenchmark
     {
         GameStatics.Reset();
         WeaponManager.RequestedWeapon = Settings.LevelsCount - 1;
-        var engine = new Engine(new EngineOptions { Deterministic = true, InputSource = ScriptedInput.Parse(script), DataDirectory = data });
-        engine.AddSystem(new RenderSystem(engine, new NullGraphicsDevice()));
-        engine.AddSystem(new AudioMixer(new NullAudioOutput()));
-        GameContent.RegisterResources();
-        GameContent.RegisterScenes(engine.Scenes);
+        var engine = GameEngineBuilder.Headless(new EngineOptions { Deterministic = true, InputSource = ScriptedInput.Parse(script), DataDirectory = data });
         StartupClock.Report = _ => { };
         engine.Scenes.LoadScene(scene);
         return engine;

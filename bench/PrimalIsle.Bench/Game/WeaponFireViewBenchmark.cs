@@ -37,15 +37,11 @@ public static class WeaponFireViewBenchmark
             GameStatics.Reset();
             WeaponManager.RequestedWeapon = Settings.LevelsCount - 1;
             using var window = new RaylibWindow("weapon fire benchmark", Width, Height, paced: false);
-            using var engine = new Engine(new EngineOptions
+            using var engine = new GameEngineBuilder(new EngineOptions
             {
                 Window = window, ScreenWidth = Width, ScreenHeight = Height, Paced = false, Deterministic = true,
                 InputSource = ScriptedInput.Parse(Script(frames, rounds)), DataDirectory = data,
-            });
-            engine.AddSystem(new RenderSystem(engine, new RaylibGraphicsDevice()));
-            engine.AddSystem(new AudioMixer(new NullAudioOutput()));
-            GameContent.RegisterResources();
-            GameContent.RegisterScenes(engine.Scenes);
+            }).AddRendering(new RaylibGraphicsDevice()).AddAudio(new NullAudioOutput()).AddContent().Engine;
             StartupClock.Report = _ => { };
             engine.Scenes.LoadScene(LoadingScreen.GameSceneName);
             for (int i = 0; i < Setup; i++) engine.RunFrame();

@@ -15,9 +15,7 @@ public static class SectorSwitchBenchmark
 
     public static int Run(string[] args)
     {
-        GameContent.RegisterResources();
-        using var engine = new Engine(new EngineOptions { Deterministic = true });
-        engine.AddSystem(new RenderSystem(engine, new NullGraphicsDevice()));
+        using var engine = new GameEngineBuilder(new EngineOptions { Deterministic = true }).AddRendering(new NullGraphicsDevice()).AddResources().Engine;
         IslandWorld.Create();
         // The game's own batching step, then every sector on: the whole island is live.
         var sectors = GameObjects_SectorsSetment.Distribute(engine.Scenes.ActiveScene);

@@ -1,6 +1,4 @@
 using PrimalIsle.Content;
-using PrimalIsle.Content.AudioTest;
-using PrimalIsle.Content.RenderingTest;
 using PrimalIsle.Platform;
 using PrimalIsle.Platform.Backend;
 
@@ -12,7 +10,6 @@ public static class GameHost
     /// <summary>How far down the screen the F3 statistics start: below the kill counter and the level box.</summary>
     public const float StatisticsTop = 0.17f;
 
-    public const string EmptySceneName = "Empty";
     public const string WindowTitle = "Primal Isle";
     public const int NoDisplayExitCode = 3;
 
@@ -63,7 +60,7 @@ public static class GameHost
                 paced: !options.Bench, position, vsync: settings.VSync);
             if (window is IWindowIcon icon) icon.SetIcon([.. GameIcon.WindowSizes.Select(GameIcon.Paint)]);
         }
-        var engine = new Engine(new EngineOptions
+        var builder = new GameEngineBuilder(new EngineOptions
         {
             Deterministic = options.Deterministic,
             ScreenWidth = options.Width,
@@ -75,27 +72,26 @@ public static class GameHost
             Paced = !options.Bench,
             UrlOpener = new DesktopUrlOpener(),
         });
+        var engine = builder.Engine;
         try
         {
             if (options.RenderScaleGiven) settings.RenderScale = options.RenderScale;
             RenderSettings.RenderScale = settings.RenderScale;
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
-            var renders = new RenderSystem(engine, device) { HotKeysEnabled = window != null, StatisticsTop = StatisticsTop };
-            engine.AddSystem(renders);
-            engine.AddSystem(new WindowHotKeys());
+            var renders = builder.AddRendering(device, hotKeys: window != null).AddWindowHotKeys().Renders!;
             var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;
-            if (bench != null) engine.AddSystem(bench);
+            if (bench != null) builder.AddSystem(bench);
             if (PictureTooLarge(options, device.MaxPictureSize) is { } tooLarge)
             {
                 Report(tooLarge);
                 return 2;
             }
             if (window != null) Log.Info($"graphics: {device.Name}");
-            if (options.Screenshots.Count > 0) engine.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
-            engine.AddSystem(new AudioMixer(OpenAudio(options, desktop)));
+            if (options.Screenshots.Count > 0) builder.AddSystem(new ScreenshotSchedule(engine, options.Screenshots));
+            builder.AddAudio(OpenAudio(options, desktop));
 
             attach?.Invoke(engine);
-            GameContent.RegisterResources();
+            builder.AddResources();
             if (options.Tool.Name == ToolOptions.MeshText) return MeshTextExport.Run(options.Tool);
             if (options.Tool.Name == ToolOptions.Icon) return IconExport.Run(options.Tool.Out!);
             if (options.Tool.Name == ToolOptions.Cubemap && CubemapRender.OutputProblem(dataDirectory) is { } unusable)
@@ -104,11 +100,8 @@ public static class GameHost
                 return 2;
             }
             var tool = options.Tool.Name != null ? new ToolLauncher(engine, options.Tool) : null;
-            if (tool != null) engine.AddSystem(tool);
-            engine.Scenes.Register(EmptySceneName, static _ => { });
-            engine.Scenes.Register(RenderingTestScene.Name, RenderingTestScene.Build);
-            engine.Scenes.Register(AudioTestScene.Name, AudioTestScene.Build);
-            GameContent.RegisterScenes(engine.Scenes);
+            if (tool != null) builder.AddSystem(tool);
+            builder.AddScenes();
             string first = options.Scene ?? LoadingSceneBuilder.SceneName;
             if (!engine.Scenes.Has(first))
             {

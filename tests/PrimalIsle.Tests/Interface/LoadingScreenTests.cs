@@ -24,9 +24,7 @@ public sealed class LoadingScreenTests : IDisposable
     public LoadingScreenTests()
     {
         GameStatics.Reset();
-        _engine = new Platform.Engine(new EngineOptions { InputSource = _input, UrlOpener = _opener, DataDirectory = _dir });
-        GameContent.RegisterResources();
-        GameContent.RegisterScenes(_engine.Scenes);
+        _engine = new GameEngineBuilder(new EngineOptions { InputSource = _input, UrlOpener = _opener, DataDirectory = _dir }).AddContent().Engine;
         _engine.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
         StartupClock.Report = _ => { };
         Frames(2);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace PrimalIsle.Tests.Rendering;
 
-/// <summary>Runs the built game as a child process, as a player would start it.</summary>
+/// <summary>Runs the built game as a child process, as a player would start it, and gives back how it ended.</summary>
 internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PrimalIsle.Content;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle.Tests.Shell;
@@ -56,9 +55,8 @@ internal sealed class GameSession : IDisposable
             var store = new PreferencesStore(DataDirectory);
             foreach (var (key, value) in progress ?? ReturningPlayer) store.SetInt(key, value);
         }
-        Engine = new Platform.Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input, DataDirectory = DataDirectory });
-        GameContent.RegisterResources();
-        GameContent.RegisterScenes(Engine.Scenes);
+        Engine = new GameEngineBuilder(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input, DataDirectory = DataDirectory })
+            .AddContent().Engine;
         Engine.Scenes.LoadScene(LoadingScreen.GameSceneName);
         for (int i = 0; i < 200 && Main.t == null; i++) Engine.RunFrame();
         if (Main.t == null) throw new InvalidOperationException("the game scene did not start");

@@ -11,9 +11,8 @@ internal sealed class RangeSession : IDisposable
     {
         GameStatics.Reset();
         WeaponManager.RequestedWeapon = weapon;
-        Engine = new Platform.Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input, DataDirectory = _data });
-        GameContent.RegisterResources();
-        GameContent.RegisterScenes(Engine.Scenes);
+        Engine = new GameEngineBuilder(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input, DataDirectory = _data })
+            .AddContent().Engine;
         Engine.Scenes.LoadScene(WeaponRangeScene.Name);
         for (int i = 0; i < 100 && Main.t == null; i++) Engine.RunFrame();
         if (Main.t == null) throw new InvalidOperationException("the range did not start");

@@ -1,30 +1,93 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace PrimalIsle.Tests.Reliability;
 
 /// <summary>
 /// The game as a process of its own, for what only a whole process shows: its environment, its user, its
-/// signals. Run as root, starting it with <c>unprivileged</c> drops to the nobody user, since root writes anywhere.
+/// signals, what it prints while it runs. Run as root, starting it with <c>unprivileged</c> drops to the nobody user,
+/// since root writes anywhere.
 /// </summary>
-internal sealed class GameProcess : IDisposable
+internal sealed class WatchedGameProcess : IDisposable
 {
     private static readonly string GameDll = typeof(Program).Assembly.Location;
     private static readonly string ConfigHome = Directory.CreateTempSubdirectory("primal-isle-config-").FullName;
     private readonly Process _process;
-    private readonly Task<string> _stdout, _stderr;
+    private readonly OutputReader _stdout, _stderr;
 
-    private GameProcess(Process process)
+    private WatchedGameProcess(Process process)
     {
         _process = process;
-        _stdout = process.StandardOutput.ReadToEndAsync();
-        _stderr = process.StandardError.ReadToEndAsync();
+        _stdout = new OutputReader(process.StandardOutput);
+        _stderr = new OutputReader(process.StandardError);
+    }
+
+    /// <summary>One of the process's outputs, read as it comes, so a test can wait for what the game says.</summary>
+    private sealed class OutputReader
+    {
+        private readonly StringBuilder _text = new();
+        private readonly Task _reading;
+        private bool _ended;
+
+        public OutputReader(StreamReader reader) => _reading = Task.Run(() => Read(reader));
+
+        private async Task Read(StreamReader reader)
+        {
+            var buffer = new char[4096];
+            try
+            {
+                int n;
+                while ((n = await reader.ReadAsync(buffer)) > 0)
+                {
+                    lock (_text)
+                    {
+                        _text.Append(buffer, 0, n);
+                        Monitor.PulseAll(_text);
+                    }
+                }
+            }
+            finally
+            {
+                lock (_text)
+                {
+                    _ended = true;
+                    Monitor.PulseAll(_text);
+                }
+            }
+        }
+
+        /// <summary>All of it, once the process has closed it.</summary>
+        public string Text
+        {
+            get
+            {
+                _reading.Wait();
+                lock (_text) return _text.ToString();
+            }
+        }
+
+        /// <summary>Whether <paramref name="text"/> appears before the output ends or <paramref name="limit"/> passes.</summary>
+        public bool WaitFor(string text, TimeSpan limit)
+        {
+            var clock = Stopwatch.StartNew();
+            lock (_text)
+            {
+                while (!_text.ToString().Contains(text, StringComparison.Ordinal))
+                {
+                    var left = limit - clock.Elapsed;
+                    if (_ended || left <= TimeSpan.Zero) return false;
+                    Monitor.Wait(_text, left);
+                }
+                return true;
+            }
+        }
     }
 
     public int Id => _process.Id;
 
     public static bool IsRoot => Environment.UserName == "root";
 
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
+    public static WatchedGameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
     {
         // A test run started in the background (nohup, or a shell's &) ignores SIGHUP or SIGINT, and children
         // inherit that; the game gets the ordinary dispositions a user's terminal gives it.
@@ -45,7 +108,7 @@ internal sealed class GameProcess : IDisposable
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
+        return new WatchedGameProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
     }
 
     /// <summary>Runs to the end: the exit code and both outputs.</summary>
@@ -64,8 +127,18 @@ internal sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
-    public string Out => _stdout.Result;
-    public string Err => _stderr.Result;
+    public string Out => _stdout.Text;
+    public string Err => _stderr.Text;
+
+    /// <summary>
+    /// Waits until the game has printed <paramref name="text"/> on its standard output; false if it ends or
+    /// <paramref name="limit"/> passes first. With <c>--verbose</c> the game prints <see cref="FirstFrameDrawn"/>
+    /// at the end of its first frame: by then it holds its data folder and ends at a signal as it should.
+    /// </summary>
+    public bool WaitForOutput(string text, TimeSpan limit) => _stdout.WaitFor(text, limit);
+
+    /// <summary>What a game run with <c>--verbose</c> prints once its first frame is drawn (the loading screen or the consent question).</summary>
+    public const string FirstFrameDrawn = " s after launch";
 
     /// <summary>The process's environment as it is now (after any exec), or null once it is gone.</summary>
     public string? Environ()
