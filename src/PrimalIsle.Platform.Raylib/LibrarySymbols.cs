@@ -18,7 +18,17 @@ internal static class LibrarySymbols
     /// </summary>
     public static IntPtr[]? Find(IntPtr exported, params string[] names)
     {
-        if (dladdr(exported, out var info) == 0 || info.FileName == IntPtr.Zero) return null;
+        // Elsewhere the library is no ELF file, and the C library that says where it lies has another name.
+        if (!OperatingSystem.IsLinux()) return null;
+        DlInfo info;
+        try
+        {
+            if (dladdr(exported, out info) == 0 || info.FileName == IntPtr.Zero) return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
         string? path = Marshal.PtrToStringUTF8(info.FileName);
         if (path == null || !File.Exists(path)) return null;
         byte[] elf;

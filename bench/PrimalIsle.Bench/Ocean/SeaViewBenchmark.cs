@@ -43,6 +43,10 @@ public static class SeaViewBenchmark
         var target = mirror.reflectionCamera!.GetComponent<Camera>()!.TargetTexture!;
         var material = ocean.GetComponent<MeshRenderer>()!.Material!;
         var times = Enum.GetValues<Setting>().ToDictionary(s => s, _ => new List<double>());
+        // The processor time of every thread (the software renderer's too) per frame: on a busy machine the wall
+        // clock also counts the waits for a core, the processor time only the work.
+        var work = Enum.GetValues<Setting>().ToDictionary(s => s, _ => new List<double>());
+        using var process = Process.GetCurrentProcess();
         for (int round = 0; round < rounds; round++)
         {
             foreach (var setting in Enum.GetValues<Setting>())
@@ -55,20 +59,25 @@ public static class SeaViewBenchmark
                 if (setting == Setting.Quarter) target.Resize(Width / 4, Height / 4);
                 else if (target.Width != Width / 2) target.Resize(Width / 2, Height / 2);
                 for (int i = 0; i < 10; i++) engine.RunFrame();
+                process.Refresh();
+                var before = process.TotalProcessorTime;
                 for (int i = 0; i < frames; i++)
                 {
                     long start = Stopwatch.GetTimestamp();
                     engine.RunFrame();
                     times[setting].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 }
+                process.Refresh();
+                work[setting].Add((process.TotalProcessorTime - before).TotalMilliseconds / frames);
             }
         }
         Console.WriteLine($"sea view at {Width}x{Height} from {Environment.GetEnvironmentVariable(IslandView.CameraVariable)}, {rounds} rounds of {frames} frames per setting");
-        double none = Median(times[Setting.NoSea]);
+        double none = Median(times[Setting.NoSea]), noneWork = Median(work[Setting.NoSea]);
         foreach (var (setting, list) in times)
         {
-            double median = Median(list);
-            Console.WriteLine($"  {setting,-10} median {median:F2} ms  p99 {Percentile(list, 0.99):F2} ms  (+{median - none:F2} ms against no sea)");
+            double median = Median(list), cpu = Median(work[setting]);
+            Console.WriteLine($"  {setting,-10} median {median:F2} ms  p99 {Percentile(list, 0.99):F2} ms  (+{median - none:F2} ms against no sea)"
+                + $"  processor {cpu:F2} ms a frame (+{cpu - noneWork:F2})");
         }
         return 0;
     }

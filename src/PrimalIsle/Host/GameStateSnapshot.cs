@@ -29,6 +29,8 @@ public static class GameStateSnapshot
         }
     }
 
+    private static bool Shown(TextPlane? text) => text?.tPlane?.SceneObject.ActiveSelf == true;
+
     public static Dictionary<string, object?> Capture(Engine engine)
     {
         var camera = Main.ct?.SceneObject.GetComponent<Camera>();
@@ -98,6 +100,13 @@ public static class GameStateSnapshot
                 ["ChangeWeaponButton"] = Button(Interface.ChangeWeaponButton),
             },
             ["weapon"] = Weapon(),
+            ["hud"] = new Dictionary<string, object?>
+            {
+                ["rounds"] = Shown(WeaponHud.Rounds) ? WeaponHud.Rounds!.tMesh?.Text : null,
+                ["crosshair"] = WeaponHud.Crosshair?.tPlane?.SceneObject.ActiveSelf == true,
+                ["hitMarker"] = WeaponHud.HitMarker?.tPlane?.SceneObject.ActiveSelf == true,
+                ["note"] = Shown(WeaponHud.Note) ? WeaponHud.Note!.tMesh?.Text : null,
+            },
             ["settingsScreen"] = new Dictionary<string, object?>
             {
                 ["open"] = SettingsScreen.IsOpen,

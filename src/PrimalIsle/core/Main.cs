@@ -183,8 +183,8 @@ public partial class Main : Component
 
     protected override void Update()
     {
-        // Escape quits whatever covers the screen, an advert included.
-        if (Input.GetKeyDown(GameActions.Key(GameAction.Quit))) Application.Quit();
+        // Escape quits whatever covers the screen, an advert included; while a key is being rebound it only cancels that.
+        if (!SettingsScreen.Capturing && Input.GetKeyDown(GameActions.Key(GameAction.Quit))) Application.Quit();
         DesktopControls.Update();
         Interface.UpdateResolutionAspect();
         CharacterMovement.UpdateInputData();

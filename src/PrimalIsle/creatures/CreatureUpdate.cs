@@ -63,6 +63,8 @@ public sealed class CreatureUpdate : Component
     private const float ShovePerDamage = 20f;
     /// <summary>The fastest a hit staggers a living body, m/s, however many land together.</summary>
     private const float MaxStagger = 1.5f;
+    /// <summary>The fastest a killing shot sends a carcass sliding, m/s.</summary>
+    private const float MaxFallPush = 3f;
     /// <summary>A drop onto the ground this deep (off a spawn point) is made at once rather than as a step.</summary>
     private const float DropAtOnce = 1f;
 
@@ -77,15 +79,16 @@ public sealed class CreatureUpdate : Component
 
     protected override void OnEnable()
     {
+        // Its place in the list spreads the looks ahead over the frames, the same way in every run.
+        _steering.Stagger(Creatures.Switched.Count);
         Creatures.Switched.Add(this);
-        _steering.Reset(Transform.Position);
+        _steering.Reset();
     }
 
     protected override void OnDisable() => Creatures.Switched.Remove(this);
 
     protected override void Start()
     {
-        _steering.Stagger(SceneObject.GetHashCode());
         if (cRigidBody != null)
         {
             cRigidBody.Rotation = Quaternion.Identity;
@@ -262,7 +265,7 @@ public sealed class CreatureUpdate : Component
         float speed = cRootMotionByCurve && !idle ? cAnimator!.GetFloat("RootMotion_Speed") : 0f;
         if (!charging && v.LengthSquared() <= 9f)
         {
-            _steering.Reset(position);
+            _steering.Reset();
             Settle(position, position, dt);
             return;
         }
@@ -275,10 +278,10 @@ public sealed class CreatureUpdate : Component
         // Close enough to bite: it stands, turned to face him.
         bool biting = charging && FlatDistanceSquared(position, player!.Value) <= stop * stop;
         float goal = heading;
-        if (biting || speed <= 0f) _steering.Reset(position);
+        if (biting || speed <= 0f) _steering.Reset();
         else
         {
-            goal = _steering.Heading(this, position, heading, speed, dt, out bool stalled);
+            goal = _steering.Heading(this, position, heading, speed, MathF.Sqrt(v.X * v.X + v.Z * v.Z), dt, out bool stalled);
             if (stalled) PickNewWay();
         }
         // Charging or going round something it turns faster than its easy turn toward a far goal, and a charger
@@ -296,12 +299,15 @@ public sealed class CreatureUpdate : Component
         Settle(position, next, dt);
     }
 
-    /// <summary>A creature that stood still for two seconds while it wanted to go: a charger turns off to one side, any other goes somewhere new.</summary>
+    /// <summary>
+    /// A creature that came no nearer its goal for two seconds: it turns off to one side for a while, to the left and
+    /// the right by turns, and one that is not charging also takes a new goal.
+    /// </summary>
     private void PickNewWay()
     {
         _stalls++;
-        if (cCreatureState == Creatures.CreatureStates.Attack && !cRunsIfAttacked) _steering.TurnOff((_stalls & 1) == 0 ? 90f : -90f, 1.5f);
-        else Creatures.Creature_ComputePseudoRandomSpawnPointTranslation(out cReferenceTranslation);
+        _steering.TurnOff((_stalls & 1) == 0 ? 110f : -110f, 1.5f);
+        if (cCreatureState != Creatures.CreatureStates.Attack || cRunsIfAttacked) Creatures.Creature_ComputePseudoRandomSpawnPointTranslation(out cReferenceTranslation);
     }
 
     /// <summary>Puts the body at <paramref name="next"/> with the shove added, clear of the player and on the ground.</summary>
@@ -387,7 +393,13 @@ public sealed class CreatureUpdate : Component
 
     private void MovePosition(Vector3 to)
     {
-        var now = cRigidBody!.Position;
+        // A creature without a body of its own (the range's dummy) is moved by its place alone.
+        if (cRigidBody == null)
+        {
+            Transform.Position = to;
+            return;
+        }
+        var now = cRigidBody.Position;
         _pendingMove = (now, to);
         cRigidBody.MovePosition(to);
     }
@@ -429,7 +441,7 @@ public sealed class CreatureUpdate : Component
         _pendingTurn = null;
         _shove = Vector3.Zero;
         RestingAt = null;
-        _steering.Reset(p);
+        _steering.Reset();
         _groundedAt = new Vector3(float.NaN);
         cCreatureState = Creatures.CreatureStates.Idle;
         currentDamage = 0f;
@@ -465,7 +477,7 @@ public sealed class CreatureUpdate : Component
         var fall = Vector3.Normalize(new Vector3(-0.2f, -1f, -0.2f)) + ShovePerDamage * _lastHitDamage / Mass * Flat(_lastHitDirection);
         _shove = new Vector3(fall.X, 0f, fall.Z);
         float push = _shove.Length();
-        if (push > 3f) _shove *= 3f / push;
+        if (push > MaxFallPush) _shove *= MaxFallPush / push;
         RestingAt = null;
         if (!Main.GameEnded) Main.CreaturesKilled++;
     }

@@ -30,6 +30,7 @@ public static class Interface
     public static InterfacePlane? CreaturesKilled;
     public static TextPlane? CreaturesKilledTextPlane;
     public static InterfacePlane? CreaturesKilledTextBackground;
+    public static TextPlane? TitleTextPlane;
     public static TextPlane? CopyrightTextPlane;
     public const float ButtonSideSize = 0.1f;
     public static float LevelNumberSize;
@@ -63,6 +64,7 @@ public static class Interface
         CreaturesKilled = default;
         CreaturesKilledTextPlane = default;
         CreaturesKilledTextBackground = default;
+        TitleTextPlane = default;
         CopyrightTextPlane = default;
         LevelNumberSize = ButtonSideSize * 0.8f;
         LevelNumberPlanePositionY = default;
@@ -88,7 +90,8 @@ public static class Interface
         CreaturesKilledTextBackground = Plane("CreaturesKilledTextBackground");
         CreaturesKilledTextPlane = InstantiateTextPlane("CreaturesKilledText", KillCounterTextWidth, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
         LevelNumberTextPlane = InstantiateTextPlane((Main.Level + 1).ToString(CultureInfo.InvariantCulture), 0.04f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
-        CopyrightTextPlane = InstantiateTextPlane(Settings.CopyrightText, 0.5f, TextAnchor.UpperCenter, new Color(1f, 1f, 1f, 1f));
+        TitleTextPlane = InstantiateTextPlane(Settings.GameTitle, 0.3f, TextAnchor.UpperCenter, new Color(1f, 1f, 1f, 1f));
+        CopyrightTextPlane = InstantiateTextPlane(Settings.CopyrightText, 0.22f, TextAnchor.UpperCenter, new Color(1f, 1f, 1f, 1f));
         TouchControllerVisualArrows.InitVisualArrows();
         ControlsPanel.InstantiateControlsPanel();
         SettingsScreen.InstantiateSettingsScreen();
@@ -245,14 +248,22 @@ public static class Interface
             UpdateInterfacePlane(background.tPlane, p, new Vector2(LevelNumberSize, LevelNumberSize * ResolutionAspect), ButtonOffset);
     }
 
+    /// <summary>The pause screen's head: the game's name, and the copyright under it.</summary>
     public static void UpdateCopyrightTextPlane()
     {
+        var title = TitleTextPlane!;
         var text = CopyrightTextPlane!;
         // The settings screen covers the credits while it is open.
-        UpdateTextPlaneColorAAndTextPlaneActiveness(text, CurrentScreen == Screens.Pause && !SettingsScreen.IsOpen, MenuElementsVisibilityTimePeriod * (SettingsScreen.IsOpen ? 0.25f : 1f));
+        bool shown = CurrentScreen == Screens.Pause && !SettingsScreen.IsOpen;
+        float fade = MenuElementsVisibilityTimePeriod * (SettingsScreen.IsOpen ? 0.25f : 1f);
+        UpdateTextPlaneColorAAndTextPlaneActiveness(title, shown, fade);
+        UpdateTextPlaneColorAAndTextPlaneActiveness(text, shown, fade);
+        if (!title.tPlane!.SceneObject.ActiveSelf) return;
+        UpdateTextPlane(title, new Vector2(0.5f, 1f), 10f);
+        title.tPlane.Position -= new Vector3(0f, 0.45f * title.tPlane.LocalScale.Y, 0f);
         if (!text.tPlane!.SceneObject.ActiveSelf) return;
         UpdateTextPlane(text, new Vector2(0.5f, 1f), 10f);
-        text.tPlane.Position -= new Vector3(0f, 0.4f * text.tPlane.LocalScale.Y, 0f);
+        text.tPlane.Position = new Vector3(text.tPlane.Position.X, title.tPlane.Position.Y - 1.05f * title.tPlane.LocalScale.Y, text.tPlane.Position.Z);
     }
 
     /// <summary>A text's height as a part of the screen height, for a text whose rendered height equals its scale.</summary>

@@ -109,7 +109,7 @@ public static class SettingsScreen
     {
         var gear = GearButton!;
         float b = Interface.ButtonSideSize * 0.6f, a = Interface.ResolutionAspect;
-        float creditsRight = 0.5f + (Interface.CopyrightTextPlane?.tSize ?? 0.5f) / 2f;
+        float creditsRight = 0.5f + (Interface.TitleTextPlane?.tSize ?? 0.5f) / 2f;
         gear.bPosition = new Vector2(Math.Min(1f - b, creditsRight + b), 1f - a * (b / 2f + Interface.InterfaceOffset));
         gear.bSize = new Vector2(b, b * a);
         UpdateButtonColorAAndButtonActivenessAndButtonRendering(gear, Interface.CurrentScreen == Interface.Screens.Pause && !Ads.IsShowingAdvert,
@@ -128,6 +128,11 @@ public static class SettingsScreen
     {
         if (Capturing)
         {
+            if (Input.GetKeyDown(GameActions.Key(GameAction.Quit)))
+            {
+                Capturing = false;
+                return;
+            }
             foreach (var key in Keys)
                 if (Input.GetKeyDown(key))
                 {
@@ -217,7 +222,7 @@ public static class SettingsScreen
             UpdateInterfacePlane(_highlight.tPlane, new Vector2(right ? 0.685f : 0.315f, TopRowY - row * RowHeight), new Vector2(0.36f, RowHeight * 0.92f), z + 1f);
         }
         Text(_title!, "Settings", new Vector2(0.5f, 0.89f), 0.05f);
-        Text(_footer!, Capturing ? $"{GameActions.Label(Actions[Selected - Shown.Length])}: press the new key (one in use swaps with it)" : Footer, new Vector2(0.5f, 0.09f), 0.026f);
+        Text(_footer!, Capturing ? $"{GameActions.Label(Actions[Selected - Shown.Length])}: press the new key (one in use swaps with it; {ControlsPanel.KeyLabel(GameActions.Key(GameAction.Quit))} cancels)" : Footer, new Vector2(0.5f, 0.09f), 0.026f);
         var shown = Shown;
         for (int i = 0; i < _rows.Count; i++)
         {

@@ -9,9 +9,8 @@ namespace PrimalIsle;
 /// with its near plane replaced by the water plane (an oblique projection) so nothing under the surface shows,
 /// and the object's own material receives the picture as "cPlanarReflectionTexture". The mirror camera's
 /// culling mask must leave out the object's layer. A second, far mirror camera may draw first into the same
-/// picture what stands beyond the main camera's far plane (the far land, the clouds) with a lens of its own from
-/// there out to its far plane; the near one then only clears depth and draws over it. Nothing of the far one's
-/// lies under the water near enough to show, so it needs no clip plane.
+/// picture what stands further off (the far land, the clouds) with a lens of its own reaching out to its far
+/// plane, its near plane the water's too; the near one then only clears depth and draws over it.
 /// </summary>
 public sealed class PlanarReflection : Component
 {
@@ -19,9 +18,8 @@ public sealed class PlanarReflection : Component
 
     public SceneObject? reflectionCamera;
     public float cClipPlaneOffset;
-    /// <summary>Draws first, from <see cref="cFarSeam"/> inside the main camera's far plane out to its own.</summary>
+    /// <summary>Draws first, out to its own far plane.</summary>
     public SceneObject? farReflectionCamera;
-    public float cFarSeam;
 
     /// <summary>The reflection in the plane (nx, ny, nz, d) with n . p + d = 0 on it.</summary>
     public static void CalculateReflectionMatrix(ref Matrix4 reflectionMat, Vector4 plane)
@@ -82,7 +80,10 @@ public sealed class PlanarReflection : Component
         {
             far.WorldToCameraMatrix = cam.WorldToCameraMatrix;
             far.FieldOfView = main.FieldOfView;
-            far.NearClipPlane = MathF.Max(main.FarClipPlane - cFarSeam, main.NearClipPlane);
+            far.ResetProjectionMatrix();
+            var farProjection = far.ProjectionMatrix;
+            CalculateObliqueMatrix(ref farProjection, clip);
+            far.ProjectionMatrix = farProjection;
             farReflectionCamera.Transform.Position = mirroredEye;
             farReflectionCamera.Transform.EulerAngles = mirroredAngles;
             far.Render();

@@ -18,13 +18,13 @@ public sealed class WaterPond : Component
     public const string ObjectName = "Ocean";
     public const string MeshName = "OceanGrid";
 
-    public int cRings_Segments = 128;
+    public int cRings_Segments = 64;
     /// <summary>The surface's reach from the camera; past the main camera's far plane the sky shows the sea.</summary>
     public float cRings_Radius = 300f;
     public int cFourierGrid_Size = 16;
     public float cWindSpeed = 16f;
     /// <summary>Distances from the camera (metres, across the water) where the short and the long waves fade from the surface.</summary>
-    public Vector4 cWaveFade = new(50f, 110f, 140f, 240f);
+    public Vector4 cWaveFade = new(40f, 80f, 120f, 220f);
     public SceneObject? m_grid;
     public Material? cMaterial;
     public WaveSpectrum? cWaveSpectrum;
@@ -144,13 +144,14 @@ public sealed class WaterPond : Component
 
     /// <summary>
     /// A disc of rings facing up round the origin: a fan of <paramref name="segments"/> triangles, then rings whose
-    /// radii grow by a constant factor (cells half again as deep as they are wide), the last at
-    /// <paramref name="radius"/>. Fine where the eye is, coarse where perspective shrinks it.
+    /// radii grow by a constant factor (cells twice as deep as they are wide, as the view along the water squeezes
+    /// them), the last at <paramref name="radius"/>. Fine where the eye is, coarse where perspective shrinks it; a
+    /// software renderer pays for every triangle's edges in the shading of the pixels along them.
     /// </summary>
     public static Mesh CreateRings(int segments, float radius)
     {
         const float InnerRadius = 0.75f;
-        float growth = 1f + 1.5f * MathF.Tau / segments;
+        float growth = 1f + 2f * MathF.Tau / segments;
         var radii = new List<float>();
         for (float r = InnerRadius; r < radius; r *= growth) radii.Add(r);
         radii.Add(radius);

@@ -90,9 +90,9 @@ public sealed class WaveHeightMap
         float fu = MathF.Floor(u), fv = MathF.Floor(v);
         int x0 = Wrap((long)fu), y0 = Wrap((long)fv), x1 = (x0 + 1) % _size, y1 = (y0 + 1) % _size;
         float tx = u - fu, ty = v - fv;
-        float bottom = Lerp(Channel(x0, y0, channel, range), Channel(x1, y0, channel, range), tx);
-        float top = Lerp(Channel(x0, y1, channel, range), Channel(x1, y1, channel, range), tx);
-        return Lerp(bottom, top, ty);
+        float bottom = MathX.LerpUnclamped(Channel(x0, y0, channel, range), Channel(x1, y0, channel, range), tx);
+        float top = MathX.LerpUnclamped(Channel(x0, y1, channel, range), Channel(x1, y1, channel, range), tx);
+        return MathX.LerpUnclamped(bottom, top, ty);
     }
 
     private float Channel(int x, int y, int channel, float range)
@@ -106,6 +106,4 @@ public sealed class WaveHeightMap
         long r = i % _size;
         return (int)(r < 0 ? r + _size : r);
     }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

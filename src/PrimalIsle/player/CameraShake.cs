@@ -82,10 +82,12 @@ public sealed class CameraShake : Component
             float sway = w.aimed ? 0.1f : 1f;
             if (FireK <= 0f)
             {
-                rx = 10f * sway * v * MathF.Cos(T);
-                ry = 2.5f * sway * v * MathF.Sin(2f * T) - (w.aimed ? 0f : 50f * v);
-                px = 0.012f * sway * v * MathF.Cos(T);
-                py = 0.01f * sway * v * MathF.Sin(2f * T);
+                // At the hip the running pose carries the muzzle low and aside, and the gun a little out to the right.
+                float carry = w.aimed ? 0f : v;
+                rx = 10f * sway * v * MathF.Cos(T) + 8f * carry;
+                ry = 2.5f * sway * v * MathF.Sin(2f * T) - 35f * carry;
+                px = 0.012f * sway * v * MathF.Cos(T) + 0.025f * carry;
+                py = 0.01f * sway * v * MathF.Sin(2f * T) - 0.01f * carry;
             }
             t!.LocalPosition = Vector3.Lerp(t.LocalPosition, new Vector3(PositionMidpoint.X + s.X, PositionMidpoint.Y + s.Y, PositionMidpoint.Z), MathX.Clamp01(0.5f * wk));
             var fm = CharacterTransformPositionMidpoint;

@@ -272,7 +272,7 @@ public sealed partial class WeaponScript : Component
     }
 
     /// <summary>How far ahead shots meet the line through the view's centre (the crosshair, the sights, the scope).</summary>
-    public const float ZeroDistance = 100f;
+    private const float ZeroDistance = 100f;
 
     // From the muzzle towards the point the view's centre shows ahead: hip shots go to the crosshair, and aimed
     // ones to where the sights point, whatever the weapon's own tilt.

@@ -72,4 +72,48 @@ public sealed class CreatureBiteTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"nearest head in view {nearest:F2} m, viewport {nearestView}");
         Assert.InRange(nearest, 0.5f, 3f);
     }
+
+    [Theory]
+    [InlineData(Species.Tyrannosaurus)]
+    [InlineData(Species.Triceratops)]
+    [InlineData(Species.Velociraptor)]
+    public void A_creature_walking_through_where_the_player_stands_never_has_him_inside_its_body(Species species)
+    {
+        // Its first state is a walk, to a goal straight past the player (who is invisible to it, so it does not charge).
+        int seed = 0;
+        do SharedRandom.InitState(++seed);
+        while (SharedRandom.Range(0, 3) != (int)States.Walk);
+        SharedRandom.InitState(seed);
+        CreatureFixture.SurfaceTriangle(new Vector3(0f, 0f, 60f), new Vector3(0.1f, 0f, 60f), new Vector3(0f, 0f, 60.1f));
+        Invisibility.InvisibilityState = true;
+        var creature = _world.OnOpenGround(species, new Vector3(0f, 0f, -7f));
+        _world.Player.Position = new Vector3(0.2f, 0f, 0f);
+        var update = creature.GetComponent<CreatureUpdate>()!;
+        creature.SetActive(true);
+        var fp = update.Footprint;
+        // Shorter than the walk's shortest period.
+        for (int f = 0; f < 6 * 60 + 30; f++)
+        {
+            _world.Test.Frames(1);
+            var local = creature.Transform.InverseTransformPoint(_world.Player.Position);
+            float along = Math.Clamp(local.Z, fp.Back, fp.Front);
+            float off = new Vector2(local.X, local.Z - along).Length();
+            Assert.True(off >= fp.HalfWidthAt(along) + 0.4f, $"frame {f}: the player is {off:F2} from its middle line at {along:F2}, inside its body");
+        }
+        Assert.Equal(States.Walk, update.cCreatureState);
+        Assert.True(creature.Transform.Position.Z > 0f, $"it never got past him: at {creature.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_biter_out_of_view_is_marked_at_the_edge_on_its_side_and_one_in_view_is_not()
+    {
+        _world.Camera.Position = Vector3.Zero;
+        _world.Camera.Rotation = Quaternion.Identity;
+        RedScreen.BitFrom(new Vector3(0.5f, 0f, 6f));
+        Assert.Equal(0, RedScreen.BiterSide());
+        RedScreen.BitFrom(new Vector3(5f, 0f, 1f));
+        Assert.Equal(1, RedScreen.BiterSide());
+        RedScreen.BitFrom(new Vector3(-1f, 0f, -5f));
+        Assert.Equal(-1, RedScreen.BiterSide());
+    }
 }

@@ -47,6 +47,9 @@ public sealed class CreatureDeathTests : IDisposable
         Assert.True(MathF.Abs(Vector3.Dot(spine.Up, Vector3.UnitY)) < 0.5f, $"the back's up is {spine.Up}");
         var torso = creature.Transform.Find("Collider_Body")!.SceneObject.GetComponent<BoxCollider>()!;
         Assert.InRange(torso.Bounds.Min.Y, -0.05f, 0.3f);
+        // Nothing left standing in the air where the head was.
+        var skull = creature.Transform.Find("Collider_Head")!.SceneObject.GetComponent<Collider>()!;
+        Assert.False(skull.Enabled);
 
         // Further shots spray and count no more kills; it lies where it came to rest.
         int kills = Main.CreaturesKilled;
@@ -62,6 +65,7 @@ public sealed class CreatureDeathTests : IDisposable
         Assert.NotEqual(States.Die, update.cCreatureState);
         _world.Test.Frames(180);
         Assert.All(creature.GetComponent<CreatureCollapse>()!.Legs, leg => Assert.True(leg.Enabled));
+        Assert.True(skull.Enabled);
         Assert.True(spine.Position.Y > 0.8f * standingSpine);
     }
 

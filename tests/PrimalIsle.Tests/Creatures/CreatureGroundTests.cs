@@ -129,4 +129,38 @@ public sealed class CreatureGroundTests : IDisposable
         // It went round, not through: its middle kept clear of the bark.
         Assert.True(nearest > capsule.Radius + 0.5f * update.Footprint.HalfWidth, $"it came within {nearest:F2} of the trunk's axis");
     }
+
+    [Fact]
+    public void A_walker_in_a_dead_end_of_rock_never_stands_for_more_than_two_seconds_nor_walks_through_it()
+    {
+        // A pocket of rock open to the south: the goal lies beyond its north wall.
+        int seed = 0;
+        do SharedRandom.InitState(++seed);
+        while (SharedRandom.Range(0, 3) != (int)States.Walk);
+        SharedRandom.InitState(seed);
+        CreatureFixture.SurfaceTriangle(new Vector3(0f, 0f, 80f), new Vector3(0.1f, 0f, 80f), new Vector3(0f, 0f, 80.1f));
+        var creature = _world.OnOpenGround(Species.Triceratops, new Vector3(0f, 0f, -4f));
+        int rock = LayerNames.NameToLayer("Rock");
+        foreach (var (centre, size) in new[] { (new Vector3(0f, 2f, 12f), new Vector3(14f, 4f, 1f)), (new Vector3(-7f, 2f, 4f), new Vector3(1f, 4f, 16f)), (new Vector3(7f, 2f, 4f), new Vector3(1f, 4f, 16f)) })
+        {
+            var wall = new SceneObject("Rock") { Layer = rock };
+            wall.Transform.Position = centre;
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
+        var update = creature.GetComponent<CreatureUpdate>()!;
+        creature.SetActive(true);
+        var samples = new List<Vector3>();
+        // Within the walk's shortest period.
+        for (int f = 0; f < 7 * 60; f++)
+        {
+            _world.Test.Frames(1);
+            if (f % 30 == 0) samples.Add(creature.Transform.Position);
+        }
+        Assert.Equal(States.Walk, update.cCreatureState);
+        // Over every stretch of three seconds it made headway.
+        for (int i = 6; i < samples.Count; i++)
+            Assert.True(Vector3.Distance(samples[i], samples[i - 6]) > 0.5f, $"it stood at {samples[i]} from {(i - 6) / 2f} s to {i / 2f} s");
+        // And never walked through the rock.
+        Assert.All(samples, p => Assert.True(p.Z < 12f - 0.5f || MathF.Abs(p.X) > 7.5f, $"inside the rock at {p}"));
+    }
 }

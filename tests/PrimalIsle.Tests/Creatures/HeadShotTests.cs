@@ -13,15 +13,13 @@ public sealed class HeadShotTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<Species> AllSpecies() => new(Enumerable.Range(0, (int)Species.Count).Select(s => (Species)s));
-
     /// <summary>
     /// Bullets from 12 m off the creature's side and front, each aimed at a point of the skin the head bone carries
     /// (skull, jaws, horns, crest, frill) where the creature stands: every one deals the bullet's damage times the
     /// species' head multiplier, one of 1.2 to 2.
     /// </summary>
     [Theory]
-    [MemberData(nameof(AllSpecies))]
+    [MemberData(nameof(CreatureContentTests.AllSpecies), MemberType = typeof(CreatureContentTests))]
     public void Every_shot_at_the_head_s_skin_deals_the_species_head_multiplier(Species species)
     {
         float multiplier = SpeciesPlans.Of(species).HeadMultiplier;

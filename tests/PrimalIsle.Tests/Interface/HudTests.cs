@@ -80,7 +80,9 @@ public sealed class HudTests
         Assert.Same(ContinueButtonMaterial, plane.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.True(CopyrightTextPlane!.tPlane!.SceneObject.ActiveSelf);
         Assert.Equal(Settings.CopyrightText, CopyrightTextPlane.tMesh!.Text);
-        Assert.Equal(2, Settings.CopyrightText.Split('\n').Length);
+        // The game's name first, the copyright under it.
+        Assert.Equal(Settings.GameTitle, TitleTextPlane!.tMesh!.Text);
+        Assert.True(TitleTextPlane.tPlane!.Position.Y > CopyrightTextPlane.tPlane.Position.Y);
         Assert.False(FireButton!.tPlane!.tPlane!.SceneObject.ActiveSelf);
 
         game.Tap(Key.Q);

@@ -12,13 +12,19 @@ namespace PrimalIsle.Tests.Look;
 /// </summary>
 public sealed class SunShadowTests
 {
-    private static (Platform.Engine Engine, Camera Main, SunShadow Shadow) Scene(ShadowQuality quality)
+    private static (Platform.Engine Engine, Camera Main, SunShadow Shadow) Scene(ShadowQuality quality, bool creature = true)
     {
         var engine = new Platform.Engine(new EngineOptions());
         GameContent.RegisterResources();
         var main = new SceneObject("Main").AddComponent<Camera>();
         main.IsMain = true;
         main.Transform.Position = new Vector3(18.3f, 108.5f, 172.2f);
+        if (creature)
+        {
+            var body = new SceneObject("Creature") { Layer = LayerNames.Require("Creature") };
+            body.Transform.Position = main.Transform.Position + new Vector3(10f, -1f, 12f);
+            body.AddComponent<SphereCollider>().Radius = 1.5f;
+        }
         var shadow = SunShadow.Create(quality)!;
         engine.RunFrame();
         return (engine, main, shadow);
@@ -86,6 +92,19 @@ public sealed class SunShadowTests
             }
         }
         Assert.InRange(drawn, 1, 2);
+    }
+
+    [Fact]
+    public void The_moving_map_is_drawn_and_read_only_while_a_creature_is_near()
+    {
+        var (engine, main, shadow) = Scene(ShadowQuality.Low);
+        Assert.True(shadow.MovingMapDrawn);
+        Assert.True(Shader.GetGlobalVector("_ShadowArea").W > 0f);
+        main.Transform.Position += new Vector3(300f, 0f, 0f);
+        engine.RunFrame();
+        Assert.False(shadow.MovingMapDrawn);
+        Assert.Equal(0f, Shader.GetGlobalVector("_ShadowArea").W);
+        Assert.True(Shader.GetGlobalVector("_ShadowArea").X > 0f, "the still map is read all the same");
     }
 
     [Fact]

@@ -55,4 +55,51 @@ public sealed class FlotsamRideTests : IDisposable
         Assert.True(highest - lowest > 0.5f, $"surface from {lowest:F2} to {highest:F2}");
         Assert.True(lowestTop < 0.3f, $"lowest top {lowestTop:F3}");
     }
+
+    /// <summary>Each frame of a game run, the driftwood's lowest top above the drawn surface.</summary>
+    private sealed class FloatWatch(Platform.Engine engine) : IEngineSystem
+    {
+        public float LowestTop = float.MaxValue;
+        public int Frames, Watched;
+
+        void IEngineSystem.Render()
+        {
+            var scene = engine.Scenes.ActiveScene;
+            if (scene.Find(WaterPond.ObjectName)?.GetComponent<WaterPond>() is not { cHeightMap: not null } pond) return;
+            Frames++;
+            foreach (var root in scene.GetRootObjects())
+            {
+                if (root.GetComponent<Buoyancy>() == null) continue;
+                var p = root.Transform.Position;
+                LowestTop = MathF.Min(LowestTop, p.Y + Reach(root) - pond.SurfaceHeight(p.X, p.Z));
+                Watched++;
+            }
+        }
+    }
+
+    [Fact]
+    public void In_a_minute_of_the_game_run_headless_by_a_log_no_piece_goes_wholly_under()
+    {
+        var dir = Directory.CreateTempSubdirectory("primal-flotsam");
+        try
+        {
+            FloatWatch? watch = null;
+            string state = Path.Combine(dir.FullName, "state.json");
+            var options = HostOptions.Parse(["--headless", "--deterministic", "--frames", "3600", "--scene", "Scene",
+                "--start-at", "95,2,872,0", "--state-out", state, "--data-dir", dir.FullName]);
+            Assert.Equal(0, GameHost.Run(options, null, attach: e => e.AddSystem(watch = new FloatWatch(e))));
+            Assert.True(watch!.Frames > 3000, $"{watch.Frames} frames watched");
+            Assert.Equal(watch.Frames * OceanFlotsam.PieceCount, watch.Watched);
+            Assert.True(watch.LowestTop > 0f, $"a piece's top went {-watch.LowestTop:F3} m under the surface");
+            // The dump gives every piece's height over the drawn surface.
+            var bodies = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state)).RootElement
+                .GetProperty(GameStateSnapshot.WallClockSection).GetProperty("ocean").GetProperty("floatingBodies").EnumerateArray().ToList();
+            Assert.Equal(OceanFlotsam.PieceCount, bodies.Count);
+            Assert.All(bodies, b => Assert.InRange(b.GetProperty("heightOverSurface").GetSingle(), -0.04f, 0.3f));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
 }

@@ -94,9 +94,9 @@ public sealed class WaterPondTests : IDisposable
         Assert.All(v, p => Assert.Equal(0f, p.Y));
         Assert.Equal(0.75f, v[1].Length(), 4);
         Assert.Equal(100f, v[^1].Length(), 3);
-        // Each ring half again as far out as the cells are wide, up to the last.
+        // Each ring two cell widths further out, up to the last.
         var radii = Enumerable.Range(0, (v.Length - 1) / 16).Select(i => v[1 + 16 * i].Length()).ToList();
-        for (int i = 1; i + 1 < radii.Count; i++) Assert.Equal(1f + 1.5f * MathF.Tau / 16f, radii[i] / radii[i - 1], 3);
+        for (int i = 1; i + 1 < radii.Count; i++) Assert.Equal(1f + 2f * MathF.Tau / 16f, radii[i] / radii[i - 1], 3);
         float area = 0f;
         for (int t = 0; t < mesh.Triangles.Length; t += 3)
         {

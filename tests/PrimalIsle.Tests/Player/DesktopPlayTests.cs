@@ -188,6 +188,14 @@ public sealed class DesktopPlayTests
         Assert.Equal(Key.Space, GameSettings.Current.KeyFor(GameAction.Pause)); // the two swapped
         Assert.Equal(Screens.Pause, PrimalIsle.Interface.CurrentScreen);
 
+        // Escape while rebinding cancels the rebinding, binds nothing and does not quit.
+        game.Tap(Key.Return);
+        game.Tap(Key.Escape);
+        Assert.False(SettingsScreen.Capturing);
+        Assert.False(game.Engine.QuitRequested);
+        Assert.Equal(Key.Q, GameSettings.Current.KeyFor(GameAction.Fire));
+        Assert.Equal(Key.Escape, GameSettings.Current.KeyFor(GameAction.Quit));
+
         // A volume takes effect at once. Six rows down the keys, Left goes over to the eighth value, the
         // master volume, and lowers it.
         for (int i = 0; i < 6; i++) game.Tap(Key.DownArrow);

@@ -10,7 +10,7 @@ namespace PrimalIsle.Tests.Shell;
 /// <summary>
 /// A kill is saved the moment it is counted: the game killed outright (SIGKILL) right after one starts again with it.
 /// The game runs as a child process, deterministic, so the creature the test finds near the start in a first short
-/// run stands in the same place in the second, where the player starts beside it with the grenade launcher.
+/// run stands in the same place in the second, where the player starts ten metres from it with the grenade launcher.
 /// </summary>
 public sealed class KillSurvivalTests : IDisposable
 {
@@ -34,7 +34,9 @@ public sealed class KillSurvivalTests : IDisposable
             .GetProperty("creatures").GetProperty("activeCreatures").EnumerateArray()
             .MinBy(c => SpeciesPlans.Of(Enum.Parse<PrimalIsle.Creatures.CreatureTypes>(c.GetProperty("species").GetString()!)).Temper.MaxDamage);
         var p = creature.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()).ToArray();
-        string start = string.Join(',', new[] { p[0] + 8f, p[1] + 1f, p[2], 270f }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
+        // Just beyond the reach at which a creature notices the player: the first grenade provokes it, and it still has
+        // to close in before it bites.
+        string start = string.Join(',', new[] { p[0] + 10f, p[1] + 1f, p[2], 270f }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
 
         // Play, then a grenade a second at the creature ahead until the run is stopped.
         var script = new List<string> { "200 key down Q", "201 key up Q" };

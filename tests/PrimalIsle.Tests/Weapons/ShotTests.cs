@@ -90,9 +90,10 @@ public sealed class ShotTests
         var drum = range.Engine.Scenes.ActiveScene.Find("Drum")!;
         var centre = body.Transform.Position + new Vector3(1.5f, 0f, 0f);
         var x = Resources.Load<ObjectTemplate>("Prefabs/Weapons/GrenadeExplosion")!.Instantiate(centre, Quaternion.Identity).GetComponent<Explosion>()!;
-        range.Frames(1);
+        // Where the parts are when the blast goes off: a hit staggers the dummy.
         float expected = x.DamageAt(Vector3.Distance(centre, body.ClosestPointOnBounds(centre)))
             + 2f * x.DamageAt(Vector3.Distance(centre, head.ClosestPointOnBounds(centre)));
+        range.Frames(1);
         Assert.Equal(expected, dummy.currentDamage, 2);
         Assert.Equal(1, Explosion.Live);
         // The drums stand far from this one: untouched.
@@ -178,26 +179,31 @@ public sealed class ShotTests
         Assert.InRange(Vector3.Distance(Burst(range), aim), 0f, 0.3f);
     }
 
-    [Fact]
-    public void A_grenade_into_a_group_of_three_raptors_behind_a_bush_kills_all_three()
+    // Small and middle-sized animals, three abreast a body's width apart, 25 m off behind a bush.
+    [Theory]
+    [InlineData(PrimalIsle.Creatures.CreatureTypes.Velociraptor, 1.3f)]
+    [InlineData(PrimalIsle.Creatures.CreatureTypes.Stygimoloch, 1.6f)]
+    [InlineData(PrimalIsle.Creatures.CreatureTypes.Parasaurolophus, 2.2f)]
+    public void A_grenade_into_a_group_of_three_behind_a_bush_kills_all_three(PrimalIsle.Creatures.CreatureTypes species, float apart)
     {
         using var range = new RangeSession(8);
-        var raptors = new[] { new Vector3(-21.3f, 0f, 25f), new Vector3(-20f, 0f, 26f), new Vector3(-18.7f, 0f, 25f) }.Select(offset =>
+        var group = new[] { new Vector3(-20f - apart, 0f, 25f), new Vector3(-20f, 0f, 26f), new Vector3(-20f + apart, 0f, 25f) }.Select(offset =>
         {
-            var o = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(PrimalIsle.Creatures.CreatureTypes.Velociraptor))!.Instantiate();
+            var o = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
             o.Transform.Position = Start + offset + new Vector3(0f, 0.3f, 0f);
             o.SetActive(true);
             return o.GetComponent<CreatureUpdate>()!;
         }).ToArray();
         range.Frames(30);
         // The group stands still, as a grazing one would, while the grenade flies; hits still reach its members.
-        foreach (var raptor in raptors) raptor.Enabled = false;
+        foreach (var member in group) member.Enabled = false;
         Bush(Start + new Vector3(-16f, 0.6f, 20f), new Vector3(3f, 1.2f, 1.5f));
-        PlayerAim.At(raptors[1].SceneObject.Transform.Find("Collider_Body")!.SceneObject.GetComponent<Collider>()!.Bounds.Center);
+        PlayerAim.At(group[1].SceneObject.Transform.Find("Collider_Body")!.SceneObject.GetComponent<Collider>()!.Bounds.Center);
         range.Press(Key.Space);
         range.Seconds(2f);
         Assert.Equal(1, Explosion.Live);
-        Assert.All(raptors, r => Assert.Equal(PrimalIsle.Creatures.CreatureStates.Die, r.cCreatureState));
+        Assert.All(group, member => Assert.True(member.cCreatureState == PrimalIsle.Creatures.CreatureStates.Die,
+            $"{member.currentDamage:0} of its {member.maxDamage:0}"));
     }
 
     [Theory]

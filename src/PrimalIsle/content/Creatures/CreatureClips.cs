@@ -59,9 +59,11 @@ public sealed class CreatureClips
         RunSpeed = _plan.Gait.RunStride * h / (RunDuty * _plan.Gait.RunCycle);
         for (float s = 0f; s <= 1.001f; s += 0.1f) LyingHeight = MathF.Max(LyingHeight, shape.Section(s).HalfWidth);
         if (_plan.Attack == AttackKind.Bite) _biteDip = SolveBiteDip();
-        // A head that stays below the player's eyes keeps far enough off to be seen in a level view (12 degrees down at most).
+        // A biter whose head stays below the player's eyes keeps far enough off for its jaws to be seen in a level view
+        // (12 degrees down at most); horns, a club or a dome strike low, where he looks for them.
         float low = MathF.Min(HeadAt(AttackPose(0f), 2.5f).Y, HeadAt(AttackPose(StrikePeak), 2.5f).Y);
-        BiteReach = HeadAt(AttackPose(StrikePeak), 3f).Z + MathF.Max(JawClearance, (EyeHeight - low) / MathF.Tan(12f * MathF.PI / 180f));
+        float standOff = _plan.Attack == AttackKind.Bite ? MathF.Max(JawClearance, (EyeHeight - low) / MathF.Tan(12f * MathF.PI / 180f)) : JawClearance;
+        BiteReach = HeadAt(AttackPose(StrikePeak), 3f).Z + standOff;
     }
 
     /// <summary>

@@ -189,6 +189,8 @@ public static class CreatureTemplates
         float neckRadius = 0.8f * shape.Section(1.5f).HalfWidth;
         Segment(root, "Collider_Neck", shape.Centre(1.1f), ShortOf(headBounds, shape.Centre(1.1f), shape.Centre(1.95f), neckRadius), neckRadius, update, 1.25f, layer);
         Segment(root, "Collider_Tail", shape.Centre(-0.05f), shape.Centre(-0.8f), 0.8f * shape.Section(-0.3f).HalfWidth, update, 0.5f, layer);
+        // Head, neck and tail stand where the living animal holds them: a carcass on its side has them on the ground.
+        collapse.Upright = new[] { "Collider_Head", "Collider_Neck", "Collider_Tail" }.Select(n => root.Transform.Find(n)!.SceneObject.GetComponent<Collider>()!).ToArray();
         return [torsoBox, .. legColliders];
     }
 

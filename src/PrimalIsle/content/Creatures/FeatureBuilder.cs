@@ -67,14 +67,26 @@ public sealed class FeatureBuilder
     }
 
     /// <summary>A flat plate standing on its base along <paramref name="along"/>, rising to a point along <paramref name="up"/>: a back plate or a sail fin.</summary>
-    public void Plate(Vector3 basePoint, Vector3 up, Vector3 along, float height, float length, float thickness, Color color, BoneWeight weight, bool far = false)
+    /// <remarks>A broad plate rises from a narrow root, widest low down and rounded over the top, as the plates on a stegosaur's back.</remarks>
+    public void Plate(Vector3 basePoint, Vector3 up, Vector3 along, float height, float length, float thickness, Color color, BoneWeight weight, bool far = false, bool broad = false)
     {
         if (!Near && !far) return;
         var u = Vector3.Normalize(up);
         var l = Vector3.Normalize(along);
         var t = Vector3.Normalize(Vector3.Cross(u, l)) * (0.5f * thickness);
         // A rounded leaf: base corners, two shoulders and the tip.
-        Vector3[] outline =
+        Vector3[] outline = broad ?
+        [
+            basePoint - l * (0.22f * length),
+            basePoint - l * (0.5f * length) + u * (0.38f * height),
+            basePoint - l * (0.36f * length) + u * (0.78f * height),
+            basePoint + u * height - l * (0.04f * length),
+            basePoint + l * (0.3f * length) + u * (0.74f * height),
+            basePoint + l * (0.42f * length) + u * (0.34f * height),
+            basePoint + l * (0.2f * length),
+            // Closed along the root, which is narrower than the plate.
+            basePoint - l * (0.22f * length),
+        ] :
         [
             basePoint - l * (0.5f * length),
             basePoint - l * (0.42f * length) + u * (0.55f * height),
@@ -211,7 +223,7 @@ public sealed class FeatureBuilder
         mesh.Triangle(ia, ic, id);
     }
 
-    // A flat outline given thickness: both faces and the rim.
+    // A flat outline given thickness: both faces and, near, the rim.
     private void Slab(Vector3[] outline, Vector3 halfThickness, Color color, BoneWeight weight)
     {
         var uv = new Vector2(0.5f, 0.5f);
@@ -223,6 +235,8 @@ public sealed class FeatureBuilder
         {
             mesh.Facet(centre + halfThickness, outline[i] + halfThickness, outline[i + 1] + halfThickness, centre, color, weight, uv);
             mesh.Facet(centre - halfThickness, outline[i + 1] - halfThickness, outline[i] - halfThickness, centre, color, weight, uv);
+            // Far away a few centimetres of edge do not show, nor anywhere the edge of a feather.
+            if (!Near || halfThickness.Length() < 0.005f) continue;
             mesh.Facet(outline[i] + halfThickness, outline[i] - halfThickness, outline[i + 1] - halfThickness, centre, color, weight, uv);
             mesh.Facet(outline[i] + halfThickness, outline[i + 1] - halfThickness, outline[i + 1] + halfThickness, centre, color, weight, uv);
         }

@@ -135,7 +135,7 @@ public static partial class SpeciesPlans
             Sections = [new(-1f, 0.03f, 0.04f, 0.04f), new(-0.5f, 0.2f, 0.38f, 0.34f), new(0f, 0.5f, 0.5f, 0.6f), new(0.5f, 0.55f, 0.5f, 0.8f), new(1f, 0.45f, 0.45f, 0.6f),
                 new(1.5f, 0.22f, 0.25f, 0.3f), new(2f, 0.2f, 0.27f, 0.27f), new(2.5f, 0.17f, 0.2f, 0.21f), new(2.9f, 0.17f, 0.1f, 0.13f), new(3f, 0.15f, 0.07f, 0.09f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.45f, 0.25f, 0f, 0.38f, 0.24f, 0.13f, 0.13f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.36f, 0.42f, 0f, 0.14f, 0.1f, 0.08f, 0.08f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.36f, 0.42f, 0f, 0.17f, 0.12f, 0.085f, 0.085f),
             Colours = new Palette(C(0.28f, 0.38f, 0.28f), C(0.45f, 0.52f, 0.38f), C(0.82f, 0.8f, 0.62f), C(0.2f, 0.26f, 0.18f), PatternKind.Stripes, 18f, C(0.8f, 0.76f, 0.6f), C(0.78f, 0.38f, 0.16f)),
             Gait = new Gait(1.3f, 0.8f, 0.8f, 1.1f, 0.02f),
             Temper = new Temper(300f, 9f, 4f, 3f, Flees: true, 2500f),
@@ -194,7 +194,7 @@ public static partial class SpeciesPlans
                     float height = 0.22f + 0.95f * MathF.Exp(-MathF.Pow((s - 0.15f) / 0.62f, 2f));
                     var root = shape.Surface(s, 90f - 14f * x, -0.15f * height);
                     var up = shape.Frame(s).Up + new Vector3(0.3f * x, 0f, 0f);
-                    f.Plate(root, up, shape.Tangent(s), height, 0.85f * height, 0.06f, x < 0f ? plates : Shade(plates, 0.8f), f.AtAxis(s), far: height > 0.45f);
+                    f.Plate(root, up, shape.Tangent(s), height, 0.95f * height, 0.06f, x < 0f ? plates : Shade(plates, 0.8f), f.AtAxis(s), far: height > 0.45f, broad: true);
                 }
                 foreach (float s in new[] { -0.84f, -0.93f })
                     foreach (float x in new[] { -1f, 1f })
@@ -349,7 +349,7 @@ public static partial class SpeciesPlans
             Bones = bones,
             Axis = [new(-1f, -1.7f, 1.05f), new(-0.5f, -0.85f, 1.12f), new(0f, 0f, 1.12f), new(1f, 0.75f, 1.15f), new(1.5f, 1f, 1.35f), new(2f, 1.15f, 1.5f), new(3f, 1.55f, 1.3f)],
             Sections = [new(-1f, 0.02f, 0.02f, 0.02f), new(-0.5f, 0.09f, 0.11f, 0.11f), new(0f, 0.26f, 0.26f, 0.3f), new(0.5f, 0.3f, 0.28f, 0.38f), new(1f, 0.22f, 0.22f, 0.28f),
-                new(1.5f, 0.1f, 0.11f, 0.12f), new(1.95f, 0.15f, 0.23f, 0.16f), new(2.14f, 0.145f, 0.33f, 0.15f), new(2.34f, 0.12f, 0.17f, 0.14f), new(2.7f, 0.08f, 0.09f, 0.1f),
+                new(1.5f, 0.1f, 0.11f, 0.12f), new(1.95f, 0.15f, 0.21f, 0.16f), new(2.14f, 0.145f, 0.25f, 0.15f), new(2.34f, 0.12f, 0.17f, 0.14f), new(2.7f, 0.08f, 0.09f, 0.1f),
                 new(3f, 0.04f, 0.05f, 0.05f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.16f, 0.08f, 0f, 0.15f, 0.09f, 0.05f, 0.05f),
             Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.15f, 0.14f, 0.35f, 0.05f, 0.04f, 0.03f, 0.025f),
@@ -365,9 +365,11 @@ public static partial class SpeciesPlans
             {
                 var bone = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.3f, 28f, 0.022f);
-                // The dome is the skull itself rising high and narrow; its bare bone caps it, sunk into the hide round its foot.
-                var top = shape.Surface(2.14f, 90f);
-                f.Ellipsoid(top - new Vector3(0f, 0.05f, 0f), new Vector3(0.085f, 0.075f, 0.11f), Mix(bone, shape.Plan.Colours.Back, 0.4f), f.Head, rings: 5, sides: 10);
+                // The dome: the skull swelling up behind the eyes, its widest part sunk in the head so that only its
+                // crown shows, hide-coloured low and capped with bare bone.
+                var dome = shape.Centre(2.14f) + new Vector3(0f, 0.12f, 0f);
+                f.Ellipsoid(dome, new Vector3(0.13f, 0.16f, 0.17f), Mix(shape.Plan.Colours.Back, bone, 0.15f), f.Head, far: true, rings: 6, sides: 12);
+                f.Ellipsoid(dome + new Vector3(0f, 0.115f, 0f), new Vector3(0.085f, 0.06f, 0.11f), Mix(bone, shape.Plan.Colours.Back, 0.2f), f.Head, rings: 4, sides: 10);
                 // Knobs round the dome's foot, and behind it on each side a cluster of long horns sweeping up and back.
                 for (int i = 0; i < 7; i++)
                 {
@@ -375,15 +377,15 @@ public static partial class SpeciesPlans
                     foreach (float x in new[] { -1f, 1f })
                     {
                         var knob = shape.Surface(2.1f + 0.14f * MathF.Cos(a), 90f - x * (40f + 25f * MathF.Sin(MathF.Abs(a))), -0.01f);
-                        f.Cone(knob, knob - shape.Centre(2.15f), 0.018f, 0.035f, bone, f.Head, sides: 4);
+                        f.Cone(knob, knob - shape.Centre(2.15f), 0.022f, 0.045f, bone, f.Head, sides: 4);
                     }
                 }
                 foreach (float x in new[] { -1f, 1f })
                 {
                     var back = shape.Surface(1.98f, 90f - x * 35f, -0.02f);
-                    f.Cone(back, new Vector3(0.25f * x, 0.75f, -0.7f), 0.03f, 0.26f, bone, f.Head, far: true, sides: 5);
-                    f.Cone(back + new Vector3(0.03f * x, -0.04f, 0.01f), new Vector3(0.5f * x, 0.5f, -0.75f), 0.026f, 0.2f, bone, f.Head, far: true, sides: 5);
-                    f.Cone(back + new Vector3(0.04f * x, -0.08f, 0.02f), new Vector3(0.7f * x, 0.15f, -0.7f), 0.022f, 0.15f, bone, f.Head, sides: 4);
+                    f.Cone(back, new Vector3(0.25f * x, 0.85f, -0.6f), 0.034f, 0.34f, bone, f.Head, far: true, sides: 5);
+                    f.Cone(back + new Vector3(0.03f * x, -0.04f, 0.01f), new Vector3(0.5f * x, 0.6f, -0.7f), 0.03f, 0.27f, bone, f.Head, far: true, sides: 5);
+                    f.Cone(back + new Vector3(0.04f * x, -0.08f, 0.02f), new Vector3(0.7f * x, 0.2f, -0.7f), 0.025f, 0.2f, bone, f.Head, sides: 4);
                 }
                 // Bumps along the snout.
                 for (int i = 0; i < 3; i++) f.Cone(shape.Surface(2.55f + 0.12f * i, 90f, -0.01f), new Vector3(0f, 1f, 0.3f), 0.02f, 0.04f, bone, f.Head, sides: 4);

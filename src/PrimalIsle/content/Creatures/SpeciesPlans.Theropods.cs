@@ -86,7 +86,7 @@ public static partial class SpeciesPlans
             {
                 float s = 1.85f - 2.45f * i / 19f;
                 float height = 0.1f + 0.14f * MathF.Exp(-MathF.Pow((s - 0.5f) / 0.7f, 2f));
-                f.Plate(shape.Surface(s, 90f, -0.08f), shape.Frame(s).Up - 0.4f * shape.Tangent(s), shape.Tangent(s), height, 0.3f, 0.04f, i % 2 == 0 ? red : Shade(red, 0.8f), f.AtAxis(s), far: i % 3 == 0);
+                f.Plate(shape.Surface(s, 90f, -0.1f), shape.Frame(s).Up - 0.4f * shape.Tangent(s), shape.Tangent(s), height, 0.3f, 0.04f, i % 2 == 0 ? red : Shade(red, 0.8f), f.AtAxis(s), far: i % 3 == 0 && s < 1.1f);
             }
             AllClaws(shape, f, 0.17f, 0.12f);
         },

@@ -66,10 +66,10 @@ public static partial class SpeciesPlans
         {
             float side = a < 90f ? 1f : -1f;
             var centre = shape.Surface(s, a, -0.35f * radius);
-            f.Ellipsoid(centre - new Vector3(side * 0.1f * radius, 0f, 0f), new Vector3(0.75f * radius, 1.2f * radius, 1.45f * radius), Socket, f.Head, rings: 3, sides: 6);
-            f.Ellipsoid(centre + new Vector3(side * 0.12f * radius, 0f, 0f), new Vector3(0.7f * radius, radius, radius), Iris, f.Head, rings: 3, sides: 7);
-            f.Ellipsoid(centre + new Vector3(side * 0.62f * radius, 0f, 0.05f * radius), new Vector3(0.22f * radius, 0.72f * radius, 0.36f * radius), Eye, f.Head, rings: 2, sides: 5);
-            f.Ellipsoid(centre + new Vector3(side * 0.2f * radius, 0.95f * radius, 0.1f * radius), new Vector3(0.6f * radius, 0.42f * radius, 1.75f * radius), brow, f.Head, rings: 3, sides: 6);
+            f.Ellipsoid(centre - new Vector3(side * 0.1f * radius, 0f, 0f), new Vector3(0.75f * radius, 1.2f * radius, 1.45f * radius), Socket, f.Head, rings: 2, sides: 6);
+            f.Ellipsoid(centre + new Vector3(side * 0.12f * radius, 0f, 0f), new Vector3(0.7f * radius, radius, radius), Iris, f.Head, rings: 3, sides: 6);
+            f.Ellipsoid(centre + new Vector3(side * 0.62f * radius, 0f, 0.05f * radius), new Vector3(0.22f * radius, 0.72f * radius, 0.36f * radius), Eye, f.Head, rings: 2, sides: 4);
+            f.Ellipsoid(centre + new Vector3(side * 0.2f * radius, 0.95f * radius, 0.1f * radius), new Vector3(0.6f * radius, 0.42f * radius, 1.75f * radius), brow, f.Head, rings: 2, sides: 6);
         }
     }
 

@@ -48,6 +48,8 @@ internal static class Grenade
         int effects = LayerNames.NameToLayer("Effects");
         var o = new SceneObject("GrenadeExplosion") { Layer = effects };
         var x = o.AddComponent<Explosion>();
+        // Wide enough that a grenade into a group of three small or middle-sized animals kills them all.
+        x.explosionRadius = 7f;
         x.ExplosionSound = Resources.Load<AudioClip>("Sounds/Weapons/Explosion");
         x.UsesVerySmallFire = false;
         var fireball = Child(o, "Fireball", effects);

@@ -31,6 +31,8 @@ public sealed class SunShadow : Component
     public const int StartFrames = 10;
     public const int StillResolution = 2048;
     public const float MovingSide = 80f;
+    /// <summary>How far beyond the moving map's square a creature's collider may be and still cast into it (the longest necks and tails).</summary>
+    private const float CreatureReach = 15f;
 
     public static readonly int StillCasterMask = Layers.Bit(WorldLayers.Wood) | Layers.Bit(WorldLayers.Bush) | Layers.Bit(WorldLayers.Rock)
         | Layers.Bit(WorldLayers.RockVeryBig) | Layers.Bit(LayerNames.Require("Metal"));
@@ -44,6 +46,8 @@ public sealed class SunShadow : Component
 
     private ShadowView? _still, _moving;
     private int _framesSinceDrawn, _frames;
+    private readonly Collider[] _nearCreature = new Collider[1];
+    private bool _movingOn = true;
 
     /// <summary>Low or high; set before the first frame (<see cref="Create"/> does).</summary>
     public ShadowQuality Quality { get; set; } = ShadowQuality.Low;
@@ -62,6 +66,9 @@ public sealed class SunShadow : Component
 
     /// <summary>Whether the still map is drawn this frame (it has moved).</summary>
     public bool StillMapDrawn => _still?.Camera.Enabled ?? false;
+
+    /// <summary>Whether the moving map is drawn and read this frame: only while a creature is near enough to cast into it.</summary>
+    public bool MovingMapDrawn => _moving?.Camera.Enabled ?? false;
 
     /// <summary>
     /// The shadow's object for the scene being built at that quality, or none when shadows are off; the shaders'
@@ -90,11 +97,13 @@ public sealed class SunShadow : Component
         _moving = new ShadowView(Transform, "Moving", MovingCasterMask, MovingSide, MovingResolution);
         Shader.Globals.SetTexture(StillMapProperty, _still.Map);
         Shader.Globals.SetTexture(MovingMapProperty, _moving.Map);
-        // x: the filtering (1: two look-ups at low, 2: four at high); y, z: a still texel in uv and in metres;
-        // w: a moving texel in uv.
-        Shader.Globals.SetVector(AreaProperty, new Vector4(Quality == ShadowQuality.High ? 2f : 1f, 1f / StillResolution,
-            _still.TexelSize, 1f / MovingResolution));
+        // x: the filtering (1: one look-up at low, 2: four at high); y, z: a still texel in uv and in metres;
+        // w: a moving texel in uv (0 while the moving map holds nothing, and the shaders leave it unread).
+        SetArea();
     }
+
+    private void SetArea() => Shader.Globals.SetVector(AreaProperty, new Vector4(Quality == ShadowQuality.High ? 2f : 1f, 1f / StillResolution,
+        _still?.TexelSize ?? 0f, _movingOn ? 1f / MovingResolution : 0f));
 
     protected override void LateUpdate() => Follow();
 
@@ -111,7 +120,15 @@ public sealed class SunShadow : Component
         _still.Camera.Enabled = draw;
         if (draw) _framesSinceDrawn = 0;
         if (recentre && _still.Place(eye)) Shader.Globals.SetMatrix(StillMatrixProperty, _still.Matrix);
-        if (_moving.Place(eye)) Shader.Globals.SetMatrix(MovingMatrixProperty, _moving.Matrix);
+        // Most of the time no creature is near: then the moving map is neither drawn nor read.
+        bool creatureNear = Physics.OverlapSphereNonAlloc(eye, MovingSide * 0.5f + CreatureReach, _nearCreature, MovingCasterMask) > 0;
+        _moving.Camera.Enabled = creatureNear;
+        if (creatureNear != _movingOn)
+        {
+            _movingOn = creatureNear;
+            SetArea();
+        }
+        if (creatureNear && _moving.Place(eye)) Shader.Globals.SetMatrix(MovingMatrixProperty, _moving.Matrix);
     }
 
     /// <summary>The point moved across the sun's rays (along right and up) onto the nearest whole texel.</summary>

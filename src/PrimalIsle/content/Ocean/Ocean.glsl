@@ -1,7 +1,7 @@
 // render: queue=2600 blend=alpha zwrite=on cull=back
-// The sea surface: rings round the eye raised by the longer wave layers' heights. Normals come from the wave layers' slopes (two layers per map, each tiled at its own size; the
-// 1000-unit layer carries only the long swell, which floating bodies feel but which barely tilts the surface, so
-// it is left out here: every texture read counts on a software renderer);
+// The sea surface: rings round the eye raised by the longer wave layers' heights. Normals come from the wave
+// layers' slopes (two layers per map, each tiled at its own size; the 1000-unit layer carries only the long swell,
+// which barely tilts the surface, so it is left out here: every texture read counts on a software renderer);
 // the mirror picture (or the sky where it shows nothing) is bent by them and mixed in by Fresnel; the water's own
 // colour goes from turquoise over the reef to deep blue by the depth of the sea floor, and shallow water lets the
 // seabed show; surf foams where the floor comes up to the surface; the sun glitters; the land's fog covers it all.

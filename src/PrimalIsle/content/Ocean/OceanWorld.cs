@@ -16,14 +16,14 @@ public static class OceanWorld
     public const float WindSpeed = 6f;
 
     /// <summary>
-    /// What the mirror draws and how far (from the mirrored eye to the middle of a thing; 0 to the far plane): the
-    /// ground, the big rocks and the wrecks as far as the main view draws them, the palms and trees and the rocks
-    /// to where the main view ends them too, so the hills and the shore stand in the water as they stand behind
-    /// it; creatures nearer, and no bushes or grass, whose picture in the ripples would be lost anyway.
+    /// What the near mirror draws and how far (from the mirrored eye to the middle of a thing): the ground (by the
+    /// middles of its 128-unit sectors) and the big rocks well out, the palms and trees as far as the main view
+    /// draws them, so the shore stands in the water as it stands behind it; rocks, wrecks and creatures nearer,
+    /// and no bushes or grass, whose picture in the ripples would be lost anyway. Beyond, the far mirror's land.
     /// </summary>
     private static readonly (string Layer, float CullDistance)[] MirrorLayers =
     [
-        ("Terrain", 0f), ("Rock_VeryBig", 0f), ("Metal", 0f), ("Wood", 142f), ("Rock", 210f), ("Creature", 60f),
+        ("Terrain", 150f), ("Rock_VeryBig", 150f), ("Metal", 120f), ("Wood", 142f), ("Rock", 90f), ("Creature", 50f),
     ];
 
     /// <summary>The far mirror stops short of the sky dome (20,000 units out) and takes in every cloud (all within 14,500 of the eye).</summary>
@@ -48,7 +48,6 @@ public static class OceanWorld
             var reflection = ocean.AddComponent<PlanarReflection>();
             var target = new RenderTexture(size.Width, size.Height) { Name = "OceanReflection" };
             reflection.farReflectionCamera = CreateFarMirrorCamera(target);
-            reflection.cFarSeam = SkyCamera.SeamOverlap;
             reflection.reflectionCamera = CreateMirrorCamera(target);
             material.SetFloat("_ReflectionOn", 1f);
         }

@@ -17,7 +17,7 @@ uniform sampler2DShadow _ShadowMap;       // what never moves, round the player
 uniform mat4 _ShadowMatrix;               // world to the map's (u, v, depth), each 0..1
 uniform sampler2DShadow _MovingShadowMap; // the creatures, nearer round the player
 uniform mat4 _MovingShadowMatrix;
-uniform vec4 _ShadowArea;                 // x: filtered look-ups (0: no maps), y: a still texel in uv, z: in metres, w: a moving texel in uv
+uniform vec4 _ShadowArea;                 // x: filtering (0: no maps), y: a still texel in uv, z: in metres, w: a moving texel in uv (0: unread)
 
 const vec3 islandSunTint = vec3(1.08, 0.98, 0.84);
 const vec3 islandSkyTint = vec3(0.92, 1.0, 1.16);
@@ -32,12 +32,12 @@ vec3 islandLightMap(vec3 world)
 }
 
 // One shadow map at a point already moved into it: 1 lit, 0 in shadow. Each filtered look-up compares and blends
-// four texels; at low quality two of them half a texel apart on a diagonal, at high four round the point, so the
-// edge spreads over two or three texels instead of stepping from one to the next.
+// four texels: one look-up at low quality (a software renderer pays for every one, on every pixel), four half a
+// texel round the point at high, so the edge spreads over three texels instead of stepping from one to the next.
 float islandShadowMap(sampler2DShadow map, vec3 p, float texel)
 {
+    if (_ShadowArea.x < 1.5) return texture(map, p);
     float h = 0.5 * texel;
-    if (_ShadowArea.x < 1.5) return 0.5 * (texture(map, p + vec3(-h, h * 0.5, 0.0)) + texture(map, p + vec3(h, -h * 0.5, 0.0)));
     return 0.25 * (texture(map, p + vec3(-h, -h, 0.0)) + texture(map, p + vec3(h, -h, 0.0))
         + texture(map, p + vec3(-h, h, 0.0)) + texture(map, p + vec3(h, h, 0.0)));
 }
@@ -62,7 +62,7 @@ vec2 islandShadowFrom(vec3 still, vec3 moving)
     if (weight <= 0.0) return vec2(1.0, 0.0);
     float lit = islandShadowMap(_ShadowMap, still, _ShadowArea.y);
     vec2 movingEdge = abs(moving.xy - 0.5) * 2.0;
-    if (max(movingEdge.x, movingEdge.y) < 0.98) lit = min(lit, islandShadowMap(_MovingShadowMap, moving, _ShadowArea.w));
+    if (_ShadowArea.w > 0.0 && max(movingEdge.x, movingEdge.y) < 0.98) lit = min(lit, islandShadowMap(_MovingShadowMap, moving, _ShadowArea.w));
     // Leaves and the air between let a little of the sun through: no shadow is the sky's light alone.
     return vec2(0.15 + 0.85 * lit, weight);
 }

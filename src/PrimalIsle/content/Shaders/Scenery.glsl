@@ -55,8 +55,14 @@ in vec3 fragMovingShadow;
 out vec4 finalColor;
 void main()
 {
-    vec2 shadow = islandShadowFrom(fragStillShadow, fragMovingShadow);
-    vec3 lit = fragLit + fragSun * mix(fragBakedSun, shadow.x, shadow.y);
+    // A face the sun does not reach needs no look-up.
+    float sun = fragBakedSun;
+    if (fragSun.r + fragSun.g > 0.002)
+    {
+        vec2 shadow = islandShadowFrom(fragStillShadow, fragMovingShadow);
+        sun = mix(fragBakedSun, shadow.x, shadow.y);
+    }
+    vec3 lit = fragLit + fragSun * sun;
     finalColor = vec4(islandFogMix(islandWater(lit, fragWorld), fragFog), 1.0);
 }
 #endif

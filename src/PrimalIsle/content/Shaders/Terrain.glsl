@@ -49,9 +49,14 @@ in vec3 fragMovingShadow;
 out vec4 finalColor;
 void main()
 {
-    // Near the player the shadow maps draw the scenery's shadows; the terrain's own come from the baked map.
-    vec2 shadow = islandShadowFrom(fragStillShadow, fragMovingShadow);
-    float sun = mix(fragBakedSun.x, min(fragBakedSun.y, shadow.x), shadow.y);
+    // Near the player the shadow maps draw the scenery's shadows; the terrain's own come from the baked map. A
+    // facet the sun does not reach (turned away, or in the terrain's shadow) needs no look-up.
+    float sun = fragBakedSun.x;
+    if (fragSun.r + fragSun.g > 0.002 && fragBakedSun.y > 0.01)
+    {
+        vec2 shadow = islandShadowFrom(fragStillShadow, fragMovingShadow);
+        sun = mix(fragBakedSun.x, min(fragBakedSun.y, shadow.x), shadow.y);
+    }
     vec3 lit = fragSky + fragSun * sun;
     finalColor = vec4(islandFogMix(islandWater(lit, fragWorld), fragFog), 1.0);
 }

@@ -46,16 +46,19 @@ internal static class HandMeshes
     private static GunMeshBuilder BuildLeft()
     {
         var b = new GunMeshBuilder();
-        b.Box(new Vector3(-0.004f, -0.028f, 0f), new Vector3(0.075f, 0.024f, 0.085f), Glove, 0.008f, new Vector3(0f, 0f, -12f));
+        // The palm's top lies against the handguard's underside at the origin, the fingers close up its right side
+        // and the thumb lies along its left.
+        var up = new Vector3(0f, 0.015f, 0f);
+        b.Box(new Vector3(-0.004f, -0.028f, 0f) + up, new Vector3(0.075f, 0.024f, 0.085f), Glove, 0.008f, new Vector3(0f, 0f, -12f));
         for (int i = 0; i < 4; i++)
         {
             float z = 0.03f - 0.02f * i;
-            b.Cylinder(new Vector3(0.03f, -0.03f, z), new Vector3(0.04f, -0.005f, z + 0.002f), 0.0085f, Glove, 6);
-            b.Cylinder(new Vector3(0.04f, -0.005f, z + 0.002f), new Vector3(0.03f, 0.018f, z + 0.004f), 0.008f, Glove, 6);
+            b.Cylinder(new Vector3(0.03f, -0.03f, z) + up, new Vector3(0.04f, -0.005f, z + 0.002f) + up, 0.0085f, Glove, 6);
+            b.Cylinder(new Vector3(0.04f, -0.005f, z + 0.002f) + up, new Vector3(0.03f, 0.018f, z + 0.004f) + up, 0.008f, Glove, 6);
         }
-        b.Cylinder(new Vector3(-0.035f, -0.025f, -0.01f), new Vector3(-0.03f, 0.0f, 0.03f), 0.009f, Glove, 6);
-        b.Cylinder(new Vector3(-0.01f, -0.04f, -0.035f), new Vector3(-0.03f, -0.07f, -0.09f), 0.03f, SkinTone, 8, 0.032f);
-        b.Cylinder(new Vector3(-0.028f, -0.065f, -0.08f), new Vector3(-0.15f, -0.2f, -0.38f), 0.042f, Sleeve, 9, 0.055f);
+        b.Cylinder(new Vector3(-0.035f, -0.025f, -0.01f) + up, new Vector3(-0.03f, 0.0f, 0.03f) + up, 0.009f, Glove, 6);
+        b.Cylinder(new Vector3(-0.01f, -0.04f, -0.035f) + up, new Vector3(-0.03f, -0.07f, -0.09f) + up, 0.03f, SkinTone, 8, 0.032f);
+        b.Cylinder(new Vector3(-0.028f, -0.065f, -0.08f) + up, new Vector3(-0.15f, -0.2f, -0.38f) + up, 0.042f, Sleeve, 9, 0.055f);
         return b;
     }
 

@@ -85,7 +85,7 @@ internal static partial class WeaponModels
     /// <summary>A green bullpup: magazine behind the grip, optic in the carrying handle, folding front grip.</summary>
     public static GunModel Bullpup()
     {
-        var g = new GunModel { Grip = V(0f, -0.03f, 0.05f), Support = V(0f, -0.07f, 0.21f), Muzzle = V(0f, 0.035f, 0.48f), SightHeight = 0.118f, GripAngle = 10f };
+        var g = new GunModel { Grip = V(0f, -0.03f, 0.05f), Support = V(0f, -0.085f, 0.21f), Muzzle = V(0f, 0.035f, 0.48f), SightHeight = 0.118f, GripAngle = 10f };
         var b = g.Body;
         b.Box(V(0f, 0.03f, -0.05f), V(0.05f, 0.075f, 0.44f), Olive, 0.014f);
         b.Box(V(0f, 0.02f, -0.255f), V(0.052f, 0.11f, 0.03f), Polymer, 0.006f);
