@@ -205,7 +205,8 @@ public partial class Main : Component
         RedScreen.UpdateRedScreen();
         FadeScreen.UpdateFadeScreen();
         Invisibility.UpdateInvisibility();
-        if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen) Ads.UpdateAds();
+        // The settings screen holds the advert back until it closes: one screen over another would take its input.
+        if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen && !SettingsScreen.IsOpen) Ads.UpdateAds();
     }
 
     protected override void FixedUpdate() => CharacterMovement.UpdateCharacterMovement();

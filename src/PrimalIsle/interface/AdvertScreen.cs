@@ -19,6 +19,7 @@ public sealed class AdvertScreen : Component
     private InterfacePlane? _background;
     private InterfacePlane? _close;
     private readonly List<(TextPlane Text, Vector2 Position)> _texts = new();
+    private TextPlane? _hint;
     private bool _visible;
 
     /// <summary>The close button's centre in viewport units.</summary>
@@ -64,20 +65,26 @@ public sealed class AdvertScreen : Component
         AddText("PRIMAL ISLE", 0.5f, new Vector2(0.5f, 0.72f), new Color(1f, 0.92f, 0.55f));
         AddText("Fifteen levels. Twelve kinds of dinosaur. One island.", 0.6f, new Vector2(0.5f, 0.5f), Color.White);
         AddText(personalised ? "Personalised for you: you said yes at the start." : "Not personalised: you said no at the start.", 0.5f, new Vector2(0.5f, 0.36f), new Color(0.8f, 1f, 0.8f));
-        AddText("A house advert of the game itself. Close it with the X or Backspace.", 0.5f, new Vector2(0.5f, 0.12f), new Color(0.8f, 0.8f, 0.8f));
+        _hint = AddText(Hint, 0.5f, new Vector2(0.5f, 0.12f), new Color(0.8f, 0.8f, 0.8f));
     }
 
-    private void AddText(string text, float width, Vector2 position, Color colour)
+    /// <summary>How to close the advert, with the key bound to it now.</summary>
+    public static string Hint => $"A house advert of the game itself. Close it with the X or {ControlsPanel.KeyLabel(GameActions.Key(GameAction.CloseAdvert))}.";
+
+    private TextPlane AddText(string text, float width, Vector2 position, Color colour)
     {
         var plane = InstantiateTextPlane(text, width, TextAnchor.MiddleCenter, colour);
         plane.tMaterial!.Shader = Shader.Find("AdvertText")!;
         _texts.Add((plane, position));
+        return plane;
     }
 
     private void SetVisible(bool visible)
     {
         _visible = visible;
         if (_background == null) return;
+        // The key may have been rebound since the last advert.
+        if (visible && _hint!.tMesh!.Text != Hint) _hint.tMesh.Text = Hint;
         _background.tPlane!.SceneObject.SetActive(visible);
         _close!.tPlane!.SceneObject.SetActive(visible);
         foreach (var (text, _) in _texts) text.tPlane!.SceneObject.SetActive(visible);

@@ -50,6 +50,8 @@ public static class SettingsScreen
         _rows.Clear();
         _sliders.Clear();
         _anyShown = false;
+        _footerKey = Key.None;
+        _footerText = "";
     }
 
     private static readonly Setting[] Shown = GameSettings.All.Where(static s => s.Label != null).ToArray();
@@ -70,7 +72,20 @@ public static class SettingsScreen
         _anyShown = true;
     }
 
-    private const string Footer = "Up/Down choose · Left/Right change · Enter toggles or rebinds · Tab column · F10 closes";
+    private static Key _footerKey;
+    private static string _footerText = "";
+
+    /// <summary>The keys that work the screen; the one that closes it is whatever Settings is bound to now.</summary>
+    private static string Footer
+    {
+        get
+        {
+            var key = GameActions.Key(GameAction.Settings);
+            if (key != _footerKey || _footerText.Length == 0)
+                (_footerKey, _footerText) = (key, $"Up/Down choose · Left/Right change · Enter toggles or rebinds · Tab column · {ControlsPanel.KeyLabel(key)} closes");
+            return _footerText;
+        }
+    }
 
     public static void Open()
     {
@@ -97,7 +112,8 @@ public static class SettingsScreen
             if (IsOpen) Close();
             else Open();
         }
-        else if (IsOpen)
+        // An advert over the screen takes the keys and clicks alone.
+        else if (IsOpen && !Ads.IsShowingAdvert)
         {
             HandleKeys();
             HandleClicks();
