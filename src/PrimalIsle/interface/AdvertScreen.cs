@@ -18,6 +18,7 @@ public sealed class AdvertScreen : Component
     private LocalAdvertService? _service;
     private InterfacePlane? _background;
     private InterfacePlane? _close;
+    private InterfacePlane? _closeHighlight;
     private readonly List<(TextPlane Text, Vector2 Position)> _texts = new();
     private TextPlane? _hint;
     private bool _visible;
@@ -61,6 +62,7 @@ public sealed class AdvertScreen : Component
         var shader = Shader.Find("Advert")!;
         _background = InstantiateInterfacePlane("AdvertBackground", new Material(shader, "AdvertBackground") { MainTexture = Content.AdvertPictures.Poster() }, Color.White, quad);
         _close = InstantiateInterfacePlane("AdvertClose", new Material(shader, "AdvertClose") { MainTexture = Content.AdvertPictures.CloseIcon(), RenderQueue = shader.RenderQueue + 1 }, Color.White, quad);
+        _closeHighlight = InstantiateHighlight(_close);
         bool personalised = _service!.Personalised;
         AddText("PRIMAL ISLE", 0.5f, new Vector2(0.5f, 0.72f), new Color(1f, 0.92f, 0.55f));
         AddText("Fifteen levels. Twelve kinds of dinosaur. One island.", 0.6f, new Vector2(0.5f, 0.5f), Color.White);
@@ -94,7 +96,9 @@ public sealed class AdvertScreen : Component
     {
         float a = Interface.ResolutionAspect;
         UpdateInterfacePlane(_background!.tPlane!, new Vector2(0.5f, 0.5f), Vector2.One, 0.4f);
-        UpdateInterfacePlane(_close!.tPlane!, ClosePosition, new Vector2(CloseSize, CloseSize * a), 0.2f);
+        var size = new Vector2(CloseSize, CloseSize * a);
+        size = ShowEmphasis(_close!, _closeHighlight, 1f, IsUnderPointer(size, ClosePosition, true), size);
+        UpdateInterfacePlane(_close!.tPlane!, ClosePosition, size, 0.2f);
         foreach (var (text, position) in _texts) UpdateTextPlane(text, position, 0.3f);
     }
 }

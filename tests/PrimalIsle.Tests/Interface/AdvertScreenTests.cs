@@ -79,6 +79,17 @@ public sealed class AdvertScreenTests
     }
 
     [Fact]
+    public void Its_close_button_lights_up_under_the_pointer()
+    {
+        using var game = PausedWithAdvertShowing(false);
+        var highlight = SceneObject.Find("AdvertCloseHighlight");
+        Assert.False(highlight?.ActiveInHierarchy ?? false);
+        game.Input.Once(input => input.SetMousePosition(AdvertScreen.ClosePosition * new System.Numerics.Vector2(1280f, 720f)));
+        game.Frames(1);
+        Assert.True(SceneObject.Find("AdvertCloseHighlight")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Escape_quits_even_while_it_shows()
     {
         using var game = PausedWithAdvertShowing(false);

@@ -48,6 +48,12 @@ internal static class InterfaceContent
         Icon("HitMarker", () => Outlined("HitMarker", 32, p => Union(
             Segment(p, new(0.35f, 0.35f), new(0.75f, 0.75f), 0.07f), Segment(p, new(-0.35f, 0.35f), new(-0.75f, 0.75f), 0.07f),
             Segment(p, new(0.35f, -0.35f), new(0.75f, -0.75f), 0.07f), Segment(p, new(-0.35f, -0.35f), new(-0.75f, -0.75f), 0.07f))), queueOffset: 1);
+        // Over a hovered button: a light wash that lifts its dark disc, and a warm ring round its edge.
+        Icon("ButtonHighlight", () => Paint("ButtonHighlight", 128, 128, p =>
+        {
+            float disc = Disc(p, Vector2.Zero, 0.96f);
+            return Over(new Color(1f, 1f, 1f, 0.28f * Coverage(disc, 128)), new Color(1f, 0.9f, 0.45f, Coverage(Ring(p, Vector2.Zero, 0.95f, 0.05f), 128)));
+        }), queueOffset: 3);
         Icon("FadeScreen", () => Solid("FadeScreen", 4, 4, Color.White, _ => -1f));
         // The red tint lies under the fade and over everything else; its colour comes from the code.
         Icon("RedScreen", () => Solid("RedScreen", 4, 4, Color.White, _ => -1f));
