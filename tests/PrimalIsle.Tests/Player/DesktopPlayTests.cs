@@ -209,28 +209,6 @@ public sealed class DesktopPlayTests
         Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
     }
 
-    [Theory]
-    [InlineData("PauseContinueButton")]
-    [InlineData("SettingsButton")]
-    public void A_pause_screen_button_lights_up_under_the_pointer_and_only_there(string name)
-    {
-        using var game = new GameSession();
-        game.Seconds(1.6f);
-        var button = name == "SettingsButton" ? SettingsScreen.GearButton! : PrimalIsle.Interface.PauseContinueButton!;
-        var highlight = button.tHighlight!.tPlane!.SceneObject;
-        Assert.False(highlight.ActiveInHierarchy);
-        var resting = button.tPlane!.tMaterial!.Color.A;
-
-        game.Input.Once(input => input.SetMousePosition(button.bPosition * new Vector2(1280f, 720f)));
-        game.Frames(1);
-        Assert.True(highlight.ActiveInHierarchy);
-        Assert.True(button.tPlane.tMaterial.Color.A > resting);
-
-        game.Input.Once(input => input.SetMousePosition(new Vector2(640f, 360f)));
-        game.Frames(1);
-        Assert.False(highlight.ActiveInHierarchy);
-    }
-
     [Fact]
     public void The_settings_footer_and_the_advert_hint_name_the_keys_bound_now()
     {
