@@ -227,10 +227,11 @@ public static class SettingsScreen
         if (!IsOpen && !_anyShown) return;
         float t = Interface.MenuElementsVisibilityTimePeriod * 0.25f, z = Interface.ButtonOffset;
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(_panel!, IsOpen, t, 0.85f);
-        // Every part fades at the same pace, so the panel going out means all have.
-        _anyShown = _panel!.ColorA > 0f;
         if (_panel!.tPlane!.SceneObject.ActiveSelf) UpdateInterfacePlane(_panel.tPlane, new Vector2(0.5f, 0.5f), new Vector2(0.76f, 0.9f), z + 2f);
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(_highlight!, IsOpen, t, 1f);
+        // Every part fades at the same pace; the highlight, the texts and the sliders go from full, so the
+        // highlight out means all are (the panel, lighter, goes out before the texts).
+        _anyShown = _highlight!.ColorA > 0f;
         if (_highlight!.tPlane!.SceneObject.ActiveSelf)
         {
             bool right = Selected >= Shown.Length;

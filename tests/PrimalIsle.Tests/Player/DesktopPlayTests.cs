@@ -225,6 +225,14 @@ public sealed class DesktopPlayTests
         Assert.EndsWith("F9 closes", SettingsScreen.FooterText);
         Assert.DoesNotContain("F10", SettingsScreen.FooterText);
         Assert.EndsWith("Close it with the X or K.", AdvertScreen.Hint);
+
+        // Closed, once it had faded in fully, the screen fades out whole: not a faint line of it stays over the pause screen.
+        game.Seconds(1f);
+        game.Tap(Key.F9);
+        game.Seconds(1f);
+        var left = game.Engine.Scenes.ActiveScene.GetRootObjects()
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<TextMesh>() is { } t && (t.Text == "Settings" || t.Text == SettingsScreen.FooterText)).ToList();
+        Assert.Empty(left);
     }
 
     /// <summary>Holds the pad's right stick over for a second at the given frame rate; returns the yaw gained.</summary>
