@@ -76,6 +76,8 @@ internal static class WeaponCatalogue
         {
             SingleFire = true, FireRate = 0.9f, Damage = 400f, Clip = 5, ReloadTime = 2.6f, AimFov = 9, Spread = 1.5f, AimSpread = 0f,
             Shake = 2.2f, ShakeTime = 0.5f, Scope = true, CyclesAfterShot = true, Calibre = 1f, Echo = true,
+            // Its scope is tall and long: at the hip it hangs lower and further out, clear of the middle of the view.
+            Hold = new(0.16f, -0.185f, 0.45f),
         },
         new("RotaryGun", gunType.MACHINE_GUN, WeaponModels.RotaryGun)
         {
