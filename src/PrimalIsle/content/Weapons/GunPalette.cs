@@ -10,6 +10,8 @@ internal static class GunPalette
     public static readonly Color Bright = new(0.55f, 0.56f, 0.58f, 1f);
     public static readonly Color Bore = new(0.02f, 0.02f, 0.02f, 0f);
     public static readonly Color Polymer = new(0.07f, 0.07f, 0.075f, 0.3f);
+    /// <summary>The rough, matt panels moulded into a polymer grip.</summary>
+    public static readonly Color GripTexture = new(0.10f, 0.10f, 0.105f, 0.02f);
     public static readonly Color Olive = new(0.28f, 0.31f, 0.19f, 0.25f);
     public static readonly Color Tan = new(0.62f, 0.52f, 0.36f, 0.2f);
     /// <summary>Oiled walnut; its boxes take a grain (see <see cref="WoodGrain"/>).</summary>

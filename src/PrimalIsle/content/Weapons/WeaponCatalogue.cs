@@ -11,7 +11,7 @@ internal static class WeaponCatalogue
         new("Pistol", gunType.MACHINE_GUN, WeaponModels.Pistol)
         {
             SingleFire = true, FireRate = 0.2f, Damage = 30f, Clip = 12, ReloadTime = 1.4f, AimFov = 34, Spread = 2.5f, AimSpread = 0.5f,
-            Shake = 0.6f, ShakeTime = 0.2f, CyclesAfterShot = true, Calibre = 0.15f, Hold = new(0.1f, -0.09f, 0.4f),
+            Shake = 0.6f, ShakeTime = 0.2f, CyclesAfterShot = true, Calibre = 0.15f, Hold = new(0.11f, -0.1f, 0.48f),
         },
         new("Revolver", gunType.MACHINE_GUN, WeaponModels.Revolver)
         {
