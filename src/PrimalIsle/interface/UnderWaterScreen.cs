@@ -14,7 +14,7 @@ public static class UnderWaterScreen
     public const string Cue = "Under water: swim back to the shore";
 
     /// <summary>The tint's colour and strength; the view behind it stays readable.</summary>
-    public static readonly Color TintColor = new(0.02f, 0.3f, 0.34f, 0.4f);
+    public static readonly Color TintColor = new(0f, 0.42f, 0.46f, 0.6f);
 
     private const float TextHeight = 0.04f;
 
@@ -45,8 +45,9 @@ public static class UnderWaterScreen
     {
         if (Tint?.tPlane is not { } quad || CueText == null) return;
         if (quad.SceneObject.ActiveSelf != UnderWater.On) quad.SceneObject.SetActive(UnderWater.On);
-        // Behind the red of the damage, which must still show through.
-        if (UnderWater.On) UpdateInterfacePlane(quad, new Vector2(0.5f, 0.5f), new Vector2(1f, 1f), 8.5f);
+        // Over the red of the damage (which stays on while he drowns), so the view still reads as water; the red
+        // shows through it, and the biter's marker stays in front.
+        if (UnderWater.On) UpdateInterfacePlane(quad, new Vector2(0.5f, 0.5f), new Vector2(1f, 1f), 7.95f);
         UpdateTextPlaneColorAAndTextPlaneActiveness(CueText, CueShown, 0.15f);
         if (!CueText.tPlane!.SceneObject.ActiveSelf) return;
         // Above the crosshair, clear of the rounds line and of the buttons at the screen's sides and foot.
