@@ -31,7 +31,7 @@ public static class WeaponHud
         Rounds = Note = null;
         Crosshair = HitMarker = null;
         SinceHit = SinceNote = float.PositiveInfinity;
-        _roundsText = null;
+        _roundsTexts.Clear();
     }
 
     public static void Instantiate()
@@ -49,17 +49,17 @@ public static class WeaponHud
     /// <summary>The player asked for another weapon while the level has only one: the note shows.</summary>
     public static void OnlyOneWeapon() => SinceNote = 0f;
 
-    // The rounds line is kept until what it reads changes, so that a frame of play builds no new string.
-    private static (bool Reloading, bool Reserve, gunType Type, int Left) _roundsShown;
-    private static string? _roundsText;
+    // Each rounds line is built once: there are no more of them than rounds in the clips, and a frame of play, or
+    // a shot once a clip has been fired, then builds no new string.
+    private static readonly Dictionary<(bool Reloading, bool Reserve, gunType Type, int Left), string> _roundsTexts = new();
 
     /// <summary>"12 rounds · reserve unlimited"; a grenade launcher counts its grenade, a flamethrower its fuel.</summary>
     public static string RoundsText(WeaponScript w)
     {
         bool reserve = w.UsesClips && w.clips > 0 || w.GunType == gunType.GRENADE_LAUNCHER && w.grenadeLauncher.ammoCount > 0;
         var shown = (w.isReload, reserve, w.GunType, w.BulletsLeft);
-        if (_roundsText == null || shown != _roundsShown) (_roundsShown, _roundsText) = (shown, ComposeRoundsText(shown));
-        return _roundsText;
+        if (!_roundsTexts.TryGetValue(shown, out var text)) _roundsTexts[shown] = text = ComposeRoundsText(shown);
+        return text;
     }
 
     private static string ComposeRoundsText((bool Reloading, bool Reserve, gunType Type, int Left) w)
