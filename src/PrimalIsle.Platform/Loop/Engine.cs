@@ -95,6 +95,8 @@ public sealed class Engine : IDisposable
         while (Clock.TryTakeFixedStep()) RunFixedStep();
         stages.End(FrameStage.FixedSteps);
         Lifecycle.RunPendingStarts();
+        // By index: a pass that switches objects on may wake a component that adds a system.
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate(Clock.DeltaTime);
         Lifecycle.Run(Phase.Update, static c => { if (c.IsStarted) c.RunUpdate(); });
         stages.End(FrameStage.Update);
         Tasks.StepFrame();

@@ -9,6 +9,10 @@ public interface IEngineSystem
     /// <summary>After every component's fixed update in one fixed step: step the world, move transforms.</summary>
     void FixedStep(float deltaTime) { }
 
+    /// <summary>After the fixed steps and the starts, before every component's update: one pass over many small
+    /// components of a kind, in place of an update of each.</summary>
+    void BeforeUpdate(float deltaTime) { }
+
     /// <summary>After update and the task pass: advance animations.</summary>
     void Animate(float deltaTime) { }
 

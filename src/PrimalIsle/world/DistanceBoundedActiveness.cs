@@ -1,16 +1,17 @@
+using System.Numerics;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
 /// <summary>Keeps another object switched on only while the main camera is nearer than <see cref="cDistance"/>.</summary>
-public sealed class DistanceBoundedActiveness : Component
+public sealed class DistanceBoundedActiveness : DistanceSwitch
 {
     public float cDistance;
     public SceneObject? cGameObject;
 
-    protected override void Update()
+    internal override void Switch(Vector3 camera)
     {
-        if (cGameObject == null || !LevelOfDetail.TryCamera(out var camera)) return;
+        if (cGameObject == null) return;
         bool inside = LevelOfDetail.DistanceSquared(Transform, camera) < cDistance * cDistance;
         if (cGameObject.ActiveSelf != inside) cGameObject.SetActive(inside);
     }

@@ -10,8 +10,8 @@ namespace PrimalIsle;
 internal static class LevelOfDetail
 {
     /// <summary>
-    /// The main camera's position. In the game that is <see cref="Main.ct"/>, held since start-up, so the thousands of
-    /// components asking every frame cost no look-up; a scene without the game's start-up asks the renderer.
+    /// The main camera's position. In the game that is <see cref="Main.ct"/>, held since start-up, so the pass over
+    /// the thousands of switches costs no look-up; a scene without the game's start-up asks the renderer.
     /// </summary>
     public static bool TryCamera(out Vector3 position)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -6,7 +7,7 @@ namespace PrimalIsle;
 /// Shows the detailed renderers near the camera, the simplified ones from <see cref="cLOD_Distance"/> on, and
 /// nothing from <see cref="RenderMostDistance"/> on.
 /// </summary>
-public sealed class RenderWithLOD_WithMostRenderDistance : Component
+public sealed class RenderWithLOD_WithMostRenderDistance : DistanceSwitch
 {
     public float cLOD_Distance = 40f;
     private float cLOD_Distance_Pow2;
@@ -15,15 +16,14 @@ public sealed class RenderWithLOD_WithMostRenderDistance : Component
     public List<Renderer> cRenderers = new();
     public List<Renderer> cLODRenderers = new();
 
-    protected override void Start()
+    protected override void Prepare()
     {
         cLOD_Distance_Pow2 = cLOD_Distance * cLOD_Distance;
         RenderMostDistance_Pow2 = RenderMostDistance * RenderMostDistance;
     }
 
-    protected override void Update()
+    internal override void Switch(Vector3 camera)
     {
-        if (!LevelOfDetail.TryCamera(out var camera)) return;
         int band = LevelOfDetail.Band(LevelOfDetail.DistanceSquared(Transform, camera), cLOD_Distance_Pow2, RenderMostDistance_Pow2);
         // Off before on, so no frame draws both versions.
         LevelOfDetail.Show(band == 1 ? cRenderers : cLODRenderers, false);

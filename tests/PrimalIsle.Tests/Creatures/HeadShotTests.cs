@@ -34,7 +34,9 @@ public sealed class HeadShotTests : IDisposable
         update.Enabled = false;
         update.maxDamage = float.MaxValue;
 
-        var points = HeadSkin(creature).Select(p => creature.Transform.TransformPoint(p)).ToArray();
+        var head = creature.GetComponent<CreatureBaseBonesList>()!.Head!;
+        var body = creature.Transform.Find("Body_Near")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        var points = CreatureTemplates.HeadSkin(body, head).Select(p => creature.Transform.TransformPoint(p)).ToArray();
         Assert.NotEmpty(points);
         var sides = new[] { creature.Transform.Right, -creature.Transform.Right, creature.Transform.Forward };
         int shots = 0;
@@ -56,19 +58,5 @@ public sealed class HeadShotTests : IDisposable
             }
         }
         Assert.True(shots >= 12, $"only {shots} shots");
-    }
-
-    /// <summary>The rest places, in the creature's space, of the skin that moves mostly with the head bone or those below it.</summary>
-    private static IEnumerable<Vector3> HeadSkin(SceneObject creature)
-    {
-        var head = creature.GetComponent<CreatureBaseBonesList>()!.Head!;
-        var body = creature.Transform.Find("Body_Near")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
-        var weights = body.Skin!.Weights;
-        var vertices = body.SharedMesh!.Vertices;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var bone = body.Bones[weights[i].Bone0];
-            if (weights[i].Weight0 >= 0.5f && (bone == head || bone.IsChildOf(head))) yield return vertices[i];
-        }
     }
 }

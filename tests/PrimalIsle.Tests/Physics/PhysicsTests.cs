@@ -340,7 +340,7 @@ public sealed class PhysicsTests : IDisposable
     [Theory]
     [InlineData(false)] // prepared for the scale it is built at
     [InlineData(true)]  // scaled after preparing: built afresh
-    public void A_mesh_collider_prepared_ahead_on_a_worker_answers_queries_and_holds_bodies_like_any_other(bool rescale)
+    public void AMeshColliderPreparedAheadOnAWorkerAnswersQueriesAndHoldsBodiesLikeAnyOther(bool rescale)
     {
         var floor = Floor(-1);
         var preparing = Task.Run(floor.PrepareTriangles);
@@ -358,7 +358,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void A_new_mesh_drops_the_triangles_prepared_for_the_old_one()
+    public void ANewMeshDropsTheTrianglesPreparedForTheOldOne()
     {
         var floor = Floor(-1);
         floor.PrepareTriangles();

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.World;
 
-/// <summary>The six distance-based level-of-detail components: their bands and their writes.</summary>
+/// <summary>The six distance-based level-of-detail components: their bands, their writes and the pass that switches them.</summary>
 public sealed class LevelOfDetailTests : IDisposable
 {
     private readonly Platform.Engine _engine;
@@ -175,6 +175,35 @@ public sealed class LevelOfDetailTests : IDisposable
         bounded.cDistance = 1000f;
         Shown(distance, [], On);
         Assert.True(other.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_switch_that_another_switches_on_waits_for_the_next_frame_and_one_switched_off_is_left_as_it_was()
+    {
+        // The terrain's shape: a pivot turns on a coarse object whose own switch picks between two renderers.
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(5f, 1f, -3f);
+        var near = Part("nearObject");
+        var coarse = new SceneObject("Coarse");
+        var half = Part("half", coarse.Transform);
+        var quarter = Part("quarter", coarse.Transform);
+        var pivots = holder.AddComponent<PivotsWithLOD_Activeness>();
+        pivots.cGameObjects.Add(near);
+        pivots.cLODGameObjects.Add(coarse);
+        var renderers = coarse.AddComponent<RenderWithLOD>();
+        renderers.cLOD_Distance = 60f;
+        renderers.cRenderers.Add(half.GetComponent<MeshRenderer>()!);
+        renderers.cLODRenderers.Add(quarter.GetComponent<MeshRenderer>()!);
+        coarse.SetActive(false);
+        Shown(10f, [], On);
+
+        // Far out: the coarse object comes on in this frame, and its switch first acts in the next one.
+        Assert.Equal("half,quarter", Shown(100f, [half, quarter], Drawn));
+        Assert.True(coarse.ActiveSelf);
+        Assert.Equal("quarter", Shown(100f, [half, quarter], Drawn));
+        // Back near: the coarse object goes off with its renderers as they were.
+        Assert.Equal("quarter", Shown(10f, [half, quarter], Drawn));
+        Assert.False(coarse.ActiveSelf);
     }
 
     /// <summary>Writes down its object's switching on and off.</summary>

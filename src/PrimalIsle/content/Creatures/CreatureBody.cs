@@ -101,7 +101,7 @@ public sealed class CreatureBody
 
     private void Loft()
     {
-        int rings = Near ? 42 : 13, sides = Near ? 14 : 8;
+        int rings = Near ? 38 : 13, sides = Near ? 14 : 8;
         var ringS = RingPlaces(rings);
         var ringStart = new int[rings];
         for (int r = 0; r < rings; r++) ringStart[r] = Ring(ringS[r], sides, 0f, 1f, 1f, 1f, Skin, AxisWeight(ringS[r]), mouth: false);
@@ -279,16 +279,11 @@ public sealed class CreatureBody
             var toeTip = _shape.ToeTip(limb, toe);
             var start = p[3] + 0.1f * (toeTip - p[3]);
             float r = plan.Toes == 1 ? 0.5f * f : 0.36f * f;
-            var toeRings = new List<LimbRing>
-            {
-                new(start, r, r, Half(3, 4), 0.935f),
-                new(Vector3.Lerp(start, toeTip, 0.6f), 0.8f * r, 0.75f * r, W(4), 0.932f),
-                new(toeTip, 0.55f * r, 0.5f * r, W(4), 0.93f),
-            };
-            int toeEnd = SkinTube(toeRings, 5, u);
+            var toeRings = new List<LimbRing> { new(start, r, r, Half(3, 4), 0.935f), new(toeTip, 0.6f * r, 0.5f * r, W(4), 0.93f) };
+            int toeEnd = SkinTube(toeRings, 4, u);
             var toeDir = Vector3.Normalize(toeTip - start);
             int toeCap = _mesh.Vertex(toeTip + toeDir * (0.5f * r), toeDir, new Vector2(u, 0.93f), Skin, W(4));
-            for (int s = 0; s < 5; s++) _mesh.Triangle(toeEnd + s, toeEnd + s + 1, toeCap);
+            for (int s = 0; s < 4; s++) _mesh.Triangle(toeEnd + s, toeEnd + s + 1, toeCap);
         }
     }
 

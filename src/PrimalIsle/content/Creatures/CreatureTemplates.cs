@@ -206,20 +206,28 @@ public static class CreatureTemplates
         return end;
     }
 
-    /// <summary>The box, in the creature's space at rest, round the skin that moves mostly with the head bone or the bones below it.</summary>
+    /// <summary>The box, in the creature's space at rest, round the head's skin.</summary>
     private static Bounds HeadBounds(SkinnedMeshRenderer body, Transform head)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var p in HeadSkin(body, head))
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>The rest places, in the creature's space, of the skin that moves mostly with the head bone or the bones below it.</summary>
+    public static IEnumerable<Vector3> HeadSkin(SkinnedMeshRenderer body, Transform head)
     {
         var vertices = body.SharedMesh!.Vertices;
         var weights = body.Skin!.Weights;
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < vertices.Length; i++)
         {
             var bone = body.Bones[weights[i].Bone0];
-            if (weights[i].Weight0 < 0.5f || (bone != head && !bone.IsChildOf(head))) continue;
-            min = Vector3.Min(min, vertices[i]);
-            max = Vector3.Max(max, vertices[i]);
+            if (weights[i].Weight0 >= 0.5f && (bone == head || bone.IsChildOf(head))) yield return vertices[i];
         }
-        return Bounds.FromMinMax(min, max);
     }
 
     private static void Segment(SceneObject root, string name, Vector3 from, Vector3 to, float radius, CreatureUpdate update, float multiplier, int layer)

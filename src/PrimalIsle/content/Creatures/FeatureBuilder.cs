@@ -133,7 +133,7 @@ public sealed class FeatureBuilder
     public void Sail(float s0, float s1, Func<float, float> bottom, Func<float, float> top, float thickness, Color color, bool far = false, int columns = 12)
     {
         if (!Near && !far) return;
-        if (!Near) columns = Math.Max(4, columns / 3);
+        if (!Near) columns = Math.Max(4, columns / 4);
         var uv = new Vector2(0.5f, 0.5f);
         var half = Vector3.UnitX * (0.5f * thickness);
         for (int k = 0; k < columns; k++)
@@ -148,6 +148,7 @@ public sealed class FeatureBuilder
             var wb = AtAxis(sb);
             var inside = 0.5f * (ba + hb);
             foreach (var side in new[] { half, -half }) QuadFacet(ba + side, bb + side, hb + side, ha + side, inside, color, wa, wb, uv);
+            if (!Near) continue;
             _body.Mesh.Facet(ha + half, hb + half, hb - half, inside, color, wa, uv);
             _body.Mesh.Facet(ha + half, hb - half, ha - half, inside, color, wa, uv);
         }
@@ -161,6 +162,8 @@ public sealed class FeatureBuilder
     public void Shell(Vector3[][] rows, Color[] bands, Vector3 hollow, float thickness, BoneWeight weight, bool far = false)
     {
         if (!Near && !far) return;
+        // Far away: every other column, the root's band merged into the next, and no edges.
+        if (!Near && rows.Length > 3) (rows, bands) = ([rows[0], .. rows[2..]], bands[1..]);
         var uv = new Vector2(0.5f, 0.5f);
         var mesh = _body.Mesh;
         int step = Near ? 1 : 2;
@@ -196,6 +199,7 @@ public sealed class FeatureBuilder
             }
         }
         // The free edge, and the two ends.
+        if (!Near) return;
         int e = rows.Length - 1;
         for (int j = 0; j < last; j += step)
         {

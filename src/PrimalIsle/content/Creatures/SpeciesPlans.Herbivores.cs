@@ -51,7 +51,7 @@ public static partial class SpeciesPlans
                 {
                     float s = -0.05f + 1.1f * i / 5f;
                     foreach (float x in new[] { -1f, 1f })
-                        f.Cone(shape.Surface(s, x > 0 ? 5f : 175f, -0.14f), new Vector3(x, -0.15f, -0.6f), 0.1f, 0.4f, bone, f.AtAxis(s), far: true, sides: 4);
+                        f.Cone(shape.Surface(s, x > 0 ? 5f : 175f, -0.14f), new Vector3(x, -0.15f, -0.6f), 0.1f, 0.4f, bone, f.AtAxis(s), far: i % 2 == 0, sides: 4);
                 }
                 Studs(shape, f, -0.9f, -0.15f, 5, [20f, 160f], 0.05f, 0.16f, bone);
                 Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.07f, 0.1f, bone);

@@ -82,9 +82,9 @@ public static partial class SpeciesPlans
             foreach (float a in new[] { 62f, 118f })
                 f.Plate(shape.Surface(2.15f, a, -0.07f), new Vector3(a < 90f ? 0.35f : -0.35f, 1f, 0.15f), shape.Tangent(2.15f), 0.16f, 0.22f, 0.04f, red, f.Head, far: true);
             // A low ridge of spines along the neck, back and tail.
-            for (int i = 0; i < 20; i++)
+            for (int i = 0; i < 15; i++)
             {
-                float s = 1.85f - 2.45f * i / 19f;
+                float s = 1.85f - 2.45f * i / 14f;
                 float height = 0.1f + 0.14f * MathF.Exp(-MathF.Pow((s - 0.5f) / 0.7f, 2f));
                 f.Plate(shape.Surface(s, 90f, -0.1f), shape.Frame(s).Up - 0.4f * shape.Tangent(s), shape.Tangent(s), height, 0.3f, 0.04f, i % 2 == 0 ? red : Shade(red, 0.8f), f.AtAxis(s), far: i % 3 == 0 && s < 1.1f);
             }
@@ -174,8 +174,8 @@ public static partial class SpeciesPlans
                 const float From = -0.3f, To = 1.1f;
                 static float Height(float t) => 2.3f * MathF.Pow(MathF.Sin(MathF.PI * Math.Clamp(0.05f + 0.9f * t, 0f, 1f)), 0.8f);
                 static float Edge(float t) => Height(t) * (1f - 0.1f * MathF.Pow(MathF.Sin(MathF.PI * (Spines - 1) * t), 2f));
-                f.Sail(From, To, _ => -0.15f, t => 0.3f * Height(t), 0.1f, Shade(shape.Plan.Colours.Back, 0.9f), far: true, columns: 22);
-                f.Sail(From, To, t => 0.3f * Height(t), Edge, 0.07f, shape.Plan.Colours.Accent, far: true, columns: 44);
+                f.Sail(From, To, _ => -0.15f, t => 0.3f * Height(t), 0.08f, Shade(shape.Plan.Colours.Back, 0.9f), far: true, columns: 14);
+                f.Sail(From, To, t => 0.3f * Height(t), Edge, 0.08f, shape.Plan.Colours.Accent, far: true, columns: 33);
                 for (int i = 0; i < Spines; i++)
                 {
                     float t = i / (Spines - 1f), s = From + (To - From) * t;
