@@ -152,8 +152,9 @@ public sealed class CreatureBody
             var p = centre + right * (cos * w) + up * (sin * h);
             var n = right * (cos / MathF.Max(w, 1e-3f)) + up * (sin / MathF.Max(h, 1e-3f));
             var c = color;
-            // Inside the mouth: the palate under the skull and the top of the jaw.
-            if (s > _shape.Plan.JawStart + 0.03f && s < _shape.Plan.JawEnd && (mouth ? sin > 0.4f : sin < -0.55f)) c = Mouth;
+            // Inside the mouth: the palate right under the skull and the top of the jaw, both hidden while the mouth is
+            // shut, so that the closed jaw line shows no dark seam.
+            if (s > _shape.Plan.JawStart + 0.03f && s < _shape.Plan.JawEnd && (mouth ? sin > 0.7f : sin < -0.85f)) c = Mouth;
             _mesh.Vertex(p, n, new Vector2(u, (float)k / sides), c, weight);
         }
         return first;
@@ -182,7 +183,7 @@ public sealed class CreatureBody
         var plan = _shape.Plan;
         int jaw = plan.Bones.ToList().FindIndex(b => b.Place is BonePlace.Jaw);
         if (jaw < 0) return;
-        int rings = Near ? 7 : 3, sides = Near ? 8 : 5;
+        int rings = Near ? 7 : 3, sides = Near ? 10 : 5;
         var weight = _bones.Weight((jaw, 1f));
         var starts = new int[rings];
         for (int r = 0; r < rings; r++)
@@ -190,7 +191,8 @@ public sealed class CreatureBody
             float s = plan.JawStart + (plan.JawEnd - plan.JawStart) * r / (rings - 1);
             float down = _shape.Section(s).Down;
             float taper = r == rings - 1 ? 0.6f : 1f;
-            starts[r] = Ring(s, sides, 0.5f * down, 0.9f * taper, 0.3f, plan.JawDepth / 0.55f * 0.62f * taper, Skin, weight, mouth: true);
+            // As wide as the skull where they meet and its top up inside it: the jaw line closes.
+            starts[r] = Ring(s, sides, 0.35f * down, taper, 0.4f, plan.JawDepth / 0.55f * 0.75f * taper, Skin, weight, mouth: true);
         }
         for (int r = 0; r + 1 < rings; r++) Stitch(starts[r], starts[r + 1], sides);
         float end = plan.JawEnd;

@@ -89,8 +89,9 @@ public static partial class SpeciesPlans
         for (int i = 0; i < count; i++)
         {
             float s = s0 + (s1 - s0) * (i + 0.5f) / count;
-            foreach (float a in new[] { 300f, 240f })
-                f.Cone(shape.Surface(s, a, -0.1f * length), new Vector3(0f, -1f, 0.15f), 0.3f * length, length, Tooth, f.Head, sides: 3);
+            // Along the lip, just outside the closed jaw, so that they show over it from the side.
+            foreach (float a in new[] { 345f, 195f })
+                f.Cone(shape.Surface(s, a, 0.1f * length), new Vector3(a < 270f ? -0.25f : 0.25f, -1f, 0.15f), 0.3f * length, length, Tooth, f.Head, sides: 3);
         }
     }
 
