@@ -183,7 +183,7 @@ public static partial class SpeciesPlans
             {
                 Eyes(shape, f, 2.25f, 40f, 0.03f);
                 // Two rows of plates, left and right of the spine, the one row's plates between the other's, each
-                // leaning out a little; the far row is a shade darker so that the two read apart from the side.
+                // leaning out a little; one colour, the far row a shade darker so that the two read apart from the side.
                 var plates = shape.Plan.Colours.Accent;
                 const int count = 18;
                 for (int i = 0; i < count; i++)
@@ -193,8 +193,8 @@ public static partial class SpeciesPlans
                     // Tallest over the hips, small towards the neck and the tail.
                     float height = 0.22f + 0.95f * MathF.Exp(-MathF.Pow((s - 0.15f) / 0.62f, 2f));
                     var root = shape.Surface(s, 90f - 14f * x, -0.15f * height);
-                    var up = shape.Frame(s).Up + new Vector3(0.3f * x, 0f, 0f);
-                    f.Plate(root, up, shape.Tangent(s), height, 0.95f * height, 0.06f, x < 0f ? plates : Shade(plates, 0.8f), f.AtAxis(s), far: height > 0.45f, broad: true);
+                    var up = shape.Frame(s).Up + new Vector3(0.18f * x, 0f, 0f);
+                    f.Plate(root, up, shape.Tangent(s), height, 0.95f * height, 0.07f, x < 0f ? plates : Shade(plates, 0.9f), f.AtAxis(s), far: height > 0.45f, broad: true);
                 }
                 foreach (float s in new[] { -0.84f, -0.93f })
                     foreach (float x in new[] { -1f, 1f })
