@@ -97,32 +97,55 @@ public sealed class FeatureBuilder
         Slab(outline, t, color, weight);
     }
 
-    /// <summary>A tube through points with a radius at each: a crest or a horn that curves.</summary>
+    /// <summary>
+    /// A smooth tube through points with a radius at each: a crest or a horn that curves. Near, it bends through extra rings
+    /// between the points; its rings share their vertices and turn with it, so that it shows as one piece without seams.
+    /// </summary>
     public void Tube(Vector3[] points, float[] radii, Color color, BoneWeight weight, bool far = false, int sides = 6)
     {
         if (!Near && !far) return;
         if (!Near) sides = 4;
-        var uv = new Vector2(0.5f, 0.5f);
+        int split = Near ? 3 : 1;
+        var centres = new List<Vector3>();
+        var widths = new List<float>();
         for (int i = 0; i + 1 < points.Length; i++)
+            for (int k = 0; k < split; k++)
+            {
+                float t = (float)k / split;
+                var (p0, p3) = (points[Math.Max(i - 1, 0)], points[Math.Min(i + 2, points.Length - 1)]);
+                centres.Add(BodyShape.CatmullRom(p0, points[i], points[i + 1], p3, t));
+                widths.Add(radii[i] + (radii[i + 1] - radii[i]) * t);
+            }
+        centres.Add(points[^1]);
+        widths.Add(radii[^1]);
+        var uv = new Vector2(0.5f, 0.5f);
+        var mesh = _body.Mesh;
+        var rings = new int[centres.Count];
+        var (a, _) = Basis(Vector3.Normalize(centres[1] - centres[0]));
+        for (int i = 0; i < centres.Count; i++)
         {
-            var d = Vector3.Normalize(points[i + 1] - points[i]);
-            var (a, b) = Basis(d);
-            var inside = 0.5f * (points[i] + points[i + 1]);
+            var d = Vector3.Normalize(centres[Math.Min(i + 1, centres.Count - 1)] - centres[Math.Max(i - 1, 0)]);
+            // Carry the ring's frame along the curve rather than build it afresh, so that the rings do not twist.
+            a = Vector3.Normalize(a - d * Vector3.Dot(a, d));
+            var b = Vector3.Cross(d, a);
+            rings[i] = mesh.VertexCount;
             for (int k = 0; k < sides; k++)
             {
-                var p0 = points[i] + Round(a, b, k, sides) * radii[i];
-                var p1 = points[i] + Round(a, b, k + 1, sides) * radii[i];
-                var q0 = points[i + 1] + Round(a, b, k, sides) * radii[i + 1];
-                var q1 = points[i + 1] + Round(a, b, k + 1, sides) * radii[i + 1];
-                _body.Mesh.Facet(p0, p1, q1, inside, color, weight, uv);
-                _body.Mesh.Facet(p0, q1, q0, inside, color, weight, uv);
+                var r = Round(a, b, k, sides);
+                mesh.Vertex(centres[i] + r * widths[i], r, uv, color, weight);
             }
         }
-        var end = points[^1];
-        var dir = Vector3.Normalize(points[^1] - points[^2]);
-        var (ea, eb) = Basis(dir);
-        for (int k = 0; k < sides; k++)
-            _body.Mesh.Facet(end + Round(ea, eb, k, sides) * radii[^1], end + Round(ea, eb, k + 1, sides) * radii[^1], end + dir * radii[^1], end - dir, color, weight, uv);
+        for (int i = 0; i + 1 < centres.Count; i++)
+            for (int k = 0; k < sides; k++)
+            {
+                int kn = (k + 1) % sides;
+                mesh.Triangle(rings[i] + k, rings[i] + kn, rings[i + 1] + kn);
+                mesh.Triangle(rings[i] + k, rings[i + 1] + kn, rings[i + 1] + k);
+            }
+        var end = centres[^1];
+        var dir = Vector3.Normalize(end - centres[^2]);
+        int tip = mesh.Vertex(end + dir * widths[^1], dir, uv, color, weight);
+        for (int k = 0; k < sides; k++) mesh.Triangle(rings[^1] + k, rings[^1] + (k + 1) % sides, tip);
     }
 
     /// <summary>
