@@ -98,9 +98,12 @@ internal sealed unsafe class GpuTexture : IDisposable
         return gpu;
     }
 
-    private const int GlNone = 0, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D, GlCompareRefToTexture = 0x884E, GlLessOrEqual = 0x0203;
+    private const int GlNone = 0;
 
-    /// <summary>A depth texture behind a framebuffer without colour, compared and filtered when a shader reads it.</summary>
+    /// <summary>
+    /// A depth texture behind a framebuffer without colour, read texel by texel: a software renderer's comparing,
+    /// filtering look-up costs several times the four plain reads a shader blends instead.
+    /// </summary>
     private static GpuTexture CreateShadowMap(RenderTexture texture)
     {
         uint depth = Rlgl.LoadTextureDepth(texture.Width, texture.Height, false);
@@ -119,12 +122,8 @@ internal sealed unsafe class GpuTexture : IDisposable
         }
         Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.EnableTexture(depth);
-        glTexParameteri(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
-        glTexParameteri(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
-        Rlgl.DisableTexture();
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
         return gpu;
     }
 
@@ -133,9 +132,6 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     [DllImport("libGL.so.1")]
     private static extern void glReadBuffer(int buffer);
-
-    [DllImport("libGL.so.1")]
-    private static extern void glTexParameteri(int target, int name, int value);
 
     public void Dispose()
     {

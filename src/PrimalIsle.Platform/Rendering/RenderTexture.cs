@@ -3,8 +3,8 @@ namespace PrimalIsle.Platform;
 /// <summary>
 /// A texture cameras draw into (colour plus a depth buffer); created on the GPU when first drawn into. A shadow map
 /// has no colour: a camera drawing into it writes only the depth of what it sees (its opaque draws), and a shader
-/// reads it through a <c>sampler2DShadow</c>, which compares a depth with it and filters the answers of the four
-/// nearest texels, so shadow edges come out soft.
+/// reads it unfiltered through a <c>sampler2D</c>, compares a depth with each of the nearest texels and blends the
+/// answers itself, so shadow edges come out soft.
 /// </summary>
 public sealed class RenderTexture : Texture
 {
@@ -12,7 +12,7 @@ public sealed class RenderTexture : Texture
     {
         DepthBits = depthBits;
         IsShadowMap = shadowMap;
-        FilterMode = FilterMode.Bilinear;
+        FilterMode = shadowMap ? FilterMode.Point : FilterMode.Bilinear;
         WrapMode = TextureWrapMode.Clamp;
     }
 

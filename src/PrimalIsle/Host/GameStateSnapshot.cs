@@ -65,6 +65,7 @@ public static class GameStateSnapshot
                 ["dead"] = CharacterDamage.CharacterDied,
                 ["fading"] = FadeScreen.FadeValue != FadeScreen.FadeNextValue,
                 ["redValue"] = RedScreen.RedValue,
+                ["underWater"] = UnderWater.On,
                 ["hintsShown"] = TouchControllerVisualArrows.WasShown,
                 ["hintsExist"] = TouchControllerVisualArrows.Exist,
                 ["hintTimer"] = TouchControllerVisualArrows.Timer,

@@ -19,6 +19,8 @@ public static class GameStatics
         InterfaceHelpers.ResetStatics();
         FadeScreen.ResetStatics();
         RedScreen.ResetStatics();
+        UnderWater.ResetStatics();
+        UnderWaterScreen.ResetStatics();
         CharacterDamageIndicator.ResetStatics();
         CharacterDamage.ResetStatics();
         TouchControllerVisualArrows.ResetStatics();

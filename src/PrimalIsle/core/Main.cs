@@ -135,6 +135,7 @@ public partial class Main : Component
         MetalImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/MetalImpact");
         wm?.ReserveShots();
         RedScreen.InstantiateRedScreen();
+        UnderWaterScreen.Instantiate();
         FadeScreen.InstantiateFadeScreen();
         CharacterDamageIndicator.InstantiateIndicator();
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
@@ -203,9 +204,11 @@ public partial class Main : Component
         Creatures.UpdateCreaturesActivenesses();
         CharacterDamage.UpdateCharacterGettingDamage();
         RedScreen.UpdateRedScreen();
+        UnderWaterScreen.Update();
         FadeScreen.UpdateFadeScreen();
         Invisibility.UpdateInvisibility();
-        if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen) Ads.UpdateAds();
+        // The settings screen holds the advert back until it closes: one screen over another would take its input.
+        if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen && !SettingsScreen.IsOpen) Ads.UpdateAds();
     }
 
     protected override void FixedUpdate() => CharacterMovement.UpdateCharacterMovement();

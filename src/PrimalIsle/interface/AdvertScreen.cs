@@ -18,7 +18,9 @@ public sealed class AdvertScreen : Component
     private LocalAdvertService? _service;
     private InterfacePlane? _background;
     private InterfacePlane? _close;
+    private InterfacePlane? _closeHighlight;
     private readonly List<(TextPlane Text, Vector2 Position)> _texts = new();
+    private TextPlane? _hint;
     private bool _visible;
 
     /// <summary>The close button's centre in viewport units.</summary>
@@ -60,24 +62,31 @@ public sealed class AdvertScreen : Component
         var shader = Shader.Find("Advert")!;
         _background = InstantiateInterfacePlane("AdvertBackground", new Material(shader, "AdvertBackground") { MainTexture = Content.AdvertPictures.Poster() }, Color.White, quad);
         _close = InstantiateInterfacePlane("AdvertClose", new Material(shader, "AdvertClose") { MainTexture = Content.AdvertPictures.CloseIcon(), RenderQueue = shader.RenderQueue + 1 }, Color.White, quad);
+        _closeHighlight = InstantiateHighlight(_close);
         bool personalised = _service!.Personalised;
         AddText("PRIMAL ISLE", 0.5f, new Vector2(0.5f, 0.72f), new Color(1f, 0.92f, 0.55f));
         AddText("Fifteen levels. Twelve kinds of dinosaur. One island.", 0.6f, new Vector2(0.5f, 0.5f), Color.White);
         AddText(personalised ? "Personalised for you: you said yes at the start." : "Not personalised: you said no at the start.", 0.5f, new Vector2(0.5f, 0.36f), new Color(0.8f, 1f, 0.8f));
-        AddText("A house advert of the game itself. Close it with the X or Backspace.", 0.5f, new Vector2(0.5f, 0.12f), new Color(0.8f, 0.8f, 0.8f));
+        _hint = AddText(Hint, 0.5f, new Vector2(0.5f, 0.12f), new Color(0.8f, 0.8f, 0.8f));
     }
 
-    private void AddText(string text, float width, Vector2 position, Color colour)
+    /// <summary>How to close the advert, with the key bound to it now.</summary>
+    public static string Hint => $"A house advert of the game itself. Close it with the X or {ControlsPanel.KeyLabel(GameActions.Key(GameAction.CloseAdvert))}.";
+
+    private TextPlane AddText(string text, float width, Vector2 position, Color colour)
     {
         var plane = InstantiateTextPlane(text, width, TextAnchor.MiddleCenter, colour);
         plane.tMaterial!.Shader = Shader.Find("AdvertText")!;
         _texts.Add((plane, position));
+        return plane;
     }
 
     private void SetVisible(bool visible)
     {
         _visible = visible;
         if (_background == null) return;
+        // The key may have been rebound since the last advert.
+        if (visible && _hint!.tMesh!.Text != Hint) _hint.tMesh.Text = Hint;
         _background.tPlane!.SceneObject.SetActive(visible);
         _close!.tPlane!.SceneObject.SetActive(visible);
         foreach (var (text, _) in _texts) text.tPlane!.SceneObject.SetActive(visible);
@@ -87,7 +96,9 @@ public sealed class AdvertScreen : Component
     {
         float a = Interface.ResolutionAspect;
         UpdateInterfacePlane(_background!.tPlane!, new Vector2(0.5f, 0.5f), Vector2.One, 0.4f);
-        UpdateInterfacePlane(_close!.tPlane!, ClosePosition, new Vector2(CloseSize, CloseSize * a), 0.2f);
+        var size = new Vector2(CloseSize, CloseSize * a);
+        size = ShowEmphasis(_close!, _closeHighlight, 1f, IsUnderPointer(size, ClosePosition, true), size);
+        UpdateInterfacePlane(_close!.tPlane!, ClosePosition, size, 0.2f);
         foreach (var (text, position) in _texts) UpdateTextPlane(text, position, 0.3f);
     }
 }

@@ -32,6 +32,8 @@ public static class Interface
     public static InterfacePlane? CreaturesKilledTextBackground;
     public static TextPlane? TitleTextPlane;
     public static TextPlane? CopyrightTextPlane;
+    /// <summary>The soft dark backing of the title and the copyright, so they read over bright foliage and sky.</summary>
+    public static InterfacePlane? TitleBackground;
     public const float ButtonSideSize = 0.1f;
     public static float LevelNumberSize;
     public static float LevelNumberPlanePositionY;
@@ -66,6 +68,7 @@ public static class Interface
         CreaturesKilledTextBackground = default;
         TitleTextPlane = default;
         CopyrightTextPlane = default;
+        TitleBackground = default;
         LevelNumberSize = ButtonSideSize * 0.8f;
         LevelNumberPlanePositionY = default;
     }
@@ -92,6 +95,7 @@ public static class Interface
         LevelNumberTextPlane = InstantiateTextPlane((Main.Level + 1).ToString(CultureInfo.InvariantCulture), 0.04f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0f));
         TitleTextPlane = InstantiateTextPlane(Settings.GameTitle, 0.3f, TextAnchor.UpperCenter, new Color(1f, 1f, 1f, 1f));
         CopyrightTextPlane = InstantiateTextPlane(Settings.CopyrightText, 0.22f, TextAnchor.UpperCenter, new Color(1f, 1f, 1f, 1f));
+        TitleBackground = Plane("TitleBackground");
         TouchControllerVisualArrows.InitVisualArrows();
         ControlsPanel.InstantiateControlsPanel();
         SettingsScreen.InstantiateSettingsScreen();
@@ -258,13 +262,26 @@ public static class Interface
         float fade = MenuElementsVisibilityTimePeriod * (SettingsScreen.IsOpen ? 0.25f : 1f);
         UpdateTextPlaneColorAAndTextPlaneActiveness(title, shown, fade);
         UpdateTextPlaneColorAAndTextPlaneActiveness(text, shown, fade);
+        var backing = TitleBackground!;
+        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(backing, shown, fade, 0.55f);
         if (!title.tPlane!.SceneObject.ActiveSelf) return;
         UpdateTextPlane(title, new Vector2(0.5f, 1f), 10f);
         title.tPlane.Position -= new Vector3(0f, 0.45f * title.tPlane.LocalScale.Y, 0f);
         if (!text.tPlane!.SceneObject.ActiveSelf) return;
         UpdateTextPlane(text, new Vector2(0.5f, 1f), 10f);
         text.tPlane.Position = new Vector3(text.tPlane.Position.X, title.tPlane.Position.Y - 1.05f * title.tPlane.LocalScale.Y, text.tPlane.Position.Z);
+        if (backing.tPlane!.SceneObject.ActiveSelf)
+        {
+            // Round both lines with a margin, but never out to the gear beside the title.
+            var a = ScreenRect(title);
+            var b = ScreenRect(text);
+            float top = MathF.Max(a.W, b.W) + 0.02f, bottom = MathF.Min(a.Z, b.Z) - 0.02f, half = MathF.Max(a.Y - a.X, b.Y - b.X) / 2f + 0.02f;
+            UpdateInterfacePlane(backing.tPlane, new Vector2(0.5f, (top + bottom) / 2f), new Vector2(2f * half, top - bottom), ButtonOffset + 1f);
+        }
     }
+
+    /// <summary>A text's rectangle on screen as (min x, max x, min y, max y).</summary>
+    public static Vector4 ScreenRect(TextPlane t) => GetBoundsBordersInViewport(t.tPlane!.SceneObject.GetComponent<Renderer>()!.Bounds, InterfaceCamera!);
 
     /// <summary>A text's height as a part of the screen height, for a text whose rendered height equals its scale.</summary>
     public static float GetTextHeight(TextPlane t) => t.tPlane!.LocalScale.Y / (2f * InterfaceCamera!.OrthographicSize);

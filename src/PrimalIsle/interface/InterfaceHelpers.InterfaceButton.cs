@@ -8,6 +8,8 @@ public static partial class InterfaceHelpers
     public sealed class InterfaceButton
     {
         public InterfacePlane? tPlane;
+        /// <summary>Shown over the quad while the pointer is on the button.</summary>
+        public InterfacePlane? tHighlight;
         public Vector2 bSize;
         public Vector2 bPosition;
         public float ColorA;

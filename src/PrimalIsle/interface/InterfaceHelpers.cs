@@ -58,8 +58,39 @@ public static partial class InterfaceHelpers
         return plane;
     }
 
-    public static InterfaceButton InstantiateInterfaceButton(string name, Material? m, Color c, Mesh cInputMesh) =>
-        new() { tPlane = InstantiateInterfacePlane(name, m, c, cInputMesh) };
+    public static InterfaceButton InstantiateInterfaceButton(string name, Material? m, Color c, Mesh cInputMesh)
+    {
+        var plane = InstantiateInterfacePlane(name, m, c, cInputMesh);
+        return new() { tPlane = plane, tHighlight = InstantiateHighlight(plane) };
+    }
+
+    /// <summary>
+    /// The light wash and bright ring a button wears while the pointer is on it, as a child of its quad so it
+    /// follows every placement; drawn over the button's own icon.
+    /// </summary>
+    public static InterfacePlane InstantiateHighlight(InterfacePlane button)
+    {
+        var highlight = InstantiateInterfacePlane(button.tPlane!.SceneObject.Name + "Highlight", Resources.Load<Material>("Materials/Interface/ButtonHighlight"),
+            Color.White, button.tPlane.SceneObject.GetComponent<MeshFilter>()!.SharedMesh!);
+        highlight.tPlane!.SetParent(button.tPlane, worldPositionStays: false);
+        if (button.tMaterial is { } under && highlight.tMaterial is { } over) over.RenderQueue = Math.Max(over.RenderQueue, under.RenderQueue + 1);
+        highlight.tPlane.SceneObject.SetActive(false);
+        return highlight;
+    }
+
+    /// <summary>
+    /// The one look of every pointer-worked button: plain at rest; under the pointer (or chosen from the keyboard)
+    /// fully opaque, a little larger, lit and outlined. Returns the size to place the button at.
+    /// </summary>
+    public static Vector2 ShowEmphasis(InterfacePlane button, InterfacePlane? highlight, float alpha, bool emphasised, Vector2 size)
+    {
+        ApplyAlpha(button.tPlane!, button.tMaterial, alpha * (emphasised ? 1f : RestingAlpha));
+        if (highlight != null) ApplyAlpha(highlight.tPlane!, highlight.tMaterial, emphasised ? alpha : 0f);
+        return emphasised ? size * EmphasisScale : size;
+    }
+
+    /// <summary>How much larger a button under the pointer is drawn.</summary>
+    public const float EmphasisScale = 1.08f;
 
     public static TextPlane InstantiateTextPlane(string tText, float tSize, TextAnchor ta, Color c)
     {
@@ -138,11 +169,11 @@ public static partial class InterfaceHelpers
         b.ColorANext = a ? 1f : 0f;
         b.ColorA = Helpers.LinearlySet1D(b.ColorA, b.ColorANext, Time.DeltaTime / TimePeriod);
         var plane = b.tPlane!;
-        // Under a free pointer a button brightens and grows a little, so it shows it can be clicked.
+        // Under a free pointer a button lights up, so it shows it can be clicked.
         bool hovered = a && IsUnderPointer(b.bSize, b.bPosition, true);
-        ApplyAlpha(plane.tPlane!, plane.tMaterial, b.ColorA * (hovered ? 1f : RestingAlpha));
+        var size = ShowEmphasis(plane, b.tHighlight, b.ColorA, hovered, b.bSize);
         if (b.ColorA > 0f && b.bSize.X > 0f && b.bSize.Y > 0f)
-            UpdateInterfacePlane(plane.tPlane!, b.bPosition, b.bSize * (hovered ? 1.08f : 1f), ButtonOffset);
+            UpdateInterfacePlane(plane.tPlane!, b.bPosition, size, ButtonOffset);
     }
 
     /// <summary>A button's alpha while the pointer is not over it.</summary>

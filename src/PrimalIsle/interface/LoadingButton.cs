@@ -5,18 +5,20 @@ namespace PrimalIsle;
 
 /// <summary>
 /// A button of the loading scene: a click (a touch that begins and ends on it) calls its handler. The keyboard's
-/// choice (<see cref="Focused"/>) and the button under the mouse pointer show brighter.
+/// choice (<see cref="Focused"/>) and the button under the mouse pointer show emphasised (<see cref="LitTexture"/>:
+/// brighter and outlined), every other one plain.
 /// </summary>
 public sealed class LoadingButton : Component
 {
     public Camera? ViewCamera;
     public Action? OnClick;
     public bool Focused;
+    public Texture2D? PlainTexture;
+    public Texture2D? LitTexture;
     private bool _pressed;
-    private bool _shownFocused;
-    private Color _colour;
 
-    protected override void Start() => _colour = GetComponent<Renderer>()?.SharedMaterial?.Color ?? Color.White;
+    /// <summary>Whether the button shows emphasised now.</summary>
+    public bool Emphasised { get; private set; }
 
     protected override void Update()
     {
@@ -25,10 +27,10 @@ public sealed class LoadingButton : Component
         var v = InterfaceHelpers.GetBoundsBordersInViewport(renderer.Bounds, ViewCamera);
         var pointer = new Vector2(Input.MousePosition.X / Screen.Width, Input.MousePosition.Y / Screen.Height);
         bool bright = Focused || !Input.PointerCaptured && pointer.X > v.X && pointer.X < v.Y && pointer.Y > v.Z && pointer.Y < v.W;
-        if (bright != _shownFocused && renderer.SharedMaterial is { } material)
+        if (bright != Emphasised)
         {
-            _shownFocused = bright;
-            material.Color = bright ? Color.Lerp(_colour, Color.White, 0.35f) : _colour;
+            Emphasised = bright;
+            if (renderer.SharedMaterial is { } material && (bright ? LitTexture : PlainTexture) is { } look) material.MainTexture = look;
         }
         foreach (var touch in GameInput.Touches)
         {

@@ -50,6 +50,8 @@ public static class SettingsScreen
         _rows.Clear();
         _sliders.Clear();
         _anyShown = false;
+        _footerKey = Key.None;
+        _footerText = "";
     }
 
     private static readonly Setting[] Shown = GameSettings.All.Where(static s => s.Label != null).ToArray();
@@ -70,7 +72,20 @@ public static class SettingsScreen
         _anyShown = true;
     }
 
-    private const string Footer = "Up/Down choose · Left/Right change · Enter toggles or rebinds · Tab column · F10 closes";
+    private static Key _footerKey;
+    private static string _footerText = "";
+
+    /// <summary>The keys that work the screen; the one that closes it is whatever Settings is bound to now.</summary>
+    private static string Footer
+    {
+        get
+        {
+            var key = GameActions.Key(GameAction.Settings);
+            if (key != _footerKey || _footerText.Length == 0)
+                (_footerKey, _footerText) = (key, $"Up/Down choose · Left/Right change · Enter toggles or rebinds · Tab column · {ControlsPanel.KeyLabel(key)} closes");
+            return _footerText;
+        }
+    }
 
     public static void Open()
     {
@@ -97,7 +112,8 @@ public static class SettingsScreen
             if (IsOpen) Close();
             else Open();
         }
-        else if (IsOpen)
+        // An advert over the screen takes the keys and clicks alone.
+        else if (IsOpen && !Ads.IsShowingAdvert)
         {
             HandleKeys();
             HandleClicks();
@@ -211,10 +227,11 @@ public static class SettingsScreen
         if (!IsOpen && !_anyShown) return;
         float t = Interface.MenuElementsVisibilityTimePeriod * 0.25f, z = Interface.ButtonOffset;
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(_panel!, IsOpen, t, 0.85f);
-        // Every part fades at the same pace, so the panel going out means all have.
-        _anyShown = _panel!.ColorA > 0f;
         if (_panel!.tPlane!.SceneObject.ActiveSelf) UpdateInterfacePlane(_panel.tPlane, new Vector2(0.5f, 0.5f), new Vector2(0.76f, 0.9f), z + 2f);
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(_highlight!, IsOpen, t, 1f);
+        // Every part fades at the same pace; the highlight, the texts and the sliders go from full, so the
+        // highlight out means all are (the panel, lighter, goes out before the texts).
+        _anyShown = _highlight!.ColorA > 0f;
         if (_highlight!.tPlane!.SceneObject.ActiveSelf)
         {
             bool right = Selected >= Shown.Length;

@@ -20,6 +20,8 @@ public static class WeaponHud
     private const float TextHeight = 0.034f, CrosshairPixels = 28f, HitMarkerPixels = 34f;
 
     public static TextPlane? Rounds, Note;
+    /// <summary>The light plate behind the rounds, like the kill counter's and the level's.</summary>
+    public static InterfacePlane? RoundsBackground;
     public static InterfacePlane? Crosshair, HitMarker;
     /// <summary>Seconds since the last shot struck a creature, and since the note was asked for.</summary>
     public static float SinceHit, SinceNote;
@@ -29,14 +31,16 @@ public static class WeaponHud
     internal static void ResetStatics()
     {
         Rounds = Note = null;
-        Crosshair = HitMarker = null;
+        Crosshair = HitMarker = RoundsBackground = null;
         SinceHit = SinceNote = float.PositiveInfinity;
     }
 
     public static void Instantiate()
     {
         var white = new Color(1f, 1f, 1f, 1f);
-        Rounds = InstantiateTextPlane("", 0.1f, TextAnchor.MiddleRight, white);
+        // Dark on a light plate, as the counters beside it.
+        Rounds = InstantiateTextPlane("", 0.1f, TextAnchor.MiddleRight, new Color(0f, 0f, 0f, 1f));
+        RoundsBackground = InstantiateInterfacePlane("RoundsBackground", Resources.Load<Material>("Materials/Interface/RoundsBackground"), Interface.ButtonColor, InstantiateUnitQuadMesh());
         Note = InstantiateTextPlane("", 0.1f, TextAnchor.MiddleCenter, white);
         Crosshair = InstantiateInterfacePlane("Crosshair", Resources.Load<Material>("Materials/Interface/Crosshair"), Interface.ButtonColor, InstantiateUnitQuadMesh());
         HitMarker = InstantiateInterfacePlane("HitMarker", Resources.Load<Material>("Materials/Interface/HitMarker"), Interface.ButtonColor, InstantiateUnitQuadMesh());
@@ -72,6 +76,13 @@ public static class WeaponHud
         // Left of the level box, on its line.
         float right = 1f - (Interface.InterfaceOffset * 1.5f + Interface.LevelNumberSize);
         ShowText(Rounds, playing && w != null, w == null ? "" : RoundsText(w), new Vector2(right, Interface.LevelNumberPlanePositionY), T);
+        UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(RoundsBackground!, playing && w != null, T, 1f);
+        if (RoundsBackground!.tPlane!.SceneObject.ActiveSelf)
+        {
+            // Half a margin round the text; its right edge stays clear of the level box.
+            float pad = Interface.InterfaceOffset / 2f, width = Rounds.tSize + 2f * pad;
+            UpdateInterfacePlane(RoundsBackground.tPlane, new Vector2(right + pad - width / 2f, Interface.LevelNumberPlanePositionY), new Vector2(width, TextHeight * 1.9f), Interface.ButtonOffset);
+        }
 
         bool note = Interface.CurrentScreen == Interface.Screens.Play && SinceNote < NoteTime;
         ShowText(Note!, note, OneWeaponNote, new Vector2(0.5f, 0.22f), note ? 0.1f : T * 0.25f);

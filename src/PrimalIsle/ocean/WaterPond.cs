@@ -59,7 +59,11 @@ public sealed class WaterPond : Component
 
     protected override void Update()
     {
-        if (Camera.Main is { } main) FollowView(main.Transform.Position);
+        if (Camera.Main is { } main)
+        {
+            FollowView(main.Transform.Position);
+            UnderWater.Follow(this, main.Transform.Position);
+        }
         Advance(Time.DeltaTime, Time.RealtimeSinceStartup);
     }
 

@@ -76,18 +76,18 @@ public sealed class CameraShake : Component
             MoveTimer += v * wk;
             float T = MoveTimer, A = MoveShakingAmount;
             var s = Helpers.GetCosSinWave(new Vector2(0.2f * v * A, v * A), T);
-            // Held at the hip the weapon bobs and turns aside into the running pose, but stays in its corner of the
-            // view; aimed it keeps its sights on the centre and only bobs a little.
+            // Held at the hip the weapon bobs and drops into its carry pose: muzzle a little down and out, the gun
+            // lower and further into its corner, so it never swings across the crosshair; aimed it keeps its
+            // sights on the centre and only bobs a little.
             float rx = 0f, ry = 0f, px = 0f, py = 0f;
             float sway = w.aimed ? 0.1f : 1f;
             if (FireK <= 0f)
             {
-                // At the hip the running pose carries the muzzle low and aside, and the gun a little out to the right.
                 float carry = w.aimed ? 0f : v;
-                rx = 10f * sway * v * MathF.Cos(T) + 8f * carry;
-                ry = 2.5f * sway * v * MathF.Sin(2f * T) - 35f * carry;
-                px = 0.012f * sway * v * MathF.Cos(T) + 0.025f * carry;
-                py = 0.01f * sway * v * MathF.Sin(2f * T) - 0.01f * carry;
+                rx = 2.5f * sway * v * MathF.Cos(T) + 6f * carry;
+                ry = 1.5f * sway * v * MathF.Sin(2f * T) + 4f * carry;
+                px = 0.006f * sway * v * MathF.Cos(T) + 0.012f * carry;
+                py = 0.006f * sway * v * MathF.Sin(2f * T) - 0.018f * carry;
             }
             t!.LocalPosition = Vector3.Lerp(t.LocalPosition, new Vector3(PositionMidpoint.X + s.X, PositionMidpoint.Y + s.Y, PositionMidpoint.Z), MathX.Clamp01(0.5f * wk));
             var fm = CharacterTransformPositionMidpoint;

@@ -53,6 +53,43 @@ public sealed class AdvertScreenTests
     }
 
     [Fact]
+    public void No_advert_covers_the_open_settings_screen_one_comes_after_it_closes_and_its_keys_stay_its_own()
+    {
+        using var game = new GameSession();
+        game.Play();
+        game.Tap(Key.Q);
+        game.Tap(Key.F10);
+        Assert.True(SettingsScreen.IsOpen);
+        game.Seconds(6f);
+        Assert.False(Ads.IsShowingAdvert);
+        Assert.False(Ads.AdShown);
+
+        game.Tap(Key.F10);
+        Assert.False(SettingsScreen.IsOpen);
+        for (int i = 0; i < 120 && !Ads.IsShowingAdvert; i++) game.Frames(1);
+        Assert.True(Ads.IsShowingAdvert);
+
+        // The settings key does not open the screen under the advert, and its close key rebinds nothing.
+        var before = GameSettings.Current.Bindings.ToDictionary();
+        game.Tap(Key.F10);
+        Assert.False(SettingsScreen.IsOpen);
+        game.Tap(Key.Backspace);
+        Assert.False(Ads.IsShowingAdvert);
+        Assert.Equal(before, GameSettings.Current.Bindings);
+    }
+
+    [Fact]
+    public void Its_close_button_lights_up_under_the_pointer()
+    {
+        using var game = PausedWithAdvertShowing(false);
+        var highlight = SceneObject.Find("AdvertCloseHighlight");
+        Assert.False(highlight?.ActiveInHierarchy ?? false);
+        game.Input.Once(input => input.SetMousePosition(AdvertScreen.ClosePosition * new System.Numerics.Vector2(1280f, 720f)));
+        game.Frames(1);
+        Assert.True(SceneObject.Find("AdvertCloseHighlight")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Escape_quits_even_while_it_shows()
     {
         using var game = PausedWithAdvertShowing(false);

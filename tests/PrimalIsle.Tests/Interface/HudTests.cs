@@ -47,15 +47,42 @@ public sealed class HudTests
         Assert.True(text.Y < plate, $"the text ends at {text.Y:0.000}, the plate at {plate:0.000}");
     }
 
-    /// <summary>On the pause screen the free pointer over the play button brightens it and grows it a little.</summary>
+    private static Vector4 Rect(InterfaceHelpers.InterfacePlane p) =>
+        InterfaceHelpers.GetBoundsBordersInViewport(p.tPlane!.SceneObject.GetComponent<Renderer>()!.Bounds, InterfaceHelpers.InterfaceCamera!);
+
+    private static bool Inside(Vector4 inner, Vector4 outer) => inner.X >= outer.X && inner.Y <= outer.Y && inner.Z >= outer.Z && inner.W <= outer.W;
+
     [Fact]
-    public void A_button_under_the_pointer_brightens()
+    public void The_rounds_sit_on_their_own_plate_clear_of_the_level_box_and_the_title_on_a_backing_clear_of_the_gear()
+    {
+        using var game = new GameSession();
+        game.Seconds(1.6f);
+        var title = Rect(TitleBackground!);
+        Assert.True(Inside(ScreenRect(TitleTextPlane!), title) && Inside(ScreenRect(CopyrightTextPlane!), title), $"backing {title}");
+        var gear = SettingsScreen.GearButton!;
+        Assert.True(title.Y < gear.bPosition.X - gear.bSize.X / 2f, $"the backing ends at {title.Y:0.000}, the gear starts at {gear.bPosition.X - gear.bSize.X / 2f:0.000}");
+
+        game.Tap(Key.Q);
+        game.Seconds(1.1f);
+        var plate = Rect(WeaponHud.RoundsBackground!);
+        Assert.True(Inside(ScreenRect(WeaponHud.Rounds!), plate), $"rounds {ScreenRect(WeaponHud.Rounds!)} on {plate}");
+        Assert.True(plate.Y < Rect(LevelNumberBackground!).X, "the rounds plate runs into the level box");
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), WeaponHud.Rounds!.tMaterial!.Color with { A = 1f });
+    }
+
+    /// <summary>On the pause screen the free pointer over a button lights it up: full strength, outlined and washed lighter.</summary>
+    [Theory]
+    [InlineData("PauseContinueButton")]
+    [InlineData("SettingsButton")]
+    public void A_button_under_the_pointer_lights_up_and_only_there(string name)
     {
         using var game = new GameSession();
         game.Seconds(1.2f);
-        var button = PauseContinueButton!;
+        var button = name == "SettingsButton" ? SettingsScreen.GearButton! : PauseContinueButton!;
         var material = button.tPlane!.tMaterial!;
+        var highlight = button.tHighlight!.tPlane!.SceneObject;
         Assert.Equal(InterfaceHelpers.RestingAlpha, material.Color.A, 3);
+        Assert.False(highlight.ActiveInHierarchy);
         var over = button.bPosition * new Vector2(1280f, 720f);
         for (int i = 0; i < 2; i++)
         {
@@ -63,9 +90,11 @@ public sealed class HudTests
             game.Frames(1);
         }
         Assert.Equal(1f, material.Color.A, 3);
+        Assert.True(highlight.ActiveInHierarchy);
         game.Input.Once(input => input.SetMousePosition(over + new Vector2(300f, 0f)));
         game.Frames(1);
         Assert.Equal(InterfaceHelpers.RestingAlpha, material.Color.A, 3);
+        Assert.False(highlight.ActiveInHierarchy);
     }
 
     [Fact]

@@ -61,6 +61,31 @@ public sealed class LoadingScreenTests : IDisposable
         return camera.WorldToViewportPoint(renderer.Bounds.Center);
     }
 
+    private static string[] Emphasised() =>
+        new[] { "YesButton", "NoButton", "Privacy policyButton" }.Where(name =>
+        {
+            var button = SceneObject.Find(name)!.GetComponent<LoadingButton>()!;
+            var look = SceneObject.Find(name)!.GetComponent<Renderer>()!.SharedMaterial!.MainTexture;
+            Assert.Same(button.Emphasised ? button.LitTexture : button.PlainTexture, look);
+            return button.Emphasised;
+        }).ToArray();
+
+    [Fact]
+    public void The_focused_button_and_the_one_under_the_pointer_show_emphasised_and_the_others_plain()
+    {
+        Assert.Equal(new[] { "YesButton" }, Emphasised());
+        _input.Hold(Key.RightArrow);
+        Frames(1);
+        _input.Release(Key.RightArrow);
+        Frames(1);
+        Assert.Equal(new[] { "NoButton" }, Emphasised());
+
+        var v = Centre("Privacy policyButton");
+        _input.Once(i => i.SetMousePosition(new Vector2(v.X * 1280, v.Y * 720)));
+        Frames(1);
+        Assert.Equal(new[] { "NoButton", "Privacy policyButton" }, Emphasised());
+    }
+
     [Fact]
     public void A_click_on_yes_within_one_frame_answers_the_question()
     {

@@ -209,6 +209,32 @@ public sealed class DesktopPlayTests
         Assert.Equal(Screens.Play, PrimalIsle.Interface.CurrentScreen);
     }
 
+    [Fact]
+    public void The_settings_footer_and_the_advert_hint_name_the_keys_bound_now()
+    {
+        using var game = new GameSession();
+        game.Seconds(1.6f);
+        game.Tap(Key.F10);
+        Assert.EndsWith("F10 closes", SettingsScreen.FooterText);
+        game.Tap(Key.F10);
+
+        GameSettings.Current.Bindings[GameAction.Settings] = Key.F9;
+        GameSettings.Current.Bindings[GameAction.CloseAdvert] = Key.K;
+        game.Tap(Key.F9);
+        Assert.True(SettingsScreen.IsOpen);
+        Assert.EndsWith("F9 closes", SettingsScreen.FooterText);
+        Assert.DoesNotContain("F10", SettingsScreen.FooterText);
+        Assert.EndsWith("Close it with the X or K.", AdvertScreen.Hint);
+
+        // Closed, once it had faded in fully, the screen fades out whole: not a faint line of it stays over the pause screen.
+        game.Seconds(1f);
+        game.Tap(Key.F9);
+        game.Seconds(1f);
+        var left = game.Engine.Scenes.ActiveScene.GetRootObjects()
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<TextMesh>() is { } t && (t.Text == "Settings" || t.Text == SettingsScreen.FooterText)).ToList();
+        Assert.Empty(left);
+    }
+
     /// <summary>Holds the pad's right stick over for a second at the given frame rate; returns the yaw gained.</summary>
     private static float PadTurn(int framesPerSecond)
     {

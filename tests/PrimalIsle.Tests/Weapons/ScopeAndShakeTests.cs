@@ -101,19 +101,66 @@ public sealed class ScopeAndShakeTests
         Assert.Equal(expected, shake.CurrentFov, 3);
     }
 
-    [Fact]
-    public void Walking_forward_turns_the_weapon_aside_into_the_running_pose_and_standing_brings_it_back()
+    /// <summary>
+    /// Walking carries the gun in its own pose (lower, muzzle a little down) and stopping brings it back, but at no
+    /// point does the gun swing across the crosshair or turn away from where the view looks.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(13)]
+    public void Walking_carries_the_weapon_in_its_corner_and_standing_brings_it_back(int weapon)
     {
-        using var range = new RangeSession(Carbine);
+        using var range = new RangeSession(weapon);
         var w = range.Weapon;
-        var rest = w.Transform.LocalEulerAngles;
+        var rest = w.Transform.LocalRotation;
+        var restPosition = w.Transform.LocalPosition;
+        AssertClearOfCrosshair(w, "standing");
         range.Input.Hold(Key.W);
-        range.Seconds(2f);
-        float yaw = MathX.DeltaAngle(rest.Y, w.Transform.LocalEulerAngles.Y);
-        Assert.InRange(yaw, -60f, -25f);
+        for (int i = 0; i < 8; i++)
+        {
+            range.Seconds(0.25f);
+            AssertClearOfCrosshair(w, $"walking {0.25f * (i + 1):0.00} s");
+        }
+        Assert.True(Vector3.Distance(restPosition, w.Transform.LocalPosition) > 0.008f, "walking leaves the gun where it rests");
         range.Input.Release(Key.W);
-        range.Seconds(2.5f);
-        Assert.InRange(MathX.DeltaAngle(rest.Y, w.Transform.LocalEulerAngles.Y), -1f, 1f);
+        for (int i = 0; i < 4; i++)
+        {
+            range.Frames(6);
+            AssertClearOfCrosshair(w, "stopping");
+        }
+        range.Seconds(2f);
+        Assert.True(QuaternionMath.Angle(rest, w.Transform.LocalRotation) < 1f, "the gun does not come back to rest");
+    }
+
+    /// <summary>The gun, drawn by the weapon camera, leaves the middle of the view free and points forward.</summary>
+    private static void AssertClearOfCrosshair(WeaponScript w, string when)
+    {
+        var camera = Main.wm!.Transform.Parent!.SceneObject.GetComponent<Camera>()!;
+        var forward = camera.Transform.InverseTransformDirection(w.firePoint!.TransformDirection(Vector3.UnitZ));
+        float away = MathF.Acos(Math.Clamp(Vector3.Normalize(forward).Z, -1f, 1f)) * Rotations.RadToDeg;
+        Assert.True(away < 15f, $"{when}: the barrel points {away:0} degrees away from the view");
+        var middle = new[] { new Vector2(0.5f, 0.5f), new Vector2(0.54f, 0.5f), new Vector2(0.5f, 0.45f), new Vector2(0.54f, 0.45f) };
+        foreach (var f in w.SceneObject.GetComponentsInChildren<MeshFilter>())
+        {
+            var mesh = f.SharedMesh!;
+            var v = mesh.Vertices.Select(p => camera.WorldToViewportPoint(f.Transform.TransformPoint(p))).ToArray();
+            var t = mesh.Triangles;
+            for (int k = 0; k < t.Length; k += 3)
+            {
+                Vector3 a = v[t[k]], b = v[t[k + 1]], c = v[t[k + 2]];
+                if (a.Z <= 0f || b.Z <= 0f || c.Z <= 0f) continue;
+                foreach (var p in middle)
+                    Assert.False(Inside(p, a, b, c), $"{when}: the {f.SceneObject.Name} covers the crosshair at {p}");
+            }
+        }
+    }
+
+    private static bool Inside(Vector2 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        static float Side(Vector2 p, Vector3 a, Vector3 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+        float d1 = Side(p, a, b), d2 = Side(p, b, c), d3 = Side(p, c, a);
+        return !((d1 < 0f || d2 < 0f || d3 < 0f) && (d1 > 0f || d2 > 0f || d3 > 0f));
     }
 
     [Fact]

@@ -31,6 +31,11 @@ internal static class InterfaceContent
         Icon("LevelNumberBackground", () => Solid("LevelNumberBackground", 64, 64, new Color(1f, 1f, 1f, 0.85f), p => Box(p, Vector2.Zero, new(0.94f, 0.94f), 0.3f)));
         // Twice as wide as high, like the plate it backs; corners stay round at that shape.
         Icon("CreaturesKilledTextBackground", () => Solid("CreaturesKilledTextBackground", 128, 64, new Color(1f, 1f, 1f, 0.85f), p => Box(p * new Vector2(2.09f, 1f), Vector2.Zero, new(1.96f, 0.94f), 0.3f)));
+        // Long and low, for a line of text; stretched a little either way the corners stay round enough.
+        Icon("RoundsBackground", () => Solid("RoundsBackground", 320, 64, new Color(1f, 1f, 1f, 0.85f), p => Box(p * new Vector2(5f, 1f), Vector2.Zero, new(4.94f, 0.94f), 0.3f)));
+        // Dark, fading out over its outer part, so the pause screen's title reads over leaves and sky without a hard box.
+        Icon("TitleBackground", () => Paint("TitleBackground", 128, 64, p =>
+            new Color(0f, 0f, 0f, Math.Clamp(-Box(p, Vector2.Zero, new(0.96f, 0.92f), 0.5f) / 0.45f, 0f, 1f))));
         Button("SettingsButton", p => Union(Ring(p, Vector2.Zero, 0.3f, 0.08f), Union(Enumerable.Range(0, 8).Select(i =>
         {
             var d = new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f));
@@ -48,6 +53,12 @@ internal static class InterfaceContent
         Icon("HitMarker", () => Outlined("HitMarker", 32, p => Union(
             Segment(p, new(0.35f, 0.35f), new(0.75f, 0.75f), 0.07f), Segment(p, new(-0.35f, 0.35f), new(-0.75f, 0.75f), 0.07f),
             Segment(p, new(0.35f, -0.35f), new(0.75f, -0.75f), 0.07f), Segment(p, new(-0.35f, -0.35f), new(-0.75f, -0.75f), 0.07f))), queueOffset: 1);
+        // Over a hovered button: a light wash that lifts its dark disc, and a warm ring round its edge.
+        Icon("ButtonHighlight", () => Paint("ButtonHighlight", 128, 128, p =>
+        {
+            float disc = Disc(p, Vector2.Zero, 0.96f);
+            return Over(new Color(1f, 1f, 1f, 0.28f * Coverage(disc, 128)), new Color(1f, 0.9f, 0.45f, Coverage(Ring(p, Vector2.Zero, 0.95f, 0.05f), 128)));
+        }), queueOffset: 3);
         Icon("FadeScreen", () => Solid("FadeScreen", 4, 4, Color.White, _ => -1f));
         // The red tint lies under the fade and over everything else; its colour comes from the code.
         Icon("RedScreen", () => Solid("RedScreen", 4, 4, Color.White, _ => -1f));

@@ -70,6 +70,8 @@ public static class LoadingSceneBuilder
         return o;
     }
 
+    private static Color Scaled(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
+
     private static LoadingButton Button(SceneObject parent, Camera camera, string label, Vector3 position, Color colour, Action onClick)
     {
         var o = new SceneObject(label + "Button");
@@ -78,9 +80,19 @@ public static class LoadingSceneBuilder
         o.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         o.Transform.LocalScale = new Vector3(0.34f, 0.1f, 1f);
         o.AddComponent<MeshFilter>().SharedMesh = InterfaceHelpers.InstantiateUnitQuadMesh();
-        var texture = IconPainter.Solid(label, 136, 40, Color.White, p => IconPainter.Box(p * new Vector2(3.4f, 1f), Vector2.Zero, new(3.3f, 0.9f), 0.3f));
-        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Interface")!, label) { MainTexture = texture, Color = colour };
+        // Plain: the colour a little dimmed. Chosen or under the pointer: the colour brighter, outlined in white.
+        float Shape(Vector2 p) => IconPainter.Box(p * new Vector2(3.4f, 1f), Vector2.Zero, new(3.3f, 0.9f), 0.3f);
+        var plain = IconPainter.Solid(label, 136, 40, Scaled(colour, 0.8f), Shape);
+        var lit = IconPainter.Paint(label + "Lit", 136, 40, p =>
+        {
+            float d = Shape(p);
+            var fill = Scaled(colour, 1.35f);
+            return IconPainter.Over(fill with { A = IconPainter.Coverage(d, 40) }, new Color(1f, 1f, 1f, IconPainter.Coverage(MathF.Abs(d + 0.06f) - 0.06f, 40)));
+        });
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Interface")!, label) { MainTexture = plain, Color = Color.White };
         var button = o.AddComponent<LoadingButton>();
+        button.PlainTexture = plain;
+        button.LitTexture = lit;
         button.ViewCamera = camera;
         button.OnClick = onClick;
         Text(parent, label, position, 0.045f, 100f, Color.White);

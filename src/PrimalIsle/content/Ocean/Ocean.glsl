@@ -5,7 +5,8 @@
 // the mirror picture (or the sky where it shows nothing) is bent by them and mixed in by Fresnel; the water's own
 // colour goes from turquoise over the reef to deep blue by the depth of the sea floor, and shallow water lets the
 // seabed show; surf foams where the floor comes up to the surface; the sun glitters; the land's fog covers it all.
-// Seen from below, the surface is culled and the seabed keeps its underwater colour.
+// Seen from below (its underside variant culls the faces towards the sky instead), the surface is the sky's bright
+// window overhead, the depths' dark mirror further off, into the murk that stands in for the fog under water.
 #ifdef VERTEX
 in vec3 vertexPosition;
 uniform mat4 pi_Model;
@@ -94,6 +95,16 @@ void main()
     if (pi_FogParameters.x > 0.5 && distanceToEye >= pi_FogParameters.w)
     {
         finalColor = vec4(pi_FogColor.rgb, 1.0);
+        return;
+    }
+    if (!gl_FrontFacing)
+    {
+        // Light comes through within some 45 degrees of straight up; past that the surface mirrors the dark below.
+        // One ripple layer, read once, keeps it from looking like a painted ceiling.
+        float overhead = smoothstep(0.6, 0.85, -toEye.y / distanceToEye);
+        float ripple = slopes(_Map2, p, _GridSizes.z, false).x;
+        vec3 under = mix(_DeepColor.rgb * 1.8, _ShallowColor.rgb * 1.3, overhead) * (0.85 + 0.3 * ripple);
+        finalColor = vec4(islandFog(clamp(under, 0.0, 1.0), fragWorld), 1.0);
         return;
     }
     vec2 s = slopes(_Map1, p, _GridSizes.y, true) + slopes(_Map2, p, _GridSizes.z, false);

@@ -13,9 +13,9 @@ uniform float _SunScale;
 uniform vec4 _WaterTint;
 uniform sampler2D _LightMap;
 uniform vec4 _LightMapArea; // x, z of its corner, 1 / its side
-uniform sampler2DShadow _ShadowMap;       // what never moves, round the player
+uniform sampler2D _ShadowMap;       // what never moves, round the player
 uniform mat4 _ShadowMatrix;               // world to the map's (u, v, depth), each 0..1
-uniform sampler2DShadow _MovingShadowMap; // the creatures, nearer round the player
+uniform sampler2D _MovingShadowMap; // the creatures, nearer round the player
 uniform mat4 _MovingShadowMatrix;
 uniform vec4 _ShadowArea;                 // x: filtering (0: no maps), y: a still texel in uv, z: in metres, w: a moving texel in uv (0: unread)
 
@@ -31,15 +31,38 @@ vec3 islandLightMap(vec3 world)
     return textureLod(_LightMap, (world.xz - _LightMapArea.xy) * _LightMapArea.z, 0.0).rgb;
 }
 
-// One shadow map at a point already moved into it: 1 lit, 0 in shadow. Each filtered look-up compares and blends
-// four texels: one look-up at low quality (a software renderer pays for every one, on every pixel), four half a
-// texel round the point at high, so the edge spreads over three texels instead of stepping from one to the next.
-float islandShadowMap(sampler2DShadow map, vec3 p, float texel)
+// One texel of a shadow map against a depth: 1 lit, 0 in shadow. The maps are read unfiltered, texel by texel,
+// and blended here: a software renderer pays far more for a comparing, filtering look-up than for these.
+float islandShadowTexel(sampler2D map, vec2 uv, float depth)
 {
-    if (_ShadowArea.x < 1.5) return texture(map, p);
-    float h = 0.5 * texel;
-    return 0.25 * (texture(map, p + vec3(-h, -h, 0.0)) + texture(map, p + vec3(h, -h, 0.0))
-        + texture(map, p + vec3(-h, h, 0.0)) + texture(map, p + vec3(h, h, 0.0)));
+    return step(depth, texture(map, uv).r);
+}
+
+// One shadow map at a point already moved into it: 1 lit, 0 in shadow. At low quality the four texels round the
+// point are blended by its place among them (a filtered look-up); at high the nine round it are weighted as four
+// such look-ups half a texel round the point would be, so the edge spreads over three texels instead of stepping
+// from one to the next.
+float islandShadowMap(sampler2D map, vec3 p, float texel)
+{
+    vec2 t = p.xy / texel - 0.5;
+    vec2 f = fract(t);
+    vec2 first = (floor(t) + 0.5) * texel;
+    if (_ShadowArea.x < 1.5)
+    {
+        float a = islandShadowTexel(map, first, p.z), b = islandShadowTexel(map, first + vec2(texel, 0.0), p.z);
+        float c = islandShadowTexel(map, first + vec2(0.0, texel), p.z), d = islandShadowTexel(map, first + vec2(texel), p.z);
+        return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+    }
+    // Four look-ups half a texel round the point span the three texels from the one left of (and below) the
+    // point's own, which each side's middle one weighs half and the outer two share by the point's place.
+    vec2 g = fract(p.xy / texel);
+    first = (floor(p.xy / texel) - 0.5) * texel;
+    vec3 wx = vec3(0.5 - 0.5 * g.x, 0.5, 0.5 * g.x), wy = vec3(0.5 - 0.5 * g.y, 0.5, 0.5 * g.y);
+    float lit = 0.0;
+    for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+            lit += wx[i] * wy[j] * islandShadowTexel(map, first + vec2(i, j) * texel, p.z);
+    return lit;
 }
 
 // Where a point lies in the still (xyz of the first) and the moving shadow map (of the second), first moved out

@@ -11,7 +11,7 @@ internal static class WeaponCatalogue
         new("Pistol", gunType.MACHINE_GUN, WeaponModels.Pistol)
         {
             SingleFire = true, FireRate = 0.2f, Damage = 30f, Clip = 12, ReloadTime = 1.4f, AimFov = 34, Spread = 2.5f, AimSpread = 0.5f,
-            Shake = 0.6f, ShakeTime = 0.2f, CyclesAfterShot = true, Calibre = 0.15f, Hold = new(0.1f, -0.09f, 0.4f),
+            Shake = 0.6f, ShakeTime = 0.2f, CyclesAfterShot = true, Calibre = 0.15f, Hold = new(0.11f, -0.1f, 0.48f),
         },
         new("Revolver", gunType.MACHINE_GUN, WeaponModels.Revolver)
         {
@@ -76,6 +76,8 @@ internal static class WeaponCatalogue
         {
             SingleFire = true, FireRate = 0.9f, Damage = 400f, Clip = 5, ReloadTime = 2.6f, AimFov = 9, Spread = 1.5f, AimSpread = 0f,
             Shake = 2.2f, ShakeTime = 0.5f, Scope = true, CyclesAfterShot = true, Calibre = 1f, Echo = true,
+            // Its scope is tall and long: at the hip it hangs lower and further out, clear of the middle of the view.
+            Hold = new(0.16f, -0.185f, 0.45f),
         },
         new("RotaryGun", gunType.MACHINE_GUN, WeaponModels.RotaryGun)
         {

@@ -1,29 +1,68 @@
 using System.Numerics;
+using PrimalIsle.Platform;
 using static PrimalIsle.Content.GunPalette;
 
 namespace PrimalIsle.Content;
 
 internal static partial class WeaponModels
 {
-    /// <summary>A self-loading pistol: slide over a polymer frame, magazine in the grip.</summary>
+    /// <summary>
+    /// A self-loading pistol: a serrated slide with a low notch sight at the back and a blade at the front, over a
+    /// polymer frame with a rounded trigger guard, and a raked grip with a beavertail holding the magazine.
+    /// </summary>
     public static GunModel Pistol()
     {
         var g = new GunModel { Grip = V(0f, -0.03f, -0.03f), Support = V(0f, -0.03f, -0.03f), SupportOnGrip = true, Muzzle = V(0f, 0.035f, 0.16f), SightHeight = 0.062f, EyeRelief = 0.4f };
         var b = g.Body;
-        b.Box(V(0f, 0.012f, 0.055f), V(0.028f, 0.024f, 0.15f), Polymer, 0.005f);
-        b.Box(V(0f, 0.002f, 0.112f), V(0.024f, 0.012f, 0.04f), Polymer, 0.003f);
-        PistolGrip(b, Polymer, 18f, 0.105f);
+        // The frame under the slide, its dust cover with a short rail, the slide stop and takedown lever on the left.
+        b.Box(V(0f, 0.013f, 0.05f), V(0.026f, 0.02f, 0.166f), Polymer, 0.005f);
+        b.Box(V(0f, 0.0f, 0.112f), V(0.022f, 0.008f, 0.05f), Polymer, 0.002f);
+        for (int i = 0; i < 3; i++) b.Box(V(0f, -0.0045f, 0.096f + 0.014f * i), V(0.0225f, 0.002f, 0.005f), Bore, 0.0005f);
+        b.Box(V(-0.0138f, 0.02f, 0.03f), V(0.003f, 0.005f, 0.024f), Steel, 0.001f);
+        b.Box(V(-0.0136f, 0.012f, 0.052f), V(0.003f, 0.004f, 0.008f), Steel, 0.001f);
+        // Grip, raked back, with a beavertail over the web of the hand and a magazine release behind the guard.
+        PistolGripFrame(b, 18f);
+        // The trigger guard, rounded at its front, and a curved trigger inside it.
+        b.Cylinder(V(0f, 0.002f, -0.004f), V(0f, -0.022f, 0.002f), 0.0045f, Polymer, 8);
+        b.Cylinder(V(0f, -0.022f, 0.002f), V(0f, -0.025f, 0.036f), 0.0045f, Polymer, 8);
+        b.Cylinder(V(0f, -0.025f, 0.036f), V(0f, -0.017f, 0.05f), 0.0045f, Polymer, 8);
+        b.Cylinder(V(0f, -0.017f, 0.05f), V(0f, 0.003f, 0.056f), 0.0045f, Polymer, 8);
+        b.Box(V(0f, -0.003f, 0.013f), V(0.005f, 0.01f, 0.004f), Steel, 0.0012f, V(-12f, 0f, 0f));
+        b.Box(V(0f, -0.0115f, 0.0125f), V(0.005f, 0.008f, 0.004f), Steel, 0.0012f, V(18f, 0f, 0f));
+        b.Box(V(-0.013f, -0.002f, -0.006f), V(0.004f, 0.008f, 0.007f), Steel, 0.001f);
+
         var slide = new GunMeshBuilder();
-        slide.Box(V(0f, 0f, 0.06f), V(0.03f, 0.034f, 0.19f), Steel, 0.004f);
-        for (int i = 0; i < 6; i++) slide.Box(V(0f, 0f, -0.025f + 0.007f * i), V(0.031f, 0.026f, 0.003f), Blued, 0.0008f);
-        slide.Box(V(0f, 0.0f, 0.12f), V(0.031f, 0.01f, 0.03f), Bore, 0.001f);
-        slide.Tube(V(0f, 0f, 0.14f), V(0f, 0f, 0.158f), 0.0075f, 0.0045f, Steel, Bore, 10);
-        IronSights(slide, -0.02f, 0.14f, 0.017f, Blued);
+        // Narrower over the top than at the frame; grip grooves cut into its back; the port on the right shows the
+        // barrel's hood; the barrel's bore at the front.
+        slide.Box(V(0f, 0f, 0.05f), V(0.027f, 0.032f, 0.2f), Steel, 0.005f, default, 0.86f);
+        for (int i = 0; i < 7; i++) slide.Box(V(0f, -0.002f, -0.042f + 0.0055f * i), V(0.0278f, 0.022f, 0.0022f), Bore, 0.0004f);
+        slide.Box(V(0.0118f, 0.007f, 0.058f), V(0.004f, 0.012f, 0.042f), Bore, 0.0008f);
+        slide.Box(V(0.0105f, 0.008f, 0.06f), V(0.003f, 0.01f, 0.034f), Bright, 0.0008f);
+        slide.Tube(V(0f, -0.004f, 0.15f), V(0f, -0.004f, 0.1585f), 0.0072f, 0.0042f, Steel, Bore, 10);
+        // A low notch sight on the slide's back and a ramped blade near its front, each with its white dots.
+        float top = 0.016f;
+        slide.Box(V(0f, top + 0.0012f, -0.04f), V(0.021f, 0.0024f, 0.01f), Blued, 0.0008f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            slide.Box(V(side * 0.0068f, top + 0.004f, -0.04f), V(0.0076f, 0.008f, 0.01f), Blued, 0.0012f);
+            slide.Box(V(side * 0.0068f, top + 0.005f, -0.0453f), V(0.0022f, 0.0022f, 0.0006f), Bright, 0.0003f);
+        }
+        slide.Box(V(0f, top + 0.0038f, 0.142f), V(0.0038f, 0.0076f, 0.009f), Blued, 0.0012f, V(-8f, 0f, 0f));
+        slide.Box(V(0f, top + 0.0052f, 0.1373f), V(0.0022f, 0.0022f, 0.0006f), Bright, 0.0003f);
         g.Bolt = slide;
         g.BoltPosition = V(0f, 0.038f, 0f);
         g.Magazine = Magazine(0.022f, 0.032f, 0.1f, 0f, Steel, 1);
         g.MagazinePosition = V(0f, 0f, -0.022f);
         return g;
+    }
+
+    /// <summary>A handgun's polymer grip raked back by <paramref name="rake"/> degrees: rounded, with a beavertail.</summary>
+    private static void PistolGripFrame(GunMeshBuilder b, float rake)
+    {
+        var turn = Rotations.Euler(rake, 0f, 0f);
+        b.Box(V(0f, 0.002f, -0.024f) + Vector3.Transform(V(0f, -0.052f, 0f), turn), V(0.03f, 0.104f, 0.046f), Polymer, 0.01f, V(rake, 0f, 0f));
+        b.Box(V(0f, 0.008f, -0.046f), V(0.024f, 0.008f, 0.018f), Polymer, 0.0035f, V(-14f, 0f, 0f));
+        b.Box(V(0f, 0.002f, -0.024f) + Vector3.Transform(V(0f, -0.055f, 0f), turn), V(0.0315f, 0.07f, 0.036f), GripTexture, 0.006f, V(rake, 0f, 0f));
     }
 
     /// <summary>A revolver: long barrel with a top rib, a six-shot cylinder, hammer and a wooden grip.</summary>

@@ -49,11 +49,14 @@ internal static partial class WeaponModels
     private static void Scope(GunMeshBuilder b, float z0, float z1, float y, float r, Color c)
     {
         float length = z1 - z0;
-        b.Cylinder(V(0f, y, z0), V(0f, y, z0 + 0.05f), r * 1.35f, c, 12, r);
+        // Both lenses sit back inside a rim, so from the hip the eyepiece shows a thick ring round a small dark glass.
+        b.Cylinder(V(0f, y, z0 + 0.014f), V(0f, y, z0 + 0.05f), r * 1.3f, c, 12, r);
+        b.Tube(V(0f, y, z0 + 0.014f), V(0f, y, z0), r * 1.3f, r * 0.7f, c, Bore, 12);
+        b.Cylinder(V(0f, y, z0 + 0.009f), V(0f, y, z0 + 0.012f), r * 0.72f, Glass, 12);
         b.Cylinder(V(0f, y, z0 + 0.05f), V(0f, y, z1 - 0.08f), r, c, 12);
-        b.Cylinder(V(0f, y, z1 - 0.08f), V(0f, y, z1), r, c, 12, r * 1.55f);
-        b.Cylinder(V(0f, y, z1 - 0.004f), V(0f, y, z1 + 0.001f), r * 1.4f, Glass, 12);
-        b.Cylinder(V(0f, y, z0 - 0.001f), V(0f, y, z0 + 0.004f), r * 1.2f, Glass, 12);
+        b.Cylinder(V(0f, y, z1 - 0.08f), V(0f, y, z1 - 0.012f), r, c, 12, r * 1.55f);
+        b.Tube(V(0f, y, z1 - 0.012f), V(0f, y, z1), r * 1.55f, r * 1.2f, c, Bore, 12);
+        b.Cylinder(V(0f, y, z1 - 0.01f), V(0f, y, z1 - 0.007f), r * 1.22f, Glass, 12);
         b.Cylinder(V(0f, y, z0 + length * 0.45f), V(0f, y + r * 1.7f, z0 + length * 0.45f), r * 0.55f, c, 8);
         b.Cylinder(V(0f, y, z0 + length * 0.45f), V(r * 1.7f, y, z0 + length * 0.45f), r * 0.5f, c, 8);
         for (int i = 0; i < 2; i++)
