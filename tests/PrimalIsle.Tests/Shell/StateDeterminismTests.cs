@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using PrimalIsle.Tests.Rendering;
@@ -72,21 +73,43 @@ public sealed class StateDeterminismTests : IDisposable
         return string.Join('\n', lines) + "\n";
     }
 
-    [Fact]
-    public async Task A_hunt_on_the_beach_replays_byte_for_byte_in_separate_processes_on_one_eight_and_all_cores()
+    /// <summary>
+    /// The routes replayed: the beach hunt, and the benchmarks' walk up the east shore across sector borders, where
+    /// the streaming switches sectors, and the creatures and scenery in them, on and off as the camera crosses.
+    /// </summary>
+    public static TheoryData<string> Routes => new() { "beach hunt", "sector walk" };
+
+    private static (string Script, string Start, string Consent, int Frames, bool CrossesSectors) Route(string name) => name switch
     {
-        File.WriteAllText(Path.Combine(_dir, "hunt.txt"), HuntScript());
-        string[] Hunt(string name) =>
-            ["--headless", "--deterministic", "--consent", "no", "--start-at", "795,3.5,0,90", "--data-dir", Path.Combine(_dir, name),
-             "--frames", "2000", "--input", Path.Combine(_dir, "hunt.txt"), "--state-out", Path.Combine(_dir, name + ".json")];
+        "beach hunt" => (HuntScript(), "795,3.5,0,90", "no", 2000, false),
+        "sector walk" => ("300 key down Q\n302 key up Q\n310 key down W\n1700 key up W\n", "780,4,-10,340", "yes", 1800, true),
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such route"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public async Task A_route_replays_byte_for_byte_in_separate_processes_on_one_eight_and_all_cores(string routeName)
+    {
+        var route = Route(routeName);
+        File.WriteAllText(Path.Combine(_dir, "route.txt"), route.Script);
+        string[] Run(string name) =>
+            ["--headless", "--deterministic", "--consent", route.Consent, "--start-at", route.Start, "--data-dir", Path.Combine(_dir, name),
+             "--frames", route.Frames.ToString(CultureInfo.InvariantCulture), "--input", Path.Combine(_dir, "route.txt"),
+             "--state-out", Path.Combine(_dir, name + ".json")];
         var runs = new (string Name, string? Cores)[] { ("all-a", null), ("all-b", null), ("all-c", null), ("one", "1"), ("eight", "8") };
         // Side by side, so the runs contend for the cores as they would on a busy machine.
         var children = runs.Select(r => Task.Run(() => GameProcess.Run(
-            r.Cores == null ? null : new Dictionary<string, string?> { ["DOTNET_PROCESSOR_COUNT"] = r.Cores }, Hunt(r.Name)))).ToArray();
+            r.Cores == null ? null : new Dictionary<string, string?> { ["DOTNET_PROCESSOR_COUNT"] = r.Cores }, Run(r.Name)))).ToArray();
         foreach (var result in await Task.WhenAll(children)) Assert.True(result.ExitCode == 0, result.Errors);
 
         string first = WithoutWallClock(Path.Combine(_dir, runs[0].Name + ".json"));
         Assert.Contains("\"currentScreen\": \"Play\"", first);
+        // A walk across borders has to leave its start's sector, or the streaming is not replayed at all.
+        if (route.CrossesSectors)
+        {
+            float[] start = route.Start.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            Assert.NotEqual(Sectors.SectorNumber(start[0], start[2]), JsonNode.Parse(first)!["sectors"]!["cameraSector"]!.GetValue<int>());
+        }
         foreach (var (name, _) in runs.Skip(1)) Assert.Equal(first, WithoutWallClock(Path.Combine(_dir, name + ".json")));
     }
 }
