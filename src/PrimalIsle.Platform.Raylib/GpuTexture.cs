@@ -98,7 +98,7 @@ internal sealed unsafe class GpuTexture : IDisposable
         return gpu;
     }
 
-    private const int GlNone = 0;
+    private const int GlNone = 0, GlDepthComponent = 0x1902, GlDepthComponent16 = 0x81A5, GlUnsignedShort = 0x1403;
 
     /// <summary>
     /// A depth texture behind a framebuffer without colour, read texel by texel: a software renderer's comparing,
@@ -107,6 +107,13 @@ internal sealed unsafe class GpuTexture : IDisposable
     private static GpuTexture CreateShadowMap(RenderTexture texture)
     {
         uint depth = Rlgl.LoadTextureDepth(texture.Width, texture.Height, false);
+        if (texture.DepthBits <= 16)
+        {
+            // rlgl makes 24 bits; half the bytes are cheaper to read for a renderer that reads them on the CPU.
+            Rlgl.EnableTexture(depth);
+            glTexImage2D(GlTexture2D, 0, GlDepthComponent16, texture.Width, texture.Height, 0, GlDepthComponent, GlUnsignedShort, null);
+            Rlgl.DisableTexture();
+        }
         uint framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.EnableFramebuffer(framebuffer);
@@ -129,6 +136,9 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     [DllImport("libGL.so.1")]
     private static extern void glDrawBuffer(int buffer);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
 
     [DllImport("libGL.so.1")]
     private static extern void glReadBuffer(int buffer);

@@ -148,7 +148,8 @@ public sealed class SunShadow : Component
             var o = new SceneObject(name);
             o.Transform.SetParent(parent, worldPositionStays: false);
             o.Transform.Rotation = QuaternionMath.LookRotation(-SkyContent.SunDirection, Vector3.UnitY);
-            Map = new RenderTexture(resolution, resolution, 24, shadowMap: true) { Name = ObjectName + name };
+            // 16 bits step about a centimetre over the 2 x Reach of depth, far below the lift off the faces.
+            Map = new RenderTexture(resolution, resolution, 16, shadowMap: true) { Name = ObjectName + name };
             Camera = o.AddComponent<Camera>();
             Camera.Depth = CameraDepth;
             Camera.CullingMask = casters;
