@@ -60,8 +60,8 @@ public static partial class SpeciesPlans
                 // merged into one mass and a small one behind, all in the armour's bony colours.
                 var club = shape.Centre(-0.95f);
                 var tail = f.AtAxis(-0.95f);
-                var clubBone = Mix(bone, shape.Plan.Colours.Back, 0.2f);
-                f.Ellipsoid(shape.Centre(-0.86f), new Vector3(0.2f, 0.14f, 0.36f), Mix(shape.Plan.Colours.Back, bone, 0.5f), f.AtAxis(-0.86f), far: true, sides: 10);
+                var clubBone = Mix(bone, shape.Plan.Colours.Back, 0.4f);
+                f.Ellipsoid(shape.Centre(-0.84f), new Vector3(0.2f, 0.15f, 0.46f), Mix(shape.Plan.Colours.Back, bone, 0.3f), f.AtAxis(-0.84f), far: true, sides: 10);
                 f.Ellipsoid(club, new Vector3(0.4f, 0.21f, 0.4f), clubBone, tail, far: true, rings: 5, sides: 12);
                 foreach (float x in new[] { -1f, 1f })
                 {
