@@ -50,7 +50,9 @@ public sealed class Font
     /// <summary>How far the pen moves after the character, in line units.</summary>
     public float GetAdvance(char c) => _metrics.Advance(c) / (float)LineUnits;
 
-    public float MeasureWidth(string line)
+    public float MeasureWidth(string line) => MeasureWidth(line.AsSpan());
+
+    public float MeasureWidth(ReadOnlySpan<char> line)
     {
         float w = 0f;
         foreach (char c in line) w += GetAdvance(c);

@@ -79,7 +79,7 @@ public static partial class InterfaceHelpers
     }
 
     /// <summary>
-    /// The one look of every pointer-worked button: plain at rest; under the pointer (or chosen from the keyboard)
+    /// The one look of every on-screen button: plain at rest; under the pointer
     /// fully opaque, a little larger, lit and outlined. Returns the size to place the button at.
     /// </summary>
     public static Vector2 ShowEmphasis(InterfacePlane button, InterfacePlane? highlight, float alpha, bool emphasised, Vector2 size)

@@ -33,6 +33,7 @@ public static class WeaponHud
         Rounds = Note = null;
         Crosshair = HitMarker = RoundsBackground = null;
         SinceHit = SinceNote = float.PositiveInfinity;
+        _roundsTexts.Clear();
     }
 
     public static void Instantiate()
@@ -52,15 +53,27 @@ public static class WeaponHud
     /// <summary>The player asked for another weapon while the level has only one: the note shows.</summary>
     public static void OnlyOneWeapon() => SinceNote = 0f;
 
+    // Each rounds line is built once: there are no more of them than rounds in the clips, and a frame of play, or
+    // a shot once a clip has been fired, then builds no new string.
+    private static readonly Dictionary<(bool Reloading, bool Reserve, gunType Type, int Left), string> _roundsTexts = new();
+
     /// <summary>"12 rounds · reserve unlimited"; a grenade launcher counts its grenade, a flamethrower its fuel.</summary>
     public static string RoundsText(WeaponScript w)
     {
-        if (w.isReload) return "reloading";
-        string reserve = w.UsesClips && w.clips > 0 || w.GunType == gunType.GRENADE_LAUNCHER && w.grenadeLauncher.ammoCount > 0 ? " · reserve unlimited" : "";
-        if (w.GunType == gunType.GRENADE_LAUNCHER) return "1 grenade" + reserve;
-        string count = w.BulletsLeft.ToString(CultureInfo.InvariantCulture);
-        if (w.GunType == gunType.THROWER) return "fuel " + count + reserve;
-        return count + (w.BulletsLeft == 1 ? " round" : " rounds") + reserve;
+        bool reserve = w.UsesClips && w.clips > 0 || w.GunType == gunType.GRENADE_LAUNCHER && w.grenadeLauncher.ammoCount > 0;
+        var shown = (w.isReload, reserve, w.GunType, w.BulletsLeft);
+        if (!_roundsTexts.TryGetValue(shown, out var text)) _roundsTexts[shown] = text = ComposeRoundsText(shown);
+        return text;
+    }
+
+    private static string ComposeRoundsText((bool Reloading, bool Reserve, gunType Type, int Left) w)
+    {
+        if (w.Reloading) return "reloading";
+        string reserve = w.Reserve ? " · reserve unlimited" : "";
+        if (w.Type == gunType.GRENADE_LAUNCHER) return "1 grenade" + reserve;
+        string count = w.Left.ToString(CultureInfo.InvariantCulture);
+        if (w.Type == gunType.THROWER) return "fuel " + count + reserve;
+        return count + (w.Left == 1 ? " round" : " rounds") + reserve;
     }
 
     public static void Update()

@@ -73,4 +73,34 @@ public class TextMeshTests
         Assert.Equal(2f * one.Mesh.Bounds.Size.X, two.Mesh.Bounds.Size.X, 4);
         Assert.Equal(one.Mesh.Bounds.Size.Y, two.Mesh.Bounds.Size.Y, 4);
     }
+
+    /// <summary>
+    /// A text changed (to as many glyphs, more, fewer, more lines, nothing) gives the mesh a new text of its own,
+    /// laid out as the same text set first would be.
+    /// </summary>
+    [Theory]
+    [InlineData("12 rounds", "11 rounds")]
+    [InlineData("10 rounds", "9 rounds", "reloading", "10 rounds")]
+    [InlineData("A B\nCD", "AB\r\nC D", "")]
+    [InlineData("", "x", "\n\ny")]
+    public void AChangedTextIsLaidOutAsIfItWereSetFirst(params string[] texts)
+    {
+        using var f = new RenderFixture();
+        var changed = new SceneObject("Changed").AddComponent<TextMesh>();
+        changed.Anchor = TextAnchor.MiddleRight;
+        foreach (var t in texts)
+        {
+            int version = changed.Mesh.Version;
+            changed.Text = t;
+            Assert.True(changed.Mesh.Version > version || t == "", "a change is uploaded again");
+        }
+        var fresh = new SceneObject("Fresh").AddComponent<TextMesh>();
+        fresh.Anchor = TextAnchor.MiddleRight;
+        fresh.Text = texts[^1];
+        Assert.Equal(fresh.Mesh.Vertices, changed.Mesh.Vertices);
+        Assert.Equal(fresh.Mesh.Uv, changed.Mesh.Uv);
+        Assert.Equal(fresh.Mesh.Normals, changed.Mesh.Normals);
+        Assert.Equal(fresh.Mesh.Triangles, changed.Mesh.Triangles);
+        Assert.Equal(fresh.Mesh.Bounds, changed.Mesh.Bounds);
+    }
 }

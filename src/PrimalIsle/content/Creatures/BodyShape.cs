@@ -59,7 +59,12 @@ public sealed class BodyShape
         var p1 = At(knots[i]);
         var p2 = At(knots[i + 1]);
         var p3 = At(knots[Math.Min(i + 2, knots.Count - 1)]);
-        float t = (s - knots[i].S) / (knots[i + 1].S - knots[i].S);
+        return CatmullRom(p0, p1, p2, p3, (s - knots[i].S) / (knots[i + 1].S - knots[i].S));
+    }
+
+    /// <summary>The point t (0..1) of the way from p1 to p2 on the smooth curve through p0..p3.</summary>
+    public static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
         float t2 = t * t, t3 = t2 * t;
         return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
     }

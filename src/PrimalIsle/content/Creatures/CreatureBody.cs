@@ -152,8 +152,9 @@ public sealed class CreatureBody
             var p = centre + right * (cos * w) + up * (sin * h);
             var n = right * (cos / MathF.Max(w, 1e-3f)) + up * (sin / MathF.Max(h, 1e-3f));
             var c = color;
-            // Inside the mouth: the palate under the skull and the top of the jaw.
-            if (s > _shape.Plan.JawStart + 0.03f && s < _shape.Plan.JawEnd && (mouth ? sin > 0.4f : sin < -0.55f)) c = Mouth;
+            // Inside the mouth: the palate right under the skull and the top of the jaw, both hidden while the mouth is
+            // shut, so that the closed jaw line shows no dark seam.
+            if (s > _shape.Plan.JawStart + 0.03f && s < _shape.Plan.JawEnd && (mouth ? sin > 0.7f : sin < -0.85f)) c = Mouth;
             _mesh.Vertex(p, n, new Vector2(u, (float)k / sides), c, weight);
         }
         return first;
@@ -182,7 +183,7 @@ public sealed class CreatureBody
         var plan = _shape.Plan;
         int jaw = plan.Bones.ToList().FindIndex(b => b.Place is BonePlace.Jaw);
         if (jaw < 0) return;
-        int rings = Near ? 7 : 3, sides = Near ? 8 : 5;
+        int rings = Near ? 7 : 3, sides = Near ? 10 : 5;
         var weight = _bones.Weight((jaw, 1f));
         var starts = new int[rings];
         for (int r = 0; r < rings; r++)
@@ -190,7 +191,8 @@ public sealed class CreatureBody
             float s = plan.JawStart + (plan.JawEnd - plan.JawStart) * r / (rings - 1);
             float down = _shape.Section(s).Down;
             float taper = r == rings - 1 ? 0.6f : 1f;
-            starts[r] = Ring(s, sides, 0.5f * down, 0.9f * taper, 0.3f, plan.JawDepth / 0.55f * 0.62f * taper, Skin, weight, mouth: true);
+            // As wide as the skull where they meet and its top up inside it: the jaw line closes.
+            starts[r] = Ring(s, sides, 0.35f * down, taper, 0.4f, plan.JawDepth / 0.55f * 0.75f * taper, Skin, weight, mouth: true);
         }
         for (int r = 0; r + 1 < rings; r++) Stitch(starts[r], starts[r + 1], sides);
         float end = plan.JawEnd;
@@ -219,14 +221,16 @@ public sealed class CreatureBody
         // The limb's root sits inside the body, above and a little inboard of the hip or shoulder joint.
         var root = p[0] + new Vector3(-0.35f * p[0].X / MathF.Max(MathF.Abs(p[0].X), 1e-3f) * t, 0.9f * t, 0f);
         bool pillar = plan.Kind is LimbKind.Pillar or LimbKind.ForeLeg;
-        var rings = new List<LimbRing> { new(root, 0.8f * t, 1.1f * t, W(0), 0.99f) };
+        var rings = new List<LimbRing> { new(root, (plan.Kind == LimbKind.Digitigrade ? 0.9f : 0.8f) * t, (plan.Kind == LimbKind.Digitigrade ? 1.4f : 1.1f) * t, W(0), 0.99f) };
         if (plan.Kind == LimbKind.Arm)
         {
+            // The upper arm's muscle swells in front, the elbow's narrow point juts behind, the forearm's mass lies
+            // high up it: the arm shows its bend and is not a pole.
             rings.Add(new(p[0], t, 1.1f * t, W(0), 0.985f));
-            rings.Add(new(L(0, 1, 0.45f) + forward * (0.1f * t), 0.95f * t, 1.15f * t, W(0), 0.98f));
-            rings.Add(new(p[1], k, k, Half(0, 1), 0.97f));
-            rings.Add(new(L(1, 2, 0.4f), 0.95f * k, 1.05f * k, W(1), 0.96f));
-            rings.Add(new(p[2], a, a, Half(1, 2), 0.95f));
+            rings.Add(new(L(0, 1, 0.45f) + forward * (0.2f * t), 1.2f * t, 1.4f * t, W(0), 0.98f));
+            rings.Add(new(p[1] - forward * (0.3f * k), 0.8f * k, 0.9f * k, Half(0, 1), 0.97f));
+            rings.Add(new(L(1, 2, 0.35f) - Vector3.UnitY * (0.15f * k), 1.2f * k, 1.35f * k, W(1), 0.96f));
+            rings.Add(new(p[2], 0.85f * a, 0.85f * a, Half(1, 2), 0.95f));
             rings.Add(new(p[3], 1.15f * f, 0.75f * f, Half(2, 3), 0.94f));
         }
         else if (pillar)
@@ -246,8 +250,11 @@ public sealed class CreatureBody
         }
         else
         {
-            rings.Add(new(p[0] + forward * (0.1f * t), 1.05f * t, 1.5f * t, W(0), 0.985f));
-            rings.Add(new(L(0, 1, 0.4f) + forward * (0.12f * t), 0.95f * t, 1.35f * t, W(0), 0.98f));
+            // The thigh sits in against the flank, narrow across and deep, so that it swells out of the body rather
+            // than standing on its side like a slab.
+            var inward = Vector3.UnitX * (-MathF.Sign(p[0].X) * t);
+            rings.Add(new(p[0] + forward * (0.1f * t) + 0.3f * inward, 0.82f * t, 1.5f * t, W(0), 0.985f));
+            rings.Add(new(L(0, 1, 0.4f) + forward * (0.12f * t) + 0.15f * inward, 0.85f * t, 1.35f * t, W(0), 0.98f));
             rings.Add(new(L(0, 1, 0.78f) + forward * (0.04f * t), 0.72f * t, 0.95f * t, W(0), 0.975f));
             rings.Add(new(p[1], k, 1.1f * k, Half(0, 1), 0.97f));
             // The drumstick: the shin's muscle bulges behind, high up.

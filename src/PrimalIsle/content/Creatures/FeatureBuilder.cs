@@ -97,60 +97,102 @@ public sealed class FeatureBuilder
         Slab(outline, t, color, weight);
     }
 
-    /// <summary>A tube through points with a radius at each: a crest or a horn that curves.</summary>
+    /// <summary>
+    /// A smooth tube through points with a radius at each: a crest or a horn that curves. Near, it bends through extra rings
+    /// between the points; its rings share their vertices and turn with it, so that it shows as one piece without seams.
+    /// </summary>
     public void Tube(Vector3[] points, float[] radii, Color color, BoneWeight weight, bool far = false, int sides = 6)
     {
         if (!Near && !far) return;
         if (!Near) sides = 4;
-        var uv = new Vector2(0.5f, 0.5f);
+        int split = Near ? 3 : 1;
+        var centres = new List<Vector3>();
+        var widths = new List<float>();
         for (int i = 0; i + 1 < points.Length; i++)
+            for (int k = 0; k < split; k++)
+            {
+                float t = (float)k / split;
+                var (p0, p3) = (points[Math.Max(i - 1, 0)], points[Math.Min(i + 2, points.Length - 1)]);
+                centres.Add(BodyShape.CatmullRom(p0, points[i], points[i + 1], p3, t));
+                widths.Add(radii[i] + (radii[i + 1] - radii[i]) * t);
+            }
+        centres.Add(points[^1]);
+        widths.Add(radii[^1]);
+        var uv = new Vector2(0.5f, 0.5f);
+        var mesh = _body.Mesh;
+        var rings = new int[centres.Count];
+        var (a, _) = Basis(Vector3.Normalize(centres[1] - centres[0]));
+        for (int i = 0; i < centres.Count; i++)
         {
-            var d = Vector3.Normalize(points[i + 1] - points[i]);
-            var (a, b) = Basis(d);
-            var inside = 0.5f * (points[i] + points[i + 1]);
+            var d = Vector3.Normalize(centres[Math.Min(i + 1, centres.Count - 1)] - centres[Math.Max(i - 1, 0)]);
+            // Carry the ring's frame along the curve rather than build it afresh, so that the rings do not twist.
+            a = Vector3.Normalize(a - d * Vector3.Dot(a, d));
+            var b = Vector3.Cross(d, a);
+            rings[i] = mesh.VertexCount;
             for (int k = 0; k < sides; k++)
             {
-                var p0 = points[i] + Round(a, b, k, sides) * radii[i];
-                var p1 = points[i] + Round(a, b, k + 1, sides) * radii[i];
-                var q0 = points[i + 1] + Round(a, b, k, sides) * radii[i + 1];
-                var q1 = points[i + 1] + Round(a, b, k + 1, sides) * radii[i + 1];
-                _body.Mesh.Facet(p0, p1, q1, inside, color, weight, uv);
-                _body.Mesh.Facet(p0, q1, q0, inside, color, weight, uv);
+                var r = Round(a, b, k, sides);
+                mesh.Vertex(centres[i] + r * widths[i], r, uv, color, weight);
             }
         }
-        var end = points[^1];
-        var dir = Vector3.Normalize(points[^1] - points[^2]);
-        var (ea, eb) = Basis(dir);
-        for (int k = 0; k < sides; k++)
-            _body.Mesh.Facet(end + Round(ea, eb, k, sides) * radii[^1], end + Round(ea, eb, k + 1, sides) * radii[^1], end + dir * radii[^1], end - dir, color, weight, uv);
+        for (int i = 0; i + 1 < centres.Count; i++)
+            for (int k = 0; k < sides; k++)
+            {
+                int kn = (k + 1) % sides;
+                mesh.Triangle(rings[i] + k, rings[i] + kn, rings[i + 1] + kn);
+                mesh.Triangle(rings[i] + k, rings[i + 1] + kn, rings[i + 1] + k);
+            }
+        var end = centres[^1];
+        var dir = Vector3.Normalize(end - centres[^2]);
+        int tip = mesh.Vertex(end + dir * widths[^1], dir, uv, color, weight);
+        for (int k = 0; k < sides; k++) mesh.Triangle(rings[^1] + k, rings[^1] + (k + 1) % sides, tip);
     }
 
     /// <summary>
     /// A membrane standing on the back from s0 to s1 between heights <paramref name="bottom"/> and <paramref name="top"/>
     /// above it (functions of 0..1 of the way), square to the back where it stands: it bends with the spine, each column
-    /// riding the axis there.
+    /// riding the axis there. It thins towards its free edge and, given <paramref name="ribs"/>, swells over that many
+    /// spines and dips between them, so that its faces catch the light facet by facet; near, its edge and ends are closed.
     /// </summary>
-    public void Sail(float s0, float s1, Func<float, float> bottom, Func<float, float> top, float thickness, Color color, bool far = false, int columns = 12)
+    public void Sail(float s0, float s1, Func<float, float> bottom, Func<float, float> top, float thickness, Color color, bool far = false, int columns = 12, int ribs = 0)
     {
         if (!Near && !far) return;
         if (!Near) columns = Math.Max(4, columns / 4);
         var uv = new Vector2(0.5f, 0.5f);
-        var half = Vector3.UnitX * (0.5f * thickness);
+        float Half(float t) => 0.5f * thickness * (ribs > 0 ? 0.35f + 0.65f * MathF.Pow(MathF.Cos(MathF.PI * ribs * t), 2f) : 1f);
+        // Heights up the membrane (shares from its foot to its edge) and how thick it is at each.
+        float[] levels = Near ? [0f, 0.55f, 1f] : [0f, 1f];
+        float[] thin = Near ? [1f, 0.75f, 0.4f] : [1f, 0.5f];
         for (int k = 0; k < columns; k++)
         {
             float ta = (float)k / columns, tb = (float)(k + 1) / columns;
             float sa = s0 + (s1 - s0) * ta, sb = s0 + (s1 - s0) * tb;
             var (pa, ua) = (Shape.Surface(sa, 90f, -0.05f * Shape.Section(sa).Up), Shape.Frame(sa).Up);
             var (pb, ub) = (Shape.Surface(sb, 90f, -0.05f * Shape.Section(sb).Up), Shape.Frame(sb).Up);
-            var (ba, bb) = (pa + ua * bottom(ta), pb + ub * bottom(tb));
-            var (ha, hb) = (pa + ua * top(ta), pb + ub * top(tb));
+            Vector3 A(int level) => pa + ua * (bottom(ta) + (top(ta) - bottom(ta)) * levels[level]);
+            Vector3 B(int level) => pb + ub * (bottom(tb) + (top(tb) - bottom(tb)) * levels[level]);
+            Vector3 HA(int level) => Vector3.UnitX * (Half(ta) * thin[level]);
+            Vector3 HB(int level) => Vector3.UnitX * (Half(tb) * thin[level]);
             var wa = AtAxis(sa);
             var wb = AtAxis(sb);
-            var inside = 0.5f * (ba + hb);
-            foreach (var side in new[] { half, -half }) QuadFacet(ba + side, bb + side, hb + side, ha + side, inside, color, wa, wb, uv);
+            var inside = 0.5f * (A(0) + B(levels.Length - 1));
+            for (int l = 0; l + 1 < levels.Length; l++)
+                foreach (float x in new[] { 1f, -1f })
+                    QuadFacet(A(l) + x * HA(l), B(l) + x * HB(l), B(l + 1) + x * HB(l + 1), A(l + 1) + x * HA(l + 1), inside, color, wa, wb, uv);
             if (!Near) continue;
-            _body.Mesh.Facet(ha + half, hb + half, hb - half, inside, color, wa, uv);
-            _body.Mesh.Facet(ha + half, hb - half, ha - half, inside, color, wa, uv);
+            int e = levels.Length - 1;
+            QuadFacet(A(e) + HA(e), B(e) + HB(e), B(e) - HB(e), A(e) - HA(e), inside, color, wa, wb, uv);
+            // The two ends.
+            if (k == 0 || k == columns - 1)
+            {
+                bool first = k == 0;
+                for (int l = 0; l < e; l++)
+                {
+                    var (p0, p1, h0, h1) = first ? (A(l), A(l + 1), HA(l), HA(l + 1)) : (B(l), B(l + 1), HB(l), HB(l + 1));
+                    var w = first ? wa : wb;
+                    QuadFacet(p0 + h0, p0 - h0, p1 - h1, p1 + h1, first ? B(l) : A(l), color, w, w, uv);
+                }
+            }
         }
     }
 
@@ -227,7 +269,8 @@ public sealed class FeatureBuilder
         mesh.Triangle(ia, ic, id);
     }
 
-    // A flat outline given thickness: both faces and, near, the rim.
+    // A flat outline given thickness: both faces and, near, the rim. The faces' normals lean out towards the rim, as on
+    // a plate that thins to its edge, so that it is shaded across and not one flat tone.
     private void Slab(Vector3[] outline, Vector3 halfThickness, Color color, BoneWeight weight)
     {
         var uv = new Vector2(0.5f, 0.5f);
@@ -235,10 +278,20 @@ public sealed class FeatureBuilder
         foreach (var p in outline) centre += p;
         centre /= outline.Length;
         var mesh = _body.Mesh;
+        var face = Vector3.Normalize(halfThickness);
+        Vector3 Out(Vector3 p) => (p - centre).LengthSquared() > 1e-12f ? Vector3.Normalize(p - centre) : Vector3.Zero;
+        void Face(Vector3 a, Vector3 b, float side)
+        {
+            var h = side * halfThickness;
+            int ic = mesh.Vertex(centre + 1.6f * h, side * face, uv, color, weight);
+            int ia = mesh.Vertex(a + h, side * face + 0.8f * Out(a), uv, color, weight);
+            int ib = mesh.Vertex(b + h, side * face + 0.8f * Out(b), uv, color, weight);
+            mesh.Triangle(ic, ia, ib);
+        }
         for (int i = 0; i + 1 < outline.Length; i++)
         {
-            mesh.Facet(centre + halfThickness, outline[i] + halfThickness, outline[i + 1] + halfThickness, centre, color, weight, uv);
-            mesh.Facet(centre - halfThickness, outline[i + 1] - halfThickness, outline[i] - halfThickness, centre, color, weight, uv);
+            Face(outline[i], outline[i + 1], 1f);
+            Face(outline[i], outline[i + 1], -1f);
             // Far away a few centimetres of edge do not show, nor anywhere the edge of a feather.
             if (!Near || halfThickness.Length() < 0.005f) continue;
             mesh.Facet(outline[i] + halfThickness, outline[i] - halfThickness, outline[i + 1] - halfThickness, centre, color, weight, uv);

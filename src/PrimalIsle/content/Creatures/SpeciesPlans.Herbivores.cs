@@ -56,16 +56,19 @@ public static partial class SpeciesPlans
                 Studs(shape, f, -0.9f, -0.15f, 5, [20f, 160f], 0.05f, 0.16f, bone);
                 Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.07f, 0.1f, bone);
                 foreach (float a in new[] { 20f, 160f }) f.Cone(shape.Surface(2.08f, a), new Vector3(a < 90f ? 1f : -1f, 0.2f, -0.7f), 0.08f, 0.28f, bone, f.Head, far: true);
-                // The club: a flat mass of fused bone wider than the tail, two great lobes either side and a small one behind.
+                // The club: a flat mass of fused bone wider than the tail, the tail swelling into it, two broad lobes
+                // merged into one mass and a small one behind, all in the armour's bony colours.
                 var club = shape.Centre(-0.95f);
                 var tail = f.AtAxis(-0.95f);
-                f.Ellipsoid(club, new Vector3(0.3f, 0.2f, 0.4f), Shade(bone, 0.85f), tail, far: true, sides: 8);
+                var clubBone = Mix(bone, shape.Plan.Colours.Back, 0.2f);
+                f.Ellipsoid(shape.Centre(-0.86f), new Vector3(0.2f, 0.14f, 0.36f), Mix(shape.Plan.Colours.Back, bone, 0.5f), f.AtAxis(-0.86f), far: true, sides: 10);
+                f.Ellipsoid(club, new Vector3(0.4f, 0.21f, 0.4f), clubBone, tail, far: true, rings: 5, sides: 12);
                 foreach (float x in new[] { -1f, 1f })
                 {
-                    f.Ellipsoid(club + new Vector3(0.3f * x, 0f, -0.02f), new Vector3(0.3f, 0.24f, 0.36f), bone, tail, far: true, sides: 8);
-                    f.Cone(club + new Vector3(0.45f * x, 0.05f, 0.08f), new Vector3(x, 0.3f, 0.2f), 0.06f, 0.12f, Shade(bone, 0.9f), tail, sides: 4);
+                    f.Ellipsoid(club + new Vector3(0.2f * x, 0.01f, -0.02f), new Vector3(0.28f, 0.22f, 0.33f), clubBone, tail, rings: 5, sides: 10);
+                    f.Cone(club + new Vector3(0.43f * x, 0.05f, 0.04f), new Vector3(x, 0.3f, 0.2f), 0.05f, 0.09f, bone, tail, sides: 4);
                 }
-                f.Ellipsoid(club + new Vector3(0f, 0f, -0.34f), new Vector3(0.17f, 0.14f, 0.17f), bone, tail, far: true);
+                f.Ellipsoid(club + new Vector3(0f, 0f, -0.3f), new Vector3(0.17f, 0.14f, 0.17f), clubBone, tail, far: true);
                 AllClaws(shape, f, 0.08f, 0.07f);
             },
         };
@@ -135,7 +138,7 @@ public static partial class SpeciesPlans
             Sections = [new(-1f, 0.03f, 0.04f, 0.04f), new(-0.5f, 0.2f, 0.38f, 0.34f), new(0f, 0.5f, 0.5f, 0.6f), new(0.5f, 0.55f, 0.5f, 0.8f), new(1f, 0.45f, 0.45f, 0.6f),
                 new(1.5f, 0.22f, 0.25f, 0.3f), new(2f, 0.2f, 0.27f, 0.27f), new(2.5f, 0.17f, 0.2f, 0.21f), new(2.9f, 0.17f, 0.1f, 0.13f), new(3f, 0.15f, 0.07f, 0.09f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.45f, 0.25f, 0f, 0.38f, 0.24f, 0.13f, 0.13f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.36f, 0.42f, 0f, 0.17f, 0.12f, 0.085f, 0.085f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.36f, 0.42f, 0f, 0.23f, 0.15f, 0.095f, 0.085f),
             Colours = new Palette(C(0.28f, 0.38f, 0.28f), C(0.45f, 0.52f, 0.38f), C(0.82f, 0.8f, 0.62f), C(0.2f, 0.26f, 0.18f), PatternKind.Stripes, 18f, C(0.8f, 0.76f, 0.6f), C(0.78f, 0.38f, 0.16f)),
             Gait = new Gait(1.3f, 0.8f, 0.8f, 1.1f, 0.02f),
             Temper = new Temper(300f, 9f, 4f, 3f, Flees: true, 2500f),
@@ -147,7 +150,8 @@ public static partial class SpeciesPlans
                 Eyes(shape, f, 2.2f, 45f, 0.04f);
                 var p0 = shape.Surface(2.12f, 90f, -0.05f);
                 Vector3[] crest = [p0, p0 + new Vector3(0f, 0.32f, -0.4f), p0 + new Vector3(0f, 0.55f, -0.95f), p0 + new Vector3(0f, 0.62f, -1.45f)];
-                f.Tube(crest, [0.11f, 0.1f, 0.085f, 0.06f], shape.Plan.Colours.Accent, f.Head, far: true, sides: 7);
+                // One hollow bone tube, a darker, warmer shade of the back.
+                f.Tube(crest, [0.11f, 0.1f, 0.085f, 0.06f], Mix(shape.Plan.Colours.Back, shape.Plan.Colours.Accent, 0.3f), f.Head, far: true, sides: 8);
                 AllClaws(shape, f, 0.09f, 0.05f);
             },
         };
@@ -183,7 +187,7 @@ public static partial class SpeciesPlans
             {
                 Eyes(shape, f, 2.25f, 40f, 0.03f);
                 // Two rows of plates, left and right of the spine, the one row's plates between the other's, each
-                // leaning out a little; the far row is a shade darker so that the two read apart from the side.
+                // leaning out a little; one colour, the far row a shade darker so that the two read apart from the side.
                 var plates = shape.Plan.Colours.Accent;
                 const int count = 18;
                 for (int i = 0; i < count; i++)
@@ -193,8 +197,8 @@ public static partial class SpeciesPlans
                     // Tallest over the hips, small towards the neck and the tail.
                     float height = 0.22f + 0.95f * MathF.Exp(-MathF.Pow((s - 0.15f) / 0.62f, 2f));
                     var root = shape.Surface(s, 90f - 14f * x, -0.15f * height);
-                    var up = shape.Frame(s).Up + new Vector3(0.3f * x, 0f, 0f);
-                    f.Plate(root, up, shape.Tangent(s), height, 0.95f * height, 0.06f, x < 0f ? plates : Shade(plates, 0.8f), f.AtAxis(s), far: height > 0.45f, broad: true);
+                    var up = shape.Frame(s).Up + new Vector3(0.18f * x, 0f, 0f);
+                    f.Plate(root, up, shape.Tangent(s), height, 0.95f * height, 0.07f, x < 0f ? plates : Shade(plates, 0.9f), f.AtAxis(s), far: height > 0.45f, broad: true);
                 }
                 foreach (float s in new[] { -0.84f, -0.93f })
                     foreach (float x in new[] { -1f, 1f })
@@ -215,7 +219,7 @@ public static partial class SpeciesPlans
         var centre = shape.Centre(S) + new Vector3(0f, 0.3f * shape.Section(S).Up, 0f);
         float tilt = tiltDegrees * MathF.PI / 180f;
         var up = new Vector3(0f, MathF.Cos(tilt), -MathF.Sin(tilt));
-        var hide = Shade(shape.Plan.Colours.Back, 0.95f);
+        var hide = Mix(shape.Plan.Colours.Back, shape.Plan.Colours.Flank, 0.3f);
         var rows = new Vector3[4][];
         for (int r = 0; r < rows.Length; r++) rows[r] = new Vector3[Steps + 1];
         var rim = new Vector3[Steps + 1];
@@ -231,7 +235,9 @@ public static partial class SpeciesPlans
             rows[2][j] = Vector3.Lerp(root, rim[j], 1f - rimBand);
             rows[3][j] = rim[j];
         }
-        f.Shell(rows, [hide, Shade(Mix(shape.Plan.Colours.Back, shape.Plan.Colours.Accent, 0.45f), 1f), shape.Plan.Colours.Accent], centre + new Vector3(0f, 0f, 3f), 0.09f, f.Head, far: true);
+        var colours = shape.Plan.Colours;
+        var middle = Mix(Mix(colours.Back, colours.Flank, 0.5f), colours.Accent, 0.15f);
+        f.Shell(rows, [hide, middle, Mix(colours.Flank, colours.Accent, 0.45f)], centre + new Vector3(0f, 0f, 3f), 0.17f, f.Head, far: true);
         return rim;
     }
 
@@ -317,13 +323,14 @@ public static partial class SpeciesPlans
                 var horn = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.22f, 32f, 0.04f);
                 var rim = Frill(shape, f, 0.7f, 0.85f, 36f, 0.3f);
-                // The long spikes round the top of the frill, longest in the middle, growing out of its rim.
+                // The long spikes growing out of the frill's rim all round it, longest over the top, shorter down the sides;
+                // far away the frill keeps every other rim point, and the spikes on those.
                 var middle = 0.5f * (rim[0] + rim[^1]);
-                for (int i = 4; i <= 10; i++)
+                for (int i = 1; i < rim.Length - 1; i++)
                 {
-                    float length = i is 6 or 7 or 8 ? 0.95f : 0.7f;
+                    float over = MathF.Sin(MathF.PI * i / (rim.Length - 1));
                     var outward = Vector3.Normalize(rim[i] - middle);
-                    f.Cone(rim[i] - outward * 0.08f, outward + new Vector3(0f, 0.35f, -0.2f), 0.075f, length, horn, f.Head, far: true, sides: 5);
+                    f.Cone(rim[i] - outward * 0.13f, outward + new Vector3(0f, 0.2f, -0.25f), 0.075f, 0.45f + 0.55f * over * over, horn, f.Head, far: i % 2 == 0, sides: 5);
                 }
                 f.Cone(shape.Surface(2.72f, 90f, -0.07f), new Vector3(0f, 1f, 0.28f), 0.1f, 0.66f, horn, f.Head, far: true, sides: 7);
                 foreach (float a in new[] { 60f, 120f }) f.Cone(shape.Surface(2.2f, a), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, 0f), 0.04f, 0.06f, horn, f.Head, sides: 4);
@@ -365,27 +372,29 @@ public static partial class SpeciesPlans
             {
                 var bone = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.3f, 28f, 0.022f);
-                // The dome: the skull swelling up behind the eyes, its widest part sunk in the head so that only its
-                // crown shows, hide-coloured low and capped with bare bone.
+                // The dome: the skull swelling up behind the eyes, its widest part sunk in the head. Hide low down, it
+                // pales through a band to bare bone only at the crown; smooth, with more facets than the rest.
+                var colours = shape.Plan.Colours;
                 var dome = shape.Centre(2.14f) + new Vector3(0f, 0.12f, 0f);
-                f.Ellipsoid(dome, new Vector3(0.13f, 0.16f, 0.17f), Mix(shape.Plan.Colours.Back, bone, 0.15f), f.Head, far: true, rings: 6, sides: 12);
-                f.Ellipsoid(dome + new Vector3(0f, 0.115f, 0f), new Vector3(0.085f, 0.06f, 0.11f), Mix(bone, shape.Plan.Colours.Back, 0.2f), f.Head, rings: 4, sides: 10);
-                // Knobs round the dome's foot, and behind it on each side a cluster of long horns sweeping up and back.
+                var radii = new Vector3(0.13f, 0.16f, 0.17f);
+                f.Ellipsoid(dome, radii, Mix(colours.Back, colours.Flank, 0.2f), f.Head, far: true, rings: 8, sides: 16);
+                f.Ellipsoid(dome + new Vector3(0f, 0.07f, 0f), new Vector3(0.112f, 0.1f, 0.148f), Mix(colours.Back, bone, 0.5f), f.Head, rings: 6, sides: 14);
+                f.Ellipsoid(dome + new Vector3(0f, 0.118f, 0f), new Vector3(0.078f, 0.058f, 0.102f), Mix(bone, colours.Back, 0.15f), f.Head, rings: 5, sides: 12);
+                // A ring of horns round the dome's back, longest behind, sweeping up and back; knobs in a ring above them.
+                Vector3 OnDome(float around, float lat) => dome + new Vector3(radii.X * MathF.Sin(around) * MathF.Cos(lat), radii.Y * MathF.Sin(lat), -radii.Z * MathF.Cos(around) * MathF.Cos(lat)) * 0.94f;
                 for (int i = 0; i < 7; i++)
                 {
-                    float a = (-60f + 120f * i / 6f) * MathF.PI / 180f;
-                    foreach (float x in new[] { -1f, 1f })
-                    {
-                        var knob = shape.Surface(2.1f + 0.14f * MathF.Cos(a), 90f - x * (40f + 25f * MathF.Sin(MathF.Abs(a))), -0.01f);
-                        f.Cone(knob, knob - shape.Centre(2.15f), 0.022f, 0.045f, bone, f.Head, sides: 4);
-                    }
+                    float around = (-90f + 180f * i / 6f) * MathF.PI / 180f;
+                    var root = OnDome(around, -0.1f);
+                    var outward = Vector3.Normalize(root - dome);
+                    float behind = MathF.Cos(around);
+                    f.Cone(root - outward * 0.02f, outward + new Vector3(0f, 0.45f, -0.35f), 0.03f, 0.16f + 0.18f * behind, bone, f.Head, far: i % 2 == 1, sides: 5);
                 }
-                foreach (float x in new[] { -1f, 1f })
+                for (int i = 0; i < 8; i++)
                 {
-                    var back = shape.Surface(1.98f, 90f - x * 35f, -0.02f);
-                    f.Cone(back, new Vector3(0.25f * x, 0.85f, -0.6f), 0.034f, 0.34f, bone, f.Head, far: true, sides: 5);
-                    f.Cone(back + new Vector3(0.03f * x, -0.04f, 0.01f), new Vector3(0.5f * x, 0.6f, -0.7f), 0.03f, 0.27f, bone, f.Head, far: true, sides: 5);
-                    f.Cone(back + new Vector3(0.04f * x, -0.08f, 0.02f), new Vector3(0.7f * x, 0.2f, -0.7f), 0.025f, 0.2f, bone, f.Head, sides: 4);
+                    float around = (-110f + 220f * i / 7f) * MathF.PI / 180f;
+                    var knob = OnDome(around, 0.55f);
+                    f.Cone(knob - 0.01f * Vector3.Normalize(knob - dome), knob - dome, 0.02f, 0.04f, bone, f.Head, sides: 4);
                 }
                 // Bumps along the snout.
                 for (int i = 0; i < 3; i++) f.Cone(shape.Surface(2.55f + 0.12f * i, 90f, -0.01f), new Vector3(0f, 1f, 0.3f), 0.02f, 0.04f, bone, f.Head, sides: 4);

@@ -174,8 +174,8 @@ public static partial class SpeciesPlans
                 const float From = -0.3f, To = 1.1f;
                 static float Height(float t) => 2.3f * MathF.Pow(MathF.Sin(MathF.PI * Math.Clamp(0.05f + 0.9f * t, 0f, 1f)), 0.8f);
                 static float Edge(float t) => Height(t) * (1f - 0.1f * MathF.Pow(MathF.Sin(MathF.PI * (Spines - 1) * t), 2f));
-                f.Sail(From, To, _ => -0.15f, t => 0.3f * Height(t), 0.08f, Shade(shape.Plan.Colours.Back, 0.9f), far: true, columns: 14);
-                f.Sail(From, To, t => 0.3f * Height(t), Edge, 0.08f, shape.Plan.Colours.Accent, far: true, columns: 33);
+                f.Sail(From, To, _ => -0.15f, t => 0.3f * Height(t), 0.12f, Shade(shape.Plan.Colours.Back, 0.9f), far: true, columns: 14);
+                f.Sail(From, To, t => 0.3f * Height(t), Edge, 0.12f, Mix(shape.Plan.Colours.Accent, shape.Plan.Colours.Back, 0.2f), far: true, columns: 33, ribs: Spines - 1);
                 for (int i = 0; i < Spines; i++)
                 {
                     float t = i / (Spines - 1f), s = From + (To - From) * t;

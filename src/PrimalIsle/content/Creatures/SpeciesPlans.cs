@@ -52,24 +52,33 @@ public static partial class SpeciesPlans
 
     // ---- parts many species share ----
 
-    private static readonly Color Iris = new(0.78f, 0.56f, 0.16f, 1f);
-    private static readonly Color Socket = new(0.12f, 0.09f, 0.07f, 1f);
+    private static readonly Color Iris = new(0.95f, 0.68f, 0.18f, 1f);
+    private static readonly Color EyeRim = new(0.98f, 0.9f, 0.62f, 1f);
+    private static readonly Color Glint = new(1f, 1f, 0.96f, 1f);
+    private static readonly Color Socket = new(0.07f, 0.05f, 0.04f, 1f);
 
     /// <summary>
-    /// The eyes at s, at an angle round the head: a dark socket, an amber eyeball with an upright pupil, and a brow of
-    /// hide overhanging it, so that the eye reads from the side as an eye and not a dot.
+    /// The eyes at s, at an angle round the head: a dark socket under an overhanging brow that throws a shadow, a pale
+    /// rim round a bright amber eyeball, an upright pupil and a glint, large enough to read as an eye at a hunting
+    /// distance rather than as a dot. The radius given is the eyeball's look, scaled up here so every species keeps
+    /// its proportions.
     /// </summary>
     private static void Eyes(BodyShape shape, FeatureBuilder f, float s, float angle, float radius)
     {
-        var brow = Shade(shape.Plan.Colours.Back, 0.82f);
+        radius *= 1.45f;
+        var brow = Shade(shape.Plan.Colours.Back, 0.6f);
         foreach (float a in new[] { angle, 180f - angle })
         {
             float side = a < 90f ? 1f : -1f;
             var centre = shape.Surface(s, a, -0.35f * radius);
-            f.Ellipsoid(centre - new Vector3(side * 0.1f * radius, 0f, 0f), new Vector3(0.75f * radius, 1.2f * radius, 1.45f * radius), Socket, f.Head, rings: 2, sides: 6);
-            f.Ellipsoid(centre + new Vector3(side * 0.12f * radius, 0f, 0f), new Vector3(0.7f * radius, radius, radius), Iris, f.Head, rings: 3, sides: 6);
-            f.Ellipsoid(centre + new Vector3(side * 0.62f * radius, 0f, 0.05f * radius), new Vector3(0.22f * radius, 0.72f * radius, 0.36f * radius), Eye, f.Head, rings: 2, sides: 4);
-            f.Ellipsoid(centre + new Vector3(side * 0.2f * radius, 0.95f * radius, 0.1f * radius), new Vector3(0.6f * radius, 0.42f * radius, 1.75f * radius), brow, f.Head, rings: 2, sides: 6);
+            Vector3 At(float x, float y, float z) => centre + new Vector3(side * x * radius, y * radius, z * radius);
+            f.Ellipsoid(At(-0.05f, 0.1f, 0f), new Vector3(0.8f, 1.35f, 1.6f) * radius, Socket, f.Head, rings: 3, sides: 6);
+            f.Ellipsoid(At(0.1f, 0f, 0f), new Vector3(0.72f, 1.05f, 1.12f) * radius, EyeRim, f.Head, rings: 3, sides: 8);
+            f.Ellipsoid(At(0.2f, 0f, 0.02f), new Vector3(0.72f, 0.9f, 0.95f) * radius, Iris, f.Head, rings: 3, sides: 8);
+            f.Ellipsoid(At(0.78f, 0f, 0.06f), new Vector3(0.2f, 0.72f, 0.32f) * radius, Eye, f.Head, rings: 2, sides: 6);
+            f.Ellipsoid(At(0.86f, 0.38f, 0.3f), new Vector3(0.12f, 0.16f, 0.16f) * radius, Glint, f.Head, rings: 2, sides: 4);
+            // The brow: a heavy ridge of hide over the eye, its dark underside the socket's shadow.
+            f.Ellipsoid(At(0.25f, 1.02f, 0.1f), new Vector3(0.66f, 0.46f, 1.9f) * radius, brow, f.Head, rings: 2, sides: 6);
         }
     }
 
@@ -80,8 +89,9 @@ public static partial class SpeciesPlans
         for (int i = 0; i < count; i++)
         {
             float s = s0 + (s1 - s0) * (i + 0.5f) / count;
-            foreach (float a in new[] { 300f, 240f })
-                f.Cone(shape.Surface(s, a, -0.1f * length), new Vector3(0f, -1f, 0.15f), 0.3f * length, length, Tooth, f.Head, sides: 3);
+            // Along the lip, just outside the closed jaw, so that they show over it from the side.
+            foreach (float a in new[] { 345f, 195f })
+                f.Cone(shape.Surface(s, a, 0.1f * length), new Vector3(a < 270f ? -0.25f : 0.25f, -1f, 0.15f), 0.3f * length, length, Tooth, f.Head, sides: 3);
         }
     }
 

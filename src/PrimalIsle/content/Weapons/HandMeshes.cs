@@ -64,7 +64,8 @@ internal static class HandMeshes
         // The palm's top lies against the handguard's underside at the origin, the fingers close up its right side
         // and the thumb lies along its left.
         var up = new Vector3(0f, 0.015f, 0f);
-        b.Box(new Vector3(-0.004f, -0.028f, 0f) + up, new Vector3(0.075f, 0.024f, 0.085f), Glove, 0.008f, new Vector3(0f, 0f, -12f));
+        b.Cylinder(new Vector3(-0.012f, -0.026f, -0.04f) + up, new Vector3(-0.012f, -0.026f, 0.042f) + up, 0.017f, Glove, 10, 0.015f);
+        b.Cylinder(new Vector3(0.014f, -0.032f, -0.036f) + up, new Vector3(0.014f, -0.032f, 0.04f) + up, 0.016f, Glove, 10, 0.014f);
         for (int i = 0; i < 4; i++)
         {
             float z = 0.03f - 0.02f * i;
