@@ -53,4 +53,19 @@ public sealed class FarForestTests
                 Assert.True(mesh.Tangents[v] == mesh.Tangents[v + 1] && mesh.Tangents[v] == mesh.Tangents[v + 2]);
         }
     }
+
+    [Fact]
+    public void The_sky_cameras_clumps_are_the_same_clumps_in_fewer_triangles()
+    {
+        Assert.Equal(FarForest.Meshes.Keys.Order(), FarForest.SkyMeshes.Keys.Order());
+        foreach (var (sector, near) in FarForest.Meshes)
+        {
+            var sky = FarForest.SkyMeshes[sector];
+            Assert.True(sky.TriangleCount * 5 < near.TriangleCount * 3, $"sector {sector}: {sky.TriangleCount} against {near.TriangleCount}");
+            // The same crowns and trunks: the outline agrees within a fraction of the widest clump (a ring of four
+            // sides reaches out less far than one of five).
+            float off = MathF.Max(Vector3.Distance(near.Bounds.Min, sky.Bounds.Min), Vector3.Distance(near.Bounds.Max, sky.Bounds.Max));
+            Assert.True(off < 0.3f * FarForest.CellSize, $"sector {sector}: the outlines are {off} m apart");
+        }
+    }
 }

@@ -171,7 +171,7 @@ public static class GameSceneBuilder
         uploads.Add(Font.Default.Material);
         // The far island and its forest as they are, the dome and the clouds (made from the sky's template) by their shaders.
         foreach (var chunk in FarIsland.Chunks) uploads.Add(chunk, FarIsland.Material);
-        foreach (var forest in FarForest.Meshes.Values) uploads.Add(forest, FarForest.Material);
+        foreach (var forest in FarForest.Meshes.Values.Concat(FarForest.SkyMeshes.Values)) uploads.Add(forest, FarForest.Material);
         foreach (string shader in (string[])[SkyContent.DomeShaderName, SkyContent.CloudShaderName])
             uploads.Add(new Material(Shader.Find(shader)!));
         if (Engine.Current.Options.Deterministic)

@@ -18,19 +18,26 @@ public static class FarForest
     public const string ShaderName = "FarForest";
     public const float CellSize = 12f;
     private static readonly Color Bark = new(0.3f, 0.24f, 0.18f);
-    /// <summary>The sides of a clump's rings.</summary>
+    /// <summary>The sides of a clump's rings as the main camera draws it.</summary>
     private const int Sides = 5;
+    /// <summary>The sides of a clump's one ring beyond the main camera's far plane, where a clump is a few pixels
+    /// across: the software renderer shades vertices on one thread, and the whole island's clumps cost it 3 to 4 ms a
+    /// frame at the near shape.</summary>
+    private const int SkySides = 4;
 
-    private static readonly Lazy<IReadOnlyDictionary<int, Mesh>> LazyMeshes = new(Build);
+    private static readonly Lazy<(IReadOnlyDictionary<int, Mesh> Near, IReadOnlyDictionary<int, Mesh> Sky)> LazyMeshes = new(Build);
     private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
 
-    /// <summary>The clumps of each sector that has trees, by sector number; vertices in world space.</summary>
-    public static IReadOnlyDictionary<int, Mesh> Meshes => LazyMeshes.Value;
+    /// <summary>The clumps of each sector that has trees, by sector number, as the main camera draws them; vertices in world space.</summary>
+    public static IReadOnlyDictionary<int, Mesh> Meshes => LazyMeshes.Value.Near;
+
+    /// <summary>The same clumps in a simpler shape, for the sky camera beyond the main camera's far plane.</summary>
+    public static IReadOnlyDictionary<int, Mesh> SkyMeshes => LazyMeshes.Value.Sky;
 
     public static Material Material => LazyMaterial.Value;
 
     /// <summary>The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main one's far plane.</summary>
-    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, Meshes.Values, Material);
+    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material);
 
     /// <summary>One clump: where its middle is, its radius across, the height of its trees' feet, and the tile middle that hides it.</summary>
     public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);
@@ -87,7 +94,7 @@ public static class FarForest
         return tile.Position + mesh.Bounds.Center;
     }
 
-    private static IReadOnlyDictionary<int, Mesh> Build()
+    private static (IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>) Build()
     {
         var leaves = new Dictionary<int, Color>();
         var bySector = new Dictionary<int, List<Clump>>();
@@ -101,17 +108,24 @@ public static class FarForest
             if (!bySector.TryGetValue(sector, out var list)) bySector[sector] = list = new List<Clump>();
             list.AddRange(ClumpsOf(tile, CullCentre(i), colour));
         }
-        var meshes = new Dictionary<int, Mesh>();
-        foreach (var (sector, clumps) in bySector) meshes[sector] = ToMesh(sector, clumps);
-        return meshes;
+        var near = new Dictionary<int, Mesh>();
+        var sky = new Dictionary<int, Mesh>();
+        foreach (var (sector, clumps) in bySector)
+        {
+            near[sector] = ToMesh(sector, clumps, sky: false);
+            sky[sector] = ToMesh(sector, clumps, sky: true);
+        }
+        return (near, sky);
     }
 
     /// <summary>
-    /// The clumps as faceted knobs on a trunk: a point on top, two staggered rings round the crown closed underneath,
-    /// and a three-sided trunk down into the ground, so a clump on a far ridge stands on it instead of floating.
+    /// The clumps as faceted knobs on a trunk: a point on top, two staggered rings round the crown closed underneath
+    /// (for the sky camera one ring of fewer sides), and a three-sided trunk down into the ground, so a clump on a far
+    /// ridge stands on it instead of floating.
     /// </summary>
-    private static Mesh ToMesh(int sector, List<Clump> clumps)
+    private static Mesh ToMesh(int sector, List<Clump> clumps, bool sky)
     {
+        int sides = sky ? SkySides : Sides;
         var builder = new LowPolyBuilder();
         var owners = new List<Vector3>();
         var random = new Random(sector);
@@ -119,9 +133,9 @@ public static class FarForest
         foreach (var c in clumps)
         {
             float turn = random.NextSingle() * MathF.Tau, r = c.Radius;
-            for (int s = 0; s < Sides; s++)
+            for (int s = 0; s < sides; s++)
             {
-                float a = turn + s * MathF.Tau / Sides, b = a + MathF.PI / Sides;
+                float a = turn + s * MathF.Tau / sides, b = a + MathF.PI / sides;
                 float wobble = 0.85f + 0.3f * random.NextSingle();
                 upper[s] = c.Centre + new Vector3(MathF.Cos(a) * r * 0.75f * wobble, 0.3f * r, MathF.Sin(a) * r * 0.75f * wobble);
                 lower[s] = c.Centre + new Vector3(MathF.Cos(b) * r * wobble, -0.3f * r, MathF.Sin(b) * r * wobble);
@@ -130,9 +144,16 @@ public static class FarForest
             var under = c.Centre - new Vector3(0f, 0.6f * r, 0f);
             int before = builder.TriangleCount;
             // Seen from above the rings run anticlockwise, so each face is wound to face outwards.
-            for (int s = 0; s < Sides; s++)
+            for (int s = 0; s < sides; s++)
             {
-                int t = (s + 1) % Sides;
+                int t = (s + 1) % sides;
+                if (sky)
+                {
+                    // One ring at the crown's widest, between the top and the underside.
+                    builder.Triangle(top, lower[t], lower[s], c.Colour);
+                    builder.Triangle(lower[s], lower[t], under, c.Colour * 0.7f);
+                    continue;
+                }
                 builder.Triangle(top, upper[t], upper[s], c.Colour * 1.06f);
                 builder.Triangle(upper[s], upper[t], lower[s], c.Colour);
                 builder.Triangle(upper[t], lower[t], lower[s], c.Colour * 0.9f);
@@ -151,7 +172,7 @@ public static class FarForest
             }
             for (int k = before; k < builder.TriangleCount; k++) owners.Add(c.TileCentre);
         }
-        var mesh = builder.ToMesh(ObjectName + " " + sector);
+        var mesh = builder.ToMesh(ObjectName + (sky ? " sky " : " ") + sector);
         var tangents = new Vector4[mesh.VertexCount];
         for (int v = 0; v < tangents.Length; v++) tangents[v] = new Vector4(owners[v / 3], 1f);
         mesh.Tangents = tangents;
