@@ -75,14 +75,8 @@ public sealed class RangeRunTests : IDisposable
         File.WriteAllText(input, "100 key down Space\n130 key up Space\n200 key down R\n201 key up R\n");
         Assert.Equal(0, Program.Main(["--headless", "--deterministic", "--scene", "weapon-range", "--weapon", "2", "--data-dir", _dir,
             "--frames", "300", "--input", input, "--audio-out", wav]));
-        var (samples, channels, rate) = Platform.WavFile.Read(wav);
-        float Loudness(float from, float to)
-        {
-            double sum = 0;
-            int a = (int)(from * rate) * channels, b = (int)(to * rate) * channels;
-            for (int i = a; i < b; i++) sum += samples[i] * samples[i];
-            return (float)Math.Sqrt(sum / (b - a));
-        }
+        var recording = Platform.WavFile.Read(wav);
+        float Loudness(float from, float to) => RecordedLoudness(recording, from, to);
         // Space goes down in frame 100; the flag rises after that frame's weapon update and the timer passes
         // 0.075 s on the fifth update after it: the first shot is in frame 106, 1.77 s in.
         Assert.True(Loudness(1.6f, 1.74f) < 0.01f);
@@ -108,14 +102,8 @@ public sealed class RangeRunTests : IDisposable
         var weapon = JsonDocument.Parse(File.ReadAllText(state)).RootElement.GetProperty("weapon");
         Assert.True(weapon.GetProperty("aimed").GetBoolean());
         Assert.Equal(1, weapon.GetProperty("bulletsFired").GetInt32());
-        var (samples, channels, rate) = Platform.WavFile.Read(wav);
-        float Loudness(float from, float to)
-        {
-            double sum = 0;
-            int a = (int)(from * rate) * channels, b = (int)(to * rate) * channels;
-            for (int i = a; i < b; i++) sum += samples[i] * samples[i];
-            return (float)Math.Sqrt(sum / (b - a));
-        }
+        var recording = Platform.WavFile.Read(wav);
+        float Loudness(float from, float to) => RecordedLoudness(recording, from, to);
         float shot = 142f / 60f;
         Assert.True(Loudness(shot - 0.3f, shot - 0.02f) < 0.01f, "quiet before the shot");
         Assert.True(Loudness(shot, shot + 0.1f) > 0.05f, "the shot");
@@ -128,5 +116,15 @@ public sealed class RangeRunTests : IDisposable
     {
         Assert.Equal(2, Program.Main(["--headless", "--scene", "weapon-range", "--weapon", "15"]));
         Assert.Equal(2, Program.Main(["--headless", "--weapon", "x"]));
+    }
+
+    /// <summary>The root mean square of a recording between two times, in seconds.</summary>
+    private static float RecordedLoudness((float[] Samples, int Channels, int SampleRate) recording, float from, float to)
+    {
+        var (samples, channels, rate) = recording;
+        double sum = 0;
+        int a = (int)(from * rate) * channels, b = (int)(to * rate) * channels;
+        for (int i = a; i < b; i++) sum += samples[i] * samples[i];
+        return (float)Math.Sqrt(sum / (b - a));
     }
 }
