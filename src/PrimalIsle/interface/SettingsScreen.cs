@@ -52,6 +52,8 @@ public static class SettingsScreen
         _anyShown = false;
         _footerKey = Key.None;
         _footerText = "";
+        _captureFooterFor = (default, Key.None);
+        _captureFooterText = "";
     }
 
     private static readonly Setting[] Shown = GameSettings.All.Where(static s => s.Label != null).ToArray();
@@ -84,6 +86,22 @@ public static class SettingsScreen
             if (key != _footerKey || _footerText.Length == 0)
                 (_footerKey, _footerText) = (key, $"Up/Down choose · Left/Right change · Enter toggles or rebinds · Tab column · {ControlsPanel.KeyLabel(key)} closes");
             return _footerText;
+        }
+    }
+
+    private static (GameAction Action, Key Cancel) _captureFooterFor;
+    private static string _captureFooterText = "";
+
+    /// <summary>What the footer says while the chosen action waits for its new key, made again only when the action or the cancelling key changes.</summary>
+    private static string CaptureFooter
+    {
+        get
+        {
+            var wanted = (Actions[Selected - Shown.Length], GameActions.Key(GameAction.Quit));
+            if (wanted != _captureFooterFor || _captureFooterText.Length == 0)
+                (_captureFooterFor, _captureFooterText) = (wanted,
+                    $"{GameActions.Label(wanted.Item1)}: press the new key (one in use swaps with it; {ControlsPanel.KeyLabel(wanted.Item2)} cancels)");
+            return _captureFooterText;
         }
     }
 
@@ -239,7 +257,7 @@ public static class SettingsScreen
             UpdateInterfacePlane(_highlight.tPlane, new Vector2(right ? 0.685f : 0.315f, TopRowY - row * RowHeight), new Vector2(0.36f, RowHeight * 0.92f), z + 1f);
         }
         Text(_title!, "Settings", new Vector2(0.5f, 0.89f), 0.05f);
-        Text(_footer!, Capturing ? $"{GameActions.Label(Actions[Selected - Shown.Length])}: press the new key (one in use swaps with it; {ControlsPanel.KeyLabel(GameActions.Key(GameAction.Quit))} cancels)" : Footer, new Vector2(0.5f, 0.09f), 0.026f);
+        Text(_footer!, Capturing ? CaptureFooter : Footer, new Vector2(0.5f, 0.09f), 0.026f);
         var shown = Shown;
         for (int i = 0; i < _rows.Count; i++)
         {
