@@ -24,6 +24,7 @@ public static class CreatureTemplates
         foreach (var plan in SpeciesPlans.All)
         {
             var species = plan.Species;
+            CreatureRoster.Add(species, plan.BoneScheme());
             Assets[species] = new Lazy<SpeciesAssets>(() => new SpeciesAssets(plan));
             RegisterTemplate(species);
             if (plan.Voice == null) continue;
