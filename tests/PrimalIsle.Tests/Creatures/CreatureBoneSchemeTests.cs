@@ -16,12 +16,14 @@ public sealed class CreatureBoneSchemeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(AllSpecies))]
-    public void Each_plan_yields_a_scheme_whose_refill_finds_its_main_bones_and_tail_in_the_species_template(Species species)
+    public void The_template_gives_every_slot_its_plan_bone_and_the_scheme_made_from_the_plan_refills_them_and_the_tail(Species species)
     {
         var plan = SpeciesPlans.Of(species);
         var creature = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
         var list = creature.GetComponent<CreatureBaseBonesList>()!;
-        foreach (var (slot, _) in plan.MainBones.Slots()) list.Set(slot, null);
+        Assert.All(plan.MainBones.Slots(), s => Assert.Equal(s.Bone, list.Get(s.Slot)?.SceneObject.Name));
+        foreach (var (slot, _) in plan.MainBones.Refilled()) list.Set(slot, null);
+        list.Tail.Clear();
         creature.GetComponent<CreatureSetBaseBones>()!.Fill();
         Assert.All(plan.MainBones.Slots(), s => Assert.Equal(s.Bone, list.Get(s.Slot)?.SceneObject.Name));
         Assert.Equal(plan.MainBones.Tail, list.Tail.Select(t => t.SceneObject.Name));

@@ -26,8 +26,8 @@ public abstract record BonePlace
 /// <summary>One bone of a species' skeleton: its name, its parent's name (null: the creature's root object) and its place.</summary>
 public sealed record BonePlan(string Name, string? Parent, BonePlace Place);
 
-/// <summary>The bones of one side that fill the limb slots: upper arm, elbow, hand (null: the slot keeps what the template gave it), thigh, knee and foot.</summary>
-public sealed record SideBones(string Arm, string Elbow, string? Hand, string Leg, string Knee, string Foot);
+/// <summary>The bones of one side that fill the limb slots: upper arm, elbow, hand, thigh, knee and foot.</summary>
+public sealed record SideBones(string Arm, string Elbow, string Hand, string Leg, string Knee, string Foot);
 
 /// <summary>
 /// The bones of the skeleton that the creature code knows by the names of <see cref="CreatureBaseBonesList"/>'s slots,
@@ -35,7 +35,13 @@ public sealed record SideBones(string Arm, string Elbow, string? Hand, string Le
 /// </summary>
 public sealed record MainBonePlan(string MiddleSpine, string Neck, string Head, SideBones Left, SideBones Right, IReadOnlyList<string> Tail)
 {
+    /// <summary>A refill leaves the hands as the template gave them: the naming scheme does not name them.</summary>
+    public bool RefillLeavesHands { get; init; }
+
     /// <summary>The slots a refill fills, in its order, each with its bone.</summary>
+    public IEnumerable<(string Slot, string Bone)> Refilled() => Slots().Where(s => !RefillLeavesHands || s.Slot is not (nameof(CreatureBaseBonesList.LeftHand) or nameof(CreatureBaseBonesList.RightHand)));
+
+    /// <summary>Every slot with its bone, as the template gives them.</summary>
     public IEnumerable<(string Slot, string Bone)> Slots()
     {
         yield return (nameof(CreatureBaseBonesList.MiddleSpine), MiddleSpine);
@@ -46,7 +52,7 @@ public sealed record MainBonePlan(string MiddleSpine, string Neck, string Head, 
         {
             yield return (arm, side.Arm);
             yield return (elbow, side.Elbow);
-            if (side.Hand != null) yield return (hand, side.Hand);
+            yield return (hand, side.Hand);
         }
         foreach (var (side, leg, knee, foot) in new[] { (Left, nameof(CreatureBaseBonesList.LLeg1), nameof(CreatureBaseBonesList.LeftKnee), nameof(CreatureBaseBonesList.LeftFoot)),
                      (Right, nameof(CreatureBaseBonesList.RLeg1), nameof(CreatureBaseBonesList.RightKnee), nameof(CreatureBaseBonesList.RightFoot)) })
@@ -116,7 +122,7 @@ public sealed class SpeciesPlan
     public Action<BodyShape, FeatureBuilder> Features { get; init; } = (_, _) => { };
     /// <summary>How a refill of the creature's bone list finds <see cref="MainBones"/> in this skeleton.</summary>
     public CreatureBoneScheme BoneScheme() =>
-        CreatureBoneScheme.FromSkeleton(Bones.Select(b => (b.Name, b.Parent)).ToList(), MainBones.Slots().ToList(), MainBones.Tail);
+        CreatureBoneScheme.FromSkeleton(Bones.Select(b => (b.Name, b.Parent)).ToList(), MainBones.Refilled().ToList(), MainBones.Tail);
 
     /// <summary>Damage factor of a head hit.</summary>
     public float HeadMultiplier { get; init; } = 2f;

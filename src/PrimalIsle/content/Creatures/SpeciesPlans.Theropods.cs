@@ -122,8 +122,8 @@ public static partial class SpeciesPlans
         {
             Species = Species.Carnotaurus,
             Bones = bones,
-            MainBones = new("B_2", "B_9", "B_11", new("B_14", "B_15", null, "B_17", "B_18", "B_20"), new("B_32", "B_33", null, "B_34", "B_35", "B_37"),
-                ["joint1", "joint2", "joint3", "joint4", "joint5", "joint6", "joint7"]),
+            MainBones = new("B_2", "B_9", "B_11", new("B_14", "B_15", "B_16", "B_17", "B_18", "B_20"), new("B_32", "B_33", "B_38", "B_34", "B_35", "B_37"),
+                ["joint1", "joint2", "joint3", "joint4", "joint5", "joint6", "joint7"]) { RefillLeavesHands = true },
             Axis = [new(-1f, -4.4f, 1.95f), new(-0.5f, -2.2f, 2.3f), new(0f, 0f, 2.4f), new(1f, 1.7f, 2.45f), new(1.5f, 2.25f, 2.75f), new(2f, 2.6f, 2.95f), new(3f, 3.38f, 2.78f)],
             Sections = [new(-1f, 0.04f, 0.04f, 0.04f), new(-0.5f, 0.22f, 0.26f, 0.3f), new(0f, 0.46f, 0.5f, 0.56f), new(0.5f, 0.5f, 0.5f, 0.76f), new(1f, 0.42f, 0.45f, 0.6f),
                 new(1.5f, 0.28f, 0.3f, 0.34f), new(2f, 0.32f, 0.38f, 0.44f), new(2.5f, 0.28f, 0.36f, 0.4f), new(2.85f, 0.2f, 0.3f, 0.3f), new(3f, 0.15f, 0.22f, 0.22f)],
