@@ -9,12 +9,10 @@ public static class GameStatics
 {
     public static void Reset()
     {
-        Main.ResetStatics();
-        Layers.ResetStatics();
+        GameState.Begin();
         Sectors.ResetStatics();
         Sky.ResetStatics();
         Ambience.ResetStatics();
-        StartupClock.ResetStatics();
         Interface.ResetStatics();
         InterfaceHelpers.ResetStatics();
         FadeScreen.ResetStatics();
