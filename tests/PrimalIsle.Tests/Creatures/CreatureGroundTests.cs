@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrimalIsle.Content;
 using PrimalIsle.Platform;
 using Xunit;
 using Species = PrimalIsle.Creatures.CreatureTypes;
@@ -19,7 +20,7 @@ public sealed class CreatureGroundTests : IDisposable
     public static TheoryData<Species, float> SpeciesOnSlopes()
     {
         var data = new TheoryData<Species, float>();
-        foreach (var species in PrimalIsle.Creatures.LoadOrder)
+        foreach (var species in SpeciesPlans.All.Select(p => p.Species))
             foreach (float degrees in new[] { 0f, 10f, 20f, 30f })
                 data.Add(species, degrees);
         return data;
@@ -86,7 +87,7 @@ public sealed class CreatureGroundTests : IDisposable
         if (!update.cRunsIfAttacked) Assert.True(highest > 0f, $"it got no higher than z {highest}");
     }
 
-    public static TheoryData<Species> AllSpecies => new(PrimalIsle.Creatures.LoadOrder);
+    public static TheoryData<Species> AllSpecies => new(SpeciesPlans.All.Select(p => p.Species));
 
     [Fact]
     public void A_creature_found_under_the_ground_comes_back_at_once_and_is_counted()
