@@ -63,6 +63,7 @@ public sealed class FarIslandTests
     [Fact]
     public void The_sky_camera_starts_drawing_just_inside_the_main_cameras_far_plane_and_the_island_brings_its_far_version()
     {
+        IsolatedGame.Begin();
         var engine = new Platform.Engine(new EngineOptions());
         GameContent.RegisterResources();
         var sky = Resources.Load<ObjectTemplate>(SkyContent.SkyBasePath)!.Instantiate();
