@@ -84,7 +84,7 @@ public static class FarForest
     }
 
     /// <summary>Whether the kind gets clumps: the trees and palms of the wood layer (their crowns show from afar).</summary>
-    public static bool HasClumps(SceneryKind kind) => kind.Layer == WorldLayers.Wood && kind.Collider == SceneryCollider.Trunk;
+    public static bool HasClumps(SceneryKind kind) => kind.Layer == LayerNames.Wood && kind.Collider == SceneryCollider.Trunk;
 
     /// <summary>Where the camera measures a tile's distance from to cull it: its far version's middle, else its own.</summary>
     public static Vector3 CullCentre(int tileIndex)
@@ -186,7 +186,7 @@ public static class FarForest
         var material = new Material(shader, ObjectName);
         material.SetFloat("_SunScale", Scenery.SunScale);
         IslandAssets.SetLightMap(material);
-        material.SetFloat("_NearReach", Main.CullDistances(float.MaxValue)[WorldLayers.Wood]);
+        material.SetFloat("_NearReach", Main.CullDistances(float.MaxValue)[LayerNames.Wood]);
         return material;
     }
 }
