@@ -30,7 +30,8 @@ public static class LayerNames
         "Bush",           // 25: 74
         "Rock",           // 26: 210
         "Creature",       // 27: 200
-        null, null,       // 28, 29: 54
+        null,             // 28: 54
+        "FarForest",      // 29: drawn by the sky camera, left out of the sea's far mirror
         "Sky",            // 30: drawn by the sky camera
         null,             // 31: 54
     ];
@@ -70,6 +71,9 @@ public static class LayerNames
     public static readonly int Effects = Require("Effects");
     /// <summary>"Sky": the dome and the clouds, drawn by the sky camera alone.</summary>
     public static readonly int Sky = Require("Sky");
+    /// <summary>"FarForest": the whole island's far clumps, drawn by the sky camera and not by the sea's far mirror,
+    /// where the rippled, quarter-size picture of the far hills would lose them anyway.</summary>
+    public static readonly int FarForest = Require("FarForest");
 
     /// <summary>The number of a named layer, or -1 when the project has no layer of that name.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);
