@@ -3,7 +3,7 @@ using PrimalIsle.Platform;
 namespace PrimalIsle.Content;
 
 /// <summary>
-/// The creatures' shader: bent by their bones on the GPU, the hide texture under the colours of horns, plates and
+/// The creatures' shader: bent by their bones on the GPU (two a vertex), the hide texture under the colours of horns, plates and
 /// eyes (a vertex colour with alpha 1 replaces the hide), lit by the island's sun (in its shadows: the shadow map
 /// near the player, the terrain's baked shadow farther out) and fading into its fog.
 /// </summary>
@@ -26,6 +26,8 @@ public static class CreatureShader
         uniform mat4 pi_Model;
         uniform mat4 pi_NormalMatrix;
         #endif
+        // Every vertex of a creature rides at most two bones (SkinBones).
+        #define SKIN_INFLUENCES 2
         #include "Skinning"
         uniform mat4 pi_ViewProjection;
         out vec2 fragUv;
