@@ -8,16 +8,10 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class GameSettings
 {
-    public static GameSettings Current = new();
+    public static ref GameSettings Current => ref GameState.Current.GameSettings.Current;
 
     /// <summary>Where <see cref="Current"/> is kept; none (headless runs, tests) keeps it in memory only.</summary>
-    public static SettingsFile? File;
-
-    internal static void ResetStatics()
-    {
-        Current = new GameSettings();
-        File = null;
-    }
+    public static ref SettingsFile? File => ref GameState.Current.GameSettings.File;
 
     /// <summary>Writes <see cref="Current"/> after a change.</summary>
     public static void Save() => File?.Save(Current);

@@ -12,7 +12,7 @@ internal sealed class CreatureFixture : IDisposable
 
     public CreatureFixture()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         Test = new TestEngine(new EngineOptions { Deterministic = true });
         Test.Engine.AddSystem(new RenderSystem(Test.Engine, new NullGraphicsDevice()));
         Test.Engine.AddSystem(new AudioMixer(new NullAudioOutput()));
@@ -109,6 +109,5 @@ internal sealed class CreatureFixture : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        GameStatics.Reset();
     }
 }

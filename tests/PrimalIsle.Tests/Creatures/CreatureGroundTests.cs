@@ -20,7 +20,7 @@ public sealed class CreatureGroundTests : IDisposable
     public static TheoryData<Species, float> SpeciesOnSlopes()
     {
         var data = new TheoryData<Species, float>();
-        foreach (var species in PrimalIsle.Creatures.LoadOrder)
+        foreach (var species in SpeciesPlans.All.Select(p => p.Species))
             foreach (float degrees in new[] { 0f, 10f, 20f, 30f })
                 data.Add(species, degrees);
         return data;
@@ -87,7 +87,7 @@ public sealed class CreatureGroundTests : IDisposable
         if (!update.cRunsIfAttacked) Assert.True(highest > 0f, $"it got no higher than z {highest}");
     }
 
-    public static TheoryData<Species> AllSpecies => new(PrimalIsle.Creatures.LoadOrder);
+    public static TheoryData<Species> AllSpecies => new(SpeciesPlans.All.Select(p => p.Species));
 
     /// <summary>
     /// The island's own steep places: the slope above (34, 149, -113) where light creatures used to fall through, the
@@ -97,7 +97,7 @@ public sealed class CreatureGroundTests : IDisposable
     {
         var data = new TheoryData<string, Species>();
         foreach (var place in SteepPlaces.Keys)
-            foreach (var species in PrimalIsle.Creatures.LoadOrder)
+            foreach (var species in CreatureRoster.LoadOrder)
                 data.Add(place, species);
         return data;
     }

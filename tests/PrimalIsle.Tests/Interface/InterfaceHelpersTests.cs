@@ -13,7 +13,7 @@ public sealed class InterfaceHelpersTests : IDisposable
 
     public InterfaceHelpersTests()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         _engine = new Platform.Engine(new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720 });
         GameContent.RegisterResources();
         Layers.LoadLayersData();

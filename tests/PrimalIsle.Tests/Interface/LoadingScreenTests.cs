@@ -23,7 +23,7 @@ public sealed class LoadingScreenTests : IDisposable
 
     public LoadingScreenTests()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         _engine = new GameEngineBuilder(new EngineOptions { InputSource = _input, UrlOpener = _opener, DataDirectory = _dir }).AddContent().Engine;
         _engine.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
         StartupClock.Report = _ => { };

@@ -82,7 +82,7 @@ public sealed class FarIslandTests
         Assert.Equal(FarIsland.Chunks.Count, far.ChildCount);
         Assert.All(far.Children, c => Assert.Equal(WorldLayers.Sky, c.SceneObject.Layer));
         var forest = engine.Scenes.ActiveScene.GetRootObjects().Single(o => o.Name == FarForest.ObjectName);
-        Assert.Equal(WorldLayers.Sky, forest.Layer);
+        Assert.Equal(WorldLayers.FarForest, forest.Layer);
         Assert.Equal(FarForest.Meshes.Count, forest.Transform.ChildCount);
     }
 }

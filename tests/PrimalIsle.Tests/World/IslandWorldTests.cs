@@ -97,7 +97,7 @@ public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<I
         Assert.NotNull(sun.SceneObject.GetComponent<Light>());
         MathAssert.Near(-SkyContent.SunDirection, sun.Forward);
         var camera = sky.GetComponentInChildren<Camera>()!;
-        Assert.Equal(1 << WorldLayers.Sky, camera.CullingMask);
+        Assert.Equal(SkyContent.SkyCameraMask, camera.CullingMask);
         Assert.True(camera.FarClipPlane > 11000f);
         // First of the cameras that draw the picture (the sun's shadow maps come before, into their own textures).
         Assert.Same(camera, Camera.AllCameras.First(c => c.TargetTexture == null));

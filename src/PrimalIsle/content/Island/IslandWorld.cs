@@ -6,7 +6,7 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// Builds the island into the scene being built: a root object "Sector" + number for every sector of the grid,
 /// the terrain chunk of each sector under its sector, the scenery's "_Batch" roots, the scene's fog and ambient
-/// light, the far forest of each sector, the sun's shadow map round the player, and the terrain object with the one mesh collider over the whole
+/// light, the far forest of each sector, the sun's shadow map round the player, the ground cover round the camera, and the terrain object with the one mesh collider over the whole
 /// height field.
 /// </summary>
 public static class IslandWorld
@@ -56,6 +56,7 @@ public static class IslandWorld
         ApplyAtmosphere();
         IslandAssets.SetLightMapGlobals();
         SunShadow.Create(ShadowSettings.For(Application.GraphicsDeviceName));
+        GroundCover.Create();
     }
 
     /// <summary>Fog and ambient light of the island's day.</summary>

@@ -19,4 +19,7 @@ public static class WorldLayers
     public static readonly int Rock = LayerNames.Require("Rock");
     /// <summary>"Sky": the dome and the clouds, drawn by the sky camera alone.</summary>
     public static readonly int Sky = LayerNames.Require("Sky");
+    /// <summary>"FarForest": the whole island's far clumps, drawn by the sky camera and not by the sea's far mirror,
+    /// where the rippled, quarter-size picture of the far hills would lose them anyway.</summary>
+    public static readonly int FarForest = LayerNames.Require("FarForest");
 }

@@ -58,13 +58,16 @@ public static class SkyContent
         }
     }
 
-    /// <summary>A root on the sky layer named <paramref name="name"/> with one child drawing each mesh in the material (the far island, the far forest).</summary>
-    public static SceneObject SkyLayerRoot(string name, IEnumerable<Mesh> meshes, Material material)
+    /// <summary>The layers the sky camera draws: the sky with the far island, and the far forest.</summary>
+    public static int SkyCameraMask => (1 << WorldLayers.Sky) | (1 << WorldLayers.FarForest);
+
+    /// <summary>A root on the layer (the sky's, or the far forest's) named <paramref name="name"/> with one child drawing each mesh in the material.</summary>
+    public static SceneObject SkyLayerRoot(string name, IEnumerable<Mesh> meshes, Material material, int layer)
     {
-        var root = new SceneObject(name) { Layer = WorldLayers.Sky };
+        var root = new SceneObject(name) { Layer = layer };
         foreach (var mesh in meshes)
         {
-            var o = new SceneObject(mesh.Name) { Layer = WorldLayers.Sky };
+            var o = new SceneObject(mesh.Name) { Layer = layer };
             o.Transform.SetParent(root.Transform, worldPositionStays: false);
             o.AddComponent<MeshFilter>().SharedMesh = mesh;
             o.AddComponent<MeshRenderer>().SharedMaterial = material;
@@ -93,7 +96,7 @@ public static class SkyContent
         cameraObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.Depth = SkyCameraDepth;
-        camera.CullingMask = 1 << WorldLayers.Sky;
+        camera.CullingMask = SkyCameraMask;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = IslandWorld.HazeColor;
         camera.NearClipPlane = 10f;
