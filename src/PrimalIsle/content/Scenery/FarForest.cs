@@ -37,7 +37,7 @@ public static class FarForest
     public static Material Material => LazyMaterial.Value;
 
     /// <summary>The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main one's far plane.</summary>
-    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material);
+    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, LayerNames.FarForest);
 
     /// <summary>One clump: where its middle is, its radius across, the height of its trees' feet, and the tile middle that hides it.</summary>
     public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);
@@ -84,7 +84,7 @@ public static class FarForest
     }
 
     /// <summary>Whether the kind gets clumps: the trees and palms of the wood layer (their crowns show from afar).</summary>
-    public static bool HasClumps(SceneryKind kind) => kind.Layer == WorldLayers.Wood && kind.Collider == SceneryCollider.Trunk;
+    public static bool HasClumps(SceneryKind kind) => kind.Layer == LayerNames.Wood && kind.Collider == SceneryCollider.Trunk;
 
     /// <summary>Where the camera measures a tile's distance from to cull it: its far version's middle, else its own.</summary>
     public static Vector3 CullCentre(int tileIndex)
@@ -120,8 +120,8 @@ public static class FarForest
 
     /// <summary>
     /// The clumps as faceted knobs on a trunk: a point on top, two staggered rings round the crown closed underneath
-    /// (for the sky camera one ring of fewer sides), and a three-sided trunk down into the ground, so a clump on a far
-    /// ridge stands on it instead of floating.
+    /// (for the sky camera one ring of fewer sides), and a three-sided trunk down into the ground (for the sky camera
+    /// a spike), so a clump on a far ridge stands on it instead of floating.
     /// </summary>
     private static Mesh ToMesh(int sector, List<Clump> clumps, bool sky)
     {
@@ -168,6 +168,12 @@ public static class FarForest
             for (int k = 0; k < 3; k++)
             {
                 Vector3 p = trunk[k], q = trunk[(k + 1) % 3];
+                // Beyond the far plane a trunk is a pixel or two wide: a spike down to the foot does as well as a prism.
+                if (sky)
+                {
+                    builder.Triangle(p with { Y = under.Y }, q with { Y = under.Y }, new Vector3(c.Centre.X, low, c.Centre.Z), Bark);
+                    continue;
+                }
                 builder.Quad(p with { Y = under.Y }, q with { Y = under.Y }, q with { Y = low }, p with { Y = low }, Bark);
             }
             for (int k = before; k < builder.TriangleCount; k++) owners.Add(c.TileCentre);
@@ -186,7 +192,7 @@ public static class FarForest
         var material = new Material(shader, ObjectName);
         material.SetFloat("_SunScale", Scenery.SunScale);
         IslandAssets.SetLightMap(material);
-        material.SetFloat("_NearReach", Main.CullDistances(float.MaxValue)[WorldLayers.Wood]);
+        material.SetFloat("_NearReach", Main.CullDistances(float.MaxValue)[LayerNames.Wood]);
         return material;
     }
 }
