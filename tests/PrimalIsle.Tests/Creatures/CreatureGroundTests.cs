@@ -97,7 +97,7 @@ public sealed class CreatureGroundTests : IDisposable
     {
         var data = new TheoryData<string, Species>();
         foreach (var place in SteepPlaces.Keys)
-            foreach (var species in CreatureRoster.LoadOrder)
+            foreach (var species in SpeciesPlans.All.Select(p => p.Species))
                 data.Add(place, species);
         return data;
     }
@@ -180,7 +180,7 @@ public sealed class CreatureGroundTests : IDisposable
     public void A_runner_with_a_trunk_between_it_and_its_goal_goes_round_it_within_five_seconds()
     {
         var creature = _world.OnOpenGround(Species.Styracosaurus, new Vector3(0f, 0f, -15f));
-        var trunk = new SceneObject("Trunk") { Layer = LayerNames.NameToLayer("Wood") };
+        var trunk = new SceneObject("Trunk") { Layer = LayerNames.Wood };
         trunk.Transform.Position = new Vector3(0.3f, 0f, 0f);
         var capsule = trunk.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.9f;
@@ -215,7 +215,7 @@ public sealed class CreatureGroundTests : IDisposable
         SharedRandom.InitState(seed);
         CreatureFixture.SurfaceTriangle(new Vector3(0f, 0f, 80f), new Vector3(0.1f, 0f, 80f), new Vector3(0f, 0f, 80.1f));
         var creature = _world.OnOpenGround(Species.Triceratops, new Vector3(0f, 0f, -4f));
-        int rock = LayerNames.NameToLayer("Rock");
+        int rock = LayerNames.Rock;
         foreach (var (centre, size) in new[] { (new Vector3(0f, 2f, 12f), new Vector3(14f, 4f, 1f)), (new Vector3(-7f, 2f, 4f), new Vector3(1f, 4f, 16f)), (new Vector3(7f, 2f, 4f), new Vector3(1f, 4f, 16f)) })
         {
             var wall = new SceneObject("Rock") { Layer = rock };

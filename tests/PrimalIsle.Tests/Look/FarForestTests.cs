@@ -44,7 +44,7 @@ public sealed class FarForestTests
     public void The_clumps_hide_from_exactly_where_the_camera_culls_their_trees()
     {
         var material = FarForest.Material;
-        Assert.Equal(Main.CullDistances(float.MaxValue)[WorldLayers.Wood], material.GetFloat("_NearReach"));
+        Assert.Equal(Main.CullDistances(float.MaxValue)[LayerNames.Wood], material.GetFloat("_NearReach"));
         foreach (var mesh in FarForest.Meshes.Values.Take(20))
         {
             Assert.Equal(mesh.VertexCount, mesh.Tangents.Length);

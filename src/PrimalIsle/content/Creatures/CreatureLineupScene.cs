@@ -110,7 +110,7 @@ public static class CreatureLineupScene
 
     private static void Plate(string text, Vector3 position, float size)
     {
-        var plate = new SceneObject("Plate " + text) { Layer = LayerNames.NameToLayer("Creature") };
+        var plate = new SceneObject("Plate " + text) { Layer = LayerNames.Creature };
         plate.Transform.Position = position;
         var renderer = plate.AddComponent<MeshRenderer>();
         var mesh = plate.AddComponent<TextMesh>();
@@ -122,7 +122,7 @@ public static class CreatureLineupScene
 
     private static void Ground()
     {
-        var ground = new SceneObject("Ground") { Layer = LayerNames.NameToLayer("Terrain") };
+        var ground = new SceneObject("Ground") { Layer = LayerNames.Terrain };
         // The island's faceted grass, lit as the island is.
         var mesh = FacetedGround.Build("Lineup grass", 400f, 400f, 5f);
         ground.AddComponent<MeshFilter>().SharedMesh = mesh;

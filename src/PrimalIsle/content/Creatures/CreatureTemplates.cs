@@ -48,7 +48,7 @@ public static class CreatureTemplates
     {
         var plan = assets.Plan;
         var shape = assets.Shape;
-        int layer = LayerNames.NameToLayer("Creature");
+        int layer = LayerNames.Creature;
         var root = new SceneObject(plan.Species.ToString()) { Layer = layer };
 
         var bones = new Transform[plan.Bones.Count];

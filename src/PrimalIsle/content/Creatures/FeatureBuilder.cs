@@ -19,9 +19,6 @@ public sealed class FeatureBuilder
     /// <summary>The weight of a point riding the axis at s.</summary>
     public BoneWeight AtAxis(float s) => _body.AxisWeight(s);
 
-    /// <summary>The weight of a point riding one bone, by name.</summary>
-    public BoneWeight OnBone(string name) => _body.Weight((Shape.BoneIndex[name], 1f));
-
     public BoneWeight OnLimb(Limb limb, LimbJoint joint) => _body.Weight((_body.LimbBone(limb, joint), 1f));
 
     /// <summary>The weight of the head (everything from the back of the skull on).</summary>

@@ -100,7 +100,7 @@ internal static class InterfaceContent
 
     private static SceneObject BuildText()
     {
-        var o = new SceneObject("Text") { Layer = LayerNames.NameToLayer("Interface") };
+        var o = new SceneObject("Text") { Layer = LayerNames.Interface };
         o.AddComponent<TextMesh>().Alignment = TextAlignment.Center;
         o.AddComponent<MeshRenderer>().SharedMaterial = Font.Default.Material;
         return o;

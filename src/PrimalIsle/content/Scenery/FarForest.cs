@@ -37,7 +37,7 @@ public static class FarForest
     public static Material Material => LazyMaterial.Value;
 
     /// <summary>The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main one's far plane.</summary>
-    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, WorldLayers.FarForest);
+    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, LayerNames.FarForest);
 
     /// <summary>One clump: where its middle is, its radius across, the height of its trees' feet, and the tile middle that hides it.</summary>
     public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);
@@ -84,7 +84,7 @@ public static class FarForest
     }
 
     /// <summary>Whether the kind gets clumps: the trees and palms of the wood layer (their crowns show from afar).</summary>
-    public static bool HasClumps(SceneryKind kind) => kind.Layer == WorldLayers.Wood && kind.Collider == SceneryCollider.Trunk;
+    public static bool HasClumps(SceneryKind kind) => kind.Layer == LayerNames.Wood && kind.Collider == SceneryCollider.Trunk;
 
     /// <summary>Where the camera measures a tile's distance from to cull it: its far version's middle, else its own.</summary>
     public static Vector3 CullCentre(int tileIndex)
@@ -192,7 +192,7 @@ public static class FarForest
         var material = new Material(shader, ObjectName);
         material.SetFloat("_SunScale", Scenery.SunScale);
         IslandAssets.SetLightMap(material);
-        material.SetFloat("_NearReach", Main.CullDistances(float.MaxValue)[WorldLayers.Wood]);
+        material.SetFloat("_NearReach", Main.CullDistances(float.MaxValue)[LayerNames.Wood]);
         return material;
     }
 }

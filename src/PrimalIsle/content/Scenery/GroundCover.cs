@@ -47,7 +47,7 @@ public sealed class GroundCover : Component
     public int Waiting => _wanted.Count;
 
     /// <summary>The ground cover's object in the scene being built.</summary>
-    public static GroundCover Create() => new SceneObject(ObjectName) { Layer = WorldLayers.Bush }.AddComponent<GroundCover>();
+    public static GroundCover Create() => new SceneObject(ObjectName) { Layer = LayerNames.Bush }.AddComponent<GroundCover>();
 
     /// <summary>A tile's merged props round its middle, or null where nothing grows.</summary>
     public static Mesh? BuildTile(int tileX, int tileZ, out Vector3 origin)
@@ -136,7 +136,7 @@ public sealed class GroundCover : Component
 
     private MeshRenderer NewTile()
     {
-        var o = new SceneObject("GroundCoverTile") { Layer = WorldLayers.Bush };
+        var o = new SceneObject("GroundCoverTile") { Layer = LayerNames.Bush };
         o.Transform.SetParent(Transform, worldPositionStays: false);
         o.AddComponent<MeshFilter>();
         var renderer = o.AddComponent<MeshRenderer>();

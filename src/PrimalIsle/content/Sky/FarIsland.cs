@@ -30,7 +30,7 @@ public static class FarIsland
     public static Material Material => LazyMaterial.Value;
 
     /// <summary>Adds the far island to the scene being built, a root with one child per chunk, at the world origin.</summary>
-    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, Chunks, LazyMaterial.Value, WorldLayers.Sky);
+    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, Chunks, LazyMaterial.Value, LayerNames.Sky);
 
     private static IReadOnlyList<Mesh> BuildChunks()
     {
