@@ -30,8 +30,8 @@ public static class LayerNames
         "Bush",           // 25: 74
         "Rock",           // 26: 210
         "Creature",       // 27: 200
-        null,             // 28: 54
-        "FarForest",      // 29: drawn by the sky camera, left out of the sea's far mirror
+        "MirrorLand",     // 28: drawn by the sea's far mirror alone
+        "FarLand",        // 29: drawn by the sky camera alone
         "Sky",            // 30: drawn by the sky camera
         null,             // 31: 54
     ];

@@ -78,11 +78,17 @@ public sealed class FarIslandTests
         Assert.Equal(MainViewCamera.Far - SkyCamera.SeamOverlap, skyCamera.NearClipPlane);
         Assert.True(skyCamera.NearClipPlane < main.FarClipPlane);
         var far = SceneObject.Find(FarIsland.ObjectName)!.Transform;
-        Assert.Equal(WorldLayers.Sky, far.SceneObject.Layer);
+        Assert.Equal(WorldLayers.FarLand, far.SceneObject.Layer);
         Assert.Equal(FarIsland.Chunks.Count, far.ChildCount);
-        Assert.All(far.Children, c => Assert.Equal(WorldLayers.Sky, c.SceneObject.Layer));
+        Assert.All(far.Children, c => Assert.Equal(WorldLayers.FarLand, c.SceneObject.Layer));
         var forest = engine.Scenes.ActiveScene.GetRootObjects().Single(o => o.Name == FarForest.ObjectName);
-        Assert.Equal(WorldLayers.FarForest, forest.Layer);
+        Assert.Equal(WorldLayers.FarLand, forest.Layer);
         Assert.Equal(FarForest.Meshes.Count, forest.Transform.ChildCount);
+        Assert.NotEqual(0, skyCamera.CullingMask & (1 << WorldLayers.FarLand));
+        Assert.Equal(0, skyCamera.CullingMask & (1 << WorldLayers.MirrorLand));
+        // The sea's far mirror gets the island at a quarter of the facets, and no clumps.
+        var mirror = SceneObject.Find(FarIsland.MirrorObjectName)!.Transform;
+        Assert.All(mirror.Children, c => Assert.Equal(WorldLayers.MirrorLand, c.SceneObject.Layer));
+        Assert.True(FarIsland.MirrorChunks.Sum(m => m.TriangleCount) * 3 < FarIsland.Chunks.Sum(m => m.TriangleCount));
     }
 }

@@ -17,9 +17,11 @@ public static class WorldLayers
     public static readonly int Bush = LayerNames.Require("Bush");
     /// <summary>"Rock": boulders and underwater rocks; culled at 210 units.</summary>
     public static readonly int Rock = LayerNames.Require("Rock");
-    /// <summary>"Sky": the dome and the clouds, drawn by the sky camera alone.</summary>
+    /// <summary>"Sky": the dome and the clouds, drawn by the sky camera and the sea's far mirror.</summary>
     public static readonly int Sky = LayerNames.Require("Sky");
-    /// <summary>"FarForest": the whole island's far clumps, drawn by the sky camera and not by the sea's far mirror,
-    /// where the rippled, quarter-size picture of the far hills would lose them anyway.</summary>
-    public static readonly int FarForest = LayerNames.Require("FarForest");
+    /// <summary>"FarLand": the far island and the whole island's far clumps, drawn by the sky camera alone.</summary>
+    public static readonly int FarLand = LayerNames.Require("FarLand");
+    /// <summary>"MirrorLand": the far island again, coarser and without its clumps, for the sea's far mirror alone,
+    /// whose rippled, quarter-size picture of the far hills would lose the finer facets and the clumps anyway.</summary>
+    public static readonly int MirrorLand = LayerNames.Require("MirrorLand");
 }

@@ -63,7 +63,7 @@ public static class OceanWorld
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(IslandWorld.HorizonColor.R, IslandWorld.HorizonColor.G, IslandWorld.HorizonColor.B, 0f);
         camera.FarClipPlane = FarMirrorPlane;
-        camera.CullingMask = 1 << WorldLayers.Sky;
+        camera.CullingMask = (1 << WorldLayers.Sky) | (1 << WorldLayers.MirrorLand);
         return o;
     }
 

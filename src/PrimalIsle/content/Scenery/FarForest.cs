@@ -37,7 +37,7 @@ public static class FarForest
     public static Material Material => LazyMaterial.Value;
 
     /// <summary>The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main one's far plane.</summary>
-    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, WorldLayers.FarForest);
+    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, WorldLayers.FarLand);
 
     /// <summary>One clump: where its middle is, its radius across, the height of its trees' feet, and the tile middle that hides it.</summary>
     public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);
