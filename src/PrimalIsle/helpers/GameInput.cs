@@ -8,23 +8,13 @@ namespace PrimalIsle;
 /// </summary>
 public static class GameInput
 {
-    private static readonly List<Touch> _canceled = new();
-    private static readonly HashSet<int> _ignoredFingers = new();
-    private static readonly List<Touch> _visible = new();
-    private static int _frame = -1;
-    private static bool _wasMuted;
+    private static List<Touch> _canceled => GameState.Current.GameInput._canceled;
+    private static HashSet<int> _ignoredFingers => GameState.Current.GameInput._ignoredFingers;
+    private static List<Touch> _visible => GameState.Current.GameInput._visible;
+    private static ref int _frame => ref GameState.Current.GameInput._frame;
+    private static ref bool _wasMuted => ref GameState.Current.GameInput._wasMuted;
     // This frame's touches are _visible, not the platform's list, because some fingers are hidden.
-    private static bool _filtering;
-
-    internal static void ResetStatics()
-    {
-        _canceled.Clear();
-        _ignoredFingers.Clear();
-        _visible.Clear();
-        _frame = -1;
-        _wasMuted = false;
-        _filtering = false;
-    }
+    private static ref bool _filtering => ref GameState.Current.GameInput._filtering;
 
     public static bool Muted => Ads.IsShowingAdvert || SettingsScreen.IsOpen;
 

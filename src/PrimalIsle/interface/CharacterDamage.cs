@@ -14,31 +14,15 @@ public static class CharacterDamage
     public const float DrowningHeight = -1.75f;
     public const float DrowningDamagePerSecond = 2f;
 
-    public static float CharacterCurrentDamage;
-    public static float CharacterLastDamage;
-    public static bool CharacterGettingDamage;
-    public static float CharacterGettingDamageUpdateTime;
-    public static float CharacterGettingDamageUpdateTimePeriod;
-    public static bool CharacterDied;
-    public static float CharacterDiedTimePeriod;
-    public static float CharacterWakedTimePeriod;
-    public static Quaternion CharacterRotationBeforeDied;
-
-    static CharacterDamage() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        CharacterCurrentDamage = default;
-        CharacterLastDamage = default;
-        CharacterGettingDamage = default;
-        CharacterGettingDamageUpdateTime = default;
-        CharacterGettingDamageUpdateTimePeriod = 0.25f;
-        CharacterDied = default;
-        CharacterDiedTimePeriod = 4f;
-        CharacterWakedTimePeriod = 1f;
-        CharacterRotationBeforeDied = new Quaternion(0f, 0f, 0f, 0f);
-    }
+    public static ref float CharacterCurrentDamage => ref GameState.Current.CharacterDamage.CharacterCurrentDamage;
+    public static ref float CharacterLastDamage => ref GameState.Current.CharacterDamage.CharacterLastDamage;
+    public static ref bool CharacterGettingDamage => ref GameState.Current.CharacterDamage.CharacterGettingDamage;
+    public static ref float CharacterGettingDamageUpdateTime => ref GameState.Current.CharacterDamage.CharacterGettingDamageUpdateTime;
+    public static ref float CharacterGettingDamageUpdateTimePeriod => ref GameState.Current.CharacterDamage.CharacterGettingDamageUpdateTimePeriod;
+    public static ref bool CharacterDied => ref GameState.Current.CharacterDamage.CharacterDied;
+    public static ref float CharacterDiedTimePeriod => ref GameState.Current.CharacterDamage.CharacterDiedTimePeriod;
+    public static ref float CharacterWakedTimePeriod => ref GameState.Current.CharacterDamage.CharacterWakedTimePeriod;
+    public static ref Quaternion CharacterRotationBeforeDied => ref GameState.Current.CharacterDamage.CharacterRotationBeforeDied;
 
     /// <summary>Once a frame: drowning, the damage-rising flag, and the death, roll, reset and waking.</summary>
     public static void UpdateCharacterGettingDamage()

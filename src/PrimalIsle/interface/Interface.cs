@@ -10,68 +10,36 @@ public static class Interface
 {
     public enum Screens { Pause = 0, Play = 1, Count = 2 }
 
-    public static Screens LastScreen;
-    public static Screens CurrentScreen;
-    public static Color ButtonColor;
-    public static int ButtonOffset;
-    public static float MenuElementsVisibilityTimePeriod;
-    public static InterfaceButton? PauseContinueButton;
-    public static Mesh? PauseContinueButton_PauseMesh;
-    public static Material? PauseButtonMaterial;
-    public static Mesh? PauseContinueButton_ContinueMesh;
-    public static Material? ContinueButtonMaterial;
-    public static InterfaceButton? AimButton, FireButton, ReloadButton, ChangeWeaponButton;
-    public static float InterfaceOffset;
-    public static Shader? InterfaceTextShader;
-    public static ObjectTemplate? TextPrefab;
-    public static float ResolutionAspect;
-    public static TextPlane? LevelNumberTextPlane;
-    public static InterfacePlane? LevelNumberBackground;
-    public static InterfacePlane? CreaturesKilled;
-    public static TextPlane? CreaturesKilledTextPlane;
-    public static InterfacePlane? CreaturesKilledTextBackground;
-    public static TextPlane? TitleTextPlane;
-    public static TextPlane? CopyrightTextPlane;
+    public static ref Screens LastScreen => ref GameState.Current.Interface.LastScreen;
+    public static ref Screens CurrentScreen => ref GameState.Current.Interface.CurrentScreen;
+    public static ref Color ButtonColor => ref GameState.Current.Interface.ButtonColor;
+    public static ref int ButtonOffset => ref GameState.Current.Interface.ButtonOffset;
+    public static ref float MenuElementsVisibilityTimePeriod => ref GameState.Current.Interface.MenuElementsVisibilityTimePeriod;
+    public static ref InterfaceButton? PauseContinueButton => ref GameState.Current.Interface.PauseContinueButton;
+    public static ref Mesh? PauseContinueButton_PauseMesh => ref GameState.Current.Interface.PauseContinueButton_PauseMesh;
+    public static ref Material? PauseButtonMaterial => ref GameState.Current.Interface.PauseButtonMaterial;
+    public static ref Mesh? PauseContinueButton_ContinueMesh => ref GameState.Current.Interface.PauseContinueButton_ContinueMesh;
+    public static ref Material? ContinueButtonMaterial => ref GameState.Current.Interface.ContinueButtonMaterial;
+    public static ref InterfaceButton? AimButton => ref GameState.Current.Interface.AimButton;
+    public static ref InterfaceButton? FireButton => ref GameState.Current.Interface.FireButton;
+    public static ref InterfaceButton? ReloadButton => ref GameState.Current.Interface.ReloadButton;
+    public static ref InterfaceButton? ChangeWeaponButton => ref GameState.Current.Interface.ChangeWeaponButton;
+    public static ref float InterfaceOffset => ref GameState.Current.Interface.InterfaceOffset;
+    public static ref Shader? InterfaceTextShader => ref GameState.Current.Interface.InterfaceTextShader;
+    public static ref ObjectTemplate? TextPrefab => ref GameState.Current.Interface.TextPrefab;
+    public static ref float ResolutionAspect => ref GameState.Current.Interface.ResolutionAspect;
+    public static ref TextPlane? LevelNumberTextPlane => ref GameState.Current.Interface.LevelNumberTextPlane;
+    public static ref InterfacePlane? LevelNumberBackground => ref GameState.Current.Interface.LevelNumberBackground;
+    public static ref InterfacePlane? CreaturesKilled => ref GameState.Current.Interface.CreaturesKilled;
+    public static ref TextPlane? CreaturesKilledTextPlane => ref GameState.Current.Interface.CreaturesKilledTextPlane;
+    public static ref InterfacePlane? CreaturesKilledTextBackground => ref GameState.Current.Interface.CreaturesKilledTextBackground;
+    public static ref TextPlane? TitleTextPlane => ref GameState.Current.Interface.TitleTextPlane;
+    public static ref TextPlane? CopyrightTextPlane => ref GameState.Current.Interface.CopyrightTextPlane;
     /// <summary>The soft dark backing of the title and the copyright, so they read over bright foliage and sky.</summary>
-    public static InterfacePlane? TitleBackground;
+    public static ref InterfacePlane? TitleBackground => ref GameState.Current.Interface.TitleBackground;
     public const float ButtonSideSize = 0.1f;
-    public static float LevelNumberSize;
-    public static float LevelNumberPlanePositionY;
-
-    static Interface() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        LastScreen = Screens.Count;
-        CurrentScreen = Screens.Pause;
-        ButtonColor = new(1f, 1f, 1f, 1f);
-        ButtonOffset = 5;
-        MenuElementsVisibilityTimePeriod = 1f;
-        PauseContinueButton = default;
-        PauseContinueButton_PauseMesh = default;
-        PauseButtonMaterial = default;
-        PauseContinueButton_ContinueMesh = default;
-        ContinueButtonMaterial = default;
-        AimButton = default;
-        FireButton = default;
-        ReloadButton = default;
-        ChangeWeaponButton = default;
-        InterfaceOffset = 0.02f;
-        InterfaceTextShader = default;
-        TextPrefab = default;
-        ResolutionAspect = default;
-        LevelNumberTextPlane = default;
-        LevelNumberBackground = default;
-        CreaturesKilled = default;
-        CreaturesKilledTextPlane = default;
-        CreaturesKilledTextBackground = default;
-        TitleTextPlane = default;
-        CopyrightTextPlane = default;
-        TitleBackground = default;
-        LevelNumberSize = ButtonSideSize * 0.8f;
-        LevelNumberPlanePositionY = default;
-    }
+    public static ref float LevelNumberSize => ref GameState.Current.Interface.LevelNumberSize;
+    public static ref float LevelNumberPlanePositionY => ref GameState.Current.Interface.LevelNumberPlanePositionY;
 
     public static void InstantiateInterface()
     {
@@ -183,9 +151,7 @@ public static class Interface
         if (IsLive(reload))
         {
             Size(reload);
-            if (ReloadWanted() && weapon is { isReload: false }
-                && ((weapon.UsesClips && weapon.clips > 0) || (weapon.GunType == gunType.GRENADE_LAUNCHER && weapon.grenadeLauncher.ammoCount > 0)))
-                weapon.Reload();
+            if (ReloadWanted() && weapon is { isReload: false } && weapon.HasReserve()) weapon.Reload();
         }
     }
 

@@ -5,29 +5,14 @@ namespace PrimalIsle;
 /// <summary>While paused the player is invisible to creatures; the global "_Invisibility" value follows at the speed of its sounds.</summary>
 public static class Invisibility
 {
-    public static AudioSource? InvisibilitySoundSource;
-    public static AudioClip? InvisibilityFadeIn;
-    public static float InvisibilityFadeInLength;
-    public static AudioClip? InvisibilityFadeOut;
-    public static float InvisibilityFadeOutLength;
-    public static float InvisibilityValue;
-    public static float InvisibilityNextValue;
-    public static bool InvisibilityState;
-
-    static Invisibility() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        InvisibilitySoundSource = default;
-        InvisibilityFadeIn = default;
-        InvisibilityFadeInLength = default;
-        InvisibilityFadeOut = default;
-        InvisibilityFadeOutLength = default;
-        InvisibilityValue = 1f;
-        InvisibilityNextValue = 1f;
-        InvisibilityState = default;
-    }
+    public static ref AudioSource? InvisibilitySoundSource => ref GameState.Current.Invisibility.InvisibilitySoundSource;
+    public static ref AudioClip? InvisibilityFadeIn => ref GameState.Current.Invisibility.InvisibilityFadeIn;
+    public static ref float InvisibilityFadeInLength => ref GameState.Current.Invisibility.InvisibilityFadeInLength;
+    public static ref AudioClip? InvisibilityFadeOut => ref GameState.Current.Invisibility.InvisibilityFadeOut;
+    public static ref float InvisibilityFadeOutLength => ref GameState.Current.Invisibility.InvisibilityFadeOutLength;
+    public static ref float InvisibilityValue => ref GameState.Current.Invisibility.InvisibilityValue;
+    public static ref float InvisibilityNextValue => ref GameState.Current.Invisibility.InvisibilityNextValue;
+    public static ref bool InvisibilityState => ref GameState.Current.Invisibility.InvisibilityState;
 
     public static void LoadData() => SetupInvisibilitySounds();
 

@@ -14,20 +14,10 @@ public sealed class LoadingScreen : Component
     public const string GameSceneName = "Scene";
 
     /// <summary>Where the privacy policy lives; by default the page that ships with the game.</summary>
-    public static string PrivacyPolicyUrl;
+    public static ref string PrivacyPolicyUrl => ref GameState.Current.LoadingScreen.PrivacyPolicyUrl;
 
     /// <summary>An answer given on the command line, taken at once instead of asking.</summary>
-    public static bool? PresetConsent;
-
-    static LoadingScreen() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    [MemberNotNull(nameof(PrivacyPolicyUrl))]
-    internal static void ResetStatics()
-    {
-        PrivacyPolicyUrl = FileUrl.From(Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html"));
-        PresetConsent = default;
-    }
+    public static ref bool? PresetConsent => ref GameState.Current.LoadingScreen.PresetConsent;
 
     /// <summary>Yes, No and the privacy policy, in the order the arrow keys walk them.</summary>
     public LoadingButton[] ConsentButtons = [];

@@ -24,37 +24,20 @@ public static class SettingsScreen
     private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
 
-    public static bool IsOpen;
+    public static ref bool IsOpen => ref GameState.Current.SettingsScreen.IsOpen;
     /// <summary>The chosen row: 0..<see cref="RowsPerColumn"/>-1 are values, the rest the actions' keys.</summary>
-    public static int Selected;
+    public static ref int Selected => ref GameState.Current.SettingsScreen.Selected;
     /// <summary>The next key pressed becomes the chosen action's key.</summary>
-    public static bool Capturing;
-    public static InterfaceButton? GearButton;
-    private static InterfacePlane? _panel, _highlight;
-    private static TextPlane? _title, _footer;
-    private static readonly List<(TextPlane Label, TextPlane Value)> _rows = new();
-    private static readonly List<(InterfacePlane Track, InterfacePlane Fill)> _sliders = new();
+    public static ref bool Capturing => ref GameState.Current.SettingsScreen.Capturing;
+    public static ref InterfaceButton? GearButton => ref GameState.Current.SettingsScreen.GearButton;
+    private static ref InterfacePlane? _panel => ref GameState.Current.SettingsScreen._panel;
+    private static ref InterfacePlane? _highlight => ref GameState.Current.SettingsScreen._highlight;
+    private static ref TextPlane? _title => ref GameState.Current.SettingsScreen._title;
+    private static ref TextPlane? _footer => ref GameState.Current.SettingsScreen._footer;
+    private static List<(TextPlane Label, TextPlane Value)> _rows => GameState.Current.SettingsScreen._rows;
+    private static List<(InterfacePlane Track, InterfacePlane Fill)> _sliders => GameState.Current.SettingsScreen._sliders;
     // Whether anything of the screen may still show: once all has faded out, a closed screen costs nothing.
-    private static bool _anyShown;
-
-    static SettingsScreen() => ResetStatics();
-
-    internal static void ResetStatics()
-    {
-        IsOpen = false;
-        Selected = 0;
-        Capturing = false;
-        GearButton = null;
-        _panel = _highlight = null;
-        _title = _footer = null;
-        _rows.Clear();
-        _sliders.Clear();
-        _anyShown = false;
-        _footerKey = Key.None;
-        _footerText = "";
-        _captureFooterFor = (default, Key.None);
-        _captureFooterText = "";
-    }
+    private static ref bool _anyShown => ref GameState.Current.SettingsScreen._anyShown;
 
     private static readonly Setting[] Shown = GameSettings.All.Where(static s => s.Label != null).ToArray();
 
@@ -74,8 +57,8 @@ public static class SettingsScreen
         _anyShown = true;
     }
 
-    private static Key _footerKey;
-    private static string _footerText = "";
+    private static ref Key _footerKey => ref GameState.Current.SettingsScreen._footerKey;
+    private static ref string _footerText => ref GameState.Current.SettingsScreen._footerText;
 
     /// <summary>The keys that work the screen; the one that closes it is whatever Settings is bound to now.</summary>
     private static string Footer
@@ -89,8 +72,8 @@ public static class SettingsScreen
         }
     }
 
-    private static (GameAction Action, Key Cancel) _captureFooterFor;
-    private static string _captureFooterText = "";
+    private static ref (GameAction Action, Key Cancel) _captureFooterFor => ref GameState.Current.SettingsScreen._captureFooterFor;
+    private static ref string _captureFooterText => ref GameState.Current.SettingsScreen._captureFooterText;
 
     /// <summary>What the footer says while the chosen action waits for its new key, made again only when the action or the cancelling key changes.</summary>
     private static string CaptureFooter

@@ -19,31 +19,15 @@ public static class TouchControllerVisualArrows
         public float Rotation;
     }
 
-    public static bool WasShown;
-    public static string WasShownKey = "VisualArrowWasShown";
-    public static bool Exist;
-    public static Color aColor;
-    public static float MaxVisibility;
-    public static float Size;
-    public static float TimePeriod;
-    public static float Timer;
-    public static List<TouchControllerVisualArrow> VisualArrows = new();
-
-    static TouchControllerVisualArrows() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        WasShown = false;
-        WasShownKey = "VisualArrowWasShown";
-        Exist = false;
-        aColor = new Color(0.5f, 0.5f, 0.5f, 0f);
-        MaxVisibility = 0.75f;
-        Size = 0.1f;
-        TimePeriod = 5f;
-        Timer = 0f;
-        VisualArrows = new();
-    }
+    public static ref bool WasShown => ref GameState.Current.TouchControllerVisualArrows.WasShown;
+    public static ref string WasShownKey => ref GameState.Current.TouchControllerVisualArrows.WasShownKey;
+    public static ref bool Exist => ref GameState.Current.TouchControllerVisualArrows.Exist;
+    public static ref Color aColor => ref GameState.Current.TouchControllerVisualArrows.aColor;
+    public static ref float MaxVisibility => ref GameState.Current.TouchControllerVisualArrows.MaxVisibility;
+    public static ref float Size => ref GameState.Current.TouchControllerVisualArrows.Size;
+    public static ref float TimePeriod => ref GameState.Current.TouchControllerVisualArrows.TimePeriod;
+    public static ref float Timer => ref GameState.Current.TouchControllerVisualArrows.Timer;
+    public static ref List<TouchControllerVisualArrow> VisualArrows => ref GameState.Current.TouchControllerVisualArrows.VisualArrows;
 
     public static void InitVisualArrows()
     {

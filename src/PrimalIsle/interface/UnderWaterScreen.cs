@@ -18,17 +18,8 @@ public static class UnderWaterScreen
 
     private const float TextHeight = 0.04f;
 
-    public static InterfacePlane? Tint;
-    public static TextPlane? CueText;
-
-    static UnderWaterScreen() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        Tint = null;
-        CueText = null;
-    }
+    public static ref InterfacePlane? Tint => ref GameState.Current.UnderWaterScreen.Tint;
+    public static ref TextPlane? CueText => ref GameState.Current.UnderWaterScreen.CueText;
 
     public static void Instantiate()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
@@ -19,22 +18,15 @@ public static class WeaponHud
 
     private const float TextHeight = 0.034f, CrosshairPixels = 28f, HitMarkerPixels = 34f;
 
-    public static TextPlane? Rounds, Note;
+    public static ref TextPlane? Rounds => ref GameState.Current.WeaponHud.Rounds;
+    public static ref TextPlane? Note => ref GameState.Current.WeaponHud.Note;
     /// <summary>The light plate behind the rounds, like the kill counter's and the level's.</summary>
-    public static InterfacePlane? RoundsBackground;
-    public static InterfacePlane? Crosshair, HitMarker;
+    public static ref InterfacePlane? RoundsBackground => ref GameState.Current.WeaponHud.RoundsBackground;
+    public static ref InterfacePlane? Crosshair => ref GameState.Current.WeaponHud.Crosshair;
+    public static ref InterfacePlane? HitMarker => ref GameState.Current.WeaponHud.HitMarker;
     /// <summary>Seconds since the last shot struck a creature, and since the note was asked for.</summary>
-    public static float SinceHit, SinceNote;
-
-    static WeaponHud() => ResetStatics();
-
-    internal static void ResetStatics()
-    {
-        Rounds = Note = null;
-        Crosshair = HitMarker = RoundsBackground = null;
-        SinceHit = SinceNote = float.PositiveInfinity;
-        _roundsTexts.Clear();
-    }
+    public static ref float SinceHit => ref GameState.Current.WeaponHud.SinceHit;
+    public static ref float SinceNote => ref GameState.Current.WeaponHud.SinceNote;
 
     public static void Instantiate()
     {
@@ -55,13 +47,12 @@ public static class WeaponHud
 
     // Each rounds line is built once: there are no more of them than rounds in the clips, and a frame of play, or
     // a shot once a clip has been fired, then builds no new string.
-    private static readonly Dictionary<(bool Reloading, bool Reserve, gunType Type, int Left), string> _roundsTexts = new();
+    private static Dictionary<(bool Reloading, bool Reserve, gunType Type, int Left), string> _roundsTexts => GameState.Current.WeaponHud._roundsTexts;
 
     /// <summary>"12 rounds · reserve unlimited"; a grenade launcher counts its grenade, a flamethrower its fuel.</summary>
     public static string RoundsText(WeaponScript w)
     {
-        bool reserve = w.UsesClips && w.clips > 0 || w.GunType == gunType.GRENADE_LAUNCHER && w.grenadeLauncher.ammoCount > 0;
-        var shown = (w.isReload, reserve, w.GunType, w.BulletsLeft);
+        var shown = (w.isReload, w.HasReserve(), w.GunType, w.BulletsLeft);
         if (!_roundsTexts.TryGetValue(shown, out var text)) _roundsTexts[shown] = text = ComposeRoundsText(shown);
         return text;
     }
@@ -69,11 +60,7 @@ public static class WeaponHud
     private static string ComposeRoundsText((bool Reloading, bool Reserve, gunType Type, int Left) w)
     {
         if (w.Reloading) return "reloading";
-        string reserve = w.Reserve ? " · reserve unlimited" : "";
-        if (w.Type == gunType.GRENADE_LAUNCHER) return "1 grenade" + reserve;
-        string count = w.Left.ToString(CultureInfo.InvariantCulture);
-        if (w.Type == gunType.THROWER) return "fuel " + count + reserve;
-        return count + (w.Left == 1 ? " round" : " rounds") + reserve;
+        return WeaponKind.Of(w.Type).RoundsText(w.Left) + (w.Reserve ? " · reserve unlimited" : "");
     }
 
     public static void Update()

@@ -15,22 +15,13 @@ public static class UnderWater
     public const float MurkStart = 1f, MurkEnd = 26f;
 
     /// <summary>The camera is under the surface (as of the sea's last update).</summary>
-    public static bool On;
+    public static ref bool On => ref GameState.Current.UnderWater.On;
 
-    private static Color _hazeColor;
-    private static float _hazeStart, _hazeEnd;
-    private static Shader? _aboveShader, _undersideShader;
-
-    static UnderWater() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        On = false;
-        _hazeColor = default;
-        _hazeStart = _hazeEnd = 0f;
-        _aboveShader = _undersideShader = null;
-    }
+    private static ref Color _hazeColor => ref GameState.Current.UnderWater._hazeColor;
+    private static ref float _hazeStart => ref GameState.Current.UnderWater._hazeStart;
+    private static ref float _hazeEnd => ref GameState.Current.UnderWater._hazeEnd;
+    private static ref Shader? _aboveShader => ref GameState.Current.UnderWater._aboveShader;
+    private static ref Shader? _undersideShader => ref GameState.Current.UnderWater._undersideShader;
 
     /// <summary>Once a frame, after the sea has followed the camera: goes under or comes up as the eye crosses the surface.</summary>
     public static void Follow(WaterPond pond, Vector3 eye)

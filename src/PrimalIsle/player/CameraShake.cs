@@ -10,9 +10,9 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class CameraShake : Component
 {
-    public static float FireShakingAmount;
-    public static float FireTimePeriod;
-    public static float FireK;
+    public static ref float FireShakingAmount => ref GameState.Current.CameraShake.FireShakingAmount;
+    public static ref float FireTimePeriod => ref GameState.Current.CameraShake.FireTimePeriod;
+    public static ref float FireK => ref GameState.Current.CameraShake.FireK;
 
     private float MoveShakingAmount = 0.2f;
     private float MoveTimer;
@@ -27,13 +27,6 @@ public sealed class CameraShake : Component
     public float CurrentFov;
     public Vector3 CurrentAimPosition;
     public float CurrentAimFov;
-
-    internal static void ResetStatics()
-    {
-        FireShakingAmount = default;
-        FireTimePeriod = default;
-        FireK = default;
-    }
 
     protected override void Start()
     {

@@ -6,33 +6,16 @@ namespace PrimalIsle;
 /// <summary>Pitches the view on "LookX" within its limits; the body does the yaw.</summary>
 public static class CharacterLook
 {
-    public static Vector2 sensitivity;
-    public static float aimSensitivity;
-    public static Vector2 CurrentSensitivity;
-    public static float minimumY;
-    public static float maximumY;
-    public static float rotationY;
-    public static Vector2 d { get; set; }
-    public static float AimSensitiveFactor { get; private set; }
-    public static Transform? LookY;
-    public static Transform? LookX;
-
-    static CharacterLook() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        sensitivity = new(1.5f, 0.75f);
-        aimSensitivity = 0.75f;
-        CurrentSensitivity = default;
-        minimumY = -30f;
-        maximumY = 50f;
-        rotationY = default;
-        LookY = default;
-        LookX = default;
-        d = default;
-        AimSensitiveFactor = default;
-    }
+    public static ref Vector2 sensitivity => ref GameState.Current.CharacterLook.sensitivity;
+    public static ref float aimSensitivity => ref GameState.Current.CharacterLook.aimSensitivity;
+    public static ref Vector2 CurrentSensitivity => ref GameState.Current.CharacterLook.CurrentSensitivity;
+    public static ref float minimumY => ref GameState.Current.CharacterLook.minimumY;
+    public static ref float maximumY => ref GameState.Current.CharacterLook.maximumY;
+    public static ref float rotationY => ref GameState.Current.CharacterLook.rotationY;
+    public static Vector2 d { get => GameState.Current.CharacterLook.d; set => GameState.Current.CharacterLook.d = value; }
+    public static float AimSensitiveFactor { get => GameState.Current.CharacterLook.AimSensitiveFactor; private set => GameState.Current.CharacterLook.AimSensitiveFactor = value; }
+    public static ref Transform? LookY => ref GameState.Current.CharacterLook.LookY;
+    public static ref Transform? LookX => ref GameState.Current.CharacterLook.LookX;
 
     public static void Init()
     {

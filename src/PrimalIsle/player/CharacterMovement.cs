@@ -6,35 +6,17 @@ namespace PrimalIsle;
 /// <summary>Samples the sticks and keys each frame; pushes and turns the player's rigid body each fixed step, with footsteps.</summary>
 public static class CharacterMovement
 {
-    public static TouchJoystick? CharacterMovementJoystick;
-    public static TouchJoystick? CharacterRotationJoystick;
-    public static float CharacterXMovement;
-    public static float CharacterZMovement;
-    public static float CharacterXRotation;
-    public static float CharacterYRotation;
-    public static float CharacterRunForce;
-    public static float cKeyboardRotationMultiplier;
-    public static Rigidbody? Character_RigidBody;
-    public static Vector3 CurrentSummaryMovementK;
-    public static float Character_ReferenceMostSpeed;
-
-    static CharacterMovement() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        CharacterMovementJoystick = default;
-        CharacterRotationJoystick = default;
-        CharacterXMovement = default;
-        CharacterZMovement = default;
-        CharacterXRotation = default;
-        CharacterYRotation = default;
-        CharacterRunForce = 8000f;
-        cKeyboardRotationMultiplier = 0.75f;
-        Character_RigidBody = default;
-        CurrentSummaryMovementK = default;
-        Character_ReferenceMostSpeed = 5f;
-    }
+    public static ref TouchJoystick? CharacterMovementJoystick => ref GameState.Current.CharacterMovement.CharacterMovementJoystick;
+    public static ref TouchJoystick? CharacterRotationJoystick => ref GameState.Current.CharacterMovement.CharacterRotationJoystick;
+    public static ref float CharacterXMovement => ref GameState.Current.CharacterMovement.CharacterXMovement;
+    public static ref float CharacterZMovement => ref GameState.Current.CharacterMovement.CharacterZMovement;
+    public static ref float CharacterXRotation => ref GameState.Current.CharacterMovement.CharacterXRotation;
+    public static ref float CharacterYRotation => ref GameState.Current.CharacterMovement.CharacterYRotation;
+    public static ref float CharacterRunForce => ref GameState.Current.CharacterMovement.CharacterRunForce;
+    public static ref float cKeyboardRotationMultiplier => ref GameState.Current.CharacterMovement.cKeyboardRotationMultiplier;
+    public static ref Rigidbody? Character_RigidBody => ref GameState.Current.CharacterMovement.Character_RigidBody;
+    public static ref Vector3 CurrentSummaryMovementK => ref GameState.Current.CharacterMovement.CurrentSummaryMovementK;
+    public static ref float Character_ReferenceMostSpeed => ref GameState.Current.CharacterMovement.Character_ReferenceMostSpeed;
 
     public static void Init()
     {

@@ -11,16 +11,7 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class TouchJoystick : Component
 {
-    public static List<TrackedTouch> touchesInUse;
-
-    static TouchJoystick() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    [MemberNotNull(nameof(touchesInUse))]
-    internal static void ResetStatics()
-    {
-        touchesInUse = new();
-    }
+    public static ref List<TrackedTouch> touchesInUse => ref GameState.Current.TouchJoystick.touchesInUse;
 
     public float Size;
     public Vector2 rangeMin = Vector2.Zero;

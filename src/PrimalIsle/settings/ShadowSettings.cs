@@ -7,9 +7,7 @@ namespace PrimalIsle;
 public static class ShadowSettings
 {
     /// <summary>What the command line asked for; null leaves it to the settings.</summary>
-    public static ShadowQuality? Requested;
-
-    internal static void ResetStatics() => Requested = null;
+    public static ref ShadowQuality? Requested => ref GameState.Current.ShadowSettings.Requested;
 
     public static ShadowQuality For(string graphicsDeviceName)
     {

@@ -16,12 +16,10 @@ public sealed class Explosion : Component
     private AudioSource? _soundComponent;
     private float explosionTimeout = 20f;
     private Transform? t;
-    private static readonly Collider[] Found = new Collider[256];
+    private static Collider[] Found => GameState.Current.Explosion.Found;
 
     /// <summary>Explosion objects alive now, for the state dump.</summary>
-    public static int Live { get; private set; }
-
-    internal static void ResetStatics() => Live = 0;
+    public static int Live { get => GameState.Current.Explosion.Live; private set => GameState.Current.Explosion.Live = value; }
 
     protected override void OnEnable() => Live++;
 

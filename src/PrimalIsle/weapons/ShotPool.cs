@@ -11,12 +11,10 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class ShotPool : Component
 {
-    private static ShotPool? _current;
+    private static ref ShotPool? _current => ref GameState.Current.ShotPool._current;
     private readonly Dictionary<ObjectTemplate, Stack<PooledShot>> _free = new();
     private readonly Dictionary<ObjectTemplate, int> _made = new();
     private readonly List<(PooledShot Shot, float Due)> _due = new(256);
-
-    internal static void ResetStatics() => _current = null;
 
     private static ShotPool Current
     {

@@ -8,29 +8,14 @@ namespace PrimalIsle;
 /// </summary>
 public static class Ambience
 {
-    public static AudioSource? AmbienceSoundSource;
-    public static List<AudioClip?> AmbienceSound = new();
-    public static AudioSource? WavesAmbienceSoundSource;
-    public static float WavesAmbienceVolume;
-    public static float WavesAmbienceVolumeTo;
-    public static float cWavesAmbience_MostCameraHeight;
-    public static float AmbienceVolume;
-    public static float AmbienceVolumeTo;
-
-    static Ambience() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        AmbienceSoundSource = default;
-        AmbienceSound = new();
-        WavesAmbienceSoundSource = default;
-        WavesAmbienceVolume = 0f;
-        WavesAmbienceVolumeTo = 0f;
-        cWavesAmbience_MostCameraHeight = 20f;
-        AmbienceVolume = 0f;
-        AmbienceVolumeTo = 0f;
-    }
+    public static ref AudioSource? AmbienceSoundSource => ref GameState.Current.Ambience.AmbienceSoundSource;
+    public static ref List<AudioClip?> AmbienceSound => ref GameState.Current.Ambience.AmbienceSound;
+    public static ref AudioSource? WavesAmbienceSoundSource => ref GameState.Current.Ambience.WavesAmbienceSoundSource;
+    public static ref float WavesAmbienceVolume => ref GameState.Current.Ambience.WavesAmbienceVolume;
+    public static ref float WavesAmbienceVolumeTo => ref GameState.Current.Ambience.WavesAmbienceVolumeTo;
+    public static ref float cWavesAmbience_MostCameraHeight => ref GameState.Current.Ambience.cWavesAmbience_MostCameraHeight;
+    public static ref float AmbienceVolume => ref GameState.Current.Ambience.AmbienceVolume;
+    public static ref float AmbienceVolumeTo => ref GameState.Current.Ambience.AmbienceVolumeTo;
 
     public static void AmbienceLoad()
     {

@@ -6,19 +6,9 @@ namespace PrimalIsle;
 /// <summary>Places the sky round the world and aims its sun, a white directional light, at the origin.</summary>
 public static class Sky
 {
-    public static Transform? SkyBaseTransform;
-    public static Transform? SunTransform;
-    public static Light? SunLight;
-
-    static Sky() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        SkyBaseTransform = default;
-        SunTransform = default;
-        SunLight = default;
-    }
+    public static ref Transform? SkyBaseTransform => ref GameState.Current.Sky.SkyBaseTransform;
+    public static ref Transform? SunTransform => ref GameState.Current.Sky.SunTransform;
+    public static ref Light? SunLight => ref GameState.Current.Sky.SunLight;
 
     public static void InstantiateSky()
     {

@@ -83,6 +83,7 @@ public sealed class MainTests
     [InlineData(1, 0f)]
     public void The_far_plane_reaches_half_the_streamed_block_of_sectors(int count, float far)
     {
+        IsolatedGame.Begin();
         using var engine = new Platform.Engine(new EngineOptions());
         Layers.LoadLayersData();
         Sectors.SectorsBaseLine_SectorsCount = count;
@@ -90,18 +91,11 @@ public sealed class MainTests
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.SetParent(rig.Transform);
         Main.ct = camera.Transform;
-        try
-        {
-            Main.SetupCamera();
-            Assert.Equal(far, camera.FarClipPlane);
-            var d = camera.LayerCullDistances;
-            Assert.Equal(far, d[13]);
-            Assert.Equal(far, d[18]);
-        }
-        finally
-        {
-            Sectors.ResetStatics();
-        }
+        Main.SetupCamera();
+        Assert.Equal(far, camera.FarClipPlane);
+        var d = camera.LayerCullDistances;
+        Assert.Equal(far, d[13]);
+        Assert.Equal(far, d[18]);
     }
 
     [Fact]

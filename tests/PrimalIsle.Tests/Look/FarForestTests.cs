@@ -44,7 +44,7 @@ public sealed class FarForestTests
     public void The_clumps_hide_from_exactly_where_the_camera_culls_their_trees()
     {
         var material = FarForest.Material;
-        Assert.Equal(Main.CullDistances(float.MaxValue)[WorldLayers.Wood], material.GetFloat("_NearReach"));
+        Assert.Equal(Main.CullDistances(float.MaxValue)[LayerNames.Wood], material.GetFloat("_NearReach"));
         foreach (var mesh in FarForest.Meshes.Values.Take(20))
         {
             Assert.Equal(mesh.VertexCount, mesh.Tangents.Length);
@@ -72,7 +72,7 @@ public sealed class FarForestTests
     [Fact]
     public void A_sectors_clumps_go_off_only_where_none_of_them_could_show_and_on_again_beyond()
     {
-        float reach = Main.CullDistances(float.MaxValue)[WorldLayers.Wood], skyNear = MainViewCamera.Far - SkyCamera.SeamOverlap;
+        float reach = Main.CullDistances(float.MaxValue)[LayerNames.Wood], skyNear = MainViewCamera.Far - SkyCamera.SeamOverlap;
         foreach (var (sector, near) in FarForest.Meshes.Take(40))
         {
             var r = FarForest.Reaches[sector];
@@ -82,7 +82,7 @@ public sealed class FarForestTests
             Assert.All(FarForest.SkyMeshes[sector].Vertices, v => Assert.True(Vector3.Distance(v, r.Centre) + r.SkyShapeHidden <= skyNear + 1e-3f));
         }
 
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         using var engine = new Platform.Engine(new EngineOptions());
         var camera = new SceneObject("MainCamera").AddComponent<Camera>();
         camera.IsMain = true;
@@ -99,6 +99,5 @@ public sealed class FarForestTests
             engine.RunFrame();
             Assert.True(drawn == clumps.Enabled, $"camera at x = {x}");
         }
-        GameStatics.Reset();
     }
 }

@@ -22,7 +22,7 @@ public sealed class IslandLightMapTests
     private static int Kind(string name) => SceneryKinds.All.Select((k, i) => (k, i)).First(x => x.k.Name == name).i;
 
     private static bool CastsShadow(SceneryKind kind) =>
-        kind.Collider == SceneryCollider.Trunk || kind.Layer == WorldLayers.Bush || kind.Layer == WorldLayers.Rock || kind.Layer == WorldLayers.RockVeryBig;
+        kind.Collider == SceneryCollider.Trunk || kind.Layer == LayerNames.Bush || kind.Layer == LayerNames.Rock || kind.Layer == LayerNames.RockVeryBig;
 
     private static Vector2 ShadowOf(SceneryPiece tree)
     {

@@ -21,10 +21,10 @@ public static class CreatureTemplates
     /// </summary>
     public static void Register()
     {
-        CreatureShader.Register();
         foreach (var plan in SpeciesPlans.All)
         {
             var species = plan.Species;
+            CreatureRoster.Add(species, plan.BoneScheme());
             Assets[species] = new Lazy<SpeciesAssets>(() => new SpeciesAssets(plan));
             RegisterTemplate(species);
             if (plan.Voice == null) continue;
@@ -48,7 +48,7 @@ public static class CreatureTemplates
     {
         var plan = assets.Plan;
         var shape = assets.Shape;
-        int layer = LayerNames.NameToLayer("Creature");
+        int layer = LayerNames.Creature;
         var root = new SceneObject(plan.Species.ToString()) { Layer = layer };
 
         var bones = new Transform[plan.Bones.Count];
@@ -70,12 +70,9 @@ public static class CreatureTemplates
         var setter = root.AddComponent<CreatureSetBaseBones>();
         setter.cCreatureType = plan.Species;
         setter.Fill();
-        if (plan.Species == Creatures.CreatureTypes.Carnotaurus)
-        {
-            // Its naming scheme leaves the hands alone: the template names them.
-            list.LeftHand = root.Transform.Find(CarnotaurusHand("L"));
-            list.RightHand = root.Transform.Find(CarnotaurusHand("R"));
-        }
+        // What the naming scheme leaves alone (a Carnotaurus' hands), the template names.
+        foreach (var (slot, bone) in plan.MainBones.Slots())
+            if (list.Get(slot) == null) list.Set(slot, bones[shape.BoneIndex[bone]]);
         var update = root.AddComponent<CreatureUpdate>();
         update.cCreatureType = plan.Species;
         update.cRigidBody = body;
@@ -121,9 +118,6 @@ public static class CreatureTemplates
         shadow.Radius = 1.3f * body.Extents.X;
         shadow.Stretch = Math.Clamp(0.75f * body.Extents.Z / shadow.Radius, 1f, 3f);
     }
-
-    /// <summary>The path from the root of a Carnotaurus' hand bone (its scheme names only upper arm and elbow).</summary>
-    public static string CarnotaurusHand(string side) => side == "L" ? "Root/B_3/B_2/B_8/B_21/B_14/B_15/B_16" : "Root/B_3/B_2/B_8/B_21/B_32/B_33/B_38";
 
     private static SkinnedMeshRenderer Renderer(SceneObject root, string name, (Mesh Mesh, Skin Skin, int[] Bones) level, Transform[] bones, Material material, int layer)
     {

@@ -53,7 +53,7 @@ public static class FarForest
     /// <summary>The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main one's far plane.</summary>
     public static SceneObject Create()
     {
-        var root = SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, WorldLayers.FarLand);
+        var root = SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, LayerNames.FarLand);
         var sectors = SkyMeshes.Keys.ToArray();
         for (int i = 0; i < sectors.Length; i++)
         {
@@ -77,7 +77,7 @@ public static class FarForest
     }
 
     /// <summary>The main camera's cull distance on the wood layer, within which the trees themselves are drawn.</summary>
-    private static float NearReach => Main.CullDistances(float.MaxValue)[WorldLayers.Wood];
+    private static float NearReach => Main.CullDistances(float.MaxValue)[LayerNames.Wood];
 
     /// <summary>One clump: where its middle is, its radius across, the height of its trees' feet, and the tile middle that hides it.</summary>
     public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);
@@ -124,7 +124,7 @@ public static class FarForest
     }
 
     /// <summary>Whether the kind gets clumps: the trees and palms of the wood layer (their crowns show from afar).</summary>
-    public static bool HasClumps(SceneryKind kind) => kind.Layer == WorldLayers.Wood && kind.Collider == SceneryCollider.Trunk;
+    public static bool HasClumps(SceneryKind kind) => kind.Layer == LayerNames.Wood && kind.Collider == SceneryCollider.Trunk;
 
     /// <summary>Where the camera measures a tile's distance from to cull it: its far version's middle, else its own.</summary>
     public static Vector3 CullCentre(int tileIndex)

@@ -44,8 +44,8 @@ public static class FarIsland
     /// </summary>
     public static SceneObject Create()
     {
-        SkyContent.SkyLayerRoot(MirrorObjectName, MirrorChunks, LazyMaterial.Value, WorldLayers.MirrorLand);
-        return SkyContent.SkyLayerRoot(ObjectName, Chunks, LazyMaterial.Value, WorldLayers.FarLand);
+        SkyContent.SkyLayerRoot(MirrorObjectName, MirrorChunks, LazyMaterial.Value, LayerNames.MirrorLand);
+        return SkyContent.SkyLayerRoot(ObjectName, Chunks, LazyMaterial.Value, LayerNames.FarLand);
     }
 
     private static IReadOnlyList<Mesh> BuildChunks(int step, string name)

@@ -1,0 +1,12 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.InterfaceHelpers;
+
+namespace PrimalIsle;
+
+/// <summary>What <see cref="CharacterDamageIndicator"/> holds for one game; a new game starts from these values.</summary>
+public sealed class CharacterDamageIndicatorState
+{
+    public InterfacePlane? Indicator;
+    public Color IndicatorColor = new Color(0f, 0f, 0f, 1f);
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using PrimalIsle.Platform;
+
+namespace PrimalIsle;
+
+/// <summary>What <see cref="CharacterMovement"/> holds for one game; a new game starts from these values.</summary>
+public sealed class CharacterMovementState
+{
+    public TouchJoystick? CharacterMovementJoystick;
+    public TouchJoystick? CharacterRotationJoystick;
+    public float CharacterXMovement;
+    public float CharacterZMovement;
+    public float CharacterXRotation;
+    public float CharacterYRotation;
+    public float CharacterRunForce = 8000f;
+    public float cKeyboardRotationMultiplier = 0.75f;
+    public Rigidbody? Character_RigidBody;
+    public Vector3 CurrentSummaryMovementK;
+    public float Character_ReferenceMostSpeed = 5f;
+}

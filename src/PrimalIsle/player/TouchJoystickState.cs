@@ -1,0 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using PrimalIsle.Platform;
+using static PrimalIsle.InterfaceHelpers;
+
+namespace PrimalIsle;
+
+/// <summary>What <see cref="TouchJoystick"/> holds for one game; a new game starts from these values.</summary>
+public sealed class TouchJoystickState
+{
+    public List<TrackedTouch> touchesInUse = new();
+}
