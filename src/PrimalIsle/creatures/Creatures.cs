@@ -36,14 +36,6 @@ public static partial class Creatures
         Count = 5,
     }
 
-    /// <summary>The species templates in the order they are loaded (not the order of <see cref="CreatureTypes"/>).</summary>
-    public static readonly CreatureTypes[] LoadOrder =
-    [
-        CreatureTypes.Giganotosaurus, CreatureTypes.Carnotaurus, CreatureTypes.Spinosaurus, CreatureTypes.Tyrannosaurus,
-        CreatureTypes.Ankylosaurus, CreatureTypes.Triceratops, CreatureTypes.Stegosaurus, CreatureTypes.Parasaurolophus,
-        CreatureTypes.Apatosaurus, CreatureTypes.Velociraptor, CreatureTypes.Styracosaurus, CreatureTypes.Stygimoloch,
-    ];
-
     public const int PopulationGoal = 300;
 
     public static ref List<ObjectTemplate> CreatureGameObject { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.CreatureGameObject; }
@@ -69,7 +61,7 @@ public static partial class Creatures
     /// </summary>
     public static void LoadCreaturesGameObjects()
     {
-        foreach (var species in LoadOrder)
+        foreach (var species in CreatureRoster.LoadOrder)
         {
             var template = Resources.Load<ObjectTemplate>(TemplatePath(species));
             if (template != null) CreatureGameObject.Add(template);

@@ -15,7 +15,7 @@ public static partial class InterfaceHelpers
         var camera = o.AddComponent<Camera>();
         camera.Depth = 3f;
         camera.ClearFlags = CameraClearFlags.Depth;
-        camera.CullingMask = Layers.Bit(LayerNames.NameToLayer("Interface"));
+        camera.CullingMask = Layers.Bit(LayerNames.Interface);
         camera.Orthographic = true;
         camera.OrthographicSize = 10f;
         camera.NearClipPlane = 1f;

@@ -5,7 +5,10 @@ using static PrimalIsle.InterfaceHelpers;
 
 namespace PrimalIsle;
 
-/// <summary>The red tint over the whole view while the player's damage is rising.</summary>
+/// <summary>
+/// The red tint over the whole view while the player's damage is rising. Its material's texture shapes it (deepest
+/// at the edges, light in the middle), so that a biter in front of the player stays in sight under it.
+/// </summary>
 public static class RedScreen
 {
     public static ref InterfacePlane? RedScreenEntity { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.RedScreenEntity; }
@@ -54,7 +57,7 @@ public static class RedScreen
         var mesh = InstantiateUnitQuadMesh();
         RedScreenEntity = InstantiateInterfacePlane("RedScreen", Resources.Load<Material>("Materials/Interface/RedScreen"), new Color(0.5f, 0f, 0f, 0.75f), mesh);
         RedScreenMaterial = RedScreenEntity.tMaterial;
-        BiterMarker = InstantiateInterfacePlane("BiterMarker", Resources.Load<Material>("Materials/Interface/RedScreen"), new Color(0.85f, 0f, 0f, 0.9f), mesh);
+        BiterMarker = InstantiateInterfacePlane("BiterMarker", Resources.Load<Material>("Materials/Interface/BiterMarker"), new Color(0.85f, 0f, 0f, 0.9f), mesh);
         BiterMarker.tPlane!.SceneObject.SetActive(false);
     }
 

@@ -4,8 +4,9 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>
-/// The player's settings: mouse and pad look, lens, volumes, window and drawing, and a key for every action.
-/// The defaults are the game as it plays without a settings file. <see cref="Current"/> is the one in use.
+/// The player's settings: mouse and pad look, lens, volumes, window and drawing, and a key for every action,
+/// changed on the settings screen and kept in the settings file. The defaults are the game as it plays without a
+/// settings file. <see cref="Current"/> is the one in use. The game's fixed constants are in <see cref="Settings"/>.
 /// </summary>
 public sealed class GameSettings
 {

@@ -87,6 +87,25 @@ internal sealed class CreatureFixture : IDisposable
         return creature;
     }
 
+    /// <summary>
+    /// A creature of the species at (x, z) of the game's island, on a collider of the island's own height field 240 m
+    /// square round that place (the island's full detail); not switched on yet.
+    /// </summary>
+    public SceneObject OnIsland(PrimalIsle.Creatures.CreatureTypes species, float x, float z)
+    {
+        var field = IslandAssets.Field;
+        const int Cells = 60;
+        int i = Math.Clamp((int)((x - field.OriginX) / field.CellSize) - Cells / 2, 0, field.CellsX - Cells);
+        int j = Math.Clamp((int)((z - field.OriginZ) / field.CellSize) - Cells / 2, 0, field.CellsZ - Cells);
+        var patch = HeightFieldMesh.Build(field, i, j, Cells, Cells);
+        var ground = new SceneObject("Terrain").AddComponent<MeshCollider>();
+        ground.SetMesh(patch.Positions, patch.Triangles);
+        Main.Terrain_Collider = ground;
+        var creature = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
+        creature.Transform.Position = new Vector3(x, field.SampleHeight(x, z) + 4f, z);
+        return creature;
+    }
+
     public void Dispose()
     {
         Test.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrimalIsle.Content;
 using PrimalIsle.Platform;
 using Xunit;
 using Species = PrimalIsle.Creatures.CreatureTypes;
@@ -12,7 +13,7 @@ public sealed class CreatureRagdollTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<Species> AllSpecies => new(PrimalIsle.Creatures.LoadOrder);
+    public static TheoryData<Species> AllSpecies => new(SpeciesPlans.All.Select(p => p.Species));
 
     private static Rigidbody[] BoneBodies(SceneObject creature) =>
         creature.GetComponentsInChildren<Rigidbody>(includeInactive: true).Where(b => b.SceneObject != creature).ToArray();

@@ -86,7 +86,7 @@ public sealed class CreatureSkeletonTests : IDisposable
         var update = creature.GetComponent<CreatureUpdate>()!;
         var colliders = creature.GetComponentsInChildren<Collider>(includeInactive: true);
         Assert.True(colliders.Count >= 6);
-        int layer = LayerNames.NameToLayer("Creature");
+        int layer = LayerNames.Creature;
         Assert.Equal(layer, creature.Layer);
         foreach (var collider in colliders)
         {

@@ -22,7 +22,7 @@ public sealed class SunShadowTests
         main.Transform.Position = new Vector3(18.3f, 108.5f, 172.2f);
         if (creature)
         {
-            var body = new SceneObject("Creature") { Layer = LayerNames.Require("Creature") };
+            var body = new SceneObject("Creature") { Layer = LayerNames.Creature };
             body.Transform.Position = main.Transform.Position + new Vector3(10f, -1f, 12f);
             body.AddComponent<SphereCollider>().Radius = 1.5f;
         }

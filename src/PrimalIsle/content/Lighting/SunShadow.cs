@@ -34,9 +34,9 @@ public sealed class SunShadow : Component
     /// <summary>How far beyond the moving map's square a creature's collider may be and still cast into it (the longest necks and tails).</summary>
     private const float CreatureReach = 15f;
 
-    public static readonly int StillCasterMask = Layers.Bit(WorldLayers.Wood) | Layers.Bit(WorldLayers.Bush) | Layers.Bit(WorldLayers.Rock)
-        | Layers.Bit(WorldLayers.RockVeryBig) | Layers.Bit(LayerNames.Require("Metal"));
-    public static readonly int MovingCasterMask = Layers.Bit(LayerNames.Require("Creature"));
+    public static readonly int StillCasterMask = Layers.Bit(LayerNames.Wood) | Layers.Bit(LayerNames.Bush) | Layers.Bit(LayerNames.Rock)
+        | Layers.Bit(LayerNames.RockVeryBig) | Layers.Bit(LayerNames.Metal);
+    public static readonly int MovingCasterMask = Layers.Bit(LayerNames.Creature);
 
     private static readonly int StillMapProperty = Shader.PropertyToId("_ShadowMap");
     private static readonly int StillMatrixProperty = Shader.PropertyToId("_ShadowMatrix");

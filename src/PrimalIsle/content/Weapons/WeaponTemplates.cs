@@ -80,7 +80,7 @@ internal static class WeaponTemplates
 
     private static SceneObject BulletObject()
     {
-        var o = new SceneObject("Bullet") { Layer = LayerNames.NameToLayer("Bullet") };
+        var o = new SceneObject("Bullet") { Layer = LayerNames.Bullet };
         o.AddComponent<Bullet>();
         return o;
     }
@@ -104,7 +104,7 @@ internal static class WeaponTemplates
 
     private static SceneObject BuildWeapons()
     {
-        int layer = LayerNames.NameToLayer("Weapon");
+        int layer = LayerNames.Weapon;
         var root = new SceneObject("Weapons") { Layer = layer };
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
