@@ -97,7 +97,7 @@ public sealed class CreatureGroundTests : IDisposable
     {
         var data = new TheoryData<string, Species>();
         foreach (var place in SteepPlaces.Keys)
-            foreach (var species in CreatureRoster.LoadOrder)
+            foreach (var species in SpeciesPlans.All.Select(p => p.Species))
                 data.Add(place, species);
         return data;
     }
