@@ -4,7 +4,10 @@ using static PrimalIsle.InterfaceHelpers;
 
 namespace PrimalIsle;
 
-/// <summary>The red tint over the whole view while the player's damage is rising.</summary>
+/// <summary>
+/// The red tint over the whole view while the player's damage is rising. Its material's texture shapes it (deepest
+/// at the edges, light in the middle), so that a biter in front of the player stays in sight under it.
+/// </summary>
 public static class RedScreen
 {
     public static ref InterfacePlane? RedScreenEntity => ref GameState.Current.RedScreen.RedScreenEntity;
@@ -12,8 +15,8 @@ public static class RedScreen
     public static ref float RedValue => ref GameState.Current.RedScreen.RedValue;
     public static ref float RedNextValue => ref GameState.Current.RedScreen.RedNextValue;
     public static ref Material? RedScreenMaterial => ref GameState.Current.RedScreen.RedScreenMaterial;
-    public static ref float RedScreenTimePeriod => ref GameState.Current.RedScreen.RedScreenTimePeriod;
-    public static ref float RedScreenMaxAlpha => ref GameState.Current.RedScreen.RedScreenMaxAlpha;
+    public const float RedScreenTimePeriod = 0.5f;
+    public const float RedScreenMaxAlpha = 0.75f;
 
     /// <summary>Where the last bite came from while the tint shows; a biter out of view is marked at that edge of the screen.</summary>
     public static ref Vector3? BiterPosition => ref GameState.Current.RedScreen.BiterPosition;
@@ -53,7 +56,7 @@ public static class RedScreen
         var mesh = InstantiateUnitQuadMesh();
         RedScreenEntity = InstantiateInterfacePlane("RedScreen", Resources.Load<Material>("Materials/Interface/RedScreen"), new Color(0.5f, 0f, 0f, 0.75f), mesh);
         RedScreenMaterial = RedScreenEntity.tMaterial;
-        BiterMarker = InstantiateInterfacePlane("BiterMarker", Resources.Load<Material>("Materials/Interface/RedScreen"), new Color(0.85f, 0f, 0f, 0.9f), mesh);
+        BiterMarker = InstantiateInterfacePlane("BiterMarker", Resources.Load<Material>("Materials/Interface/BiterMarker"), new Color(0.85f, 0f, 0f, 0.9f), mesh);
         BiterMarker.tPlane!.SceneObject.SetActive(false);
     }
 

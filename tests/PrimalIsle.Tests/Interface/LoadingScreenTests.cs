@@ -6,6 +6,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Interface;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class LoadingScreenTests : IDisposable
 {
     private sealed class RecordingOpener : IUrlOpener

@@ -10,6 +10,7 @@ public sealed class BlobShadowTests
 {
     private static Platform.Engine Ground(float groundTop)
     {
+        IsolatedGame.Begin();
         var engine = new Platform.Engine(new EngineOptions());
         GameContent.RegisterResources();
         var ground = new SceneObject("Ground") { Layer = LayerNames.Terrain };

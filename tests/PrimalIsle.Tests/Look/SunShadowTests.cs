@@ -14,6 +14,7 @@ public sealed class SunShadowTests
 {
     private static (Platform.Engine Engine, Camera Main, SunShadow Shadow) Scene(ShadowQuality quality, bool creature = true)
     {
+        IsolatedGame.Begin();
         var engine = new Platform.Engine(new EngineOptions());
         GameContent.RegisterResources();
         var main = new SceneObject("Main").AddComponent<Camera>();
@@ -110,6 +111,7 @@ public sealed class SunShadowTests
     [Fact]
     public void With_shadows_off_nothing_is_drawn_and_the_shaders_read_no_map()
     {
+        IsolatedGame.Begin();
         var engine = new Platform.Engine(new EngineOptions());
         Assert.Null(SunShadow.Create(ShadowQuality.Off));
         Assert.Null(SceneObject.Find(SunShadow.ObjectName));

@@ -100,8 +100,9 @@ internal sealed class WatchedGameProcess : IDisposable
         }
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(GameDll);
-        // A windowed run reads and writes the settings in the config folder: a throwaway one, not the user's.
-        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+        // A windowed run reads and writes the settings in the config folder: a throwaway one of its own, not the user's
+        // nor another running game's.
+        start.Environment["XDG_CONFIG_HOME"] = Rendering.GameProcess.OwnFolder(ConfigHome);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {

@@ -29,13 +29,16 @@ internal static class GameProcess
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(GameHost).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
-        // A windowed run reads and writes the settings in the config folder: a throwaway one, not the user's.
-        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
-        // A run without --data-dir keeps its progress in a throwaway data folder too: the user's, or another game
-        // running meanwhile, is left alone.
-        start.Environment["XDG_DATA_HOME"] = DataHome;
+        // A windowed run reads and writes the settings in the config folder: a throwaway one of its own, not the
+        // user's, nor that of a game another test runs meanwhile (which would hold the settings file).
+        start.Environment["XDG_CONFIG_HOME"] = OwnFolder(ConfigHome);
+        // A run without --data-dir keeps its progress in a throwaway data folder of its own too.
+        start.Environment["XDG_DATA_HOME"] = OwnFolder(DataHome);
         if (environment != null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
         return Process.Start(start)!;
     }
+
+    /// <summary>A fresh folder inside <paramref name="root"/>, for one run.</summary>
+    public static string OwnFolder(string root) => Directory.CreateDirectory(Path.Combine(root, Guid.NewGuid().ToString("N"))).FullName;
 }

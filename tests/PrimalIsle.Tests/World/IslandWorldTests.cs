@@ -7,6 +7,7 @@ using Xunit;
 namespace PrimalIsle.Tests.World;
 
 /// <summary>The island built into a scene: sector roots, terrain under its sectors, scenery under its groups, the collider.</summary>
+[Collection(ProcessEngineCollection.Name)]
 public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<IslandWorldFixture>
 {
     private static readonly IReadOnlyList<string> BatchNames = GameObjects_SectorsSetment.GroupNames;

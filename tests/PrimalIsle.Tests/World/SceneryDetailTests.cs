@@ -6,6 +6,7 @@ using Xunit;
 namespace PrimalIsle.Tests.World;
 
 /// <summary>The scenery's far versions: much lighter than the detailed shapes, in the same place, switched by distance.</summary>
+[Collection(ProcessEngineCollection.Name)]
 public sealed class SceneryDetailTests(IslandWorldFixture world) : IClassFixture<IslandWorldFixture>
 {
     [Fact]

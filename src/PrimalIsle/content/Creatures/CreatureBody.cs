@@ -101,7 +101,7 @@ public sealed class CreatureBody
 
     private void Loft()
     {
-        int rings = Near ? 38 : 13, sides = Near ? 14 : 8;
+        int rings = Near ? 34 : 13, sides = Near ? 12 : 8;
         var ringS = RingPlaces(rings);
         var ringStart = new int[rings];
         for (int r = 0; r < rings; r++) ringStart[r] = Ring(ringS[r], sides, 0f, 1f, 1f, 1f, Skin, AxisWeight(ringS[r]), mouth: false);
