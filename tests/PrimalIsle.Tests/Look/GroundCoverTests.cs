@@ -1,6 +1,7 @@
 using System.Numerics;
 using PrimalIsle.Content;
 using PrimalIsle.Platform;
+using PrimalIsle.Tests.Engine;
 using Xunit;
 
 namespace PrimalIsle.Tests.Look;
@@ -103,7 +104,8 @@ public sealed class GroundCoverTests
     [Fact]
     public void Only_the_tiles_in_reach_of_the_camera_are_drawn_and_walking_on_trades_them()
     {
-        var engine = new Platform.Engine(new EngineOptions());
+        using var test = new TestEngine();
+        var engine = test.Engine;
         GameContent.RegisterResources();
         var main = new SceneObject("Main").AddComponent<Camera>();
         main.IsMain = true;
