@@ -22,7 +22,7 @@ public sealed class GroundCoverPlacement
     /// <summary>Plants stop on ground steeper than this (normal's y), stones a little later.</summary>
     private const float PlantSlope = 0.72f, StoneSlope = 0.6f;
 
-    private static readonly Color Fern = new(0.36f, 0.56f, 0.2f);
+    private static readonly Color Fern = new(0.3f, 0.5f, 0.18f);
     private static readonly Color BeachGrass = new(0.68f, 0.7f, 0.38f);
     private static readonly Color[] Petals =
     [
@@ -168,7 +168,7 @@ public sealed class GroundCoverPlacement
             case GroundKind.Sand:
                 return keep < 0.025f ? GroundPropKind.BeachGrass : keep < 0.04f ? GroundPropKind.Pebbles : null;
             case GroundKind.JungleFloor:
-                if (keep < 0.14f * (0.6f + meadow)) return GroundPropKind.Fern;
+                if (keep < 0.1f * (0.5f + meadow)) return GroundPropKind.Fern;
                 if (keep < 0.36f) return pick < 0.55f ? GroundPropKind.Leaves : GroundPropKind.GrassTuft;
                 return null;
             case GroundKind.Earth:
@@ -194,7 +194,7 @@ public sealed class GroundCoverPlacement
             GroundPropKind.GrassTuft => (0.7f + 0.7f * size, Color.Lerp(GroundPalette.ColourOf(ground == GroundKind.DryGrass ? GroundKind.DryGrass : GroundKind.Grass) * 1.2f,
                 GroundPalette.DryGrass, 0.35f * size) * tone),
             GroundPropKind.BeachGrass => (0.7f + 0.6f * size, BeachGrass * tone),
-            GroundPropKind.Fern => (0.7f + 0.8f * size, Fern * tone),
+            GroundPropKind.Fern => (0.7f + 0.8f * size, Color.Lerp(Fern, GroundPalette.JungleFloor, 0.4f * size) * tone),
             GroundPropKind.Flowers => (0.8f + 0.5f * size, Petals[(seed >> 8) % Petals.Length]),
             GroundPropKind.Pebbles => (0.6f + 1.1f * size * size, Color.Lerp(GroundPalette.Rock, GroundPalette.ColourOf(ground), 0.4f) * tone),
             _ => (0.8f + 0.5f * size, FallenLeaves[(seed >> 8) % FallenLeaves.Length] * tone),
