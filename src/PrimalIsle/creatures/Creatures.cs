@@ -39,8 +39,8 @@ public static partial class Creatures
 
     public static ref List<ObjectTemplate> CreatureGameObject => ref GameState.Current.Creatures.CreatureGameObject;
     public static ref List<SceneObject> cCreatures_GameObjects => ref GameState.Current.Creatures.cCreatures_GameObjects;
-    public static ref float Creature_Activeness_MostDistance => ref GameState.Current.Creatures.Creature_Activeness_MostDistance;
-    public static ref float Creature_Activeness_MostDistance_Pow2 => ref GameState.Current.Creatures.Creature_Activeness_MostDistance_Pow2;
+    public const float Creature_Activeness_MostDistance = 150f;
+    public const float Creature_Activeness_MostDistance_Pow2 = Creature_Activeness_MostDistance * Creature_Activeness_MostDistance;
 
     /// <summary>The creatures switched on now, in the order they came on: the ones a moving creature can meet.</summary>
     public static ref List<CreatureUpdate> Switched => ref GameState.Current.Creatures.Switched;

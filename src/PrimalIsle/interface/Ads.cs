@@ -16,7 +16,7 @@ public static class Ads
 
     public static ref bool AdShown => ref GameState.Current.Ads.AdShown;
     public static ref float AdTime => ref GameState.Current.Ads.AdTime;
-    public static ref float AdTimePeriod => ref GameState.Current.Ads.AdTimePeriod;
+    public const float AdTimePeriod = 1f;
 
     /// <summary>How long after waking no advert covers the screen.</summary>
     public const float AfterWakingTime = 3f;

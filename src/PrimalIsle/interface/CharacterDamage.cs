@@ -18,10 +18,10 @@ public static class CharacterDamage
     public static ref float CharacterLastDamage => ref GameState.Current.CharacterDamage.CharacterLastDamage;
     public static ref bool CharacterGettingDamage => ref GameState.Current.CharacterDamage.CharacterGettingDamage;
     public static ref float CharacterGettingDamageUpdateTime => ref GameState.Current.CharacterDamage.CharacterGettingDamageUpdateTime;
-    public static ref float CharacterGettingDamageUpdateTimePeriod => ref GameState.Current.CharacterDamage.CharacterGettingDamageUpdateTimePeriod;
+    public const float CharacterGettingDamageUpdateTimePeriod = 0.25f;
     public static ref bool CharacterDied => ref GameState.Current.CharacterDamage.CharacterDied;
-    public static ref float CharacterDiedTimePeriod => ref GameState.Current.CharacterDamage.CharacterDiedTimePeriod;
-    public static ref float CharacterWakedTimePeriod => ref GameState.Current.CharacterDamage.CharacterWakedTimePeriod;
+    public const float CharacterDiedTimePeriod = 4f;
+    public const float CharacterWakedTimePeriod = 1f;
     public static ref Quaternion CharacterRotationBeforeDied => ref GameState.Current.CharacterDamage.CharacterRotationBeforeDied;
 
     /// <summary>Once a frame: drowning, the damage-rising flag, and the death, roll, reset and waking.</summary>

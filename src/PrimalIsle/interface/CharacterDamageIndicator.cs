@@ -8,7 +8,7 @@ namespace PrimalIsle;
 public static class CharacterDamageIndicator
 {
     public static ref InterfacePlane? Indicator => ref GameState.Current.CharacterDamageIndicator.Indicator;
-    public static ref Color IndicatorColor => ref GameState.Current.CharacterDamageIndicator.IndicatorColor;
+    public static readonly Color IndicatorColor = new Color(0f, 0f, 0f, 1f);
 
     public static void InstantiateIndicator()
     {

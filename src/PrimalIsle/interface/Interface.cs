@@ -12,9 +12,9 @@ public static class Interface
 
     public static ref Screens LastScreen => ref GameState.Current.Interface.LastScreen;
     public static ref Screens CurrentScreen => ref GameState.Current.Interface.CurrentScreen;
-    public static ref Color ButtonColor => ref GameState.Current.Interface.ButtonColor;
-    public static ref int ButtonOffset => ref GameState.Current.Interface.ButtonOffset;
-    public static ref float MenuElementsVisibilityTimePeriod => ref GameState.Current.Interface.MenuElementsVisibilityTimePeriod;
+    public static readonly Color ButtonColor = new(1f, 1f, 1f, 1f);
+    public const int ButtonOffset = 5;
+    public const float MenuElementsVisibilityTimePeriod = 1f;
     public static ref InterfaceButton? PauseContinueButton => ref GameState.Current.Interface.PauseContinueButton;
     public static ref Mesh? PauseContinueButton_PauseMesh => ref GameState.Current.Interface.PauseContinueButton_PauseMesh;
     public static ref Material? PauseButtonMaterial => ref GameState.Current.Interface.PauseButtonMaterial;
@@ -24,7 +24,7 @@ public static class Interface
     public static ref InterfaceButton? FireButton => ref GameState.Current.Interface.FireButton;
     public static ref InterfaceButton? ReloadButton => ref GameState.Current.Interface.ReloadButton;
     public static ref InterfaceButton? ChangeWeaponButton => ref GameState.Current.Interface.ChangeWeaponButton;
-    public static ref float InterfaceOffset => ref GameState.Current.Interface.InterfaceOffset;
+    public const float InterfaceOffset = 0.02f;
     public static ref Shader? InterfaceTextShader => ref GameState.Current.Interface.InterfaceTextShader;
     public static ref ObjectTemplate? TextPrefab => ref GameState.Current.Interface.TextPrefab;
     public static ref float ResolutionAspect => ref GameState.Current.Interface.ResolutionAspect;
@@ -38,7 +38,7 @@ public static class Interface
     /// <summary>The soft dark backing of the title and the copyright, so they read over bright foliage and sky.</summary>
     public static ref InterfacePlane? TitleBackground => ref GameState.Current.Interface.TitleBackground;
     public const float ButtonSideSize = 0.1f;
-    public static ref float LevelNumberSize => ref GameState.Current.Interface.LevelNumberSize;
+    public const float LevelNumberSize = ButtonSideSize * 0.8f;
     public static ref float LevelNumberPlanePositionY => ref GameState.Current.Interface.LevelNumberPlanePositionY;
 
     public static void InstantiateInterface()

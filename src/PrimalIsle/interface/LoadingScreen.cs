@@ -14,7 +14,7 @@ public sealed class LoadingScreen : Component
     public const string GameSceneName = "Scene";
 
     /// <summary>Where the privacy policy lives; by default the page that ships with the game.</summary>
-    public static ref string PrivacyPolicyUrl => ref GameState.Current.LoadingScreen.PrivacyPolicyUrl;
+    public static readonly string PrivacyPolicyUrl = FileUrl.From(Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html"));
 
     /// <summary>An answer given on the command line, taken at once instead of asking.</summary>
     public static ref bool? PresetConsent => ref GameState.Current.LoadingScreen.PresetConsent;

@@ -15,8 +15,8 @@ public static class RedScreen
     public static ref float RedValue => ref GameState.Current.RedScreen.RedValue;
     public static ref float RedNextValue => ref GameState.Current.RedScreen.RedNextValue;
     public static ref Material? RedScreenMaterial => ref GameState.Current.RedScreen.RedScreenMaterial;
-    public static ref float RedScreenTimePeriod => ref GameState.Current.RedScreen.RedScreenTimePeriod;
-    public static ref float RedScreenMaxAlpha => ref GameState.Current.RedScreen.RedScreenMaxAlpha;
+    public const float RedScreenTimePeriod = 0.5f;
+    public const float RedScreenMaxAlpha = 0.75f;
 
     /// <summary>Where the last bite came from while the tint shows; a biter out of view is marked at that edge of the screen.</summary>
     public static ref Vector3? BiterPosition => ref GameState.Current.RedScreen.BiterPosition;

@@ -20,10 +20,10 @@ public static class TouchControllerVisualArrows
     }
 
     public static ref bool WasShown => ref GameState.Current.TouchControllerVisualArrows.WasShown;
-    public static ref string WasShownKey => ref GameState.Current.TouchControllerVisualArrows.WasShownKey;
+    public const string WasShownKey = "VisualArrowWasShown";
     public static ref bool Exist => ref GameState.Current.TouchControllerVisualArrows.Exist;
-    public static ref Color aColor => ref GameState.Current.TouchControllerVisualArrows.aColor;
-    public static ref float MaxVisibility => ref GameState.Current.TouchControllerVisualArrows.MaxVisibility;
+    public static readonly Color aColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+    public const float MaxVisibility = 0.75f;
     public static ref float Size => ref GameState.Current.TouchControllerVisualArrows.Size;
     public static ref float TimePeriod => ref GameState.Current.TouchControllerVisualArrows.TimePeriod;
     public static ref float Timer => ref GameState.Current.TouchControllerVisualArrows.Timer;

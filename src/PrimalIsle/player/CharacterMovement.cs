@@ -12,11 +12,11 @@ public static class CharacterMovement
     public static ref float CharacterZMovement => ref GameState.Current.CharacterMovement.CharacterZMovement;
     public static ref float CharacterXRotation => ref GameState.Current.CharacterMovement.CharacterXRotation;
     public static ref float CharacterYRotation => ref GameState.Current.CharacterMovement.CharacterYRotation;
-    public static ref float CharacterRunForce => ref GameState.Current.CharacterMovement.CharacterRunForce;
-    public static ref float cKeyboardRotationMultiplier => ref GameState.Current.CharacterMovement.cKeyboardRotationMultiplier;
+    public const float CharacterRunForce = 8000f;
+    public const float cKeyboardRotationMultiplier = 0.75f;
     public static ref Rigidbody? Character_RigidBody => ref GameState.Current.CharacterMovement.Character_RigidBody;
     public static ref Vector3 CurrentSummaryMovementK => ref GameState.Current.CharacterMovement.CurrentSummaryMovementK;
-    public static ref float Character_ReferenceMostSpeed => ref GameState.Current.CharacterMovement.Character_ReferenceMostSpeed;
+    public const float Character_ReferenceMostSpeed = 5f;
 
     public static void Init()
     {

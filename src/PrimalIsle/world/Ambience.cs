@@ -13,7 +13,7 @@ public static class Ambience
     public static ref AudioSource? WavesAmbienceSoundSource => ref GameState.Current.Ambience.WavesAmbienceSoundSource;
     public static ref float WavesAmbienceVolume => ref GameState.Current.Ambience.WavesAmbienceVolume;
     public static ref float WavesAmbienceVolumeTo => ref GameState.Current.Ambience.WavesAmbienceVolumeTo;
-    public static ref float cWavesAmbience_MostCameraHeight => ref GameState.Current.Ambience.cWavesAmbience_MostCameraHeight;
+    public const float cWavesAmbience_MostCameraHeight = 20f;
     public static ref float AmbienceVolume => ref GameState.Current.Ambience.AmbienceVolume;
     public static ref float AmbienceVolumeTo => ref GameState.Current.Ambience.AmbienceVolumeTo;
 
