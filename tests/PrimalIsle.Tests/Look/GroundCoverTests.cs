@@ -1,12 +1,15 @@
 using System.Numerics;
 using PrimalIsle.Content;
+using PrimalIsle.Platform;
+using PrimalIsle.Tests.Engine;
 using Xunit;
 
 namespace PrimalIsle.Tests.Look;
 
 /// <summary>
 /// The ground cover grows only where its ground allows, stands on the facet the player sees, gathers along the
-/// ground's colour edges, and is the same for a tile however often and in whatever order it is made.
+/// ground's colour edges, and is the same for a tile however often and in whatever order it is made. Only the
+/// tiles round the camera are made, and those it leaves behind are given up.
 /// </summary>
 public sealed class GroundCoverTests
 {
@@ -60,6 +63,8 @@ public sealed class GroundCoverTests
         var again = new GroundCoverPlacement(IslandAssets.Field, new GroundPalette(), Scenery.Pieces);
         for (int i = tiles.Count - 1; i >= 0; i--) Assert.Equal(first[i], again.Place(tiles[i].X, tiles[i].Z));
         Assert.Contains(first, p => p.Count > 20);
+        // Seeded by the tile alone, never by anything a process draws afresh: these are the seeds of every run.
+        Assert.Equal([1642977858, 1234350223, 1354523481], new[] { GroundCoverPlacement.Seed(0, 0), GroundCoverPlacement.Seed(1, 10), GroundCoverPlacement.Seed(-7, 3) });
     }
 
     [Fact]
@@ -96,5 +101,35 @@ public sealed class GroundCoverTests
             Assert.InRange(Vector3.Distance(mesh.Vertices[v], new Vector3(foot.X, foot.Y, foot.Z)), 0f, 1.5f);
         }
         Assert.Equal((tx + 0.5f) * GroundCoverPlacement.TileSide, origin.X);
+    }
+
+    [Fact]
+    public void Only_the_tiles_in_reach_of_the_camera_are_drawn_and_walking_on_trades_them()
+    {
+        using var test = new TestEngine();
+        var engine = test.Engine;
+        GameContent.RegisterResources();
+        var main = new SceneObject("Main").AddComponent<Camera>();
+        main.IsMain = true;
+        var start = IslandGenerator.PlayerStart + new Vector3(0f, 1.75f, 0f);
+        main.Transform.Position = start;
+        var cover = GroundCover.Create();
+        engine.RunFrame();
+        var first = cover.ShownTiles.ToHashSet();
+        Assert.Equal(0, cover.Waiting);
+        Assert.InRange(first.Count, 8, 40);
+        Assert.Contains(GroundCoverPlacement.TileOf(start.X, start.Z), first);
+
+        // A hundred metres on: the tiles round the new place come in over the next frames, the old ones are gone.
+        var on = start + new Vector3(100f, 0f, 0f);
+        main.Transform.Position = on with { Y = IslandAssets.Field.SampleHeight(on.X, on.Z) + 1.75f };
+        // A worker makes them one by one meanwhile.
+        for (int frame = 0; frame < 1_000_000 && (frame < 2 || cover.Waiting > 0); frame++) engine.RunFrame();
+        Assert.Equal(0, cover.Waiting);
+        var now = cover.ShownTiles.ToList();
+        Assert.DoesNotContain(now, first.Contains);
+        float side = GroundCoverPlacement.TileSide;
+        foreach (var (x, z) in now)
+            Assert.InRange(Vector2.Distance(new Vector2((x + 0.5f) * side, (z + 0.5f) * side), new Vector2(on.X, on.Z)), 0f, GroundCover.Reach);
     }
 }

@@ -22,7 +22,7 @@ public sealed class GroundCoverPlacement
     /// <summary>Plants stop on ground steeper than this (normal's y), stones a little later.</summary>
     private const float PlantSlope = 0.72f, StoneSlope = 0.6f;
 
-    private static readonly Color Fern = new(0.36f, 0.56f, 0.2f);
+    private static readonly Color Fern = new(0.3f, 0.5f, 0.18f);
     private static readonly Color BeachGrass = new(0.68f, 0.7f, 0.38f);
     private static readonly Color[] Petals =
     [
@@ -61,7 +61,9 @@ public sealed class GroundCoverPlacement
     public List<GroundProp> Place(int tileX, int tileZ)
     {
         var props = new List<GroundProp>();
-        var random = new Random(HashCode.Combine(tileX * 7919, tileZ * 104729, 17));
+        // A tile's candidates fall on some forty cells, each looked at many times.
+        var kinds = new Dictionary<(int, int), GroundKind>();
+        var random = new Random(Seed(tileX, tileZ));
         float cell = TileSide / CellsPerSide;
         float x0 = tileX * TileSide, z0 = tileZ * TileSide;
         for (int j = 0; j < CellsPerSide; j++)
@@ -73,43 +75,63 @@ public sealed class GroundCoverPlacement
                 float keep = random.NextSingle(), pick = random.NextSingle(), turn = random.NextSingle(), size = random.NextSingle();
                 int seed = random.Next();
                 if (!OnLand(x, z)) continue;
-                var (point, normal, kind) = FacetAt(x, z);
-                var prop = Choose(kind, EdgeNear(x, z, kind), normal.Y, x, z, keep, pick);
+                var (point, normal, kind) = FacetAt(x, z, kinds);
+                var prop = Choose(kind, EdgeNear(x, z, kind, kinds), normal.Y, x, z, keep, pick);
                 if (prop is not { } chosen) continue;
                 props.Add(Make(chosen, point, normal, turn, size, seed, kind));
             }
         }
         if (_trunks.TryGetValue((tileX, tileZ), out var trunks))
-            foreach (var trunk in trunks) Undergrowth(trunk, random, props);
+            foreach (var trunk in trunks) Undergrowth(trunk, random, props, kinds);
         return props;
     }
 
-    /// <summary>The ground's kind where the near terrain's facet at (x, z) was coloured, and the facet's point and normal there.</summary>
-    public (Vector3 Point, Vector3 Normal, GroundKind Kind) FacetAt(float x, float z)
+    /// <summary>The tile's own seed, the same in every run (unlike the runtime's hash codes, seeded afresh by each process).</summary>
+    public static int Seed(int tileX, int tileZ)
+    {
+        uint h = unchecked((uint)tileX * 73856093u ^ (uint)tileZ * 19349663u ^ 0x5bd1e995u);
+        h ^= h >> 15;
+        h *= 0x2c1b3c6du;
+        h ^= h >> 12;
+        return (int)(h & 0x7fffffff);
+    }
+
+    /// <summary>The ground's kind where the near terrain's cell at (x, z) was coloured, and the point and normal of its facet there.</summary>
+    public (Vector3 Point, Vector3 Normal, GroundKind Kind) FacetAt(float x, float z) => FacetAt(x, z, null);
+
+    /// <summary>As <see cref="FacetAt(float, float)"/>, with the facets' kinds already found kept in <paramref name="kinds"/> (by cell).</summary>
+    private (Vector3 Point, Vector3 Normal, GroundKind Kind) FacetAt(float x, float z, Dictionary<(int, int), GroundKind>? kinds)
     {
         var f = _field;
         float gx = Math.Clamp((x - f.OriginX) / f.CellSize, 0f, f.CellsX - 1e-3f), gz = Math.Clamp((z - f.OriginZ) / f.CellSize, 0f, f.CellsZ - 1e-3f);
         int i = (int)gx, j = (int)gz;
-        float fx = gx - i, fz = gz - j;
+        bool first = gx - i + (gz - j) <= 1f;
         Vector3 a = f.SamplePosition(i, j), b = f.SamplePosition(i + 1, j), c = f.SamplePosition(i, j + 1), d = f.SamplePosition(i + 1, j + 1);
         // The cell's two facets as the terrain's chunks split it: (a, c, b) nearer a, (b, c, d) nearer d.
-        (Vector3 p, Vector3 q, Vector3 r) = fx + fz <= 1f ? (a, c, b) : (b, c, d);
+        (Vector3 p, Vector3 q, Vector3 r) = first ? (a, c, b) : (b, c, d);
         Vector3 normal = Vector3.Normalize(Vector3.Cross(q - p, r - p));
         // On the facet's plane, so a prop stands on the ground the player sees.
         float y = p.Y - (normal.X * (x - p.X) + normal.Z * (z - p.Z)) / normal.Y;
-        return (new Vector3(x, y, z), normal, _palette.Kind((p + q + r) / 3f, normal));
+        if (kinds == null || !kinds.TryGetValue((i, j), out var kind))
+        {
+            kind = _palette.CellKind(f, a, b, c, d);
+            kinds?.Add((i, j), kind);
+        }
+        return (new Vector3(x, y, z), normal, kind);
     }
 
     private bool OnLand(float x, float z) =>
         x > _field.OriginX && z > _field.OriginZ && x < _field.MaxX && z < _field.MaxZ && _field.SampleHeight(x, z) > 0.3f;
 
     /// <summary>A kind of ground within a step of (x, z) other than its own, if any.</summary>
-    public GroundKind? EdgeNear(float x, float z, GroundKind own)
+    public GroundKind? EdgeNear(float x, float z, GroundKind own) => EdgeNear(x, z, own, null);
+
+    private GroundKind? EdgeNear(float x, float z, GroundKind own, Dictionary<(int, int), GroundKind>? kinds)
     {
         ReadOnlySpan<Vector2> around = [new(EdgeReach, 0f), new(-EdgeReach, 0f), new(0f, EdgeReach), new(0f, -EdgeReach)];
         foreach (var o in around)
         {
-            var other = FacetAt(x + o.X, z + o.Y).Kind;
+            var other = FacetAt(x + o.X, z + o.Y, kinds).Kind;
             if (other != own) return other;
         }
         return null;
@@ -146,7 +168,7 @@ public sealed class GroundCoverPlacement
             case GroundKind.Sand:
                 return keep < 0.025f ? GroundPropKind.BeachGrass : keep < 0.04f ? GroundPropKind.Pebbles : null;
             case GroundKind.JungleFloor:
-                if (keep < 0.14f * (0.6f + meadow)) return GroundPropKind.Fern;
+                if (keep < 0.1f * (0.5f + meadow)) return GroundPropKind.Fern;
                 if (keep < 0.36f) return pick < 0.55f ? GroundPropKind.Leaves : GroundPropKind.GrassTuft;
                 return null;
             case GroundKind.Earth:
@@ -172,7 +194,7 @@ public sealed class GroundCoverPlacement
             GroundPropKind.GrassTuft => (0.7f + 0.7f * size, Color.Lerp(GroundPalette.ColourOf(ground == GroundKind.DryGrass ? GroundKind.DryGrass : GroundKind.Grass) * 1.2f,
                 GroundPalette.DryGrass, 0.35f * size) * tone),
             GroundPropKind.BeachGrass => (0.7f + 0.6f * size, BeachGrass * tone),
-            GroundPropKind.Fern => (0.7f + 0.8f * size, Fern * tone),
+            GroundPropKind.Fern => (0.7f + 0.8f * size, Color.Lerp(Fern, GroundPalette.JungleFloor, 0.4f * size) * tone),
             GroundPropKind.Flowers => (0.8f + 0.5f * size, Petals[(seed >> 8) % Petals.Length]),
             GroundPropKind.Pebbles => (0.6f + 1.1f * size * size, Color.Lerp(GroundPalette.Rock, GroundPalette.ColourOf(ground), 0.4f) * tone),
             _ => (0.8f + 0.5f * size, FallenLeaves[(seed >> 8) % FallenLeaves.Length] * tone),
@@ -181,7 +203,7 @@ public sealed class GroundCoverPlacement
     }
 
     /// <summary>A few ferns or tufts round a trunk's foot, just outside it.</summary>
-    private void Undergrowth(SceneryPiece trunk, Random random, List<GroundProp> props)
+    private void Undergrowth(SceneryPiece trunk, Random random, List<GroundProp> props, Dictionary<(int, int), GroundKind> kinds)
     {
         var kind = SceneryKinds.All[trunk.Kind];
         int count = 2 + random.Next(4);
@@ -194,7 +216,7 @@ public sealed class GroundCoverPlacement
             int seed = random.Next();
             float x = trunk.Position.X + MathF.Cos(angle) * reach, z = trunk.Position.Z + MathF.Sin(angle) * reach;
             if (!OnLand(x, z)) continue;
-            var (point, normal, ground) = FacetAt(x, z);
+            var (point, normal, ground) = FacetAt(x, z, kinds);
             if (normal.Y < PlantSlope) continue;
             GroundPropKind? prop = ground switch
             {
