@@ -30,8 +30,8 @@ public static class LayerNames
         "Bush",           // 25: 74
         "Rock",           // 26: 210
         "Creature",       // 27: 200
-        null,             // 28: 54
-        "FarForest",      // 29: drawn by the sky camera, left out of the sea's far mirror
+        "MirrorLand",     // 28: drawn by the sea's far mirror alone
+        "FarLand",        // 29: drawn by the sky camera alone
         "Sky",            // 30: drawn by the sky camera
         null,             // 31: 54
     ];
@@ -69,11 +69,13 @@ public static class LayerNames
     public static readonly int ScreenQuad = Require("ScreenQuad");
     /// <summary>"Effects": flashes, smoke, fire and impacts.</summary>
     public static readonly int Effects = Require("Effects");
-    /// <summary>"Sky": the dome and the clouds, drawn by the sky camera alone.</summary>
+    /// <summary>"Sky": the dome and the clouds, drawn by the sky camera and the sea's far mirror.</summary>
     public static readonly int Sky = Require("Sky");
-    /// <summary>"FarForest": the whole island's far clumps, drawn by the sky camera and not by the sea's far mirror,
-    /// where the rippled, quarter-size picture of the far hills would lose them anyway.</summary>
-    public static readonly int FarForest = Require("FarForest");
+    /// <summary>"FarLand": the far island and the whole island's far clumps, drawn by the sky camera alone.</summary>
+    public static readonly int FarLand = Require("FarLand");
+    /// <summary>"MirrorLand": the far island again, coarser and without its clumps, for the sea's far mirror alone,
+    /// whose rippled, quarter-size picture of the far hills would lose the finer facets and the clumps anyway.</summary>
+    public static readonly int MirrorLand = Require("MirrorLand");
 
     /// <summary>The number of a named layer, or -1 when the project has no layer of that name.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);

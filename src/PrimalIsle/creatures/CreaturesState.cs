@@ -1,4 +1,3 @@
-using System.Numerics;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -8,8 +7,6 @@ public sealed class CreaturesState
 {
     public List<ObjectTemplate> CreatureGameObject = new List<ObjectTemplate>();
     public List<SceneObject> cCreatures_GameObjects = new List<SceneObject>();
-    public float Creature_Activeness_MostDistance = 150f;
-    public float Creature_Activeness_MostDistance_Pow2 = 150f * 150f;
     public List<CreatureUpdate> Switched = new List<CreatureUpdate>();
     public int Recovered;
     public bool EveryCreatureSwitchedOn;

@@ -7,7 +7,6 @@ public sealed class AdsState
 {
     public bool AdShown;
     public float AdTime;
-    public float AdTimePeriod = 1f;
     internal float _wokeAt = float.NegativeInfinity;
     public IAdvertService? Service;
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
 namespace PrimalIsle;
@@ -8,5 +6,4 @@ namespace PrimalIsle;
 public sealed class CharacterDamageIndicatorState
 {
     public InterfacePlane? Indicator;
-    public Color IndicatorColor = new Color(0f, 0f, 0f, 1f);
 }

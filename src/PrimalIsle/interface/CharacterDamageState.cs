@@ -1,5 +1,4 @@
 using System.Numerics;
-using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
@@ -10,9 +9,6 @@ public sealed class CharacterDamageState
     public float CharacterLastDamage;
     public bool CharacterGettingDamage;
     public float CharacterGettingDamageUpdateTime;
-    public float CharacterGettingDamageUpdateTimePeriod = 0.25f;
     public bool CharacterDied;
-    public float CharacterDiedTimePeriod = 4f;
-    public float CharacterWakedTimePeriod = 1f;
     public Quaternion CharacterRotationBeforeDied = new Quaternion(0f, 0f, 0f, 0f);
 }

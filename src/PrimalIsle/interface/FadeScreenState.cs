@@ -1,4 +1,3 @@
-using System.Numerics;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 

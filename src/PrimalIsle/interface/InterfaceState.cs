@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -10,9 +8,6 @@ public sealed class InterfaceState
 {
     public Interface.Screens LastScreen = Interface.Screens.Count;
     public Interface.Screens CurrentScreen = Interface.Screens.Pause;
-    public Color ButtonColor = new(1f, 1f, 1f, 1f);
-    public int ButtonOffset = 5;
-    public float MenuElementsVisibilityTimePeriod = 1f;
     public InterfaceButton? PauseContinueButton;
     public Mesh? PauseContinueButton_PauseMesh;
     public Material? PauseButtonMaterial;
@@ -22,7 +17,6 @@ public sealed class InterfaceState
     public InterfaceButton? FireButton;
     public InterfaceButton? ReloadButton;
     public InterfaceButton? ChangeWeaponButton;
-    public float InterfaceOffset = 0.02f;
     public Shader? InterfaceTextShader;
     public ObjectTemplate? TextPrefab;
     public float ResolutionAspect;
@@ -34,6 +28,5 @@ public sealed class InterfaceState
     public TextPlane? TitleTextPlane;
     public TextPlane? CopyrightTextPlane;
     public InterfacePlane? TitleBackground;
-    public float LevelNumberSize = Interface.ButtonSideSize * 0.8f;
     public float LevelNumberPlanePositionY;
 }

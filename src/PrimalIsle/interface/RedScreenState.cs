@@ -12,8 +12,6 @@ public sealed class RedScreenState
     public float RedValue;
     public float RedNextValue;
     public Material? RedScreenMaterial;
-    public float RedScreenTimePeriod = 0.5f;
-    public float RedScreenMaxAlpha = 0.75f;
     public Vector3? BiterPosition;
     public InterfacePlane? BiterMarker;
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using PrimalIsle.Platform;
-using static PrimalIsle.InterfaceHelpers;
 
 namespace PrimalIsle;
 
@@ -8,10 +5,7 @@ namespace PrimalIsle;
 public sealed class TouchControllerVisualArrowsState
 {
     public bool WasShown;
-    public string WasShownKey = "VisualArrowWasShown";
     public bool Exist;
-    public Color aColor = new Color(0.5f, 0.5f, 0.5f, 0f);
-    public float MaxVisibility = 0.75f;
     public float Size = 0.1f;
     public float TimePeriod = 5f;
     public float Timer;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
 namespace PrimalIsle;

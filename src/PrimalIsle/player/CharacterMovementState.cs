@@ -12,9 +12,6 @@ public sealed class CharacterMovementState
     public float CharacterZMovement;
     public float CharacterXRotation;
     public float CharacterYRotation;
-    public float CharacterRunForce = 8000f;
-    public float cKeyboardRotationMultiplier = 0.75f;
     public Rigidbody? Character_RigidBody;
     public Vector3 CurrentSummaryMovementK;
-    public float Character_ReferenceMostSpeed = 5f;
 }

@@ -1,7 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
-using PrimalIsle.Platform;
-using static PrimalIsle.InterfaceHelpers;
 
 namespace PrimalIsle;
 

@@ -1,4 +1,3 @@
-using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 

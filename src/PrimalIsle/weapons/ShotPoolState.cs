@@ -1,5 +1,3 @@
-using System.Numerics;
-using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 

@@ -10,7 +10,6 @@ public sealed class AmbienceState
     public AudioSource? WavesAmbienceSoundSource;
     public float WavesAmbienceVolume;
     public float WavesAmbienceVolumeTo;
-    public float cWavesAmbience_MostCameraHeight = 20f;
     public float AmbienceVolume;
     public float AmbienceVolumeTo;
 }

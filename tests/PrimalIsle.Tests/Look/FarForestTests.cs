@@ -68,4 +68,36 @@ public sealed class FarForestTests
             Assert.True(off < 0.3f * FarForest.CellSize, $"sector {sector}: the outlines are {off} m apart");
         }
     }
+
+    [Fact]
+    public void A_sectors_clumps_go_off_only_where_none_of_them_could_show_and_on_again_beyond()
+    {
+        float reach = Main.CullDistances(float.MaxValue)[LayerNames.Wood], skyNear = MainViewCamera.Far - SkyCamera.SeamOverlap;
+        foreach (var (sector, near) in FarForest.Meshes.Take(40))
+        {
+            var r = FarForest.Reaches[sector];
+            // The near shape is judged by every tile its clumps stand for; the sky shape lies wholly inside its bound.
+            for (int v = 0; v < near.VertexCount; v += 3)
+                Assert.Contains(new Vector3(near.Tangents[v].X, near.Tangents[v].Y, near.Tangents[v].Z), r.Owners);
+            Assert.All(FarForest.SkyMeshes[sector].Vertices, v => Assert.True(Vector3.Distance(v, r.Centre) + r.SkyShapeHidden <= skyNear + 1e-3f));
+        }
+
+        IsolatedGame.Begin();
+        using var engine = new Platform.Engine(new EngineOptions());
+        var camera = new SceneObject("MainCamera").AddComponent<Camera>();
+        camera.IsMain = true;
+        Main.ct = camera.Transform;
+        var clumps = new SceneObject("Clumps").AddComponent<MeshRenderer>();
+        var reachOf = clumps.SceneObject.AddComponent<FarForestReach>();
+        reachOf.cRenderer = clumps;
+        reachOf.cPoints = [new Vector3(0f, 0f, 0f), new Vector3(100f, 0f, 0f)];
+        reachOf.cReach = reach;
+        // (x of the camera, drawn): off only while both tiles are within reach.
+        foreach (var (x, drawn) in new[] { (50f, false), (-50f, true), (150f, true), (reach - 1f, false), (100f + reach - 1f, true) })
+        {
+            camera.Transform.Position = new Vector3(x, 0f, 0f);
+            engine.RunFrame();
+            Assert.True(drawn == clumps.Enabled, $"camera at x = {x}");
+        }
+    }
 }

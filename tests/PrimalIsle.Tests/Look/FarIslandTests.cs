@@ -79,11 +79,17 @@ public sealed class FarIslandTests
         Assert.Equal(MainViewCamera.Far - SkyCamera.SeamOverlap, skyCamera.NearClipPlane);
         Assert.True(skyCamera.NearClipPlane < main.FarClipPlane);
         var far = SceneObject.Find(FarIsland.ObjectName)!.Transform;
-        Assert.Equal(LayerNames.Sky, far.SceneObject.Layer);
+        Assert.Equal(LayerNames.FarLand, far.SceneObject.Layer);
         Assert.Equal(FarIsland.Chunks.Count, far.ChildCount);
-        Assert.All(far.Children, c => Assert.Equal(LayerNames.Sky, c.SceneObject.Layer));
+        Assert.All(far.Children, c => Assert.Equal(LayerNames.FarLand, c.SceneObject.Layer));
         var forest = engine.Scenes.ActiveScene.GetRootObjects().Single(o => o.Name == FarForest.ObjectName);
-        Assert.Equal(LayerNames.FarForest, forest.Layer);
+        Assert.Equal(LayerNames.FarLand, forest.Layer);
         Assert.Equal(FarForest.Meshes.Count, forest.Transform.ChildCount);
+        Assert.NotEqual(0, skyCamera.CullingMask & (1 << LayerNames.FarLand));
+        Assert.Equal(0, skyCamera.CullingMask & (1 << LayerNames.MirrorLand));
+        // The sea's far mirror gets the island at a quarter of the facets, and no clumps.
+        var mirror = SceneObject.Find(FarIsland.MirrorObjectName)!.Transform;
+        Assert.All(mirror.Children, c => Assert.Equal(LayerNames.MirrorLand, c.SceneObject.Layer));
+        Assert.True(FarIsland.MirrorChunks.Sum(m => m.TriangleCount) * 3 < FarIsland.Chunks.Sum(m => m.TriangleCount));
     }
 }

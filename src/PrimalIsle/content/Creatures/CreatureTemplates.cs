@@ -95,7 +95,9 @@ public static class CreatureTemplates
 
         var near = Renderer(root, "Body_Near", assets.Near, bones, assets.Material, layer);
         var far = Renderer(root, "Body_Far", assets.Far, bones, assets.Material, layer);
-        far.Enabled = false;
+        // The simple body casts the shadow near and far; near, it is drawn into the shadow map alone.
+        near.CastShadows = false;
+        far.ShadowsOnly = true;
         var lod = root.AddComponent<CreatureLevelOfDetail>();
         lod.Near = near;
         lod.Far = far;

@@ -116,6 +116,7 @@ public static class IslandWorld
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = FarForest.Material;
         renderer.CastShadows = false;
+        FarForest.HideNearShape(renderer, sectorNumber);
     }
 
     private static SceneObject ChunkObject(string name, Transform parent, Vector3 position)

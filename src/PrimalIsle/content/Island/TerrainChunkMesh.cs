@@ -70,11 +70,11 @@ public static class TerrainChunkMesh
             Skirt(At(cells - k, cells), At(cells - k - 1, cells));
             Skirt(At(0, cells - k), At(0, cells - k - 1));
         }
+        // One triangle a sample step, pointing down: full width just under the edge, where a crack can open.
         void Skirt(Vector3 p0, Vector3 p1)
         {
-            var colour = palette.Facet((p0 + p1) * 0.5f, Vector3.UnitY) * 0.8f;
-            builder.Triangle(p0 - offset, p1 - offset, p0 - down - offset, colour);
-            builder.Triangle(p1 - offset, p1 - down - offset, p0 - down - offset, colour);
+            var middle = (p0 + p1) * 0.5f;
+            builder.Triangle(p0 - offset, p1 - offset, middle - down - offset, palette.Facet(middle, Vector3.UnitY) * 0.8f);
         }
         return builder.ToMesh("Terrain " + Sectors.SectorNumber(corner.X, corner.Y) + " step " + step);
     }

@@ -63,7 +63,7 @@ public static class OceanWorld
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(IslandWorld.HorizonColor.R, IslandWorld.HorizonColor.G, IslandWorld.HorizonColor.B, 0f);
         camera.FarClipPlane = FarMirrorPlane;
-        camera.CullingMask = 1 << LayerNames.Sky;
+        camera.CullingMask = (1 << LayerNames.Sky) | (1 << LayerNames.MirrorLand);
         return o;
     }
 

@@ -25,7 +25,7 @@ public static class FarForest
     /// frame at the near shape.</summary>
     private const int SkySides = 4;
 
-    private static readonly Lazy<(IReadOnlyDictionary<int, Mesh> Near, IReadOnlyDictionary<int, Mesh> Sky)> LazyMeshes = new(Build);
+    private static readonly Lazy<(IReadOnlyDictionary<int, Mesh> Near, IReadOnlyDictionary<int, Mesh> Sky, IReadOnlyDictionary<int, Reach> Reaches)> LazyMeshes = new(Build);
     private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
 
     /// <summary>The clumps of each sector that has trees, by sector number, as the main camera draws them; vertices in world space.</summary>
@@ -36,8 +36,48 @@ public static class FarForest
 
     public static Material Material => LazyMaterial.Value;
 
+    /// <summary>
+    /// Per sector with trees: the middles of the tiles its clumps stand for (while the camera is within the trees'
+    /// reach of them all, every clump of the near shape is hidden), and the middle of its clumps with how near it the
+    /// camera may come before every clump of the sky shape lies nearer than the sky camera's near plane. Nearer than
+    /// that, the renderers are switched off (<see cref="FarForestReach"/>).
+    /// </summary>
+    public readonly record struct Reach(Vector3[] Owners, Vector3 Centre, float SkyShapeHidden);
+
+    /// <summary>The <see cref="Reach"/> of each sector that has trees, by sector number.</summary>
+    public static IReadOnlyDictionary<int, Reach> Reaches => LazyMeshes.Value.Reaches;
+
+    /// <summary>How far inside the exact reach the renderers go off: the switches see the camera of the frame before.</summary>
+    private const float ReachMargin = 4f;
+
     /// <summary>The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main one's far plane.</summary>
-    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, LayerNames.FarForest);
+    public static SceneObject Create()
+    {
+        var root = SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, LayerNames.FarLand);
+        var sectors = SkyMeshes.Keys.ToArray();
+        for (int i = 0; i < sectors.Length; i++)
+        {
+            var reach = Reaches[sectors[i]];
+            HideWithin(root.Transform.GetChild(i).SceneObject.GetComponent<Renderer>()!, [reach.Centre], reach.SkyShapeHidden);
+        }
+        return root;
+    }
+
+    /// <summary>The sector's clumps in the near shape, switched off while all their tiles are within the trees' reach.</summary>
+    public static void HideNearShape(Renderer renderer, int sectorNumber) =>
+        HideWithin(renderer, Reaches[sectorNumber].Owners, NearReach);
+
+    private static void HideWithin(Renderer renderer, Vector3[] points, float reach)
+    {
+        if (reach <= ReachMargin) return;
+        var switcher = renderer.SceneObject.AddComponent<FarForestReach>();
+        switcher.cRenderer = renderer;
+        switcher.cPoints = points;
+        switcher.cReach = reach - ReachMargin;
+    }
+
+    /// <summary>The main camera's cull distance on the wood layer, within which the trees themselves are drawn.</summary>
+    private static float NearReach => Main.CullDistances(float.MaxValue)[LayerNames.Wood];
 
     /// <summary>One clump: where its middle is, its radius across, the height of its trees' feet, and the tile middle that hides it.</summary>
     public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);
@@ -95,7 +135,7 @@ public static class FarForest
         return tile.Position + mesh.Bounds.Center;
     }
 
-    private static (IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>) Build()
+    private static (IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Reach>) Build()
     {
         var leaves = new Dictionary<int, Color>();
         var bySector = new Dictionary<int, List<Clump>>();
@@ -111,12 +151,17 @@ public static class FarForest
         }
         var near = new Dictionary<int, Mesh>();
         var sky = new Dictionary<int, Mesh>();
+        var reaches = new Dictionary<int, Reach>();
+        float skyNear = MainViewCamera.Far - SkyCamera.SeamOverlap;
         foreach (var (sector, clumps) in bySector)
         {
             near[sector] = ToMesh(sector, clumps, sky: false);
             sky[sector] = ToMesh(sector, clumps, sky: true);
+            var centre = clumps.Aggregate(Vector3.Zero, (sum, c) => sum + c.Centre) / clumps.Count;
+            float vertices = sky[sector].Vertices.Max(v => Vector3.Distance(v, centre));
+            reaches[sector] = new Reach(clumps.Select(c => c.TileCentre).Distinct().ToArray(), centre, skyNear - vertices);
         }
-        return (near, sky);
+        return (near, sky, reaches);
     }
 
     /// <summary>
@@ -193,7 +238,7 @@ public static class FarForest
         var material = new Material(shader, ObjectName);
         material.SetFloat("_SunScale", Scenery.SunScale);
         IslandAssets.SetLightMap(material);
-        material.SetFloat("_NearReach", Main.CullDistances(float.MaxValue)[LayerNames.Wood]);
+        material.SetFloat("_NearReach", NearReach);
         return material;
     }
 }

@@ -58,10 +58,10 @@ public static class SkyContent
         }
     }
 
-    /// <summary>The layers the sky camera draws: the sky with the far island, and the far forest.</summary>
-    public static int SkyCameraMask => (1 << LayerNames.Sky) | (1 << LayerNames.FarForest);
+    /// <summary>The layers the sky camera draws: the sky, and the far island with its far forest.</summary>
+    public static int SkyCameraMask => (1 << LayerNames.Sky) | (1 << LayerNames.FarLand);
 
-    /// <summary>A root on the layer (the sky's, or the far forest's) named <paramref name="name"/> with one child drawing each mesh in the material.</summary>
+    /// <summary>A root on the layer (one of the far land's) named <paramref name="name"/> with one child drawing each mesh in the material.</summary>
     public static SceneObject SkyLayerRoot(string name, IEnumerable<Mesh> meshes, Material material, int layer)
     {
         var root = new SceneObject(name) { Layer = layer };
