@@ -8,6 +8,9 @@ namespace PrimalIsle;
 /// reach. It is current as the engine is: for the whole process in the game, for one isolated flow in a test, so two
 /// games side by side share nothing. A new game starts from a fresh one (<see cref="Begin"/>), so there is nothing to
 /// put back between games.
+/// Those static members are compiled optimised at their first call (AggressiveOptimization): a few hundred tiny methods
+/// waiting for the runtime's second, optimising compile would queue before the game's own hot methods and keep the
+/// first thousands of frames on unoptimised code.
 /// </summary>
 public sealed class GameState
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -37,19 +38,19 @@ public static partial class Creatures
 
     public const int PopulationGoal = 300;
 
-    public static ref List<ObjectTemplate> CreatureGameObject => ref GameState.Current.Creatures.CreatureGameObject;
-    public static ref List<SceneObject> cCreatures_GameObjects => ref GameState.Current.Creatures.cCreatures_GameObjects;
+    public static ref List<ObjectTemplate> CreatureGameObject { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.CreatureGameObject; }
+    public static ref List<SceneObject> cCreatures_GameObjects { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.cCreatures_GameObjects; }
     public const float Creature_Activeness_MostDistance = 150f;
     public const float Creature_Activeness_MostDistance_Pow2 = Creature_Activeness_MostDistance * Creature_Activeness_MostDistance;
 
     /// <summary>The creatures switched on now, in the order they came on: the ones a moving creature can meet.</summary>
-    public static ref List<CreatureUpdate> Switched => ref GameState.Current.Creatures.Switched;
+    public static ref List<CreatureUpdate> Switched { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.Switched; }
 
     /// <summary>Creatures found under the ground or off the island and brought back at once, since the game started.</summary>
-    public static ref int Recovered => ref GameState.Current.Creatures.Recovered;
+    public static ref int Recovered { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.Recovered; }
 
     /// <summary>Every creature switched on whatever the distance (a run option for long checks of the whole population).</summary>
-    public static ref bool EveryCreatureSwitchedOn => ref GameState.Current.Creatures.EveryCreatureSwitchedOn;
+    public static ref bool EveryCreatureSwitchedOn { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.EveryCreatureSwitchedOn; }
 
     /// <summary>The template's resource path of a species.</summary>
     public static string TemplatePath(CreatureTypes species) => "Prefabs/Creatures/" + species;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -8,13 +9,13 @@ namespace PrimalIsle;
 /// </summary>
 public static class GameInput
 {
-    private static List<Touch> _canceled => GameState.Current.GameInput._canceled;
-    private static HashSet<int> _ignoredFingers => GameState.Current.GameInput._ignoredFingers;
-    private static List<Touch> _visible => GameState.Current.GameInput._visible;
-    private static ref int _frame => ref GameState.Current.GameInput._frame;
-    private static ref bool _wasMuted => ref GameState.Current.GameInput._wasMuted;
+    private static List<Touch> _canceled { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.GameInput._canceled; }
+    private static HashSet<int> _ignoredFingers { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.GameInput._ignoredFingers; }
+    private static List<Touch> _visible { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.GameInput._visible; }
+    private static ref int _frame { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameInput._frame; }
+    private static ref bool _wasMuted { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameInput._wasMuted; }
     // This frame's touches are _visible, not the platform's list, because some fingers are hidden.
-    private static ref bool _filtering => ref GameState.Current.GameInput._filtering;
+    private static ref bool _filtering { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameInput._filtering; }
 
     public static bool Muted => Ads.IsShowingAdvert || SettingsScreen.IsOpen;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -14,15 +15,15 @@ public static class CharacterDamage
     public const float DrowningHeight = -1.75f;
     public const float DrowningDamagePerSecond = 2f;
 
-    public static ref float CharacterCurrentDamage => ref GameState.Current.CharacterDamage.CharacterCurrentDamage;
-    public static ref float CharacterLastDamage => ref GameState.Current.CharacterDamage.CharacterLastDamage;
-    public static ref bool CharacterGettingDamage => ref GameState.Current.CharacterDamage.CharacterGettingDamage;
-    public static ref float CharacterGettingDamageUpdateTime => ref GameState.Current.CharacterDamage.CharacterGettingDamageUpdateTime;
+    public static ref float CharacterCurrentDamage { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterCurrentDamage; }
+    public static ref float CharacterLastDamage { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterLastDamage; }
+    public static ref bool CharacterGettingDamage { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterGettingDamage; }
+    public static ref float CharacterGettingDamageUpdateTime { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterGettingDamageUpdateTime; }
     public const float CharacterGettingDamageUpdateTimePeriod = 0.25f;
-    public static ref bool CharacterDied => ref GameState.Current.CharacterDamage.CharacterDied;
+    public static ref bool CharacterDied { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterDied; }
     public const float CharacterDiedTimePeriod = 4f;
     public const float CharacterWakedTimePeriod = 1f;
-    public static ref Quaternion CharacterRotationBeforeDied => ref GameState.Current.CharacterDamage.CharacterRotationBeforeDied;
+    public static ref Quaternion CharacterRotationBeforeDied { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterRotationBeforeDied; }
 
     /// <summary>Once a frame: drowning, the damage-rising flag, and the death, roll, reset and waking.</summary>
     public static void UpdateCharacterGettingDamage()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -7,12 +8,12 @@ namespace PrimalIsle;
 /// <summary>The black full-screen fade: the game opens on black and fades in; dying fades out to it.</summary>
 public static class FadeScreen
 {
-    public static ref InterfacePlane? FadeScreenEntity => ref GameState.Current.FadeScreen.FadeScreenEntity;
-    public static ref float LastFadeValue => ref GameState.Current.FadeScreen.LastFadeValue;
-    public static ref float FadeValue => ref GameState.Current.FadeScreen.FadeValue;
-    public static ref float FadeNextValue => ref GameState.Current.FadeScreen.FadeNextValue;
-    public static ref float CurrentFadeTimePeriod => ref GameState.Current.FadeScreen.CurrentFadeTimePeriod;
-    public static ref Material? FadeMaterial => ref GameState.Current.FadeScreen.FadeMaterial;
+    public static ref InterfacePlane? FadeScreenEntity { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.FadeScreenEntity; }
+    public static ref float LastFadeValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.LastFadeValue; }
+    public static ref float FadeValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.FadeValue; }
+    public static ref float FadeNextValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.FadeNextValue; }
+    public static ref float CurrentFadeTimePeriod { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.CurrentFadeTimePeriod; }
+    public static ref Material? FadeMaterial { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.FadeMaterial; }
 
     public static void InstantiateFadeScreen()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -10,36 +11,36 @@ public static class Interface
 {
     public enum Screens { Pause = 0, Play = 1, Count = 2 }
 
-    public static ref Screens LastScreen => ref GameState.Current.Interface.LastScreen;
-    public static ref Screens CurrentScreen => ref GameState.Current.Interface.CurrentScreen;
+    public static ref Screens LastScreen { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.LastScreen; }
+    public static ref Screens CurrentScreen { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.CurrentScreen; }
     public static readonly Color ButtonColor = new(1f, 1f, 1f, 1f);
     public const int ButtonOffset = 5;
     public const float MenuElementsVisibilityTimePeriod = 1f;
-    public static ref InterfaceButton? PauseContinueButton => ref GameState.Current.Interface.PauseContinueButton;
-    public static ref Mesh? PauseContinueButton_PauseMesh => ref GameState.Current.Interface.PauseContinueButton_PauseMesh;
-    public static ref Material? PauseButtonMaterial => ref GameState.Current.Interface.PauseButtonMaterial;
-    public static ref Mesh? PauseContinueButton_ContinueMesh => ref GameState.Current.Interface.PauseContinueButton_ContinueMesh;
-    public static ref Material? ContinueButtonMaterial => ref GameState.Current.Interface.ContinueButtonMaterial;
-    public static ref InterfaceButton? AimButton => ref GameState.Current.Interface.AimButton;
-    public static ref InterfaceButton? FireButton => ref GameState.Current.Interface.FireButton;
-    public static ref InterfaceButton? ReloadButton => ref GameState.Current.Interface.ReloadButton;
-    public static ref InterfaceButton? ChangeWeaponButton => ref GameState.Current.Interface.ChangeWeaponButton;
+    public static ref InterfaceButton? PauseContinueButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.PauseContinueButton; }
+    public static ref Mesh? PauseContinueButton_PauseMesh { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.PauseContinueButton_PauseMesh; }
+    public static ref Material? PauseButtonMaterial { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.PauseButtonMaterial; }
+    public static ref Mesh? PauseContinueButton_ContinueMesh { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.PauseContinueButton_ContinueMesh; }
+    public static ref Material? ContinueButtonMaterial { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.ContinueButtonMaterial; }
+    public static ref InterfaceButton? AimButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.AimButton; }
+    public static ref InterfaceButton? FireButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.FireButton; }
+    public static ref InterfaceButton? ReloadButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.ReloadButton; }
+    public static ref InterfaceButton? ChangeWeaponButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.ChangeWeaponButton; }
     public const float InterfaceOffset = 0.02f;
-    public static ref Shader? InterfaceTextShader => ref GameState.Current.Interface.InterfaceTextShader;
-    public static ref ObjectTemplate? TextPrefab => ref GameState.Current.Interface.TextPrefab;
-    public static ref float ResolutionAspect => ref GameState.Current.Interface.ResolutionAspect;
-    public static ref TextPlane? LevelNumberTextPlane => ref GameState.Current.Interface.LevelNumberTextPlane;
-    public static ref InterfacePlane? LevelNumberBackground => ref GameState.Current.Interface.LevelNumberBackground;
-    public static ref InterfacePlane? CreaturesKilled => ref GameState.Current.Interface.CreaturesKilled;
-    public static ref TextPlane? CreaturesKilledTextPlane => ref GameState.Current.Interface.CreaturesKilledTextPlane;
-    public static ref InterfacePlane? CreaturesKilledTextBackground => ref GameState.Current.Interface.CreaturesKilledTextBackground;
-    public static ref TextPlane? TitleTextPlane => ref GameState.Current.Interface.TitleTextPlane;
-    public static ref TextPlane? CopyrightTextPlane => ref GameState.Current.Interface.CopyrightTextPlane;
+    public static ref Shader? InterfaceTextShader { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.InterfaceTextShader; }
+    public static ref ObjectTemplate? TextPrefab { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.TextPrefab; }
+    public static ref float ResolutionAspect { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.ResolutionAspect; }
+    public static ref TextPlane? LevelNumberTextPlane { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.LevelNumberTextPlane; }
+    public static ref InterfacePlane? LevelNumberBackground { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.LevelNumberBackground; }
+    public static ref InterfacePlane? CreaturesKilled { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.CreaturesKilled; }
+    public static ref TextPlane? CreaturesKilledTextPlane { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.CreaturesKilledTextPlane; }
+    public static ref InterfacePlane? CreaturesKilledTextBackground { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.CreaturesKilledTextBackground; }
+    public static ref TextPlane? TitleTextPlane { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.TitleTextPlane; }
+    public static ref TextPlane? CopyrightTextPlane { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.CopyrightTextPlane; }
     /// <summary>The soft dark backing of the title and the copyright, so they read over bright foliage and sky.</summary>
-    public static ref InterfacePlane? TitleBackground => ref GameState.Current.Interface.TitleBackground;
+    public static ref InterfacePlane? TitleBackground { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.TitleBackground; }
     public const float ButtonSideSize = 0.1f;
     public const float LevelNumberSize = ButtonSideSize * 0.8f;
-    public static ref float LevelNumberPlanePositionY => ref GameState.Current.Interface.LevelNumberPlanePositionY;
+    public static ref float LevelNumberPlanePositionY { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.LevelNumberPlanePositionY; }
 
     public static void InstantiateInterface()
     {

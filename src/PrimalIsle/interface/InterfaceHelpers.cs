@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -6,7 +7,7 @@ namespace PrimalIsle;
 /// <summary>Quads, buttons and texts over the 3D view, placed and sized in viewport units in front of the interface camera.</summary>
 public static partial class InterfaceHelpers
 {
-    public static ref Camera? InterfaceCamera => ref GameState.Current.InterfaceHelpers.InterfaceCamera;
+    public static ref Camera? InterfaceCamera { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.InterfaceHelpers.InterfaceCamera; }
 
     public static void InstantiateInterfaceCamera()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -5,14 +6,14 @@ namespace PrimalIsle;
 /// <summary>While paused the player is invisible to creatures; the global "_Invisibility" value follows at the speed of its sounds.</summary>
 public static class Invisibility
 {
-    public static ref AudioSource? InvisibilitySoundSource => ref GameState.Current.Invisibility.InvisibilitySoundSource;
-    public static ref AudioClip? InvisibilityFadeIn => ref GameState.Current.Invisibility.InvisibilityFadeIn;
-    public static ref float InvisibilityFadeInLength => ref GameState.Current.Invisibility.InvisibilityFadeInLength;
-    public static ref AudioClip? InvisibilityFadeOut => ref GameState.Current.Invisibility.InvisibilityFadeOut;
-    public static ref float InvisibilityFadeOutLength => ref GameState.Current.Invisibility.InvisibilityFadeOutLength;
-    public static ref float InvisibilityValue => ref GameState.Current.Invisibility.InvisibilityValue;
-    public static ref float InvisibilityNextValue => ref GameState.Current.Invisibility.InvisibilityNextValue;
-    public static ref bool InvisibilityState => ref GameState.Current.Invisibility.InvisibilityState;
+    public static ref AudioSource? InvisibilitySoundSource { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilitySoundSource; }
+    public static ref AudioClip? InvisibilityFadeIn { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityFadeIn; }
+    public static ref float InvisibilityFadeInLength { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityFadeInLength; }
+    public static ref AudioClip? InvisibilityFadeOut { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityFadeOut; }
+    public static ref float InvisibilityFadeOutLength { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityFadeOutLength; }
+    public static ref float InvisibilityValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityValue; }
+    public static ref float InvisibilityNextValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityNextValue; }
+    public static ref bool InvisibilityState { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityState; }
 
     public static void LoadData() => SetupInvisibilitySounds();
 

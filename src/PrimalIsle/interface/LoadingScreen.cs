@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -17,7 +18,7 @@ public sealed class LoadingScreen : Component
     public static readonly string PrivacyPolicyUrl = FileUrl.From(Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html"));
 
     /// <summary>An answer given on the command line, taken at once instead of asking.</summary>
-    public static ref bool? PresetConsent => ref GameState.Current.LoadingScreen.PresetConsent;
+    public static ref bool? PresetConsent { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.LoadingScreen.PresetConsent; }
 
     /// <summary>Yes, No and the privacy policy, in the order the arrow keys walk them.</summary>
     public LoadingButton[] ConsentButtons = [];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -10,19 +11,19 @@ namespace PrimalIsle;
 /// </summary>
 public static class RedScreen
 {
-    public static ref InterfacePlane? RedScreenEntity => ref GameState.Current.RedScreen.RedScreenEntity;
-    public static ref float LastRedValue => ref GameState.Current.RedScreen.LastRedValue;
-    public static ref float RedValue => ref GameState.Current.RedScreen.RedValue;
-    public static ref float RedNextValue => ref GameState.Current.RedScreen.RedNextValue;
-    public static ref Material? RedScreenMaterial => ref GameState.Current.RedScreen.RedScreenMaterial;
+    public static ref InterfacePlane? RedScreenEntity { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.RedScreenEntity; }
+    public static ref float LastRedValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.LastRedValue; }
+    public static ref float RedValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.RedValue; }
+    public static ref float RedNextValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.RedNextValue; }
+    public static ref Material? RedScreenMaterial { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.RedScreenMaterial; }
     public const float RedScreenTimePeriod = 0.5f;
     public const float RedScreenMaxAlpha = 0.75f;
 
     /// <summary>Where the last bite came from while the tint shows; a biter out of view is marked at that edge of the screen.</summary>
-    public static ref Vector3? BiterPosition => ref GameState.Current.RedScreen.BiterPosition;
+    public static ref Vector3? BiterPosition { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.BiterPosition; }
 
     /// <summary>The red bar at the screen's left or right edge that points to a biter out of view.</summary>
-    public static ref InterfacePlane? BiterMarker => ref GameState.Current.RedScreen.BiterMarker;
+    public static ref InterfacePlane? BiterMarker { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.BiterMarker; }
 
     /// <summary>The bar's width, a share of the screen's.</summary>
     public const float MarkerWidth = 0.06f;

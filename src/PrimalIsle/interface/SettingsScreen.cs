@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -24,20 +25,20 @@ public static class SettingsScreen
     private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
 
-    public static ref bool IsOpen => ref GameState.Current.SettingsScreen.IsOpen;
+    public static ref bool IsOpen { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen.IsOpen; }
     /// <summary>The chosen row: 0..<see cref="RowsPerColumn"/>-1 are values, the rest the actions' keys.</summary>
-    public static ref int Selected => ref GameState.Current.SettingsScreen.Selected;
+    public static ref int Selected { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen.Selected; }
     /// <summary>The next key pressed becomes the chosen action's key.</summary>
-    public static ref bool Capturing => ref GameState.Current.SettingsScreen.Capturing;
-    public static ref InterfaceButton? GearButton => ref GameState.Current.SettingsScreen.GearButton;
-    private static ref InterfacePlane? _panel => ref GameState.Current.SettingsScreen._panel;
-    private static ref InterfacePlane? _highlight => ref GameState.Current.SettingsScreen._highlight;
-    private static ref TextPlane? _title => ref GameState.Current.SettingsScreen._title;
-    private static ref TextPlane? _footer => ref GameState.Current.SettingsScreen._footer;
-    private static List<(TextPlane Label, TextPlane Value)> _rows => GameState.Current.SettingsScreen._rows;
-    private static List<(InterfacePlane Track, InterfacePlane Fill)> _sliders => GameState.Current.SettingsScreen._sliders;
+    public static ref bool Capturing { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen.Capturing; }
+    public static ref InterfaceButton? GearButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen.GearButton; }
+    private static ref InterfacePlane? _panel { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._panel; }
+    private static ref InterfacePlane? _highlight { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._highlight; }
+    private static ref TextPlane? _title { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._title; }
+    private static ref TextPlane? _footer { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._footer; }
+    private static List<(TextPlane Label, TextPlane Value)> _rows { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.SettingsScreen._rows; }
+    private static List<(InterfacePlane Track, InterfacePlane Fill)> _sliders { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.SettingsScreen._sliders; }
     // Whether anything of the screen may still show: once all has faded out, a closed screen costs nothing.
-    private static ref bool _anyShown => ref GameState.Current.SettingsScreen._anyShown;
+    private static ref bool _anyShown { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._anyShown; }
 
     private static readonly Setting[] Shown = GameSettings.All.Where(static s => s.Label != null).ToArray();
 
@@ -57,8 +58,8 @@ public static class SettingsScreen
         _anyShown = true;
     }
 
-    private static ref Key _footerKey => ref GameState.Current.SettingsScreen._footerKey;
-    private static ref string _footerText => ref GameState.Current.SettingsScreen._footerText;
+    private static ref Key _footerKey { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._footerKey; }
+    private static ref string _footerText { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._footerText; }
 
     /// <summary>The keys that work the screen; the one that closes it is whatever Settings is bound to now.</summary>
     private static string Footer
@@ -72,8 +73,8 @@ public static class SettingsScreen
         }
     }
 
-    private static ref (GameAction Action, Key Cancel) _captureFooterFor => ref GameState.Current.SettingsScreen._captureFooterFor;
-    private static ref string _captureFooterText => ref GameState.Current.SettingsScreen._captureFooterText;
+    private static ref (GameAction Action, Key Cancel) _captureFooterFor { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._captureFooterFor; }
+    private static ref string _captureFooterText { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._captureFooterText; }
 
     /// <summary>What the footer says while the chosen action waits for its new key, made again only when the action or the cancelling key changes.</summary>
     private static string CaptureFooter

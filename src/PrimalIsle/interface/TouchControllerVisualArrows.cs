@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -19,15 +20,15 @@ public static class TouchControllerVisualArrows
         public float Rotation;
     }
 
-    public static ref bool WasShown => ref GameState.Current.TouchControllerVisualArrows.WasShown;
+    public static ref bool WasShown { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.WasShown; }
     public const string WasShownKey = "VisualArrowWasShown";
-    public static ref bool Exist => ref GameState.Current.TouchControllerVisualArrows.Exist;
+    public static ref bool Exist { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.Exist; }
     public static readonly Color aColor = new Color(0.5f, 0.5f, 0.5f, 0f);
     public const float MaxVisibility = 0.75f;
-    public static ref float Size => ref GameState.Current.TouchControllerVisualArrows.Size;
-    public static ref float TimePeriod => ref GameState.Current.TouchControllerVisualArrows.TimePeriod;
-    public static ref float Timer => ref GameState.Current.TouchControllerVisualArrows.Timer;
-    public static ref List<TouchControllerVisualArrow> VisualArrows => ref GameState.Current.TouchControllerVisualArrows.VisualArrows;
+    public static ref float Size { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.Size; }
+    public static ref float TimePeriod { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.TimePeriod; }
+    public static ref float Timer { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.Timer; }
+    public static ref List<TouchControllerVisualArrow> VisualArrows { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.VisualArrows; }
 
     public static void InitVisualArrows()
     {

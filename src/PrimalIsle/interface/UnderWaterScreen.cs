@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -18,8 +19,8 @@ public static class UnderWaterScreen
 
     private const float TextHeight = 0.04f;
 
-    public static ref InterfacePlane? Tint => ref GameState.Current.UnderWaterScreen.Tint;
-    public static ref TextPlane? CueText => ref GameState.Current.UnderWaterScreen.CueText;
+    public static ref InterfacePlane? Tint { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.UnderWaterScreen.Tint; }
+    public static ref TextPlane? CueText { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.UnderWaterScreen.CueText; }
 
     public static void Instantiate()
     {

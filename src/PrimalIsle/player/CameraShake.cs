@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -10,9 +11,9 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class CameraShake : Component
 {
-    public static ref float FireShakingAmount => ref GameState.Current.CameraShake.FireShakingAmount;
-    public static ref float FireTimePeriod => ref GameState.Current.CameraShake.FireTimePeriod;
-    public static ref float FireK => ref GameState.Current.CameraShake.FireK;
+    public static ref float FireShakingAmount { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CameraShake.FireShakingAmount; }
+    public static ref float FireTimePeriod { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CameraShake.FireTimePeriod; }
+    public static ref float FireK { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CameraShake.FireK; }
 
     private float MoveShakingAmount = 0.2f;
     private float MoveTimer;

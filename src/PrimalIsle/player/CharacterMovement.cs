@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -6,16 +7,16 @@ namespace PrimalIsle;
 /// <summary>Samples the sticks and keys each frame; pushes and turns the player's rigid body each fixed step, with footsteps.</summary>
 public static class CharacterMovement
 {
-    public static ref TouchJoystick? CharacterMovementJoystick => ref GameState.Current.CharacterMovement.CharacterMovementJoystick;
-    public static ref TouchJoystick? CharacterRotationJoystick => ref GameState.Current.CharacterMovement.CharacterRotationJoystick;
-    public static ref float CharacterXMovement => ref GameState.Current.CharacterMovement.CharacterXMovement;
-    public static ref float CharacterZMovement => ref GameState.Current.CharacterMovement.CharacterZMovement;
-    public static ref float CharacterXRotation => ref GameState.Current.CharacterMovement.CharacterXRotation;
-    public static ref float CharacterYRotation => ref GameState.Current.CharacterMovement.CharacterYRotation;
+    public static ref TouchJoystick? CharacterMovementJoystick { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterMovementJoystick; }
+    public static ref TouchJoystick? CharacterRotationJoystick { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterRotationJoystick; }
+    public static ref float CharacterXMovement { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterXMovement; }
+    public static ref float CharacterZMovement { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterZMovement; }
+    public static ref float CharacterXRotation { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterXRotation; }
+    public static ref float CharacterYRotation { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterYRotation; }
     public const float CharacterRunForce = 8000f;
     public const float cKeyboardRotationMultiplier = 0.75f;
-    public static ref Rigidbody? Character_RigidBody => ref GameState.Current.CharacterMovement.Character_RigidBody;
-    public static ref Vector3 CurrentSummaryMovementK => ref GameState.Current.CharacterMovement.CurrentSummaryMovementK;
+    public static ref Rigidbody? Character_RigidBody { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.Character_RigidBody; }
+    public static ref Vector3 CurrentSummaryMovementK { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CurrentSummaryMovementK; }
     public const float Character_ReferenceMostSpeed = 5f;
 
     public static void Init()

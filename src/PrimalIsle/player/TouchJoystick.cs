@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -11,7 +12,7 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class TouchJoystick : Component
 {
-    public static ref List<TrackedTouch> touchesInUse => ref GameState.Current.TouchJoystick.touchesInUse;
+    public static ref List<TrackedTouch> touchesInUse { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchJoystick.touchesInUse; }
 
     public float Size;
     public Vector2 rangeMin = Vector2.Zero;

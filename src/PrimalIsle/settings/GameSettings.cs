@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -9,10 +10,10 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class GameSettings
 {
-    public static ref GameSettings Current => ref GameState.Current.GameSettings.Current;
+    public static ref GameSettings Current { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameSettings.Current; }
 
     /// <summary>Where <see cref="Current"/> is kept; none (headless runs, tests) keeps it in memory only.</summary>
-    public static ref SettingsFile? File => ref GameState.Current.GameSettings.File;
+    public static ref SettingsFile? File { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameSettings.File; }
 
     /// <summary>Writes <see cref="Current"/> after a change.</summary>
     public static void Save() => File?.Save(Current);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -16,7 +17,7 @@ public sealed class Explosion : Component
     private AudioSource? _soundComponent;
     private float explosionTimeout = 20f;
     private Transform? t;
-    private static Collider[] Found => GameState.Current.Explosion.Found;
+    private static Collider[] Found { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.Explosion.Found; }
 
     /// <summary>Explosion objects alive now, for the state dump.</summary>
     public static int Live { get => GameState.Current.Explosion.Live; private set => GameState.Current.Explosion.Live = value; }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -29,7 +30,7 @@ public sealed class WeaponManager : Component
     public bool CanSwitch => canSwitch;
 
     /// <summary>The weapon the command line asks to start with, or -1.</summary>
-    public static ref int RequestedWeapon => ref GameState.Current.WeaponManager.RequestedWeapon;
+    public static ref int RequestedWeapon { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.WeaponManager.RequestedWeapon; }
 
     protected override void Awake() => audioSource = GetComponent<AudioSource>();
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -8,14 +9,14 @@ namespace PrimalIsle;
 /// </summary>
 public static class Ambience
 {
-    public static ref AudioSource? AmbienceSoundSource => ref GameState.Current.Ambience.AmbienceSoundSource;
-    public static ref List<AudioClip?> AmbienceSound => ref GameState.Current.Ambience.AmbienceSound;
-    public static ref AudioSource? WavesAmbienceSoundSource => ref GameState.Current.Ambience.WavesAmbienceSoundSource;
-    public static ref float WavesAmbienceVolume => ref GameState.Current.Ambience.WavesAmbienceVolume;
-    public static ref float WavesAmbienceVolumeTo => ref GameState.Current.Ambience.WavesAmbienceVolumeTo;
+    public static ref AudioSource? AmbienceSoundSource { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.AmbienceSoundSource; }
+    public static ref List<AudioClip?> AmbienceSound { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.AmbienceSound; }
+    public static ref AudioSource? WavesAmbienceSoundSource { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.WavesAmbienceSoundSource; }
+    public static ref float WavesAmbienceVolume { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.WavesAmbienceVolume; }
+    public static ref float WavesAmbienceVolumeTo { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.WavesAmbienceVolumeTo; }
     public const float cWavesAmbience_MostCameraHeight = 20f;
-    public static ref float AmbienceVolume => ref GameState.Current.Ambience.AmbienceVolume;
-    public static ref float AmbienceVolumeTo => ref GameState.Current.Ambience.AmbienceVolumeTo;
+    public static ref float AmbienceVolume { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.AmbienceVolume; }
+    public static ref float AmbienceVolumeTo { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.AmbienceVolumeTo; }
 
     public static void AmbienceLoad()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PrimalIsle.Content;
 using PrimalIsle.Platform;
+using PrimalIsle.Tests.Engine;
 using Xunit;
 
 namespace PrimalIsle.Tests.Look;
@@ -62,6 +63,8 @@ public sealed class GroundCoverTests
         var again = new GroundCoverPlacement(IslandAssets.Field, new GroundPalette(), Scenery.Pieces);
         for (int i = tiles.Count - 1; i >= 0; i--) Assert.Equal(first[i], again.Place(tiles[i].X, tiles[i].Z));
         Assert.Contains(first, p => p.Count > 20);
+        // Seeded by the tile alone, never by anything a process draws afresh: these are the seeds of every run.
+        Assert.Equal([1642977858, 1234350223, 1354523481], new[] { GroundCoverPlacement.Seed(0, 0), GroundCoverPlacement.Seed(1, 10), GroundCoverPlacement.Seed(-7, 3) });
     }
 
     [Fact]
@@ -103,7 +106,8 @@ public sealed class GroundCoverTests
     [Fact]
     public void Only_the_tiles_in_reach_of_the_camera_are_drawn_and_walking_on_trades_them()
     {
-        var engine = new Platform.Engine(new EngineOptions());
+        using var test = new TestEngine();
+        var engine = test.Engine;
         GameContent.RegisterResources();
         var main = new SceneObject("Main").AddComponent<Camera>();
         main.IsMain = true;

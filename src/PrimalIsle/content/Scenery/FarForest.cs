@@ -102,7 +102,8 @@ public static class FarForest
                 foot = MathF.Min(foot, piece.Position.Y);
                 count++;
             }
-            float spread = MathF.Min(MathF.Max(widest, 0.6f * MathF.Sqrt(area)), CellSize * 0.6f);
+            // Crowns standing together read from afar as one mass: a cell of several trees a clump wider than any of them.
+            float spread = MathF.Min(MathF.Max(widest, 0.8f * MathF.Sqrt(area)), CellSize * 0.7f);
             yield return new Clump(sum / count, spread, foot, leaves, tileCentre);
         }
     }
