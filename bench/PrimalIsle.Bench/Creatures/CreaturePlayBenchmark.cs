@@ -9,8 +9,8 @@ namespace PrimalIsle.Bench.Creatures;
 
 /// <summary>
 /// The twelve species in play: the game at 1280x720 in a window on the island, the player standing on the play screen,
-/// one creature of each species walking on the spot in a fan 12 to 26 m in front of him (near bodies, in the sun's
-/// shadow maps), against the same view with every creature sent beyond the switching distance; in interleaved rounds,
+/// one creature of each species walking on the spot in a fan 14 to 32 m in front of him (nine on their near bodies,
+/// three beyond the near distance; in the sun's shadow maps), against the same view with every creature sent beyond the switching distance; in interleaved rounds,
 /// so a busy machine weighs on both alike.
 /// </summary>
 public static class CreaturePlayBenchmark
@@ -85,7 +85,7 @@ public static class CreaturePlayBenchmark
             CreatureStage.ClearAround(PrimalIsle.Creatures.Creature_Activeness_MostDistance, on ? held : []);
             if (!on) return;
             for (int i = 0; i < held.Count; i++)
-                CreatureStage.Hold(held[i], 12f + 7f * (i % 3), -25f + 50f * i / (held.Count - 1), 90f, States.Walk);
+                CreatureStage.Hold(held[i], 14f + 6f * (i % 4), -28f + 56f * i / (held.Count - 1), 90f, States.Walk);
         }
 
         public void Print()

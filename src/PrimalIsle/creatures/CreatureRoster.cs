@@ -4,7 +4,9 @@ namespace PrimalIsle;
 
 /// <summary>
 /// The species the island holds, in the order their templates load, each with its bone naming scheme (the contract
-/// between the creature code and the creature models). The content adds them once, from its species plans.
+/// between the creature code and the creature models). The content adds them once, from its species plans, when its
+/// resources are registered: until then the roster is empty, so a table of test cases made before any engine (at test
+/// discovery) takes the species from the plans instead.
 /// </summary>
 [ProcessWide]
 public static class CreatureRoster

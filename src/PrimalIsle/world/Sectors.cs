@@ -52,10 +52,6 @@ public sealed class Sectors : Component
         return x >= -offset && x < offset && z >= -offset && z < offset;
     }
 
-    /// <summary>The corner of sector <paramref name="number"/> with the least x and z.</summary>
-    public static Vector2 SectorMin(int number) =>
-        new(number % Sectors_AxisX_Count * Sector_Width - GridOffset, number / Sectors_AxisX_Count * Sector_Width - GridOffset);
-
     /// <summary>The name of the root object that holds everything in the sector.</summary>
     public static string SectorName(int number) => SectorNamePrefix + number.ToString(CultureInfo.InvariantCulture);
 

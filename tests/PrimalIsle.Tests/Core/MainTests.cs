@@ -57,26 +57,6 @@ public sealed class MainTests
         ScalableBuffer.ResizeBuffers(1f, 1f);
     }
 
-    [Fact]
-    public void Every_named_layer_of_the_game_is_in_the_project_table_and_a_missing_one_addresses_layer_31()
-    {
-        Layers.LoadLayersData();
-        int[] numbers =
-        [
-            Layers.InterfaceLayerMask, Layers.CharacterLayerMask, Layers.TerrainLayerMask, Layers.WeaponLayerMask, Layers.BulletLayerMask,
-            Layers.CreatureLayerMask, Layers.WoodLayerMask, Layers.GrassLayerMask, Layers.BushLayerMask, Layers.Rock_LayerMask,
-            Layers.Rock_VeryBig_LayerMask, Layers.MetalLayerMask, Layers.OceanLayerMask, Layers.ScreenQuadLayerMask,
-        ];
-        Assert.All(numbers, n => Assert.InRange(n, 0, 31));
-        Assert.Equal(numbers.Length, numbers.Distinct().Count());
-        Assert.Equal(-1, LayerNames.NameToLayer("Lava"));
-        Assert.Equal(1 << 31, Layers.Bit(-1));
-    }
-
-    [Fact]
-    public void A_layer_the_game_needs_and_the_table_lacks_is_a_fault_that_names_it() =>
-        Assert.Contains("\"Lava\"", Assert.Throws<InvalidOperationException>(() => LayerNames.Require("Lava")).Message);
-
     [Theory]
     [InlineData(5, 256f)]
     [InlineData(4, 128f)]

@@ -63,6 +63,8 @@ public sealed class GroundCoverTests
         var again = new GroundCoverPlacement(IslandAssets.Field, new GroundPalette(), Scenery.Pieces);
         for (int i = tiles.Count - 1; i >= 0; i--) Assert.Equal(first[i], again.Place(tiles[i].X, tiles[i].Z));
         Assert.Contains(first, p => p.Count > 20);
+        // Seeded by the tile alone, never by anything a process draws afresh: these are the seeds of every run.
+        Assert.Equal([1642977858, 1234350223, 1354523481], new[] { GroundCoverPlacement.Seed(0, 0), GroundCoverPlacement.Seed(1, 10), GroundCoverPlacement.Seed(-7, 3) });
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class IslandViewPictureTests
     [DisplayFact]
     public void The_ground_behind_a_trunk_is_darker_with_shadows_than_without()
     {
-        // The start view; a patch of ground just left of the big trunk in the middle, on its side away from the sun.
+        // The start view; a patch of ground at the foot of the trunk in the middle, on its side away from the sun.
         const string start = "18.3,108.49,172.22,0,-5";
         float Patch(string shadows)
         {

@@ -92,7 +92,8 @@ public sealed class SunShadowTests
                 Assert.InRange(p.Z, 0f, 1f);
             }
         }
-        Assert.InRange(drawn, 1, 2);
+        // Once or twice, a quarter a frame.
+        Assert.InRange(drawn, SunShadow.StillParts, 2 * SunShadow.StillParts);
     }
 
     [Fact]

@@ -31,6 +31,23 @@ public sealed class GroundPalette
     /// <summary>The colour of the facet whose middle is at <paramref name="centre"/> and which faces <paramref name="normal"/>.</summary>
     public Color Facet(Vector3 centre, Vector3 normal) => Jitter(ColourOf(Kind(centre, normal)), centre.X, centre.Z);
 
+    /// <summary>The colour of a facet whose kind of ground is already known, jittered by where its middle is.</summary>
+    public Color Facet(Vector3 centre, GroundKind kind) => Jitter(ColourOf(kind), centre.X, centre.Z);
+
+    /// <summary>
+    /// The kind of ground of a terrain cell (corners a, b, c, d: its corner, the next along x, the next along z, the
+    /// far one), which both its facets take: by the cell's middle and a normal that leans twice as much on the
+    /// ground's slope round the cell (over the cells either side) as on its own two facets', so a knife-edge crest is
+    /// the scree of its hill, not a lone strip of pale rock that the sun lights up along the ridge.
+    /// </summary>
+    public GroundKind CellKind(HeightField field, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Vector3 first = Vector3.Normalize(Vector3.Cross(c - a, b - a)), second = Vector3.Normalize(Vector3.Cross(c - b, d - b));
+        var centre = (a + b + c + d) * 0.25f;
+        var around = field.SampleNormal(centre.X, centre.Z);
+        return Kind(centre, Vector3.Normalize(first + second + 4f * around));
+    }
+
     /// <summary>What the ground is at <paramref name="centre"/> facing <paramref name="normal"/>: the facet's colour before its jitter, and what may grow or lie on it.</summary>
     public GroundKind Kind(Vector3 centre, Vector3 normal)
     {
@@ -42,7 +59,7 @@ public sealed class GroundPalette
         float macro = _jungle.Sample(x, z);
         if (h < -0.4f + 0.3f * bend) return patch > 0.35f ? GroundKind.SeabedRock : GroundKind.Seabed;
         if (slope > 0.34f + 0.06f * bend) return patch > 0.2f ? GroundKind.DarkRock : GroundKind.Rock;
-        if (h + 20f * macro > 212f + 10f * bend) return slope > 0.16f ? GroundKind.Rock : GroundKind.Scree;
+        if (h + 20f * macro > 212f + 10f * bend) return slope > 0.28f + 0.04f * bend ? GroundKind.Rock : GroundKind.Scree;
         if (h < 0.7f + 0.45f * bend) return GroundKind.WetSand;
         float beachTop = 2.9f + 1.6f * bend;
         if (h < beachTop) return GroundKind.Sand;

@@ -90,7 +90,9 @@ public sealed class GroundCover : Component
             var next = _wanted[0];
             _wanted.RemoveAt(0);
             _makingTile = next;
-            _making = Task.Run(() => (BuildTile(next.X, next.Z, out var origin), origin));
+            // A thread of its own: the pool may be busy with the game's other work for longer than a walk allows.
+            _making = Task.Factory.StartNew(() => (BuildTile(next.X, next.Z, out var origin), origin), CancellationToken.None,
+                TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class GroundCoverPlacement
     /// <summary>Plants stop on ground steeper than this (normal's y), stones a little later.</summary>
     private const float PlantSlope = 0.72f, StoneSlope = 0.6f;
 
-    private static readonly Color Fern = new(0.36f, 0.56f, 0.2f);
+    private static readonly Color Fern = new(0.3f, 0.5f, 0.18f);
     private static readonly Color BeachGrass = new(0.68f, 0.7f, 0.38f);
     private static readonly Color[] Petals =
     [
@@ -61,9 +61,9 @@ public sealed class GroundCoverPlacement
     public List<GroundProp> Place(int tileX, int tileZ)
     {
         var props = new List<GroundProp>();
-        // A tile's candidates fall on some seventy facets, each looked at many times.
-        var kinds = new Dictionary<(int, int, bool), GroundKind>();
-        var random = new Random(HashCode.Combine(tileX * 7919, tileZ * 104729, 17));
+        // A tile's candidates fall on some forty cells, each looked at many times.
+        var kinds = new Dictionary<(int, int), GroundKind>();
+        var random = new Random(Seed(tileX, tileZ));
         float cell = TileSide / CellsPerSide;
         float x0 = tileX * TileSide, z0 = tileZ * TileSide;
         for (int j = 0; j < CellsPerSide; j++)
@@ -86,11 +86,21 @@ public sealed class GroundCoverPlacement
         return props;
     }
 
-    /// <summary>The ground's kind where the near terrain's facet at (x, z) was coloured, and the facet's point and normal there.</summary>
+    /// <summary>The tile's own seed, the same in every run (unlike the runtime's hash codes, seeded afresh by each process).</summary>
+    public static int Seed(int tileX, int tileZ)
+    {
+        uint h = unchecked((uint)tileX * 73856093u ^ (uint)tileZ * 19349663u ^ 0x5bd1e995u);
+        h ^= h >> 15;
+        h *= 0x2c1b3c6du;
+        h ^= h >> 12;
+        return (int)(h & 0x7fffffff);
+    }
+
+    /// <summary>The ground's kind where the near terrain's cell at (x, z) was coloured, and the point and normal of its facet there.</summary>
     public (Vector3 Point, Vector3 Normal, GroundKind Kind) FacetAt(float x, float z) => FacetAt(x, z, null);
 
-    /// <summary>As <see cref="FacetAt(float, float)"/>, with the facets' kinds already found kept in <paramref name="kinds"/> (by cell and half).</summary>
-    private (Vector3 Point, Vector3 Normal, GroundKind Kind) FacetAt(float x, float z, Dictionary<(int, int, bool), GroundKind>? kinds)
+    /// <summary>As <see cref="FacetAt(float, float)"/>, with the facets' kinds already found kept in <paramref name="kinds"/> (by cell).</summary>
+    private (Vector3 Point, Vector3 Normal, GroundKind Kind) FacetAt(float x, float z, Dictionary<(int, int), GroundKind>? kinds)
     {
         var f = _field;
         float gx = Math.Clamp((x - f.OriginX) / f.CellSize, 0f, f.CellsX - 1e-3f), gz = Math.Clamp((z - f.OriginZ) / f.CellSize, 0f, f.CellsZ - 1e-3f);
@@ -102,10 +112,10 @@ public sealed class GroundCoverPlacement
         Vector3 normal = Vector3.Normalize(Vector3.Cross(q - p, r - p));
         // On the facet's plane, so a prop stands on the ground the player sees.
         float y = p.Y - (normal.X * (x - p.X) + normal.Z * (z - p.Z)) / normal.Y;
-        if (kinds == null || !kinds.TryGetValue((i, j, first), out var kind))
+        if (kinds == null || !kinds.TryGetValue((i, j), out var kind))
         {
-            kind = _palette.Kind((p + q + r) / 3f, normal);
-            kinds?.Add((i, j, first), kind);
+            kind = _palette.CellKind(f, a, b, c, d);
+            kinds?.Add((i, j), kind);
         }
         return (new Vector3(x, y, z), normal, kind);
     }
@@ -116,7 +126,7 @@ public sealed class GroundCoverPlacement
     /// <summary>A kind of ground within a step of (x, z) other than its own, if any.</summary>
     public GroundKind? EdgeNear(float x, float z, GroundKind own) => EdgeNear(x, z, own, null);
 
-    private GroundKind? EdgeNear(float x, float z, GroundKind own, Dictionary<(int, int, bool), GroundKind>? kinds)
+    private GroundKind? EdgeNear(float x, float z, GroundKind own, Dictionary<(int, int), GroundKind>? kinds)
     {
         ReadOnlySpan<Vector2> around = [new(EdgeReach, 0f), new(-EdgeReach, 0f), new(0f, EdgeReach), new(0f, -EdgeReach)];
         foreach (var o in around)
@@ -146,7 +156,7 @@ public sealed class GroundCoverPlacement
             if (plants && kind == GroundKind.Sand && other == GroundKind.SandyGrass && keep < 0.35f) return GroundPropKind.BeachGrass;
             if (kind is GroundKind.WetSand or GroundKind.Sand && other == GroundKind.WetSand && keep < 0.08f) return GroundPropKind.Pebbles;
         }
-        if (!plants) return Stony(kind) && keep < 0.12f ? GroundPropKind.Pebbles : null;
+        if (!plants) return Stony(kind) && keep < 0.25f ? GroundPropKind.Pebbles : null;
         switch (kind)
         {
             case GroundKind.Grass or GroundKind.DryGrass:
@@ -158,7 +168,7 @@ public sealed class GroundCoverPlacement
             case GroundKind.Sand:
                 return keep < 0.025f ? GroundPropKind.BeachGrass : keep < 0.04f ? GroundPropKind.Pebbles : null;
             case GroundKind.JungleFloor:
-                if (keep < 0.14f * (0.6f + meadow)) return GroundPropKind.Fern;
+                if (keep < 0.1f * (0.5f + meadow)) return GroundPropKind.Fern;
                 if (keep < 0.36f) return pick < 0.55f ? GroundPropKind.Leaves : GroundPropKind.GrassTuft;
                 return null;
             case GroundKind.Earth:
@@ -166,7 +176,7 @@ public sealed class GroundCoverPlacement
                 if (keep < 0.24f) return GroundPropKind.Pebbles;
                 return keep < 0.32f ? GroundPropKind.GrassTuft : null;
             case GroundKind.Scree:
-                return keep < 0.2f ? GroundPropKind.Pebbles : null;
+                return keep < 0.5f ? GroundPropKind.Pebbles : null;
             case GroundKind.Rock or GroundKind.DarkRock:
                 return keep < 0.06f ? GroundPropKind.Pebbles : null;
             default:
@@ -184,16 +194,18 @@ public sealed class GroundCoverPlacement
             GroundPropKind.GrassTuft => (0.7f + 0.7f * size, Color.Lerp(GroundPalette.ColourOf(ground == GroundKind.DryGrass ? GroundKind.DryGrass : GroundKind.Grass) * 1.2f,
                 GroundPalette.DryGrass, 0.35f * size) * tone),
             GroundPropKind.BeachGrass => (0.7f + 0.6f * size, BeachGrass * tone),
-            GroundPropKind.Fern => (0.7f + 0.8f * size, Fern * tone),
+            GroundPropKind.Fern => (0.7f + 0.8f * size, Color.Lerp(Fern, GroundPalette.JungleFloor, 0.4f * size) * tone),
             GroundPropKind.Flowers => (0.8f + 0.5f * size, Petals[(seed >> 8) % Petals.Length]),
-            GroundPropKind.Pebbles => (0.6f + 1.1f * size * size, Color.Lerp(GroundPalette.Rock, GroundPalette.ColourOf(ground), 0.4f) * tone),
+            // Scree and bare rock lie strewn with bigger stones than the grass's pebbles.
+            GroundPropKind.Pebbles => ((0.6f + 1.1f * size * size) * (ground is GroundKind.Scree or GroundKind.Rock or GroundKind.DarkRock ? 2.2f : 1f),
+                Color.Lerp(GroundPalette.Rock, GroundPalette.ColourOf(ground), 0.4f) * tone),
             _ => (0.8f + 0.5f * size, FallenLeaves[(seed >> 8) % FallenLeaves.Length] * tone),
         };
         return new GroundProp(kind, point, normal, yaw, scale, colour, seed);
     }
 
     /// <summary>A few ferns or tufts round a trunk's foot, just outside it.</summary>
-    private void Undergrowth(SceneryPiece trunk, Random random, List<GroundProp> props, Dictionary<(int, int, bool), GroundKind> kinds)
+    private void Undergrowth(SceneryPiece trunk, Random random, List<GroundProp> props, Dictionary<(int, int), GroundKind> kinds)
     {
         var kind = SceneryKinds.All[trunk.Kind];
         int count = 2 + random.Next(4);

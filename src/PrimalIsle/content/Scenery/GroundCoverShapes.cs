@@ -26,7 +26,7 @@ public static class GroundCoverShapes
             int before = builder.TriangleCount;
             var random = new Random(prop.Seed);
             Add(builder, prop, prop.Position - origin, random);
-            var foot = new Vector4(prop.Position - origin, 3f * (random.NextSingle() * 2f - 1f));
+            var foot = new Vector4(prop.Position - origin, GroundCover.FadeSpread * (random.NextSingle() * 2f - 1f));
             for (int t = before; t < builder.TriangleCount; t++) feet.Add(foot);
         }
         var mesh = builder.ToMesh(name);
@@ -81,9 +81,10 @@ public static class GroundCoverShapes
             Vector3 out_ = Across(angle), side = Across(angle + MathF.PI * 0.5f);
             float length = 0.7f * s * (0.75f + 0.5f * random.NextSingle());
             Vector3 root = foot + new Vector3(0f, -0.02f, 0f);
-            // Up and out to the frond's widest, then arching down to its tip.
-            Vector3 middle = root + out_ * (length * 0.45f) + Vector3.UnitY * (length * 0.5f);
-            Vector3 tip = root + out_ * length + Vector3.UnitY * (length * 0.2f);
+            // Low and out to the frond's widest, then arching down to its tip, each at its own rise.
+            float rise = 0.22f + 0.2f * random.NextSingle();
+            Vector3 middle = root + out_ * (length * 0.5f) + Vector3.UnitY * (length * rise);
+            Vector3 tip = root + out_ * length + Vector3.UnitY * (length * 0.06f);
             Vector3 wide = side * (0.15f * s), fold = Vector3.UnitY * (0.02f * s);
             Color colour = prop.Colour * (0.85f + 0.3f * random.NextSingle());
             b.Triangle(root, middle + wide + fold, tip, colour);
