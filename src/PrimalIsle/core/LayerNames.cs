@@ -73,8 +73,8 @@ public static class LayerNames
     public static readonly int Sky = Require("Sky");
     /// <summary>"FarLand": the far island and the whole island's far clumps, drawn by the sky camera alone.</summary>
     public static readonly int FarLand = Require("FarLand");
-    /// <summary>"MirrorLand": the far island again, coarser and without its clumps, for the sea's far mirror alone,
-    /// whose rippled, quarter-size picture of the far hills would lose the finer facets and the clumps anyway.</summary>
+    /// <summary>"MirrorLand": the far island and its clumps again, coarser, for the sea's far mirror alone, whose
+    /// rippled, quarter-size picture of the far hills would lose the finer facets anyway.</summary>
     public static readonly int MirrorLand = Require("MirrorLand");
 
     /// <summary>The number of a named layer, or -1 when the project has no layer of that name.</summary>

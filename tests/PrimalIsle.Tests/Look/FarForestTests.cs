@@ -62,6 +62,7 @@ public sealed class FarForestTests
         {
             var sky = FarForest.SkyMeshes[sector];
             Assert.True(sky.TriangleCount * 5 < near.TriangleCount * 3, $"sector {sector}: {sky.TriangleCount} against {near.TriangleCount}");
+            Assert.True(FarForest.MirrorMeshes[sector].TriangleCount < sky.TriangleCount);
             // The same crowns and trunks: the outline agrees within a fraction of the widest clump (a ring of four
             // sides reaches out less far than one of five).
             float off = MathF.Max(Vector3.Distance(near.Bounds.Min, sky.Bounds.Min), Vector3.Distance(near.Bounds.Max, sky.Bounds.Max));

@@ -87,9 +87,9 @@ public sealed class FarIslandTests
         Assert.Equal(FarForest.Meshes.Count, forest.Transform.ChildCount);
         Assert.NotEqual(0, skyCamera.CullingMask & (1 << LayerNames.FarLand));
         Assert.Equal(0, skyCamera.CullingMask & (1 << LayerNames.MirrorLand));
-        // The sea's far mirror gets the island at a quarter of the facets, and no clumps.
-        var mirror = SceneObject.Find(FarIsland.MirrorObjectName)!.Transform;
-        Assert.All(mirror.Children, c => Assert.Equal(LayerNames.MirrorLand, c.SceneObject.Layer));
+        // The sea's far mirror gets the island at a quarter of the facets, and the clumps simpler.
+        foreach (var name in new[] { FarIsland.MirrorObjectName, FarForest.MirrorObjectName })
+            Assert.All(SceneObject.Find(name)!.Transform.Children, c => Assert.Equal(LayerNames.MirrorLand, c.SceneObject.Layer));
         Assert.True(FarIsland.MirrorChunks.Sum(m => m.TriangleCount) * 3 < FarIsland.Chunks.Sum(m => m.TriangleCount));
     }
 }
