@@ -33,6 +33,7 @@ public static class GameStatics
         CharacterLook.ResetStatics();
         GameSettings.ResetStatics();
         GameInput.ResetStatics();
+        ScreenStack.ResetStatics();
         SettingsScreen.ResetStatics();
         ControlsPanel.ResetStatics();
         WeaponHud.ResetStatics();

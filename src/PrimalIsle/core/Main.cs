@@ -186,7 +186,8 @@ public partial class Main : Component
     {
         // Escape quits whatever covers the screen, an advert included; while a key is being rebound it only cancels that.
         if (!SettingsScreen.Capturing && Input.GetKeyDown(GameActions.Key(GameAction.Quit))) Application.Quit();
-        DesktopControls.Update();
+        ScreenStack.Update();
+        SettingsScreen.UpdateSettingsScreen();
         Interface.UpdateResolutionAspect();
         CharacterMovement.UpdateInputData();
         TimeFromLastStepSound += Time.DeltaTime;
@@ -207,8 +208,8 @@ public partial class Main : Component
         UnderWaterScreen.Update();
         FadeScreen.UpdateFadeScreen();
         Invisibility.UpdateInvisibility();
-        // The settings screen holds the advert back until it closes: one screen over another would take its input.
-        if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen && !SettingsScreen.IsOpen) Ads.UpdateAds();
+        // Only the bare pause screen tries an advert: the settings screen holds it back until it closes.
+        if (ScreenStack.AdvertMayShow(ScreenStack.Top) && !InitialPauseScreen) Ads.UpdateAds();
     }
 
     protected override void FixedUpdate() => CharacterMovement.UpdateCharacterMovement();

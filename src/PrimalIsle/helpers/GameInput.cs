@@ -3,8 +3,9 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>
-/// The game's view of the keyboard and the touches: nothing gets through while an advert or the settings screen
-/// covers the screen. Fingers held when that begins end there as canceled, and stay unseen until they lift.
+/// The hunt's view of the keyboard and the touches: nothing gets through while it is muted, which the screens do
+/// while one of theirs (the settings, an advert) covers the hunt. Fingers held when that begins end there as
+/// canceled, and stay unseen until they lift.
 /// </summary>
 public static class GameInput
 {
@@ -24,9 +25,13 @@ public static class GameInput
         _frame = -1;
         _wasMuted = false;
         _filtering = false;
+        Muted = false;
     }
 
-    public static bool Muted => Ads.IsShowingAdvert || SettingsScreen.IsOpen;
+    public static bool Muted { get; private set; }
+
+    /// <summary>Set by the screens: true while a screen over the hunt has the input.</summary>
+    public static void Mute(bool muted) => Muted = muted;
 
     public static bool GetKey(Key key) => !Muted && Input.GetKey(key);
 

@@ -258,8 +258,9 @@ public static class Interface
         var title = TitleTextPlane!;
         var text = CopyrightTextPlane!;
         // The settings screen covers the credits while it is open.
-        bool shown = CurrentScreen == Screens.Pause && !SettingsScreen.IsOpen;
-        float fade = MenuElementsVisibilityTimePeriod * (SettingsScreen.IsOpen ? 0.25f : 1f);
+        bool covered = ScreenStack.IsOpen(GameScreen.Settings);
+        bool shown = CurrentScreen == Screens.Pause && !covered;
+        float fade = MenuElementsVisibilityTimePeriod * (covered ? 0.25f : 1f);
         UpdateTextPlaneColorAAndTextPlaneActiveness(title, shown, fade);
         UpdateTextPlaneColorAAndTextPlaneActiveness(text, shown, fade);
         var backing = TitleBackground!;

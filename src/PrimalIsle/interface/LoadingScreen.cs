@@ -50,7 +50,15 @@ public sealed class LoadingScreen : Component
         cMeshRenderer = GetComponent<MeshRenderer>();
         cMeshRenderer_Material = cMeshRenderer?.Material;
         StartTask(StartupClock.LoadingScreenDrawn(asking: PresetConsent == null));
+        ScreenStack.Push(GameScreen.Consent);
         if (PresetConsent is { } consent) Answer(consent);
+    }
+
+    // The game scene replaces this one: its screens have the input from now on.
+    protected override void OnDestroy()
+    {
+        ScreenStack.Pop(GameScreen.Consent);
+        ScreenStack.Pop(GameScreen.Loading);
     }
 
     public void onYesClick() => Answer(true);
@@ -77,7 +85,7 @@ public sealed class LoadingScreen : Component
             Application.Quit();
             return;
         }
-        if (cGPDR_Consent_GameObject == null || !cGPDR_Consent_GameObject.ActiveSelf || ConsentButtons.Length == 0) return;
+        if (ScreenStack.Top != GameScreen.Consent || ConsentButtons.Length == 0) return;
         if (Input.GetKeyDown(Key.Y))
         {
             onYesClick();
@@ -100,6 +108,8 @@ public sealed class LoadingScreen : Component
         if (cGPDR_Consent_GameObject != null && !cGPDR_Consent_GameObject.ActiveSelf) return;
         StartupClock.Answered();
         Main.Ads_ConsentValue = consent;
+        ScreenStack.Pop(GameScreen.Consent);
+        ScreenStack.Push(GameScreen.Loading);
         cGPDR_Consent_GameObject?.SetActive(false);
         if (cMeshRenderer != null) cMeshRenderer.Enabled = true;
         var camera = cCamera_GameObject?.GetComponent<Camera>();

@@ -24,7 +24,7 @@ public static class SettingsScreen
     private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
 
-    public static bool IsOpen;
+    public static bool IsOpen => ScreenStack.IsOpen(GameScreen.Settings);
     /// <summary>The chosen row: 0..<see cref="RowsPerColumn"/>-1 are values, the rest the actions' keys.</summary>
     public static int Selected;
     /// <summary>The next key pressed becomes the chosen action's key.</summary>
@@ -41,7 +41,6 @@ public static class SettingsScreen
 
     internal static void ResetStatics()
     {
-        IsOpen = false;
         Selected = 0;
         Capturing = false;
         GearButton = null;
@@ -107,21 +106,20 @@ public static class SettingsScreen
 
     public static void Open()
     {
-        if (Interface.CurrentScreen == Interface.Screens.Play) Interface.CurrentScreen = Interface.Screens.Pause;
-        IsOpen = true;
+        ScreenStack.Push(GameScreen.Settings);
         Capturing = false;
     }
 
     public static void Close()
     {
-        IsOpen = false;
+        ScreenStack.Pop(GameScreen.Settings);
         Capturing = false;
     }
 
     public static void UpdateSettingsScreen()
     {
         if (GearButton == null) return;
-        bool toggle = !Capturing && !Ads.IsShowingAdvert
+        bool toggle = !Capturing && ScreenStack.Reaches(GameScreen.Settings)
             && (Input.GetKeyDown(GameActions.Key(GameAction.Settings)) || Input.Gamepad.GetButtonDown(GamepadButton.Back));
         if (IsOpen && Interface.CurrentScreen != Interface.Screens.Pause) Close();
         UpdateGear(ref toggle);
@@ -131,7 +129,7 @@ public static class SettingsScreen
             else Open();
         }
         // An advert over the screen takes the keys and clicks alone.
-        else if (IsOpen && !Ads.IsShowingAdvert)
+        else if (ScreenStack.Top == GameScreen.Settings)
         {
             HandleKeys();
             HandleClicks();
@@ -146,7 +144,7 @@ public static class SettingsScreen
         float creditsRight = 0.5f + (Interface.TitleTextPlane?.tSize ?? 0.5f) / 2f;
         gear.bPosition = new Vector2(Math.Min(1f - b, creditsRight + b), 1f - a * (b / 2f + Interface.InterfaceOffset));
         gear.bSize = new Vector2(b, b * a);
-        UpdateButtonColorAAndButtonActivenessAndButtonRendering(gear, Interface.CurrentScreen == Interface.Screens.Pause && !Ads.IsShowingAdvert,
+        UpdateButtonColorAAndButtonActivenessAndButtonRendering(gear, Interface.CurrentScreen == Interface.Screens.Pause && ScreenStack.Reaches(GameScreen.Settings),
             Interface.MenuElementsVisibilityTimePeriod, Interface.ButtonOffset);
         if (!gear.tPlane!.tPlane!.SceneObject.ActiveSelf) return;
         foreach (var touch in Input.Touches)

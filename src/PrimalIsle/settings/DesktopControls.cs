@@ -2,22 +2,9 @@ using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
-/// <summary>
-/// What a desktop adds to the game scene each frame: the pointer is captured for mouse look on the play screen
-/// only, losing the focus releases it (and pauses, by the setting), and F10 opens the settings.
-/// </summary>
+/// <summary>The desktop's own settings put into effect: the window, the sound, the frame cap and the render scale.</summary>
 public static class DesktopControls
 {
-    public static void Update()
-    {
-        var s = GameSettings.Current;
-        if (Input.Current.FocusLost && s.PauseOnFocusLoss && Interface.CurrentScreen == Interface.Screens.Play)
-            Interface.CurrentScreen = Interface.Screens.Pause;
-        Input.PointerCaptured = s.MouseLook && Interface.CurrentScreen == Interface.Screens.Play && !GameInput.Muted
-            && Input.Current.Focused && !CharacterDamage.CharacterDied;
-        SettingsScreen.UpdateSettingsScreen();
-    }
-
     public static void ToggleFullscreen()
     {
         var s = GameSettings.Current;
