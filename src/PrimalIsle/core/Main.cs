@@ -17,7 +17,8 @@ public partial class Main : Component
     public static bool Ads_ConsentValue;
     public static Transform? t;
     public static Transform? ct;
-    public static int wsn;
+    /// <summary>The index of the weapon in hand, as the weapon manager publishes it.</summary>
+    public static int wsn => wm?.SelectedNumber ?? 0;
     public static WeaponManager? wm;
     public static Collider? Terrain_Collider;
     public static bool AfterLevelReceivedWaitActive;
@@ -71,7 +72,6 @@ public partial class Main : Component
         Ads_ConsentValue = default;
         t = default;
         ct = default;
-        wsn = default;
         wm = default;
         Terrain_Collider = default;
         AfterLevelReceivedWaitActive = default;
@@ -118,6 +118,8 @@ public partial class Main : Component
         ct = Camera.Main!.Transform;
         LocationBase = Resources.Load<ObjectTemplate>("Prefabs/LocationBase")?.Instantiate().Transform;
         wm = cFPSCharacter.GetComponentInChildren<WeaponManager>();
+        // The saved choice follows every completed switch.
+        if (wm != null) wm.SwitchCompleted += static n => WeaponNumber = n;
         CharacterLook.Init();
         CharacterMovement.Init();
         Interface.InstantiateInterface();
@@ -127,7 +129,6 @@ public partial class Main : Component
         SmallFirePrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Fire/SmallFire");
         BulletsAndProjectilesRaycastLayers = ~(Layers.Bit(Layers.BulletLayerMask) | Layers.Bit(Layers.WeaponLayerMask) | Layers.Bit(Layers.CharacterLayerMask));
         UpdateLevelNumber();
-        UpdateKillCounterText();
         TakeRequestedWeapon();
         DirtImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/DirtImpact");
         StoneImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/StoneImpact");

@@ -37,6 +37,8 @@ public static class Interface
     public const float ButtonSideSize = 0.1f;
     public static float LevelNumberSize;
     public static float LevelNumberPlanePositionY;
+    // The level and the counted kills the two texts show now; they are written again only when the hunt's change.
+    private static int _shownLevel, _shownKills;
 
     static Interface() => ResetStatics();
 
@@ -71,6 +73,7 @@ public static class Interface
         TitleBackground = default;
         LevelNumberSize = ButtonSideSize * 0.8f;
         LevelNumberPlanePositionY = default;
+        _shownLevel = _shownKills = int.MinValue;
     }
 
     public static void InstantiateInterface()
@@ -110,6 +113,7 @@ public static class Interface
 
     public static void UpdateInterface()
     {
+        UpdateHuntTexts();
         UpdateButtons();
         LevelNumberPlanePositionY = 1f - ResolutionAspect * (InterfaceOffset / 2f + LevelNumberSize / 2f);
         UpdateCreaturesKilledPlane();
@@ -211,6 +215,25 @@ public static class Interface
         float b = ButtonSideSize * 0.8f, w = ButtonSideSize * 2.0893555f * 0.8f, O = InterfaceOffset;
         float iconCentre = b * 0.052f + b / 2f + O / 2f, iconWidth = 1.38f * b;
         return (iconCentre - iconWidth / 2f + 0.84f * iconWidth, O / 2f + w);
+    }
+
+    /// <summary>
+    /// The level's number (sized for one digit or two) and the counter ("kills in this level|kills the level asks")
+    /// follow the hunt's level and counted kills; the counter is written before it first shows, so the plate never
+    /// shows its name.
+    /// </summary>
+    public static void UpdateHuntTexts()
+    {
+        int level = Main.Level, kills = Main.CountedKills;
+        if (level != _shownLevel && LevelNumberTextPlane is { } levelText)
+        {
+            string s = (level + 1).ToString(CultureInfo.InvariantCulture);
+            levelText.tSize = (s.Length > 1 ? 1.6f : 1f) * LevelNumberSize * 0.5f;
+            if (levelText.tMesh != null) levelText.tMesh.Text = s;
+        }
+        if ((level != _shownLevel || kills != _shownKills) && CreaturesKilledTextPlane?.tMesh is { } counter)
+            counter.Text = Main.KillCounterText(kills, level);
+        (_shownLevel, _shownKills) = (level, kills);
     }
 
     public static void UpdateCreaturesKilledPlane()

@@ -2,7 +2,10 @@ using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
-/// <summary>The desktop's own settings put into effect: the window, the sound, the frame cap and the render scale.</summary>
+/// <summary>
+/// The desktop's own settings put into effect: the sound, the frame cap, the render scale and the window. The
+/// view's field of view is not set here: the camera shake follows the setting.
+/// </summary>
 public static class DesktopControls
 {
     public static void ToggleFullscreen()
@@ -24,9 +27,6 @@ public static class DesktopControls
         mixer.AmbienceVolume = s.AmbienceVolume;
         Application.TargetFrameRate = s.FrameCap;
         RenderSettings.RenderScale = s.RenderScale;
-        if (Main.ct?.SceneObject.GetComponent<Camera>() is { } camera) camera.FieldOfView = s.FieldOfView;
-        // The aim blends the lens back to the view's own field of view when it ends.
-        if (Main.t?.SceneObject.GetComponentInChildren<CameraShake>() is { } shake) shake.DefaultFov = s.FieldOfView;
         if (Screen.Window is { } window && window.Fullscreen != s.Fullscreen) window.Fullscreen = s.Fullscreen;
     }
 }
