@@ -11,8 +11,6 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class AdvertScreen : Component
 {
-    /// <summary>The default key of <see cref="GameAction.CloseAdvert"/>; the settings may bind another.</summary>
-    public const Key CloseKey = Key.Backspace;
     private const float CloseSize = 0.06f;
 
     private LocalAdvertService? _service;

@@ -69,7 +69,7 @@ public sealed class LoadingScreen : Component
     {
         if (Application.OpenUrl(PrivacyPolicyUrl)) return;
         string where = new Uri(PrivacyPolicyUrl).IsFile ? new Uri(PrivacyPolicyUrl).LocalPath : PrivacyPolicyUrl;
-        GameHost.Report($"could not open the privacy policy (no desktop opener); it is at {where}");
+        Log.Warning($"could not open the privacy policy (no desktop opener); it is at {where}");
         if (PrivacyPathText == null) return;
         PrivacyPathText.Text = "The privacy policy is at " + Printable.Escape(where);
         float aspect = (float)Screen.Width / Screen.Height;
