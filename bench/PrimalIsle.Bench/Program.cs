@@ -26,6 +26,7 @@ public static class Program
         ["creatures"] = CreatureBenchmark.Run,
         ["creature-garbage"] = CreatureGarbageBenchmark.Run,
         ["creature-soak"] = CreatureSoak.Run,
+        ["creature-shots"] = CreatureShots.Run,
         ["weapons"] = WeaponFireBenchmark.Run,
         ["fireview"] = WeaponFireViewBenchmark.Run,
         ["sectors"] = SectorSwitchBenchmark.Run,
@@ -37,7 +38,7 @@ public static class Program
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
-    private static readonly HashSet<string> Drawing = ["rendering", "skinning", "creatures"];
+    private static readonly HashSet<string> Drawing = ["rendering", "skinning", "creatures", "creature-shots"];
 
     public static int Main(string[] args)
     {

@@ -8,15 +8,29 @@ namespace PrimalIsle.Platform;
 internal sealed class IsolatedFlow
 {
     private static readonly AsyncLocal<IsolatedFlow?> Local = new();
+    private static volatile bool _anyEntered;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<object, object> _locals = new();
 
     /// <summary>The flow this code runs in, when it is isolated.</summary>
     public static IsolatedFlow? Current => Local.Value;
 
+    /// <summary>Whether any flow of this process has been isolated; until then every flow reads the process's values.</summary>
+    public static bool AnyEntered => _anyEntered;
+
     /// <summary>Makes the running flow isolated, from here on, if it is not already: engines made in it are current only in it.</summary>
-    public static IsolatedFlow Enter() => Local.Value ??= new IsolatedFlow();
+    public static IsolatedFlow Enter()
+    {
+        _anyEntered = true;
+        return Local.Value ??= new IsolatedFlow();
+    }
 
     public Engine? Engine { get; set; }
     public InputState? Input { get; set; }
     public PreferencesStore? Preferences { get; set; }
     public Action<string> LogSink { get; set; } = Log.StandardError;
+
+    /// <summary>This flow's value of a <see cref="FlowLocal{T}"/>, made by <paramref name="create"/> if it has none yet.</summary>
+    public object GetLocal(object key, Func<object> create) => _locals.GetOrAdd(key, static (_, make) => make(), create);
+
+    public void SetLocal(object key, object value) => _locals[key] = value;
 }

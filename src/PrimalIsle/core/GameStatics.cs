@@ -9,12 +9,10 @@ public static class GameStatics
 {
     public static void Reset()
     {
-        Main.ResetStatics();
-        Layers.ResetStatics();
+        GameState.Begin();
         Sectors.ResetStatics();
         Sky.ResetStatics();
         Ambience.ResetStatics();
-        StartupClock.ResetStatics();
         Interface.ResetStatics();
         InterfaceHelpers.ResetStatics();
         FadeScreen.ResetStatics();
@@ -33,7 +31,6 @@ public static class GameStatics
         CharacterLook.ResetStatics();
         GameSettings.ResetStatics();
         GameInput.ResetStatics();
-        ScreenStack.ResetStatics();
         SettingsScreen.ResetStatics();
         ControlsPanel.ResetStatics();
         WeaponHud.ResetStatics();

@@ -3,28 +3,20 @@ namespace PrimalIsle;
 /// <summary>The layer numbers (not masks) of the named layers the game's code uses.</summary>
 public static class Layers
 {
-    public static int InterfaceLayerMask;
-    public static int CharacterLayerMask;
-    public static int TerrainLayerMask;
-    public static int WeaponLayerMask;
-    public static int BulletLayerMask;
-    public static int CreatureLayerMask;
-    public static int WoodLayerMask;
-    public static int GrassLayerMask;
-    public static int BushLayerMask;
-    public static int Rock_LayerMask;
-    public static int Rock_VeryBig_LayerMask;
-    public static int MetalLayerMask;
-    public static int OceanLayerMask;
-    public static int ScreenQuadLayerMask;
-
-    /// <summary>Back to before start-up: no layer looked up yet.</summary>
-    public static void ResetStatics()
-    {
-        InterfaceLayerMask = CharacterLayerMask = TerrainLayerMask = WeaponLayerMask = BulletLayerMask = 0;
-        CreatureLayerMask = WoodLayerMask = GrassLayerMask = BushLayerMask = Rock_LayerMask = 0;
-        Rock_VeryBig_LayerMask = MetalLayerMask = OceanLayerMask = ScreenQuadLayerMask = 0;
-    }
+    public static ref int InterfaceLayerMask => ref GameState.Current.Layers.InterfaceLayerMask;
+    public static ref int CharacterLayerMask => ref GameState.Current.Layers.CharacterLayerMask;
+    public static ref int TerrainLayerMask => ref GameState.Current.Layers.TerrainLayerMask;
+    public static ref int WeaponLayerMask => ref GameState.Current.Layers.WeaponLayerMask;
+    public static ref int BulletLayerMask => ref GameState.Current.Layers.BulletLayerMask;
+    public static ref int CreatureLayerMask => ref GameState.Current.Layers.CreatureLayerMask;
+    public static ref int WoodLayerMask => ref GameState.Current.Layers.WoodLayerMask;
+    public static ref int GrassLayerMask => ref GameState.Current.Layers.GrassLayerMask;
+    public static ref int BushLayerMask => ref GameState.Current.Layers.BushLayerMask;
+    public static ref int Rock_LayerMask => ref GameState.Current.Layers.Rock_LayerMask;
+    public static ref int Rock_VeryBig_LayerMask => ref GameState.Current.Layers.Rock_VeryBig_LayerMask;
+    public static ref int MetalLayerMask => ref GameState.Current.Layers.MetalLayerMask;
+    public static ref int OceanLayerMask => ref GameState.Current.Layers.OceanLayerMask;
+    public static ref int ScreenQuadLayerMask => ref GameState.Current.Layers.ScreenQuadLayerMask;
 
     public static void LoadLayersData()
     {

@@ -14,95 +14,57 @@ public partial class Main : Component
     public SceneObject? cFPSCharacter;
     public SceneObject? Terrain_GameObject;
 
-    public static bool Ads_ConsentValue;
-    public static Transform? t;
-    public static Transform? ct;
+    public static ref bool Ads_ConsentValue => ref GameState.Current.Main.Ads_ConsentValue;
+    public static ref Transform? t => ref GameState.Current.Main.t;
+    public static ref Transform? ct => ref GameState.Current.Main.ct;
     /// <summary>The index of the weapon in hand, as the weapon manager publishes it.</summary>
     public static int wsn => wm?.SelectedNumber ?? 0;
-    public static WeaponManager? wm;
-    public static Collider? Terrain_Collider;
-    public static bool AfterLevelReceivedWaitActive;
-    public static float AfterLevelReceivedWaitTime;
-    public static bool GameEnded;
-    public static bool InitialPauseScreen;
-    public static int Level;
+    public static ref WeaponManager? wm => ref GameState.Current.Main.wm;
+    public static ref Collider? Terrain_Collider => ref GameState.Current.Main.Terrain_Collider;
+    public static ref bool AfterLevelReceivedWaitActive => ref GameState.Current.Main.AfterLevelReceivedWaitActive;
+    public static ref float AfterLevelReceivedWaitTime => ref GameState.Current.Main.AfterLevelReceivedWaitTime;
+    public static ref bool GameEnded => ref GameState.Current.Main.GameEnded;
+    public static ref bool InitialPauseScreen => ref GameState.Current.Main.InitialPauseScreen;
+    public static ref int Level => ref GameState.Current.Main.Level;
     public const string CreaturesKilledKey = "CreaturesKilled";
     public const string WeaponNumberKey = "WeaponNumber";
     public const string GameEndedKey = "GameEnded";
-    public static int WeaponNumber;
+    public static ref int WeaponNumber => ref GameState.Current.Main.WeaponNumber;
     public const int CreaturesFirstLevel = 2;
     public const int CreaturesPerLevelAdd = 2;
-    public static int LastCreaturesKilled;
-    public static int CreaturesKilled;
-    public static float SoundEffectsVolume;
+    public static ref int LastCreaturesKilled => ref GameState.Current.Main.LastCreaturesKilled;
+    public static ref int CreaturesKilled => ref GameState.Current.Main.CreaturesKilled;
+    public static ref float SoundEffectsVolume => ref GameState.Current.Main.SoundEffectsVolume;
     public const float GrassStepSoundMostVolume = 0.15f;
     public const float DiagonalK = 1.4142135f;
-    public static int BulletsAndProjectilesRaycastLayers;
-    public static ObjectTemplate? ShootExplosionPrefab;
-    public static ObjectTemplate? ShootSmokeExplosionPrefab;
-    public static ObjectTemplate? VerySmallFirePrefab;
-    public static ObjectTemplate? SmallFirePrefab;
-    public static ObjectTemplate? DirtImpact, StoneImpact, WoodImpact, MetalImpact;
+    public static ref int BulletsAndProjectilesRaycastLayers => ref GameState.Current.Main.BulletsAndProjectilesRaycastLayers;
+    public static ref ObjectTemplate? ShootExplosionPrefab => ref GameState.Current.Main.ShootExplosionPrefab;
+    public static ref ObjectTemplate? ShootSmokeExplosionPrefab => ref GameState.Current.Main.ShootSmokeExplosionPrefab;
+    public static ref ObjectTemplate? VerySmallFirePrefab => ref GameState.Current.Main.VerySmallFirePrefab;
+    public static ref ObjectTemplate? SmallFirePrefab => ref GameState.Current.Main.SmallFirePrefab;
+    public static ref ObjectTemplate? DirtImpact => ref GameState.Current.Main.DirtImpact;
+    public static ref ObjectTemplate? StoneImpact => ref GameState.Current.Main.StoneImpact;
+    public static ref ObjectTemplate? WoodImpact => ref GameState.Current.Main.WoodImpact;
+    public static ref ObjectTemplate? MetalImpact => ref GameState.Current.Main.MetalImpact;
     public const float ExplosionWaveK = 6.25f;
     public const float AimTimePeriod = 0.1f;
-    public static Transform? LocationBase;
-    public static AudioSource? NewLevel_SoundSource;
-    public static AudioSource? StepSoundSource;
+    public static ref Transform? LocationBase => ref GameState.Current.Main.LocationBase;
+    public static ref AudioSource? NewLevel_SoundSource => ref GameState.Current.Main.NewLevel_SoundSource;
+    public static ref AudioSource? StepSoundSource => ref GameState.Current.Main.StepSoundSource;
     public const int StepSounds_Count = 16;
-    public static List<AudioClip?> StepSound;
-    public static float TimeFromLastStepSound;
-    public static Vector3 CameraTranslationAtTimeOfLastStepSound;
-    public static int NumberOfLastStepSound;
+    public static ref List<AudioClip?> StepSound => ref GameState.Current.Main.StepSound;
+    public static ref float TimeFromLastStepSound => ref GameState.Current.Main.TimeFromLastStepSound;
+    public static ref Vector3 CameraTranslationAtTimeOfLastStepSound => ref GameState.Current.Main.CameraTranslationAtTimeOfLastStepSound;
+    public static ref int NumberOfLastStepSound => ref GameState.Current.Main.NumberOfLastStepSound;
     public const float CameraHeight = 1.7538f;
-    public static List<Vector3>? CreaturesSpawnTranslations_TrianglesPoints_Translations;
-    public static List<int>? CreaturesSpawnTranslations_TrianglesPoints_Indexes;
+    public static ref List<Vector3>? CreaturesSpawnTranslations_TrianglesPoints_Translations => ref GameState.Current.Main.CreaturesSpawnTranslations_TrianglesPoints_Translations;
+    public static ref List<int>? CreaturesSpawnTranslations_TrianglesPoints_Indexes => ref GameState.Current.Main.CreaturesSpawnTranslations_TrianglesPoints_Indexes;
 
     /// <summary>Where a test or benchmark run puts the player instead of the start (position, heading); null for the start.</summary>
-    public static (Vector3 Position, float Heading)? StartPlacementOverride;
+    public static ref (Vector3 Position, float Heading)? StartPlacementOverride => ref GameState.Current.Main.StartPlacementOverride;
 
     /// <summary>Where the player's body starts.</summary>
     public static Vector3 StartPosition => StartPlacementOverride?.Position ?? new Vector3(18.3f, 106.74f, 172.22f);
-
-    static Main() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    [MemberNotNull(nameof(StepSound))]
-    internal static void ResetStatics()
-    {
-        Ads_ConsentValue = default;
-        t = default;
-        ct = default;
-        wm = default;
-        Terrain_Collider = default;
-        AfterLevelReceivedWaitActive = default;
-        AfterLevelReceivedWaitTime = default;
-        GameEnded = default;
-        InitialPauseScreen = default;
-        Level = -1;
-        WeaponNumber = default;
-        LastCreaturesKilled = -1;
-        CreaturesKilled = default;
-        SoundEffectsVolume = 1f;
-        BulletsAndProjectilesRaycastLayers = default;
-        ShootExplosionPrefab = default;
-        ShootSmokeExplosionPrefab = default;
-        VerySmallFirePrefab = default;
-        SmallFirePrefab = default;
-        DirtImpact = default;
-        StoneImpact = default;
-        WoodImpact = default;
-        MetalImpact = default;
-        LocationBase = default;
-        NewLevel_SoundSource = default;
-        StepSoundSource = default;
-        StepSound = new();
-        TimeFromLastStepSound = default;
-        CameraTranslationAtTimeOfLastStepSound = default;
-        NumberOfLastStepSound = default;
-        CreaturesSpawnTranslations_TrianglesPoints_Translations = default;
-        CreaturesSpawnTranslations_TrianglesPoints_Indexes = default;
-        StartPlacementOverride = default;
-    }
 
     // The start-up, every subsystem in its fixed place.
     protected override void Awake()

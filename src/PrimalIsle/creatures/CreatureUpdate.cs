@@ -436,6 +436,12 @@ public sealed class CreatureUpdate : Component
     private void Respawn()
     {
         Creatures.Creature_ComputePseudoRandomSpawnPointTranslation(out var p);
+        StandAt(p, Quaternion.Identity, Creatures.CreatureStates.Idle);
+    }
+
+    // Alive and unhurt at p, dropped onto the ground at its next step.
+    private void StandAt(Vector3 p, Quaternion rotation, Creatures.CreatureStates state)
+    {
         Transform.Position = p;
         _pendingMove = null;
         _pendingTurn = null;
@@ -443,15 +449,31 @@ public sealed class CreatureUpdate : Component
         RestingAt = null;
         _steering.Reset();
         _groundedAt = new Vector3(float.NaN);
-        cCreatureState = Creatures.CreatureStates.Idle;
+        cCreatureState = state;
         currentDamage = 0f;
         if (cRigidBody != null)
         {
-            cRigidBody.Rotation = Quaternion.Identity;
+            cRigidBody.Rotation = rotation;
             cRigidBody.FreezeRotation = true;
         }
         SetAnimatorStatesToFalse();
-        RaiseFlag("Idle");
+        RaiseFlag(AnimatorFlags[(int)state]);
+    }
+
+    /// <summary>
+    /// For staged pictures and benchmarks: stands the creature at <paramref name="position"/> facing
+    /// <paramref name="heading"/> degrees, playing the clip of <paramref name="state"/> (Idle or Walk) on the spot,
+    /// calm and unmoved by the player until it is killed.
+    /// </summary>
+    internal void Hold(Vector3 position, float heading, Creatures.CreatureStates state)
+    {
+        StandAt(position, QuaternionMath.AngleAxis(heading, Vector3.UnitY), state);
+        cReferenceTranslation = position;
+        // Already provoked, it notices nobody; in a state other than Attack it charges nobody.
+        cWasAttacked = true;
+        cCreatureStateChange_TimePeriod = float.MaxValue;
+        cCreatureStateChange_Time = 1e-3f;
+        cCreatureRespawn_Time = 0f;
     }
 
     /// <summary>The creature notices the player: it charges, or flees when its species runs.</summary>

@@ -187,9 +187,7 @@ public static class Interface
         if (IsLive(reload))
         {
             Size(reload);
-            if (ReloadWanted() && weapon is { isReload: false }
-                && ((weapon.UsesClips && weapon.clips > 0) || (weapon.GunType == gunType.GRENADE_LAUNCHER && weapon.grenadeLauncher.ammoCount > 0)))
-                weapon.Reload();
+            if (ReloadWanted() && weapon is { isReload: false } && weapon.HasReserve()) weapon.Reload();
         }
     }
 

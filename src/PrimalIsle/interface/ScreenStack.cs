@@ -11,18 +11,16 @@ namespace PrimalIsle;
 /// </summary>
 public static class ScreenStack
 {
-    private static readonly List<GameScreen> _over = new();
-
-    internal static void ResetStatics() => _over.Clear();
+    private static List<GameScreen> Over => GameState.Current.ScreenStack.Over;
 
     /// <summary>The play or the pause screen, under whatever covers it.</summary>
     public static GameScreen Base => Interface.CurrentScreen == Interface.Screens.Play ? GameScreen.Play : GameScreen.Pause;
 
     /// <summary>The screen that has the input now.</summary>
-    public static GameScreen Top => _over.Count > 0 ? _over[^1] : Base;
+    public static GameScreen Top => Over.Count > 0 ? Over[^1] : Base;
 
     /// <summary>Whether the screen is up, on top or covered.</summary>
-    public static bool IsOpen(GameScreen screen) => screen is GameScreen.Play or GameScreen.Pause ? Base == screen : _over.Contains(screen);
+    public static bool IsOpen(GameScreen screen) => screen is GameScreen.Play or GameScreen.Pause ? Base == screen : Over.Contains(screen);
 
     /// <summary>
     /// Opens a screen over the others. A screen that pauses the hunt (all but play) brings the pause screen under
@@ -35,17 +33,17 @@ public static class ScreenStack
             Interface.CurrentScreen = screen == GameScreen.Play ? Interface.Screens.Play : Interface.Screens.Pause;
             return;
         }
-        if (_over.Contains(screen)) return;
+        if (Over.Contains(screen)) return;
         if (Pauses(screen) && Base == GameScreen.Play) Interface.CurrentScreen = Interface.Screens.Pause;
-        _over.Add(screen);
+        Over.Add(screen);
         GameInput.Mute(true);
     }
 
     /// <summary>Closes a screen wherever it is; the one under it takes the input again.</summary>
     public static void Pop(GameScreen screen)
     {
-        if (!_over.Remove(screen)) return;
-        GameInput.Mute(_over.Count > 0);
+        if (!Over.Remove(screen)) return;
+        GameInput.Mute(Over.Count > 0);
     }
 
     /// <summary>

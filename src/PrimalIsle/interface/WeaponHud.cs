@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
@@ -60,8 +59,7 @@ public static class WeaponHud
     /// <summary>"12 rounds · reserve unlimited"; a grenade launcher counts its grenade, a flamethrower its fuel.</summary>
     public static string RoundsText(WeaponScript w)
     {
-        bool reserve = w.UsesClips && w.clips > 0 || w.GunType == gunType.GRENADE_LAUNCHER && w.grenadeLauncher.ammoCount > 0;
-        var shown = (w.isReload, reserve, w.GunType, w.BulletsLeft);
+        var shown = (w.isReload, w.HasReserve(), w.GunType, w.BulletsLeft);
         if (!_roundsTexts.TryGetValue(shown, out var text)) _roundsTexts[shown] = text = ComposeRoundsText(shown);
         return text;
     }
@@ -69,11 +67,7 @@ public static class WeaponHud
     private static string ComposeRoundsText((bool Reloading, bool Reserve, gunType Type, int Left) w)
     {
         if (w.Reloading) return "reloading";
-        string reserve = w.Reserve ? " · reserve unlimited" : "";
-        if (w.Type == gunType.GRENADE_LAUNCHER) return "1 grenade" + reserve;
-        string count = w.Left.ToString(CultureInfo.InvariantCulture);
-        if (w.Type == gunType.THROWER) return "fuel " + count + reserve;
-        return count + (w.Left == 1 ? " round" : " rounds") + reserve;
+        return WeaponKind.Of(w.Type).RoundsText(w.Left) + (w.Reserve ? " · reserve unlimited" : "");
     }
 
     public static void Update()

@@ -12,15 +12,14 @@ public sealed partial class WeaponScript
     /// </summary>
     public void CountShotCopies(Dictionary<ObjectTemplate, int> most)
     {
-        if (GunType == gunType.GRENADE_LAUNCHER || projectile == null) return;
-        int perShot = GunType == gunType.SHOTGUN ? Math.Max(1, ShotGun.fractions) : 1;
+        if (!Kind.FiresBullets || projectile == null) return;
+        int perShot = Math.Max(1, Kind.Pellets(this));
         var bullet = ShotPool.Sample<Bullet>(projectile);
         Need(most, projectile, bullet?.PoolTime ?? 0f, perShot);
         if (bullet is { UsesBulletImpacts: true })
             foreach (var impact in Bullet.Impacts)
                 Need(most, impact, Bullet.ImpactTime, perShot);
-        if (GunType == gunType.SHOTGUN) Need(most, Main.ShootSmokeExplosionPrefab, explosionTimeout, 1);
-        else if (UsesMuzzleFlash) Need(most, Main.ShootExplosionPrefab, explosionTimeout, 1);
+        Need(most, Kind.ShotEffect(this), explosionTimeout, 1);
     }
 
     private void Need(Dictionary<ObjectTemplate, int> most, ObjectTemplate? template, float time, int perShot)

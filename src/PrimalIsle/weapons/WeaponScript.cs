@@ -79,6 +79,12 @@ public sealed partial class WeaponScript : Component
     /// <summary>Bullets in the clip, for the HUD and the state dump.</summary>
     public int BulletsLeft => bulletsLeft;
 
+    /// <summary>The rules of its kind, by <see cref="GunType"/>.</summary>
+    public WeaponKind Kind => WeaponKind.Of(GunType);
+
+    /// <summary>Ammunition remains to reload from: rounds in reserve, or a launcher's grenades.</summary>
+    public bool HasReserve() => (UsesClips && clips > 0) || Kind.HasGrenades(this);
+
     protected override void Awake()
     {
         t = Transform;
@@ -134,7 +140,7 @@ public sealed partial class WeaponScript : Component
         if (!isReload) aimed = !aimed;
     }
 
-    public bool CanBeReloaded() => GunType is gunType.MACHINE_GUN or gunType.SHOTGUN;
+    public bool CanBeReloaded() => Kind.ShowsReloadButton;
 
     protected override void Update()
     {
@@ -153,7 +159,7 @@ public sealed partial class WeaponScript : Component
     {
         float dt = Time.DeltaTime;
         if (!isReload && !ShotAfterTakeIn) fireTimer += dt;
-        if (GunType == gunType.GRENADE_LAUNCHER && grenadeLauncher.shotDelay > 0f)
+        if (Kind.DelaysLaunch(this))
         {
             if (GrenadeLauncherDelayTimerActive) GrenadeLauncherDelayTimer += dt;
         }
@@ -196,18 +202,17 @@ public sealed partial class WeaponScript : Component
         if (fire && !isReload)
         {
             WeaponFire();
-            if (GunType == gunType.THROWER && fireSound != null && fireSource != null && !fireSource.IsPlaying)
+            if (Kind.LoopsFireSound && fireSound != null && fireSource != null && !fireSource.IsPlaying)
             {
                 fireSource.Clip = fireSound;
                 Helpers.PlaySoundWithRandomPitch_OnTheSameObject(fireSource);
             }
         }
-        else if (GunType == gunType.THROWER && fireSound != null && fireSource != null && fireSource.IsPlaying)
+        else if (Kind.LoopsFireSound && fireSound != null && fireSource != null && fireSource.IsPlaying)
         {
             fireSource.Stop();
         }
-        if (GunType == gunType.GRENADE_LAUNCHER && grenadeLauncher.ammoCount >= 1 && GrenadeLauncherDelayTimerActive
-            && GrenadeLauncherDelayTimer > grenadeLauncher.shotDelay)
+        if (GrenadeLauncherDelayTimerActive && GrenadeLauncherDelayTimer > grenadeLauncher.shotDelay && Kind.HasGrenades(this))
         {
             GrenadeLauncherDelayTimerActive = false;
             GrenadeLauncherDelayTimer = 0f;
@@ -222,7 +227,7 @@ public sealed partial class WeaponScript : Component
 
     private void WeaponFire()
     {
-        bool loaded = (UsesClips && bulletsLeft > 0) || (GunType == gunType.GRENADE_LAUNCHER && grenadeLauncher.ammoCount > 0);
+        bool loaded = (UsesClips && bulletsLeft > 0) || Kind.HasGrenades(this);
         if (!loaded) return;
         if (!singleFire)
         {
@@ -234,7 +239,7 @@ public sealed partial class WeaponScript : Component
         ShotAfterWeaponSelection = false;
         ChargerSoundPlayed = false;
         ReloaderSoundActive = true;
-        if (GunType == gunType.GRENADE_LAUNCHER && grenadeLauncher.shotDelay > 0f) GrenadeLauncherDelayTimerActive = true;
+        if (Kind.DelaysLaunch(this)) GrenadeLauncherDelayTimerActive = true;
         OneShot();
         CameraShake.FireK = 1f;
         CameraShake.FireTimePeriod = cameraShakeParameters.TimePeriod;
@@ -248,27 +253,9 @@ public sealed partial class WeaponScript : Component
         if (CharacterDamage.CharacterDied) return;
         if (FireAnimation) weaponAnimation?.FireAnimation();
         var from = (firePoint ?? t!).Position;
-        var towardsCentre = TowardsCentre(from);
-        switch (GunType)
-        {
-            case gunType.SHOTGUN:
-                for (int i = 0; i < ShotGun.fractions; i++) ShootBullet(from, towardsCentre, ShotGun.errorAngle);
-                ShotEffect(Main.ShootSmokeExplosionPrefab);
-                break;
-            case gunType.GRENADE_LAUNCHER:
-                if (grenadeLauncher.shotDelay <= 0f)
-                {
-                    InstantiateGrenadeLauncherProjectile();
-                    Reload();
-                }
-                break;
-            default:
-                ShootBullet(from, towardsCentre, errorAngle);
-                if (UsesMuzzleFlash) ShotEffect(Main.ShootExplosionPrefab);
-                break;
-        }
+        Kind.Shoot(this, from, TowardsCentre(from));
         if (UsesClips) bulletsLeft--;
-        if (fireSound != null && GunType != gunType.THROWER) PlaySound(fireSound, FireAudioSource);
+        if (fireSound != null && !Kind.LoopsFireSound) PlaySound(fireSound, FireAudioSource);
     }
 
     /// <summary>How far ahead shots meet the line through the view's centre (the crosshair, the sights, the scope).</summary>
@@ -284,7 +271,7 @@ public sealed partial class WeaponScript : Component
     }
 
     // A random turn inside the spread; the bullet takes the weapon's damage.
-    private void ShootBullet(Vector3 from, Quaternion towardsCentre, float spread)
+    internal void ShootBullet(Vector3 from, Quaternion towardsCentre, float spread)
     {
         var r = SharedRandom.InsideUnitSphere;
         if (projectile == null) return;
@@ -293,7 +280,7 @@ public sealed partial class WeaponScript : Component
         if (bullet != null) bullet.damage = damage;
     }
 
-    private void InstantiateGrenadeLauncherProjectile()
+    internal void InstantiateGrenadeLauncherProjectile()
     {
         if (projectile == null) return;
         var from = (firePoint ?? t!).Position;
@@ -305,7 +292,7 @@ public sealed partial class WeaponScript : Component
         if (body != null) body.Velocity = GrenadeAim.LaunchVelocity(from, GrenadeAim.Target(mainCameraT ?? t!, GrenadeAim.Range(speed)), speed);
     }
 
-    private void ShotEffect(ObjectTemplate? template)
+    internal void ShotEffect(ObjectTemplate? template)
     {
         // Through the scope the muzzle is out of sight.
         if (template == null || firePoint == null || scope is { Showing: true }) return;
@@ -315,7 +302,7 @@ public sealed partial class WeaponScript : Component
 
     public void Reload()
     {
-        if (!((UsesClips && bulletsLeft < bulletsPerClip) || (GunType == gunType.GRENADE_LAUNCHER && grenadeLauncher.ammoCount > 0))) return;
+        if (!((UsesClips && bulletsLeft < bulletsPerClip) || Kind.HasGrenades(this))) return;
         isReload = true;
         ChargerSoundPlayed = false;
         if (weaponAnimation == null) return;
@@ -327,7 +314,7 @@ public sealed partial class WeaponScript : Component
         else weaponAnimation.Reloading(reloadTime, 0);
     }
 
-    private bool ThreePartReload => weaponAnimation != null && weaponAnimation.UsesReloadMiddle && GunType == gunType.MACHINE_GUN;
+    private bool ThreePartReload => weaponAnimation != null && weaponAnimation.UsesReloadMiddle && Kind.CountsReloadPerRound;
 
     private void ChargerMotion(float T)
     {

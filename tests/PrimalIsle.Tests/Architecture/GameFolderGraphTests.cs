@@ -27,7 +27,7 @@ public sealed partial class GameFolderGraphTests
     {
         // Main's start-up and frame loop call the screens in their fixed order, and it sets the screen, the advert
         // pacing and the player's damage after a level.
-        [("core", "interface")] = ["Interface", "Ads", "CharacterDamage", "Invisibility", "ScreenStack", "FadeScreen", "RedScreen",
+        [("core", "interface")] = ["Interface", "Ads", "CharacterDamage", "Invisibility", "ScreenStack", "ScreenStackState", "FadeScreen", "RedScreen",
             "UnderWaterScreen", "CharacterDamageIndicator", "SettingsScreen", "InterfaceHelpers", "TouchControllerVisualArrows",
             "LoadingScreen", "ControlsPanel", "WeaponHud"],
         // The shared references the start-up fills (the player, the camera, the weapon manager, the templates) and the hunt's values.

@@ -59,7 +59,7 @@ public sealed class GameStaticsTests
     public void The_scan_sees_the_kinds_of_static_state_it_is_meant_to_catch()
     {
         var found = ClassesWithMutableStatics().ToHashSet();
-        Assert.Contains(typeof(Main), found);
+        Assert.Contains(typeof(global::PrimalIsle.Interface), found);
         Assert.Contains(typeof(TouchJoystick), found);   // a read-only list that fills up
         Assert.Contains(typeof(TouchTracker), found);    // an auto-property with a private setter
         Assert.DoesNotContain(typeof(GameStatics), found);

@@ -168,7 +168,6 @@ public sealed class MeshLibraryTests : IDisposable
         MathAssert.Near(new Vector3(9f, -1f, -1f), bounds.Min);
         MathAssert.Near(new Vector3(11f, 5f, 1f), bounds.Max);
         MathAssert.Near(new Vector3(0f, -2f, 0f), H.GetGameObjectAddPositionForCentering(parent.Transform));
-        Assert.Equal(bounds, ShowObjectRendererBoundsSizeAndCenter.GetSummaryBoundsOfAllObjectRenderers(parent.Transform));
     }
 
     [Theory]

@@ -13,14 +13,14 @@ public sealed class WeaponContentTests
     {
         var all = WeaponCatalogue.All;
         Assert.Equal(Settings.LevelsCount, all.Length);
-        Assert.Equal(4, all.Select(d => d.Kind).Distinct().Count());
+        Assert.Equal(4, all.Select(d => d.Type).Distinct().Count());
         Assert.Equal("Pistol", all[0].Name);
         Assert.Equal(2, all.Count(d => d.Scope && d.SingleFire && d.CyclesAfterShot));
-        var automatics = all.Where(d => d.Kind == gunType.MACHINE_GUN && !d.SingleFire).ToList();
+        var automatics = all.Where(d => d.Type == gunType.MACHINE_GUN && !d.SingleFire).ToList();
         Assert.True(automatics.Count >= 5);
         Assert.Equal(automatics.Min(d => d.FireRate), all[^1].FireRate);
         Assert.True(automatics.Zip(automatics.Skip(1)).Count(p => p.Second.Damage >= p.First.Damage) >= automatics.Count - 2);
-        Assert.Contains(all, d => d.Kind == gunType.SHOTGUN && d.RoundByRound);
+        Assert.Contains(all, d => d.Type == gunType.SHOTGUN && d.RoundByRound);
     }
 
     [Fact]

@@ -21,7 +21,6 @@ public static class CreatureTemplates
     /// </summary>
     public static void Register()
     {
-        CreatureShader.Register();
         foreach (var plan in SpeciesPlans.All)
         {
             var species = plan.Species;

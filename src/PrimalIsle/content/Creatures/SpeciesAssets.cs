@@ -15,7 +15,7 @@ public sealed class SpeciesAssets
         Clips = new CreatureClips(Shape);
         Controller = Clips.BuildController();
         Texture = CreatureSkinTexture.Build(plan.Colours, (int)plan.Species + 1);
-        Material = new Material(Shader.Find(CreatureShader.Name)!, plan.Species + " hide") { MainTexture = Texture };
+        Material = new Material(Shader.Find("Creature")!, plan.Species + " hide") { MainTexture = Texture };
         Material.SetFloat("_SunScale", Scenery.SunScale);
         Material.SetColor("_WaterTint", IslandAssets.WaterTint);
         Roars = plan.Voice is { } voice ? Enumerable.Range(0, CreatureVoices.RoarsPerSpecies).Select(n => CreatureVoices.Roar(plan.Species, voice, n)).ToList() : [];

@@ -48,8 +48,7 @@ internal static class WeaponClips
             var well = Hand(model.Magazine != null ? model.MagazinePosition + new Vector3(-0.01f, -0.055f, 0f) : model.Support + new Vector3(-0.04f, -0.05f, -0.05f));
             // The gun comes up and the spent magazine swings out to the left, so the swap stays in view.
             var below = well + new Vector3(-0.1f, -0.06f, 0f);
-            // A launcher reloads after every shot: it only dips, so the view stays on where the grenade went.
-            float k = design.Kind == gunType.GRENADE_LAUNCHER ? 0.35f : 1f;
+            float k = design.Kind.ReloadSwing;
             var tilt = new Vector3(-6f, -8f, 24f) * k;
             var lift = new Vector3(-0.035f, 0.06f, 0.035f) * k;
             yield return new AnimationClip("Reload")
@@ -60,7 +59,7 @@ internal static class WeaponClips
         }
     }
 
-    private static Vector3 LoadingPort(WeaponDesign design, GunModel model) => design.Kind == gunType.SHOTGUN
+    private static Vector3 LoadingPort(WeaponDesign design, GunModel model) => design.Kind.LoadsShells
         ? new Vector3(0f, -0.005f, 0.08f)
         : model.Rotor != null ? model.RotorPosition + new Vector3(0.03f, 0f, -0.02f) : new Vector3(0.02f, 0.07f, 0.05f);
 
@@ -74,7 +73,7 @@ internal static class WeaponClips
         var clip = new AnimationClip("Fire")
             .SetCurves(Gun, TransformChannel.Position, Smooth(FireLength, (0f, Vector3.Zero), (0.18f, new Vector3(0f, 0.01f * k, -0.045f * k)), (1f, Vector3.Zero)))
             .SetCurves(Gun, TransformChannel.EulerAngles, Smooth(FireLength, (0f, Vector3.Zero), (0.2f, new Vector3(-9f * k, 0f, 2f * k)), (1f, Vector3.Zero)));
-        if (model.Rotor != null && design.Kind != gunType.GRENADE_LAUNCHER)
+        if (model.Rotor != null && design.Kind.TurnsRotor)
             clip.SetCurves(Gun + "/Rotor", TransformChannel.EulerAngles, Linear(FireLength, (0f, Vector3.Zero), (1f, new Vector3(0f, 0f, 60f))));
         return clip;
     }

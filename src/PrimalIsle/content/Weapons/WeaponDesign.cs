@@ -3,8 +3,11 @@ using System.Numerics;
 namespace PrimalIsle.Content;
 
 /// <summary>How one weapon handles and sounds, beside its model: the values its weapon template is given.</summary>
-internal sealed record WeaponDesign(string Name, gunType Kind, Func<GunModel> Model)
+internal sealed record WeaponDesign(string Name, gunType Type, Func<GunModel> Model)
 {
+    /// <summary>The rules of its kind, which also choose what the kind's templates are given.</summary>
+    public WeaponKind Kind => WeaponKind.Of(Type);
+
     public bool SingleFire { get; init; }
     public float FireRate { get; init; } = 0.1f;
     public float Damage { get; init; } = 20f;

@@ -63,7 +63,7 @@ internal static class WeaponTemplates
         {
             var d = WeaponCatalogue.All[i];
             int seed = 100 + 10 * i;
-            Resources.Register(Sounds + d.Name + "/Shot", () => d.Kind == gunType.THROWER
+            Resources.Register(Sounds + d.Name + "/Shot", () => d.Kind.LoopsFireSound
                 ? WeaponSounds.Roar(d.Name + "Shot")
                 : WeaponSounds.Shot(d.Name + "Shot", d.Calibre, seed, d.SoundWidth, d.Echo));
             Resources.Register(Sounds + d.Name + "/Reload", () => ReloadSound(d, seed + 1));
@@ -75,7 +75,7 @@ internal static class WeaponTemplates
 
     /// <summary>A magazine swap, or for the weapons loaded a round at a time the opening of the action (a shell for the pump).</summary>
     private static AudioClip ReloadSound(WeaponDesign d, int seed) => !d.RoundByRound ? WeaponSounds.Magazine(d.Name + "Reload", d.Calibre, seed)
-        : d.Kind == gunType.SHOTGUN ? WeaponSounds.Round(d.Name + "Reload", d.Calibre, seed)
+        : d.Kind.LoadsShells ? WeaponSounds.Round(d.Name + "Reload", d.Calibre, seed)
         : WeaponSounds.Bolt(d.Name + "Reload", d.Calibre, seed, 0.22f);
 
     private static SceneObject BulletObject()
@@ -159,23 +159,18 @@ internal static class WeaponTemplates
         animation.FireAnimationSpeed = MathF.Max(1f, WeaponClips.FireLength / (d.FireRate * 0.9f));
 
         var w = root.AddComponent<WeaponScript>();
-        w.GunType = d.Kind;
+        w.GunType = d.Type;
         w.singleFire = d.SingleFire;
         w.fireRate = d.FireRate;
         w.damage = d.Damage;
         w.firePoint = muzzle.Transform;
-        w.projectile = Resources.Load<ObjectTemplate>(d.Kind switch
-        {
-            gunType.GRENADE_LAUNCHER => "Prefabs/Weapons/Grenade",
-            gunType.THROWER => "Prefabs/Weapons/FireStream",
-            _ => "Prefabs/Weapons/Bullet",
-        });
+        w.projectile = Resources.Load<ObjectTemplate>(d.Kind.ProjectilePath);
         w.fireSound = Resources.Load<AudioClip>(Sounds + d.Name + "/Shot");
-        w.FireAnimation = d.Kind != gunType.THROWER;
-        w.UsesMuzzleFlash = d.Kind == gunType.MACHINE_GUN;
+        w.FireAnimation = d.Kind.FireAnimation;
+        w.UsesMuzzleFlash = d.Kind.UsesMuzzleFlash;
         w.UsesFireShake = true;
-        w.explosionTimeout = d.Kind == gunType.SHOTGUN ? 1.4f : 0.08f;
-        w.UsesClips = d.Kind != gunType.GRENADE_LAUNCHER;
+        w.explosionTimeout = d.Kind.ShotEffectTime;
+        w.UsesClips = d.Kind.UsesClips;
         w.bulletsPerClip = Math.Max(1, d.Clip);
         w.clips = 100000;
         w.reloadTime = d.ReloadTime;
