@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using PrimalIsle.Tests.Rendering;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Reliability;
