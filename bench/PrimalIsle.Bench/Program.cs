@@ -27,6 +27,7 @@ public static class Program
         ["creature-garbage"] = CreatureGarbageBenchmark.Run,
         ["creature-soak"] = CreatureSoak.Run,
         ["creature-shots"] = CreatureShots.Run,
+        ["creatures-in-play"] = CreaturePlayBenchmark.Run,
         ["weapons"] = WeaponFireBenchmark.Run,
         ["fireview"] = WeaponFireViewBenchmark.Run,
         ["sectors"] = SectorSwitchBenchmark.Run,
@@ -38,7 +39,7 @@ public static class Program
     };
 
     // Drawing benchmarks need glibc's allocator tuned for Mesa, and that only takes at process start.
-    private static readonly HashSet<string> Drawing = ["rendering", "skinning", "creatures", "creature-shots"];
+    private static readonly HashSet<string> Drawing = ["rendering", "skinning", "creatures", "creature-shots", "creatures-in-play"];
 
     public static int Main(string[] args)
     {

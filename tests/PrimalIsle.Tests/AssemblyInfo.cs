@@ -1,6 +1,6 @@
-// Test classes without a collection of their own share one and run one after another: whole-game sessions, game
-// processes, and anything that touches the game's statics or the process-wide engine. A class that builds only
-// engines of its own through TestEngine (current in its own flow alone) or none, and touches no process-wide state,
-// names its own collection, [Collection(nameof(TheClass))], and runs beside the others. Tests that open a window, a
-// GL context or the sound device in this process belong to DisplayCollection, which runs alone after the rest.
-[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerAssembly)]
+// Every test class runs beside the others. A game's state and its engine are current in the flow of the test that made
+// them (TestEngine, GameSession, RangeSession, CreatureFixture, IsolatedGame.Begin), so tests share none of them. What
+// the whole process shares keeps a collection of its own: ConsoleCollection for tests that take over standard output or
+// error, ProcessEngineCollection for the process's own engine, DisplayCollection for a window, a GL context or the
+// sound device in this process.
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]

@@ -31,7 +31,7 @@ public static class CreatureBenchmark
         using var window = new RaylibWindow("creatures benchmark", Width, Height, paced: false);
         foreach (bool allNear in new[] { false, true })
         {
-            GameStatics.Reset();
+            GameState.Begin();
             var builder = new GameEngineBuilder(new EngineOptions { Window = window, ScreenWidth = Width, ScreenHeight = Height, Deterministic = true })
                 .AddRendering(new RaylibGraphicsDevice()).AddContent();
             using var engine = builder.Engine;

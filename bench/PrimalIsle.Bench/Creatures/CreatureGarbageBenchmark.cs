@@ -17,7 +17,7 @@ public static class CreatureGarbageBenchmark
         Environment.SetEnvironmentVariable(CreatureLineupScene.ClipVariable, "Run");
         try
         {
-            GameStatics.Reset();
+            GameState.Begin();
             using var engine = new GameEngineBuilder(new EngineOptions { Deterministic = true })
                 .AddRendering(new NullGraphicsDevice()).AddContent().Engine;
             engine.Scenes.LoadScene(CreatureLineupScene.SceneName);

@@ -137,8 +137,8 @@ public static class CreatureShots
         }
 
         // Holds the species alone in front of the camera, at the distance or, without one, as near as shows its whole
-        // body; a little to the left of the middle, clear of the gun, its side to the camera and turned a little toward
-        // it. Returns the distance.
+        // body; in the middle, its side to the camera, its head to the left (away from the gun in the right hand) and
+        // turned a little toward it. Returns the distance.
         private float Stage(Species kind, float? distance, bool note = true)
         {
             var creature = CreatureStage.First(kind);
@@ -149,7 +149,7 @@ public static class CreatureShots
             float above = height - (Main.ct!.Position.Y - CreatureStage.GroundAhead(10f));
             float d = distance ?? MathF.Max(6f, MathF.Max(length, above / (0.75f * MathF.Tan(20f * MathF.PI / 180f))));
             CreatureStage.ClearAround(PrimalIsle.Creatures.Creature_Activeness_MostDistance, [creature]);
-            CreatureStage.Hold(creature, d, -7f, 115f, _state);
+            CreatureStage.Hold(creature, d, 0f, -115f, _state);
             if (note) Notes.Add($"{kind}: {length:F1} m long, {height:F1} m high, held {d:F1} m away");
             return d;
         }

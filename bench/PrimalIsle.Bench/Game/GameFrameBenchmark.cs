@@ -20,7 +20,7 @@ public static class GameFrameBenchmark
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0]) : 5_000;
-        GameStatics.Reset();
+        GameState.Begin();
         // The weapon switch of the start saves the choice: the run keeps a data folder of its own.
         var data = Directory.CreateTempSubdirectory("primal-isle-bench-").FullName;
         using var engine = GameEngineBuilder.Headless(new EngineOptions { Deterministic = true, InputSource = ScriptedInput.Parse(Script), DataDirectory = data });

@@ -53,7 +53,7 @@ public static class WeaponFireBenchmark
 
     private static Engine Start(string scene, string script, string data)
     {
-        GameStatics.Reset();
+        GameState.Begin();
         WeaponManager.RequestedWeapon = Settings.LevelsCount - 1;
         var engine = GameEngineBuilder.Headless(new EngineOptions { Deterministic = true, InputSource = ScriptedInput.Parse(script), DataDirectory = data });
         StartupClock.Report = _ => { };

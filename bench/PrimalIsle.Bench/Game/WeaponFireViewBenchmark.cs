@@ -34,7 +34,7 @@ public static class WeaponFireViewBenchmark
         var data = Directory.CreateTempSubdirectory("primal-isle-bench-").FullName;
         try
         {
-            GameStatics.Reset();
+            GameState.Begin();
             WeaponManager.RequestedWeapon = Settings.LevelsCount - 1;
             using var window = new RaylibWindow("weapon fire benchmark", Width, Height, paced: false);
             using var engine = new GameEngineBuilder(new EngineOptions

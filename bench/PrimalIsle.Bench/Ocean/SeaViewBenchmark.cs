@@ -29,7 +29,7 @@ public static class SeaViewBenchmark
         }
         MallocTuning.RestartWithTunables(["seaview", .. args]);
         Environment.SetEnvironmentVariable(IslandView.CameraVariable, Environment.GetEnvironmentVariable(IslandView.CameraVariable) ?? BeachView);
-        GameStatics.Reset();
+        GameState.Begin();
         OceanSettings.Requested = OceanQuality.High;
         using var window = new RaylibWindow("sea view benchmark", Width, Height, paced: false);
         using var engine = new GameEngineBuilder(new EngineOptions { Window = window, ScreenWidth = Width, ScreenHeight = Height, Paced = false })

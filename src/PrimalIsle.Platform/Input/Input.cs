@@ -9,7 +9,7 @@ public static class Input
 
     public static InputState Current
     {
-        get => (IsolatedFlow.Current is { } flow ? flow.Input : _current) ?? throw new InvalidOperationException("no input state");
+        get => (IsolatedFlow.AnyEntered && IsolatedFlow.Current is { } flow ? flow.Input : _current) ?? throw new InvalidOperationException("no input state");
         set
         {
             ArgumentNullException.ThrowIfNull(value);

@@ -35,7 +35,8 @@ public sealed class Engine : IDisposable
 
     public static Engine Current => CurrentOrNull ?? throw new InvalidOperationException("no engine is running");
     public static bool HasCurrent => CurrentOrNull != null;
-    internal static Engine? CurrentOrNull => IsolatedFlow.Current is { } flow ? flow.Engine : _processCurrent;
+    // While no flow has been isolated (the game itself) the process's engine is read directly, with no look-up of the flow.
+    internal static Engine? CurrentOrNull => IsolatedFlow.AnyEntered && IsolatedFlow.Current is { } flow ? flow.Engine : _processCurrent;
 
     /// <summary>This engine's render settings, shader globals, loaded resources and random sequence.</summary>
     internal PlatformState State { get; } = new();

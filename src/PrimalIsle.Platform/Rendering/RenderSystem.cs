@@ -160,7 +160,7 @@ public sealed class RenderSystem : IEngineSystem
         foreach (var r in _renderers)
         {
             int layer = r.SceneObject.Layer;
-            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0 || (casters && !r.CastShadows)) continue;
+            if ((mask & (1 << layer)) == 0 || r.MaterialList.Count == 0 || (casters ? !r.CastShadows : r.ShadowsOnly)) continue;
             if (!r.TryGetDrawData(out var mesh, out var bounds, out var placement)) continue;
             float limit = camera.CullDistance(layer);
             if (limit > 0f)

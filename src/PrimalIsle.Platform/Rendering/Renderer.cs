@@ -57,6 +57,9 @@ public abstract class Renderer : Component, IOrderedSetItem
 
     /// <summary>Whether cameras drawing into a shadow map draw it.</summary>
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Drawn only by cameras that draw into a shadow map: a simpler stand-in for the shadow of a detailed body.</summary>
+    public bool ShadowsOnly { get; set; }
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>Whether some camera drew this renderer in the last frame.</summary>

@@ -17,7 +17,7 @@ public static class GameHost
     /// <param name="attach">Adds systems of a harness (a soak, a test) to the engine before the first scene loads.</param>
     public static int Run(HostOptions options, IInputSource? input, IDesktopHost? desktop = null, Action<Engine>? attach = null)
     {
-        GameStatics.Reset();
+        GameState.Begin();
         OceanSettings.Requested = options.OceanQuality;
         ShadowSettings.Requested = options.Shadows;
         Main.StartPlacementOverride = options.StartAt;

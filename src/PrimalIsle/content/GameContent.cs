@@ -6,13 +6,25 @@ namespace PrimalIsle.Content;
 [ProcessWide]
 public static class GameContent
 {
-    private static bool _resourcesRegistered;
+    private static readonly Lock Registering = new();
+    private static volatile bool _resourcesRegistered;
 
-    /// <summary>Resources are process-wide, so they are registered once however many engines run.</summary>
+    /// <summary>
+    /// Resources are process-wide, so they are registered once however many engines run; a game starting beside another
+    /// waits until the registration is whole.
+    /// </summary>
     public static void RegisterResources()
     {
         if (_resourcesRegistered) return;
-        _resourcesRegistered = true;
+        lock (Registering)
+        {
+            if (!_resourcesRegistered) Register();
+            _resourcesRegistered = true;
+        }
+    }
+
+    private static void Register()
+    {
         var assembly = typeof(GameContent).Assembly;
         Resources.RegisterEmbeddedText(assembly, "Text/");
         Shader.RegisterEmbedded(assembly, "PrimalIsle.Content.Shaders.");

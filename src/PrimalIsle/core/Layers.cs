@@ -1,39 +1,60 @@
+using System.Runtime.CompilerServices;
+
 namespace PrimalIsle;
 
-/// <summary>The layer numbers (not masks) of the named layers the game's code uses.</summary>
+/// <summary>
+/// The numbers of the fourteen named layers the game's code uses, copied into each game from the project's layer
+/// table (<see cref="LayerNames"/>). Despite their names the fields hold layer numbers (0 to 31), not bit masks:
+/// <see cref="Bit"/> turns a number into its mask bit.
+/// </summary>
 public static class Layers
 {
-    public static ref int InterfaceLayerMask => ref GameState.Current.Layers.InterfaceLayerMask;
-    public static ref int CharacterLayerMask => ref GameState.Current.Layers.CharacterLayerMask;
-    public static ref int TerrainLayerMask => ref GameState.Current.Layers.TerrainLayerMask;
-    public static ref int WeaponLayerMask => ref GameState.Current.Layers.WeaponLayerMask;
-    public static ref int BulletLayerMask => ref GameState.Current.Layers.BulletLayerMask;
-    public static ref int CreatureLayerMask => ref GameState.Current.Layers.CreatureLayerMask;
-    public static ref int WoodLayerMask => ref GameState.Current.Layers.WoodLayerMask;
-    public static ref int GrassLayerMask => ref GameState.Current.Layers.GrassLayerMask;
-    public static ref int BushLayerMask => ref GameState.Current.Layers.BushLayerMask;
-    public static ref int Rock_LayerMask => ref GameState.Current.Layers.Rock_LayerMask;
-    public static ref int Rock_VeryBig_LayerMask => ref GameState.Current.Layers.Rock_VeryBig_LayerMask;
-    public static ref int MetalLayerMask => ref GameState.Current.Layers.MetalLayerMask;
-    public static ref int OceanLayerMask => ref GameState.Current.Layers.OceanLayerMask;
-    public static ref int ScreenQuadLayerMask => ref GameState.Current.Layers.ScreenQuadLayerMask;
+    /// <summary>The layer number (not a mask) of "Interface".</summary>
+    public static ref int InterfaceLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.InterfaceLayerMask; }
+    /// <summary>The layer number (not a mask) of "Character".</summary>
+    public static ref int CharacterLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.CharacterLayerMask; }
+    /// <summary>The layer number (not a mask) of "Terrain".</summary>
+    public static ref int TerrainLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.TerrainLayerMask; }
+    /// <summary>The layer number (not a mask) of "Weapon".</summary>
+    public static ref int WeaponLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.WeaponLayerMask; }
+    /// <summary>The layer number (not a mask) of "Bullet".</summary>
+    public static ref int BulletLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.BulletLayerMask; }
+    /// <summary>The layer number (not a mask) of "Creature".</summary>
+    public static ref int CreatureLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.CreatureLayerMask; }
+    /// <summary>The layer number (not a mask) of "Wood".</summary>
+    public static ref int WoodLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.WoodLayerMask; }
+    /// <summary>The layer number (not a mask) of "Grass".</summary>
+    public static ref int GrassLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.GrassLayerMask; }
+    /// <summary>The layer number (not a mask) of "Bush".</summary>
+    public static ref int BushLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.BushLayerMask; }
+    /// <summary>The layer number (not a mask) of "Rock".</summary>
+    public static ref int Rock_LayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.Rock_LayerMask; }
+    /// <summary>The layer number (not a mask) of "Rock_VeryBig".</summary>
+    public static ref int Rock_VeryBig_LayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.Rock_VeryBig_LayerMask; }
+    /// <summary>The layer number (not a mask) of "Metal".</summary>
+    public static ref int MetalLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.MetalLayerMask; }
+    /// <summary>The layer number (not a mask) of "Ocean".</summary>
+    public static ref int OceanLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.OceanLayerMask; }
+    /// <summary>The layer number (not a mask) of "ScreenQuad".</summary>
+    public static ref int ScreenQuadLayerMask { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Layers.ScreenQuadLayerMask; }
 
+    /// <summary>Fills the fourteen numbers, in the order of the table.</summary>
     public static void LoadLayersData()
     {
-        InterfaceLayerMask = LayerNames.NameToLayer("Interface");
-        CharacterLayerMask = LayerNames.NameToLayer("Character");
-        TerrainLayerMask = LayerNames.NameToLayer("Terrain");
-        WeaponLayerMask = LayerNames.NameToLayer("Weapon");
-        BulletLayerMask = LayerNames.NameToLayer("Bullet");
-        CreatureLayerMask = LayerNames.NameToLayer("Creature");
-        WoodLayerMask = LayerNames.NameToLayer("Wood");
-        GrassLayerMask = LayerNames.NameToLayer("Grass");
-        BushLayerMask = LayerNames.NameToLayer("Bush");
-        Rock_LayerMask = LayerNames.NameToLayer("Rock");
-        Rock_VeryBig_LayerMask = LayerNames.NameToLayer("Rock_VeryBig");
-        MetalLayerMask = LayerNames.NameToLayer("Metal");
-        OceanLayerMask = LayerNames.NameToLayer("Ocean");
-        ScreenQuadLayerMask = LayerNames.NameToLayer("ScreenQuad");
+        InterfaceLayerMask = LayerNames.Interface;
+        CharacterLayerMask = LayerNames.Character;
+        TerrainLayerMask = LayerNames.Terrain;
+        WeaponLayerMask = LayerNames.Weapon;
+        BulletLayerMask = LayerNames.Bullet;
+        CreatureLayerMask = LayerNames.Creature;
+        WoodLayerMask = LayerNames.Wood;
+        GrassLayerMask = LayerNames.Grass;
+        BushLayerMask = LayerNames.Bush;
+        Rock_LayerMask = LayerNames.Rock;
+        Rock_VeryBig_LayerMask = LayerNames.RockVeryBig;
+        MetalLayerMask = LayerNames.Metal;
+        OceanLayerMask = LayerNames.Ocean;
+        ScreenQuadLayerMask = LayerNames.ScreenQuad;
     }
 
     /// <summary>The mask bit of a layer number; the shift takes the low five bits, so -1 addresses layer 31.</summary>

@@ -26,17 +26,17 @@ public partial class Main
         const float None = float.MaxValue;
         var d = new float[32];
         Array.Fill(d, 54f);
-        d[LayerNames.Require("Terrain")] = None;
-        d[LayerNames.Require("Interface")] = None;
-        d[LayerNames.Require("Rock_VeryBig")] = far;
-        d[LayerNames.Require("Ocean")] = None;
-        d[LayerNames.Require("Metal")] = far;
+        d[LayerNames.Terrain] = None;
+        d[LayerNames.Interface] = None;
+        d[LayerNames.RockVeryBig] = far;
+        d[LayerNames.Ocean] = None;
+        d[LayerNames.Metal] = far;
         // Layers 21 and 22 carry no name in the table but keep no limit.
-        d[21] = d[22] = d[LayerNames.Require("ScreenQuad")] = None;
-        d[LayerNames.Require("Wood")] = 142f;
-        d[LayerNames.Require("Bush")] = 74f;
-        d[LayerNames.Require("Rock")] = 210f;
-        d[LayerNames.Require("Creature")] = 200f;
+        d[21] = d[22] = d[LayerNames.ScreenQuad] = None;
+        d[LayerNames.Wood] = 142f;
+        d[LayerNames.Bush] = 74f;
+        d[LayerNames.Rock] = 210f;
+        d[LayerNames.Creature] = 200f;
         return d;
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -14,54 +15,54 @@ public partial class Main : Component
     public SceneObject? cFPSCharacter;
     public SceneObject? Terrain_GameObject;
 
-    public static ref bool Ads_ConsentValue => ref GameState.Current.Main.Ads_ConsentValue;
-    public static ref Transform? t => ref GameState.Current.Main.t;
-    public static ref Transform? ct => ref GameState.Current.Main.ct;
+    public static ref bool Ads_ConsentValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.Ads_ConsentValue; }
+    public static ref Transform? t { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.t; }
+    public static ref Transform? ct { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.ct; }
     /// <summary>The index of the weapon in hand, as the weapon manager publishes it.</summary>
     public static int wsn => wm?.SelectedNumber ?? 0;
-    public static ref WeaponManager? wm => ref GameState.Current.Main.wm;
-    public static ref Collider? Terrain_Collider => ref GameState.Current.Main.Terrain_Collider;
-    public static ref bool AfterLevelReceivedWaitActive => ref GameState.Current.Main.AfterLevelReceivedWaitActive;
-    public static ref float AfterLevelReceivedWaitTime => ref GameState.Current.Main.AfterLevelReceivedWaitTime;
-    public static ref bool GameEnded => ref GameState.Current.Main.GameEnded;
-    public static ref bool InitialPauseScreen => ref GameState.Current.Main.InitialPauseScreen;
-    public static ref int Level => ref GameState.Current.Main.Level;
+    public static ref WeaponManager? wm { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.wm; }
+    public static ref Collider? Terrain_Collider { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.Terrain_Collider; }
+    public static ref bool AfterLevelReceivedWaitActive { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.AfterLevelReceivedWaitActive; }
+    public static ref float AfterLevelReceivedWaitTime { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.AfterLevelReceivedWaitTime; }
+    public static ref bool GameEnded { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.GameEnded; }
+    public static ref bool InitialPauseScreen { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.InitialPauseScreen; }
+    public static ref int Level { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.Level; }
     public const string CreaturesKilledKey = "CreaturesKilled";
     public const string WeaponNumberKey = "WeaponNumber";
     public const string GameEndedKey = "GameEnded";
-    public static ref int WeaponNumber => ref GameState.Current.Main.WeaponNumber;
+    public static ref int WeaponNumber { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.WeaponNumber; }
     public const int CreaturesFirstLevel = 2;
     public const int CreaturesPerLevelAdd = 2;
-    public static ref int LastCreaturesKilled => ref GameState.Current.Main.LastCreaturesKilled;
-    public static ref int CreaturesKilled => ref GameState.Current.Main.CreaturesKilled;
-    public static ref float SoundEffectsVolume => ref GameState.Current.Main.SoundEffectsVolume;
+    public static ref int LastCreaturesKilled { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.LastCreaturesKilled; }
+    public static ref int CreaturesKilled { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.CreaturesKilled; }
+    public static ref float SoundEffectsVolume { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.SoundEffectsVolume; }
     public const float GrassStepSoundMostVolume = 0.15f;
     public const float DiagonalK = 1.4142135f;
-    public static ref int BulletsAndProjectilesRaycastLayers => ref GameState.Current.Main.BulletsAndProjectilesRaycastLayers;
-    public static ref ObjectTemplate? ShootExplosionPrefab => ref GameState.Current.Main.ShootExplosionPrefab;
-    public static ref ObjectTemplate? ShootSmokeExplosionPrefab => ref GameState.Current.Main.ShootSmokeExplosionPrefab;
-    public static ref ObjectTemplate? VerySmallFirePrefab => ref GameState.Current.Main.VerySmallFirePrefab;
-    public static ref ObjectTemplate? SmallFirePrefab => ref GameState.Current.Main.SmallFirePrefab;
-    public static ref ObjectTemplate? DirtImpact => ref GameState.Current.Main.DirtImpact;
-    public static ref ObjectTemplate? StoneImpact => ref GameState.Current.Main.StoneImpact;
-    public static ref ObjectTemplate? WoodImpact => ref GameState.Current.Main.WoodImpact;
-    public static ref ObjectTemplate? MetalImpact => ref GameState.Current.Main.MetalImpact;
+    public static ref int BulletsAndProjectilesRaycastLayers { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.BulletsAndProjectilesRaycastLayers; }
+    public static ref ObjectTemplate? ShootExplosionPrefab { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.ShootExplosionPrefab; }
+    public static ref ObjectTemplate? ShootSmokeExplosionPrefab { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.ShootSmokeExplosionPrefab; }
+    public static ref ObjectTemplate? VerySmallFirePrefab { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.VerySmallFirePrefab; }
+    public static ref ObjectTemplate? SmallFirePrefab { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.SmallFirePrefab; }
+    public static ref ObjectTemplate? DirtImpact { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.DirtImpact; }
+    public static ref ObjectTemplate? StoneImpact { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.StoneImpact; }
+    public static ref ObjectTemplate? WoodImpact { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.WoodImpact; }
+    public static ref ObjectTemplate? MetalImpact { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.MetalImpact; }
     public const float ExplosionWaveK = 6.25f;
     public const float AimTimePeriod = 0.1f;
-    public static ref Transform? LocationBase => ref GameState.Current.Main.LocationBase;
-    public static ref AudioSource? NewLevel_SoundSource => ref GameState.Current.Main.NewLevel_SoundSource;
-    public static ref AudioSource? StepSoundSource => ref GameState.Current.Main.StepSoundSource;
+    public static ref Transform? LocationBase { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.LocationBase; }
+    public static ref AudioSource? NewLevel_SoundSource { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.NewLevel_SoundSource; }
+    public static ref AudioSource? StepSoundSource { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.StepSoundSource; }
     public const int StepSounds_Count = 16;
-    public static ref List<AudioClip?> StepSound => ref GameState.Current.Main.StepSound;
-    public static ref float TimeFromLastStepSound => ref GameState.Current.Main.TimeFromLastStepSound;
-    public static ref Vector3 CameraTranslationAtTimeOfLastStepSound => ref GameState.Current.Main.CameraTranslationAtTimeOfLastStepSound;
-    public static ref int NumberOfLastStepSound => ref GameState.Current.Main.NumberOfLastStepSound;
+    public static ref List<AudioClip?> StepSound { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.StepSound; }
+    public static ref float TimeFromLastStepSound { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.TimeFromLastStepSound; }
+    public static ref Vector3 CameraTranslationAtTimeOfLastStepSound { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.CameraTranslationAtTimeOfLastStepSound; }
+    public static ref int NumberOfLastStepSound { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.NumberOfLastStepSound; }
     public const float CameraHeight = 1.7538f;
-    public static ref List<Vector3>? CreaturesSpawnTranslations_TrianglesPoints_Translations => ref GameState.Current.Main.CreaturesSpawnTranslations_TrianglesPoints_Translations;
-    public static ref List<int>? CreaturesSpawnTranslations_TrianglesPoints_Indexes => ref GameState.Current.Main.CreaturesSpawnTranslations_TrianglesPoints_Indexes;
+    public static ref List<Vector3>? CreaturesSpawnTranslations_TrianglesPoints_Translations { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.CreaturesSpawnTranslations_TrianglesPoints_Translations; }
+    public static ref List<int>? CreaturesSpawnTranslations_TrianglesPoints_Indexes { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.CreaturesSpawnTranslations_TrianglesPoints_Indexes; }
 
     /// <summary>Where a test or benchmark run puts the player instead of the start (position, heading); null for the start.</summary>
-    public static ref (Vector3 Position, float Heading)? StartPlacementOverride => ref GameState.Current.Main.StartPlacementOverride;
+    public static ref (Vector3 Position, float Heading)? StartPlacementOverride { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.StartPlacementOverride; }
 
     /// <summary>Where the player's body starts.</summary>
     public static Vector3 StartPosition => StartPlacementOverride?.Position ?? new Vector3(18.3f, 106.74f, 172.22f);

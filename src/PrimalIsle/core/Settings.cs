@@ -1,6 +1,10 @@
 namespace PrimalIsle;
 
-/// <summary>Game constants.</summary>
+/// <summary>
+/// The game's own constants, the same for every player and every game: the damage that kills, the number of levels,
+/// the wait after a level, the title and the credits. What a player can change (look, volumes, keys) is in
+/// <see cref="GameSettings"/>.
+/// </summary>
 public static class Settings
 {
     public const float CharacterMaxDamage = 120f;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime;
 using PrimalIsle.Platform;
 
@@ -15,28 +16,28 @@ namespace PrimalIsle;
 /// </summary>
 public static class StartupClock
 {
-    public static ref double? LaunchToQuestionSeconds => ref GameState.Current.StartupClock.LaunchToQuestionSeconds;
-    public static ref double? AnswerToGameSceneSeconds => ref GameState.Current.StartupClock.AnswerToGameSceneSeconds;
-    public static ref int? GameSceneFirstFrame => ref GameState.Current.StartupClock.GameSceneFirstFrame;
+    public static ref double? LaunchToQuestionSeconds { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock.LaunchToQuestionSeconds; }
+    public static ref double? AnswerToGameSceneSeconds { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock.AnswerToGameSceneSeconds; }
+    public static ref int? GameSceneFirstFrame { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock.GameSceneFirstFrame; }
     /// <summary>The longest frame from the answer to the game scene's activation, and which frame it was.</summary>
-    public static ref double LongestLoadingFrameMs => ref GameState.Current.StartupClock.LongestLoadingFrameMs;
-    public static ref int LongestLoadingFrame => ref GameState.Current.StartupClock.LongestLoadingFrame;
+    public static ref double LongestLoadingFrameMs { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock.LongestLoadingFrameMs; }
+    public static ref int LongestLoadingFrame { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock.LongestLoadingFrame; }
     /// <summary>
     /// The frame in which the game scene became active, from its start to the end of its drawing: the scene's
     /// start-up and its first picture, the one frame between the last turn of the circle and the game.
     /// </summary>
-    public static ref double ActivationFrameMs => ref GameState.Current.StartupClock.ActivationFrameMs;
+    public static ref double ActivationFrameMs { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock.ActivationFrameMs; }
     /// <summary>The part of the activation frame that the game's own start-up took.</summary>
-    public static ref double GameStartUpMs => ref GameState.Current.StartupClock.GameStartUpMs;
+    public static ref double GameStartUpMs { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock.GameStartUpMs; }
     /// <summary>What compiling code cost the main thread from the start-up to the end of the activation frame.</summary>
-    public static ref double ActivationCompilingMs => ref GameState.Current.StartupClock.ActivationCompilingMs;
-    private static ref long _answeredAt => ref GameState.Current.StartupClock._answeredAt;
-    private static ref long _startUpBegan => ref GameState.Current.StartupClock._startUpBegan;
-    private static ref TimeSpan _compilingBefore => ref GameState.Current.StartupClock._compilingBefore;
-    private static ref double _lastLoadingFrameStart => ref GameState.Current.StartupClock._lastLoadingFrameStart;
+    public static ref double ActivationCompilingMs { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock.ActivationCompilingMs; }
+    private static ref long _answeredAt { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock._answeredAt; }
+    private static ref long _startUpBegan { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock._startUpBegan; }
+    private static ref TimeSpan _compilingBefore { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock._compilingBefore; }
+    private static ref double _lastLoadingFrameStart { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock._lastLoadingFrameStart; }
 
     /// <summary>Where the figures are printed; the host's standard output unless a test listens.</summary>
-    public static ref Action<string> Report => ref GameState.Current.StartupClock.Report;
+    public static ref Action<string> Report { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.StartupClock.Report; }
 
     /// <summary>A task for the loading screen: reports at the end of its first frame.</summary>
     public static IEnumerator LoadingScreenDrawn(bool asking)

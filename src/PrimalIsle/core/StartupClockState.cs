@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
-using System.Runtime;
-using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 

@@ -16,7 +16,7 @@ public sealed class CreatureSetBaseBones : Component
     public void Fill()
     {
         var list = GetComponent<CreatureBaseBonesList>();
-        var scheme = CreatureBoneSchemes.Of(cCreatureType);
+        var scheme = CreatureRoster.BonesOf(cCreatureType);
         if (list == null || scheme == null) return;
         // Indexed loops and the list refilled in place: a creature is switched off every time it leaves the camera's range.
         for (int i = 0; i < scheme.Slots.Count; i++)

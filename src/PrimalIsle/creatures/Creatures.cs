@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -35,47 +36,24 @@ public static partial class Creatures
         Count = 5,
     }
 
-    /// <summary>The species templates in the order they are loaded (not the order of <see cref="CreatureTypes"/>).</summary>
-    public static readonly CreatureTypes[] LoadOrder =
-    [
-        CreatureTypes.Giganotosaurus, CreatureTypes.Carnotaurus, CreatureTypes.Spinosaurus, CreatureTypes.Tyrannosaurus,
-        CreatureTypes.Ankylosaurus, CreatureTypes.Triceratops, CreatureTypes.Stegosaurus, CreatureTypes.Parasaurolophus,
-        CreatureTypes.Apatosaurus, CreatureTypes.Velociraptor, CreatureTypes.Styracosaurus, CreatureTypes.Stygimoloch,
-    ];
-
     public const int PopulationGoal = 300;
 
-    public static List<ObjectTemplate> CreatureGameObject;
-    public static List<SceneObject> cCreatures_GameObjects;
-    public static float Creature_Activeness_MostDistance;
-    public static float Creature_Activeness_MostDistance_Pow2;
+    public static ref List<ObjectTemplate> CreatureGameObject { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.CreatureGameObject; }
+    public static ref List<SceneObject> cCreatures_GameObjects { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.cCreatures_GameObjects; }
+    public const float Creature_Activeness_MostDistance = 150f;
+    public const float Creature_Activeness_MostDistance_Pow2 = Creature_Activeness_MostDistance * Creature_Activeness_MostDistance;
 
     /// <summary>The creatures switched on now, in the order they came on: the ones a moving creature can meet.</summary>
-    public static List<CreatureUpdate> Switched;
+    public static ref List<CreatureUpdate> Switched { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.Switched; }
 
     /// <summary>Creatures found under the ground or off the island and brought back at once, since the game started.</summary>
-    public static int Recovered;
+    public static ref int Recovered { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.Recovered; }
 
     /// <summary>Every creature switched on whatever the distance (a run option for long checks of the whole population).</summary>
-    public static bool EveryCreatureSwitchedOn;
-
-    static Creatures() => ResetStatics();
+    public static ref bool EveryCreatureSwitchedOn { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Creatures.EveryCreatureSwitchedOn; }
 
     /// <summary>The template's resource path of a species.</summary>
     public static string TemplatePath(CreatureTypes species) => "Prefabs/Creatures/" + species;
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(CreatureGameObject), nameof(cCreatures_GameObjects), nameof(Switched))]
-    internal static void ResetStatics()
-    {
-        CreatureGameObject = new List<ObjectTemplate>();
-        cCreatures_GameObjects = new List<SceneObject>();
-        Switched = new List<CreatureUpdate>();
-        Recovered = 0;
-        EveryCreatureSwitchedOn = false;
-        Creature_Activeness_MostDistance = 150f;
-        Creature_Activeness_MostDistance_Pow2 = Creature_Activeness_MostDistance * Creature_Activeness_MostDistance;
-    }
 
     /// <summary>
     /// Appends the species templates in load order. A template that cannot be loaded is left out with a warning,
@@ -83,7 +61,7 @@ public static partial class Creatures
     /// </summary>
     public static void LoadCreaturesGameObjects()
     {
-        foreach (var species in LoadOrder)
+        foreach (var species in CreatureRoster.LoadOrder)
         {
             var template = Resources.Load<ObjectTemplate>(TemplatePath(species));
             if (template != null) CreatureGameObject.Add(template);

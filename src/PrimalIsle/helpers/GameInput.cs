@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -9,29 +10,18 @@ namespace PrimalIsle;
 /// </summary>
 public static class GameInput
 {
-    private static readonly List<Touch> _canceled = new();
-    private static readonly HashSet<int> _ignoredFingers = new();
-    private static readonly List<Touch> _visible = new();
-    private static int _frame = -1;
-    private static bool _wasMuted;
+    private static List<Touch> _canceled { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.GameInput._canceled; }
+    private static HashSet<int> _ignoredFingers { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.GameInput._ignoredFingers; }
+    private static List<Touch> _visible { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.GameInput._visible; }
+    private static ref int _frame { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameInput._frame; }
+    private static ref bool _wasMuted { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameInput._wasMuted; }
     // This frame's touches are _visible, not the platform's list, because some fingers are hidden.
-    private static bool _filtering;
+    private static ref bool _filtering { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameInput._filtering; }
 
-    internal static void ResetStatics()
-    {
-        _canceled.Clear();
-        _ignoredFingers.Clear();
-        _visible.Clear();
-        _frame = -1;
-        _wasMuted = false;
-        _filtering = false;
-        Muted = false;
-    }
-
-    public static bool Muted { get; private set; }
+    public static bool Muted { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.GameInput.Muted; }
 
     /// <summary>Set by the screens: true while a screen over the hunt has the input.</summary>
-    public static void Mute(bool muted) => Muted = muted;
+    public static void Mute(bool muted) => GameState.Current.GameInput.Muted = muted;
 
     public static bool GetKey(Key key) => !Muted && Input.GetKey(key);
 

@@ -31,7 +31,7 @@ public sealed class ScreenLabel : Component
 
     protected override void Awake()
     {
-        int layer = LayerNames.NameToLayer("ScreenQuad");
+        int layer = LayerNames.ScreenQuad;
         var cameraObject = new SceneObject("ScreenLabelCamera") { Layer = layer };
         cameraObject.Transform.SetParent(Transform, worldPositionStays: false);
         cameraObject.Transform.Position = Hideaway;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -14,30 +15,18 @@ public static class Ads
     /// <summary>The service's code for interstitial adverts.</summary>
     public const int AdTypes = 3;
 
-    public static bool AdShown;
-    public static float AdTime;
-    public static float AdTimePeriod;
+    public static ref bool AdShown { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ads.AdShown; }
+    public static ref float AdTime { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ads.AdTime; }
+    public const float AdTimePeriod = 1f;
 
     /// <summary>How long after waking no advert covers the screen.</summary>
     public const float AfterWakingTime = 3f;
 
     /// <summary>The game time the player last woke from death at.</summary>
-    private static float _wokeAt;
+    private static ref float _wokeAt { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ads._wokeAt; }
 
     /// <summary>The advertising service; our own house adverts unless the host hands in another.</summary>
-    public static IAdvertService? Service;
-
-    static Ads() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        AdShown = default;
-        AdTime = default;
-        AdTimePeriod = 1f;
-        Service = default;
-        _wokeAt = float.NegativeInfinity;
-    }
+    public static ref IAdvertService? Service { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ads.Service; }
 
     public static void InstantiateAds()
     {

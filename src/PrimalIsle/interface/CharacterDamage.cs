@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -14,31 +15,15 @@ public static class CharacterDamage
     public const float DrowningHeight = -1.75f;
     public const float DrowningDamagePerSecond = 2f;
 
-    public static float CharacterCurrentDamage;
-    public static float CharacterLastDamage;
-    public static bool CharacterGettingDamage;
-    public static float CharacterGettingDamageUpdateTime;
-    public static float CharacterGettingDamageUpdateTimePeriod;
-    public static bool CharacterDied;
-    public static float CharacterDiedTimePeriod;
-    public static float CharacterWakedTimePeriod;
-    public static Quaternion CharacterRotationBeforeDied;
-
-    static CharacterDamage() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        CharacterCurrentDamage = default;
-        CharacterLastDamage = default;
-        CharacterGettingDamage = default;
-        CharacterGettingDamageUpdateTime = default;
-        CharacterGettingDamageUpdateTimePeriod = 0.25f;
-        CharacterDied = default;
-        CharacterDiedTimePeriod = 4f;
-        CharacterWakedTimePeriod = 1f;
-        CharacterRotationBeforeDied = new Quaternion(0f, 0f, 0f, 0f);
-    }
+    public static ref float CharacterCurrentDamage { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterCurrentDamage; }
+    public static ref float CharacterLastDamage { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterLastDamage; }
+    public static ref bool CharacterGettingDamage { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterGettingDamage; }
+    public static ref float CharacterGettingDamageUpdateTime { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterGettingDamageUpdateTime; }
+    public const float CharacterGettingDamageUpdateTimePeriod = 0.25f;
+    public static ref bool CharacterDied { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterDied; }
+    public const float CharacterDiedTimePeriod = 4f;
+    public const float CharacterWakedTimePeriod = 1f;
+    public static ref Quaternion CharacterRotationBeforeDied { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamage.CharacterRotationBeforeDied; }
 
     /// <summary>Once a frame: drowning, the damage-rising flag, and the death, roll, reset and waking.</summary>
     public static void UpdateCharacterGettingDamage()

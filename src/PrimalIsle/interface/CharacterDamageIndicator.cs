@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -7,17 +8,8 @@ namespace PrimalIsle;
 /// <summary>The damage bar at the bottom of the play screen; its shader fills it by the damage fraction.</summary>
 public static class CharacterDamageIndicator
 {
-    public static InterfacePlane? Indicator;
-    public static Color IndicatorColor;
-
-    static CharacterDamageIndicator() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        Indicator = default;
-        IndicatorColor = new Color(0f, 0f, 0f, 1f);
-    }
+    public static ref InterfacePlane? Indicator { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterDamageIndicator.Indicator; }
+    public static readonly Color IndicatorColor = new Color(0f, 0f, 0f, 1f);
 
     public static void InstantiateIndicator()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -8,31 +9,18 @@ namespace PrimalIsle;
 public static class ControlsPanel
 {
     private const float LineHeight = 0.028f;
-    public static TextPlane? Text;
-    public static InterfacePlane? Background;
+    public static ref TextPlane? Text { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.ControlsPanel.Text; }
+    public static ref InterfacePlane? Background { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.ControlsPanel.Background; }
 
-    private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
+    internal static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
     // The text changes only with the bindings and the mouse-look choice: built again then, not every frame.
-    private static readonly Key[] DescribedKeys = new Key[Actions.Length];
-    private static GameSettings? DescribedSettings;
-    private static bool DescribedMouseLook;
-    private static Font? MeasuredFont;
-    private static string Content = "";
-    private static float ContentWidth;
-    private static int ContentLines;
-
-    internal static void ResetStatics()
-    {
-        Text = null;
-        Background = null;
-        DescribedSettings = null;
-        MeasuredFont = null;
-        Content = "";
-        Array.Clear(DescribedKeys);
-        DescribedMouseLook = false;
-        ContentWidth = 0f;
-        ContentLines = 0;
-    }
+    private static Key[] DescribedKeys { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.ControlsPanel.DescribedKeys; }
+    private static ref GameSettings? DescribedSettings { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.ControlsPanel.DescribedSettings; }
+    private static ref bool DescribedMouseLook { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.ControlsPanel.DescribedMouseLook; }
+    private static ref Font? MeasuredFont { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.ControlsPanel.MeasuredFont; }
+    private static ref string Content { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.ControlsPanel.Content; }
+    private static ref float ContentWidth { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.ControlsPanel.ContentWidth; }
+    private static ref int ContentLines { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.ControlsPanel.ContentLines; }
 
     public static void InstantiateControlsPanel()
     {

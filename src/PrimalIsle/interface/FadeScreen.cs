@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -7,25 +8,12 @@ namespace PrimalIsle;
 /// <summary>The black full-screen fade: the game opens on black and fades in; dying fades out to it.</summary>
 public static class FadeScreen
 {
-    public static InterfacePlane? FadeScreenEntity;
-    public static float LastFadeValue;
-    public static float FadeValue;
-    public static float FadeNextValue;
-    public static float CurrentFadeTimePeriod;
-    public static Material? FadeMaterial;
-
-    static FadeScreen() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        FadeScreenEntity = default;
-        LastFadeValue = -1f;
-        FadeValue = 1f;
-        FadeNextValue = default;
-        CurrentFadeTimePeriod = default;
-        FadeMaterial = default;
-    }
+    public static ref InterfacePlane? FadeScreenEntity { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.FadeScreenEntity; }
+    public static ref float LastFadeValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.LastFadeValue; }
+    public static ref float FadeValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.FadeValue; }
+    public static ref float FadeNextValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.FadeNextValue; }
+    public static ref float CurrentFadeTimePeriod { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.CurrentFadeTimePeriod; }
+    public static ref Material? FadeMaterial { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.FadeScreen.FadeMaterial; }
 
     public static void InstantiateFadeScreen()
     {

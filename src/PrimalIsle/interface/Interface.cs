@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -10,71 +11,39 @@ public static class Interface
 {
     public enum Screens { Pause = 0, Play = 1, Count = 2 }
 
-    public static Screens LastScreen;
-    public static Screens CurrentScreen;
-    public static Color ButtonColor;
-    public static int ButtonOffset;
-    public static float MenuElementsVisibilityTimePeriod;
-    public static InterfaceButton? PauseContinueButton;
-    public static Mesh? PauseContinueButton_PauseMesh;
-    public static Material? PauseButtonMaterial;
-    public static Mesh? PauseContinueButton_ContinueMesh;
-    public static Material? ContinueButtonMaterial;
-    public static InterfaceButton? AimButton, FireButton, ReloadButton, ChangeWeaponButton;
-    public static float InterfaceOffset;
-    public static Shader? InterfaceTextShader;
-    public static ObjectTemplate? TextPrefab;
-    public static float ResolutionAspect;
-    public static TextPlane? LevelNumberTextPlane;
-    public static InterfacePlane? LevelNumberBackground;
-    public static InterfacePlane? CreaturesKilled;
-    public static TextPlane? CreaturesKilledTextPlane;
-    public static InterfacePlane? CreaturesKilledTextBackground;
-    public static TextPlane? TitleTextPlane;
-    public static TextPlane? CopyrightTextPlane;
+    public static ref Screens LastScreen { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.LastScreen; }
+    public static ref Screens CurrentScreen { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.CurrentScreen; }
+    public static readonly Color ButtonColor = new(1f, 1f, 1f, 1f);
+    public const int ButtonOffset = 5;
+    public const float MenuElementsVisibilityTimePeriod = 1f;
+    public static ref InterfaceButton? PauseContinueButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.PauseContinueButton; }
+    public static ref Mesh? PauseContinueButton_PauseMesh { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.PauseContinueButton_PauseMesh; }
+    public static ref Material? PauseButtonMaterial { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.PauseButtonMaterial; }
+    public static ref Mesh? PauseContinueButton_ContinueMesh { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.PauseContinueButton_ContinueMesh; }
+    public static ref Material? ContinueButtonMaterial { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.ContinueButtonMaterial; }
+    public static ref InterfaceButton? AimButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.AimButton; }
+    public static ref InterfaceButton? FireButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.FireButton; }
+    public static ref InterfaceButton? ReloadButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.ReloadButton; }
+    public static ref InterfaceButton? ChangeWeaponButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.ChangeWeaponButton; }
+    public const float InterfaceOffset = 0.02f;
+    public static ref Shader? InterfaceTextShader { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.InterfaceTextShader; }
+    public static ref ObjectTemplate? TextPrefab { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.TextPrefab; }
+    public static ref float ResolutionAspect { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.ResolutionAspect; }
+    public static ref TextPlane? LevelNumberTextPlane { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.LevelNumberTextPlane; }
+    public static ref InterfacePlane? LevelNumberBackground { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.LevelNumberBackground; }
+    public static ref InterfacePlane? CreaturesKilled { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.CreaturesKilled; }
+    public static ref TextPlane? CreaturesKilledTextPlane { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.CreaturesKilledTextPlane; }
+    public static ref InterfacePlane? CreaturesKilledTextBackground { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.CreaturesKilledTextBackground; }
+    public static ref TextPlane? TitleTextPlane { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.TitleTextPlane; }
+    public static ref TextPlane? CopyrightTextPlane { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.CopyrightTextPlane; }
     /// <summary>The soft dark backing of the title and the copyright, so they read over bright foliage and sky.</summary>
-    public static InterfacePlane? TitleBackground;
+    public static ref InterfacePlane? TitleBackground { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.TitleBackground; }
     public const float ButtonSideSize = 0.1f;
-    public static float LevelNumberSize;
-    public static float LevelNumberPlanePositionY;
+    public const float LevelNumberSize = ButtonSideSize * 0.8f;
+    public static ref float LevelNumberPlanePositionY { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.LevelNumberPlanePositionY; }
     // The level and the counted kills the two texts show now; they are written again only when the hunt's change.
-    private static int _shownLevel, _shownKills;
-
-    static Interface() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        LastScreen = Screens.Count;
-        CurrentScreen = Screens.Pause;
-        ButtonColor = new(1f, 1f, 1f, 1f);
-        ButtonOffset = 5;
-        MenuElementsVisibilityTimePeriod = 1f;
-        PauseContinueButton = default;
-        PauseContinueButton_PauseMesh = default;
-        PauseButtonMaterial = default;
-        PauseContinueButton_ContinueMesh = default;
-        ContinueButtonMaterial = default;
-        AimButton = default;
-        FireButton = default;
-        ReloadButton = default;
-        ChangeWeaponButton = default;
-        InterfaceOffset = 0.02f;
-        InterfaceTextShader = default;
-        TextPrefab = default;
-        ResolutionAspect = default;
-        LevelNumberTextPlane = default;
-        LevelNumberBackground = default;
-        CreaturesKilled = default;
-        CreaturesKilledTextPlane = default;
-        CreaturesKilledTextBackground = default;
-        TitleTextPlane = default;
-        CopyrightTextPlane = default;
-        TitleBackground = default;
-        LevelNumberSize = ButtonSideSize * 0.8f;
-        LevelNumberPlanePositionY = default;
-        _shownLevel = _shownKills = int.MinValue;
-    }
+    private static ref int _shownLevel { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface._shownLevel; }
+    private static ref int _shownKills { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface._shownKills; }
 
     public static void InstantiateInterface()
     {

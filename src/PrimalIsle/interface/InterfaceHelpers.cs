@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -6,15 +7,7 @@ namespace PrimalIsle;
 /// <summary>Quads, buttons and texts over the 3D view, placed and sized in viewport units in front of the interface camera.</summary>
 public static partial class InterfaceHelpers
 {
-    public static Camera? InterfaceCamera;
-
-    static InterfaceHelpers() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        InterfaceCamera = default;
-    }
+    public static ref Camera? InterfaceCamera { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.InterfaceHelpers.InterfaceCamera; }
 
     public static void InstantiateInterfaceCamera()
     {
@@ -22,7 +15,7 @@ public static partial class InterfaceHelpers
         var camera = o.AddComponent<Camera>();
         camera.Depth = 3f;
         camera.ClearFlags = CameraClearFlags.Depth;
-        camera.CullingMask = Layers.Bit(LayerNames.NameToLayer("Interface"));
+        camera.CullingMask = Layers.Bit(LayerNames.Interface);
         camera.Orthographic = true;
         camera.OrthographicSize = 10f;
         camera.NearClipPlane = 1f;

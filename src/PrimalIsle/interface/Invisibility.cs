@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -5,29 +6,14 @@ namespace PrimalIsle;
 /// <summary>While paused the player is invisible to creatures; the global "_Invisibility" value follows at the speed of its sounds.</summary>
 public static class Invisibility
 {
-    public static AudioSource? InvisibilitySoundSource;
-    public static AudioClip? InvisibilityFadeIn;
-    public static float InvisibilityFadeInLength;
-    public static AudioClip? InvisibilityFadeOut;
-    public static float InvisibilityFadeOutLength;
-    public static float InvisibilityValue;
-    public static float InvisibilityNextValue;
-    public static bool InvisibilityState;
-
-    static Invisibility() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        InvisibilitySoundSource = default;
-        InvisibilityFadeIn = default;
-        InvisibilityFadeInLength = default;
-        InvisibilityFadeOut = default;
-        InvisibilityFadeOutLength = default;
-        InvisibilityValue = 1f;
-        InvisibilityNextValue = 1f;
-        InvisibilityState = default;
-    }
+    public static ref AudioSource? InvisibilitySoundSource { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilitySoundSource; }
+    public static ref AudioClip? InvisibilityFadeIn { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityFadeIn; }
+    public static ref float InvisibilityFadeInLength { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityFadeInLength; }
+    public static ref AudioClip? InvisibilityFadeOut { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityFadeOut; }
+    public static ref float InvisibilityFadeOutLength { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityFadeOutLength; }
+    public static ref float InvisibilityValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityValue; }
+    public static ref float InvisibilityNextValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityNextValue; }
+    public static ref bool InvisibilityState { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Invisibility.InvisibilityState; }
 
     public static void LoadData() => SetupInvisibilitySounds();
 

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -14,20 +15,10 @@ public sealed class LoadingScreen : Component
     public const string GameSceneName = "Scene";
 
     /// <summary>Where the privacy policy lives; by default the page that ships with the game.</summary>
-    public static string PrivacyPolicyUrl;
+    public static readonly string PrivacyPolicyUrl = FileUrl.From(Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html"));
 
     /// <summary>An answer given on the command line, taken at once instead of asking.</summary>
-    public static bool? PresetConsent;
-
-    static LoadingScreen() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    [MemberNotNull(nameof(PrivacyPolicyUrl))]
-    internal static void ResetStatics()
-    {
-        PrivacyPolicyUrl = FileUrl.From(Path.Combine(AppContext.BaseDirectory, "Privacy", "privacy.html"));
-        PresetConsent = default;
-    }
+    public static ref bool? PresetConsent { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.LoadingScreen.PresetConsent; }
 
     /// <summary>Yes, No and the privacy policy, in the order the arrow keys walk them.</summary>
     public LoadingButton[] ConsentButtons = [];

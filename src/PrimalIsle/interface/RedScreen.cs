@@ -1,47 +1,35 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
 namespace PrimalIsle;
 
-/// <summary>The red tint over the whole view while the player's damage is rising.</summary>
+/// <summary>
+/// The red tint over the whole view while the player's damage is rising. Its material's texture shapes it (deepest
+/// at the edges, light in the middle), so that a biter in front of the player stays in sight under it.
+/// </summary>
 public static class RedScreen
 {
-    public static InterfacePlane? RedScreenEntity;
-    public static float LastRedValue;
-    public static float RedValue;
-    public static float RedNextValue;
-    public static Material? RedScreenMaterial;
-    public static float RedScreenTimePeriod;
-    public static float RedScreenMaxAlpha;
+    public static ref InterfacePlane? RedScreenEntity { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.RedScreenEntity; }
+    public static ref float LastRedValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.LastRedValue; }
+    public static ref float RedValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.RedValue; }
+    public static ref float RedNextValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.RedNextValue; }
+    public static ref Material? RedScreenMaterial { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.RedScreenMaterial; }
+    public const float RedScreenTimePeriod = 0.5f;
+    public const float RedScreenMaxAlpha = 0.75f;
 
     /// <summary>Where the last bite came from while the tint shows; a biter out of view is marked at that edge of the screen.</summary>
-    public static Vector3? BiterPosition;
+    public static ref Vector3? BiterPosition { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.BiterPosition; }
 
     /// <summary>The red bar at the screen's left or right edge that points to a biter out of view.</summary>
-    public static InterfacePlane? BiterMarker;
+    public static ref InterfacePlane? BiterMarker { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.RedScreen.BiterMarker; }
 
     /// <summary>The bar's width, a share of the screen's.</summary>
     public const float MarkerWidth = 0.06f;
 
     /// <summary>The sideways share of the direction (sine of the angle off the view's middle) up to which a biter is in view.</summary>
     private const float SeenSide = 0.5f;
-
-    static RedScreen() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        RedScreenEntity = default;
-        LastRedValue = -1f;
-        RedValue = default;
-        RedNextValue = default;
-        RedScreenMaterial = default;
-        RedScreenTimePeriod = 0.5f;
-        RedScreenMaxAlpha = 0.75f;
-        BiterPosition = null;
-        BiterMarker = default;
-    }
 
     /// <summary>A creature at <paramref name="position"/> bites the player this frame.</summary>
     public static void BitFrom(Vector3 position) => BiterPosition = position;
@@ -69,7 +57,7 @@ public static class RedScreen
         var mesh = InstantiateUnitQuadMesh();
         RedScreenEntity = InstantiateInterfacePlane("RedScreen", Resources.Load<Material>("Materials/Interface/RedScreen"), new Color(0.5f, 0f, 0f, 0.75f), mesh);
         RedScreenMaterial = RedScreenEntity.tMaterial;
-        BiterMarker = InstantiateInterfacePlane("BiterMarker", Resources.Load<Material>("Materials/Interface/RedScreen"), new Color(0.85f, 0f, 0f, 0.9f), mesh);
+        BiterMarker = InstantiateInterfacePlane("BiterMarker", Resources.Load<Material>("Materials/Interface/BiterMarker"), new Color(0.85f, 0f, 0f, 0.9f), mesh);
         BiterMarker.tPlane!.SceneObject.SetActive(false);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -26,34 +27,18 @@ public static class SettingsScreen
 
     public static bool IsOpen => ScreenStack.IsOpen(GameScreen.Settings);
     /// <summary>The chosen row: 0..<see cref="RowsPerColumn"/>-1 are values, the rest the actions' keys.</summary>
-    public static int Selected;
+    public static ref int Selected { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen.Selected; }
     /// <summary>The next key pressed becomes the chosen action's key.</summary>
-    public static bool Capturing;
-    public static InterfaceButton? GearButton;
-    private static InterfacePlane? _panel, _highlight;
-    private static TextPlane? _title, _footer;
-    private static readonly List<(TextPlane Label, TextPlane Value)> _rows = new();
-    private static readonly List<(InterfacePlane Track, InterfacePlane Fill)> _sliders = new();
+    public static ref bool Capturing { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen.Capturing; }
+    public static ref InterfaceButton? GearButton { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen.GearButton; }
+    private static ref InterfacePlane? _panel { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._panel; }
+    private static ref InterfacePlane? _highlight { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._highlight; }
+    private static ref TextPlane? _title { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._title; }
+    private static ref TextPlane? _footer { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._footer; }
+    private static List<(TextPlane Label, TextPlane Value)> _rows { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.SettingsScreen._rows; }
+    private static List<(InterfacePlane Track, InterfacePlane Fill)> _sliders { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.SettingsScreen._sliders; }
     // Whether anything of the screen may still show: once all has faded out, a closed screen costs nothing.
-    private static bool _anyShown;
-
-    static SettingsScreen() => ResetStatics();
-
-    internal static void ResetStatics()
-    {
-        Selected = 0;
-        Capturing = false;
-        GearButton = null;
-        _panel = _highlight = null;
-        _title = _footer = null;
-        _rows.Clear();
-        _sliders.Clear();
-        _anyShown = false;
-        _footerKey = Key.None;
-        _footerText = "";
-        _captureFooterFor = (default, Key.None);
-        _captureFooterText = "";
-    }
+    private static ref bool _anyShown { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._anyShown; }
 
     private static readonly Setting[] Shown = GameSettings.All.Where(static s => s.Label != null).ToArray();
 
@@ -73,8 +58,8 @@ public static class SettingsScreen
         _anyShown = true;
     }
 
-    private static Key _footerKey;
-    private static string _footerText = "";
+    private static ref Key _footerKey { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._footerKey; }
+    private static ref string _footerText { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._footerText; }
 
     /// <summary>The keys that work the screen; the one that closes it is whatever Settings is bound to now.</summary>
     private static string Footer
@@ -88,8 +73,8 @@ public static class SettingsScreen
         }
     }
 
-    private static (GameAction Action, Key Cancel) _captureFooterFor;
-    private static string _captureFooterText = "";
+    private static ref (GameAction Action, Key Cancel) _captureFooterFor { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._captureFooterFor; }
+    private static ref string _captureFooterText { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen._captureFooterText; }
 
     /// <summary>What the footer says while the chosen action waits for its new key, made again only when the action or the cancelling key changes.</summary>
     private static string CaptureFooter

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -19,31 +20,15 @@ public static class TouchControllerVisualArrows
         public float Rotation;
     }
 
-    public static bool WasShown;
-    public static string WasShownKey = "VisualArrowWasShown";
-    public static bool Exist;
-    public static Color aColor;
-    public static float MaxVisibility;
-    public static float Size;
-    public static float TimePeriod;
-    public static float Timer;
-    public static List<TouchControllerVisualArrow> VisualArrows = new();
-
-    static TouchControllerVisualArrows() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        WasShown = false;
-        WasShownKey = "VisualArrowWasShown";
-        Exist = false;
-        aColor = new Color(0.5f, 0.5f, 0.5f, 0f);
-        MaxVisibility = 0.75f;
-        Size = 0.1f;
-        TimePeriod = 5f;
-        Timer = 0f;
-        VisualArrows = new();
-    }
+    public static ref bool WasShown { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.WasShown; }
+    public const string WasShownKey = "VisualArrowWasShown";
+    public static ref bool Exist { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.Exist; }
+    public static readonly Color aColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+    public const float MaxVisibility = 0.75f;
+    public static ref float Size { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.Size; }
+    public static ref float TimePeriod { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.TimePeriod; }
+    public static ref float Timer { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.Timer; }
+    public static ref List<TouchControllerVisualArrow> VisualArrows { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchControllerVisualArrows.VisualArrows; }
 
     public static void InitVisualArrows()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -18,17 +19,8 @@ public static class UnderWaterScreen
 
     private const float TextHeight = 0.04f;
 
-    public static InterfacePlane? Tint;
-    public static TextPlane? CueText;
-
-    static UnderWaterScreen() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        Tint = null;
-        CueText = null;
-    }
+    public static ref InterfacePlane? Tint { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.UnderWaterScreen.Tint; }
+    public static ref TextPlane? CueText { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.UnderWaterScreen.CueText; }
 
     public static void Instantiate()
     {

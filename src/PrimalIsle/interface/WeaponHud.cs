@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -18,22 +19,15 @@ public static class WeaponHud
 
     private const float TextHeight = 0.034f, CrosshairPixels = 28f, HitMarkerPixels = 34f;
 
-    public static TextPlane? Rounds, Note;
+    public static ref TextPlane? Rounds { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.WeaponHud.Rounds; }
+    public static ref TextPlane? Note { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.WeaponHud.Note; }
     /// <summary>The light plate behind the rounds, like the kill counter's and the level's.</summary>
-    public static InterfacePlane? RoundsBackground;
-    public static InterfacePlane? Crosshair, HitMarker;
+    public static ref InterfacePlane? RoundsBackground { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.WeaponHud.RoundsBackground; }
+    public static ref InterfacePlane? Crosshair { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.WeaponHud.Crosshair; }
+    public static ref InterfacePlane? HitMarker { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.WeaponHud.HitMarker; }
     /// <summary>Seconds since the last shot struck a creature, and since the note was asked for.</summary>
-    public static float SinceHit, SinceNote;
-
-    static WeaponHud() => ResetStatics();
-
-    internal static void ResetStatics()
-    {
-        Rounds = Note = null;
-        Crosshair = HitMarker = RoundsBackground = null;
-        SinceHit = SinceNote = float.PositiveInfinity;
-        _roundsTexts.Clear();
-    }
+    public static ref float SinceHit { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.WeaponHud.SinceHit; }
+    public static ref float SinceNote { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.WeaponHud.SinceNote; }
 
     public static void Instantiate()
     {
@@ -54,7 +48,7 @@ public static class WeaponHud
 
     // Each rounds line is built once: there are no more of them than rounds in the clips, and a frame of play, or
     // a shot once a clip has been fired, then builds no new string.
-    private static readonly Dictionary<(bool Reloading, bool Reserve, gunType Type, int Left), string> _roundsTexts = new();
+    private static Dictionary<(bool Reloading, bool Reserve, gunType Type, int Left), string> _roundsTexts { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.WeaponHud._roundsTexts; }
 
     /// <summary>"12 rounds · reserve unlimited"; a grenade launcher counts its grenade, a flamethrower its fuel.</summary>
     public static string RoundsText(WeaponScript w)

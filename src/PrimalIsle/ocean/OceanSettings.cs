@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace PrimalIsle;
 
 /// <summary>
@@ -9,11 +11,7 @@ public static class OceanSettings
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swiftshader", "software", "lavapipe"];
 
     /// <summary>What the command line asked for; null chooses by the renderer.</summary>
-    public static OceanQuality? Requested;
-
-    static OceanSettings() => ResetStatics();
-
-    internal static void ResetStatics() => Requested = null;
+    public static ref OceanQuality? Requested { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.OceanSettings.Requested; }
 
     public static OceanQuality For(string graphicsDeviceName) =>
         Requested ?? (IsSoftwareRenderer(graphicsDeviceName) ? OceanQuality.Low : OceanQuality.High);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -15,22 +16,13 @@ public static class UnderWater
     public const float MurkStart = 1f, MurkEnd = 26f;
 
     /// <summary>The camera is under the surface (as of the sea's last update).</summary>
-    public static bool On;
+    public static ref bool On { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.UnderWater.On; }
 
-    private static Color _hazeColor;
-    private static float _hazeStart, _hazeEnd;
-    private static Shader? _aboveShader, _undersideShader;
-
-    static UnderWater() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        On = false;
-        _hazeColor = default;
-        _hazeStart = _hazeEnd = 0f;
-        _aboveShader = _undersideShader = null;
-    }
+    private static ref Color _hazeColor { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.UnderWater._hazeColor; }
+    private static ref float _hazeStart { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.UnderWater._hazeStart; }
+    private static ref float _hazeEnd { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.UnderWater._hazeEnd; }
+    private static ref Shader? _aboveShader { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.UnderWater._aboveShader; }
+    private static ref Shader? _undersideShader { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.UnderWater._undersideShader; }
 
     /// <summary>Once a frame, after the sea has followed the camera: goes under or comes up as the eye crosses the surface.</summary>
     public static void Follow(WaterPond pond, Vector3 eye)

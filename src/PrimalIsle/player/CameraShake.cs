@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -10,9 +11,9 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class CameraShake : Component
 {
-    public static float FireShakingAmount;
-    public static float FireTimePeriod;
-    public static float FireK;
+    public static ref float FireShakingAmount { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CameraShake.FireShakingAmount; }
+    public static ref float FireTimePeriod { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CameraShake.FireTimePeriod; }
+    public static ref float FireK { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CameraShake.FireK; }
 
     private float MoveShakingAmount = 0.2f;
     private float MoveTimer;
@@ -29,13 +30,6 @@ public sealed class CameraShake : Component
     public float CurrentAimFov;
     // The field of view the settings asked for when this last looked.
     private float _settingFov;
-
-    internal static void ResetStatics()
-    {
-        FireShakingAmount = default;
-        FireTimePeriod = default;
-        FireK = default;
-    }
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -6,33 +7,16 @@ namespace PrimalIsle;
 /// <summary>Pitches the view on "LookX" within its limits; the body does the yaw.</summary>
 public static class CharacterLook
 {
-    public static Vector2 sensitivity;
-    public static float aimSensitivity;
-    public static Vector2 CurrentSensitivity;
-    public static float minimumY;
-    public static float maximumY;
-    public static float rotationY;
-    public static Vector2 d { get; set; }
-    public static float AimSensitiveFactor { get; private set; }
-    public static Transform? LookY;
-    public static Transform? LookX;
-
-    static CharacterLook() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        sensitivity = new(1.5f, 0.75f);
-        aimSensitivity = 0.75f;
-        CurrentSensitivity = default;
-        minimumY = -30f;
-        maximumY = 50f;
-        rotationY = default;
-        LookY = default;
-        LookX = default;
-        d = default;
-        AimSensitiveFactor = default;
-    }
+    public static ref Vector2 sensitivity { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterLook.sensitivity; }
+    public static ref float aimSensitivity { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterLook.aimSensitivity; }
+    public static ref Vector2 CurrentSensitivity { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterLook.CurrentSensitivity; }
+    public static ref float minimumY { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterLook.minimumY; }
+    public static ref float maximumY { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterLook.maximumY; }
+    public static ref float rotationY { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterLook.rotationY; }
+    public static Vector2 d { get => GameState.Current.CharacterLook.d; set => GameState.Current.CharacterLook.d = value; }
+    public static float AimSensitiveFactor { get => GameState.Current.CharacterLook.AimSensitiveFactor; private set => GameState.Current.CharacterLook.AimSensitiveFactor = value; }
+    public static ref Transform? LookY { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterLook.LookY; }
+    public static ref Transform? LookX { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterLook.LookX; }
 
     public static void Init()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -6,35 +7,17 @@ namespace PrimalIsle;
 /// <summary>Samples the sticks and keys each frame; pushes and turns the player's rigid body each fixed step, with footsteps.</summary>
 public static class CharacterMovement
 {
-    public static TouchJoystick? CharacterMovementJoystick;
-    public static TouchJoystick? CharacterRotationJoystick;
-    public static float CharacterXMovement;
-    public static float CharacterZMovement;
-    public static float CharacterXRotation;
-    public static float CharacterYRotation;
-    public static float CharacterRunForce;
-    public static float cKeyboardRotationMultiplier;
-    public static Rigidbody? Character_RigidBody;
-    public static Vector3 CurrentSummaryMovementK;
-    public static float Character_ReferenceMostSpeed;
-
-    static CharacterMovement() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        CharacterMovementJoystick = default;
-        CharacterRotationJoystick = default;
-        CharacterXMovement = default;
-        CharacterZMovement = default;
-        CharacterXRotation = default;
-        CharacterYRotation = default;
-        CharacterRunForce = 8000f;
-        cKeyboardRotationMultiplier = 0.75f;
-        Character_RigidBody = default;
-        CurrentSummaryMovementK = default;
-        Character_ReferenceMostSpeed = 5f;
-    }
+    public static ref TouchJoystick? CharacterMovementJoystick { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterMovementJoystick; }
+    public static ref TouchJoystick? CharacterRotationJoystick { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterRotationJoystick; }
+    public static ref float CharacterXMovement { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterXMovement; }
+    public static ref float CharacterZMovement { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterZMovement; }
+    public static ref float CharacterXRotation { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterXRotation; }
+    public static ref float CharacterYRotation { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CharacterYRotation; }
+    public const float CharacterRunForce = 8000f;
+    public const float cKeyboardRotationMultiplier = 0.75f;
+    public static ref Rigidbody? Character_RigidBody { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.Character_RigidBody; }
+    public static ref Vector3 CurrentSummaryMovementK { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.CharacterMovement.CurrentSummaryMovementK; }
+    public const float Character_ReferenceMostSpeed = 5f;
 
     public static void Init()
     {

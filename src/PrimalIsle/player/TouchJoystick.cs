@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 using static PrimalIsle.InterfaceHelpers;
 
@@ -11,16 +12,7 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class TouchJoystick : Component
 {
-    public static List<TrackedTouch> touchesInUse;
-
-    static TouchJoystick() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    [MemberNotNull(nameof(touchesInUse))]
-    internal static void ResetStatics()
-    {
-        touchesInUse = new();
-    }
+    public static ref List<TrackedTouch> touchesInUse { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.TouchJoystick.touchesInUse; }
 
     public float Size;
     public Vector2 rangeMin = Vector2.Zero;

@@ -10,9 +10,7 @@ public sealed class TouchTracker : Component
     private List<TrackedTouch> _touches = new();
     private List<TrackedTouch>? _activeTouchesCache;
 
-    public static TouchTracker? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static TouchTracker? Instance { get => GameState.Current.TouchTracker.Instance; private set => GameState.Current.TouchTracker.Instance = value; }
 
     public List<TrackedTouch> touches => _touches;
 

@@ -1,23 +1,19 @@
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
 /// <summary>
-/// The player's settings: mouse and pad look, lens, volumes, window and drawing, and a key for every action.
-/// The defaults are the game as it plays without a settings file. <see cref="Current"/> is the one in use.
+/// The player's settings: mouse and pad look, lens, volumes, window and drawing, and a key for every action,
+/// changed on the settings screen and kept in the settings file. The defaults are the game as it plays without a
+/// settings file. <see cref="Current"/> is the one in use. The game's fixed constants are in <see cref="Settings"/>.
 /// </summary>
 public sealed class GameSettings
 {
-    public static GameSettings Current = new();
+    public static ref GameSettings Current { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameSettings.Current; }
 
     /// <summary>Where <see cref="Current"/> is kept; none (headless runs, tests) keeps it in memory only.</summary>
-    public static SettingsFile? File;
-
-    internal static void ResetStatics()
-    {
-        Current = new GameSettings();
-        File = null;
-    }
+    public static ref SettingsFile? File { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameSettings.File; }
 
     /// <summary>Writes <see cref="Current"/> after a change.</summary>
     public static void Save() => File?.Save(Current);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace PrimalIsle;
 
 /// <summary>
@@ -7,9 +9,7 @@ namespace PrimalIsle;
 public static class ShadowSettings
 {
     /// <summary>What the command line asked for; null leaves it to the settings.</summary>
-    public static ShadowQuality? Requested;
-
-    internal static void ResetStatics() => Requested = null;
+    public static ref ShadowQuality? Requested { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.ShadowSettings.Requested; }
 
     public static ShadowQuality For(string graphicsDeviceName)
     {

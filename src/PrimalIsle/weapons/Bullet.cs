@@ -30,16 +30,10 @@ public sealed class Bullet : Component
     public float PoolTime => BulletActiveAfterHit ? 1.5f : 0f;
 
     /// <summary>Bullets started since the game began, for the state dump and the benchmarks.</summary>
-    public static int Fired { get; private set; }
+    public static int Fired { get => GameState.Current.Bullet.Fired; private set => GameState.Current.Bullet.Fired = value; }
 
     /// <summary>Bullet objects alive now (a stream of fire lingers while its flames fly).</summary>
-    public static int Live { get; private set; }
-
-    internal static void ResetStatics()
-    {
-        Fired = 0;
-        Live = 0;
-    }
+    public static int Live { get => GameState.Current.Bullet.Live; private set => GameState.Current.Bullet.Live = value; }
 
     private bool _cast;
 

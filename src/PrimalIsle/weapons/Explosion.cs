@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -16,12 +17,10 @@ public sealed class Explosion : Component
     private AudioSource? _soundComponent;
     private float explosionTimeout = 20f;
     private Transform? t;
-    private static readonly Collider[] Found = new Collider[256];
+    private static Collider[] Found { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.Explosion.Found; }
 
     /// <summary>Explosion objects alive now, for the state dump.</summary>
-    public static int Live { get; private set; }
-
-    internal static void ResetStatics() => Live = 0;
+    public static int Live { get => GameState.Current.Explosion.Live; private set => GameState.Current.Explosion.Live = value; }
 
     protected override void OnEnable() => Live++;
 

@@ -17,9 +17,7 @@ public sealed class Projectile : Component
     private Transform? t;
 
     /// <summary>Grenades in flight now, for the state dump.</summary>
-    public static int Live { get; private set; }
-
-    internal static void ResetStatics() => Live = 0;
+    public static int Live { get => GameState.Current.Projectile.Live; private set => GameState.Current.Projectile.Live = value; }
 
     protected override void OnEnable() => Live++;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -11,12 +12,10 @@ namespace PrimalIsle;
 /// </summary>
 public sealed class ShotPool : Component
 {
-    private static ShotPool? _current;
+    private static ref ShotPool? _current { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.ShotPool._current; }
     private readonly Dictionary<ObjectTemplate, Stack<PooledShot>> _free = new();
     private readonly Dictionary<ObjectTemplate, int> _made = new();
     private readonly List<(PooledShot Shot, float Due)> _due = new(256);
-
-    internal static void ResetStatics() => _current = null;
 
     private static ShotPool Current
     {

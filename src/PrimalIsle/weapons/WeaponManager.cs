@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -35,9 +36,7 @@ public sealed class WeaponManager : Component
     public bool CanSwitch => canSwitch;
 
     /// <summary>The weapon the command line asks to start with, or -1.</summary>
-    public static int RequestedWeapon = -1;
-
-    internal static void ResetStatics() => RequestedWeapon = -1;
+    public static ref int RequestedWeapon { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.WeaponManager.RequestedWeapon; }
 
     protected override void Awake() => audioSource = GetComponent<AudioSource>();
 

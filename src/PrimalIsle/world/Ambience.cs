@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -8,29 +9,14 @@ namespace PrimalIsle;
 /// </summary>
 public static class Ambience
 {
-    public static AudioSource? AmbienceSoundSource;
-    public static List<AudioClip?> AmbienceSound = new();
-    public static AudioSource? WavesAmbienceSoundSource;
-    public static float WavesAmbienceVolume;
-    public static float WavesAmbienceVolumeTo;
-    public static float cWavesAmbience_MostCameraHeight;
-    public static float AmbienceVolume;
-    public static float AmbienceVolumeTo;
-
-    static Ambience() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        AmbienceSoundSource = default;
-        AmbienceSound = new();
-        WavesAmbienceSoundSource = default;
-        WavesAmbienceVolume = 0f;
-        WavesAmbienceVolumeTo = 0f;
-        cWavesAmbience_MostCameraHeight = 20f;
-        AmbienceVolume = 0f;
-        AmbienceVolumeTo = 0f;
-    }
+    public static ref AudioSource? AmbienceSoundSource { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.AmbienceSoundSource; }
+    public static ref List<AudioClip?> AmbienceSound { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.AmbienceSound; }
+    public static ref AudioSource? WavesAmbienceSoundSource { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.WavesAmbienceSoundSource; }
+    public static ref float WavesAmbienceVolume { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.WavesAmbienceVolume; }
+    public static ref float WavesAmbienceVolumeTo { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.WavesAmbienceVolumeTo; }
+    public const float cWavesAmbience_MostCameraHeight = 20f;
+    public static ref float AmbienceVolume { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.AmbienceVolume; }
+    public static ref float AmbienceVolumeTo { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Ambience.AmbienceVolumeTo; }
 
     public static void AmbienceLoad()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -15,39 +16,20 @@ public sealed class Sectors : Component
     public const string SectorNamePrefix = "Sector";
 
     public const float Sector_Width = 128f;
-    public static int SectorsBaseLine_SectorsCount;
+    public static ref int SectorsBaseLine_SectorsCount { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.SectorsBaseLine_SectorsCount; }
     public const int cSectors_MostActiveCount = 25;
     public const int Sectors_AxisX_Count = 34;
-    public static SceneObject?[]? cSectors_GameObjects;
-    public static int cCamera_PreviousSectorNumber;
-    public static bool[]? cPreviousActiveSectors_StaysActive;
-    public static int[]? cAdditionalActiveSectors_OffsetsX;
-    public static int[]? cAdditionalActiveSectors_OffsetsZ;
-    public static int[]? cPreviousActiveSectors_Numbers;
-    public static int cPreviousActiveSectors_Count;
-    public static int[]? cActiveSectors_Numbers;
-    public static int Sectors_AxisX_Count_MinusOne;
-    public static float Sectors_AxisX_Offset;
-    public static int cAdditionalActiveSectors_MostCount;
-
-    static Sectors() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        SectorsBaseLine_SectorsCount = 5;
-        cSectors_GameObjects = default;
-        cCamera_PreviousSectorNumber = -1;
-        cPreviousActiveSectors_StaysActive = default;
-        cAdditionalActiveSectors_OffsetsX = default;
-        cAdditionalActiveSectors_OffsetsZ = default;
-        cPreviousActiveSectors_Numbers = default;
-        cPreviousActiveSectors_Count = 0;
-        cActiveSectors_Numbers = default;
-        Sectors_AxisX_Count_MinusOne = default;
-        Sectors_AxisX_Offset = default;
-        cAdditionalActiveSectors_MostCount = default;
-    }
+    public static ref SceneObject?[]? cSectors_GameObjects { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.cSectors_GameObjects; }
+    public static ref int cCamera_PreviousSectorNumber { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.cCamera_PreviousSectorNumber; }
+    public static ref bool[]? cPreviousActiveSectors_StaysActive { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.cPreviousActiveSectors_StaysActive; }
+    public static ref int[]? cAdditionalActiveSectors_OffsetsX { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.cAdditionalActiveSectors_OffsetsX; }
+    public static ref int[]? cAdditionalActiveSectors_OffsetsZ { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.cAdditionalActiveSectors_OffsetsZ; }
+    public static ref int[]? cPreviousActiveSectors_Numbers { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.cPreviousActiveSectors_Numbers; }
+    public static ref int cPreviousActiveSectors_Count { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.cPreviousActiveSectors_Count; }
+    public static ref int[]? cActiveSectors_Numbers { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.cActiveSectors_Numbers; }
+    public static ref int Sectors_AxisX_Count_MinusOne { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.Sectors_AxisX_Count_MinusOne; }
+    public static ref float Sectors_AxisX_Offset { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.Sectors_AxisX_Offset; }
+    public static ref int cAdditionalActiveSectors_MostCount { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sectors.cAdditionalActiveSectors_MostCount; }
 
     /// <summary>Sectors in the whole grid.</summary>
     public static int SectorCount => Sectors_AxisX_Count * Sectors_AxisX_Count;
@@ -69,10 +51,6 @@ public sealed class Sectors : Component
         float offset = GridOffset;
         return x >= -offset && x < offset && z >= -offset && z < offset;
     }
-
-    /// <summary>The corner of sector <paramref name="number"/> with the least x and z.</summary>
-    public static Vector2 SectorMin(int number) =>
-        new(number % Sectors_AxisX_Count * Sector_Width - GridOffset, number / Sectors_AxisX_Count * Sector_Width - GridOffset);
 
     /// <summary>The name of the root object that holds everything in the sector.</summary>
     public static string SectorName(int number) => SectorNamePrefix + number.ToString(CultureInfo.InvariantCulture);

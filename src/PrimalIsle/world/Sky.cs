@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -6,19 +7,9 @@ namespace PrimalIsle;
 /// <summary>Places the sky round the world and aims its sun, a white directional light, at the origin.</summary>
 public static class Sky
 {
-    public static Transform? SkyBaseTransform;
-    public static Transform? SunTransform;
-    public static Light? SunLight;
-
-    static Sky() => ResetStatics();
-
-    /// <summary>Every field back to its value before start-up, for a new game in the same process.</summary>
-    internal static void ResetStatics()
-    {
-        SkyBaseTransform = default;
-        SunTransform = default;
-        SunLight = default;
-    }
+    public static ref Transform? SkyBaseTransform { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sky.SkyBaseTransform; }
+    public static ref Transform? SunTransform { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sky.SunTransform; }
+    public static ref Light? SunLight { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Sky.SunLight; }
 
     public static void InstantiateSky()
     {

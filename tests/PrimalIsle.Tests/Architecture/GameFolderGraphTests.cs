@@ -20,16 +20,15 @@ public sealed partial class GameFolderGraphTests
     };
 
     /// <summary>The part of core/ that every folder may name.</summary>
-    private static readonly HashSet<string> Vocabulary = ["Layers", "LayerNames", "Settings", "GameStatics", "ProcessWideAttribute"];
+    private static readonly HashSet<string> Vocabulary = ["Layers", "LayerNames", "Settings", "GameState", "ProcessWideAttribute"];
 
     /// <summary>Uses against the order that are still to go, by the types they name.</summary>
     private static readonly Dictionary<(string From, string To), string[]> StillToGo = new()
     {
         // Main's start-up and frame loop call the screens in their fixed order, and it sets the screen, the advert
         // pacing and the player's damage after a level.
-        [("core", "interface")] = ["Interface", "Ads", "CharacterDamage", "Invisibility", "ScreenStack", "ScreenStackState", "FadeScreen", "RedScreen",
-            "UnderWaterScreen", "CharacterDamageIndicator", "SettingsScreen", "InterfaceHelpers", "TouchControllerVisualArrows",
-            "LoadingScreen", "ControlsPanel", "WeaponHud"],
+        [("core", "interface")] = ["Interface", "Ads", "CharacterDamage", "Invisibility", "ScreenStack", "FadeScreen", "RedScreen",
+            "UnderWaterScreen", "CharacterDamageIndicator", "SettingsScreen"],
         // The shared references the start-up fills (the player, the camera, the weapon manager, the templates) and the hunt's values.
         [("player", "core")] = ["Main"],
         [("weapons", "core")] = ["Main"],
@@ -44,7 +43,7 @@ public sealed partial class GameFolderGraphTests
     [Fact]
     public void Every_use_of_another_folders_type_goes_down_the_order_or_is_one_still_to_go()
     {
-        var against = Uses().Where(u => !Allowed(u.From, u.To, u.Type) && !(StillToGo.TryGetValue((u.From, u.To), out var types) && types.Contains(u.Type)))
+        var against = Uses().Where(u => !Allowed(u.From, u.To, u.Type) && !HoldsState(u) && !(StillToGo.TryGetValue((u.From, u.To), out var types) && types.Contains(u.Type)))
             .Select(u => $"{u.From} -> {u.To}: {u.Type} in {u.File}").Distinct().ToList();
         Assert.True(against.Count == 0, "uses against the folder order:\n" + string.Join('\n', against));
     }
@@ -71,13 +70,17 @@ public sealed partial class GameFolderGraphTests
         Assert.All(Sources(), s => Assert.Contains(s.Folder, Level.Keys));
     }
 
+    /// <summary>The game's state object holds every part's state, wherever the part lives.</summary>
+    private static bool HoldsState(Use u) => u.File == "core/GameState.cs" && u.Type.EndsWith("State", StringComparison.Ordinal);
+
     private static bool Allowed(string from, string to, string type) =>
         Level[to] > Level[from] || Level[to] == Level[from] && Level[from] == 5 || to == "core" && Vocabulary.Contains(type);
 
     private sealed record Use(string From, string To, string Type, string File);
 
     // Types by the folder that declares them (content/ counts as one, Program.cs goes with Host/); a name declared in
-    // two folders, or a private nested type, is no one's. Names are counted in code only, and one after a dot is a member's.
+    // two folders, or a private nested type, is no one's. Names are counted in code only; one after a dot is a member's,
+    // and so is one that the file itself declares as a member (a constant Reach is not the type Reach).
     private static List<Use> Uses()
     {
         var sources = Sources();
@@ -92,8 +95,11 @@ public sealed partial class GameFolderGraphTests
         var owner = owners.Where(o => o.Value.Count == 1).ToDictionary(o => o.Key, o => o.Value.Single());
         var uses = new List<Use>();
         foreach (var (folder, file, code) in sources)
+        {
+            var members = Member().Matches(code).Select(m => m.Groups[1].Value).ToHashSet();
             foreach (Match m in Name().Matches(code))
-                if (owner.TryGetValue(m.Value, out var to) && to != folder) uses.Add(new Use(folder, to, m.Value, file));
+                if (owner.TryGetValue(m.Value, out var to) && to != folder && !members.Contains(m.Value)) uses.Add(new Use(folder, to, m.Value, file));
+        }
         return uses;
     }
 
@@ -123,4 +129,7 @@ public sealed partial class GameFolderGraphTests
 
     [GeneratedRegex(@"(?<![.\w])[A-Z]\w*\b")]
     private static partial Regex Name();
+
+    [GeneratedRegex(@"\b(?:private|public|internal|protected|static|const|readonly)\b[\w\s<>\[\]?,.]*?\s([A-Z]\w*)\s*(?:=|;|\{|\()")]
+    private static partial Regex Member();
 }

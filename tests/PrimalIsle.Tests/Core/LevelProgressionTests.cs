@@ -11,14 +11,13 @@ public sealed class LevelProgressionTests : IDisposable
 
     public LevelProgressionTests()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         _engine = new Platform.Engine(new EngineOptions { DataDirectory = _dir, Deterministic = true });
     }
 
     public void Dispose()
     {
         _engine.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -57,32 +57,13 @@ public sealed class MainTests
         ScalableBuffer.ResizeBuffers(1f, 1f);
     }
 
-    [Fact]
-    public void Every_named_layer_of_the_game_is_in_the_project_table_and_a_missing_one_addresses_layer_31()
-    {
-        Layers.LoadLayersData();
-        int[] numbers =
-        [
-            Layers.InterfaceLayerMask, Layers.CharacterLayerMask, Layers.TerrainLayerMask, Layers.WeaponLayerMask, Layers.BulletLayerMask,
-            Layers.CreatureLayerMask, Layers.WoodLayerMask, Layers.GrassLayerMask, Layers.BushLayerMask, Layers.Rock_LayerMask,
-            Layers.Rock_VeryBig_LayerMask, Layers.MetalLayerMask, Layers.OceanLayerMask, Layers.ScreenQuadLayerMask,
-        ];
-        Assert.All(numbers, n => Assert.InRange(n, 0, 31));
-        Assert.Equal(numbers.Length, numbers.Distinct().Count());
-        Assert.Equal(-1, LayerNames.NameToLayer("Lava"));
-        Assert.Equal(1 << 31, Layers.Bit(-1));
-    }
-
-    [Fact]
-    public void A_layer_the_game_needs_and_the_table_lacks_is_a_fault_that_names_it() =>
-        Assert.Contains("\"Lava\"", Assert.Throws<InvalidOperationException>(() => LayerNames.Require("Lava")).Message);
-
     [Theory]
     [InlineData(5, 256f)]
     [InlineData(4, 128f)]
     [InlineData(1, 0f)]
     public void The_far_plane_reaches_half_the_streamed_block_of_sectors(int count, float far)
     {
+        IsolatedGame.Begin();
         using var engine = new Platform.Engine(new EngineOptions());
         Layers.LoadLayersData();
         Sectors.SectorsBaseLine_SectorsCount = count;
@@ -90,18 +71,11 @@ public sealed class MainTests
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.SetParent(rig.Transform);
         Main.ct = camera.Transform;
-        try
-        {
-            Main.SetupCamera();
-            Assert.Equal(far, camera.FarClipPlane);
-            var d = camera.LayerCullDistances;
-            Assert.Equal(far, d[13]);
-            Assert.Equal(far, d[18]);
-        }
-        finally
-        {
-            Sectors.ResetStatics();
-        }
+        Main.SetupCamera();
+        Assert.Equal(far, camera.FarClipPlane);
+        var d = camera.LayerCullDistances;
+        Assert.Equal(far, d[13]);
+        Assert.Equal(far, d[18]);
     }
 
     [Fact]

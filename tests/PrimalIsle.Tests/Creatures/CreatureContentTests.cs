@@ -13,7 +13,7 @@ public sealed class CreatureContentTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<Species> AllSpecies => new(PrimalIsle.Creatures.LoadOrder);
+    public static TheoryData<Species> AllSpecies => new(SpeciesPlans.All.Select(p => p.Species));
 
     [Theory]
     [MemberData(nameof(AllSpecies))]

@@ -5,14 +5,14 @@ using PrimalIsle.Tests.Engine;
 
 namespace PrimalIsle.Tests.Creatures;
 
-/// <summary>A headless engine with the game's resources, a player and a camera, and a one-triangle spawn surface; statics reset.</summary>
+/// <summary>A headless engine with the game's resources, a player and a camera, and a one-triangle spawn surface, in a fresh game state of its test's own.</summary>
 internal sealed class CreatureFixture : IDisposable
 {
     public const float Step = 1f / 60f;
 
     public CreatureFixture()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         Test = new TestEngine(new EngineOptions { Deterministic = true });
         Test.Engine.AddSystem(new RenderSystem(Test.Engine, new NullGraphicsDevice()));
         Test.Engine.AddSystem(new AudioMixer(new NullAudioOutput()));
@@ -87,9 +87,27 @@ internal sealed class CreatureFixture : IDisposable
         return creature;
     }
 
+    /// <summary>
+    /// A creature of the species at (x, z) of the game's island, on a collider of the island's own height field 240 m
+    /// square round that place (the island's full detail); not switched on yet.
+    /// </summary>
+    public SceneObject OnIsland(PrimalIsle.Creatures.CreatureTypes species, float x, float z)
+    {
+        var field = IslandAssets.Field;
+        const int Cells = 60;
+        int i = Math.Clamp((int)((x - field.OriginX) / field.CellSize) - Cells / 2, 0, field.CellsX - Cells);
+        int j = Math.Clamp((int)((z - field.OriginZ) / field.CellSize) - Cells / 2, 0, field.CellsZ - Cells);
+        var patch = HeightFieldMesh.Build(field, i, j, Cells, Cells);
+        var ground = new SceneObject("Terrain").AddComponent<MeshCollider>();
+        ground.SetMesh(patch.Positions, patch.Triangles);
+        Main.Terrain_Collider = ground;
+        var creature = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
+        creature.Transform.Position = new Vector3(x, field.SampleHeight(x, z) + 4f, z);
+        return creature;
+    }
+
     public void Dispose()
     {
         Test.Dispose();
-        GameStatics.Reset();
     }
 }

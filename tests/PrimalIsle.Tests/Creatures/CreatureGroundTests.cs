@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrimalIsle.Content;
 using PrimalIsle.Platform;
 using Xunit;
 using Species = PrimalIsle.Creatures.CreatureTypes;
@@ -19,7 +20,7 @@ public sealed class CreatureGroundTests : IDisposable
     public static TheoryData<Species, float> SpeciesOnSlopes()
     {
         var data = new TheoryData<Species, float>();
-        foreach (var species in PrimalIsle.Creatures.LoadOrder)
+        foreach (var species in SpeciesPlans.All.Select(p => p.Species))
             foreach (float degrees in new[] { 0f, 10f, 20f, 30f })
                 data.Add(species, degrees);
         return data;
@@ -86,7 +87,81 @@ public sealed class CreatureGroundTests : IDisposable
         if (!update.cRunsIfAttacked) Assert.True(highest > 0f, $"it got no higher than z {highest}");
     }
 
-    public static TheoryData<Species> AllSpecies => new(PrimalIsle.Creatures.LoadOrder);
+    public static TheoryData<Species> AllSpecies => new(SpeciesPlans.All.Select(p => p.Species));
+
+    /// <summary>
+    /// The island's own steep places: the slope above (34, 149, -113) where light creatures used to fall through, the
+    /// steepest ground within 60 m of the summit, and the steepest of the whole island (a cliff), each with every species.
+    /// </summary>
+    public static TheoryData<string, Species> SteepPlacesOfTheIsland()
+    {
+        var data = new TheoryData<string, Species>();
+        foreach (var place in SteepPlaces.Keys)
+            foreach (var species in SpeciesPlans.All.Select(p => p.Species))
+                data.Add(place, species);
+        return data;
+    }
+
+    private static readonly Dictionary<string, Func<Vector2>> SteepPlaces = new()
+    {
+        ["above (34, -113)"] = () => new Vector2(34f, -113f),
+        ["the summit's slopes"] = () => Steepest(Summit(), 60f),
+        ["the steepest cliff"] = () => Steepest(Summit(), 2000f),
+    };
+
+    private static Vector2 Summit()
+    {
+        var field = IslandAssets.Field;
+        int top = Array.IndexOf(field.Heights, field.Heights.Max());
+        var p = field.SamplePosition(top % field.SamplesX, top / field.SamplesX);
+        return new Vector2(p.X, p.Z);
+    }
+
+    // The steepest land (above the sea) within the radius of a point, sampled cell by cell.
+    private static Vector2 Steepest(Vector2 around, float radius)
+    {
+        var field = IslandAssets.Field;
+        var best = around;
+        float steepest = -1f;
+        for (float x = MathF.Max(around.X - radius, field.OriginX + 130f); x <= MathF.Min(around.X + radius, field.MaxX - 130f); x += field.CellSize)
+            for (float z = MathF.Max(around.Y - radius, field.OriginZ + 130f); z <= MathF.Min(around.Y + radius, field.MaxZ - 130f); z += field.CellSize)
+            {
+                if (Vector2.Distance(new Vector2(x, z), around) > radius || field.SampleHeight(x, z) < 2f) continue;
+                float slope = field.Slope(x, z);
+                if (slope > steepest) (steepest, best) = (slope, new Vector2(x, z));
+            }
+        return best;
+    }
+
+    [Theory]
+    [MemberData(nameof(SteepPlacesOfTheIsland))]
+    public void On_the_islands_steep_places_a_charge_uphill_never_leaves_the_ground(string place, Species species)
+    {
+        var field = IslandAssets.Field;
+        var at = SteepPlaces[place]();
+        var creature = _world.OnIsland(species, at.X, at.Y);
+        var update = creature.GetComponent<CreatureUpdate>()!;
+        creature.SetActive(true);
+        _world.Test.Frames(2);
+        // The player 25 m up the slope from it, or down it from one that flees, so that either way it runs uphill.
+        var normal = field.SampleNormal(at.X, at.Y);
+        var uphill = Vector2.Normalize(new Vector2(-normal.X, -normal.Z));
+        var player = at + (update.cRunsIfAttacked ? -25f : 25f) * uphill;
+        _world.Player.Position = new Vector3(player.X, field.SampleHeight(player.X, player.Y), player.Y);
+        _world.Camera.Position = _world.Player.Position + new Vector3(0f, Main.CameraHeight, 0f);
+        update.ApplyDamage(1f);
+        float startHeight = creature.Transform.Position.Y, highest = float.MinValue;
+        for (int f = 0; f < 10 * 60; f++)
+        {
+            _world.Test.Frames(1);
+            var p = creature.Transform.Position;
+            float? height = CreatureGround.HeightAboveGround(p);
+            Assert.True(height is { } h && MathF.Abs(h) < 0.05f, $"{place} at ({at.X:F0}, {at.Y:F0}), {field.Slope(at.X, at.Y):F0} degrees: frame {f}: {height:F2} m off the ground at {p}");
+            highest = MathF.Max(highest, p.Y);
+        }
+        Assert.Equal(0, PrimalIsle.Creatures.Recovered);
+        Assert.True(highest > startHeight + 1f, $"it climbed no higher than {highest - startHeight:F2} m from {place}");
+    }
 
     [Fact]
     public void A_creature_found_under_the_ground_comes_back_at_once_and_is_counted()
@@ -105,7 +180,7 @@ public sealed class CreatureGroundTests : IDisposable
     public void A_runner_with_a_trunk_between_it_and_its_goal_goes_round_it_within_five_seconds()
     {
         var creature = _world.OnOpenGround(Species.Styracosaurus, new Vector3(0f, 0f, -15f));
-        var trunk = new SceneObject("Trunk") { Layer = LayerNames.NameToLayer("Wood") };
+        var trunk = new SceneObject("Trunk") { Layer = LayerNames.Wood };
         trunk.Transform.Position = new Vector3(0.3f, 0f, 0f);
         var capsule = trunk.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.9f;
@@ -140,7 +215,7 @@ public sealed class CreatureGroundTests : IDisposable
         SharedRandom.InitState(seed);
         CreatureFixture.SurfaceTriangle(new Vector3(0f, 0f, 80f), new Vector3(0.1f, 0f, 80f), new Vector3(0f, 0f, 80.1f));
         var creature = _world.OnOpenGround(Species.Triceratops, new Vector3(0f, 0f, -4f));
-        int rock = LayerNames.NameToLayer("Rock");
+        int rock = LayerNames.Rock;
         foreach (var (centre, size) in new[] { (new Vector3(0f, 2f, 12f), new Vector3(14f, 4f, 1f)), (new Vector3(-7f, 2f, 4f), new Vector3(1f, 4f, 16f)), (new Vector3(7f, 2f, 4f), new Vector3(1f, 4f, 16f)) })
         {
             var wall = new SceneObject("Rock") { Layer = rock };

@@ -1,18 +1,19 @@
 using System.Numerics;
+using PrimalIsle.Content;
 using PrimalIsle.Platform;
 using Xunit;
 using Species = PrimalIsle.Creatures.CreatureTypes;
 
 namespace PrimalIsle.Tests.Creatures;
 
-/// <summary>Every species' ragdoll: its jointed main bones, the fall onto the ground, the way back, and no trace of it while animated.</summary>
+/// <summary>Every species' ragdoll: its jointed main bones, the fall onto the ground, the way back, no trace of it while animated, and the switch between the two.</summary>
 public sealed class CreatureRagdollTests : IDisposable
 {
     private CreatureFixture _world = new();
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<Species> AllSpecies => new(PrimalIsle.Creatures.LoadOrder);
+    public static TheoryData<Species> AllSpecies => new(SpeciesPlans.All.Select(p => p.Species));
 
     private static Rigidbody[] BoneBodies(SceneObject creature) =>
         creature.GetComponentsInChildren<Rigidbody>(includeInactive: true).Where(b => b.SceneObject != creature).ToArray();
@@ -159,5 +160,31 @@ public sealed class CreatureRagdollTests : IDisposable
             track.Add(head.Position);
         }
         return track.ToArray();
+    }
+
+    [Fact]
+    public void The_ragdoll_switch_hands_the_bones_to_physics_and_back()
+    {
+        var root = new SceneObject("Creature");
+        var rootBody = root.AddComponent<Rigidbody>();
+        var bone = new SceneObject("Bone");
+        bone.Transform.SetParent(root.Transform, false);
+        var boneBody = bone.AddComponent<Rigidbody>();
+        boneBody.IsKinematic = true;
+        var boneCollider = bone.AddComponent<SphereCollider>();
+        boneCollider.Enabled = false;
+        var rootCollider = root.AddComponent<BoxCollider>();
+        rootCollider.Enabled = false;
+
+        RagdollHelpers.SetRagdollActivenessBase(root.Transform, true);
+        Assert.True(rootBody.IsKinematic);
+        Assert.False(boneBody.IsKinematic);
+        Assert.True(boneCollider.Enabled);
+        Assert.False(rootCollider.Enabled);
+
+        RagdollHelpers.SetRagdollActivenessBase(root.Transform, false);
+        Assert.False(rootBody.IsKinematic);
+        Assert.True(boneBody.IsKinematic);
+        Assert.True(boneCollider.Enabled);
     }
 }

@@ -6,7 +6,7 @@ using Species = PrimalIsle.Creatures.CreatureTypes;
 
 namespace PrimalIsle.Tests.Creatures;
 
-/// <summary>The species' templates against their bone naming schemes, the collider links, the roar player and the ragdoll switch.</summary>
+/// <summary>The species' templates against their bone naming schemes, the collider links and the roar player.</summary>
 public sealed class CreatureSkeletonTests : IDisposable
 {
     private readonly CreatureFixture _world = new();
@@ -86,7 +86,7 @@ public sealed class CreatureSkeletonTests : IDisposable
         var update = creature.GetComponent<CreatureUpdate>()!;
         var colliders = creature.GetComponentsInChildren<Collider>(includeInactive: true);
         Assert.True(colliders.Count >= 6);
-        int layer = LayerNames.NameToLayer("Creature");
+        int layer = LayerNames.Creature;
         Assert.Equal(layer, creature.Layer);
         foreach (var collider in colliders)
         {
@@ -124,31 +124,5 @@ public sealed class CreatureSkeletonTests : IDisposable
         }
         Assert.True(source.IsPlaying);
         Assert.True(pitches.Count > 1);
-    }
-
-    [Fact]
-    public void The_ragdoll_switch_hands_the_bones_to_physics_and_back()
-    {
-        var root = new SceneObject("Creature");
-        var rootBody = root.AddComponent<Rigidbody>();
-        var bone = new SceneObject("Bone");
-        bone.Transform.SetParent(root.Transform, false);
-        var boneBody = bone.AddComponent<Rigidbody>();
-        boneBody.IsKinematic = true;
-        var boneCollider = bone.AddComponent<SphereCollider>();
-        boneCollider.Enabled = false;
-        var rootCollider = root.AddComponent<BoxCollider>();
-        rootCollider.Enabled = false;
-
-        RagdollHelpers.SetRagdollActivenessBase(root.Transform, true);
-        Assert.True(rootBody.IsKinematic);
-        Assert.False(boneBody.IsKinematic);
-        Assert.True(boneCollider.Enabled);
-        Assert.False(rootCollider.Enabled);
-
-        RagdollHelpers.SetRagdollActivenessBase(root.Transform, false);
-        Assert.False(rootBody.IsKinematic);
-        Assert.True(boneBody.IsKinematic);
-        Assert.True(boneCollider.Enabled);
     }
 }

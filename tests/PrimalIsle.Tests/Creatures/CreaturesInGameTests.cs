@@ -42,7 +42,7 @@ public sealed class CreaturesInGameTests
         Assert.True(Platform.Physics.SphereCast(from, 0.05f, System.Numerics.Vector3.UnitZ, out var shot, 20f, Main.BulletsAndProjectilesRaycastLayers));
         var link = shot.Collider.GetComponent<CreatureColliderLink>()!;
         Assert.Same(target, link.cCreatureUpdate);
-        Assert.Equal(LayerNames.NameToLayer("Creature"), shot.Transform.SceneObject.Layer);
+        Assert.Equal(LayerNames.Creature, shot.Transform.SceneObject.Layer);
         link.cCreatureUpdate!.ApplyDamage(10f * link.cDamageMultiplier);
         Assert.Equal(10f * link.cDamageMultiplier, target.currentDamage);
     }

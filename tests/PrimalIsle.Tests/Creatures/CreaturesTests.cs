@@ -29,7 +29,7 @@ public sealed class CreaturesTests : IDisposable
         PrimalIsle.Creatures.InstantiateCreatures();
         var all = PrimalIsle.Creatures.cCreatures_GameObjects;
         Assert.Equal(300, all.Count);
-        for (int i = 0; i < all.Count; i++) Assert.Equal(PrimalIsle.Creatures.LoadOrder[i % 12], SpeciesOf(all[i]));
+        for (int i = 0; i < all.Count; i++) Assert.Equal(CreatureRoster.LoadOrder[i % 12], SpeciesOf(all[i]));
         Assert.Equal(Species.Triceratops, SpeciesOf(all[5]));
         Assert.All(all.GroupBy(SpeciesOf), g => Assert.Equal(25, g.Count()));
         // Each on the spawn triangle, off until the distance rule switches it on.

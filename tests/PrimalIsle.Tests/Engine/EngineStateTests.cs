@@ -4,6 +4,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Engine;
 
 /// <summary>Render settings, shader globals, loaded resources and the random sequence belong to each engine.</summary>
+[Collection(ProcessEngineCollection.Name)]
 public sealed class EngineStateTests
 {
     [Fact]

@@ -142,6 +142,7 @@ public sealed class HelpersTests
     [Fact]
     public void LookAtCameraWithConstantView_lays_the_object_parallel_to_the_image_plane()
     {
+        IsolatedGame.Begin();
         using var engine = new Platform.Engine(new EngineOptions());
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Rotation = Rotations.Euler(20f, 35f, 0f);
@@ -155,6 +156,7 @@ public sealed class HelpersTests
     [Fact]
     public void Random_pitch_sounds_play_only_when_the_source_itself_is_on()
     {
+        IsolatedGame.Begin();
         using var engine = new Platform.Engine(new EngineOptions());
         var clip = Synth.TestTone(seconds: 1f);
         var parent = new SceneObject("Parent");
@@ -182,6 +184,7 @@ public sealed class HelpersTests
     [Fact]
     public void The_one_shot_variant_overlaps_while_the_same_object_variant_restarts()
     {
+        IsolatedGame.Begin();
         using var engine = new Platform.Engine(new EngineOptions());
         var source = new SceneObject("Source").AddComponent<AudioSource>();
         source.Clip = Synth.TestTone(seconds: 1f);

@@ -48,7 +48,7 @@ public sealed class NumericListTimeTests
         var r = new Rect(0f, 0f, 4f, 2f);
         H.ScaleRect(ref r, new Vector2(0.5f, 2f));
         Assert.Equal(new Rect(1f, -1f, 2f, 4f), r);
-        Assert.Equal(1 << LayerNames.NameToLayer("Terrain"), H.GetLayerCullingMask("Terrain"));
+        Assert.Equal(1 << LayerNames.Terrain, H.GetLayerCullingMask("Terrain"));
         Assert.Equal(int.MinValue, H.GetLayerCullingMask("NoSuchLayer"));
     }
 

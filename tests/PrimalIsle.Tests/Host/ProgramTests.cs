@@ -2,6 +2,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Host;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("primal-isle-host-").FullName;

@@ -3,6 +3,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Host;
 
 /// <summary>The authoring tools as the command line runs them.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class ToolOptionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("primal-isle-tool-").FullName;

@@ -2,6 +2,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Host;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class VersionTests
 {
     [Theory]

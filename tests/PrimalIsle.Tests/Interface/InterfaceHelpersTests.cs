@@ -13,7 +13,7 @@ public sealed class InterfaceHelpersTests : IDisposable
 
     public InterfaceHelpersTests()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         _engine = new Platform.Engine(new EngineOptions { ScreenWidth = 1280, ScreenHeight = 720 });
         GameContent.RegisterResources();
         Layers.LoadLayersData();
@@ -38,7 +38,7 @@ public sealed class InterfaceHelpersTests : IDisposable
         Assert.Equal("InterfaceCamera", camera.SceneObject.Name);
         Assert.Equal(3f, camera.Depth);
         Assert.Equal(CameraClearFlags.Depth, camera.ClearFlags);
-        Assert.Equal(1 << LayerNames.NameToLayer("Interface"), camera.CullingMask);
+        Assert.Equal(1 << LayerNames.Interface, camera.CullingMask);
         Assert.True(camera.Orthographic);
         Assert.Equal(10f, camera.OrthographicSize);
         Assert.Equal((1f, 1000f), (camera.NearClipPlane, camera.FarClipPlane));
@@ -64,7 +64,7 @@ public sealed class InterfaceHelpersTests : IDisposable
         var shared = Resources.Load<Material>("Materials/Interface/FireButton")!;
         var a = InstantiateInterfacePlane("A", shared, new Color(1f, 0f, 0f, 1f), Quad());
         var b = InstantiateInterfacePlane("B", shared, new Color(1f, 1f, 1f, 1f), Quad());
-        Assert.Equal(LayerNames.NameToLayer("Interface"), a.tPlane!.SceneObject.Layer);
+        Assert.Equal(LayerNames.Interface, a.tPlane!.SceneObject.Layer);
         Assert.NotSame(a.tMaterial, b.tMaterial);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), a.tMaterial!.Color);
         a.tMaterial.Color = new Color(0f, 0f, 1f, 0.5f);
@@ -106,7 +106,7 @@ public sealed class InterfaceHelpersTests : IDisposable
         Assert.True(narrow.tPlane!.LocalScale.Y > wide.tPlane.LocalScale.Y);
         Assert.Equal(new Vector2(0.5f, 0.5f), wide.tPosition);
         Assert.Same(PrimalIsle.Interface.InterfaceTextShader, wide.tMaterial!.Shader);
-        Assert.Equal(LayerNames.NameToLayer("Interface"), wide.tPlane.SceneObject.Layer);
+        Assert.Equal(LayerNames.Interface, wide.tPlane.SceneObject.Layer);
     }
 
     [Theory]

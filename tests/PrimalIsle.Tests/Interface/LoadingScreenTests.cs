@@ -6,6 +6,7 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Interface;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class LoadingScreenTests : IDisposable
 {
     private sealed class RecordingOpener : IUrlOpener
@@ -23,7 +24,7 @@ public sealed class LoadingScreenTests : IDisposable
 
     public LoadingScreenTests()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         _engine = new GameEngineBuilder(new EngineOptions { InputSource = _input, UrlOpener = _opener, DataDirectory = _dir }).AddContent().Engine;
         _engine.Scenes.LoadScene(LoadingSceneBuilder.SceneName);
         StartupClock.Report = _ => { };

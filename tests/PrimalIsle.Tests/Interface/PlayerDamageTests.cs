@@ -14,8 +14,8 @@ public sealed class PlayerDamageTests
     [InlineData(false, 60f, 0f)]
     public void Under_water_the_player_drowns_at_two_a_second_except_on_the_pause_screen(bool playing, float seconds, float damage)
     {
+        IsolatedGame.Begin();
         using var engine = new Platform.Engine(new EngineOptions { Deterministic = true });
-        GameStatics.Reset();
         Main.t = new SceneObject("Body").Transform;
         Main.t.Position = new Vector3(0f, DrowningHeight - 0.5f, 0f);
         PrimalIsle.Interface.CurrentScreen = playing ? PrimalIsle.Interface.Screens.Play : PrimalIsle.Interface.Screens.Pause;
@@ -25,7 +25,6 @@ public sealed class PlayerDamageTests
             if (CharacterCurrentDamage < Settings.CharacterMaxDamage) UpdateCharacterGettingDamage();
         }
         Assert.Equal(damage, CharacterCurrentDamage, 2);
-        GameStatics.Reset();
     }
 
     [Fact]

@@ -5,11 +5,9 @@ using Xunit;
 namespace PrimalIsle.Tests.Interface;
 
 /// <summary>Which screen has the keys, the clicks, the pointer and the pause, and how screens come and go over the hunt.</summary>
-public sealed class ScreenStackTests : IDisposable
+public sealed class ScreenStackTests
 {
-    public ScreenStackTests() => GameStatics.Reset();
-
-    public void Dispose() => GameStatics.Reset();
+    public ScreenStackTests() => IsolatedGame.Begin();
 
     // top, the hunt's keys and buttons, the settings key and clicks, pointer captured (mouse look on, focused,
     // alive), the hunt paused, an advert may be tried

@@ -12,7 +12,11 @@ public sealed class SpawnSurfaceReaderTests : IDisposable
     private readonly List<string> _log = new();
     private readonly Action<string> _previousSink = Log.Sink;
 
-    public SpawnSurfaceReaderTests() => Log.Sink = _log.Add;
+    public SpawnSurfaceReaderTests()
+    {
+        IsolatedGame.Begin();
+        Log.Sink = _log.Add;
+    }
 
     public void Dispose() => Log.Sink = _previousSink;
 

@@ -10,9 +10,10 @@ public sealed class BlobShadowTests
 {
     private static Platform.Engine Ground(float groundTop)
     {
+        IsolatedGame.Begin();
         var engine = new Platform.Engine(new EngineOptions());
         GameContent.RegisterResources();
-        var ground = new SceneObject("Ground") { Layer = WorldLayers.Terrain };
+        var ground = new SceneObject("Ground") { Layer = LayerNames.Terrain };
         ground.Transform.Position = new Vector3(0f, groundTop - 1f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 2f, 400f);
         return engine;

@@ -44,7 +44,7 @@ public sealed class FarForestTests
     public void The_clumps_hide_from_exactly_where_the_camera_culls_their_trees()
     {
         var material = FarForest.Material;
-        Assert.Equal(Main.CullDistances(float.MaxValue)[WorldLayers.Wood], material.GetFloat("_NearReach"));
+        Assert.Equal(Main.CullDistances(float.MaxValue)[LayerNames.Wood], material.GetFloat("_NearReach"));
         foreach (var mesh in FarForest.Meshes.Values.Take(20))
         {
             Assert.Equal(mesh.VertexCount, mesh.Tangents.Length);
@@ -62,10 +62,43 @@ public sealed class FarForestTests
         {
             var sky = FarForest.SkyMeshes[sector];
             Assert.True(sky.TriangleCount * 5 < near.TriangleCount * 3, $"sector {sector}: {sky.TriangleCount} against {near.TriangleCount}");
+            Assert.True(FarForest.MirrorMeshes[sector].TriangleCount < sky.TriangleCount);
             // The same crowns and trunks: the outline agrees within a fraction of the widest clump (a ring of four
             // sides reaches out less far than one of five).
             float off = MathF.Max(Vector3.Distance(near.Bounds.Min, sky.Bounds.Min), Vector3.Distance(near.Bounds.Max, sky.Bounds.Max));
             Assert.True(off < 0.3f * FarForest.CellSize, $"sector {sector}: the outlines are {off} m apart");
+        }
+    }
+
+    [Fact]
+    public void A_sectors_clumps_go_off_only_where_none_of_them_could_show_and_on_again_beyond()
+    {
+        float reach = Main.CullDistances(float.MaxValue)[LayerNames.Wood], skyNear = MainViewCamera.Far - SkyCamera.SeamOverlap;
+        foreach (var (sector, near) in FarForest.Meshes.Take(40))
+        {
+            var r = FarForest.Reaches[sector];
+            // The near shape is judged by every tile its clumps stand for; the sky shape lies wholly inside its bound.
+            for (int v = 0; v < near.VertexCount; v += 3)
+                Assert.Contains(new Vector3(near.Tangents[v].X, near.Tangents[v].Y, near.Tangents[v].Z), r.Owners);
+            Assert.All(FarForest.SkyMeshes[sector].Vertices, v => Assert.True(Vector3.Distance(v, r.Centre) + r.SkyShapeHidden <= skyNear + 1e-3f));
+        }
+
+        IsolatedGame.Begin();
+        using var engine = new Platform.Engine(new EngineOptions());
+        var camera = new SceneObject("MainCamera").AddComponent<Camera>();
+        camera.IsMain = true;
+        Main.ct = camera.Transform;
+        var clumps = new SceneObject("Clumps").AddComponent<MeshRenderer>();
+        var reachOf = clumps.SceneObject.AddComponent<FarForestReach>();
+        reachOf.cRenderer = clumps;
+        reachOf.cPoints = [new Vector3(0f, 0f, 0f), new Vector3(100f, 0f, 0f)];
+        reachOf.cReach = reach;
+        // (x of the camera, drawn): off only while both tiles are within reach.
+        foreach (var (x, drawn) in new[] { (50f, false), (-50f, true), (150f, true), (reach - 1f, false), (100f + reach - 1f, true) })
+        {
+            camera.Transform.Position = new Vector3(x, 0f, 0f);
+            engine.RunFrame();
+            Assert.True(drawn == clumps.Enabled, $"camera at x = {x}");
         }
     }
 }

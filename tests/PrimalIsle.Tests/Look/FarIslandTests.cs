@@ -63,6 +63,7 @@ public sealed class FarIslandTests
     [Fact]
     public void The_sky_camera_starts_drawing_just_inside_the_main_cameras_far_plane_and_the_island_brings_its_far_version()
     {
+        IsolatedGame.Begin();
         var engine = new Platform.Engine(new EngineOptions());
         GameContent.RegisterResources();
         var sky = Resources.Load<ObjectTemplate>(SkyContent.SkyBasePath)!.Instantiate();
@@ -78,11 +79,17 @@ public sealed class FarIslandTests
         Assert.Equal(MainViewCamera.Far - SkyCamera.SeamOverlap, skyCamera.NearClipPlane);
         Assert.True(skyCamera.NearClipPlane < main.FarClipPlane);
         var far = SceneObject.Find(FarIsland.ObjectName)!.Transform;
-        Assert.Equal(WorldLayers.Sky, far.SceneObject.Layer);
+        Assert.Equal(LayerNames.FarLand, far.SceneObject.Layer);
         Assert.Equal(FarIsland.Chunks.Count, far.ChildCount);
-        Assert.All(far.Children, c => Assert.Equal(WorldLayers.Sky, c.SceneObject.Layer));
+        Assert.All(far.Children, c => Assert.Equal(LayerNames.FarLand, c.SceneObject.Layer));
         var forest = engine.Scenes.ActiveScene.GetRootObjects().Single(o => o.Name == FarForest.ObjectName);
-        Assert.Equal(WorldLayers.Sky, forest.Layer);
+        Assert.Equal(LayerNames.FarLand, forest.Layer);
         Assert.Equal(FarForest.Meshes.Count, forest.Transform.ChildCount);
+        Assert.NotEqual(0, skyCamera.CullingMask & (1 << LayerNames.FarLand));
+        Assert.Equal(0, skyCamera.CullingMask & (1 << LayerNames.MirrorLand));
+        // The sea's far mirror gets the island at a quarter of the facets, and the clumps simpler.
+        foreach (var name in new[] { FarIsland.MirrorObjectName, FarForest.MirrorObjectName })
+            Assert.All(SceneObject.Find(name)!.Transform.Children, c => Assert.Equal(LayerNames.MirrorLand, c.SceneObject.Layer));
+        Assert.True(FarIsland.MirrorChunks.Sum(m => m.TriangleCount) * 3 < FarIsland.Chunks.Sum(m => m.TriangleCount));
     }
 }

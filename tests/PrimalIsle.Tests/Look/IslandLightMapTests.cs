@@ -22,11 +22,14 @@ public sealed class IslandLightMapTests
     private static int Kind(string name) => SceneryKinds.All.Select((k, i) => (k, i)).First(x => x.k.Name == name).i;
 
     private static bool CastsShadow(SceneryKind kind) =>
-        kind.Collider == SceneryCollider.Trunk || kind.Layer == WorldLayers.Bush || kind.Layer == WorldLayers.Rock || kind.Layer == WorldLayers.RockVeryBig;
+        kind.Collider == SceneryCollider.Trunk || kind.Layer == LayerNames.Bush || kind.Layer == LayerNames.Rock || kind.Layer == LayerNames.RockVeryBig;
 
     private static Vector2 ShadowOf(SceneryPiece tree)
     {
-        float crown = Scenery.ShapeOf(tree.Kind).Bounds.Max.Y * tree.Scale * 0.8f;
+        // The crown's middle, about two thirds of its radius below the top (a wide crown's lower, a palm's high up).
+        var shape = Scenery.ShapeOf(tree.Kind).Bounds;
+        float top = shape.Max.Y * tree.Scale, radius = MathF.Max(shape.Extents.X, shape.Extents.Z) * tree.Scale;
+        float crown = MathF.Max(top - radius * 0.6f, top * 0.5f);
         return new Vector2(tree.Position.X, tree.Position.Z) - new Vector2(Sun.X, Sun.Z) * (crown / Sun.Y);
     }
 
@@ -68,7 +71,9 @@ public sealed class IslandLightMapTests
     {
         var pieces = Scenery.Tiles.SelectMany(t => t.Pieces).ToList();
         var map = IslandAssets.LightMap;
-        var trunks = pieces.Where(p => SceneryKinds.All[p.Kind].Collider == SceneryCollider.Trunk && Scenery.ShapeOf(p.Kind).Bounds.Max.Y * p.Scale > 8f);
+        // Tall trees whose crowns span a few of the map's 4-unit texels (a fan palm's small crown hardly shows in it).
+        var trunks = pieces.Where(p => SceneryKinds.All[p.Kind].Collider == SceneryCollider.Trunk && Scenery.ShapeOf(p.Kind).Bounds.Max.Y * p.Scale > 8f
+            && MathF.Max(Scenery.ShapeOf(p.Kind).Bounds.Extents.X, Scenery.ShapeOf(p.Kind).Bounds.Extents.Z) * p.Scale > 3f);
         var field = IslandAssets.Field;
         int checkedTrees = 0;
         foreach (var tree in trunks)
@@ -80,8 +85,8 @@ public sealed class IslandLightMapTests
             if (crowded || field.Slope(foot.X, foot.Y) > 10f) continue;
             if (map.Sample(open.X, open.Y).Sun < 0.95f) continue;
             var shade = ShadowOf(tree);
-            Assert.True(map.Sample(shade.X, shade.Y).Sun < 0.8f * map.Sample(open.X, open.Y).Sun, $"tree at {tree.Position}");
-            Assert.True(map.Sample(foot.X, foot.Y).Sky < map.Sample(open.X, open.Y).Sky, $"tree at {tree.Position}");
+            Assert.True(map.Sample(shade.X, shade.Y).Sun < 0.8f * map.Sample(open.X, open.Y).Sun, $"{SceneryKinds.All[tree.Kind].Name} at {tree.Position}, scale {tree.Scale}: sun {map.Sample(shade.X, shade.Y).Sun} in its shade, {map.Sample(open.X, open.Y).Sun} in the open");
+            Assert.True(map.Sample(foot.X, foot.Y).Sky < map.Sample(open.X, open.Y).Sky, $"{SceneryKinds.All[tree.Kind].Name} at {tree.Position}, scale {tree.Scale}: sky {map.Sample(foot.X, foot.Y).Sky} at its foot, {map.Sample(open.X, open.Y).Sky} in the open");
             if (++checkedTrees == 5) break;
         }
         Assert.True(checkedTrees > 0, "no lone tree on level ground was found");

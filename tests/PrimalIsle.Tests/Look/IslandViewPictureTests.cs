@@ -7,8 +7,8 @@ using Xunit;
 namespace PrimalIsle.Tests.Look;
 
 /// <summary>
-/// The island viewer drawn by the real back end at 1280x720: the sun's shadows where a trunk stands in its way, and
-/// a horizon line between sea and sky from the summit.
+/// The island viewer drawn by the real back end at 1280x720: the sun's shadows where a trunk stands in its way,
+/// a horizon line between sea and sky from the summit, and surf along the waterline seen from out at sea.
 /// </summary>
 public sealed class IslandViewPictureTests
 {
@@ -48,7 +48,7 @@ public sealed class IslandViewPictureTests
     [DisplayFact]
     public void The_ground_behind_a_trunk_is_darker_with_shadows_than_without()
     {
-        // The start view; a patch of ground just left of the big trunk in the middle, on its side away from the sun.
+        // The start view; a patch of ground at the foot of the trunk in the middle, on its side away from the sun.
         const string start = "18.3,108.49,172.22,0,-5";
         float Patch(string shadows)
         {
@@ -67,5 +67,28 @@ public sealed class IslandViewPictureTests
         var sea = Rows(picture, 380, 440);
         float distance = MathF.Sqrt(MathF.Pow(sky.R - sea.R, 2) + MathF.Pow(sky.G - sea.G, 2) + MathF.Pow(sky.B - sea.B, 2));
         Assert.True(distance > 0.2f, $"sky {sky}, sea {sea}: {distance:0.000} apart");
+    }
+
+    /// <summary>The share of pixels in rows <paramref name="top"/> to <paramref name="bottom"/> that are foam: near white in every channel.</summary>
+    private static float Foam(PngReader.Picture picture, int top, int bottom)
+    {
+        int white = 0, n = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = 0; x < Width; x++, n++)
+            {
+                Color c = picture.At(x, Height - 1 - y);
+                if (MathF.Min(c.R, MathF.Min(c.G, c.B)) > 0.85f) white++;
+            }
+        return (float)white / n;
+    }
+
+    [DisplayFact]
+    public void From_offshore_a_line_of_surf_runs_along_the_sand_and_the_open_water_has_none()
+    {
+        // The beach's waterline lies about 410 rows down; below row 500 is open water close to the boat.
+        var picture = Shot("18,5,900,180,0");
+        float waterline = Foam(picture, 398, 428), open = Foam(picture, 500, Height);
+        Assert.True(waterline > 0.06f, $"foam along the waterline: {waterline:0.000} of its pixels");
+        Assert.True(open < 0.01f, $"foam on the open water: {open:0.000} of its pixels");
     }
 }

@@ -14,6 +14,7 @@ public sealed class SunShadowTests
 {
     private static (Platform.Engine Engine, Camera Main, SunShadow Shadow) Scene(ShadowQuality quality, bool creature = true)
     {
+        IsolatedGame.Begin();
         var engine = new Platform.Engine(new EngineOptions());
         GameContent.RegisterResources();
         var main = new SceneObject("Main").AddComponent<Camera>();
@@ -21,7 +22,7 @@ public sealed class SunShadowTests
         main.Transform.Position = new Vector3(18.3f, 108.5f, 172.2f);
         if (creature)
         {
-            var body = new SceneObject("Creature") { Layer = LayerNames.Require("Creature") };
+            var body = new SceneObject("Creature") { Layer = LayerNames.Creature };
             body.Transform.Position = main.Transform.Position + new Vector3(10f, -1f, 12f);
             body.AddComponent<SphereCollider>().Radius = 1.5f;
         }
@@ -91,7 +92,8 @@ public sealed class SunShadowTests
                 Assert.InRange(p.Z, 0f, 1f);
             }
         }
-        Assert.InRange(drawn, 1, 2);
+        // Once or twice, a quarter a frame.
+        Assert.InRange(drawn, SunShadow.StillParts, 2 * SunShadow.StillParts);
     }
 
     [Fact]
@@ -110,6 +112,7 @@ public sealed class SunShadowTests
     [Fact]
     public void With_shadows_off_nothing_is_drawn_and_the_shaders_read_no_map()
     {
+        IsolatedGame.Begin();
         var engine = new Platform.Engine(new EngineOptions());
         Assert.Null(SunShadow.Create(ShadowQuality.Off));
         Assert.Null(SceneObject.Find(SunShadow.ObjectName));

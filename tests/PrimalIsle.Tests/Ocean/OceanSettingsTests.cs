@@ -2,9 +2,9 @@ using Xunit;
 
 namespace PrimalIsle.Tests.Ocean;
 
-public sealed class OceanSettingsTests : IDisposable
+public sealed class OceanSettingsTests
 {
-    public void Dispose() => OceanSettings.ResetStatics();
+    public OceanSettingsTests() => IsolatedGame.Begin();
 
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", OceanQuality.Low)]

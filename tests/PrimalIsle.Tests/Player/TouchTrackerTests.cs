@@ -15,7 +15,7 @@ public sealed class TouchTrackerTests : IDisposable
 
     public TouchTrackerTests()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         _engine = new Platform.Engine(new EngineOptions { InputSource = _input });
         _tracker = new SceneObject("Tracker").AddComponent<TouchTracker>();
         Log.Sink = _log.Add;

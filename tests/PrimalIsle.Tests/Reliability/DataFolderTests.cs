@@ -7,6 +7,7 @@ namespace PrimalIsle.Tests.Reliability;
 
 /// <summary>Data folders that cannot be used: one line naming the folder and the problem, exit 2, never a stack trace.</summary>
 [SupportedOSPlatform("linux")]
+[Collection(ConsoleCollection.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("primal-isle-folders-").FullName;

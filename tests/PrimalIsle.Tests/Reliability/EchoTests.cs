@@ -4,6 +4,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Reliability;
 
 /// <summary>Whatever text from outside a line carries (a variable, a file's key, an exception's message), it reaches the terminal escaped, on its lines.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class EchoTests : IDisposable
 {
     private readonly StringWriter _err = new();

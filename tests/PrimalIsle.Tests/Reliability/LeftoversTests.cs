@@ -7,6 +7,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Reliability;
 
 /// <summary>What a run leaves behind or waits on: pipes without a writer, scratch folders of killed runs, the re-exec's bytes and socket.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class LeftoversTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("primal-isle-leftovers-").FullName;

@@ -4,6 +4,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Reliability;
 
 /// <summary>Inputs past sane sizes, values with control characters, and addresses built from paths.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class LimitsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("primal-isle-limits-").FullName;

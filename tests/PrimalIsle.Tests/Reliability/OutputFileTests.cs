@@ -7,6 +7,7 @@ namespace PrimalIsle.Tests.Reliability;
 
 /// <summary>Recordings, state dumps and pictures that cannot be written: one line each, no 0-byte or torn file, and the game plays on.</summary>
 [SupportedOSPlatform("linux")]
+[Collection(ConsoleCollection.Name)]
 public sealed class OutputFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("primal-isle-outputs-").FullName;

@@ -14,7 +14,11 @@ public sealed class PreferencesReadingTests : IDisposable
     private readonly List<string> _log = new();
     private readonly Action<string> _oldSink = Log.Sink;
 
-    public PreferencesReadingTests() => Log.Sink = _log.Add;
+    public PreferencesReadingTests()
+    {
+        IsolatedGame.Begin();
+        Log.Sink = _log.Add;
+    }
 
     public void Dispose()
     {

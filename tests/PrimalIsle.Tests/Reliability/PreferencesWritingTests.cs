@@ -11,7 +11,11 @@ public sealed class PreferencesWritingTests : IDisposable
     private readonly List<string> _log = new();
     private readonly Action<string> _oldSink = Log.Sink;
 
-    public PreferencesWritingTests() => Log.Sink = line => { lock (_log) _log.Add(line); };
+    public PreferencesWritingTests()
+    {
+        IsolatedGame.Begin();
+        Log.Sink = line => { lock (_log) _log.Add(line); };
+    }
 
     public void Dispose()
     {

@@ -10,6 +10,7 @@ internal sealed class RenderFixture : IDisposable
     public RenderFixture(int width = 1280, int height = 720)
     {
         RenderSettings.Reset();
+        IsolatedGame.Begin();
         Engine = new Platform.Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height });
         Device = new NullGraphicsDevice();
         System = new RenderSystem(Engine, Device);

@@ -34,6 +34,7 @@ public class RenderOptionsTests
         try
         {
             var keys = new KeyPresses { [1] = Key.F3, [3] = Key.F12, [5] = Key.F3 };
+            IsolatedGame.Begin();
             using var engine = new Platform.Engine(new EngineOptions { DataDirectory = folder, InputSource = keys, ScreenWidth = 64, ScreenHeight = 32 });
             var render = new RenderSystem(engine, new NullGraphicsDevice()) { HotKeysEnabled = true };
             engine.AddSystem(render);

@@ -32,6 +32,24 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void AShadowOnlyRendererIsDrawnIntoShadowMapsAloneAndOneThatCastsNoShadowOnlyOnTheScreen()
+    {
+        using var f = new RenderFixture();
+        var sun = f.AddCamera(new Vector3(0f, 0f, -5f), Vector3.UnitZ, "Sun");
+        sun.Depth = -1f;
+        sun.TargetTexture = new RenderTexture(64, 64, 16, shadowMap: true);
+        f.AddCamera(new Vector3(0f, 0f, -5f), Vector3.UnitZ);
+        var detailed = f.AddMesh(new Vector3(0f, 0f, 5f), material: new Material(f.Lit) { Name = "detailed" });
+        detailed.CastShadows = false;
+        var simple = f.AddMesh(new Vector3(0f, 0f, 5f), material: new Material(f.Lit) { Name = "simple" });
+        simple.ShadowsOnly = true;
+
+        f.Frame();
+        // The shadow map's camera draws first: the simple body; then the screen's: the detailed one.
+        Assert.Equal(["simple", "detailed"], f.Device.FrameBatches.Select(b => b.Batch.Material.Name));
+    }
+
+    [Fact]
     public void OpaqueDrawsGroupByShaderAndMaterialAndBlendedOnesFollowBackToFront()
     {
         using var f = new RenderFixture();

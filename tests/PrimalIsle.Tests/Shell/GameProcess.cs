@@ -104,11 +104,11 @@ internal sealed class GameProcess : IDisposable
         }
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(GameDll);
-        // A windowed run reads and writes the settings in the config folder: a throwaway one, not the user's. A run
-        // without --data-dir keeps its progress in a throwaway data folder too: the user's, or another game running
-        // meanwhile, is left alone.
-        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
-        start.Environment["XDG_DATA_HOME"] = DataHome;
+        // A windowed run reads and writes the settings in the config folder: a throwaway one of its own, not the
+        // user's, nor that of a game another test runs meanwhile (which would hold the settings file). A run without
+        // --data-dir keeps its progress in a throwaway data folder of its own too.
+        start.Environment["XDG_CONFIG_HOME"] = OwnFolder(ConfigHome);
+        start.Environment["XDG_DATA_HOME"] = OwnFolder(DataHome);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
@@ -117,6 +117,9 @@ internal sealed class GameProcess : IDisposable
         }
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
     }
+
+    /// <summary>A fresh folder inside <paramref name="root"/>, for one run.</summary>
+    private static string OwnFolder(string root) => Directory.CreateDirectory(Path.Combine(root, Guid.NewGuid().ToString("N"))).FullName;
 
     /// <summary>Runs to the end: the exit code and both outputs.</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)

@@ -45,7 +45,7 @@ internal sealed class GameSession : IDisposable
     public GameSession(int width = 1280, int height = 720, bool consent = false, IAdvertService? adverts = null,
         IReadOnlyDictionary<string, int>? progress = null, string? dataDirectory = null)
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         Main.Ads_ConsentValue = consent;
         Ads.Service = adverts;
         _ownsDataDirectory = dataDirectory == null;

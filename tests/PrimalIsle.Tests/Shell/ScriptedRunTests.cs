@@ -8,6 +8,7 @@ namespace PrimalIsle.Tests.Shell;
 /// state it writes at the end. The consent is answered at once, so the game scene's first frame is frame 121 and
 /// its fade from black ends at about frame 211; the scripts start after that.
 /// </summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class ScriptedRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("primal-isle-run-").FullName;

@@ -6,6 +6,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Shell;
 
 /// <summary>The same input script gives the same end state, run after run, in one process and in others, on any number of cores.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class StateDeterminismTests : IDisposable
 {
     private const string Script = "200 key down Q\n201 key up Q\n240 key down W\n240 key down RightArrow\n400 key up W\n";

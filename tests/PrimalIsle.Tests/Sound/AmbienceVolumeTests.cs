@@ -9,6 +9,7 @@ public sealed class AmbienceVolumeTests
     /// <summary>Root mean square of the last second of a headless run of the game scene with the given settings.</summary>
     private static double LastSecond(string settingsJson)
     {
+        IsolatedGame.Begin();
         var dir = Directory.CreateTempSubdirectory("primal-ambience");
         try
         {

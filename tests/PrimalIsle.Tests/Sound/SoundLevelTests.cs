@@ -34,8 +34,8 @@ public sealed class SoundLevelTests(ITestOutputHelper output)
     [Fact]
     public void Footsteps_are_heard_about_as_loud_as_the_pause_sounds_and_nothing_clips()
     {
+        IsolatedGame.Begin();
         using var engine = new Platform.Engine(new EngineOptions());
-        GameStatics.Reset();
         GameContent.RegisterResources();
         var steps = Enumerable.Range(0, GameSounds.GrassStepCount)
             .Select(n => Resources.Load<AudioClip>($"Sounds/Steps_Grass/Step_Grass{n}")!).ToList();

@@ -3,9 +3,9 @@ using Xunit;
 namespace PrimalIsle.Tests.UserSettings;
 
 /// <summary>The command line wins over the settings, whose auto follows the quality preset (and the renderer).</summary>
-public sealed class ShadowSettingsTests : IDisposable
+public sealed class ShadowSettingsTests
 {
-    public void Dispose() => GameStatics.Reset();
+    public ShadowSettingsTests() => IsolatedGame.Begin();
 
     [Theory]
     [InlineData(null, ShadowQuality.Auto, QualityPreset.Auto, "llvmpipe (LLVM 15.0.6, 256 bits)", ShadowQuality.Low)]

@@ -4,6 +4,7 @@ using Xunit;
 namespace PrimalIsle.Tests.Weapons;
 
 /// <summary>The whole program on the range, headless, driven by an input script and read back from its state.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class RangeRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("primal-isle-range-run-").FullName;

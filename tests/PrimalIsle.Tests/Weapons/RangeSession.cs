@@ -9,7 +9,7 @@ internal sealed class RangeSession : IDisposable
 {
     public RangeSession(int weapon = 0, int settleFrames = 100, int width = 1280, int height = 720)
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         WeaponManager.RequestedWeapon = weapon;
         Engine = new GameEngineBuilder(new EngineOptions { ScreenWidth = width, ScreenHeight = height, InputSource = Input, DataDirectory = _data })
             .AddContent().Engine;

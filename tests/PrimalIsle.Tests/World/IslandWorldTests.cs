@@ -7,6 +7,7 @@ using Xunit;
 namespace PrimalIsle.Tests.World;
 
 /// <summary>The island built into a scene: sector roots, terrain under its sectors, scenery under its groups, the collider.</summary>
+[Collection(ProcessEngineCollection.Name)]
 public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<IslandWorldFixture>
 {
     private static readonly IReadOnlyList<string> BatchNames = GameObjects_SectorsSetment.GroupNames;
@@ -64,7 +65,7 @@ public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<I
         Assert.All(chunks, c =>
         {
             Assert.Equal(IslandWorld.TerrainChunkName, c.Chunk.SceneObject.Name);
-            Assert.Equal(WorldLayers.Terrain, c.Chunk.SceneObject.Layer);
+            Assert.Equal(LayerNames.Terrain, c.Chunk.SceneObject.Layer);
             Assert.Equal(c.Sector, Sectors.SectorName(Sectors.SectorNumber(c.Chunk.Position)));
             var levels = c.Chunk.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
             Assert.Equal(TerrainChunkMesh.Steps.Length, levels.Count);
@@ -74,7 +75,7 @@ public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<I
         var forests = sectors.SelectMany(s => s.Transform.Children.Where(c => c.SceneObject.Name == FarForest.ObjectName)
             .Select(c => (Sector: s.Name, Forest: c))).ToList();
         Assert.Equal(FarForest.Meshes.Count, forests.Count);
-        Assert.All(forests, f => Assert.Equal(WorldLayers.Terrain, f.Forest.SceneObject.Layer));
+        Assert.All(forests, f => Assert.Equal(LayerNames.Terrain, f.Forest.SceneObject.Layer));
     }
 
     [Theory]
@@ -97,7 +98,7 @@ public sealed class IslandWorldTests(IslandWorldFixture world) : IClassFixture<I
         Assert.NotNull(sun.SceneObject.GetComponent<Light>());
         MathAssert.Near(-SkyContent.SunDirection, sun.Forward);
         var camera = sky.GetComponentInChildren<Camera>()!;
-        Assert.Equal(1 << WorldLayers.Sky, camera.CullingMask);
+        Assert.Equal(SkyContent.SkyCameraMask, camera.CullingMask);
         Assert.True(camera.FarClipPlane > 11000f);
         // First of the cameras that draw the picture (the sun's shadow maps come before, into their own textures).
         Assert.Same(camera, Camera.AllCameras.First(c => c.TargetTexture == null));

@@ -13,7 +13,7 @@ public sealed class LevelOfDetailTests : IDisposable
 
     public LevelOfDetailTests()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         _engine = new Platform.Engine(new EngineOptions());
         var camera = new SceneObject("MainCamera").AddComponent<Camera>();
         camera.IsMain = true;
@@ -24,7 +24,6 @@ public sealed class LevelOfDetailTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        GameStatics.Reset();
     }
 
     private SceneObject Part(string name, Transform? parent = null)

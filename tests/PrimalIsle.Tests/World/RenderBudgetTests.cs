@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace PrimalIsle.Tests.World;
 
 /// <summary>What the island costs a software renderer at the player's start, whichever way the player looks.</summary>
+[Collection(ProcessEngineCollection.Name)]
 public sealed class RenderBudgetTests(IslandWorldFixture world, ITestOutputHelper output) : IClassFixture<IslandWorldFixture>
 {
     [Theory]

@@ -6,6 +6,7 @@ using Xunit;
 namespace PrimalIsle.Tests.World;
 
 /// <summary>The scenery's far versions: much lighter than the detailed shapes, in the same place, switched by distance.</summary>
+[Collection(ProcessEngineCollection.Name)]
 public sealed class SceneryDetailTests(IslandWorldFixture world) : IClassFixture<IslandWorldFixture>
 {
     [Fact]
@@ -52,7 +53,7 @@ public sealed class SceneryDetailTests(IslandWorldFixture world) : IClassFixture
             Assert.Equal(t.Layer, farRenderer.SceneObject.Layer);
             Assert.True(distance < Main.CullDistances(256f)[t.Layer], $"{t.Name} switches at {distance}, past its cull distance");
         });
-        Assert.Contains(tiles, t => t.Layer == WorldLayers.Bush && Switch(t) == null);
+        Assert.Contains(tiles, t => t.Layer == LayerNames.Bush && Switch(t) == null);
     }
 
     [Theory]

@@ -11,7 +11,7 @@ public sealed class SectorBatchingTests : IDisposable
 
     public SectorBatchingTests()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         _engine = new Platform.Engine(new EngineOptions());
     }
 

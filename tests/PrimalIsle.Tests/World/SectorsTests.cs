@@ -13,7 +13,7 @@ public sealed class SectorsTests : IDisposable
 
     public SectorsTests()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         _engine = new Platform.Engine(new EngineOptions());
         _sectors = new SceneObject[Sectors.SectorCount];
         for (int n = 0; n < _sectors.Length; n++)
@@ -29,7 +29,6 @@ public sealed class SectorsTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        GameStatics.Reset();
     }
 
     /// <summary>The middle of sector (column, row), at a height that does not matter.</summary>

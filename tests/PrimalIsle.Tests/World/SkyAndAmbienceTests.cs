@@ -14,7 +14,7 @@ public sealed class SkyAndAmbienceTests : IDisposable
 
     public SkyAndAmbienceTests()
     {
-        GameStatics.Reset();
+        IsolatedGame.Begin();
         _engine = new Platform.Engine(new EngineOptions { Deterministic = true });
         GameContent.RegisterResources();
         var camera = new SceneObject("MainCamera").AddComponent<Camera>();
@@ -26,7 +26,6 @@ public sealed class SkyAndAmbienceTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        GameStatics.Reset();
     }
 
     [Fact]

@@ -54,8 +54,8 @@ public sealed class TerrainDetailTests
         Assert.Equal(Sectors.SectorNumber(chunk.Centre), chunk.SectorNumber);
     }
 
-    /// <summary>The skirt's facets at the end of every level: two per sample step round the four edges.</summary>
-    private const int Skirts = 2 * 4 * 32;
+    /// <summary>The skirt's facets at the end of every level: one per sample step round the four edges.</summary>
+    private const int Skirts = 4 * 32;
 
     [Fact]
     public void Every_facet_has_one_colour_and_its_own_flat_normal()

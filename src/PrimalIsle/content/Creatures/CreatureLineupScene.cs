@@ -17,14 +17,13 @@ public static class CreatureLineupScene
     public const string PlatesVariable = "PRIMAL_ISLE_LINEUP_PLATES";
     private const float Gap = 2.5f;
 
-    // Small ones in front, big ones behind.
-    private static readonly Creatures.CreatureTypes[][] Rows =
-    [
-        [Creatures.CreatureTypes.Velociraptor, Creatures.CreatureTypes.Stygimoloch, Creatures.CreatureTypes.Styracosaurus,
-            Creatures.CreatureTypes.Ankylosaurus, Creatures.CreatureTypes.Parasaurolophus, Creatures.CreatureTypes.Stegosaurus],
-        [Creatures.CreatureTypes.Carnotaurus, Creatures.CreatureTypes.Triceratops, Creatures.CreatureTypes.Tyrannosaurus,
-            Creatures.CreatureTypes.Giganotosaurus, Creatures.CreatureTypes.Spinosaurus, Creatures.CreatureTypes.Apatosaurus],
-    ];
+    /// <summary>Every species of the roster in two rows, each from shortest to longest: the shorter half in front, the longer behind.</summary>
+    public static Creatures.CreatureTypes[][] Rows()
+    {
+        var bySize = SpeciesPlans.All.Select(p => p.Species).OrderBy(s => Length(CreatureTemplates.AssetsOf(s).Shape)).ToArray();
+        int front = bySize.Length / 2;
+        return [bySize[..front], bySize[front..]];
+    }
 
     private static readonly string[] Clips = ["Idle", "Walk", "Run", "Attack", "Die"];
 
@@ -46,15 +45,16 @@ public static class CreatureLineupScene
         bool plates = Environment.GetEnvironmentVariable(PlatesVariable) != "off";
 
         var frames = new Dictionary<Creatures.CreatureTypes, (Vector3 Centre, float Length, float Height)>();
-        for (int row = 0; row < Rows.Length; row++)
+        var rows = Rows();
+        for (int row = 0; row < rows.Length; row++)
         {
             float z = row == 0 ? 0f : 14f;
-            var shapes = Rows[row].Select(s => CreatureTemplates.AssetsOf(s).Shape).ToArray();
+            var shapes = rows[row].Select(s => CreatureTemplates.AssetsOf(s).Shape).ToArray();
             float width = shapes.Sum(Length) + Gap * (shapes.Length - 1);
             float x = -0.5f * width;
             for (int i = 0; i < shapes.Length; i++)
             {
-                var species = Rows[row][i];
+                var species = rows[row][i];
                 var shape = shapes[i];
                 float length = Length(shape);
                 // Facing +x, so the camera (looking along +z) sees the left flank; the tail's end is at x.
@@ -110,7 +110,7 @@ public static class CreatureLineupScene
 
     private static void Plate(string text, Vector3 position, float size)
     {
-        var plate = new SceneObject("Plate " + text) { Layer = LayerNames.NameToLayer("Creature") };
+        var plate = new SceneObject("Plate " + text) { Layer = LayerNames.Creature };
         plate.Transform.Position = position;
         var renderer = plate.AddComponent<MeshRenderer>();
         var mesh = plate.AddComponent<TextMesh>();
@@ -122,7 +122,7 @@ public static class CreatureLineupScene
 
     private static void Ground()
     {
-        var ground = new SceneObject("Ground") { Layer = LayerNames.NameToLayer("Terrain") };
+        var ground = new SceneObject("Ground") { Layer = LayerNames.Terrain };
         // The island's faceted grass, lit as the island is.
         var mesh = FacetedGround.Build("Lineup grass", 400f, 400f, 5f);
         ground.AddComponent<MeshFilter>().SharedMesh = mesh;

@@ -24,6 +24,7 @@ public static class CreatureTemplates
         foreach (var plan in SpeciesPlans.All)
         {
             var species = plan.Species;
+            CreatureRoster.Add(species, plan.BoneScheme());
             Assets[species] = new Lazy<SpeciesAssets>(() => new SpeciesAssets(plan));
             RegisterTemplate(species);
             if (plan.Voice == null) continue;
@@ -47,7 +48,7 @@ public static class CreatureTemplates
     {
         var plan = assets.Plan;
         var shape = assets.Shape;
-        int layer = LayerNames.NameToLayer("Creature");
+        int layer = LayerNames.Creature;
         var root = new SceneObject(plan.Species.ToString()) { Layer = layer };
 
         var bones = new Transform[plan.Bones.Count];
@@ -69,12 +70,9 @@ public static class CreatureTemplates
         var setter = root.AddComponent<CreatureSetBaseBones>();
         setter.cCreatureType = plan.Species;
         setter.Fill();
-        if (plan.Species == Creatures.CreatureTypes.Carnotaurus)
-        {
-            // Its naming scheme leaves the hands alone: the template names them.
-            list.LeftHand = root.Transform.Find(CarnotaurusHand("L"));
-            list.RightHand = root.Transform.Find(CarnotaurusHand("R"));
-        }
+        // What the naming scheme leaves alone (a Carnotaurus' hands), the template names.
+        foreach (var (slot, bone) in plan.MainBones.Slots())
+            if (list.Get(slot) == null) list.Set(slot, bones[shape.BoneIndex[bone]]);
         var update = root.AddComponent<CreatureUpdate>();
         update.cCreatureType = plan.Species;
         update.cRigidBody = body;
@@ -97,7 +95,9 @@ public static class CreatureTemplates
 
         var near = Renderer(root, "Body_Near", assets.Near, bones, assets.Material, layer);
         var far = Renderer(root, "Body_Far", assets.Far, bones, assets.Material, layer);
-        far.Enabled = false;
+        // The simple body casts the shadow near and far; near, it is drawn into the shadow map alone.
+        near.CastShadows = false;
+        far.ShadowsOnly = true;
         var lod = root.AddComponent<CreatureLevelOfDetail>();
         lod.Near = near;
         lod.Far = far;
@@ -120,9 +120,6 @@ public static class CreatureTemplates
         shadow.Radius = 1.3f * body.Extents.X;
         shadow.Stretch = Math.Clamp(0.75f * body.Extents.Z / shadow.Radius, 1f, 3f);
     }
-
-    /// <summary>The path from the root of a Carnotaurus' hand bone (its scheme names only upper arm and elbow).</summary>
-    public static string CarnotaurusHand(string side) => side == "L" ? "Root/B_3/B_2/B_8/B_21/B_14/B_15/B_16" : "Root/B_3/B_2/B_8/B_21/B_32/B_33/B_38";
 
     private static SkinnedMeshRenderer Renderer(SceneObject root, string name, (Mesh Mesh, Skin Skin, int[] Bones) level, Transform[] bones, Material material, int layer)
     {

@@ -19,9 +19,6 @@ public sealed class FeatureBuilder
     /// <summary>The weight of a point riding the axis at s.</summary>
     public BoneWeight AtAxis(float s) => _body.AxisWeight(s);
 
-    /// <summary>The weight of a point riding one bone, by name.</summary>
-    public BoneWeight OnBone(string name) => _body.Weight((Shape.BoneIndex[name], 1f));
-
     public BoneWeight OnLimb(Limb limb, LimbJoint joint) => _body.Weight((_body.LimbBone(limb, joint), 1f));
 
     /// <summary>The weight of the head (everything from the back of the skull on).</summary>
@@ -35,14 +32,25 @@ public sealed class FeatureBuilder
         var d = Vector3.Normalize(direction);
         var (a, b) = Basis(d);
         var tip = basePoint + d * length;
-        var inside = basePoint + d * (0.25f * length);
         var uv = new Vector2(0.5f, 0.5f);
+        var mesh = _body.Mesh;
+        // The flank's normal leans forward by the cone's slope; the ring and the hidden base share their vertices,
+        // each side meets the tip in a vertex of its own, so the point stays sharp.
+        float slope = radius / MathF.Max(length, 1e-4f);
+        int ring = mesh.VertexCount;
         for (int k = 0; k < sides; k++)
         {
-            var p0 = basePoint + Round(a, b, k, sides) * radius;
-            var p1 = basePoint + Round(a, b, k + 1, sides) * radius;
-            _body.Mesh.Facet(p0, p1, tip, inside, color, weight, uv);
-            _body.Mesh.Facet(p1, p0, basePoint - d * (0.2f * radius), inside, color, weight, uv);
+            var out0 = Round(a, b, k, sides);
+            mesh.Vertex(basePoint + out0 * radius, out0 + d * slope, uv, color, weight);
+        }
+        int bottom = mesh.Vertex(basePoint - d * (0.2f * radius), -d, uv, color, weight);
+        for (int k = 0; k < sides; k++)
+        {
+            int next = ring + (k + 1) % sides;
+            var middle = Vector3.Normalize(Round(a, b, k, sides) + Round(a, b, k + 1, sides));
+            int top = mesh.Vertex(tip, middle + d * slope, uv, color, weight);
+            mesh.Triangle(ring + k, next, top);
+            mesh.Triangle(next, ring + k, bottom);
         }
     }
 
@@ -52,17 +60,23 @@ public sealed class FeatureBuilder
         if (!Near && !far) return;
         if (!Near) (rings, sides) = (2, 4);
         var uv = new Vector2(0.5f, 0.5f);
-        Vector3 P(int r, int k)
-        {
-            float lat = MathF.PI * r / rings - MathF.PI / 2f, lon = 2f * MathF.PI * k / sides;
-            return centre + new Vector3(MathF.Cos(lat) * MathF.Cos(lon) * radii.X, MathF.Sin(lat) * radii.Y, MathF.Cos(lat) * MathF.Sin(lon) * radii.Z);
-        }
+        var mesh = _body.Mesh;
+        // One grid of shared vertices with the surface's own normals: round, not faceted.
+        int first = mesh.VertexCount;
+        var inverse = new Vector3(1f / (radii.X * radii.X), 1f / (radii.Y * radii.Y), 1f / (radii.Z * radii.Z));
+        for (int r = 0; r <= rings; r++)
+            for (int k = 0; k < sides; k++)
+            {
+                float lat = MathF.PI * r / rings - MathF.PI / 2f, lon = 2f * MathF.PI * k / sides;
+                var offset = new Vector3(MathF.Cos(lat) * MathF.Cos(lon) * radii.X, MathF.Sin(lat) * radii.Y, MathF.Cos(lat) * MathF.Sin(lon) * radii.Z);
+                mesh.Vertex(centre + offset, r == 0 ? -Vector3.UnitY : r == rings ? Vector3.UnitY : offset * inverse, uv, color, weight);
+            }
+        int At(int r, int k) => first + r * sides + k % sides;
         for (int r = 0; r < rings; r++)
             for (int k = 0; k < sides; k++)
             {
-                var (a, b, c, d) = (P(r, k), P(r, k + 1), P(r + 1, k + 1), P(r + 1, k));
-                if (r > 0) _body.Mesh.Facet(a, b, c, centre, color, weight, uv);
-                if (r < rings - 1) _body.Mesh.Facet(a, c, d, centre, color, weight, uv);
+                if (r > 0) mesh.Triangle(At(r, k), At(r, k + 1), At(r + 1, k + 1));
+                if (r < rings - 1) mesh.Triangle(At(r, k), At(r + 1, k + 1), At(r + 1, k));
             }
     }
 
@@ -280,23 +294,19 @@ public sealed class FeatureBuilder
         var mesh = _body.Mesh;
         var face = Vector3.Normalize(halfThickness);
         Vector3 Out(Vector3 p) => (p - centre).LengthSquared() > 1e-12f ? Vector3.Normalize(p - centre) : Vector3.Zero;
-        void Face(Vector3 a, Vector3 b, float side)
+        // Each face a fan round its raised middle, its outline's vertices shared by the triangles either side of them.
+        foreach (float side in new[] { 1f, -1f })
         {
             var h = side * halfThickness;
             int ic = mesh.Vertex(centre + 1.6f * h, side * face, uv, color, weight);
-            int ia = mesh.Vertex(a + h, side * face + 0.8f * Out(a), uv, color, weight);
-            int ib = mesh.Vertex(b + h, side * face + 0.8f * Out(b), uv, color, weight);
-            mesh.Triangle(ic, ia, ib);
+            int start = mesh.VertexCount;
+            foreach (var p in outline) mesh.Vertex(p + h, side * face + 0.8f * Out(p), uv, color, weight);
+            for (int i = 0; i + 1 < outline.Length; i++) mesh.Triangle(ic, start + i, start + i + 1);
         }
+        // Far away a few centimetres of edge do not show, nor anywhere the edge of a feather.
+        if (!Near || halfThickness.Length() < 0.005f) return;
         for (int i = 0; i + 1 < outline.Length; i++)
-        {
-            Face(outline[i], outline[i + 1], 1f);
-            Face(outline[i], outline[i + 1], -1f);
-            // Far away a few centimetres of edge do not show, nor anywhere the edge of a feather.
-            if (!Near || halfThickness.Length() < 0.005f) continue;
-            mesh.Facet(outline[i] + halfThickness, outline[i] - halfThickness, outline[i + 1] - halfThickness, centre, color, weight, uv);
-            mesh.Facet(outline[i] + halfThickness, outline[i + 1] - halfThickness, outline[i + 1] + halfThickness, centre, color, weight, uv);
-        }
+            QuadFacet(outline[i] + halfThickness, outline[i] - halfThickness, outline[i + 1] - halfThickness, outline[i + 1] + halfThickness, centre, color, weight, weight, uv);
     }
 
     private static (Vector3 A, Vector3 B) Basis(Vector3 d)

@@ -8,6 +8,9 @@ namespace PrimalIsle.Content;
 /// </summary>
 public sealed class SkinBones
 {
+    /// <summary>The most bones one vertex rides on: what the creatures' shader reads.</summary>
+    public const int MaxInfluences = 2;
+
     private readonly int[] _skinIndex;
 
     public SkinBones(BodyShape shape, Func<int, bool> skinned)
@@ -30,7 +33,10 @@ public sealed class SkinBones
     /// <summary>Skeleton indices of the skinned bones, in skin order.</summary>
     public int[] Order { get; }
 
-    /// <summary>Up to four (bone, weight) pairs of the skeleton as one skin weight: merged per skinned bone, the strongest four kept, summing to 1.</summary>
+    /// <summary>
+    /// (bone, weight) pairs of the skeleton as one skin weight: merged per skinned bone, the strongest two kept, summing
+    /// to 1. The creatures' shader reads two bones a vertex: a body bends smoothly between two neighbouring bones.
+    /// </summary>
     public BoneWeight Weight(params (int Bone, float Weight)[] parts)
     {
         Span<(int Bone, float Weight)> merged = stackalloc (int, float)[parts.Length];
@@ -45,7 +51,7 @@ public sealed class SkinBones
         }
         if (n == 0) return BoneWeight.Single(0);
         merged[..n].Sort((x, y) => y.Weight.CompareTo(x.Weight));
-        n = Math.Min(n, 4);
+        n = Math.Min(n, MaxInfluences);
         float total = 0f;
         for (int k = 0; k < n; k++) total += merged[k].Weight;
         Span<int> b = stackalloc int[4];

@@ -26,6 +26,44 @@ public abstract record BonePlace
 /// <summary>One bone of a species' skeleton: its name, its parent's name (null: the creature's root object) and its place.</summary>
 public sealed record BonePlan(string Name, string? Parent, BonePlace Place);
 
+/// <summary>The bones of one side that fill the limb slots: upper arm, elbow, hand, thigh, knee and foot.</summary>
+public sealed record SideBones(string Arm, string Elbow, string Hand, string Leg, string Knee, string Foot);
+
+/// <summary>
+/// The bones of the skeleton that the creature code knows by the names of <see cref="CreatureBaseBonesList"/>'s slots,
+/// and the tail bones its list holds, from the tail's root outward.
+/// </summary>
+public sealed record MainBonePlan(string MiddleSpine, string Neck, string Head, SideBones Left, SideBones Right, IReadOnlyList<string> Tail)
+{
+    /// <summary>A refill leaves the hands as the template gave them: the naming scheme does not name them.</summary>
+    public bool RefillLeavesHands { get; init; }
+
+    /// <summary>The slots a refill fills, in its order, each with its bone.</summary>
+    public IEnumerable<(string Slot, string Bone)> Refilled() => Slots().Where(s => !RefillLeavesHands || s.Slot is not (nameof(CreatureBaseBonesList.LeftHand) or nameof(CreatureBaseBonesList.RightHand)));
+
+    /// <summary>Every slot with its bone, as the template gives them.</summary>
+    public IEnumerable<(string Slot, string Bone)> Slots()
+    {
+        yield return (nameof(CreatureBaseBonesList.MiddleSpine), MiddleSpine);
+        yield return (nameof(CreatureBaseBonesList.Neck), Neck);
+        yield return (nameof(CreatureBaseBonesList.Head), Head);
+        foreach (var (side, arm, elbow, hand) in new[] { (Left, nameof(CreatureBaseBonesList.LArm1), nameof(CreatureBaseBonesList.LeftElbow), nameof(CreatureBaseBonesList.LeftHand)),
+                     (Right, nameof(CreatureBaseBonesList.RArm1), nameof(CreatureBaseBonesList.RightElbow), nameof(CreatureBaseBonesList.RightHand)) })
+        {
+            yield return (arm, side.Arm);
+            yield return (elbow, side.Elbow);
+            yield return (hand, side.Hand);
+        }
+        foreach (var (side, leg, knee, foot) in new[] { (Left, nameof(CreatureBaseBonesList.LLeg1), nameof(CreatureBaseBonesList.LeftKnee), nameof(CreatureBaseBonesList.LeftFoot)),
+                     (Right, nameof(CreatureBaseBonesList.RLeg1), nameof(CreatureBaseBonesList.RightKnee), nameof(CreatureBaseBonesList.RightFoot)) })
+        {
+            yield return (leg, side.Leg);
+            yield return (knee, side.Knee);
+            yield return (foot, side.Foot);
+        }
+    }
+}
+
 /// <summary>
 /// A point of the body's centre line. The axis parameter s runs from -1 at the tail tip through 0 at the hips,
 /// 1 at the chest and 2 at the back of the skull to 3 at the snout.
@@ -64,6 +102,8 @@ public sealed class SpeciesPlan
 {
     public required Creatures.CreatureTypes Species { get; init; }
     public required IReadOnlyList<BonePlan> Bones { get; init; }
+    /// <summary>Which of <see cref="Bones"/> the creature code names: the species' naming scheme follows from them.</summary>
+    public required MainBonePlan MainBones { get; init; }
     public required IReadOnlyList<AxisKnot> Axis { get; init; }
     public required IReadOnlyList<SectionKnot> Sections { get; init; }
     public required LimbPlan Hind { get; init; }
@@ -80,6 +120,10 @@ public sealed class SpeciesPlan
     public float JawDepth { get; init; } = 0.55f;
     /// <summary>The telling parts, added once the body's shape is known.</summary>
     public Action<BodyShape, FeatureBuilder> Features { get; init; } = (_, _) => { };
+    /// <summary>How a refill of the creature's bone list finds <see cref="MainBones"/> in this skeleton.</summary>
+    public CreatureBoneScheme BoneScheme() =>
+        CreatureBoneScheme.FromSkeleton(Bones.Select(b => (b.Name, b.Parent)).ToList(), MainBones.Refilled().ToList(), MainBones.Tail);
+
     /// <summary>Damage factor of a head hit.</summary>
     public float HeadMultiplier { get; init; } = 2f;
 }

@@ -13,6 +13,11 @@ public static partial class SpeciesPlans
         return LimbChain(parent, limb, names.Select((n, i) => (n, joints[i])).ToArray()).ToList();
     }
 
+    /// <summary>Its fore limbs are named as legs, with " 1" after them.</summary>
+    private static SideBones ApatosaurusSide(string s) => new(s + "1 1", s + "2 1", s + "Ankle 1", s + "1", s + "2", s + "Ankle");
+
+    private static SideBones TriceratopsSide(string s) => new(s + "F1", s + "F2", s + "FAnkle", s + "1", s + "2", s + "Ankle");
+
     /// <summary>Low, very wide, armoured all over the back with studs and side spikes, a heavy club at the tail's end.</summary>
     private static SpeciesPlan Ankylosaurus()
     {
@@ -28,6 +33,8 @@ public static partial class SpeciesPlans
         {
             Species = Species.Ankylosaurus,
             Bones = bones,
+            MainBones = new("B_9", "B_3", "B_4", new("B_6", "B_7", "B_8", "B_13", "B_14", "B_15"), new("B_20", "B_21", "B_22", "B_23", "B_24", "B_25"),
+                ["B_10", "B_12", "B_16", "B_17", "B_18", "B_19"]),
             Axis = [new(-1f, -3.7f, 0.58f), new(-0.5f, -1.85f, 0.78f), new(0f, 0f, 0.98f), new(1f, 2f, 0.9f), new(1.5f, 2.5f, 0.76f), new(2f, 2.85f, 0.68f), new(3f, 3.5f, 0.56f)],
             Sections = [new(-1f, 0.1f, 0.09f, 0.09f), new(-0.8f, 0.13f, 0.12f, 0.12f), new(-0.5f, 0.3f, 0.24f, 0.24f), new(0f, 1.02f, 0.5f, 0.5f), new(0.5f, 1.2f, 0.58f, 0.52f),
                 new(1f, 0.98f, 0.5f, 0.46f), new(1.5f, 0.42f, 0.28f, 0.28f), new(2f, 0.5f, 0.3f, 0.28f), new(2.5f, 0.44f, 0.25f, 0.25f), new(3f, 0.26f, 0.15f, 0.16f)],
@@ -93,6 +100,8 @@ public static partial class SpeciesPlans
         {
             Species = Species.Apatosaurus,
             Bones = bones,
+            MainBones = new("CATRigSpine2", "CATRigSpine3 2", "CATRigSpine8 1", ApatosaurusSide("CATRigLLeg"), ApatosaurusSide("CATRigRLeg"),
+                ["CATRigSpine2 1", "CATRigSpine4 1", "CATRigSpine6"]),
             Axis = [new(-1f, -12.5f, 0.9f), new(-0.6f, -7f, 2.5f), new(-0.3f, -3.4f, 3.9f), new(0f, 0f, 4.5f), new(1f, 3.9f, 3.85f), new(1.3f, 5.5f, 4.35f), new(1.6f, 6.9f, 5.05f),
                 new(2f, 8.3f, 5.55f), new(3f, 9.15f, 5.1f)],
             Sections = [new(-1f, 0.03f, 0.03f, 0.03f), new(-0.6f, 0.22f, 0.26f, 0.26f), new(-0.3f, 0.55f, 0.62f, 0.6f), new(0f, 1.15f, 1.15f, 1.3f), new(0.5f, 1.35f, 1.15f, 1.65f),
@@ -134,6 +143,8 @@ public static partial class SpeciesPlans
         {
             Species = Species.Parasaurolophus,
             Bones = bones,
+            MainBones = new("joint3", "joint6", "joint9", new("joint30", "joint27 1", "joint29 1", "joint19", "joint20", "joint22"),
+                new("joint26", "joint27", "joint29", "joint24", "joint20 1", "joint22 1"), ["joint10", "joint13", "joint16"]),
             Axis = [new(-1f, -4.8f, 2.15f), new(-0.5f, -2.4f, 2.4f), new(0f, 0f, 2.45f), new(1f, 2f, 2.1f), new(1.5f, 2.65f, 2.5f), new(2f, 3.05f, 2.95f), new(3f, 3.85f, 2.68f)],
             Sections = [new(-1f, 0.03f, 0.04f, 0.04f), new(-0.5f, 0.2f, 0.38f, 0.34f), new(0f, 0.5f, 0.5f, 0.6f), new(0.5f, 0.55f, 0.5f, 0.8f), new(1f, 0.45f, 0.45f, 0.6f),
                 new(1.5f, 0.22f, 0.25f, 0.3f), new(2f, 0.2f, 0.27f, 0.27f), new(2.5f, 0.17f, 0.2f, 0.21f), new(2.9f, 0.17f, 0.1f, 0.13f), new(3f, 0.15f, 0.07f, 0.09f)],
@@ -172,6 +183,8 @@ public static partial class SpeciesPlans
         {
             Species = Species.Stegosaurus,
             Bones = bones,
+            MainBones = new("joint17", "joint20", "joint21", new("joint12", "joint13", "joint14", "joint8", "joint9", "joint10"),
+                new("joint29", "joint30", "joint31", "joint25", "joint26", "joint27"), ["joint2", "joint3", "joint4"]),
             Axis = [new(-1f, -4.6f, 1.4f), new(-0.5f, -2.3f, 2.05f), new(0f, 0f, 2.35f), new(0.5f, 1.1f, 2.2f), new(1f, 2.2f, 1.65f), new(1.5f, 2.9f, 1.2f), new(2f, 3.35f, 1f), new(3f, 3.85f, 0.85f)],
             Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.3f, 0.28f, 0.3f), new(0f, 0.62f, 0.55f, 0.78f), new(0.5f, 0.72f, 0.7f, 0.95f), new(1f, 0.55f, 0.55f, 0.6f),
                 new(1.5f, 0.25f, 0.22f, 0.25f), new(2f, 0.17f, 0.16f, 0.16f), new(2.5f, 0.15f, 0.13f, 0.13f), new(3f, 0.07f, 0.07f, 0.07f)],
@@ -260,6 +273,7 @@ public static partial class SpeciesPlans
         {
             Species = Species.Triceratops,
             Bones = bones,
+            MainBones = new("TriRibcage", "TriNeck2", "TriHead", TriceratopsSide("TriLLeg"), TriceratopsSide("TriRLeg"), ["TriTail1", "TriTail2", "TriTail3", "TriTail4", "TriTail5"]),
             Axis = [new(-1f, -3.8f, 1.4f), new(-0.5f, -1.9f, 2f), new(0f, 0f, 2.3f), new(1f, 2.4f, 2f), new(1.5f, 3f, 1.75f), new(2f, 3.4f, 1.75f), new(3f, 5f, 1.3f)],
             Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.35f, 0.35f, 0.35f), new(0f, 0.85f, 0.65f, 0.8f), new(0.5f, 1f, 0.75f, 1f), new(1f, 0.85f, 0.6f, 0.75f),
                 new(1.5f, 0.45f, 0.45f, 0.5f), new(2f, 0.56f, 0.6f, 0.6f), new(2.5f, 0.4f, 0.5f, 0.46f), new(2.9f, 0.17f, 0.28f, 0.26f), new(3f, 0.07f, 0.12f, 0.12f)],
@@ -305,6 +319,8 @@ public static partial class SpeciesPlans
         {
             Species = Species.Styracosaurus,
             Bones = bones,
+            MainBones = new("B_1", "B_9", "B_10", new("B_23", "B_24", "B_25", "B_15", "B_16", "B_17"), new("B_20", "B_21", "B_22", "B_12", "B_13", "B_14"),
+                ["B_4", "B_5", "B_6", "B_7", "B_8"]),
             Axis = [new(-1f, -2.6f, 1.1f), new(-0.5f, -1.3f, 1.55f), new(0f, 0f, 1.8f), new(1f, 1.6f, 1.55f), new(1.5f, 2.05f, 1.35f), new(2f, 2.35f, 1.35f), new(3f, 3.35f, 1.05f)],
             Sections = [new(-1f, 0.04f, 0.04f, 0.04f), new(-0.5f, 0.25f, 0.25f, 0.25f), new(0f, 0.62f, 0.5f, 0.6f), new(0.5f, 0.72f, 0.55f, 0.75f), new(1f, 0.6f, 0.45f, 0.55f),
                 new(1.5f, 0.32f, 0.32f, 0.35f), new(2f, 0.35f, 0.4f, 0.4f), new(2.5f, 0.26f, 0.32f, 0.3f), new(2.9f, 0.11f, 0.18f, 0.18f), new(3f, 0.06f, 0.09f, 0.09f)],
@@ -354,6 +370,8 @@ public static partial class SpeciesPlans
         {
             Species = Species.Stygimoloch,
             Bones = bones,
+            MainBones = new("B_6", "B_9", "B_11", new("B_22", "B_23", "B_24", "B_25", "B_26", "B_28"), new("B_13", "B_14", "B_15", "B_29", "B_30", "B_32"),
+                ["B_17", "B_18", "B_19", "B_20", "B_21"]),
             Axis = [new(-1f, -1.7f, 1.05f), new(-0.5f, -0.85f, 1.12f), new(0f, 0f, 1.12f), new(1f, 0.75f, 1.15f), new(1.5f, 1f, 1.35f), new(2f, 1.15f, 1.5f), new(3f, 1.55f, 1.3f)],
             Sections = [new(-1f, 0.02f, 0.02f, 0.02f), new(-0.5f, 0.09f, 0.11f, 0.11f), new(0f, 0.26f, 0.26f, 0.3f), new(0.5f, 0.3f, 0.28f, 0.38f), new(1f, 0.22f, 0.22f, 0.28f),
                 new(1.5f, 0.1f, 0.11f, 0.12f), new(1.95f, 0.15f, 0.21f, 0.16f), new(2.14f, 0.145f, 0.25f, 0.15f), new(2.34f, 0.12f, 0.17f, 0.14f), new(2.7f, 0.08f, 0.09f, 0.1f),

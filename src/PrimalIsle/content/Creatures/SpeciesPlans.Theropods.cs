@@ -26,11 +26,25 @@ public static partial class SpeciesPlans
         return bones;
     }
 
+    /// <summary>The bones of the two great hunters' naming scheme: the tyrannosaur's carry "_2" too.</summary>
+    private static MainBonePlan BigTheropodMainBones(string k)
+    {
+        SideBones Side(string s) => new($"jt_Shoulder_{s}{k}", $"jt_Elbow_{s}{k}", $"jt_Wrist_{s}{k}", $"jt_Thigh_{s}{k}", $"jt_Knee_{s}{k}", $"jt_Foot_{s}{k}");
+        return new("jt_Spine1_C" + k, "jt_Neck1_C" + k, "jt_Head_C" + k, Side("L"), Side("R"), [.. Enumerable.Range(1, 6).Select(i => $"jt_Tail{i}_C{k}")]);
+    }
+
+    /// <summary>Its knee slot holds the ankle bone.</summary>
+    private static SideBones SpinosaurusSide(string s) => new(s + "shoulder", s + "elbow", s + "wrist", s + "leg", s + "ankle", s + "toeB1");
+
+    private static SideBones VelociraptorSide(string s) =>
+        new($"skeleton:{s}arm", $"skeleton:{s}forearm", $"skeleton:{s}hand", $"skeleton:{s}leg2", $"skeleton:{s}leg3", $"skeleton:{s}foot1");
+
     /// <summary>Huge deep head on a thick neck, tiny two-fingered arms; brown with dark stripes.</summary>
     private static SpeciesPlan Tyrannosaurus() => new()
     {
         Species = Species.Tyrannosaurus,
         Bones = BigTheropodBones("_2"),
+        MainBones = BigTheropodMainBones("_2"),
         Axis = [new(-1f, -6.6f, 2.6f), new(-0.5f, -3.4f, 3.3f), new(0f, 0f, 3.45f), new(1f, 2.4f, 3.55f), new(1.5f, 3.25f, 3.95f), new(2f, 3.75f, 4.15f), new(3f, 5.35f, 3.85f)],
         Sections = [new(-1f, 0.06f, 0.06f, 0.06f), new(-0.5f, 0.36f, 0.38f, 0.42f), new(0f, 0.8f, 0.78f, 0.92f), new(0.5f, 0.9f, 0.85f, 1.3f), new(1f, 0.74f, 0.72f, 1.05f),
             new(1.5f, 0.56f, 0.56f, 0.66f), new(2f, 0.64f, 0.66f, 0.7f), new(2.3f, 0.58f, 0.62f, 0.66f), new(2.6f, 0.44f, 0.52f, 0.52f), new(2.85f, 0.32f, 0.42f, 0.38f),
@@ -59,6 +73,7 @@ public static partial class SpeciesPlans
     {
         Species = Species.Giganotosaurus,
         Bones = BigTheropodBones(""),
+        MainBones = BigTheropodMainBones(""),
         Axis = [new(-1f, -8.2f, 2.5f), new(-0.5f, -4.2f, 3.2f), new(0f, 0f, 3.35f), new(1f, 2.9f, 3.25f), new(1.5f, 3.85f, 3.45f), new(2f, 4.4f, 3.6f), new(3f, 6.5f, 3.3f)],
         Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.3f, 0.34f, 0.36f), new(0f, 0.58f, 0.66f, 0.8f), new(0.5f, 0.64f, 0.74f, 1.1f), new(1f, 0.52f, 0.6f, 0.88f),
             new(1.5f, 0.34f, 0.38f, 0.46f), new(2f, 0.34f, 0.44f, 0.5f), new(2.4f, 0.3f, 0.38f, 0.46f), new(2.8f, 0.22f, 0.3f, 0.36f), new(3f, 0.14f, 0.2f, 0.24f)],
@@ -107,6 +122,8 @@ public static partial class SpeciesPlans
         {
             Species = Species.Carnotaurus,
             Bones = bones,
+            MainBones = new("B_2", "B_9", "B_11", new("B_14", "B_15", "B_16", "B_17", "B_18", "B_20"), new("B_32", "B_33", "B_38", "B_34", "B_35", "B_37"),
+                ["joint1", "joint2", "joint3", "joint4", "joint5", "joint6", "joint7"]) { RefillLeavesHands = true },
             Axis = [new(-1f, -4.4f, 1.95f), new(-0.5f, -2.2f, 2.3f), new(0f, 0f, 2.4f), new(1f, 1.7f, 2.45f), new(1.5f, 2.25f, 2.75f), new(2f, 2.6f, 2.95f), new(3f, 3.38f, 2.78f)],
             Sections = [new(-1f, 0.04f, 0.04f, 0.04f), new(-0.5f, 0.22f, 0.26f, 0.3f), new(0f, 0.46f, 0.5f, 0.56f), new(0.5f, 0.5f, 0.5f, 0.76f), new(1f, 0.42f, 0.45f, 0.6f),
                 new(1.5f, 0.28f, 0.3f, 0.34f), new(2f, 0.32f, 0.38f, 0.44f), new(2.5f, 0.28f, 0.36f, 0.4f), new(2.85f, 0.2f, 0.3f, 0.3f), new(3f, 0.15f, 0.22f, 0.22f)],
@@ -152,6 +169,8 @@ public static partial class SpeciesPlans
         {
             Species = Species.Spinosaurus,
             Bones = bones,
+            MainBones = new("center_back2", "center_neck2", "center_head", SpinosaurusSide("left_"), SpinosaurusSide("right_"),
+                ["center_tail1", "center_tail2", "center_tail3", "center_tail4", "center_tail5", "center_tail6"]),
             Axis = [new(-1f, -7.6f, 2.2f), new(-0.5f, -3.8f, 2.75f), new(0f, 0f, 2.9f), new(1f, 2.6f, 3f), new(1.5f, 3.6f, 3.4f), new(2f, 4.35f, 3.5f), new(3f, 6.3f, 3.15f)],
             Sections = [new(-1f, 0.04f, 0.08f, 0.06f), new(-0.5f, 0.24f, 0.52f, 0.44f), new(0f, 0.55f, 0.6f, 0.66f), new(0.5f, 0.6f, 0.6f, 0.86f), new(1f, 0.5f, 0.55f, 0.7f),
                 new(1.5f, 0.3f, 0.32f, 0.36f), new(2f, 0.28f, 0.32f, 0.32f), new(2.4f, 0.17f, 0.2f, 0.2f), new(2.85f, 0.15f, 0.15f, 0.16f), new(3f, 0.1f, 0.1f, 0.1f)],
@@ -206,6 +225,7 @@ public static partial class SpeciesPlans
         {
             Species = Species.Velociraptor,
             Bones = bones,
+            MainBones = new("skeleton:spine1", "skeleton:neck2", "skeleton:head", VelociraptorSide("L"), VelociraptorSide("R"), ["skeleton:tail1", "skeleton:tail3", "skeleton:tail5"]),
             Axis = [new(-1f, -1.5f, 0.9f), new(-0.5f, -0.74f, 0.9f), new(0f, 0f, 0.86f), new(1f, 0.55f, 0.92f), new(1.5f, 0.72f, 1.1f), new(2f, 0.82f, 1.22f), new(3f, 1.12f, 1.16f)],
             Sections = [new(-1f, 0.02f, 0.03f, 0.02f), new(-0.5f, 0.05f, 0.06f, 0.06f), new(0f, 0.13f, 0.14f, 0.16f), new(0.5f, 0.14f, 0.15f, 0.2f), new(1f, 0.12f, 0.13f, 0.15f),
                 new(1.5f, 0.06f, 0.07f, 0.07f), new(2f, 0.065f, 0.08f, 0.07f), new(2.5f, 0.05f, 0.06f, 0.055f), new(3f, 0.02f, 0.03f, 0.025f)],

@@ -72,13 +72,11 @@ internal static class EffectTemplates
 
     public static SceneObject Effect(string name, int layer) => new(name) { Layer = layer };
 
-    private static int EffectsLayer => LayerNames.NameToLayer("Effects");
-
     private static ColorGradient FadeOut(float hold = 0.3f) => new((0f, Color.White), (hold, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
 
     private static SceneObject MuzzleFlash()
     {
-        var o = Effect("ShootExplosion", LayerNames.NameToLayer("Weapon"));
+        var o = Effect("ShootExplosion", LayerNames.Weapon);
         var e = Emitter(o, Additive, 10);
         e.MinLifetime = 0.045f; e.MaxLifetime = 0.075f;
         e.MinSpeed = 0.5f; e.MaxSpeed = 3f;
@@ -92,7 +90,7 @@ internal static class EffectTemplates
 
     private static SceneObject ShotgunSmoke()
     {
-        var o = Effect("ShootSmokeExplosion", EffectsLayer);
+        var o = Effect("ShootSmokeExplosion", LayerNames.Effects);
         var e = Emitter(o, Alpha, 10);
         e.SimulationSpace = ParticleSpace.World;
         e.MinLifetime = 0.7f; e.MaxLifetime = 1.3f;
@@ -103,7 +101,7 @@ internal static class EffectTemplates
         e.StartColor = new Color(0.82f, 0.8f, 0.78f, 0.45f);
         e.ColorOverLifetime = FadeOut(0.1f);
         e.SizeOverLifetime = AnimationCurve.Linear((0f, 1f), (1f, 4f));
-        var flash = Effect("Flash", LayerNames.NameToLayer("Weapon"));
+        var flash = Effect("Flash", LayerNames.Weapon);
         flash.Transform.SetParent(o.Transform, worldPositionStays: false);
         var f = Emitter(flash, Additive, 8);
         f.MinLifetime = 0.04f; f.MaxLifetime = 0.07f;
@@ -118,8 +116,8 @@ internal static class EffectTemplates
     /// <summary>Flames licking upwards with a wisp of smoke; scale 1 is a fire about half a metre high.</summary>
     private static SceneObject Fire(float scale)
     {
-        var o = Effect(scale < 1f ? "VerySmallFire" : "SmallFire", EffectsLayer);
-        var up = Effect("Flames", EffectsLayer);
+        var o = Effect(scale < 1f ? "VerySmallFire" : "SmallFire", LayerNames.Effects);
+        var up = Effect("Flames", LayerNames.Effects);
         up.Transform.SetParent(o.Transform, worldPositionStays: false);
         up.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
         var e = Emitter(up, Additive, 0, looping: true);
@@ -140,8 +138,8 @@ internal static class EffectTemplates
     /// <summary>One burst thrown up along the object's y, which the bullet points along its bounce off the surface.</summary>
     private static SceneObject Impact(string name, Material material, int count, Color color, float speed, float size, float life, float gravity, float grow, float cone = 35f)
     {
-        var o = Effect(name, EffectsLayer);
-        var spray = Effect("Spray", EffectsLayer);
+        var o = Effect(name, LayerNames.Effects);
+        var spray = Effect("Spray", LayerNames.Effects);
         spray.Transform.SetParent(o.Transform, worldPositionStays: false);
         spray.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
         var e = Emitter(spray, material, count);

@@ -12,7 +12,7 @@ internal static class FireStream
 
     public static SceneObject Build()
     {
-        var o = new SceneObject("FireStream") { Layer = LayerNames.NameToLayer("Bullet") };
+        var o = new SceneObject("FireStream") { Layer = LayerNames.Bullet };
         var bullet = o.AddComponent<Bullet>();
         bullet.UsesBulletImpacts = false;
         bullet.BulletActiveAfterHit = true;
@@ -29,7 +29,7 @@ internal static class FireStream
             (0.5f, new Color(1f, 0.55f, 0.2f, 0.8f)), (1f, new Color(0.5f, 0.1f, 0.05f, 0f)));
         e.SizeOverLifetime = AnimationCurve.Linear((0f, 0.6f), (0.4f, 3f), (1f, 6f));
         e.Collides = true;
-        e.CollisionMask = ~(Layers.Bit(LayerNames.NameToLayer("Bullet")) | Layers.Bit(LayerNames.NameToLayer("Weapon")) | Layers.Bit(LayerNames.NameToLayer("Character")));
+        e.CollisionMask = ~(Layers.Bit(LayerNames.Bullet) | Layers.Bit(LayerNames.Weapon) | Layers.Bit(LayerNames.Character));
         e.MaxParticles = 4;
         o.AddComponent<ParticleCollisionUpdate>();
         return o;

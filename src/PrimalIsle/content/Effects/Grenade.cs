@@ -17,7 +17,7 @@ internal static class Grenade
 
     public static SceneObject Build()
     {
-        var o = new SceneObject("Grenade") { Layer = LayerNames.NameToLayer("Bullet") };
+        var o = new SceneObject("Grenade") { Layer = LayerNames.Bullet };
         o.AddComponent<MeshFilter>().SharedMesh = LazyMesh.Value;
         o.AddComponent<MeshRenderer>().SharedMaterial = WeaponTemplates.Material;
         var body = o.AddComponent<Rigidbody>();
@@ -45,7 +45,7 @@ internal static class Grenade
     /// <summary>A fireball, a rolling cloud of smoke and flung debris, with the bang and the damage of an explosion.</summary>
     public static SceneObject BuildExplosion()
     {
-        int effects = LayerNames.NameToLayer("Effects");
+        int effects = LayerNames.Effects;
         var o = new SceneObject("GrenadeExplosion") { Layer = effects };
         var x = o.AddComponent<Explosion>();
         // Wide enough that a grenade into a group of three small or middle-sized animals kills them all.

@@ -189,7 +189,7 @@ public static class GameSceneBuilder
     /// </summary>
     private static IEnumerable<ObjectTemplate> CreatureCopies()
     {
-        var templates = Creatures.LoadOrder.Select(s => Resources.Load<ObjectTemplate>(Creatures.TemplatePath(s))).OfType<ObjectTemplate>().ToArray();
+        var templates = CreatureRoster.LoadOrder.Select(s => Resources.Load<ObjectTemplate>(Creatures.TemplatePath(s))).OfType<ObjectTemplate>().ToArray();
         if (templates.Length == 0) yield break;
         int each = (int)(Creatures.PopulationGoal / (float)templates.Length);
         for (int i = 0; i < each; i++)

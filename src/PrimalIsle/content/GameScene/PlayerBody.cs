@@ -19,7 +19,7 @@ public static class PlayerBody
 
     public static SceneObject Create()
     {
-        int character = LayerNames.NameToLayer("Character");
+        int character = LayerNames.Character;
         var body = new SceneObject("FPSCharacter") { Layer = character };
         var rb = body.AddComponent<Rigidbody>();
         rb.Mass = Mass;
@@ -47,7 +47,7 @@ public static class PlayerBody
         var weapons = weaponCamera.AddComponent<Camera>();
         weapons.Depth = 1f;
         weapons.ClearFlags = CameraClearFlags.Depth;
-        weapons.CullingMask = Layers.Bit(LayerNames.NameToLayer("Weapon"));
+        weapons.CullingMask = Layers.Bit(LayerNames.Weapon);
         weapons.FieldOfView = 40f;
         weapons.NearClipPlane = 0.01f;
         weapons.FarClipPlane = 10f;

@@ -9,6 +9,9 @@ internal static class InterfaceContent
 {
     private const string Materials = "Materials/Interface/";
 
+    /// <summary>The share of the red tint's alpha in the middle of the view.</summary>
+    public const float RedScreenMiddle = 0.35f;
+
     public static void Register()
     {
         Button("PauseButton", p => Union(Box(p, new(-0.22f, 0f), new(0.1f, 0.38f), 0.03f), Box(p, new(0.22f, 0f), new(0.1f, 0.38f), 0.03f)));
@@ -60,8 +63,16 @@ internal static class InterfaceContent
             return Over(new Color(1f, 1f, 1f, 0.28f * Coverage(disc, 128)), new Color(1f, 0.9f, 0.45f, Coverage(Ring(p, Vector2.Zero, 0.95f, 0.05f), 128)));
         }), queueOffset: 3);
         Icon("FadeScreen", () => Solid("FadeScreen", 4, 4, Color.White, _ => -1f));
-        // The red tint lies under the fade and over everything else; its colour comes from the code.
-        Icon("RedScreen", () => Solid("RedScreen", 4, 4, Color.White, _ => -1f));
+        // The red tint lies under the fade and over everything else; its colour and alpha come from the code. Its shape
+        // is a vignette: the full alpha round the edges, a third of it in the middle, where a biter stands, so that
+        // the player sees what bites him through the red.
+        Icon("RedScreen", () => Paint("RedScreen", 64, 64, p =>
+        {
+            float t = Math.Clamp((p.Length() - 0.3f) / 0.7f, 0f, 1f);
+            return Color.White with { A = RedScreenMiddle + (1f - RedScreenMiddle) * t * t * (3f - 2f * t) };
+        }));
+        // The bar at the edge that points to a biter out of view: an even red.
+        Icon("BiterMarker", () => Solid("BiterMarker", 4, 4, Color.White, _ => -1f));
         Icon("Indicator", () => Solid("Indicator", 4, 4, Color.White, _ => -1f));
         // The hint arrow points up; turned over each stick it shows the drag to make there.
         Icon("Arrow2", () => Solid("Arrow2", 128, 192, Color.White, p => Arrow(p * new Vector2(1f, 1.5f))));
@@ -89,7 +100,7 @@ internal static class InterfaceContent
 
     private static SceneObject BuildText()
     {
-        var o = new SceneObject("Text") { Layer = LayerNames.NameToLayer("Interface") };
+        var o = new SceneObject("Text") { Layer = LayerNames.Interface };
         o.AddComponent<TextMesh>().Alignment = TextAlignment.Center;
         o.AddComponent<MeshRenderer>().SharedMaterial = Font.Default.Material;
         return o;

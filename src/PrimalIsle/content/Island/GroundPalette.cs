@@ -29,7 +29,27 @@ public sealed class GroundPalette
     private readonly JungleMask _jungle = new();
 
     /// <summary>The colour of the facet whose middle is at <paramref name="centre"/> and which faces <paramref name="normal"/>.</summary>
-    public Color Facet(Vector3 centre, Vector3 normal)
+    public Color Facet(Vector3 centre, Vector3 normal) => Jitter(ColourOf(Kind(centre, normal)), centre.X, centre.Z);
+
+    /// <summary>The colour of a facet whose kind of ground is already known, jittered by where its middle is.</summary>
+    public Color Facet(Vector3 centre, GroundKind kind) => Jitter(ColourOf(kind), centre.X, centre.Z);
+
+    /// <summary>
+    /// The kind of ground of a terrain cell (corners a, b, c, d: its corner, the next along x, the next along z, the
+    /// far one), which both its facets take: by the cell's middle and a normal that leans twice as much on the
+    /// ground's slope round the cell (over the cells either side) as on its own two facets', so a knife-edge crest is
+    /// the scree of its hill, not a lone strip of pale rock that the sun lights up along the ridge.
+    /// </summary>
+    public GroundKind CellKind(HeightField field, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Vector3 first = Vector3.Normalize(Vector3.Cross(c - a, b - a)), second = Vector3.Normalize(Vector3.Cross(c - b, d - b));
+        var centre = (a + b + c + d) * 0.25f;
+        var around = field.SampleNormal(centre.X, centre.Z);
+        return Kind(centre, Vector3.Normalize(first + second + 4f * around));
+    }
+
+    /// <summary>What the ground is at <paramref name="centre"/> facing <paramref name="normal"/>: the facet's colour before its jitter, and what may grow or lie on it.</summary>
+    public GroundKind Kind(Vector3 centre, Vector3 normal)
     {
         float x = centre.X, z = centre.Z, h = centre.Y;
         // Bends every edge: a few metres of height, a few hundredths of slope, over tens of metres of ground.
@@ -37,22 +57,34 @@ public sealed class GroundPalette
         float patch = _patches.Fractal(x / 37f, z / 37f, 2);
         float slope = 1f - normal.Y;
         float macro = _jungle.Sample(x, z);
-        Color c;
-        if (h < -0.4f + 0.3f * bend) c = patch > 0.35f ? Color.Lerp(Seabed, DarkRock, 0.5f) : Seabed;
-        else if (slope > 0.34f + 0.06f * bend) c = patch > 0.2f ? DarkRock : Rock;
-        else if (h + 20f * macro > 212f + 10f * bend) c = slope > 0.16f ? Rock : Scree;
-        else if (h < 0.7f + 0.45f * bend) c = WetSand;
-        else
-        {
-            float beachTop = 2.9f + 1.6f * bend;
-            if (h < beachTop) c = Sand;
-            else if (h < beachTop + 0.9f + 0.5f * patch) c = SandyGrass;
-            else if (slope > 0.22f + 0.05f * bend) c = patch > 0f ? Scree : Earth;
-            else if (macro + 0.18f * bend > 0.5f && h > 8f + 5f * patch) c = patch > 0.45f ? Earth : JungleFloor;
-            else c = patch > 0.5f ? Earth : patch < -0.35f ? DryGrass : Grass;
-        }
-        return Jitter(c, x, z);
+        if (h < -0.4f + 0.3f * bend) return patch > 0.35f ? GroundKind.SeabedRock : GroundKind.Seabed;
+        if (slope > 0.34f + 0.06f * bend) return patch > 0.2f ? GroundKind.DarkRock : GroundKind.Rock;
+        if (h + 20f * macro > 212f + 10f * bend) return slope > 0.28f + 0.04f * bend ? GroundKind.Rock : GroundKind.Scree;
+        if (h < 0.7f + 0.45f * bend) return GroundKind.WetSand;
+        float beachTop = 2.9f + 1.6f * bend;
+        if (h < beachTop) return GroundKind.Sand;
+        if (h < beachTop + 0.9f + 0.5f * patch) return GroundKind.SandyGrass;
+        if (slope > 0.22f + 0.05f * bend) return patch > 0f ? GroundKind.Scree : GroundKind.Earth;
+        if (macro + 0.18f * bend > 0.5f && h > 8f + 5f * patch) return patch > 0.45f ? GroundKind.Earth : GroundKind.JungleFloor;
+        return patch > 0.5f ? GroundKind.Earth : patch < -0.35f ? GroundKind.DryGrass : GroundKind.Grass;
     }
+
+    /// <summary>The palette's colour for a kind of ground.</summary>
+    public static Color ColourOf(GroundKind kind) => kind switch
+    {
+        GroundKind.Seabed => Seabed,
+        GroundKind.SeabedRock => Color.Lerp(Seabed, DarkRock, 0.5f),
+        GroundKind.DarkRock => DarkRock,
+        GroundKind.Rock => Rock,
+        GroundKind.Scree => Scree,
+        GroundKind.WetSand => WetSand,
+        GroundKind.Sand => Sand,
+        GroundKind.SandyGrass => SandyGrass,
+        GroundKind.Earth => Earth,
+        GroundKind.JungleFloor => JungleFloor,
+        GroundKind.DryGrass => DryGrass,
+        _ => Grass,
+    };
 
     /// <summary>A facet's own few per cent of brightness and a touch of warmth, the same every time for the same place.</summary>
     private static Color Jitter(Color c, float x, float z)

@@ -6,7 +6,7 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// Builds the island into the scene being built: a root object "Sector" + number for every sector of the grid,
 /// the terrain chunk of each sector under its sector, the scenery's "_Batch" roots, the scene's fog and ambient
-/// light, the far forest of each sector, the sun's shadow map round the player, and the terrain object with the one mesh collider over the whole
+/// light, the far forest of each sector, the sun's shadow map round the player, the ground cover round the camera, and the terrain object with the one mesh collider over the whole
 /// height field.
 /// </summary>
 public static class IslandWorld
@@ -56,6 +56,7 @@ public static class IslandWorld
         ApplyAtmosphere();
         IslandAssets.SetLightMapGlobals();
         SunShadow.Create(ShadowSettings.For(Application.GraphicsDeviceName));
+        GroundCover.Create();
     }
 
     /// <summary>Fog and ambient light of the island's day.</summary>
@@ -109,17 +110,18 @@ public static class IslandWorld
     private static void CreateFarForest(int sectorNumber, SceneObject sector)
     {
         if (!FarForest.Meshes.TryGetValue(sectorNumber, out var mesh)) return;
-        var o = new SceneObject(FarForest.ObjectName) { Layer = WorldLayers.Terrain };
+        var o = new SceneObject(FarForest.ObjectName) { Layer = LayerNames.Terrain };
         o.Transform.SetParent(sector.Transform, worldPositionStays: false);
         o.AddComponent<MeshFilter>().SharedMesh = mesh;
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = FarForest.Material;
         renderer.CastShadows = false;
+        FarForest.HideNearShape(renderer, sectorNumber);
     }
 
     private static SceneObject ChunkObject(string name, Transform parent, Vector3 position)
     {
-        var o = new SceneObject(name) { Layer = WorldLayers.Terrain };
+        var o = new SceneObject(name) { Layer = LayerNames.Terrain };
         o.Transform.SetParent(parent, worldPositionStays: false);
         o.Transform.Position = position;
         return o;
@@ -136,7 +138,7 @@ public static class IslandWorld
     /// <summary>The terrain object with the one mesh collider over the whole height field.</summary>
     public static SceneObject CreateTerrainCollider()
     {
-        var terrain = new SceneObject(TerrainObjectName) { Layer = WorldLayers.Terrain };
+        var terrain = new SceneObject(TerrainObjectName) { Layer = LayerNames.Terrain };
         var mesh = IslandAssets.ColliderMesh;
         terrain.AddComponent<MeshCollider>().SetMesh(mesh.Positions, mesh.Triangles);
         return terrain;

@@ -24,11 +24,13 @@ public static class TerrainChunkMesh
         var offset = new Vector3(corner.X, 0f, corner.Y);
         var builder = new LowPolyBuilder();
         Vector3 At(int i, int j) => field.SamplePosition(i0 + i, j0 + j);
-        void Facet(Vector3 a, Vector3 b, Vector3 c)
+        void Facet(Vector3 a, Vector3 b, Vector3 c, GroundKind? kind = null)
         {
             Vector3 n = Vector3.Cross(b - a, c - a);
             if (n.LengthSquared() < 1e-12f) return;
-            builder.Triangle(a - offset, b - offset, c - offset, palette.Facet((a + b + c) / 3f, Vector3.Normalize(n)));
+            var centre = (a + b + c) / 3f;
+            var colour = kind is { } k ? palette.Facet(centre, k) : palette.Facet(centre, Vector3.Normalize(n));
+            builder.Triangle(a - offset, b - offset, c - offset, colour);
         }
 
         var ring = new List<Vector3>();
@@ -40,8 +42,11 @@ public static class TerrainChunkMesh
                 if (!border)
                 {
                     Vector3 a = At(ci, cj), b = At(ci + step, cj), c = At(ci, cj + step), d = At(ci + step, cj + step);
-                    Facet(a, c, b);
-                    Facet(b, c, d);
+                    // Both halves of a cell are one kind of ground, so no lone half-cell of rock stands out as a sliver
+                    // where the view grazes it.
+                    var kind = palette.CellKind(field, a, b, c, d);
+                    Facet(a, c, b, kind);
+                    Facet(b, c, d, kind);
                     continue;
                 }
                 // Round the cell anticlockwise seen from above, every sample along a side on the sector's edge.
@@ -65,11 +70,11 @@ public static class TerrainChunkMesh
             Skirt(At(cells - k, cells), At(cells - k - 1, cells));
             Skirt(At(0, cells - k), At(0, cells - k - 1));
         }
+        // One triangle a sample step, pointing down: full width just under the edge, where a crack can open.
         void Skirt(Vector3 p0, Vector3 p1)
         {
-            var colour = palette.Facet((p0 + p1) * 0.5f, Vector3.UnitY) * 0.8f;
-            builder.Triangle(p0 - offset, p1 - offset, p0 - down - offset, colour);
-            builder.Triangle(p1 - offset, p1 - down - offset, p0 - down - offset, colour);
+            var middle = (p0 + p1) * 0.5f;
+            builder.Triangle(p0 - offset, p1 - offset, middle - down - offset, palette.Facet(middle, Vector3.UnitY) * 0.8f);
         }
         return builder.ToMesh("Terrain " + Sectors.SectorNumber(corner.X, corner.Y) + " step " + step);
     }

@@ -38,11 +38,11 @@ public sealed class BlobShadow : Component
     /// <summary>Height above the ground at which the shadow has faded out.</summary>
     public float Reach { get; set; } = 6f;
     /// <summary>What the disc may lie on.</summary>
-    public int GroundMask { get; set; } = Layers.Bit(WorldLayers.Terrain) | Layers.Bit(WorldLayers.Rock) | Layers.Bit(WorldLayers.RockVeryBig);
+    public int GroundMask { get; set; } = Layers.Bit(LayerNames.Terrain) | Layers.Bit(LayerNames.Rock) | Layers.Bit(LayerNames.RockVeryBig);
 
     protected override void Awake()
     {
-        var o = new SceneObject(ObjectName) { Layer = WorldLayers.Terrain };
+        var o = new SceneObject(ObjectName) { Layer = LayerNames.Terrain };
         o.Transform.SetParent(Transform, worldPositionStays: false);
         o.AddComponent<MeshFilter>().SharedMesh = LazyMesh.Value;
         _renderer = o.AddComponent<MeshRenderer>();

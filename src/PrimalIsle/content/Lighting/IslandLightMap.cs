@@ -154,7 +154,7 @@ public sealed class IslandLightMap
             skyRadius = radius * 1.1f;
             skyShade = 0.45f;
         }
-        else if (kind.Layer == WorldLayers.Rock || kind.Layer == WorldLayers.RockVeryBig)
+        else if (kind.Layer == LayerNames.Rock || kind.Layer == LayerNames.RockVeryBig)
         {
             if (piece.Position.Y + top < 0f) return;
             castHeight = top * 0.4f;
@@ -163,7 +163,7 @@ public sealed class IslandLightMap
             skyRadius = radius * 1.6f;
             skyShade = 0.4f;
         }
-        else if (kind.Layer == WorldLayers.Bush)
+        else if (kind.Layer == LayerNames.Bush)
         {
             castHeight = top * 0.5f;
             castRadius = radius * 0.7f;

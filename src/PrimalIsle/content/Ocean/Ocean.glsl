@@ -67,6 +67,8 @@ uniform float _MapTexel;
 out vec4 finalColor;
 
 const float FineLayerEnd = 160.0;
+const float FarSeaStart = 110.0;
+const float FarSeaFull = 300.0;
 
 vec2 slopes(sampler2D map, vec2 p, float size, bool upper)
 {
@@ -97,7 +99,9 @@ void main()
         finalColor = vec4(pi_FogColor.rgb, 1.0);
         return;
     }
-    if (!gl_FrontFacing)
+    // From below (the eye under this point of the surface): which side faces the camera is not to be read from
+    // the winding, which the back end's clockwise front faces turn round for the rasteriser.
+    if (toEye.y < 0.0)
     {
         // Light comes through within some 45 degrees of straight up; past that the surface mirrors the dark below.
         // One ripple layer, read once, keeps it from looking like a painted ceiling.
@@ -113,7 +117,19 @@ void main()
     vec3 v = toEye / distanceToEye;
     // Far off, the ripples average out to a calmer surface.
     float calm = mix(1.0, 0.45, clamp(distanceToEye / 200.0, 0.0, 1.0));
-    vec3 n = normalize(vec3(-s.x * calm, 1.0, -s.y * calm));
+    s *= calm;
+    // Past the raised rings the short layers melt into their mip average and the sea would lie flat as a plate:
+    // the long layers, read again at a few times their size, keep swells and wind streaks on it out to the fog.
+    float far = smoothstep(FarSeaStart, FarSeaFull, distanceToEye);
+    float whitecap = 0.0;
+    if (far > 0.0)
+    {
+        vec2 swell = slopes(_Map1, p * 0.23, _GridSizes.y, true) + slopes(_Map2, p * 0.09, _GridSizes.z, false);
+        s += far * swell * 1.8;
+        // Here and there a crest breaks white, as on any sea with a trade wind over it.
+        whitecap = far * smoothstep(0.9, 1.25, abs(swell.x + swell.y));
+    }
+    vec3 n = normalize(vec3(-s.x, 1.0, -s.y));
 
     vec3 sun = normalize(pi_LightDirection);
     float grazing = 1.0 - clamp(dot(n, v), 0.0, 1.0);
@@ -148,10 +164,14 @@ void main()
     float open = 1.0 - mirror.a * _ReflectionOn;
     vec3 glitter = _SunColor.rgb * (sunLine256 * 2.5 + sunLine32 * 0.12) * (0.3 + 0.7 * open);
 
-    // Surf: a band where the floor comes up to the surface, broken up by the ripples themselves.
+    // Surf: a band where the floor comes up to the surface, broken up by the ripples themselves, with a solid line
+    // of foam where the water meets the sand. Both reach into deeper water farther off, so from out at sea the
+    // beach keeps a line of surf a few pixels high instead of one thinner than a pixel.
+    float reach = 0.75 + 0.012 * distanceToEye;
     float foamNoise = clamp(0.5 + (s.x - s.y) * 1.6, 0.0, 1.0);
-    float band = 1.0 - smoothstep(0.0, 0.75, depth + (foamNoise - 0.5) * 0.8);
-    float foam = clamp(band * smoothstep(0.25, 0.6, foamNoise + band * 0.35), 0.0, 1.0);
+    float band = 1.0 - smoothstep(0.0, reach, depth + (foamNoise - 0.5) * 0.8);
+    float line = 1.0 - smoothstep(0.25 * reach, 0.45 * reach, depth);
+    float foam = clamp(max(max(band * smoothstep(0.25, 0.6, foamNoise + band * 0.35), line), whitecap * 0.6), 0.0, 1.0);
 
     float alpha = fresnel + (1.0 - fresnel) * opacity;
     vec3 color = (fresnel * reflection + (1.0 - fresnel) * opacity * body + glitter) / max(alpha, 0.001);

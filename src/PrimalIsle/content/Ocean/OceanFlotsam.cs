@@ -44,7 +44,7 @@ public static class OceanFlotsam
 
     private static SceneObject BuildPiece(Kind kind, Mesh mesh)
     {
-        var o = new SceneObject(kind.Name) { Layer = LayerNames.Require("Wood") };
+        var o = new SceneObject(kind.Name) { Layer = LayerNames.Wood };
         o.AddComponent<MeshFilter>().SharedMesh = mesh;
         o.AddComponent<MeshRenderer>().SharedMaterial = Scenery.Material;
         o.AddComponent<BoxCollider>().Size = kind.ColliderSize;

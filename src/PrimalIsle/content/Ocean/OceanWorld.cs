@@ -31,7 +31,7 @@ public static class OceanWorld
 
     public static SceneObject Create(OceanQuality quality, int screenWidth, int screenHeight)
     {
-        var ocean = new SceneObject(WaterPond.ObjectName) { Layer = LayerNames.Require("Ocean") };
+        var ocean = new SceneObject(WaterPond.ObjectName) { Layer = LayerNames.Ocean };
         ocean.AddComponent<MeshFilter>();
         var renderer = ocean.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = OceanAssets.Material;
@@ -63,7 +63,7 @@ public static class OceanWorld
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(IslandWorld.HorizonColor.R, IslandWorld.HorizonColor.G, IslandWorld.HorizonColor.B, 0f);
         camera.FarClipPlane = FarMirrorPlane;
-        camera.CullingMask = 1 << WorldLayers.Sky;
+        camera.CullingMask = (1 << LayerNames.Sky) | (1 << LayerNames.MirrorLand);
         return o;
     }
 

@@ -24,8 +24,14 @@ public static class FarForest
     /// across: the software renderer shades vertices on one thread, and the whole island's clumps cost it 3 to 4 ms a
     /// frame at the near shape.</summary>
     private const int SkySides = 4;
+    /// <summary>The sides of a clump's one ring in the sea's far mirror, rippled and a quarter of the window's size.</summary>
+    private const int MirrorSides = 3;
 
-    private static readonly Lazy<(IReadOnlyDictionary<int, Mesh> Near, IReadOnlyDictionary<int, Mesh> Sky)> LazyMeshes = new(Build);
+    /// <summary>How a clump is made: as the main camera, the sky camera or the sea's far mirror draws it.</summary>
+    private enum Shape { Near, Sky, Mirror }
+
+    private static readonly Lazy<(IReadOnlyDictionary<int, Mesh> Near, IReadOnlyDictionary<int, Mesh> Sky, IReadOnlyDictionary<int, Mesh> Mirror,
+        IReadOnlyDictionary<int, Reach> Reaches)> LazyMeshes = new(Build);
     private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
 
     /// <summary>The clumps of each sector that has trees, by sector number, as the main camera draws them; vertices in world space.</summary>
@@ -34,10 +40,59 @@ public static class FarForest
     /// <summary>The same clumps in a simpler shape, for the sky camera beyond the main camera's far plane.</summary>
     public static IReadOnlyDictionary<int, Mesh> SkyMeshes => LazyMeshes.Value.Sky;
 
+    /// <summary>The same clumps simpler still and without trunks, for the sea's far mirror.</summary>
+    public static IReadOnlyDictionary<int, Mesh> MirrorMeshes => LazyMeshes.Value.Mirror;
+
+    public const string MirrorObjectName = "FarForestMirror";
+
     public static Material Material => LazyMaterial.Value;
 
-    /// <summary>The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main one's far plane.</summary>
-    public static SceneObject Create() => SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material);
+    /// <summary>
+    /// Per sector with trees: the middles of the tiles its clumps stand for (while the camera is within the trees'
+    /// reach of them all, every clump of the near shape is hidden), and the middle of its clumps with how near it the
+    /// camera may come before every clump of the sky shape lies nearer than the sky camera's near plane. Nearer than
+    /// that, the renderers are switched off (<see cref="FarForestReach"/>).
+    /// </summary>
+    public readonly record struct Reach(Vector3[] Owners, Vector3 Centre, float SkyShapeHidden);
+
+    /// <summary>The <see cref="Reach"/> of each sector that has trees, by sector number.</summary>
+    public static IReadOnlyDictionary<int, Reach> Reaches => LazyMeshes.Value.Reaches;
+
+    /// <summary>How far inside the exact reach the renderers go off: the switches see the camera of the frame before.</summary>
+    private const float ReachMargin = 4f;
+
+    /// <summary>
+    /// The far forest of the whole island as a root of the scene being built, for the sky camera beyond the main
+    /// one's far plane; and its simpler copy for the sea's far mirror.
+    /// </summary>
+    public static SceneObject Create()
+    {
+        SkyContent.SkyLayerRoot(MirrorObjectName, MirrorMeshes.Values, Material, LayerNames.MirrorLand);
+        var root = SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, LayerNames.FarLand);
+        var sectors = SkyMeshes.Keys.ToArray();
+        for (int i = 0; i < sectors.Length; i++)
+        {
+            var reach = Reaches[sectors[i]];
+            HideWithin(root.Transform.GetChild(i).SceneObject.GetComponent<Renderer>()!, [reach.Centre], reach.SkyShapeHidden);
+        }
+        return root;
+    }
+
+    /// <summary>The sector's clumps in the near shape, switched off while all their tiles are within the trees' reach.</summary>
+    public static void HideNearShape(Renderer renderer, int sectorNumber) =>
+        HideWithin(renderer, Reaches[sectorNumber].Owners, NearReach);
+
+    private static void HideWithin(Renderer renderer, Vector3[] points, float reach)
+    {
+        if (reach <= ReachMargin) return;
+        var switcher = renderer.SceneObject.AddComponent<FarForestReach>();
+        switcher.cRenderer = renderer;
+        switcher.cPoints = points;
+        switcher.cReach = reach - ReachMargin;
+    }
+
+    /// <summary>The main camera's cull distance on the wood layer, within which the trees themselves are drawn.</summary>
+    private static float NearReach => Main.CullDistances(float.MaxValue)[LayerNames.Wood];
 
     /// <summary>One clump: where its middle is, its radius across, the height of its trees' feet, and the tile middle that hides it.</summary>
     public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);
@@ -62,7 +117,8 @@ public static class FarForest
                 foot = MathF.Min(foot, piece.Position.Y);
                 count++;
             }
-            float spread = MathF.Min(MathF.Max(widest, 0.6f * MathF.Sqrt(area)), CellSize * 0.6f);
+            // Crowns standing together read from afar as one mass: a cell of several trees a clump wider than any of them.
+            float spread = MathF.Min(MathF.Max(widest, 0.8f * MathF.Sqrt(area)), CellSize * 0.7f);
             yield return new Clump(sum / count, spread, foot, leaves, tileCentre);
         }
     }
@@ -84,7 +140,7 @@ public static class FarForest
     }
 
     /// <summary>Whether the kind gets clumps: the trees and palms of the wood layer (their crowns show from afar).</summary>
-    public static bool HasClumps(SceneryKind kind) => kind.Layer == WorldLayers.Wood && kind.Collider == SceneryCollider.Trunk;
+    public static bool HasClumps(SceneryKind kind) => kind.Layer == LayerNames.Wood && kind.Collider == SceneryCollider.Trunk;
 
     /// <summary>Where the camera measures a tile's distance from to cull it: its far version's middle, else its own.</summary>
     public static Vector3 CullCentre(int tileIndex)
@@ -94,7 +150,7 @@ public static class FarForest
         return tile.Position + mesh.Bounds.Center;
     }
 
-    private static (IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>) Build()
+    private static (IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Reach>) Build()
     {
         var leaves = new Dictionary<int, Color>();
         var bySector = new Dictionary<int, List<Clump>>();
@@ -110,22 +166,31 @@ public static class FarForest
         }
         var near = new Dictionary<int, Mesh>();
         var sky = new Dictionary<int, Mesh>();
+        var mirror = new Dictionary<int, Mesh>();
+        var reaches = new Dictionary<int, Reach>();
+        float skyNear = MainViewCamera.Far - SkyCamera.SeamOverlap;
         foreach (var (sector, clumps) in bySector)
         {
-            near[sector] = ToMesh(sector, clumps, sky: false);
-            sky[sector] = ToMesh(sector, clumps, sky: true);
+            near[sector] = ToMesh(sector, clumps, Shape.Near);
+            sky[sector] = ToMesh(sector, clumps, Shape.Sky);
+            mirror[sector] = ToMesh(sector, clumps, Shape.Mirror);
+            var centre = clumps.Aggregate(Vector3.Zero, (sum, c) => sum + c.Centre) / clumps.Count;
+            float vertices = sky[sector].Vertices.Max(v => Vector3.Distance(v, centre));
+            reaches[sector] = new Reach(clumps.Select(c => c.TileCentre).Distinct().ToArray(), centre, skyNear - vertices);
         }
-        return (near, sky);
+        return (near, sky, mirror, reaches);
     }
 
     /// <summary>
     /// The clumps as faceted knobs on a trunk: a point on top, two staggered rings round the crown closed underneath
-    /// (for the sky camera one ring of fewer sides), and a three-sided trunk down into the ground, so a clump on a far
-    /// ridge stands on it instead of floating.
+    /// (for the sky camera one ring of fewer sides), and a three-sided trunk down into the ground (for the sky camera
+    /// a spike), so a clump on a far ridge stands on it instead of floating. In the sea's far mirror, a ring of three
+    /// sides and no trunk: the ripples break up so thin a line.
     /// </summary>
-    private static Mesh ToMesh(int sector, List<Clump> clumps, bool sky)
+    private static Mesh ToMesh(int sector, List<Clump> clumps, Shape shape)
     {
-        int sides = sky ? SkySides : Sides;
+        bool sky = shape != Shape.Near;
+        int sides = shape switch { Shape.Near => Sides, Shape.Sky => SkySides, _ => MirrorSides };
         var builder = new LowPolyBuilder();
         var owners = new List<Vector3>();
         var random = new Random(sector);
@@ -159,20 +224,29 @@ public static class FarForest
                 builder.Triangle(upper[t], lower[t], lower[s], c.Colour * 0.9f);
                 builder.Triangle(lower[s], lower[t], under, c.Colour * 0.7f);
             }
-            float width = MathF.Max(0.25f, 0.1f * r), low = MathF.Min(c.Foot - 1f, under.Y);
-            for (int k = 0; k < 3; k++)
+            if (shape != Shape.Mirror)
             {
-                float a = turn + k * MathF.Tau / 3f;
-                trunk[k] = new Vector3(c.Centre.X + MathF.Cos(a) * width, 0f, c.Centre.Z + MathF.Sin(a) * width);
-            }
-            for (int k = 0; k < 3; k++)
-            {
-                Vector3 p = trunk[k], q = trunk[(k + 1) % 3];
-                builder.Quad(p with { Y = under.Y }, q with { Y = under.Y }, q with { Y = low }, p with { Y = low }, Bark);
+                float width = MathF.Max(0.25f, 0.1f * r), low = MathF.Min(c.Foot - 1f, under.Y);
+                for (int k = 0; k < 3; k++)
+                {
+                    float a = turn + k * MathF.Tau / 3f;
+                    trunk[k] = new Vector3(c.Centre.X + MathF.Cos(a) * width, 0f, c.Centre.Z + MathF.Sin(a) * width);
+                }
+                for (int k = 0; k < 3; k++)
+                {
+                    Vector3 p = trunk[k], q = trunk[(k + 1) % 3];
+                    // Beyond the far plane a trunk is a pixel or two wide: a spike down to the foot does as well as a prism.
+                    if (sky)
+                    {
+                        builder.Triangle(p with { Y = under.Y }, q with { Y = under.Y }, new Vector3(c.Centre.X, low, c.Centre.Z), Bark);
+                        continue;
+                    }
+                    builder.Quad(p with { Y = under.Y }, q with { Y = under.Y }, q with { Y = low }, p with { Y = low }, Bark);
+                }
             }
             for (int k = before; k < builder.TriangleCount; k++) owners.Add(c.TileCentre);
         }
-        var mesh = builder.ToMesh(ObjectName + (sky ? " sky " : " ") + sector);
+        var mesh = builder.ToMesh(ObjectName + shape switch { Shape.Near => " ", Shape.Sky => " sky ", _ => " mirror " } + sector);
         var tangents = new Vector4[mesh.VertexCount];
         for (int v = 0; v < tangents.Length; v++) tangents[v] = new Vector4(owners[v / 3], 1f);
         mesh.Tangents = tangents;
@@ -186,7 +260,7 @@ public static class FarForest
         var material = new Material(shader, ObjectName);
         material.SetFloat("_SunScale", Scenery.SunScale);
         IslandAssets.SetLightMap(material);
-        material.SetFloat("_NearReach", Main.CullDistances(float.MaxValue)[WorldLayers.Wood]);
+        material.SetFloat("_NearReach", NearReach);
         return material;
     }
 }

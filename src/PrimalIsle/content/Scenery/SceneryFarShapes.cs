@@ -16,7 +16,7 @@ public static class SceneryFarShapes
     {
         var kind = SceneryKinds.All[kindIndex];
         var near = Scenery.ShapeOf(kindIndex);
-        if (near.Bounds.Size.Y < 0.3f && kind.Layer == WorldLayers.Wood) return null;
+        if (near.Bounds.Size.Y < 0.3f && kind.Layer == LayerNames.Wood) return null;
         var leaves = new Part();
         var rest = new Part();
         var v = near.Vertices;

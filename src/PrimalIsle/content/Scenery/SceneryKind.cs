@@ -23,7 +23,7 @@ public sealed record SceneryKind(
 {
     /// <summary>Pieces are merged over squares of this side; near-culled layers use small squares so culling stays fine.</summary>
     public float TileSize =>
-        Layer == WorldLayers.Bush ? 32f
-        : Layer == WorldLayers.RockVeryBig ? Sectors.Sector_Width
+        Layer == LayerNames.Bush ? 32f
+        : Layer == LayerNames.RockVeryBig ? Sectors.Sector_Width
         : 64f;
 }

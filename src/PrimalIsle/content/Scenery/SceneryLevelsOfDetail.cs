@@ -19,9 +19,9 @@ public static class SceneryLevelsOfDetail
     /// as their layer is culled at 74 units, so close that a far version would hardly be seen.
     /// </summary>
     public static float? FarDistance(SceneryKind kind) =>
-        kind.Layer == WorldLayers.Bush ? null
-        : kind.Layer == WorldLayers.Wood ? 100f   // culled at 142; 64-unit tiles
-        : kind.Layer == WorldLayers.Rock ? 100f   // culled at 210
+        kind.Layer == LayerNames.Bush ? null
+        : kind.Layer == LayerNames.Wood ? 100f   // culled at 142; 64-unit tiles
+        : kind.Layer == LayerNames.Rock ? 100f   // culled at 210
         : 150f;                                   // cliffs and big rocks, out to the far plane; 128-unit tiles
 
     /// <summary>The far shape of the kind with that index, or null where it has none.</summary>

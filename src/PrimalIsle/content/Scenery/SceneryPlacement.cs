@@ -7,7 +7,9 @@ namespace PrimalIsle.Content;
 /// Places the scenery by fixed rules, the same every run: each kind throws one candidate into every cell of its
 /// own spacing over the island, keeps it by chance and only where its habitat is, and gives it a random turn,
 /// tilt and size from its own seeded sequence. A slow noise of the kind's own makes the chance rise and fall over
-/// a few cells, so plants gather in groves with clearings between, taller in the middle of a grove. Palms on the
+/// a few cells, so plants gather in groves with clearings between, taller in the middle of a grove; trees keep to
+/// the thick of their groves, where one may bring a younger, smaller one close by, so they stand in clumps of
+/// mixed sizes round open clearings rather than evenly spread. Palms on the
 /// shore stand in small irregular groups (a kept palm may bring one or two companions close by), of more varied
 /// height, their trunks bending out towards the sea by different amounts.
 /// </summary>
@@ -25,6 +27,11 @@ public static class SceneryPlacement
     /// <summary>The companions a shore palm may bring, and how far from it they stand.</summary>
     private const int ShoreCompanions = 2;
     private const float CompanionNear = 2.2f, CompanionFar = 5.5f;
+    /// <summary>How much likelier a tree is in a thick grove than the kind's chance; about as many trees in all as an even spread, gathered.</summary>
+    private const float TreeThickness = 1.7f;
+    /// <summary>The chance a tree in a thick grove brings a younger one, and how far from it that stands.</summary>
+    private const float YoungChance = 0.45f;
+    private const float YoungNear = 2.6f, YoungFar = 6f;
     /// <summary>Palms this close may not stand at one size and turn.</summary>
     private const float TwinReach = 8f;
 
@@ -37,7 +44,9 @@ public static class SceneryPlacement
         var pieces = new List<SceneryPiece>();
         var footing = kind.Sink > 0f ? Footing.Of(Scenery.ShapeOf(kindIndex)) : null;
         bool shorePalm = kind.Habitat == SceneryHabitat.Beach && kind.Collider == SceneryCollider.Trunk;
+        bool tree = kind.Collider == SceneryCollider.Trunk && !shorePalm;
         Span<float> companion = stackalloc float[4 * ShoreCompanions];
+        Span<float> young = stackalloc float[4];
         int cells = (int)((field.MaxX - field.OriginX) / kind.Spacing);
         for (int j = 0; j < cells; j++)
         {
@@ -49,28 +58,46 @@ public static class SceneryPlacement
                 float keep = random.NextSingle(), size = random.NextSingle(), turn = random.NextSingle(), side = random.NextSingle();
                 if (shorePalm)
                     for (int k = 0; k < companion.Length; k++) companion[k] = random.NextSingle();
+                if (tree)
+                    for (int k = 0; k < young.Length; k++) young[k] = random.NextSingle();
                 float grove = Grove(groves, x, z, kind.Spacing);
-                if (keep >= kind.Chance * 2f * grove || !Suits(field, jungle, kind.Habitat, x, z) || InStartClearing(x, z)) continue;
+                // Trees keep to their groves more strictly than the rest, and leave the clearings between them open.
+                float chance = tree ? kind.Chance * TreeThickness * Thick(grove) : kind.Chance * 2f * grove;
+                if (keep >= chance || !Suits(field, jungle, kind.Habitat, x, z) || InStartClearing(x, z)) continue;
                 if (shorePalm)
                 {
                     ShoreGroup(field, jungle, kindIndex, x, z, size, turn, side, grove, companion, pieces);
                     continue;
                 }
-                float scale = (kind.MinScale + (kind.MaxScale - kind.MinScale) * size) * (0.8f + 0.35f * grove);
-                float yaw = 360f * turn;
-                float tilt = lean * (2f * side - 1f);
-                var rotation = Rotations.Euler(tilt, yaw, tilt * 0.5f);
-                var position = new Vector3(x, field.SampleHeight(x, z), z);
-                if (footing != null)
-                {
-                    position.Y -= kind.Sink * scale * footing.Height;
-                    position.Y -= footing.Overhang(field, position, rotation, scale);
-                }
-                pieces.Add(new SceneryPiece(kindIndex, position, rotation, scale));
+                // In a grove's middle the trees stand taller; at its edge and alone, smaller.
+                float scale = (kind.MinScale + (kind.MaxScale - kind.MinScale) * size) * (tree ? 0.68f + 0.55f * grove : 0.8f + 0.35f * grove);
+                Add(x, z, scale, turn, side);
+                // A tree in a thick grove may have a younger one close by, so groves gather into clumps.
+                if (!tree || young[0] > YoungChance * Thick(grove)) continue;
+                float angle = young[1] * MathF.Tau, reach = YoungNear + (YoungFar - YoungNear) * young[2];
+                float yx = x + MathF.Cos(angle) * reach, yz = z + MathF.Sin(angle) * reach;
+                if (Suits(field, jungle, kind.Habitat, yx, yz) && !InStartClearing(yx, yz)) Add(yx, yz, scale * (0.55f + 0.35f * young[3]), young[3], young[1]);
             }
         }
         return pieces;
+
+        void Add(float x, float z, float scale, float turn, float side)
+        {
+            float yaw = 360f * turn;
+            float tilt = lean * (2f * side - 1f);
+            var rotation = Rotations.Euler(tilt, yaw, tilt * 0.5f);
+            var position = new Vector3(x, field.SampleHeight(x, z), z);
+            if (footing != null)
+            {
+                position.Y -= kind.Sink * scale * footing.Height;
+                position.Y -= footing.Overhang(field, position, rotation, scale);
+            }
+            pieces.Add(new SceneryPiece(kindIndex, position, rotation, scale));
+        }
     }
+
+    /// <summary>A grove's thickness for trees: none in its thinner part (a clearing), rising steeply to full in its thicker one.</summary>
+    private static float Thick(float grove) => IslandGenerator.SmoothStep(0.3f, 0.75f, grove);
 
     /// <summary>
     /// A shore palm and its companions: each of its own height (the companions smaller), its curve turned out

@@ -1,5 +1,5 @@
 // render: queue=2000 blend=off zwrite=on cull=back
-// The creatures: bent by their bones on the GPU, the hide texture under the colours of horns, plates and eyes
+// The creatures: bent by their bones on the GPU (two a vertex), the hide texture under the colours of horns, plates and eyes
 // (a vertex colour with alpha 1 replaces the hide), lit by the island's sun (in its shadows: the shadow map near
 // the player, the terrain's baked shadow farther out) and fading into its fog.
 #ifdef VERTEX
@@ -13,6 +13,8 @@ in mat4 instanceTransform;
 uniform mat4 pi_Model;
 uniform mat4 pi_NormalMatrix;
 #endif
+// Every vertex of a creature rides at most two bones (SkinBones).
+#define SKIN_INFLUENCES 2
 #include "Skinning"
 uniform mat4 pi_ViewProjection;
 out vec2 fragUv;

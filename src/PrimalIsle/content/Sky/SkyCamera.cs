@@ -5,7 +5,7 @@ namespace PrimalIsle.Content;
 /// <summary>
 /// Draws the sky layer first, from wherever the main camera is and looking its way with its lens, out past the
 /// clouds; the main camera then only clears depth, so its 256-unit world stands in front of the sky. Where the
-/// island is built the sky layer holds the far island and its far forest too: the sky camera's near plane sits just
+/// island is built the sky layers hold the far island and its far forest too: the sky camera's near plane sits just
 /// inside the main camera's far plane, so the far island takes over where the near terrain ends and never shows
 /// through in front of it.
 /// </summary>

@@ -58,13 +58,16 @@ public static class SkyContent
         }
     }
 
-    /// <summary>A root on the sky layer named <paramref name="name"/> with one child drawing each mesh in the material (the far island, the far forest).</summary>
-    public static SceneObject SkyLayerRoot(string name, IEnumerable<Mesh> meshes, Material material)
+    /// <summary>The layers the sky camera draws: the sky, and the far island with its far forest.</summary>
+    public static int SkyCameraMask => (1 << LayerNames.Sky) | (1 << LayerNames.FarLand);
+
+    /// <summary>A root on the layer (one of the far land's) named <paramref name="name"/> with one child drawing each mesh in the material.</summary>
+    public static SceneObject SkyLayerRoot(string name, IEnumerable<Mesh> meshes, Material material, int layer)
     {
-        var root = new SceneObject(name) { Layer = WorldLayers.Sky };
+        var root = new SceneObject(name) { Layer = layer };
         foreach (var mesh in meshes)
         {
-            var o = new SceneObject(mesh.Name) { Layer = WorldLayers.Sky };
+            var o = new SceneObject(mesh.Name) { Layer = layer };
             o.Transform.SetParent(root.Transform, worldPositionStays: false);
             o.AddComponent<MeshFilter>().SharedMesh = mesh;
             o.AddComponent<MeshRenderer>().SharedMaterial = material;
@@ -74,13 +77,13 @@ public static class SkyContent
 
     private static SceneObject BuildSkyBase(Mesh dome, Material material)
     {
-        var root = new SceneObject("SkyBase") { Layer = WorldLayers.Sky };
-        var domeObject = new SceneObject("SkyDome") { Layer = WorldLayers.Sky };
+        var root = new SceneObject("SkyBase") { Layer = LayerNames.Sky };
+        var domeObject = new SceneObject("SkyDome") { Layer = LayerNames.Sky };
         domeObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         domeObject.AddComponent<MeshFilter>().SharedMesh = dome;
         domeObject.AddComponent<MeshRenderer>().SharedMaterial = material;
 
-        var sun = new SceneObject(SunName) { Layer = WorldLayers.Sky };
+        var sun = new SceneObject(SunName) { Layer = LayerNames.Sky };
         sun.Transform.SetParent(root.Transform, worldPositionStays: false);
         sun.Transform.LocalPosition = SunDirection * 10000f;
         sun.Transform.LocalRotation = QuaternionMath.LookRotation(-SunDirection, Vector3.UnitY);
@@ -89,11 +92,11 @@ public static class SkyContent
         light.Intensity = 2f;
         light.Color = Color.White;
 
-        var cameraObject = new SceneObject("SkyCamera") { Layer = WorldLayers.Sky };
+        var cameraObject = new SceneObject("SkyCamera") { Layer = LayerNames.Sky };
         cameraObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.Depth = SkyCameraDepth;
-        camera.CullingMask = 1 << WorldLayers.Sky;
+        camera.CullingMask = SkyCameraMask;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = IslandWorld.HazeColor;
         camera.NearClipPlane = 10f;
@@ -107,7 +110,7 @@ public static class SkyContent
 
     private static SceneObject BuildCloud(Mesh mesh, Material material, float altitude)
     {
-        var cloud = new SceneObject("Cloud") { Layer = WorldLayers.Sky };
+        var cloud = new SceneObject("Cloud") { Layer = LayerNames.Sky };
         cloud.Transform.LocalPosition = new Vector3(0f, altitude, 0f);
         cloud.AddComponent<MeshFilter>().SharedMesh = mesh;
         cloud.AddComponent<MeshRenderer>().SharedMaterial = material;

@@ -73,7 +73,7 @@ public static class WeaponRangeScene
     /// <summary>An oil drum that explosions push about.</summary>
     private static void Drum(Vector3 offset)
     {
-        var o = new SceneObject("Drum") { Layer = LayerNames.NameToLayer("Metal") };
+        var o = new SceneObject("Drum") { Layer = LayerNames.Metal };
         o.Transform.Position = Start + offset;
         var b = new GunMeshBuilder();
         b.Cylinder(new Vector3(0f, -0.45f, 0f), new Vector3(0f, 0.45f, 0f), 0.3f, Red, 14);
@@ -88,7 +88,7 @@ public static class WeaponRangeScene
     /// <summary>A standing dummy on the creature layer: a body and a head collider (the head counts double).</summary>
     private static void CreatureDummy(Vector3 offset)
     {
-        int layer = LayerNames.NameToLayer("Creature");
+        int layer = LayerNames.Creature;
         var root = new SceneObject("CreatureDummy") { Layer = layer };
         root.Transform.Position = Start + offset;
         var creature = root.AddComponent<CreatureUpdate>();

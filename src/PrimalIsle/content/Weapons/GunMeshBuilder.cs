@@ -29,8 +29,6 @@ public sealed class GunMeshBuilder
         return this;
     }
 
-    public GunMeshBuilder ResetFrame() => Frame(Vector3.Zero, Vector3.Zero);
-
     private Vector3 Place(Vector3 p) => Vector3.Transform(p, _rotation) + _offset;
 
     /// <summary>A box of the given size with its edges chamfered by <paramref name="bevel"/>; taper narrows its +y end in x.</summary>

@@ -12,11 +12,13 @@ internal static class WeaponCatalogue
         {
             SingleFire = true, FireRate = 0.2f, Damage = 30f, Clip = 12, ReloadTime = 1.4f, AimFov = 34, Spread = 2.5f, AimSpread = 0.5f,
             Shake = 0.6f, ShakeTime = 0.2f, CyclesAfterShot = true, Calibre = 0.15f, Hold = new(0.11f, -0.1f, 0.48f),
+            CycleWindow = new(0.001f, 0.07f), BoltTravel = 0.028f, BoltSoundLength = 0.06f,
         },
         new("Revolver", gunType.MACHINE_GUN, WeaponModels.Revolver)
         {
             SingleFire = true, FireRate = 0.45f, Damage = 55f, Clip = 6, ReloadTime = 0.45f, AimFov = 32, Spread = 2f, AimSpread = 0.3f,
             Shake = 1f, ShakeTime = 0.3f, RoundByRound = true, CyclesAfterShot = true, Calibre = 0.35f, Hold = new(0.1f, -0.09f, 0.4f),
+            BoltTravel = 0.006f, BoltSoundIsARound = true,
         },
         new("SubmachineGun", gunType.MACHINE_GUN, WeaponModels.SubmachineGun)
         {

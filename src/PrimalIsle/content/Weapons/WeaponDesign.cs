@@ -29,6 +29,16 @@ internal sealed record WeaponDesign(string Name, gunType Type, Func<GunModel> Mo
     /// <summary>The bolt or slide cycles after each single shot.</summary>
     public bool CyclesAfterShot { get; init; }
 
+    /// <summary>When it cycles after a shot, in seconds after it; null: from a fifth to three quarters of the fire interval.</summary>
+    public Vector2? CycleWindow { get; init; }
+
+    /// <summary>How far the bolt or slide travels back, in metres (a pump's travel is its own).</summary>
+    public float BoltTravel { get; init; } = 0.05f;
+
+    /// <summary>The length of the bolt's sound, in seconds; or the sound is a round's click (a revolver's cylinder turning).</summary>
+    public float BoltSoundLength { get; init; } = 0.16f;
+    public bool BoltSoundIsARound { get; init; }
+
     /// <summary>Calibre of the shot sound, 0 (small pistol) to 1 (heavy rifle), and its width (a shotgun spreads).</summary>
     public float Calibre { get; init; } = 0.4f;
     public float SoundWidth { get; init; } = 1f;

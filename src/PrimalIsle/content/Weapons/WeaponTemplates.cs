@@ -67,9 +67,9 @@ internal static class WeaponTemplates
                 ? WeaponSounds.Roar(d.Name + "Shot")
                 : WeaponSounds.Shot(d.Name + "Shot", d.Calibre, seed, d.SoundWidth, d.Echo));
             Resources.Register(Sounds + d.Name + "/Reload", () => ReloadSound(d, seed + 1));
-            Resources.Register(Sounds + d.Name + "/Bolt", () => d.Name == "Revolver"
+            Resources.Register(Sounds + d.Name + "/Bolt", () => d.BoltSoundIsARound
                 ? WeaponSounds.Round(d.Name + "Bolt", d.Calibre, seed + 2)
-                : WeaponSounds.Bolt(d.Name + "Bolt", d.Calibre, seed + 2, d.Name == "Pistol" ? 0.06f : 0.16f));
+                : WeaponSounds.Bolt(d.Name + "Bolt", d.Calibre, seed + 2, d.BoltSoundLength));
         }
     }
 
@@ -80,7 +80,7 @@ internal static class WeaponTemplates
 
     private static SceneObject BulletObject()
     {
-        var o = new SceneObject("Bullet") { Layer = LayerNames.NameToLayer("Bullet") };
+        var o = new SceneObject("Bullet") { Layer = LayerNames.Bullet };
         o.AddComponent<Bullet>();
         return o;
     }
@@ -104,7 +104,7 @@ internal static class WeaponTemplates
 
     private static SceneObject BuildWeapons()
     {
-        int layer = LayerNames.NameToLayer("Weapon");
+        int layer = LayerNames.Weapon;
         var root = new SceneObject("Weapons") { Layer = layer };
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
@@ -195,10 +195,10 @@ internal static class WeaponTemplates
         if (moving != null)
         {
             w.Reloader = moving.Transform;
-            w.ReloaderPositionAmplitude = pump != null ? 0.075f : d.Name switch { "Pistol" => 0.028f, "Revolver" => 0.006f, _ => 0.05f };
+            w.ReloaderPositionAmplitude = pump != null ? 0.075f : d.BoltTravel;
             w.ReloaderSound = Resources.Load<AudioClip>(Sounds + d.Name + "/Bolt");
             if (d.CyclesAfterShot)
-                w.ReloaderOneShotAnimationStartAndEnd = d.Name == "Pistol" ? new Vector2(0.001f, 0.07f) : new Vector2(d.FireRate * 0.2f, d.FireRate * 0.75f);
+                w.ReloaderOneShotAnimationStartAndEnd = d.CycleWindow ?? new Vector2(d.FireRate * 0.2f, d.FireRate * 0.75f);
         }
         // Without a magazine the reload's sounds come from the loading port. A port never moves; when rounds go in
         // one at a time, the three-part reload alone times their sounds, so the port's own window never opens.

@@ -7,7 +7,7 @@ namespace PrimalIsle;
 /// The rules one kind of weapon (<see cref="gunType"/>) follows: what a shot creates, when there is something to fire
 /// or to reload from, whether the HUD offers the reload button, how its rounds read, and what its templates are
 /// given. A weapon takes its kind from its <see cref="WeaponScript.GunType"/> through <see cref="Of"/>; nothing else
-/// asks which kind a weapon is, so a new kind is its own file here and its entry below.
+/// asks which kind a weapon is, so a new kind is a value of <see cref="gunType"/>, its own file here and its entry below.
 /// </summary>
 public abstract class WeaponKind
 {
