@@ -79,7 +79,5 @@ public static class ScreenStack
     /// <summary>Whether an advert may be tried now: on the bare pause screen, nothing over it.</summary>
     public static bool AdvertMayShow(GameScreen top) => top == GameScreen.Pause;
 
-    public static bool HuntTakesInput() => HuntTakesInput(Top);
-
     public static bool Reaches(GameScreen screen) => Reaches(screen, Top);
 }
