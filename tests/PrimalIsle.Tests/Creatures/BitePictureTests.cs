@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using PrimalIsle.Tests.Rendering;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Creatures;
@@ -10,7 +11,6 @@ namespace PrimalIsle.Tests.Creatures;
 /// picture, and the picture (under the red tint of the bite) is not one colour, nor deep red where the biter stands. The game runs deterministic: a short
 /// headless run finds a carnivore near the start, and the player then starts a few metres east of it, facing it.
 /// </summary>
-[Collection(DisplayCollection.Name)]
 public sealed class BitePictureTests : IDisposable
 {
     private const int Width = 640, Height = 360;
@@ -24,7 +24,7 @@ public sealed class BitePictureTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"VisualArrowWasShown\": 1}");
         var scout = Path.Combine(_dir, "scout.json");
-        var first = GameProcess.Run(null, "--headless", "--deterministic", "--consent", "yes", "--data-dir", _dir, "--frames", "135", "--state-out", scout);
+        var first = GameProcess.Run(["--headless", "--deterministic", "--consent", "yes", "--data-dir", _dir, "--frames", "135", "--state-out", scout]);
         Assert.True(first.ExitCode == 0, first.Errors);
         var creature = JsonDocument.Parse(File.ReadAllText(scout)).RootElement.GetProperty("creatures").GetProperty("activeCreatures")
             .EnumerateArray().First(c => Carnivores.Contains(c.GetProperty("species").GetString()));
@@ -37,9 +37,9 @@ public sealed class BitePictureTests : IDisposable
         foreach (int frame in new[] { 460, 520, 580 })
         {
             string shot = Path.Combine(_dir, $"bite-{frame}.png"), state = Path.Combine(_dir, $"bite-{frame}.json");
-            var run = GameProcess.Run(null, "--deterministic", "--consent", "yes", "--data-dir", _dir, "--size", $"{Width}x{Height}",
+            var run = GameProcess.Run(["--deterministic", "--consent", "yes", "--data-dir", _dir, "--size", $"{Width}x{Height}",
                 "--start-at", start, "--input", input, "--frames", (frame + 1).ToString(CultureInfo.InvariantCulture),
-                "--screenshot", $"{frame}:{shot}", "--state-out", state);
+                "--screenshot", $"{frame}:{shot}", "--state-out", state]);
             Assert.True(run.ExitCode == 0, run.Errors);
             var root = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
             var biter = root.GetProperty("creatures").GetProperty("activeCreatures").EnumerateArray()
