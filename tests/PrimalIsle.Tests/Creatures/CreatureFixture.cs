@@ -5,7 +5,7 @@ using PrimalIsle.Tests.Engine;
 
 namespace PrimalIsle.Tests.Creatures;
 
-/// <summary>A headless engine with the game's resources, a player and a camera, and a one-triangle spawn surface; statics reset.</summary>
+/// <summary>A headless engine with the game's resources, a player and a camera, and a one-triangle spawn surface, in a fresh game state of its test's own.</summary>
 internal sealed class CreatureFixture : IDisposable
 {
     public const float Step = 1f / 60f;

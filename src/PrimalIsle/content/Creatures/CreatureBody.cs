@@ -101,7 +101,7 @@ public sealed class CreatureBody
 
     private void Loft()
     {
-        int rings = Near ? 34 : 13, sides = Near ? 12 : 8;
+        int rings = Near ? 30 : 13, sides = Near ? 12 : 8;
         var ringS = RingPlaces(rings);
         var ringStart = new int[rings];
         for (int r = 0; r < rings; r++) ringStart[r] = Ring(ringS[r], sides, 0f, 1f, 1f, 1f, Skin, AxisWeight(ringS[r]), mouth: false);
@@ -266,7 +266,7 @@ public sealed class CreatureBody
         }
         if (!Near) rings = pillar ? [rings[0], rings[1], rings[4], rings[7], rings[9], rings[10]]
             : plan.Kind == LimbKind.Arm ? [rings[0], rings[1], rings[3], rings[5], rings[6]] : [rings[0], rings[1], rings[4], rings[7], rings[9]];
-        int sides = Near ? 8 : 5;
+        int sides = Near ? 6 : 5;
         var end = SkinTube(rings, sides, u);
         if (pillar)
         {

@@ -156,7 +156,7 @@ public sealed class GroundCoverPlacement
             if (plants && kind == GroundKind.Sand && other == GroundKind.SandyGrass && keep < 0.35f) return GroundPropKind.BeachGrass;
             if (kind is GroundKind.WetSand or GroundKind.Sand && other == GroundKind.WetSand && keep < 0.08f) return GroundPropKind.Pebbles;
         }
-        if (!plants) return Stony(kind) && keep < 0.12f ? GroundPropKind.Pebbles : null;
+        if (!plants) return Stony(kind) && keep < 0.25f ? GroundPropKind.Pebbles : null;
         switch (kind)
         {
             case GroundKind.Grass or GroundKind.DryGrass:
@@ -176,7 +176,7 @@ public sealed class GroundCoverPlacement
                 if (keep < 0.24f) return GroundPropKind.Pebbles;
                 return keep < 0.32f ? GroundPropKind.GrassTuft : null;
             case GroundKind.Scree:
-                return keep < 0.2f ? GroundPropKind.Pebbles : null;
+                return keep < 0.5f ? GroundPropKind.Pebbles : null;
             case GroundKind.Rock or GroundKind.DarkRock:
                 return keep < 0.06f ? GroundPropKind.Pebbles : null;
             default:
@@ -196,7 +196,9 @@ public sealed class GroundCoverPlacement
             GroundPropKind.BeachGrass => (0.7f + 0.6f * size, BeachGrass * tone),
             GroundPropKind.Fern => (0.7f + 0.8f * size, Color.Lerp(Fern, GroundPalette.JungleFloor, 0.4f * size) * tone),
             GroundPropKind.Flowers => (0.8f + 0.5f * size, Petals[(seed >> 8) % Petals.Length]),
-            GroundPropKind.Pebbles => (0.6f + 1.1f * size * size, Color.Lerp(GroundPalette.Rock, GroundPalette.ColourOf(ground), 0.4f) * tone),
+            // Scree and bare rock lie strewn with bigger stones than the grass's pebbles.
+            GroundPropKind.Pebbles => ((0.6f + 1.1f * size * size) * (ground is GroundKind.Scree or GroundKind.Rock or GroundKind.DarkRock ? 2.2f : 1f),
+                Color.Lerp(GroundPalette.Rock, GroundPalette.ColourOf(ground), 0.4f) * tone),
             _ => (0.8f + 0.5f * size, FallenLeaves[(seed >> 8) % FallenLeaves.Length] * tone),
         };
         return new GroundProp(kind, point, normal, yaw, scale, colour, seed);

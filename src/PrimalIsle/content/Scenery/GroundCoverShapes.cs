@@ -26,7 +26,7 @@ public static class GroundCoverShapes
             int before = builder.TriangleCount;
             var random = new Random(prop.Seed);
             Add(builder, prop, prop.Position - origin, random);
-            var foot = new Vector4(prop.Position - origin, 3f * (random.NextSingle() * 2f - 1f));
+            var foot = new Vector4(prop.Position - origin, GroundCover.FadeSpread * (random.NextSingle() * 2f - 1f));
             for (int t = before; t < builder.TriangleCount; t++) feet.Add(foot);
         }
         var mesh = builder.ToMesh(name);
