@@ -26,6 +26,8 @@ public static class FarForest
     private const int SkySides = 4;
     /// <summary>The sides of a clump's one ring in the sea's far mirror, rippled and a quarter of the window's size.</summary>
     private const int MirrorSides = 3;
+    /// <summary>The sea's far mirror takes a tile's crowns together over cells twice as wide: the ripples blur them into one anyway.</summary>
+    private const float MirrorCellSize = 2f * CellSize;
 
     /// <summary>How a clump is made: as the main camera, the sky camera or the sea's far mirror draws it.</summary>
     private enum Shape { Near, Sky, Mirror }
@@ -40,7 +42,7 @@ public static class FarForest
     /// <summary>The same clumps in a simpler shape, for the sky camera beyond the main camera's far plane.</summary>
     public static IReadOnlyDictionary<int, Mesh> SkyMeshes => LazyMeshes.Value.Sky;
 
-    /// <summary>The same clumps simpler still and without trunks, for the sea's far mirror.</summary>
+    /// <summary>The same trees in fewer, simpler clumps without trunks, for the sea's far mirror.</summary>
     public static IReadOnlyDictionary<int, Mesh> MirrorMeshes => LazyMeshes.Value.Mirror;
 
     public const string MirrorObjectName = "FarForestMirror";
@@ -98,10 +100,10 @@ public static class FarForest
     public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);
 
     /// <summary>The clumps standing for one tile's pieces (which must be of a kind with a crown).</summary>
-    public static IEnumerable<Clump> ClumpsOf(SceneryTile tile, Vector3 tileCentre, Color leaves)
+    public static IEnumerable<Clump> ClumpsOf(SceneryTile tile, Vector3 tileCentre, Color leaves, float cellSize = CellSize)
     {
         Bounds shape = Scenery.ShapeOf(tile.Kind).Bounds;
-        foreach (var cell in tile.Pieces.GroupBy(p => ((int)MathF.Floor(p.Position.X / CellSize), (int)MathF.Floor(p.Position.Z / CellSize))))
+        foreach (var cell in tile.Pieces.GroupBy(p => ((int)MathF.Floor(p.Position.X / cellSize), (int)MathF.Floor(p.Position.Z / cellSize))))
         {
             Vector3 sum = Vector3.Zero;
             float area = 0f, widest = 0f, foot = float.MaxValue;
@@ -118,7 +120,7 @@ public static class FarForest
                 count++;
             }
             // Crowns standing together read from afar as one mass: a cell of several trees a clump wider than any of them.
-            float spread = MathF.Min(MathF.Max(widest, 0.8f * MathF.Sqrt(area)), CellSize * 0.7f);
+            float spread = MathF.Min(MathF.Max(widest, 0.8f * MathF.Sqrt(area)), cellSize * 0.7f);
             yield return new Clump(sum / count, spread, foot, leaves, tileCentre);
         }
     }
@@ -154,6 +156,7 @@ public static class FarForest
     {
         var leaves = new Dictionary<int, Color>();
         var bySector = new Dictionary<int, List<Clump>>();
+        var mirrorBySector = new Dictionary<int, List<Clump>>();
         var tiles = Scenery.Tiles;
         for (int i = 0; i < tiles.Count; i++)
         {
@@ -163,6 +166,8 @@ public static class FarForest
             int sector = Sectors.SectorNumber(tile.Position.X, tile.Position.Z);
             if (!bySector.TryGetValue(sector, out var list)) bySector[sector] = list = new List<Clump>();
             list.AddRange(ClumpsOf(tile, CullCentre(i), colour));
+            if (!mirrorBySector.TryGetValue(sector, out var mirrored)) mirrorBySector[sector] = mirrored = new List<Clump>();
+            mirrored.AddRange(ClumpsOf(tile, CullCentre(i), colour, MirrorCellSize));
         }
         var near = new Dictionary<int, Mesh>();
         var sky = new Dictionary<int, Mesh>();
@@ -173,7 +178,7 @@ public static class FarForest
         {
             near[sector] = ToMesh(sector, clumps, Shape.Near);
             sky[sector] = ToMesh(sector, clumps, Shape.Sky);
-            mirror[sector] = ToMesh(sector, clumps, Shape.Mirror);
+            mirror[sector] = ToMesh(sector, mirrorBySector[sector], Shape.Mirror);
             var centre = clumps.Aggregate(Vector3.Zero, (sum, c) => sum + c.Centre) / clumps.Count;
             float vertices = sky[sector].Vertices.Max(v => Vector3.Distance(v, centre));
             reaches[sector] = new Reach(clumps.Select(c => c.TileCentre).Distinct().ToArray(), centre, skyNear - vertices);
