@@ -32,7 +32,7 @@ public static class FarForest
     /// <summary>How a clump is made: as the main camera, the sky camera or the sea's far mirror draws it.</summary>
     private enum Shape { Near, Sky, Mirror }
 
-    private static readonly Lazy<(IReadOnlyDictionary<int, Mesh> Near, IReadOnlyDictionary<int, Mesh> Sky, IReadOnlyDictionary<int, Mesh> Mirror,
+    private static readonly Lazy<(IReadOnlyDictionary<int, Mesh> Near, IReadOnlyDictionary<int, Mesh> Sky, IReadOnlyList<Mesh> Mirror,
         IReadOnlyDictionary<int, Reach> Reaches)> LazyMeshes = new(Build);
     private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
 
@@ -42,8 +42,11 @@ public static class FarForest
     /// <summary>The same clumps in a simpler shape, for the sky camera beyond the main camera's far plane.</summary>
     public static IReadOnlyDictionary<int, Mesh> SkyMeshes => LazyMeshes.Value.Sky;
 
-    /// <summary>The same trees in fewer, simpler clumps without trunks, for the sea's far mirror.</summary>
-    public static IReadOnlyDictionary<int, Mesh> MirrorMeshes => LazyMeshes.Value.Mirror;
+    /// <summary>
+    /// The same trees in fewer, simpler clumps without trunks, for the sea's far mirror; one mesh for each square of
+    /// the far island's chunks (<see cref="FarIsland.ChunkSize"/>), so the scene holds a quarter of the renderers.
+    /// </summary>
+    public static IReadOnlyList<Mesh> MirrorMeshes => LazyMeshes.Value.Mirror;
 
     public const string MirrorObjectName = "FarForestMirror";
 
@@ -69,7 +72,7 @@ public static class FarForest
     /// </summary>
     public static SceneObject Create()
     {
-        SkyContent.SkyLayerRoot(MirrorObjectName, MirrorMeshes.Values, Material, LayerNames.MirrorLand);
+        SkyContent.SkyLayerRoot(MirrorObjectName, MirrorMeshes, Material, LayerNames.MirrorLand);
         var root = SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, LayerNames.FarLand);
         var sectors = SkyMeshes.Keys.ToArray();
         for (int i = 0; i < sectors.Length; i++)
@@ -152,11 +155,11 @@ public static class FarForest
         return tile.Position + mesh.Bounds.Center;
     }
 
-    private static (IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Reach>) Build()
+    private static (IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>, IReadOnlyList<Mesh>, IReadOnlyDictionary<int, Reach>) Build()
     {
         var leaves = new Dictionary<int, Color>();
         var bySector = new Dictionary<int, List<Clump>>();
-        var mirrorBySector = new Dictionary<int, List<Clump>>();
+        var mirrorByChunk = new Dictionary<int, List<Clump>>();
         var tiles = Scenery.Tiles;
         for (int i = 0; i < tiles.Count; i++)
         {
@@ -166,23 +169,23 @@ public static class FarForest
             int sector = Sectors.SectorNumber(tile.Position.X, tile.Position.Z);
             if (!bySector.TryGetValue(sector, out var list)) bySector[sector] = list = new List<Clump>();
             list.AddRange(ClumpsOf(tile, CullCentre(i), colour));
-            if (!mirrorBySector.TryGetValue(sector, out var mirrored)) mirrorBySector[sector] = mirrored = new List<Clump>();
+            int chunk = (int)MathF.Floor(tile.Position.X / FarIsland.ChunkSize) * 1000 + (int)MathF.Floor(tile.Position.Z / FarIsland.ChunkSize);
+            if (!mirrorByChunk.TryGetValue(chunk, out var mirrored)) mirrorByChunk[chunk] = mirrored = new List<Clump>();
             mirrored.AddRange(ClumpsOf(tile, CullCentre(i), colour, MirrorCellSize));
         }
         var near = new Dictionary<int, Mesh>();
         var sky = new Dictionary<int, Mesh>();
-        var mirror = new Dictionary<int, Mesh>();
         var reaches = new Dictionary<int, Reach>();
         float skyNear = MainViewCamera.Far - SkyCamera.SeamOverlap;
         foreach (var (sector, clumps) in bySector)
         {
             near[sector] = ToMesh(sector, clumps, Shape.Near);
             sky[sector] = ToMesh(sector, clumps, Shape.Sky);
-            mirror[sector] = ToMesh(sector, mirrorBySector[sector], Shape.Mirror);
             var centre = clumps.Aggregate(Vector3.Zero, (sum, c) => sum + c.Centre) / clumps.Count;
             float vertices = sky[sector].Vertices.Max(v => Vector3.Distance(v, centre));
             reaches[sector] = new Reach(clumps.Select(c => c.TileCentre).Distinct().ToArray(), centre, skyNear - vertices);
         }
+        var mirror = mirrorByChunk.Select(c => ToMesh(c.Key, c.Value, Shape.Mirror)).ToArray();
         return (near, sky, mirror, reaches);
     }
 
