@@ -105,10 +105,10 @@ public static partial class SpeciesPlans
             Axis = [new(-1f, -12.5f, 0.9f), new(-0.6f, -7f, 2.5f), new(-0.3f, -3.4f, 3.9f), new(0f, 0f, 4.5f), new(1f, 3.9f, 3.85f), new(1.3f, 5.5f, 4.35f), new(1.6f, 6.9f, 5.05f),
                 new(2f, 8.3f, 5.55f), new(3f, 9.15f, 5.1f)],
             Sections = [new(-1f, 0.03f, 0.03f, 0.03f), new(-0.6f, 0.22f, 0.26f, 0.26f), new(-0.3f, 0.55f, 0.62f, 0.6f), new(0f, 1.15f, 1.15f, 1.3f), new(0.5f, 1.35f, 1.15f, 1.65f),
-                new(1f, 1.12f, 0.95f, 1.35f), new(1.3f, 0.74f, 0.66f, 1f), new(1.7f, 0.52f, 0.42f, 0.7f), new(2f, 0.26f, 0.27f, 0.3f), new(2.3f, 0.24f, 0.26f, 0.25f),
-                new(2.7f, 0.2f, 0.2f, 0.2f), new(3f, 0.14f, 0.12f, 0.13f)],
-            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.62f, 0.46f, 0.37f, 0.43f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.45f, 0f, 0.52f, 0.4f, 0.33f, 0.37f) { Toes = 1 },
+                new(1f, 1.12f, 0.95f, 1.35f), new(1.3f, 0.74f, 0.66f, 1f), new(1.7f, 0.5f, 0.42f, 0.66f), new(1.92f, 0.34f, 0.32f, 0.42f), new(2.05f, 0.36f, 0.42f, 0.4f),
+                new(2.4f, 0.34f, 0.4f, 0.38f), new(2.75f, 0.31f, 0.33f, 0.34f), new(2.95f, 0.26f, 0.26f, 0.28f), new(3f, 0.18f, 0.16f, 0.18f)],
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.62f, 0.46f, 0.4f, 0.47f) { Toes = 4 },
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.6f, 0f, 0.52f, 0.4f, 0.36f, 0.42f) { Toes = 4 },
             Colours = new Palette(C(0.4f, 0.38f, 0.35f), C(0.52f, 0.5f, 0.45f), C(0.74f, 0.71f, 0.64f), C(0.33f, 0.3f, 0.28f), PatternKind.Bands, 22f, C(0.7f, 0.65f, 0.55f), C(0.36f, 0.34f, 0.3f)),
             Gait = new Gait(2.2f, 0.55f, 1.5f, 0.75f, 0.012f),
             Temper = new Temper(900f, 10f, 6f, 6f, Flees: true, 20000f),
@@ -117,7 +117,7 @@ public static partial class SpeciesPlans
             JawDepth = 0.45f,
             Features = (shape, f) =>
             {
-                Eyes(shape, f, 2.3f, 45f, 0.045f);
+                Eyes(shape, f, 2.3f, 35f, 0.055f);
                 // The low ridge of the backbone from the neck to the tail, a row of rounded bumps.
                 Studs(shape, f, -0.5f, 1.6f, 14, [90f], 0.14f, 0.14f, Shade(shape.Plan.Colours.Back, 0.85f));
                 AllClaws(shape, f, 0.18f, 0.3f);
@@ -145,11 +145,11 @@ public static partial class SpeciesPlans
             Bones = bones,
             MainBones = new("joint3", "joint6", "joint9", new("joint30", "joint27 1", "joint29 1", "joint19", "joint20", "joint22"),
                 new("joint26", "joint27", "joint29", "joint24", "joint20 1", "joint22 1"), ["joint10", "joint13", "joint16"]),
-            Axis = [new(-1f, -4.8f, 2.15f), new(-0.5f, -2.4f, 2.4f), new(0f, 0f, 2.45f), new(1f, 2f, 2.1f), new(1.5f, 2.65f, 2.5f), new(2f, 3.05f, 2.95f), new(3f, 3.85f, 2.68f)],
+            Axis = [new(-1f, -4.8f, 2.15f), new(-0.5f, -2.4f, 2.4f), new(0f, 0f, 2.45f), new(1f, 1.95f, 1.66f), new(1.5f, 2.6f, 2.06f), new(2f, 3f, 2.55f), new(3f, 3.8f, 2.3f)],
             Sections = [new(-1f, 0.03f, 0.04f, 0.04f), new(-0.5f, 0.2f, 0.38f, 0.34f), new(0f, 0.5f, 0.5f, 0.6f), new(0.5f, 0.55f, 0.5f, 0.8f), new(1f, 0.45f, 0.45f, 0.6f),
                 new(1.5f, 0.22f, 0.25f, 0.3f), new(2f, 0.2f, 0.27f, 0.27f), new(2.5f, 0.17f, 0.2f, 0.21f), new(2.9f, 0.17f, 0.1f, 0.13f), new(3f, 0.15f, 0.07f, 0.09f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.45f, 0.25f, 0f, 0.38f, 0.24f, 0.13f, 0.13f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.36f, 0.42f, 0f, 0.23f, 0.15f, 0.095f, 0.085f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.34f, 0.4f, 0f, 0.2f, 0.13f, 0.085f, 0.08f),
             Colours = new Palette(C(0.28f, 0.38f, 0.28f), C(0.45f, 0.52f, 0.38f), C(0.82f, 0.8f, 0.62f), C(0.2f, 0.26f, 0.18f), PatternKind.Stripes, 18f, C(0.8f, 0.76f, 0.6f), C(0.78f, 0.38f, 0.16f)),
             Gait = new Gait(1.3f, 0.8f, 0.8f, 1.1f, 0.02f),
             Temper = new Temper(300f, 9f, 4f, 3f, Flees: true, 2500f),
@@ -159,10 +159,12 @@ public static partial class SpeciesPlans
             Features = (shape, f) =>
             {
                 Eyes(shape, f, 2.2f, 45f, 0.04f);
-                var p0 = shape.Surface(2.12f, 90f, -0.05f);
-                Vector3[] crest = [p0, p0 + new Vector3(0f, 0.32f, -0.4f), p0 + new Vector3(0f, 0.55f, -0.95f), p0 + new Vector3(0f, 0.62f, -1.45f)];
-                // One hollow bone tube, a darker, warmer shade of the back.
-                f.Tube(crest, [0.11f, 0.1f, 0.085f, 0.06f], Mix(shape.Plan.Colours.Back, shape.Plan.Colours.Accent, 0.3f), f.Head, far: true, sides: 8);
+                // One hollow bone tube grown out of the top of the snout: sunk in the skull and as wide as it where it
+                // leaves it, it sweeps up over the eyes and back past the neck; a darker, warmer shade of the back.
+                var p0 = shape.Surface(2.45f, 90f, -0.1f);
+                var p1 = shape.Surface(2.2f, 90f, 0.02f);
+                Vector3[] crest = [p0, p1, p1 + new Vector3(0f, 0.28f, -0.38f), p1 + new Vector3(0f, 0.5f, -0.9f), p1 + new Vector3(0f, 0.56f, -1.4f)];
+                f.Tube(crest, [0.13f, 0.17f, 0.14f, 0.12f, 0.08f], Mix(shape.Plan.Colours.Back, shape.Plan.Colours.Accent, 0.3f), f.Head, far: true, sides: 8);
                 AllClaws(shape, f, 0.09f, 0.05f);
             },
         };
@@ -185,11 +187,11 @@ public static partial class SpeciesPlans
             Bones = bones,
             MainBones = new("joint17", "joint20", "joint21", new("joint12", "joint13", "joint14", "joint8", "joint9", "joint10"),
                 new("joint29", "joint30", "joint31", "joint25", "joint26", "joint27"), ["joint2", "joint3", "joint4"]),
-            Axis = [new(-1f, -4.6f, 1.4f), new(-0.5f, -2.3f, 2.05f), new(0f, 0f, 2.35f), new(0.5f, 1.1f, 2.2f), new(1f, 2.2f, 1.65f), new(1.5f, 2.9f, 1.2f), new(2f, 3.35f, 1f), new(3f, 3.85f, 0.85f)],
+            Axis = [new(-1f, -4.6f, 1.5f), new(-0.5f, -2.3f, 2.15f), new(0f, 0f, 2.4f), new(0.5f, 1.1f, 2.1f), new(1f, 2.15f, 1.42f), new(1.5f, 2.8f, 0.98f), new(2f, 3.25f, 0.78f), new(3f, 3.75f, 0.6f)],
             Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.3f, 0.28f, 0.3f), new(0f, 0.62f, 0.55f, 0.78f), new(0.5f, 0.72f, 0.7f, 0.95f), new(1f, 0.55f, 0.55f, 0.6f),
                 new(1.5f, 0.25f, 0.22f, 0.25f), new(2f, 0.17f, 0.16f, 0.16f), new(2.5f, 0.15f, 0.13f, 0.13f), new(3f, 0.07f, 0.07f, 0.07f)],
-            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.5f, 0.35f, 0f, 0.5f, 0.34f, 0.22f, 0.24f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.46f, 0.3f, 0f, 0.32f, 0.23f, 0.16f, 0.18f),
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.5f, 0.35f, 0f, 0.5f, 0.34f, 0.22f, 0.24f) { Toes = 4 },
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.46f, 0.32f, 0f, 0.3f, 0.22f, 0.16f, 0.18f) { Toes = 4 },
             Colours = new Palette(C(0.34f, 0.4f, 0.24f), C(0.48f, 0.5f, 0.33f), C(0.78f, 0.74f, 0.56f), C(0.24f, 0.3f, 0.17f), PatternKind.Spots, 26f, C(0.85f, 0.8f, 0.66f), C(0.74f, 0.38f, 0.18f)),
             Gait = new Gait(1.5f, 0.55f, 1f, 0.8f, 0.015f),
             Temper = new Temper(500f, 7.5f, 11f, 4f, Flees: false, 5000f),
@@ -202,20 +204,22 @@ public static partial class SpeciesPlans
                 // Two rows of plates, left and right of the spine, the one row's plates between the other's, each
                 // leaning out a little; one colour, the far row a shade darker so that the two read apart from the side.
                 var plates = shape.Plan.Colours.Accent;
-                const int count = 18;
+                var edge = Mix(plates, shape.Plan.Colours.Horn, 0.55f);
+                const int count = 20;
                 for (int i = 0; i < count; i++)
                 {
-                    float s = -0.66f + 2.1f * i / (count - 1);
+                    float s = -0.84f + 2.25f * i / (count - 1);
                     float x = i % 2 == 0 ? -1f : 1f;
                     // Tallest over the hips, small towards the neck and the tail.
                     float height = 0.22f + 0.95f * MathF.Exp(-MathF.Pow((s - 0.15f) / 0.62f, 2f));
                     var root = shape.Surface(s, 90f - 14f * x, -0.15f * height);
                     var up = shape.Frame(s).Up + new Vector3(0.18f * x, 0f, 0f);
-                    f.Plate(root, up, shape.Tangent(s), height, 0.95f * height, 0.07f, x < 0f ? plates : Shade(plates, 0.9f), f.AtAxis(s), far: height > 0.45f, broad: true);
+                    f.Plate(root, up, shape.Tangent(s), height, 0.95f * height, 0.12f, x < 0f ? plates : Shade(plates, 0.9f), f.AtAxis(s), far: height > 0.45f, broad: true, rim: edge);
                 }
-                foreach (float s in new[] { -0.84f, -0.93f })
+                // The four tail spikes: thick at the root, out, up and back, so that they read from the side and from afar.
+                foreach (float s in new[] { -0.86f, -0.95f })
                     foreach (float x in new[] { -1f, 1f })
-                        f.Cone(shape.Surface(s, x > 0 ? 45f : 135f), new Vector3(0.8f * x, 0.45f, -0.45f), 0.07f, 0.75f, shape.Plan.Colours.Horn, f.AtAxis(s), far: true);
+                        f.Cone(shape.Surface(s, x > 0 ? 40f : 140f, -0.03f), new Vector3(0.75f * x, 0.5f, -0.45f), 0.12f, 0.7f, shape.Plan.Colours.Horn, f.AtAxis(s), far: true, sides: 6);
                 AllClaws(shape, f, 0.08f, 0.07f);
             },
         };
@@ -373,11 +377,11 @@ public static partial class SpeciesPlans
             MainBones = new("B_6", "B_9", "B_11", new("B_22", "B_23", "B_24", "B_25", "B_26", "B_28"), new("B_13", "B_14", "B_15", "B_29", "B_30", "B_32"),
                 ["B_17", "B_18", "B_19", "B_20", "B_21"]),
             Axis = [new(-1f, -1.7f, 1.05f), new(-0.5f, -0.85f, 1.12f), new(0f, 0f, 1.12f), new(1f, 0.75f, 1.15f), new(1.5f, 1f, 1.35f), new(2f, 1.15f, 1.5f), new(3f, 1.55f, 1.3f)],
-            Sections = [new(-1f, 0.02f, 0.02f, 0.02f), new(-0.5f, 0.09f, 0.11f, 0.11f), new(0f, 0.26f, 0.26f, 0.3f), new(0.5f, 0.3f, 0.28f, 0.38f), new(1f, 0.22f, 0.22f, 0.28f),
-                new(1.5f, 0.1f, 0.11f, 0.12f), new(1.95f, 0.15f, 0.21f, 0.16f), new(2.14f, 0.145f, 0.25f, 0.15f), new(2.34f, 0.12f, 0.17f, 0.14f), new(2.7f, 0.08f, 0.09f, 0.1f),
+            Sections = [new(-1f, 0.025f, 0.025f, 0.025f), new(-0.5f, 0.12f, 0.14f, 0.14f), new(0f, 0.33f, 0.31f, 0.36f), new(0.5f, 0.38f, 0.33f, 0.46f), new(1f, 0.28f, 0.27f, 0.34f),
+                new(1.5f, 0.13f, 0.14f, 0.15f), new(1.95f, 0.15f, 0.21f, 0.16f), new(2.14f, 0.145f, 0.25f, 0.15f), new(2.34f, 0.12f, 0.17f, 0.14f), new(2.7f, 0.08f, 0.09f, 0.1f),
                 new(3f, 0.04f, 0.05f, 0.05f)],
-            Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.16f, 0.08f, 0f, 0.15f, 0.09f, 0.05f, 0.05f),
-            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.15f, 0.14f, 0.35f, 0.05f, 0.04f, 0.03f, 0.025f),
+            Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.2f, 0.08f, 0f, 0.18f, 0.105f, 0.058f, 0.055f),
+            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.18f, 0.16f, 0.2f, 0.045f, 0.035f, 0.026f, 0.02f),
             Colours = new Palette(C(0.35f, 0.32f, 0.22f), C(0.55f, 0.5f, 0.35f), C(0.82f, 0.78f, 0.62f), C(0.22f, 0.2f, 0.14f), PatternKind.Spots, 30f, C(0.78f, 0.7f, 0.55f), C(0.6f, 0.3f, 0.18f)),
             Gait = new Gait(0.9f, 0.8f, 0.5f, 1.2f, 0.025f),
             Temper = new Temper(200f, 8f, 8f, 2f, Flees: false, 80f),
@@ -394,10 +398,10 @@ public static partial class SpeciesPlans
                 // pales through a band to bare bone only at the crown; smooth, with more facets than the rest.
                 var colours = shape.Plan.Colours;
                 var dome = shape.Centre(2.14f) + new Vector3(0f, 0.12f, 0f);
-                var radii = new Vector3(0.13f, 0.16f, 0.17f);
+                var radii = new Vector3(0.155f, 0.18f, 0.19f);
                 f.Ellipsoid(dome, radii, Mix(colours.Back, colours.Flank, 0.2f), f.Head, far: true, rings: 8, sides: 16);
-                f.Ellipsoid(dome + new Vector3(0f, 0.07f, 0f), new Vector3(0.112f, 0.1f, 0.148f), Mix(colours.Back, bone, 0.5f), f.Head, rings: 6, sides: 14);
-                f.Ellipsoid(dome + new Vector3(0f, 0.118f, 0f), new Vector3(0.078f, 0.058f, 0.102f), Mix(bone, colours.Back, 0.15f), f.Head, rings: 5, sides: 12);
+                f.Ellipsoid(dome + new Vector3(0f, 0.08f, 0f), new Vector3(0.135f, 0.11f, 0.165f), Mix(colours.Back, bone, 0.5f), f.Head, rings: 6, sides: 14);
+                f.Ellipsoid(dome + new Vector3(0f, 0.132f, 0f), new Vector3(0.095f, 0.065f, 0.118f), Mix(bone, colours.Back, 0.15f), f.Head, rings: 5, sides: 12);
                 // A ring of horns round the dome's back, longest behind, sweeping up and back; knobs in a ring above them.
                 Vector3 OnDome(float around, float lat) => dome + new Vector3(radii.X * MathF.Sin(around) * MathF.Cos(lat), radii.Y * MathF.Sin(lat), -radii.Z * MathF.Cos(around) * MathF.Cos(lat)) * 0.94f;
                 for (int i = 0; i < 7; i++)
@@ -406,17 +410,17 @@ public static partial class SpeciesPlans
                     var root = OnDome(around, -0.1f);
                     var outward = Vector3.Normalize(root - dome);
                     float behind = MathF.Cos(around);
-                    f.Cone(root - outward * 0.02f, outward + new Vector3(0f, 0.45f, -0.35f), 0.03f, 0.16f + 0.18f * behind, bone, f.Head, far: i % 2 == 1, sides: 5);
+                    f.Cone(root - outward * 0.03f, outward + new Vector3(0f, 0.4f, -0.5f), 0.042f, 0.18f + 0.2f * behind, bone, f.Head, far: true, sides: 5);
                 }
-                for (int i = 0; i < 8; i++)
+                for (int i = 0; i < 10; i++)
                 {
-                    float around = (-110f + 220f * i / 7f) * MathF.PI / 180f;
-                    var knob = OnDome(around, 0.55f);
-                    f.Cone(knob - 0.01f * Vector3.Normalize(knob - dome), knob - dome, 0.02f, 0.04f, bone, f.Head, sides: 4);
+                    float around = (-120f + 240f * i / 9f) * MathF.PI / 180f;
+                    var knob = OnDome(around, 0.25f);
+                    f.Cone(knob - 0.015f * Vector3.Normalize(knob - dome), knob - dome, 0.032f, 0.05f, bone, f.Head, sides: 5);
                 }
                 // Bumps along the snout.
                 for (int i = 0; i < 3; i++) f.Cone(shape.Surface(2.55f + 0.12f * i, 90f, -0.01f), new Vector3(0f, 1f, 0.3f), 0.02f, 0.04f, bone, f.Head, sides: 4);
-                AllClaws(shape, f, 0.04f, 0.025f);
+                AllClaws(shape, f, 0.045f, 0.008f);
             },
         };
     }
