@@ -273,6 +273,16 @@ public sealed class CreatureBody
             // A flat sole.
             int centre = _mesh.Vertex(new Vector3(rings[^1].Position.X, 0f, rings[^1].Position.Z), -Vector3.UnitY, new Vector2(u, 0.93f), Skin, rings[^1].Weight);
             for (int s = 0; s < sides; s++) _mesh.Triangle(end + s, end + s + 1, centre);
+            if (!Near) return;
+            // Blunt toes swelling out of the foot's front rim, an elephant's rather than a bird's.
+            for (int toe = 0; toe < plan.Toes; toe++)
+            {
+                var toeTip = _shape.ToeTip(limb, toe);
+                var heel = new Vector3(p[3].X, toeTip.Y, p[3].Z + 0.25f * f);
+                var start = Vector3.Lerp(heel, toeTip, 0.45f);
+                float r = 0.3f * f;
+                Digit(new(start, r, 0.85f * r, W(3), 0.935f), new(toeTip, 0.9f * r, 0.7f * r, W(4), 0.93f), 0.6f * r, u);
+            }
             return;
         }
         // Rounded off, then the toes (or fingers) grow from the foot.
@@ -286,12 +296,17 @@ public sealed class CreatureBody
             var toeTip = _shape.ToeTip(limb, toe);
             var start = p[3] + 0.1f * (toeTip - p[3]);
             float r = plan.Toes == 1 ? 0.5f * f : 0.36f * f;
-            var toeRings = new List<LimbRing> { new(start, r, r, Half(3, 4), 0.935f), new(toeTip, 0.6f * r, 0.5f * r, W(4), 0.93f) };
-            int toeEnd = SkinTube(toeRings, 4, u);
-            var toeDir = Vector3.Normalize(toeTip - start);
-            int toeCap = _mesh.Vertex(toeTip + toeDir * (0.5f * r), toeDir, new Vector2(u, 0.93f), Skin, W(4));
-            for (int s = 0; s < 4; s++) _mesh.Triangle(toeEnd + s, toeEnd + s + 1, toeCap);
+            Digit(new(start, r, r, Half(3, 4), 0.935f), new(toeTip, 0.6f * r, 0.5f * r, W(4), 0.93f), 0.5f * r, u);
         }
+    }
+
+    // A toe or finger: a four-sided tube between two rings, rounded off beyond the second.
+    private void Digit(LimbRing root, LimbRing tip, float round, float u)
+    {
+        int end = SkinTube([root, tip], 4, u);
+        var dir = Vector3.Normalize(tip.Position - root.Position);
+        int cap = _mesh.Vertex(tip.Position + dir * round, dir, new Vector2(u, 0.93f), Skin, tip.Weight);
+        for (int s = 0; s < 4; s++) _mesh.Triangle(end + s, end + s + 1, cap);
     }
 
     // A smooth tube through rings, each turned across the way the tube runs there; returns the first vertex of the last ring.

@@ -212,7 +212,7 @@ public sealed class FeatureBuilder
 
     /// <summary>
     /// A thick curved sheet through rows of points, row 0 its root and the last its free edge, each band between rows in
-    /// its own colour, one face turned towards <paramref name="hollow"/> (a point on its concave side) and one away: a frill
+    /// its own colour, one face turned towards <paramref name="hollow"/> (a point on its concave side) and one away, thicker at its root: a frill
     /// flaring from the back of the skull, its root sunk in the head so that it grows out of it.
     /// </summary>
     public void Shell(Vector3[][] rows, Color[] bands, Vector3 hollow, float thickness, BoneWeight weight, bool far = false)
@@ -234,7 +234,9 @@ public sealed class FeatureBuilder
                 var across = rows[Math.Min(i + 1, rows.Length - 1)][j] - rows[Math.Max(i - 1, 0)][j];
                 var n = Vector3.Cross(along, across);
                 n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                shift[i, j] = (Vector3.Dot(n, hollow - rows[i][j]) < 0f ? -n : n) * (0.5f * thickness);
+                // Twice as thick at the root as at the rim, so that it grows out of the body like bone, not a sheet.
+                float thick = thickness * (1f + (rows.Length - 1f - i) / (rows.Length - 1f));
+                shift[i, j] = (Vector3.Dot(n, hollow - rows[i][j]) < 0f ? -n : n) * (0.5f * thick);
             }
         void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside, Color color)
         {

@@ -51,18 +51,29 @@ public static partial class SpeciesPlans
             {
                 var bone = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.3f, 30f, 0.04f);
-                Studs(shape, f, -0.1f, 1.05f, 6, [40f, 70f, 110f, 140f], 0.11f, 0.17f, bone, far: false);
-                Studs(shape, f, -0.1f, 1.05f, 3, [65f, 115f], 0.16f, 0.2f, bone, far: true);
+                // The armour: rows of low rounded osteoderms across the back, a shade lighter than the hide, the middle
+                // rows kept far away so that the back still reads as armoured at a hunting distance.
+                var scute = Mix(shape.Plan.Colours.Back, bone, 0.3f);
+                Studs(shape, f, -0.1f, 1.05f, 7, [35f, 62f, 118f, 145f], 0.13f, 0.09f, scute, sides: 6);
+                Studs(shape, f, -0.1f, 1.05f, 4, [90f], 0.15f, 0.1f, Shade(scute, 0.92f), far: true, sides: 6);
                 // Spikes along each flank, swept back so that they show from the side.
                 for (int i = 0; i < 6; i++)
                 {
                     float s = -0.05f + 1.1f * i / 5f;
                     foreach (float x in new[] { -1f, 1f })
-                        f.Cone(shape.Surface(s, x > 0 ? 5f : 175f, -0.14f), new Vector3(x, -0.15f, -0.6f), 0.1f, 0.4f, bone, f.AtAxis(s), far: i % 2 == 0, sides: 4);
+                        f.Cone(shape.Surface(s, x > 0 ? 5f : 175f, -0.14f), new Vector3(x, -0.15f, -0.6f), 0.13f, 0.32f, Mix(scute, bone, 0.4f), f.AtAxis(s), far: i % 2 == 0, sides: 5);
                 }
                 Studs(shape, f, -0.9f, -0.15f, 5, [20f, 160f], 0.05f, 0.16f, bone);
-                Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.07f, 0.1f, bone);
-                foreach (float a in new[] { 20f, 160f }) f.Cone(shape.Surface(2.08f, a), new Vector3(a < 90f ? 1f : -1f, 0.2f, -0.7f), 0.08f, 0.28f, bone, f.Head, far: true);
+                Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.09f, 0.07f, scute, sides: 6);
+                // The head's armour: flat bony tiles over the skull, and a short horn at each back corner of it,
+                // one pointing out and back from the top, one down and back from the cheek.
+                Studs(shape, f, 2.1f, 2.6f, 3, [60f, 90f, 120f], 0.08f, 0.04f, scute, sides: 5);
+                foreach (float a in new[] { 30f, 150f })
+                {
+                    float x = a < 90f ? 1f : -1f;
+                    f.Cone(shape.Surface(2.06f, a, -0.03f), new Vector3(x, 0.35f, -0.6f), 0.085f, 0.24f, bone, f.Head, far: true, sides: 5);
+                    f.Cone(shape.Surface(2.12f, a < 90f ? -15f : 195f, -0.03f), new Vector3(x, -0.45f, -0.5f), 0.07f, 0.18f, bone, f.Head, sides: 5);
+                }
                 // The club: a flat mass of fused bone wider than the tail, the tail swelling into it, two broad lobes
                 // merged into one mass and a small one behind, all in the armour's bony colours.
                 var club = shape.Centre(-0.95f);
@@ -232,7 +243,8 @@ public static partial class SpeciesPlans
     private static Vector3[] Frill(BodyShape shape, FeatureBuilder f, float width, float height, float tiltDegrees, float rimBand)
     {
         const int Steps = 14;
-        const float From = -15f, To = 195f, S = 2.06f;
+        // Down the sides below the cheeks, so that no gap shows between the frill and the neck.
+        const float From = -30f, To = 210f, S = 2.04f;
         var centre = shape.Centre(S) + new Vector3(0f, 0.3f * shape.Section(S).Up, 0f);
         float tilt = tiltDegrees * MathF.PI / 180f;
         var up = new Vector3(0f, MathF.Cos(tilt), -MathF.Sin(tilt));
@@ -246,15 +258,18 @@ public static partial class SpeciesPlans
             float cos = MathF.Cos(a), sin = MathF.Sin(a);
             var root = shape.Surface(S, a * 180f / MathF.PI, -0.25f * shape.Section(S).Up);
             // The sides sweep back and down over the neck, so that from the side the frill shows as a broad shield.
-            rim[j] = centre + new Vector3(width * cos, 0f, 0f) + up * (height * sin) - new Vector3(0f, 0.15f * height, 0.4f * width) * (cos * cos);
+            // Below the cheeks it lies back along the neck rather than reaching forward under the jaw.
+            rim[j] = centre + new Vector3(width * cos, 0f, 0f) + up * (height * sin) - new Vector3(0f, 0.15f * height, 0.4f * width) * (cos * cos)
+                - Vector3.UnitZ * (0.75f * height * MathF.Max(-sin, 0f));
             rows[0][j] = root;
-            rows[1][j] = Vector3.Lerp(root, rim[j], 0.45f) - up * (0.08f * height);
-            rows[2][j] = Vector3.Lerp(root, rim[j], 1f - rimBand);
+            // It leaves the skull leaning back and curves up towards its rim, a shallow bowl.
+            rows[1][j] = Vector3.Lerp(root, rim[j], 0.4f) - up * (0.1f * height) - Vector3.UnitZ * (0.08f * height);
+            rows[2][j] = Vector3.Lerp(root, rim[j], 1f - rimBand) - Vector3.UnitZ * (0.04f * height);
             rows[3][j] = rim[j];
         }
         var colours = shape.Plan.Colours;
         var middle = Mix(Mix(colours.Back, colours.Flank, 0.5f), colours.Accent, 0.15f);
-        f.Shell(rows, [hide, middle, Mix(colours.Flank, colours.Accent, 0.45f)], centre + new Vector3(0f, 0f, 3f), 0.17f, f.Head, far: true);
+        f.Shell(rows, [hide, middle, Mix(colours.Flank, colours.Accent, 0.45f)], centre + new Vector3(0f, 0f, 3f), 0.13f, f.Head, far: true);
         return rim;
     }
 
@@ -346,9 +361,9 @@ public static partial class SpeciesPlans
                 // The long spikes growing out of the frill's rim all round it, longest over the top, shorter down the sides;
                 // far away the frill keeps every other rim point, and the spikes on those.
                 var middle = 0.5f * (rim[0] + rim[^1]);
-                for (int i = 1; i < rim.Length - 1; i++)
+                for (int i = 2; i < rim.Length - 2; i++)
                 {
-                    float over = MathF.Sin(MathF.PI * i / (rim.Length - 1));
+                    float over = MathF.Sin(MathF.PI * (i - 1) / (rim.Length - 3));
                     var outward = Vector3.Normalize(rim[i] - middle);
                     f.Cone(rim[i] - outward * 0.13f, outward + new Vector3(0f, 0.2f, -0.25f), 0.075f, 0.45f + 0.55f * over * over, horn, f.Head, far: i % 2 == 0, sides: 5);
                 }

@@ -118,7 +118,7 @@ public static partial class SpeciesPlans
     }
 
     /// <summary>A row of bony studs over the back between s0 and s1, at the given angles round the body.</summary>
-    private static void Studs(BodyShape shape, FeatureBuilder f, float s0, float s1, int rows, float[] angles, float radius, float length, Color color, bool far = false)
+    private static void Studs(BodyShape shape, FeatureBuilder f, float s0, float s1, int rows, float[] angles, float radius, float length, Color color, bool far = false, int sides = 4)
     {
         for (int i = 0; i < rows; i++)
         {
@@ -127,7 +127,7 @@ public static partial class SpeciesPlans
             {
                 var p = shape.Surface(s, a);
                 var outward = Vector3.Normalize(p - shape.Centre(s));
-                f.Cone(p - outward * (0.3f * length), outward, radius, length, color, f.AtAxis(s), far, sides: 4);
+                f.Cone(p - outward * (0.3f * length), outward, radius, length, color, f.AtAxis(s), far, sides);
             }
         }
     }
