@@ -16,6 +16,8 @@ COMMENT_OR_STRING = re.compile(
     re.S)
 DECLARATION = re.compile(r'^([^\n]*?)\b(?:class|struct|interface|enum|record)\s+([A-Z]\w*)', re.M)
 NAME = re.compile(r'(?<![.\w])[A-Z]\w*\b')  # a name after a dot is a member's, not a type's
+# A name the file itself declares as a member (a constant Reach) is that member, not a type of that name.
+MEMBER = re.compile(r'\b(?:private|public|internal|protected|static|const|readonly)\b[\w\s<>\[\]?,.]*?\s([A-Z]\w*)\s*(?:=|;|\{|\()')
 
 
 def folder_of(path):
@@ -42,9 +44,10 @@ owner = {name: next(iter(folders)) for name, folders in declared_in.items() if l
 
 edges = collections.defaultdict(collections.Counter)
 for _, folder, code in files:
+    members = set(MEMBER.findall(code))
     for name in NAME.findall(code):
         to = owner.get(name)
-        if to is not None and to != folder:
+        if to is not None and to != folder and name not in members:
             edges[(folder, to)][name] += 1
 
 folders = sorted({f for _, f, _ in files})

@@ -21,4 +21,7 @@ internal sealed class PlatformState
 
     /// <summary>Loaded resources by path, with the factory that built them: kept until unloaded, then held weakly.</summary>
     public Dictionary<string, (Func<object> Factory, object? Strong, WeakReference<object>? Weak)> LoadedResources { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Factories that stand in for the process's registrations in this engine alone.</summary>
+    public Dictionary<string, Func<object>> ResourceStandIns { get; } = new(StringComparer.Ordinal);
 }

@@ -44,12 +44,28 @@ public static class Resources
         lock (Gate) return Entries.ContainsKey(path);
     }
 
+    /// <summary>
+    /// Makes the path load from another factory in the current engine alone (a test's stand-in for a missing or broken
+    /// resource), leaving the process's registration, which games beside it load, as it is.
+    /// </summary>
+    public static void RegisterForThisEngine(string path, Func<object> factory)
+    {
+        var state = PlatformState.Current;
+        lock (Gate)
+        {
+            state.ResourceStandIns[path] = factory;
+            state.LoadedResources.Remove(path);
+        }
+    }
+
     public static object? Load(string path)
     {
+        var state = PlatformState.Current;
         Func<object>? factory;
-        lock (Gate) Entries.TryGetValue(path, out factory);
+        lock (Gate)
+            if (!state.ResourceStandIns.TryGetValue(path, out factory)) Entries.TryGetValue(path, out factory);
         if (factory == null) return null;
-        var loaded = PlatformState.Current.LoadedResources;
+        var loaded = state.LoadedResources;
         lock (Gate)
         {
             // A path registered again since it was loaded builds afresh.

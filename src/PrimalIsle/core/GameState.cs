@@ -63,4 +63,5 @@ public sealed class GameState
     public readonly CreaturesState Creatures = new();
     public readonly OceanSettingsState OceanSettings = new();
     public readonly ShadowSettingsState ShadowSettings = new();
+    public readonly ScreenStackState ScreenStack = new();
 }

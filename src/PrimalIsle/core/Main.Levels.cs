@@ -3,7 +3,8 @@ using PrimalIsle.Platform;
 
 namespace PrimalIsle;
 
-// Levels and saved progress: kills into levels, the counter and level texts, the after-level wait and the end of the game.
+// Levels and saved progress: kills into levels, the after-level wait and the end of the game. The HUD shows the
+// level and the counted kills from here.
 public partial class Main
 {
     /// <summary>Total kills needed to complete the levels 0..l; 0 before the first level.</summary>
@@ -43,14 +44,6 @@ public partial class Main
         int previous = Level;
         Level = a;
 
-        string s = (Level + 1).ToString(CultureInfo.InvariantCulture);
-        var levelText = Interface.LevelNumberTextPlane;
-        if (levelText != null)
-        {
-            levelText.tSize = (s.Length > 1 ? 1.6f : 1f) * Interface.LevelNumberSize * 0.5f;
-            if (levelText.tMesh != null) levelText.tMesh.Text = s;
-        }
-
         if (previous == -1)
         {
             WeaponNumber = Math.Clamp(WeaponNumber, 0, Level);
@@ -85,7 +78,6 @@ public partial class Main
         if (GameEnded || !Helpers.LastNotEqualCurrent(ref LastCreaturesKilled, CreaturesKilled)) return;
         Preferences.SetInt(CreaturesKilledKey, CreaturesKilled);
         UpdateLevelNumber();
-        UpdateKillCounterText();
         if (Level == Settings.LevelsCount - 1 && CreaturesKilled >= GetLevelMaxCreatureKills(Level))
         {
             GameEnded = true;
@@ -101,12 +93,8 @@ public partial class Main
         if (wm != null && wsn >= 0 && wsn < wm.allWeapons.Count) wm.allWeapons[wsn].fire = false;
     }
 
-    /// <summary>"kills in this level|kills the level asks"; also written at start-up, so the plate never shows its name.</summary>
-    public static void UpdateKillCounterText()
-    {
-        var counter = Interface.CreaturesKilledTextPlane?.tMesh;
-        if (counter != null) counter.Text = KillCounterText(CreaturesKilled, Level);
-    }
+    /// <summary>The kills the counter shows: those the play screen last counted, or the saved ones before it first did.</summary>
+    public static int CountedKills => LastCreaturesKilled >= 0 ? LastCreaturesKilled : CreaturesKilled;
 
     /// <summary>7 total kills on level index 2 read "1|6".</summary>
     public static string KillCounterText(int kills, int level)

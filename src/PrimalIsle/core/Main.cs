@@ -18,7 +18,8 @@ public partial class Main : Component
     public static ref bool Ads_ConsentValue { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.Ads_ConsentValue; }
     public static ref Transform? t { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.t; }
     public static ref Transform? ct { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.ct; }
-    public static ref int wsn { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.wsn; }
+    /// <summary>The index of the weapon in hand, as the weapon manager publishes it.</summary>
+    public static int wsn => wm?.SelectedNumber ?? 0;
     public static ref WeaponManager? wm { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.wm; }
     public static ref Collider? Terrain_Collider { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.Terrain_Collider; }
     public static ref bool AfterLevelReceivedWaitActive { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Main.AfterLevelReceivedWaitActive; }
@@ -80,6 +81,8 @@ public partial class Main : Component
         ct = Camera.Main!.Transform;
         LocationBase = Resources.Load<ObjectTemplate>("Prefabs/LocationBase")?.Instantiate().Transform;
         wm = cFPSCharacter.GetComponentInChildren<WeaponManager>();
+        // The saved choice follows every completed switch.
+        if (wm != null) wm.SwitchCompleted += static n => WeaponNumber = n;
         CharacterLook.Init();
         CharacterMovement.Init();
         Interface.InstantiateInterface();
@@ -89,7 +92,6 @@ public partial class Main : Component
         SmallFirePrefab = Resources.Load<ObjectTemplate>("Prefabs/Particles/Fire/SmallFire");
         BulletsAndProjectilesRaycastLayers = ~(Layers.Bit(Layers.BulletLayerMask) | Layers.Bit(Layers.WeaponLayerMask) | Layers.Bit(Layers.CharacterLayerMask));
         UpdateLevelNumber();
-        UpdateKillCounterText();
         TakeRequestedWeapon();
         DirtImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/DirtImpact");
         StoneImpact = Resources.Load<ObjectTemplate>("Prefabs/Particles/ImpactsParticles/StoneImpact");
@@ -148,7 +150,8 @@ public partial class Main : Component
     {
         // Escape quits whatever covers the screen, an advert included; while a key is being rebound it only cancels that.
         if (!SettingsScreen.Capturing && Input.GetKeyDown(GameActions.Key(GameAction.Quit))) Application.Quit();
-        DesktopControls.Update();
+        ScreenStack.Update();
+        SettingsScreen.UpdateSettingsScreen();
         Interface.UpdateResolutionAspect();
         CharacterMovement.UpdateInputData();
         TimeFromLastStepSound += Time.DeltaTime;
@@ -169,8 +172,8 @@ public partial class Main : Component
         UnderWaterScreen.Update();
         FadeScreen.UpdateFadeScreen();
         Invisibility.UpdateInvisibility();
-        // The settings screen holds the advert back until it closes: one screen over another would take its input.
-        if (Interface.CurrentScreen == Interface.Screens.Pause && !InitialPauseScreen && !SettingsScreen.IsOpen) Ads.UpdateAds();
+        // Only the bare pause screen tries an advert: the settings screen holds it back until it closes.
+        if (ScreenStack.AdvertMayShow(ScreenStack.Top) && !InitialPauseScreen) Ads.UpdateAds();
     }
 
     protected override void FixedUpdate() => CharacterMovement.UpdateCharacterMovement();

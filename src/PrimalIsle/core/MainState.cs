@@ -9,7 +9,6 @@ public sealed class MainState
     public bool Ads_ConsentValue;
     public Transform? t;
     public Transform? ct;
-    public int wsn;
     public WeaponManager? wm;
     public Collider? Terrain_Collider;
     public bool AfterLevelReceivedWaitActive;

@@ -4,8 +4,9 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>
-/// The game's view of the keyboard and the touches: nothing gets through while an advert or the settings screen
-/// covers the screen. Fingers held when that begins end there as canceled, and stay unseen until they lift.
+/// The hunt's view of the keyboard and the touches: nothing gets through while it is muted, which the screens do
+/// while one of theirs (the settings, an advert) covers the hunt. Fingers held when that begins end there as
+/// canceled, and stay unseen until they lift.
 /// </summary>
 public static class GameInput
 {
@@ -17,7 +18,10 @@ public static class GameInput
     // This frame's touches are _visible, not the platform's list, because some fingers are hidden.
     private static ref bool _filtering { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameInput._filtering; }
 
-    public static bool Muted => Ads.IsShowingAdvert || SettingsScreen.IsOpen;
+    public static bool Muted { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => GameState.Current.GameInput.Muted; }
+
+    /// <summary>Set by the screens: true while a screen over the hunt has the input.</summary>
+    public static void Mute(bool muted) => GameState.Current.GameInput.Muted = muted;
 
     public static bool GetKey(Key key) => !Muted && Input.GetKey(key);
 

@@ -11,4 +11,6 @@ public sealed class GameInputState
     internal int _frame = -1;
     internal bool _wasMuted;
     internal bool _filtering;
+    /// <summary>A screen over the hunt has the input (the screen stack says so).</summary>
+    internal bool Muted;
 }

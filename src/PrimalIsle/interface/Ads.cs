@@ -51,8 +51,20 @@ public static class Ads
 
     public static bool IsAdLoaded() => Service?.IsInterstitialReady() ?? false;
 
-    public static void ShowAd() => Service?.ShowInterstitial();
+    public static void ShowAd()
+    {
+        if (Service == null) return;
+        Service.ShowInterstitial();
+        if (Service.IsShowing) ScreenStack.Push(GameScreen.Advert);
+    }
+
+    /// <summary>The player closed the advert: the service loads the next one, and the screen under it has the input again.</summary>
+    public static void CloseAdvert(LocalAdvertService service)
+    {
+        service.Close();
+        ScreenStack.Pop(GameScreen.Advert);
+    }
 
     /// <summary>An advert covers the screen; the game takes no input meanwhile.</summary>
-    public static bool IsShowingAdvert => Service?.IsShowing ?? false;
+    public static bool IsShowingAdvert => ScreenStack.IsOpen(GameScreen.Advert);
 }

@@ -6,13 +6,11 @@ namespace PrimalIsle;
 
 /// <summary>
 /// Draws our own interstitial full screen over the game while the advertising service shows one, and closes
-/// it from its close button or the Backspace key, which the game itself never uses. Meanwhile the game's
-/// input is muted (<see cref="GameInput"/>), so this is the only reader of the raw input.
+/// it from its close button or the Backspace key, which the game itself never uses. Meanwhile it is the top
+/// screen (<see cref="ScreenStack"/>) and the game's input is muted, so this is the only reader of the raw input.
 /// </summary>
 public sealed class AdvertScreen : Component
 {
-    /// <summary>The default key of <see cref="GameAction.CloseAdvert"/>; the settings may bind another.</summary>
-    public const Key CloseKey = Key.Backspace;
     private const float CloseSize = 0.06f;
 
     private LocalAdvertService? _service;
@@ -40,7 +38,7 @@ public sealed class AdvertScreen : Component
         if (showing != _visible) SetVisible(showing);
         if (!showing) return;
         Place();
-        if (ClosePressed()) _service!.Close();
+        if (ClosePressed()) Ads.CloseAdvert(_service!);
     }
 
     private bool ClosePressed()

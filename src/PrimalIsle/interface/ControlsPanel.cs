@@ -57,8 +57,9 @@ public static class ControlsPanel
 
     public static void UpdateControlsPanel()
     {
-        bool shown = Interface.CurrentScreen == Interface.Screens.Pause && !SettingsScreen.IsOpen;
-        float t = Interface.MenuElementsVisibilityTimePeriod * (SettingsScreen.IsOpen ? 0.25f : 1f);
+        bool covered = ScreenStack.IsOpen(GameScreen.Settings);
+        bool shown = Interface.CurrentScreen == Interface.Screens.Pause && !covered;
+        float t = Interface.MenuElementsVisibilityTimePeriod * (covered ? 0.25f : 1f);
         var text = Text!;
         UpdateTextPlaneColorAAndTextPlaneActiveness(text, shown, t);
         UpdateInterfacePlaneColorAAndInterfacePlaneActiveness(Background!, shown, t, 0.5f);

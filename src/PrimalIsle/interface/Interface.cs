@@ -41,6 +41,9 @@ public static class Interface
     public const float ButtonSideSize = 0.1f;
     public const float LevelNumberSize = ButtonSideSize * 0.8f;
     public static ref float LevelNumberPlanePositionY { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface.LevelNumberPlanePositionY; }
+    // The level and the counted kills the two texts show now; they are written again only when the hunt's change.
+    private static ref int _shownLevel { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface._shownLevel; }
+    private static ref int _shownKills { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.Interface._shownKills; }
 
     public static void InstantiateInterface()
     {
@@ -79,6 +82,7 @@ public static class Interface
 
     public static void UpdateInterface()
     {
+        UpdateHuntTexts();
         UpdateButtons();
         LevelNumberPlanePositionY = 1f - ResolutionAspect * (InterfaceOffset / 2f + LevelNumberSize / 2f);
         UpdateCreaturesKilledPlane();
@@ -180,6 +184,25 @@ public static class Interface
         return (iconCentre - iconWidth / 2f + 0.84f * iconWidth, O / 2f + w);
     }
 
+    /// <summary>
+    /// The level's number (sized for one digit or two) and the counter ("kills in this level|kills the level asks")
+    /// follow the hunt's level and counted kills; the counter is written before it first shows, so the plate never
+    /// shows its name.
+    /// </summary>
+    public static void UpdateHuntTexts()
+    {
+        int level = Main.Level, kills = Main.CountedKills;
+        if (level != _shownLevel && LevelNumberTextPlane is { } levelText)
+        {
+            string s = (level + 1).ToString(CultureInfo.InvariantCulture);
+            levelText.tSize = (s.Length > 1 ? 1.6f : 1f) * LevelNumberSize * 0.5f;
+            if (levelText.tMesh != null) levelText.tMesh.Text = s;
+        }
+        if ((level != _shownLevel || kills != _shownKills) && CreaturesKilledTextPlane?.tMesh is { } counter)
+            counter.Text = Main.KillCounterText(kills, level);
+        (_shownLevel, _shownKills) = (level, kills);
+    }
+
     public static void UpdateCreaturesKilledPlane()
     {
         bool condition = Shown && !Main.GameEnded;
@@ -225,8 +248,9 @@ public static class Interface
         var title = TitleTextPlane!;
         var text = CopyrightTextPlane!;
         // The settings screen covers the credits while it is open.
-        bool shown = CurrentScreen == Screens.Pause && !SettingsScreen.IsOpen;
-        float fade = MenuElementsVisibilityTimePeriod * (SettingsScreen.IsOpen ? 0.25f : 1f);
+        bool covered = ScreenStack.IsOpen(GameScreen.Settings);
+        bool shown = CurrentScreen == Screens.Pause && !covered;
+        float fade = MenuElementsVisibilityTimePeriod * (covered ? 0.25f : 1f);
         UpdateTextPlaneColorAAndTextPlaneActiveness(title, shown, fade);
         UpdateTextPlaneColorAAndTextPlaneActiveness(text, shown, fade);
         var backing = TitleBackground!;

@@ -29,4 +29,5 @@ public sealed class InterfaceState
     public TextPlane? CopyrightTextPlane;
     public InterfacePlane? TitleBackground;
     public float LevelNumberPlanePositionY;
+    internal int _shownLevel = int.MinValue, _shownKills = int.MinValue;
 }

@@ -32,7 +32,8 @@ public sealed class LoadingButton : Component
             Emphasised = bright;
             if (renderer.SharedMaterial is { } material && (bright ? LitTexture : PlainTexture) is { } look) material.MainTexture = look;
         }
-        foreach (var touch in GameInput.Touches)
+        if (ScreenStack.Top != GameScreen.Consent) return;
+        foreach (var touch in Input.Touches)
         {
             var p = new Vector2(touch.Position.X / Screen.Width, touch.Position.Y / Screen.Height);
             bool inside = p.X > v.X && p.X < v.Y && p.Y > v.Z && p.Y < v.W;

@@ -41,7 +41,15 @@ public sealed class LoadingScreen : Component
         cMeshRenderer = GetComponent<MeshRenderer>();
         cMeshRenderer_Material = cMeshRenderer?.Material;
         StartTask(StartupClock.LoadingScreenDrawn(asking: PresetConsent == null));
+        ScreenStack.Push(GameScreen.Consent);
         if (PresetConsent is { } consent) Answer(consent);
+    }
+
+    // The game scene replaces this one: its screens have the input from now on.
+    protected override void OnDestroy()
+    {
+        ScreenStack.Pop(GameScreen.Consent);
+        ScreenStack.Pop(GameScreen.Loading);
     }
 
     public void onYesClick() => Answer(true);
@@ -52,7 +60,7 @@ public sealed class LoadingScreen : Component
     {
         if (Application.OpenUrl(PrivacyPolicyUrl)) return;
         string where = new Uri(PrivacyPolicyUrl).IsFile ? new Uri(PrivacyPolicyUrl).LocalPath : PrivacyPolicyUrl;
-        GameHost.Report($"could not open the privacy policy (no desktop opener); it is at {where}");
+        Log.Warning($"could not open the privacy policy (no desktop opener); it is at {where}");
         if (PrivacyPathText == null) return;
         PrivacyPathText.Text = "The privacy policy is at " + Printable.Escape(where);
         float aspect = (float)Screen.Width / Screen.Height;
@@ -68,7 +76,7 @@ public sealed class LoadingScreen : Component
             Application.Quit();
             return;
         }
-        if (cGPDR_Consent_GameObject == null || !cGPDR_Consent_GameObject.ActiveSelf || ConsentButtons.Length == 0) return;
+        if (ScreenStack.Top != GameScreen.Consent || ConsentButtons.Length == 0) return;
         if (Input.GetKeyDown(Key.Y))
         {
             onYesClick();
@@ -91,6 +99,8 @@ public sealed class LoadingScreen : Component
         if (cGPDR_Consent_GameObject != null && !cGPDR_Consent_GameObject.ActiveSelf) return;
         StartupClock.Answered();
         Main.Ads_ConsentValue = consent;
+        ScreenStack.Pop(GameScreen.Consent);
+        ScreenStack.Push(GameScreen.Loading);
         cGPDR_Consent_GameObject?.SetActive(false);
         if (cMeshRenderer != null) cMeshRenderer.Enabled = true;
         var camera = cCamera_GameObject?.GetComponent<Camera>();

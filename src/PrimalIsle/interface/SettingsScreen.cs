@@ -25,7 +25,7 @@ public static class SettingsScreen
     private static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
 
-    public static ref bool IsOpen { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen.IsOpen; }
+    public static bool IsOpen => ScreenStack.IsOpen(GameScreen.Settings);
     /// <summary>The chosen row: 0..<see cref="RowsPerColumn"/>-1 are values, the rest the actions' keys.</summary>
     public static ref int Selected { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.SettingsScreen.Selected; }
     /// <summary>The next key pressed becomes the chosen action's key.</summary>
@@ -91,21 +91,20 @@ public static class SettingsScreen
 
     public static void Open()
     {
-        if (Interface.CurrentScreen == Interface.Screens.Play) Interface.CurrentScreen = Interface.Screens.Pause;
-        IsOpen = true;
+        ScreenStack.Push(GameScreen.Settings);
         Capturing = false;
     }
 
     public static void Close()
     {
-        IsOpen = false;
+        ScreenStack.Pop(GameScreen.Settings);
         Capturing = false;
     }
 
     public static void UpdateSettingsScreen()
     {
         if (GearButton == null) return;
-        bool toggle = !Capturing && !Ads.IsShowingAdvert
+        bool toggle = !Capturing && ScreenStack.Reaches(GameScreen.Settings)
             && (Input.GetKeyDown(GameActions.Key(GameAction.Settings)) || Input.Gamepad.GetButtonDown(GamepadButton.Back));
         if (IsOpen && Interface.CurrentScreen != Interface.Screens.Pause) Close();
         UpdateGear(ref toggle);
@@ -115,7 +114,7 @@ public static class SettingsScreen
             else Open();
         }
         // An advert over the screen takes the keys and clicks alone.
-        else if (IsOpen && !Ads.IsShowingAdvert)
+        else if (ScreenStack.Top == GameScreen.Settings)
         {
             HandleKeys();
             HandleClicks();
@@ -130,7 +129,7 @@ public static class SettingsScreen
         float creditsRight = 0.5f + (Interface.TitleTextPlane?.tSize ?? 0.5f) / 2f;
         gear.bPosition = new Vector2(Math.Min(1f - b, creditsRight + b), 1f - a * (b / 2f + Interface.InterfaceOffset));
         gear.bSize = new Vector2(b, b * a);
-        UpdateButtonColorAAndButtonActivenessAndButtonRendering(gear, Interface.CurrentScreen == Interface.Screens.Pause && !Ads.IsShowingAdvert,
+        UpdateButtonColorAAndButtonActivenessAndButtonRendering(gear, Interface.CurrentScreen == Interface.Screens.Pause && ScreenStack.Reaches(GameScreen.Settings),
             Interface.MenuElementsVisibilityTimePeriod, Interface.ButtonOffset);
         if (!gear.tPlane!.tPlane!.SceneObject.ActiveSelf) return;
         foreach (var touch in Input.Touches)

@@ -6,7 +6,6 @@ namespace PrimalIsle;
 /// <summary>What <see cref="SettingsScreen"/> holds for one game; a new game starts from these values.</summary>
 public sealed class SettingsScreenState
 {
-    public bool IsOpen;
     public int Selected;
     public bool Capturing;
     public InterfaceButton? GearButton;

@@ -28,6 +28,8 @@ public sealed class CameraShake : Component
     public float CurrentFov;
     public Vector3 CurrentAimPosition;
     public float CurrentAimFov;
+    // The field of view the settings asked for when this last looked.
+    private float _settingFov;
 
     protected override void Start()
     {
@@ -42,15 +44,31 @@ public sealed class CameraShake : Component
         }
         MainCamera = Main.ct?.SceneObject.GetComponent<Camera>();
         if (MainCamera != null) DefaultFov = CurrentFov = MainCamera.FieldOfView;
+        _settingFov = GameSettings.Current.FieldOfView;
     }
 
     protected override void FixedUpdate()
     {
         var w = WeaponManager.Current;
+        FollowFieldOfViewSetting(w);
         if (w == null || t == null || CharacterTransform == null) return;
         float dt = Time.DeltaTime;
         if (!CharacterDamage.CharacterDied && FadeScreen.FadeValue == 0f) AimAndSway(w, dt);
         FireShake(w, dt);
+    }
+
+    /// <summary>
+    /// A new field of view in the settings becomes the view's own at once; an aimed weapon keeps its narrower
+    /// one and the aim's end blends back to the new.
+    /// </summary>
+    private void FollowFieldOfViewSetting(WeaponScript? w)
+    {
+        float fov = GameSettings.Current.FieldOfView;
+        if (fov == _settingFov) return;
+        _settingFov = DefaultFov = fov;
+        if (w is { aimed: true }) return;
+        CurrentFov = fov;
+        if (MainCamera != null) MainCamera.FieldOfView = fov;
     }
 
     private void AimAndSway(WeaponScript w, float dt)

@@ -3,21 +3,11 @@ using PrimalIsle.Platform;
 namespace PrimalIsle;
 
 /// <summary>
-/// What a desktop adds to the game scene each frame: the pointer is captured for mouse look on the play screen
-/// only, losing the focus releases it (and pauses, by the setting), and F10 opens the settings.
+/// The desktop's own settings put into effect: the sound, the frame cap, the render scale and the window. The
+/// view's field of view is not set here: the camera shake follows the setting.
 /// </summary>
 public static class DesktopControls
 {
-    public static void Update()
-    {
-        var s = GameSettings.Current;
-        if (Input.Current.FocusLost && s.PauseOnFocusLoss && Interface.CurrentScreen == Interface.Screens.Play)
-            Interface.CurrentScreen = Interface.Screens.Pause;
-        Input.PointerCaptured = s.MouseLook && Interface.CurrentScreen == Interface.Screens.Play && !GameInput.Muted
-            && Input.Current.Focused && !CharacterDamage.CharacterDied;
-        SettingsScreen.UpdateSettingsScreen();
-    }
-
     public static void ToggleFullscreen()
     {
         var s = GameSettings.Current;
@@ -37,9 +27,6 @@ public static class DesktopControls
         mixer.AmbienceVolume = s.AmbienceVolume;
         Application.TargetFrameRate = s.FrameCap;
         RenderSettings.RenderScale = s.RenderScale;
-        if (Main.ct?.SceneObject.GetComponent<Camera>() is { } camera) camera.FieldOfView = s.FieldOfView;
-        // The aim blends the lens back to the view's own field of view when it ends.
-        if (Main.t?.SceneObject.GetComponentInChildren<CameraShake>() is { } shake) shake.DefaultFov = s.FieldOfView;
         if (Screen.Window is { } window && window.Fullscreen != s.Fullscreen) window.Fullscreen = s.Fullscreen;
     }
 }

@@ -65,7 +65,7 @@ public sealed class GameSettings
         [GameAction.TurnRight] = Key.RightArrow,
         [GameAction.LookUp] = Key.UpArrow,
         [GameAction.LookDown] = Key.DownArrow,
-        [GameAction.CloseAdvert] = AdvertScreen.CloseKey,
+        [GameAction.CloseAdvert] = Key.Backspace,
         [GameAction.Settings] = Key.F10,
         [GameAction.Quit] = Key.Escape,
     };

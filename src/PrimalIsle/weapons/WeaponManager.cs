@@ -22,9 +22,15 @@ public sealed class WeaponManager : Component
 
     public WeaponScript? SelectedWeapon { get; private set; }
 
-    /// <summary>The weapon every other part of the game means: the manager's entry at <see cref="Main.wsn"/>.</summary>
+    /// <summary>The index of the weapon in hand: <see cref="index"/> as the last fixed step saw it (0 before any weapon).</summary>
+    public int SelectedNumber { get; private set; }
+
+    /// <summary>A switch has completed with the weapon of this index: the choice to save and to resume with.</summary>
+    public event Action<int>? SwitchCompleted;
+
+    /// <summary>The weapon every other part of the game means: the manager's entry at <see cref="SelectedNumber"/>.</summary>
     public static WeaponScript? Current =>
-        Main.wm is { } wm && Main.wsn >= 0 && Main.wsn < wm.allWeapons.Count ? wm.allWeapons[Main.wsn] : null;
+        Main.wm is { } wm && wm.SelectedNumber < wm.allWeapons.Count ? wm.allWeapons[wm.SelectedNumber] : null;
 
     /// <summary>Whether a change of weapon is accepted now: after the first switch, and not during one.</summary>
     public bool CanSwitch => canSwitch;
@@ -49,7 +55,7 @@ public sealed class WeaponManager : Component
         if (index >= 0 && Helpers.LastNotEqualCurrent(ref lastIndex, index))
         {
             SelectedWeapon = allWeapons[index];
-            Main.wsn = index;
+            SelectedNumber = index;
         }
     }
 
@@ -99,7 +105,7 @@ public sealed class WeaponManager : Component
         next.SetActive(true);
         next.SendMessage("selectWeapon");
         canSwitch = true;
-        Main.WeaponNumber = nn;
+        SwitchCompleted?.Invoke(nn);
         if (remember) Preferences.SetInt(Main.WeaponNumberKey, nn);
         Invisibility.SetCharacterInvisible(Invisibility.InvisibilityState, false);
         if (nextWeapon == next) nextWeapon = null;

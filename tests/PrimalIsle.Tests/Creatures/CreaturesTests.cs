@@ -41,15 +41,8 @@ public sealed class CreaturesTests : IDisposable
     public void A_species_whose_template_is_missing_is_left_out_and_the_others_fill_the_island()
     {
         string path = PrimalIsle.Creatures.TemplatePath(Species.Stegosaurus);
-        Resources.Register(path, () => throw new InvalidOperationException("gone"));
-        try
-        {
-            PrimalIsle.Creatures.InstantiateCreatures();
-        }
-        finally
-        {
-            CreatureTemplates.RegisterTemplate(Species.Stegosaurus);
-        }
+        Resources.RegisterForThisEngine(path, () => throw new InvalidOperationException("gone"));
+        PrimalIsle.Creatures.InstantiateCreatures();
         var all = PrimalIsle.Creatures.cCreatures_GameObjects;
         Assert.Equal(11 * 27, all.Count);
         Assert.DoesNotContain(all, c => SpeciesOf(c) == Species.Stegosaurus);

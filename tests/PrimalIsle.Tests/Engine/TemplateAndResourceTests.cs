@@ -131,6 +131,24 @@ public sealed class TemplateAndResourceTests : IDisposable
     }
 
     [Fact]
+    public void A_stand_in_loads_in_its_own_engine_alone_and_the_process_keeps_its_registration()
+    {
+        Resources.Register("Tests/StoodIn", () => "registered");
+        Assert.Equal("registered", Resources.Load("Tests/StoodIn"));
+        Resources.RegisterForThisEngine("Tests/StoodIn", () => "stand-in");
+        Assert.Equal("stand-in", Resources.Load("Tests/StoodIn"));
+        object? elsewhere = null;
+        var beside = new Thread(() =>
+        {
+            using var other = new TestEngine();
+            elsewhere = Resources.Load("Tests/StoodIn");
+        });
+        using (ExecutionContext.SuppressFlow()) beside.Start();
+        beside.Join();
+        Assert.Equal("registered", elsewhere);
+    }
+
+    [Fact]
     public void Unloading_keeps_what_is_still_referenced_and_releases_the_rest()
     {
         int built = 0;

@@ -167,7 +167,9 @@ public sealed class LoadingScreenTests : IDisposable
         var report = new List<string>();
         StartupClock.Report = report.Add;
         int answeredIn = Time.FrameCount;
+        Assert.Equal(GameScreen.Consent, ScreenStack.Top);
         Click(button);
+        Assert.Equal(GameScreen.Loading, ScreenStack.Top);
         Assert.Equal(consent, Main.Ads_ConsentValue);
         Assert.False(SceneObject.Find("GPDR_Consent")?.ActiveSelf ?? false);
         Assert.True(screen.cMeshRenderer!.Enabled);
@@ -194,6 +196,9 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.True(screen.LoadingScreen_Time_Seconds < 2.1f);
         Frames(1);
         Assert.NotNull(Main.t);
+        // The loading scene's screens went with it: the game starts on the bare pause screen, its input live.
+        Assert.Equal(GameScreen.Pause, ScreenStack.Top);
+        Assert.False(GameInput.Muted);
         Assert.NotNull(StartupClock.AnswerToGameSceneSeconds);
         Assert.Equal(consent, Ads.Service!.Personalised);
 

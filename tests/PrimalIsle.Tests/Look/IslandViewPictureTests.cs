@@ -1,6 +1,7 @@
 using PrimalIsle.Content;
 using PrimalIsle.Platform;
 using PrimalIsle.Tests.Rendering;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Look;
@@ -19,8 +20,8 @@ public sealed class IslandViewPictureTests
         try
         {
             string shot = Path.Combine(folder, "view.png");
-            var run = GameProcess.Run(new Dictionary<string, string?> { [IslandView.CameraVariable] = view },
-                ["--scene", IslandView.SceneName, "--frames", "40", "--size", $"{Width}x{Height}", "--screenshot", $"39:{shot}", "--data-dir", folder, .. options]);
+            var run = GameProcess.Run(["--scene", IslandView.SceneName, "--frames", "40", "--size", $"{Width}x{Height}", "--screenshot", $"39:{shot}", "--data-dir", folder, .. options],
+                new Dictionary<string, string?> { [IslandView.CameraVariable] = view });
             Assert.True(run.ExitCode == 0, run.Errors);
             return PngReader.Read(File.ReadAllBytes(shot));
         }

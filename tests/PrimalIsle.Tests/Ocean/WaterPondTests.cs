@@ -62,7 +62,6 @@ public sealed class WaterPondTests : IDisposable
         _engine.Frames(1);
         float first = pond.LastSimulationTime;
         Assert.True(first > 0f);
-        Thread.Sleep(5);
         _engine.Frames(4);
         Assert.True(pond.LastSimulationTime > first, "the fourth frame simulates again, at a later real time");
         Assert.NotNull(pond.cMaterial!.GetTexture("_Map2"));

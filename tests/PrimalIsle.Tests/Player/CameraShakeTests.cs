@@ -35,6 +35,25 @@ public sealed class CameraShakeTests
     }
 
     [Fact]
+    public void A_new_field_of_view_in_the_settings_is_the_views_at_the_next_step_and_an_aim_ends_on_it()
+    {
+        using var range = new RangeSession(Carbine);
+        GameSettings.Current.FieldOfView = 70f;
+        range.Seconds(0.05f);
+        Assert.Equal(70f, MainCamera.FieldOfView);
+
+        range.Press(Key.LeftShift);
+        range.Seconds(1f);
+        GameSettings.Current.FieldOfView = 55f;
+        range.Seconds(0.05f);
+        // The aim keeps its own narrower view until it ends.
+        Assert.Equal(range.Weapon.Aim.toFov, MainCamera.FieldOfView, 1);
+        range.Press(Key.LeftShift);
+        range.Seconds(1f);
+        Assert.Equal(55f, MainCamera.FieldOfView, 1);
+    }
+
+    [Fact]
     public void One_fixed_step_of_aiming_moves_the_field_of_view_a_fifth_of_the_way()
     {
         using var range = new RangeSession(Carbine);

@@ -1,5 +1,6 @@
 using System.Runtime.Versioning;
 using PrimalIsle.Platform;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Reliability;
@@ -89,13 +90,13 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void The_whole_game_with_a_bad_XDG_DATA_HOME_and_no_HOME_says_so_in_one_line()
     {
-        var (code, _, err) = WatchedGameProcess.Run(["--headless", "--frames", "1"], new Dictionary<string, string?>
+        var (code, _, err) = GameProcess.Run(["--headless", "--frames", "1"], new Dictionary<string, string?>
         {
             ["XDG_DATA_HOME"] = Path.Combine(_root, "a-file"),
             ["HOME"] = Path.Combine(_root, "a-file"),
         });
         Assert.Equal(2, code);
-        var lines = WatchedGameProcess.ErrorLines(err);
+        var lines = GameProcess.ErrorLines(err);
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("primal-isle: warning: data folder '", lines[0]);
         Assert.StartsWith("primal-isle: data folder '", lines[1]);
@@ -114,9 +115,9 @@ public sealed class DataFolderTests : IDisposable
         File.SetUnixFileMode(readOnly, (UnixFileMode)0b101_101_101);
         try
         {
-            var (code, _, err) = WatchedGameProcess.Run(["--headless", "--frames", "1", "--data-dir", Path.Combine(_root, name)], unprivileged: true);
+            var (code, _, err) = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", Path.Combine(_root, name)], unprivileged: true);
             Assert.Equal(2, code);
-            string line = Assert.Single(WatchedGameProcess.ErrorLines(err));
+            string line = Assert.Single(GameProcess.ErrorLines(err));
             Assert.Equal($"primal-isle: data folder '{Path.Combine(_root, name)}': {problem}", line);
             Assert.Equal("{ torn", File.ReadAllText(Path.Combine(readOnly, "prefs.json")));
         }
@@ -137,10 +138,10 @@ public sealed class DataFolderTests : IDisposable
         File.SetUnixFileMode(folder, (UnixFileMode)0b111_111_111);
         File.SetUnixFileMode(prefs, UnixFileMode.None);
 
-        var (code, _, err) = WatchedGameProcess.Run(["--headless", "--frames", "1", "--data-dir", folder], unprivileged: true);
+        var (code, _, err) = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", folder], unprivileged: true);
 
         Assert.Equal(0, code);
-        Assert.Contains("it cannot be read (permission denied); kept as", Assert.Single(WatchedGameProcess.ErrorLines(err)));
+        Assert.Contains("it cannot be read (permission denied); kept as", Assert.Single(GameProcess.ErrorLines(err)));
         Assert.False(File.Exists(prefs));
         Assert.True(File.Exists(prefs + ".corrupt"));
     }
@@ -149,9 +150,9 @@ public sealed class DataFolderTests : IDisposable
     public void A_second_game_on_the_same_folder_is_refused_in_one_line()
     {
         string folder = Path.Combine(_root, "shared");
-        using var first = WatchedGameProcess.Start(["--headless", "--deterministic", "--verbose", "--data-dir", folder]);
+        using var first = GameProcess.Start(["--headless", "--deterministic", "--verbose", "--data-dir", folder]);
         // The first game holds the folder before it draws its first frame.
-        Assert.True(first.WaitForOutput(WatchedGameProcess.FirstFrameDrawn, TimeSpan.FromMinutes(1)), "the first game did not start");
+        Assert.True(first.WaitForOutput(GameProcess.FirstFrameDrawn, TimeSpan.FromMinutes(1)), "the first game did not start");
 
         int code = Program.Main(["--headless", "--frames", "1", "--data-dir", folder]);
 

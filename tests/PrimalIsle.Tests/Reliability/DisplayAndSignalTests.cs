@@ -1,4 +1,5 @@
 using PrimalIsle.Tests.Rendering;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Reliability;
@@ -16,14 +17,14 @@ public sealed class DisplayAndSignalTests : IDisposable
     [InlineData(null, null, "DISPLAY and WAYLAND_DISPLAY are unset")]
     public void A_display_that_is_not_there_is_one_line_and_exit_3(string? display, string? wayland, string problem)
     {
-        var (code, _, err) = WatchedGameProcess.Run(["--frames", "5", "--data-dir", _dir], new Dictionary<string, string?>
+        var (code, _, err) = GameProcess.Run(["--frames", "5", "--data-dir", _dir], new Dictionary<string, string?>
         {
             ["DISPLAY"] = display,
             ["WAYLAND_DISPLAY"] = wayland,
             ["XDG_RUNTIME_DIR"] = _dir,
         });
         Assert.Equal(3, code);
-        string line = Assert.Single(WatchedGameProcess.ErrorLines(err));
+        string line = Assert.Single(GameProcess.ErrorLines(err));
         Assert.StartsWith("primal-isle: no display (", line);
         Assert.Contains(problem, line);
     }
@@ -35,7 +36,7 @@ public sealed class DisplayAndSignalTests : IDisposable
     public void A_signal_ends_the_game_at_the_end_of_a_frame_with_its_recording_whole(string signal, int exitCode)
     {
         string wav = Path.Combine(_dir, "sound.wav"), state = Path.Combine(_dir, "state.json");
-        using var game = WatchedGameProcess.Start(["--headless", "--data-dir", _dir, "--audio-out", wav, "--state-out", state]);
+        using var game = GameProcess.Start(["--headless", "--data-dir", _dir, "--audio-out", wav, "--state-out", state]);
         // Sound is recorded only by frames, which run once the game answers signals; the recording lies under a
         // temporary name until it is whole.
         long Recorded() => Directory.EnumerateFiles(_dir, ".sound.wav.*").Sum(f => new FileInfo(f).Length);
@@ -57,8 +58,8 @@ public sealed class DisplayAndSignalTests : IDisposable
     [InlineData("INT", 130)]
     public void A_signal_to_the_windowed_game_ends_it_and_leaves_no_process_behind(string signal, int exitCode)
     {
-        using var game = WatchedGameProcess.Start(["--consent", "no", "--verbose", "--data-dir", _dir]);
-        Assert.True(game.WaitForOutput(WatchedGameProcess.FirstFrameDrawn, TimeSpan.FromMinutes(1)), "the game did not start");
+        using var game = GameProcess.Start(["--consent", "no", "--verbose", "--data-dir", _dir]);
+        Assert.True(game.WaitForOutput(GameProcess.FirstFrameDrawn, TimeSpan.FromMinutes(1)), "the game did not start");
         // The game replaced itself once with the allocator settings before its first frame; the signal goes to that process.
         Assert.Contains("PRIMAL_ISLE_MALLOC_TUNED=1", game.Environ());
         Assert.Null(game.WaitForExit(TimeSpan.Zero));
@@ -66,6 +67,6 @@ public sealed class DisplayAndSignalTests : IDisposable
         game.Signal(signal);
 
         Assert.Equal(exitCode, game.WaitForExit(TimeSpan.FromSeconds(20)));
-        Assert.Empty(WatchedGameProcess.ProcessesMentioning(_dir));
+        Assert.Empty(GameProcess.ProcessesMentioning(_dir));
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using PrimalIsle.Tests.Rendering;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Reliability;
@@ -60,23 +61,17 @@ public sealed class LeftoversTests : IDisposable
         string script = $"export PRIMAL_ISLE_TEST_BYTES=$'a\\xfe\\xffb' TMPDIR='{temp}' XDG_CONFIG_HOME='{_dir}/config'; " +
                         $"exec dotnet '{game}' --frames 180 --scene Empty --data-dir '{_dir}/data'";
         using var process = Process.Start(new ProcessStartInfo("bash", ["-c", script]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        byte[] environ = [], cmdline = [];
-        for (int i = 0; i < 300 && !Encoding.ASCII.GetString(environ).Contains("PRIMAL_ISLE_MALLOC_TUNED=1"); i++)
+        // The game names its graphics device once its window is open, and so after it has replaced itself.
+        var said = new StringBuilder();
+        for (string? line; (line = process.StandardError.ReadLineAsync().WaitAsync(TimeSpan.FromMinutes(1)).GetAwaiter().GetResult()) != null;)
         {
-            Thread.Sleep(20);
-            try
-            {
-                environ = File.ReadAllBytes($"/proc/{process.Id}/environ");
-                cmdline = File.ReadAllBytes($"/proc/{process.Id}/cmdline");
-            }
-            catch (IOException)
-            {
-                break;
-            }
+            said.AppendLine(line);
+            if (line.StartsWith("graphics: ", StringComparison.Ordinal)) break;
         }
+        byte[] environ = File.ReadAllBytes($"/proc/{process.Id}/environ"), cmdline = File.ReadAllBytes($"/proc/{process.Id}/cmdline");
+        var stderr = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end");
-        Assert.True(process.ExitCode == 0, stderr.Result);
+        Assert.True(process.ExitCode == 0, said + stderr.Result);
 
         Assert.Contains("PRIMAL_ISLE_MALLOC_TUNED=1", Encoding.ASCII.GetString(environ));
         Assert.True(Contains(environ, [.. "PRIMAL_ISLE_TEST_BYTES=a"u8, 0xFE, 0xFF, (byte)'b', 0]), "the variable's bytes changed");

@@ -1,5 +1,6 @@
 using System.Runtime.Versioning;
 using PrimalIsle.Platform;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Reliability;
@@ -27,7 +28,7 @@ public sealed class OutputFileTests : IDisposable
         Directory.Delete(_dir, recursive: true);
     }
 
-    private string[] ErrorLines => WatchedGameProcess.ErrorLines(_err.ToString());
+    private string[] ErrorLines => GameProcess.ErrorLines(_err.ToString());
 
     [Theory]
     [InlineData("/dev/full", "no space left on the device")]
@@ -107,12 +108,12 @@ public sealed class OutputFileTests : IDisposable
         Directory.CreateDirectory(data);
         File.SetUnixFileMode(data, (UnixFileMode)0b111_111_111);
 
-        var (code, _, err) = WatchedGameProcess.Run(["--headless", "--deterministic", "--frames", "5", "--data-dir", data,
+        var (code, _, err) = GameProcess.Run(["--headless", "--deterministic", "--frames", "5", "--data-dir", data,
             "--audio-out", Path.Combine(locked, "a.wav"), "--screenshot", "2:" + Path.Combine(locked, "s.png"), "--state-out", Path.Combine(locked, "s.json")],
             unprivileged: true);
 
         Assert.Equal(1, code);
-        var lines = WatchedGameProcess.ErrorLines(err);
+        var lines = GameProcess.ErrorLines(err);
         Assert.Equal(3, lines.Length);
         Assert.All(lines, l => Assert.Contains("permission denied", l));
         Assert.Empty(Directory.GetFileSystemEntries(locked));

@@ -1,5 +1,6 @@
 using PrimalIsle.Content.RenderingTest;
 using PrimalIsle.Platform.Backend;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Rendering;
@@ -13,7 +14,7 @@ public sealed class QuietStartTests
         string folder = Directory.CreateTempSubdirectory("primal-isle-quiet-").FullName;
         try
         {
-            var run = GameProcess.Run(null, "--scene", RenderingTestScene.Name, "--frames", "5", "--data-dir", folder);
+            var run = GameProcess.Run(["--scene", RenderingTestScene.Name, "--frames", "5", "--data-dir", folder]);
             Assert.True(run.ExitCode == 0, run.Errors);
             var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PrimalIsle.Content.RenderingTest;
 using PrimalIsle.Platform;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Rendering;
@@ -23,8 +24,8 @@ public class RenderedPictureTests
             foreach (string scale in new[] { "1", "0.5" })
             {
                 string shot = Path.Combine(folder, $"shot-{scale}.png");
-                var run = GameProcess.Run(null, "--scene", RenderingTestScene.Name, "--frames", "30", "--size", $"{Width}x{Height}",
-                    "--screenshot", $"29:{shot}", "--data-dir", folder, "--render-scale", scale);
+                var run = GameProcess.Run(["--scene", RenderingTestScene.Name, "--frames", "30", "--size", $"{Width}x{Height}",
+                    "--screenshot", $"29:{shot}", "--data-dir", folder, "--render-scale", scale]);
                 Assert.True(run.ExitCode == 0, run.Errors);
                 var picture = PngReader.Read(File.ReadAllBytes(shot));
                 Assert.Equal((Width, Height), (picture.Width, picture.Height));
@@ -40,8 +41,8 @@ public class RenderedPictureTests
     [Fact]
     public void WithoutADisplayAWindowedRunSaysSoAndExitsThree()
     {
-        var run = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
-            "--scene", RenderingTestScene.Name, "--frames", "2");
+        var run = GameProcess.Run(["--scene", RenderingTestScene.Name, "--frames", "2"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(GameHost.NoDisplayExitCode, run.ExitCode);
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
@@ -52,8 +53,8 @@ public class RenderedPictureTests
     [Fact]
     public void HeadlessRunsNeedNoDisplay()
     {
-        var run = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
-            "--headless", "--scene", RenderingTestScene.Name, "--frames", "3");
+        var run = GameProcess.Run(["--headless", "--scene", RenderingTestScene.Name, "--frames", "3"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.True(run.ExitCode == 0, run.Errors);
     }
 

@@ -1,4 +1,5 @@
 using PrimalIsle.Content.RenderingTest;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.Rendering;
@@ -15,8 +16,8 @@ public class ScreenshotOverlayTests
             string script = Path.Combine(folder, "f3.txt");
             File.WriteAllText(script, "5 key down F3\n6 key up F3\n");
             string plain = Path.Combine(folder, "plain.png"), overlay = Path.Combine(folder, "overlay.png");
-            var run = GameProcess.Run(null, "--scene", RenderingTestScene.Name, "--frames", "12", "--size", "640x360",
-                "--screenshot", $"3:{plain}", "--screenshot", $"10:{overlay}", "--input", script, "--data-dir", folder);
+            var run = GameProcess.Run(["--scene", RenderingTestScene.Name, "--frames", "12", "--size", "640x360",
+                "--screenshot", $"3:{plain}", "--screenshot", $"10:{overlay}", "--input", script, "--data-dir", folder]);
             Assert.True(run.ExitCode == 0, run.Errors);
             var before = PngReader.Read(File.ReadAllBytes(plain));
             var after = PngReader.Read(File.ReadAllBytes(overlay));

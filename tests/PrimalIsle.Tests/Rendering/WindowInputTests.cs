@@ -43,15 +43,16 @@ public class WindowInputTests
             input.EndPoll();
         }
         var (x, y) = f.Window.Position;
+        // A move to where the pointer already is never arrives, and --sync would wait its time out for it: the
+        // virtual screen starts with the pointer in its middle, which is the window's.
+        XDoTool("mousemove_relative", "--sync", "1", "0");
         XDoTool("mousemove", "--sync", (x + WindowFixture.Width / 2).ToString(), (y + WindowFixture.Height / 2).ToString());
         for (int i = 0; i < 3; i++) Frame();
 
         foreach (var (number, button) in new[] { ("1", MouseButton.Left), ("3", MouseButton.Right), ("1", MouseButton.Left) })
         {
             XDoTool("click", number);
-            Thread.Sleep(150);
-            Frame();
-            Assert.True(input.GetMouseButtonDown(button), $"{button} pressed");
+            Assert.True(Until(Frame, () => input.GetMouseButtonDown(button)), $"{button} pressed");
             Assert.Equal(button == MouseButton.Left ? [TouchPhase.Began] : [], input.Touches.Select(t => t.Phase));
             Frame();
             Assert.True(input.GetMouseButtonUp(button), $"{button} released");
@@ -62,11 +63,11 @@ public class WindowInputTests
             Assert.Empty(input.Touches);
         }
 
-        // Two notches away from the player in one poll are two notches, then none.
+        // Two notches away from the player are two notches (in one poll or two), then none.
         XDoTool("click", "--repeat", "2", "--delay", "1", "4");
-        Thread.Sleep(150);
-        Frame();
-        Assert.Equal(2f, input.MouseWheel);
+        float notches = 0f;
+        Assert.True(Until(Frame, () => (notches += input.MouseWheel) >= 2f), "the wheel turned");
+        Assert.Equal(2f, notches);
         Frame();
         Assert.Equal(0f, input.MouseWheel);
     }
@@ -82,7 +83,6 @@ public class WindowInputTests
         var input = new InputState();
         void Frame()
         {
-            Thread.Sleep(30);
             f.Window.Present();
             input.BeginFrame();
             f.Window.PollInput(input);
@@ -100,17 +100,27 @@ public class WindowInputTests
                 Frame();
                 turned += input.MouseDelta;
             }
-            Assert.Equal(Vector2.Zero, turned);
+            // The jump to the middle, had it counted, would be in the sum with the player's movement.
             XDoTool("mousemove_relative", "--", move.ToString(), "0");
-            for (int i = 0; i < 4; i++)
-            {
-                Frame();
-                turned += input.MouseDelta;
-            }
+            Until(Frame, () => (turned += input.MouseDelta).X >= move);
             Assert.Equal(new Vector2(move, 0f), turned);
             input.PointerCaptured = false;
             for (int i = 0; i < 4; i++) Frame();
         }
+    }
+
+    /// <summary>Frames until the window has brought what the test waits for; false if it has not in ten seconds.</summary>
+    private static bool Until(Action frame, Func<bool> seen)
+    {
+        var clock = Stopwatch.StartNew();
+        bool got;
+        do
+        {
+            frame();
+            got = seen();
+        }
+        while (!got && clock.Elapsed < TimeSpan.FromSeconds(10));
+        return got;
     }
 
     private static void XDoTool(params string[] args)

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using PrimalIsle.Content;
-using PrimalIsle.Tests.Rendering;
 using Xunit;
 
 namespace PrimalIsle.Tests.Shell;
@@ -24,10 +23,7 @@ public sealed class KillSurvivalTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"VisualArrowWasShown\": 1}");
         var first = Path.Combine(_dir, "first.json");
         using (var scout = Run(["--frames", "135", "--state-out", first]))
-        {
-            Assert.True(scout.WaitForExit(TimeSpan.FromMinutes(2)));
-            Assert.Equal(0, scout.ExitCode);
-        }
+            Assert.Equal(0, scout.WaitForExit(TimeSpan.FromMinutes(2)));
         // The one of the creatures near the start that the fewest grenades kill: a big one staggers out of the line
         // of fire before it falls.
         var creature = JsonDocument.Parse(File.ReadAllText(first)).RootElement
@@ -49,8 +45,7 @@ public sealed class KillSurvivalTests : IDisposable
         var clock = Stopwatch.StartNew();
         while (Kills(prefs) < 1 && !game.HasExited && clock.Elapsed < TimeSpan.FromMinutes(2)) Thread.Sleep(20);
         Assert.False(game.HasExited, "the game ended before it counted a kill");
-        game.Kill(entireProcessTree: true);
-        game.WaitForExit();
+        game.Kill();
         Assert.Equal(1, Kills(prefs));
     }
 
@@ -66,14 +61,6 @@ public sealed class KillSurvivalTests : IDisposable
         }
     }
 
-    // Output is drained as it comes, so a chatty game never blocks on a full pipe while the test waits.
-    private Process Run(string[] args)
-    {
-        var process = GameProcess.Start(null, ["--headless", "--deterministic", "--consent", "yes", "--data-dir", _dir, .. args]);
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    private GameProcess Run(string[] args) =>
+        GameProcess.Start(["--headless", "--deterministic", "--consent", "yes", "--data-dir", _dir, .. args]);
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using PrimalIsle.Tests.Rendering;
 using Xunit;
 
 namespace PrimalIsle.Tests.Shell;
@@ -44,7 +43,7 @@ public sealed class StateDeterminismTests : IDisposable
         {
             Console.SetOut(oldOut);
         }
-        var child = GameProcess.Run(null, Arguments(states[2]));
+        var child = GameProcess.Run(Arguments(states[2]));
         Assert.True(child.ExitCode == 0, child.Errors);
 
         string first = WithoutWallClock(states[0]);
@@ -100,7 +99,7 @@ public sealed class StateDeterminismTests : IDisposable
         var runs = new (string Name, string? Cores)[] { ("all-a", null), ("all-b", null), ("all-c", null), ("one", "1"), ("eight", "8") };
         // Side by side, so the runs contend for the cores as they would on a busy machine.
         var children = runs.Select(r => Task.Run(() => GameProcess.Run(
-            r.Cores == null ? null : new Dictionary<string, string?> { ["DOTNET_PROCESSOR_COUNT"] = r.Cores }, Run(r.Name)))).ToArray();
+            Run(r.Name), r.Cores == null ? null : new Dictionary<string, string?> { ["DOTNET_PROCESSOR_COUNT"] = r.Cores }))).ToArray();
         foreach (var result in await Task.WhenAll(children)) Assert.True(result.ExitCode == 0, result.Errors);
 
         string first = WithoutWallClock(Path.Combine(_dir, runs[0].Name + ".json"));

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using PrimalIsle.Tests.Rendering;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.UserSettings;
@@ -39,8 +40,8 @@ public sealed class RebindingRunTests : IDisposable
         }
         File.WriteAllText(script, lines.ToString());
 
-        var run = GameProcess.Run(null, "--deterministic", "--consent", "yes", "--size", "640x360", "--settings", settings, "--data-dir", _dir,
-            "--input", script, "--frames", (frame + 10).ToString(), "--state-out", state);
+        var run = GameProcess.Run(["--deterministic", "--consent", "yes", "--size", "640x360", "--settings", settings, "--data-dir", _dir,
+            "--input", script, "--frames", (frame + 10).ToString(), "--state-out", state]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var expected = new Dictionary<string, string>

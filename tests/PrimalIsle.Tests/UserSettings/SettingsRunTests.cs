@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PrimalIsle.Tests.Rendering;
+using PrimalIsle.Tests.Shell;
 using Xunit;
 
 namespace PrimalIsle.Tests.UserSettings;
@@ -64,7 +65,7 @@ public sealed class SettingsRunTests : IDisposable
     {
         File.WriteAllText(SettingsPath, """{ "windowWidth": 800, "windowHeight": 450, "bindings": { "Fire": "F" } }""");
         string shot = Path.Combine(_dir, "shot.png");
-        var run = GameProcess.Run(null, "--scene", "Empty", "--frames", "5", "--settings", SettingsPath, "--data-dir", _dir, "--screenshot", $"3:{shot}");
+        var run = GameProcess.Run(["--scene", "Empty", "--frames", "5", "--settings", SettingsPath, "--data-dir", _dir, "--screenshot", $"3:{shot}"]);
         Assert.True(run.ExitCode == 0, run.Errors);
         var picture = PngReader.Read(File.ReadAllBytes(shot));
         Assert.Equal((800, 450), (picture.Width, picture.Height));

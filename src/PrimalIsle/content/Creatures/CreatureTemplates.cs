@@ -37,8 +37,8 @@ public static class CreatureTemplates
         Task.Run(() => Parallel.ForEach(Assets.Values, assets => _ = assets.Value));
     }
 
-    /// <summary>(Re)registers the template of a species under its path.</summary>
-    public static void RegisterTemplate(Creatures.CreatureTypes species) =>
+    /// <summary>Registers the template of a species under its path.</summary>
+    private static void RegisterTemplate(Creatures.CreatureTypes species) =>
         Resources.Register(Creatures.TemplatePath(species), () => new ObjectTemplate(species.ToString(), () => Build(Assets[species].Value)));
 
     /// <summary>The shared parts of a species, for tests, the line-up and the benchmarks.</summary>

@@ -1,21 +1,25 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace PrimalIsle.Tests.Reliability;
+namespace PrimalIsle.Tests.Shell;
 
 /// <summary>
-/// The game as a process of its own, for what only a whole process shows: its environment, its user, its
-/// signals, what it prints while it runs. Run as root, starting it with <c>unprivileged</c> drops to the nobody user,
-/// since root writes anywhere.
+/// The built game as a process of its own, started as a player would start it, for what only a whole process
+/// shows: its exit code and what it prints, its environment, its user, its signals. Its outputs are read as they
+/// come, so a test can wait for what it says and a chatty game never blocks on a full pipe. Run as root, starting it
+/// with <c>unprivileged</c> drops to the nobody user, since root writes anywhere.
 /// </summary>
-internal sealed class WatchedGameProcess : IDisposable
+internal sealed class GameProcess : IDisposable
 {
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
     private static readonly string GameDll = typeof(Program).Assembly.Location;
     private static readonly string ConfigHome = Directory.CreateTempSubdirectory("primal-isle-config-").FullName;
+    private static readonly string DataHome = Directory.CreateTempSubdirectory("primal-isle-data-").FullName;
     private readonly Process _process;
     private readonly OutputReader _stdout, _stderr;
 
-    private WatchedGameProcess(Process process)
+    private GameProcess(Process process)
     {
         _process = process;
         _stdout = new OutputReader(process.StandardOutput);
@@ -87,7 +91,7 @@ internal sealed class WatchedGameProcess : IDisposable
 
     public static bool IsRoot => Environment.UserName == "root";
 
-    public static WatchedGameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
     {
         // A test run started in the background (nohup, or a shell's &) ignores SIGHUP or SIGINT, and children
         // inherit that; the game gets the ordinary dispositions a user's terminal gives it.
@@ -100,24 +104,29 @@ internal sealed class WatchedGameProcess : IDisposable
         }
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(GameDll);
-        // A windowed run reads and writes the settings in the config folder: a throwaway one of its own, not the user's
-        // nor another running game's.
-        start.Environment["XDG_CONFIG_HOME"] = Rendering.GameProcess.OwnFolder(ConfigHome);
+        // A windowed run reads and writes the settings in the config folder: a throwaway one of its own, not the
+        // user's, nor that of a game another test runs meanwhile (which would hold the settings file). A run without
+        // --data-dir keeps its progress in a throwaway data folder of its own too.
+        start.Environment["XDG_CONFIG_HOME"] = OwnFolder(ConfigHome);
+        start.Environment["XDG_DATA_HOME"] = OwnFolder(DataHome);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        return new WatchedGameProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
+        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
     }
 
+    /// <summary>A fresh folder inside <paramref name="root"/>, for one run.</summary>
+    private static string OwnFolder(string root) => Directory.CreateDirectory(Path.Combine(root, Guid.NewGuid().ToString("N"))).FullName;
+
     /// <summary>Runs to the end: the exit code and both outputs.</summary>
-    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
     {
         using var game = Start(args, environment, unprivileged);
-        int code = game.WaitForExit(TimeSpan.FromSeconds(120)) ?? throw new TimeoutException("the game did not finish in 2 minutes");
-        return (code, game.Out, game.Err);
+        int code = game.WaitForExit(TimeSpan.FromSeconds(120)) ?? throw new TimeoutException($"the game did not finish in 2 minutes: {string.Join(' ', args)}");
+        return new Result(code, game.Out, game.Err);
     }
 
     /// <summary>The exit code, or null if the process still runs after <paramref name="limit"/>.</summary>
@@ -126,6 +135,15 @@ internal sealed class WatchedGameProcess : IDisposable
         if (!_process.WaitForExit(limit)) return null;
         _process.WaitForExit();
         return _process.ExitCode;
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Ends it at once, as a crash or a power cut would, and waits until it has gone.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
     }
 
     public string Out => _stdout.Text;
