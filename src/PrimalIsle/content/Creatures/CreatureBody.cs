@@ -199,8 +199,11 @@ public sealed class CreatureBody
         Cap(starts[^1], sides, _shape.Centre(end) - _shape.Frame(end).Up * (0.5f * _shape.Section(end).Down) + _shape.Tangent(end) * 0.1f * _shape.Section(end).Down, weight, end);
     }
 
-    /// <summary>One ring of a limb: its centre, its half-widths across and from front to back, its share of the hide's band round the body, its weights.</summary>
-    private readonly record struct LimbRing(Vector3 Position, float Across, float Deep, BoneWeight Weight, float V);
+    /// <summary>
+    /// One ring of a limb: its centre, its half-widths across and from front to back, its share of the hide's band round
+    /// the body, its weights, and how far its shading takes the body's where the limb grows out of it (0 none, 1 all).
+    /// </summary>
+    private readonly record struct LimbRing(Vector3 Position, float Across, float Deep, BoneWeight Weight, float V, float Blend = 0f);
 
     // A leg or arm lofted through its joints: a thigh or upper arm that swells out of the flank, the knee, the calf's
     // or forearm's mass behind the shin, a narrow ankle, then a bird-like foot with its toes or a round pillar foot.
@@ -264,10 +267,14 @@ public sealed class CreatureBody
             rings.Add(new(L(2, 3, 0.5f), 0.72f * a, 0.8f * a, W(2), 0.945f));
             rings.Add(new(p[3], 1.1f * f, 0.85f * f, Half(2, 3), 0.94f));
         }
+        // The thigh or shoulder takes the flank's shading where it leaves the body, so that no hard edge shows there.
+        rings[0] = rings[0] with { Blend = 1f };
+        rings[1] = rings[1] with { Blend = 0.8f };
+        rings[2] = rings[2] with { Blend = 0.4f };
         if (!Near) rings = pillar ? [rings[0], rings[1], rings[4], rings[7], rings[9], rings[10]]
             : plan.Kind == LimbKind.Arm ? [rings[0], rings[1], rings[3], rings[5], rings[6]] : [rings[0], rings[1], rings[4], rings[7], rings[9]];
         int sides = Near ? 6 : 5;
-        var end = SkinTube(rings, sides, u);
+        var end = SkinTube(rings, sides, u, plan.AttachS);
         if (pillar)
         {
             // A flat sole.
@@ -309,8 +316,9 @@ public sealed class CreatureBody
         for (int s = 0; s < 4; s++) _mesh.Triangle(end + s, end + s + 1, cap);
     }
 
-    // A smooth tube through rings, each turned across the way the tube runs there; returns the first vertex of the last ring.
-    private int SkinTube(List<LimbRing> rings, int sides, float u)
+    // A smooth tube through rings, each turned across the way the tube runs there, its blended rings shaded as the body
+    // at s is; returns the first vertex of the last ring.
+    private int SkinTube(List<LimbRing> rings, int sides, float u, float s = 0f)
     {
         var starts = new int[rings.Count];
         for (int r = 0; r < rings.Count; r++)
@@ -327,11 +335,22 @@ public sealed class CreatureBody
                 float a = 2f * MathF.PI * k / sides;
                 float cos = MathF.Cos(a), sin = MathF.Sin(a);
                 var offset = right * (cos * ring.Across) + up * (sin * ring.Deep);
-                var normal = right * (cos / ring.Across) + up * (sin / ring.Deep);
+                var normal = Vector3.Normalize(right * (cos / ring.Across) + up * (sin / ring.Deep));
+                if (ring.Blend > 0f) normal = Vector3.Normalize(Vector3.Lerp(normal, FlankNormal(ring.Position + offset, s), ring.Blend));
                 _mesh.Vertex(ring.Position + offset, normal, new Vector2(u, ring.V + 0.01f * sin), Skin, ring.Weight);
             }
         }
         for (int r = 0; r + 1 < rings.Count; r++) Stitch(starts[r], starts[r + 1], sides);
         return starts[^1];
+    }
+
+    // The normal of the body's surface nearest a point beside the cross-section at s.
+    private Vector3 FlankNormal(Vector3 point, float s)
+    {
+        var centre = _shape.Centre(s);
+        var section = _shape.Section(s);
+        float dy = point.Y - centre.Y, height = dy >= 0f ? section.Up : section.Down;
+        var n = new Vector3(point.X / (section.HalfWidth * section.HalfWidth), dy / (height * height), 0f);
+        return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
     }
 }

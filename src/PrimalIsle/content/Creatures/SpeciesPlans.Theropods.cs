@@ -139,11 +139,11 @@ public static partial class SpeciesPlans
             {
                 Eyes(shape, f, 2.24f, 28f, 0.05f);
                 Teeth(shape, f, 2.32f, 2.86f, 5, 0.08f);
-                foreach (float a in new[] { 58f, 122f })
+                foreach (float a in new[] { 52f, 128f })
                 {
                     float x = a < 90f ? 1f : -1f;
                     // The short thick bull horns over the eyes, pointing out to the sides and a little up: two, far apart.
-                    f.Cone(shape.Surface(2.16f, a, -0.08f), new Vector3(0.8f * x, 0.75f, -0.1f), 0.11f, 0.27f, shape.Plan.Colours.Horn, f.Head, far: true, sides: 6);
+                    f.Cone(shape.Surface(2.16f, a, -0.08f), new Vector3(0.9f * x, 0.6f, -0.15f), 0.13f, 0.24f, shape.Plan.Colours.Horn, f.Head, far: true, sides: 6);
                 }
                 Studs(shape, f, -0.3f, 1f, 9, [35f, 145f], 0.05f, 0.07f, C(0.35f, 0.15f, 0.1f));
                 AllClaws(shape, f, 0.12f, 0.03f);
