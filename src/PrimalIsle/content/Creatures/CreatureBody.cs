@@ -288,7 +288,7 @@ public sealed class CreatureBody
                 var heel = new Vector3(p[3].X, toeTip.Y, p[3].Z + 0.25f * f);
                 var start = Vector3.Lerp(heel, toeTip, 0.45f);
                 float r = 0.3f * f;
-                Digit(new(start, r, 0.85f * r, W(3), 0.935f), new(toeTip, 0.9f * r, 0.7f * r, W(4), 0.93f), 0.6f * r, u);
+                Digit(new(start, r, 0.85f * r, W(3), 0.935f), new(toeTip, 0.9f * r, 0.7f * r, W(4), 0.93f), 0.6f * r, u, sides: 3);
             }
             return;
         }
@@ -307,13 +307,13 @@ public sealed class CreatureBody
         }
     }
 
-    // A toe or finger: a four-sided tube between two rings, rounded off beyond the second.
-    private void Digit(LimbRing root, LimbRing tip, float round, float u)
+    // A toe or finger: a tube between two rings, rounded off beyond the second.
+    private void Digit(LimbRing root, LimbRing tip, float round, float u, int sides = 4)
     {
-        int end = SkinTube([root, tip], 4, u);
+        int end = SkinTube([root, tip], sides, u);
         var dir = Vector3.Normalize(tip.Position - root.Position);
         int cap = _mesh.Vertex(tip.Position + dir * round, dir, new Vector2(u, 0.93f), Skin, tip.Weight);
-        for (int s = 0; s < 4; s++) _mesh.Triangle(end + s, end + s + 1, cap);
+        for (int s = 0; s < sides; s++) _mesh.Triangle(end + s, end + s + 1, cap);
     }
 
     // A smooth tube through rings, each turned across the way the tube runs there, its blended rings shaded as the body

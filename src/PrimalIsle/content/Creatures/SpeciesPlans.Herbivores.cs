@@ -54,25 +54,25 @@ public static partial class SpeciesPlans
                 // The armour: rows of low rounded osteoderms across the back, a shade lighter than the hide, the middle
                 // rows kept far away so that the back still reads as armoured at a hunting distance.
                 var scute = Mix(shape.Plan.Colours.Back, bone, 0.3f);
-                Studs(shape, f, -0.1f, 1.05f, 7, [35f, 62f, 118f, 145f], 0.13f, 0.09f, scute, sides: 6);
-                Studs(shape, f, -0.1f, 1.05f, 4, [90f], 0.15f, 0.1f, Shade(scute, 0.92f), far: true, sides: 6);
+                Studs(shape, f, -0.1f, 1.05f, 6, [35f, 62f, 118f, 145f], 0.14f, 0.09f, scute, sides: 5);
+                Studs(shape, f, -0.1f, 1.05f, 4, [90f], 0.15f, 0.1f, Shade(scute, 0.92f), far: true, sides: 5);
                 // Spikes along each flank, swept back so that they show from the side.
                 for (int i = 0; i < 6; i++)
                 {
                     float s = -0.05f + 1.1f * i / 5f;
                     foreach (float x in new[] { -1f, 1f })
-                        f.Cone(shape.Surface(s, x > 0 ? 5f : 175f, -0.14f), new Vector3(x, -0.15f, -0.6f), 0.13f, 0.32f, Mix(scute, bone, 0.4f), f.AtAxis(s), far: i % 2 == 0, sides: 5);
+                        f.Cone(shape.Surface(s, x > 0 ? 5f : 175f, -0.14f), new Vector3(x, -0.15f, -0.6f), 0.13f, 0.32f, Shade(scute, 0.9f), f.AtAxis(s), far: i % 2 == 0, sides: 5);
                 }
                 Studs(shape, f, -0.9f, -0.15f, 5, [20f, 160f], 0.05f, 0.16f, bone);
-                Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.09f, 0.07f, scute, sides: 6);
+                Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.09f, 0.07f, scute);
                 // The head's armour: flat bony tiles over the skull, and a short horn at each back corner of it,
                 // one pointing out and back from the top, one down and back from the cheek.
-                Studs(shape, f, 2.1f, 2.6f, 3, [60f, 90f, 120f], 0.08f, 0.04f, scute, sides: 5);
+                Studs(shape, f, 2.1f, 2.6f, 2, [60f, 90f, 120f], 0.09f, 0.04f, scute);
                 foreach (float a in new[] { 30f, 150f })
                 {
                     float x = a < 90f ? 1f : -1f;
                     f.Cone(shape.Surface(2.06f, a, -0.03f), new Vector3(x, 0.35f, -0.6f), 0.085f, 0.24f, bone, f.Head, far: true, sides: 5);
-                    f.Cone(shape.Surface(2.12f, a < 90f ? -15f : 195f, -0.03f), new Vector3(x, -0.45f, -0.5f), 0.07f, 0.18f, bone, f.Head, sides: 5);
+                    f.Cone(shape.Surface(2.12f, a < 90f ? -15f : 195f, -0.03f), new Vector3(x, -0.45f, -0.5f), 0.07f, 0.18f, bone, f.Head, sides: 4);
                 }
                 // The club: a flat mass of fused bone wider than the tail, the tail swelling into it, two broad lobes
                 // merged into one mass and a small one behind, all in the armour's bony colours.
@@ -118,8 +118,8 @@ public static partial class SpeciesPlans
             Sections = [new(-1f, 0.03f, 0.03f, 0.03f), new(-0.6f, 0.22f, 0.26f, 0.26f), new(-0.3f, 0.55f, 0.62f, 0.6f), new(0f, 1.15f, 1.15f, 1.3f), new(0.5f, 1.35f, 1.15f, 1.65f),
                 new(1f, 1.12f, 0.95f, 1.35f), new(1.3f, 0.74f, 0.66f, 1f), new(1.7f, 0.5f, 0.42f, 0.66f), new(1.92f, 0.34f, 0.32f, 0.42f), new(2.05f, 0.36f, 0.42f, 0.4f),
                 new(2.4f, 0.34f, 0.4f, 0.38f), new(2.75f, 0.31f, 0.33f, 0.34f), new(2.95f, 0.26f, 0.26f, 0.28f), new(3f, 0.18f, 0.16f, 0.18f)],
-            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.62f, 0.46f, 0.4f, 0.47f) { Toes = 4 },
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.6f, 0f, 0.52f, 0.4f, 0.36f, 0.42f) { Toes = 4 },
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.62f, 0.46f, 0.4f, 0.47f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.6f, 0f, 0.52f, 0.4f, 0.36f, 0.42f),
             Colours = new Palette(C(0.4f, 0.38f, 0.35f), C(0.52f, 0.5f, 0.45f), C(0.74f, 0.71f, 0.64f), C(0.33f, 0.3f, 0.28f), PatternKind.Bands, 22f, C(0.7f, 0.65f, 0.55f), C(0.36f, 0.34f, 0.3f)),
             Gait = new Gait(2.2f, 0.55f, 1.5f, 0.75f, 0.012f),
             Temper = new Temper(900f, 10f, 6f, 6f, Flees: true, 20000f),
@@ -201,8 +201,8 @@ public static partial class SpeciesPlans
             Axis = [new(-1f, -4.6f, 1.5f), new(-0.5f, -2.3f, 2.15f), new(0f, 0f, 2.4f), new(0.5f, 1.1f, 2.1f), new(1f, 2.15f, 1.42f), new(1.5f, 2.8f, 0.98f), new(2f, 3.25f, 0.78f), new(3f, 3.75f, 0.6f)],
             Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.3f, 0.28f, 0.3f), new(0f, 0.62f, 0.55f, 0.78f), new(0.5f, 0.72f, 0.7f, 0.95f), new(1f, 0.55f, 0.55f, 0.6f),
                 new(1.5f, 0.25f, 0.22f, 0.25f), new(2f, 0.17f, 0.16f, 0.16f), new(2.5f, 0.15f, 0.13f, 0.13f), new(3f, 0.07f, 0.07f, 0.07f)],
-            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.5f, 0.35f, 0f, 0.5f, 0.34f, 0.22f, 0.24f) { Toes = 4 },
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.46f, 0.32f, 0f, 0.3f, 0.22f, 0.16f, 0.18f) { Toes = 4 },
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.5f, 0.35f, 0f, 0.5f, 0.34f, 0.22f, 0.24f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.46f, 0.32f, 0f, 0.3f, 0.22f, 0.16f, 0.18f),
             Colours = new Palette(C(0.34f, 0.4f, 0.24f), C(0.48f, 0.5f, 0.33f), C(0.78f, 0.74f, 0.56f), C(0.24f, 0.3f, 0.17f), PatternKind.Spots, 26f, C(0.85f, 0.8f, 0.66f), C(0.74f, 0.38f, 0.18f)),
             Gait = new Gait(1.5f, 0.55f, 1f, 0.8f, 0.015f),
             Temper = new Temper(500f, 7.5f, 11f, 4f, Flees: false, 5000f),

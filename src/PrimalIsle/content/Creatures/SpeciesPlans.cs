@@ -73,8 +73,8 @@ public static partial class SpeciesPlans
             // Set into the skull, so that neither eye nor brow stands above the head's outline.
             var centre = shape.Surface(s, a, -0.6f * radius);
             Vector3 At(float x, float y, float z) => centre + new Vector3(side * x * radius, y * radius, z * radius);
-            f.Ellipsoid(At(-0.05f, 0.1f, 0f), new Vector3(0.8f, 1.35f, 1.6f) * radius, Socket, f.Head, rings: 3, sides: 6);
-            f.Ellipsoid(At(0.1f, 0f, 0f), new Vector3(0.72f, 1.05f, 1.12f) * radius, EyeRim, f.Head, rings: 3, sides: 8);
+            f.Ellipsoid(At(-0.05f, 0.1f, 0f), new Vector3(0.8f, 1.35f, 1.6f) * radius, Socket, f.Head, rings: 2, sides: 6);
+            f.Ellipsoid(At(0.1f, 0f, 0f), new Vector3(0.72f, 1.05f, 1.12f) * radius, EyeRim, f.Head, rings: 3, sides: 6);
             f.Ellipsoid(At(0.2f, 0f, 0.02f), new Vector3(0.72f, 0.9f, 0.95f) * radius, Iris, f.Head, rings: 3, sides: 8);
             f.Ellipsoid(At(0.78f, 0f, 0.06f), new Vector3(0.2f, 0.72f, 0.32f) * radius, Eye, f.Head, rings: 2, sides: 6);
             f.Ellipsoid(At(0.86f, 0.38f, 0.3f), new Vector3(0.12f, 0.16f, 0.16f) * radius, Glint, f.Head, rings: 2, sides: 4);
