@@ -131,10 +131,11 @@ public sealed class BodyShape
             float l = plan.Length;
             return joint switch
             {
-                LimbJoint.Knee => new Vector3(x * 1.05f, top - 0.45f * l, z + 0.12f * l),
-                LimbJoint.Ankle => new Vector3(x * 1.05f, top - 0.6f * l, z + 0.5f * l),
-                LimbJoint.Foot => new Vector3(x, top - 0.68f * l, z + 0.72f * l),
-                _ => new Vector3(x, top - 0.76f * l, z + 0.9f * l),
+                // The upper arm hangs a little back, the forearm is held up and forward under the chest, the hand turned in.
+                LimbJoint.Knee => new Vector3(x * 1.05f, top - 0.42f * l, z + 0.02f * l),
+                LimbJoint.Ankle => new Vector3(x * 1.02f, top - 0.5f * l, z + 0.45f * l),
+                LimbJoint.Foot => new Vector3(x * 0.95f, top - 0.5f * l, z + 0.64f * l),
+                _ => new Vector3(x * 0.92f, top - 0.56f * l, z + 0.8f * l),
             };
         }
         // A leg stands on the ground: its joints are shares of the top's height.

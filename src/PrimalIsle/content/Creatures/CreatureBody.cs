@@ -199,8 +199,11 @@ public sealed class CreatureBody
         Cap(starts[^1], sides, _shape.Centre(end) - _shape.Frame(end).Up * (0.5f * _shape.Section(end).Down) + _shape.Tangent(end) * 0.1f * _shape.Section(end).Down, weight, end);
     }
 
-    /// <summary>One ring of a limb: its centre, its half-widths across and from front to back, its share of the hide's band round the body, its weights.</summary>
-    private readonly record struct LimbRing(Vector3 Position, float Across, float Deep, BoneWeight Weight, float V);
+    /// <summary>
+    /// One ring of a limb: its centre, its half-widths across and from front to back, its share of the hide's band round
+    /// the body, its weights, and how far its shading takes the body's where the limb grows out of it (0 none, 1 all).
+    /// </summary>
+    private readonly record struct LimbRing(Vector3 Position, float Across, float Deep, BoneWeight Weight, float V, float Blend = 0f);
 
     // A leg or arm lofted through its joints: a thigh or upper arm that swells out of the flank, the knee, the calf's
     // or forearm's mass behind the shin, a narrow ankle, then a bird-like foot with its toes or a round pillar foot.
@@ -264,15 +267,29 @@ public sealed class CreatureBody
             rings.Add(new(L(2, 3, 0.5f), 0.72f * a, 0.8f * a, W(2), 0.945f));
             rings.Add(new(p[3], 1.1f * f, 0.85f * f, Half(2, 3), 0.94f));
         }
+        // The thigh or shoulder takes the flank's shading where it leaves the body, so that no hard edge shows there.
+        rings[0] = rings[0] with { Blend = 1f };
+        rings[1] = rings[1] with { Blend = 0.8f };
+        rings[2] = rings[2] with { Blend = 0.4f };
         if (!Near) rings = pillar ? [rings[0], rings[1], rings[4], rings[7], rings[9], rings[10]]
             : plan.Kind == LimbKind.Arm ? [rings[0], rings[1], rings[3], rings[5], rings[6]] : [rings[0], rings[1], rings[4], rings[7], rings[9]];
         int sides = Near ? 6 : 5;
-        var end = SkinTube(rings, sides, u);
+        var end = SkinTube(rings, sides, u, plan.AttachS);
         if (pillar)
         {
             // A flat sole.
             int centre = _mesh.Vertex(new Vector3(rings[^1].Position.X, 0f, rings[^1].Position.Z), -Vector3.UnitY, new Vector2(u, 0.93f), Skin, rings[^1].Weight);
             for (int s = 0; s < sides; s++) _mesh.Triangle(end + s, end + s + 1, centre);
+            if (!Near) return;
+            // Blunt toes swelling out of the foot's front rim, an elephant's rather than a bird's.
+            for (int toe = 0; toe < plan.Toes; toe++)
+            {
+                var toeTip = _shape.ToeTip(limb, toe);
+                var heel = new Vector3(p[3].X, toeTip.Y, p[3].Z + 0.25f * f);
+                var start = Vector3.Lerp(heel, toeTip, 0.45f);
+                float r = 0.3f * f;
+                Digit(new(start, r, 0.85f * r, W(3), 0.935f), new(toeTip, 0.9f * r, 0.7f * r, W(4), 0.93f), 0.6f * r, u, sides: 3);
+            }
             return;
         }
         // Rounded off, then the toes (or fingers) grow from the foot.
@@ -286,16 +303,22 @@ public sealed class CreatureBody
             var toeTip = _shape.ToeTip(limb, toe);
             var start = p[3] + 0.1f * (toeTip - p[3]);
             float r = plan.Toes == 1 ? 0.5f * f : 0.36f * f;
-            var toeRings = new List<LimbRing> { new(start, r, r, Half(3, 4), 0.935f), new(toeTip, 0.6f * r, 0.5f * r, W(4), 0.93f) };
-            int toeEnd = SkinTube(toeRings, 4, u);
-            var toeDir = Vector3.Normalize(toeTip - start);
-            int toeCap = _mesh.Vertex(toeTip + toeDir * (0.5f * r), toeDir, new Vector2(u, 0.93f), Skin, W(4));
-            for (int s = 0; s < 4; s++) _mesh.Triangle(toeEnd + s, toeEnd + s + 1, toeCap);
+            Digit(new(start, r, r, Half(3, 4), 0.935f), new(toeTip, 0.6f * r, 0.5f * r, W(4), 0.93f), 0.5f * r, u);
         }
     }
 
-    // A smooth tube through rings, each turned across the way the tube runs there; returns the first vertex of the last ring.
-    private int SkinTube(List<LimbRing> rings, int sides, float u)
+    // A toe or finger: a tube between two rings, rounded off beyond the second.
+    private void Digit(LimbRing root, LimbRing tip, float round, float u, int sides = 4)
+    {
+        int end = SkinTube([root, tip], sides, u);
+        var dir = Vector3.Normalize(tip.Position - root.Position);
+        int cap = _mesh.Vertex(tip.Position + dir * round, dir, new Vector2(u, 0.93f), Skin, tip.Weight);
+        for (int s = 0; s < sides; s++) _mesh.Triangle(end + s, end + s + 1, cap);
+    }
+
+    // A smooth tube through rings, each turned across the way the tube runs there, its blended rings shaded as the body
+    // at s is; returns the first vertex of the last ring.
+    private int SkinTube(List<LimbRing> rings, int sides, float u, float s = 0f)
     {
         var starts = new int[rings.Count];
         for (int r = 0; r < rings.Count; r++)
@@ -312,11 +335,22 @@ public sealed class CreatureBody
                 float a = 2f * MathF.PI * k / sides;
                 float cos = MathF.Cos(a), sin = MathF.Sin(a);
                 var offset = right * (cos * ring.Across) + up * (sin * ring.Deep);
-                var normal = right * (cos / ring.Across) + up * (sin / ring.Deep);
+                var normal = Vector3.Normalize(right * (cos / ring.Across) + up * (sin / ring.Deep));
+                if (ring.Blend > 0f) normal = Vector3.Normalize(Vector3.Lerp(normal, FlankNormal(ring.Position + offset, s), ring.Blend));
                 _mesh.Vertex(ring.Position + offset, normal, new Vector2(u, ring.V + 0.01f * sin), Skin, ring.Weight);
             }
         }
         for (int r = 0; r + 1 < rings.Count; r++) Stitch(starts[r], starts[r + 1], sides);
         return starts[^1];
+    }
+
+    // The normal of the body's surface nearest a point beside the cross-section at s.
+    private Vector3 FlankNormal(Vector3 point, float s)
+    {
+        var centre = _shape.Centre(s);
+        var section = _shape.Section(s);
+        float dy = point.Y - centre.Y, height = dy >= 0f ? section.Up : section.Down;
+        var n = new Vector3(point.X / (section.HalfWidth * section.HalfWidth), dy / (height * height), 0f);
+        return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
     }
 }

@@ -81,8 +81,8 @@ public sealed class FeatureBuilder
     }
 
     /// <summary>A flat plate standing on its base along <paramref name="along"/>, rising to a point along <paramref name="up"/>: a back plate or a sail fin.</summary>
-    /// <remarks>A broad plate rises from a narrow root, widest low down and rounded over the top, as the plates on a stegosaur's back.</remarks>
-    public void Plate(Vector3 basePoint, Vector3 up, Vector3 along, float height, float length, float thickness, Color color, BoneWeight weight, bool far = false, bool broad = false)
+    /// <remarks>A broad plate rises from a narrow root, widest low down and rounded over the top, as the plates on a stegosaur's back; a rim colour gives its edge a bony band.</remarks>
+    public void Plate(Vector3 basePoint, Vector3 up, Vector3 along, float height, float length, float thickness, Color color, BoneWeight weight, bool far = false, bool broad = false, Color? rim = null)
     {
         if (!Near && !far) return;
         var u = Vector3.Normalize(up);
@@ -108,7 +108,7 @@ public sealed class FeatureBuilder
             basePoint + l * (0.42f * length) + u * (0.5f * height),
             basePoint + l * (0.5f * length),
         ];
-        Slab(outline, t, color, weight);
+        Slab(outline, t, color, rim ?? color, weight);
     }
 
     /// <summary>
@@ -212,7 +212,7 @@ public sealed class FeatureBuilder
 
     /// <summary>
     /// A thick curved sheet through rows of points, row 0 its root and the last its free edge, each band between rows in
-    /// its own colour, one face turned towards <paramref name="hollow"/> (a point on its concave side) and one away: a frill
+    /// its own colour, one face turned towards <paramref name="hollow"/> (a point on its concave side) and one away, thicker at its root: a frill
     /// flaring from the back of the skull, its root sunk in the head so that it grows out of it.
     /// </summary>
     public void Shell(Vector3[][] rows, Color[] bands, Vector3 hollow, float thickness, BoneWeight weight, bool far = false)
@@ -234,7 +234,9 @@ public sealed class FeatureBuilder
                 var across = rows[Math.Min(i + 1, rows.Length - 1)][j] - rows[Math.Max(i - 1, 0)][j];
                 var n = Vector3.Cross(along, across);
                 n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                shift[i, j] = (Vector3.Dot(n, hollow - rows[i][j]) < 0f ? -n : n) * (0.5f * thickness);
+                // Twice as thick at the root as at the rim, so that it grows out of the body like bone, not a sheet.
+                float thick = thickness * (1f + (rows.Length - 1f - i) / (rows.Length - 1f));
+                shift[i, j] = (Vector3.Dot(n, hollow - rows[i][j]) < 0f ? -n : n) * (0.5f * thick);
             }
         void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside, Color color)
         {
@@ -285,7 +287,7 @@ public sealed class FeatureBuilder
 
     // A flat outline given thickness: both faces and, near, the rim. The faces' normals lean out towards the rim, as on
     // a plate that thins to its edge, so that it is shaded across and not one flat tone.
-    private void Slab(Vector3[] outline, Vector3 halfThickness, Color color, BoneWeight weight)
+    private void Slab(Vector3[] outline, Vector3 halfThickness, Color color, Color rim, BoneWeight weight)
     {
         var uv = new Vector2(0.5f, 0.5f);
         var centre = Vector3.Zero;
@@ -306,7 +308,7 @@ public sealed class FeatureBuilder
         // Far away a few centimetres of edge do not show, nor anywhere the edge of a feather.
         if (!Near || halfThickness.Length() < 0.005f) return;
         for (int i = 0; i + 1 < outline.Length; i++)
-            QuadFacet(outline[i] + halfThickness, outline[i] - halfThickness, outline[i + 1] - halfThickness, outline[i + 1] + halfThickness, centre, color, weight, weight, uv);
+            QuadFacet(outline[i] + halfThickness, outline[i] - halfThickness, outline[i + 1] - halfThickness, outline[i + 1] + halfThickness, centre, rim, weight, weight, uv);
     }
 
     private static (Vector3 A, Vector3 B) Basis(Vector3 d)

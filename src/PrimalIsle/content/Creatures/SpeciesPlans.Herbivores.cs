@@ -51,18 +51,29 @@ public static partial class SpeciesPlans
             {
                 var bone = shape.Plan.Colours.Horn;
                 Eyes(shape, f, 2.3f, 30f, 0.04f);
-                Studs(shape, f, -0.1f, 1.05f, 6, [40f, 70f, 110f, 140f], 0.11f, 0.17f, bone, far: false);
-                Studs(shape, f, -0.1f, 1.05f, 3, [65f, 115f], 0.16f, 0.2f, bone, far: true);
+                // The armour: rows of low rounded osteoderms across the back, a shade lighter than the hide, the middle
+                // rows kept far away so that the back still reads as armoured at a hunting distance.
+                var scute = Mix(shape.Plan.Colours.Back, bone, 0.3f);
+                Studs(shape, f, -0.1f, 1.05f, 6, [35f, 62f, 118f, 145f], 0.14f, 0.09f, scute, sides: 5);
+                Studs(shape, f, -0.1f, 1.05f, 4, [90f], 0.15f, 0.1f, Shade(scute, 0.92f), far: true, sides: 5);
                 // Spikes along each flank, swept back so that they show from the side.
                 for (int i = 0; i < 6; i++)
                 {
                     float s = -0.05f + 1.1f * i / 5f;
                     foreach (float x in new[] { -1f, 1f })
-                        f.Cone(shape.Surface(s, x > 0 ? 5f : 175f, -0.14f), new Vector3(x, -0.15f, -0.6f), 0.1f, 0.4f, bone, f.AtAxis(s), far: i % 2 == 0, sides: 4);
+                        f.Cone(shape.Surface(s, x > 0 ? 5f : 175f, -0.14f), new Vector3(x, -0.15f, -0.6f), 0.13f, 0.32f, Shade(scute, 0.9f), f.AtAxis(s), far: i % 2 == 0, sides: 5);
                 }
                 Studs(shape, f, -0.9f, -0.15f, 5, [20f, 160f], 0.05f, 0.16f, bone);
-                Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.07f, 0.1f, bone);
-                foreach (float a in new[] { 20f, 160f }) f.Cone(shape.Surface(2.08f, a), new Vector3(a < 90f ? 1f : -1f, 0.2f, -0.7f), 0.08f, 0.28f, bone, f.Head, far: true);
+                Studs(shape, f, 1.2f, 1.8f, 2, [60f, 120f], 0.09f, 0.07f, scute);
+                // The head's armour: flat bony tiles over the skull, and a short horn at each back corner of it,
+                // one pointing out and back from the top, one down and back from the cheek.
+                Studs(shape, f, 2.1f, 2.6f, 2, [60f, 90f, 120f], 0.09f, 0.04f, scute);
+                foreach (float a in new[] { 30f, 150f })
+                {
+                    float x = a < 90f ? 1f : -1f;
+                    f.Cone(shape.Surface(2.06f, a, -0.03f), new Vector3(x, 0.35f, -0.6f), 0.085f, 0.24f, bone, f.Head, far: true, sides: 5);
+                    f.Cone(shape.Surface(2.12f, a < 90f ? -15f : 195f, -0.03f), new Vector3(x, -0.45f, -0.5f), 0.07f, 0.18f, bone, f.Head, sides: 4);
+                }
                 // The club: a flat mass of fused bone wider than the tail, the tail swelling into it, two broad lobes
                 // merged into one mass and a small one behind, all in the armour's bony colours.
                 var club = shape.Centre(-0.95f);
@@ -105,10 +116,10 @@ public static partial class SpeciesPlans
             Axis = [new(-1f, -12.5f, 0.9f), new(-0.6f, -7f, 2.5f), new(-0.3f, -3.4f, 3.9f), new(0f, 0f, 4.5f), new(1f, 3.9f, 3.85f), new(1.3f, 5.5f, 4.35f), new(1.6f, 6.9f, 5.05f),
                 new(2f, 8.3f, 5.55f), new(3f, 9.15f, 5.1f)],
             Sections = [new(-1f, 0.03f, 0.03f, 0.03f), new(-0.6f, 0.22f, 0.26f, 0.26f), new(-0.3f, 0.55f, 0.62f, 0.6f), new(0f, 1.15f, 1.15f, 1.3f), new(0.5f, 1.35f, 1.15f, 1.65f),
-                new(1f, 1.12f, 0.95f, 1.35f), new(1.3f, 0.74f, 0.66f, 1f), new(1.7f, 0.52f, 0.42f, 0.7f), new(2f, 0.26f, 0.27f, 0.3f), new(2.3f, 0.24f, 0.26f, 0.25f),
-                new(2.7f, 0.2f, 0.2f, 0.2f), new(3f, 0.14f, 0.12f, 0.13f)],
-            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.62f, 0.46f, 0.37f, 0.43f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.45f, 0f, 0.52f, 0.4f, 0.33f, 0.37f) { Toes = 1 },
+                new(1f, 1.12f, 0.95f, 1.35f), new(1.3f, 0.74f, 0.66f, 1f), new(1.7f, 0.5f, 0.42f, 0.66f), new(1.92f, 0.34f, 0.32f, 0.42f), new(2.05f, 0.36f, 0.42f, 0.4f),
+                new(2.4f, 0.34f, 0.4f, 0.38f), new(2.75f, 0.31f, 0.33f, 0.34f), new(2.95f, 0.26f, 0.26f, 0.28f), new(3f, 0.18f, 0.16f, 0.18f)],
+            Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.85f, 0.5f, 0f, 0.62f, 0.46f, 0.4f, 0.47f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.85f, 0.6f, 0f, 0.52f, 0.4f, 0.36f, 0.42f),
             Colours = new Palette(C(0.4f, 0.38f, 0.35f), C(0.52f, 0.5f, 0.45f), C(0.74f, 0.71f, 0.64f), C(0.33f, 0.3f, 0.28f), PatternKind.Bands, 22f, C(0.7f, 0.65f, 0.55f), C(0.36f, 0.34f, 0.3f)),
             Gait = new Gait(2.2f, 0.55f, 1.5f, 0.75f, 0.012f),
             Temper = new Temper(900f, 10f, 6f, 6f, Flees: true, 20000f),
@@ -117,7 +128,7 @@ public static partial class SpeciesPlans
             JawDepth = 0.45f,
             Features = (shape, f) =>
             {
-                Eyes(shape, f, 2.3f, 45f, 0.045f);
+                Eyes(shape, f, 2.3f, 35f, 0.055f);
                 // The low ridge of the backbone from the neck to the tail, a row of rounded bumps.
                 Studs(shape, f, -0.5f, 1.6f, 14, [90f], 0.14f, 0.14f, Shade(shape.Plan.Colours.Back, 0.85f));
                 AllClaws(shape, f, 0.18f, 0.3f);
@@ -145,11 +156,11 @@ public static partial class SpeciesPlans
             Bones = bones,
             MainBones = new("joint3", "joint6", "joint9", new("joint30", "joint27 1", "joint29 1", "joint19", "joint20", "joint22"),
                 new("joint26", "joint27", "joint29", "joint24", "joint20 1", "joint22 1"), ["joint10", "joint13", "joint16"]),
-            Axis = [new(-1f, -4.8f, 2.15f), new(-0.5f, -2.4f, 2.4f), new(0f, 0f, 2.45f), new(1f, 2f, 2.1f), new(1.5f, 2.65f, 2.5f), new(2f, 3.05f, 2.95f), new(3f, 3.85f, 2.68f)],
+            Axis = [new(-1f, -4.8f, 2.15f), new(-0.5f, -2.4f, 2.4f), new(0f, 0f, 2.45f), new(1f, 1.95f, 1.66f), new(1.5f, 2.6f, 2.06f), new(2f, 3f, 2.55f), new(3f, 3.8f, 2.3f)],
             Sections = [new(-1f, 0.03f, 0.04f, 0.04f), new(-0.5f, 0.2f, 0.38f, 0.34f), new(0f, 0.5f, 0.5f, 0.6f), new(0.5f, 0.55f, 0.5f, 0.8f), new(1f, 0.45f, 0.45f, 0.6f),
                 new(1.5f, 0.22f, 0.25f, 0.3f), new(2f, 0.2f, 0.27f, 0.27f), new(2.5f, 0.17f, 0.2f, 0.21f), new(2.9f, 0.17f, 0.1f, 0.13f), new(3f, 0.15f, 0.07f, 0.09f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.45f, 0.25f, 0f, 0.38f, 0.24f, 0.13f, 0.13f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.36f, 0.42f, 0f, 0.23f, 0.15f, 0.095f, 0.085f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.34f, 0.4f, 0f, 0.2f, 0.13f, 0.085f, 0.08f),
             Colours = new Palette(C(0.28f, 0.38f, 0.28f), C(0.45f, 0.52f, 0.38f), C(0.82f, 0.8f, 0.62f), C(0.2f, 0.26f, 0.18f), PatternKind.Stripes, 18f, C(0.8f, 0.76f, 0.6f), C(0.78f, 0.38f, 0.16f)),
             Gait = new Gait(1.3f, 0.8f, 0.8f, 1.1f, 0.02f),
             Temper = new Temper(300f, 9f, 4f, 3f, Flees: true, 2500f),
@@ -159,10 +170,12 @@ public static partial class SpeciesPlans
             Features = (shape, f) =>
             {
                 Eyes(shape, f, 2.2f, 45f, 0.04f);
-                var p0 = shape.Surface(2.12f, 90f, -0.05f);
-                Vector3[] crest = [p0, p0 + new Vector3(0f, 0.32f, -0.4f), p0 + new Vector3(0f, 0.55f, -0.95f), p0 + new Vector3(0f, 0.62f, -1.45f)];
-                // One hollow bone tube, a darker, warmer shade of the back.
-                f.Tube(crest, [0.11f, 0.1f, 0.085f, 0.06f], Mix(shape.Plan.Colours.Back, shape.Plan.Colours.Accent, 0.3f), f.Head, far: true, sides: 8);
+                // One hollow bone tube grown out of the top of the snout: sunk in the skull and as wide as it where it
+                // leaves it, it sweeps up over the eyes and back past the neck; a darker, warmer shade of the back.
+                var p0 = shape.Surface(2.45f, 90f, -0.1f);
+                var p1 = shape.Surface(2.2f, 90f, 0.02f);
+                Vector3[] crest = [p0, p1, p1 + new Vector3(0f, 0.28f, -0.38f), p1 + new Vector3(0f, 0.5f, -0.9f), p1 + new Vector3(0f, 0.56f, -1.4f)];
+                f.Tube(crest, [0.13f, 0.17f, 0.14f, 0.12f, 0.08f], Mix(shape.Plan.Colours.Back, shape.Plan.Colours.Accent, 0.3f), f.Head, far: true, sides: 8);
                 AllClaws(shape, f, 0.09f, 0.05f);
             },
         };
@@ -185,11 +198,11 @@ public static partial class SpeciesPlans
             Bones = bones,
             MainBones = new("joint17", "joint20", "joint21", new("joint12", "joint13", "joint14", "joint8", "joint9", "joint10"),
                 new("joint29", "joint30", "joint31", "joint25", "joint26", "joint27"), ["joint2", "joint3", "joint4"]),
-            Axis = [new(-1f, -4.6f, 1.4f), new(-0.5f, -2.3f, 2.05f), new(0f, 0f, 2.35f), new(0.5f, 1.1f, 2.2f), new(1f, 2.2f, 1.65f), new(1.5f, 2.9f, 1.2f), new(2f, 3.35f, 1f), new(3f, 3.85f, 0.85f)],
+            Axis = [new(-1f, -4.6f, 1.5f), new(-0.5f, -2.3f, 2.15f), new(0f, 0f, 2.4f), new(0.5f, 1.1f, 2.1f), new(1f, 2.15f, 1.42f), new(1.5f, 2.8f, 0.98f), new(2f, 3.25f, 0.78f), new(3f, 3.75f, 0.6f)],
             Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.3f, 0.28f, 0.3f), new(0f, 0.62f, 0.55f, 0.78f), new(0.5f, 0.72f, 0.7f, 0.95f), new(1f, 0.55f, 0.55f, 0.6f),
                 new(1.5f, 0.25f, 0.22f, 0.25f), new(2f, 0.17f, 0.16f, 0.16f), new(2.5f, 0.15f, 0.13f, 0.13f), new(3f, 0.07f, 0.07f, 0.07f)],
             Hind = new LimbPlan(LimbKind.Pillar, 0f, 0.5f, 0.35f, 0f, 0.5f, 0.34f, 0.22f, 0.24f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.46f, 0.3f, 0f, 0.32f, 0.23f, 0.16f, 0.18f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.95f, 0.46f, 0.32f, 0f, 0.3f, 0.22f, 0.16f, 0.18f),
             Colours = new Palette(C(0.34f, 0.4f, 0.24f), C(0.48f, 0.5f, 0.33f), C(0.78f, 0.74f, 0.56f), C(0.24f, 0.3f, 0.17f), PatternKind.Spots, 26f, C(0.85f, 0.8f, 0.66f), C(0.74f, 0.38f, 0.18f)),
             Gait = new Gait(1.5f, 0.55f, 1f, 0.8f, 0.015f),
             Temper = new Temper(500f, 7.5f, 11f, 4f, Flees: false, 5000f),
@@ -202,20 +215,22 @@ public static partial class SpeciesPlans
                 // Two rows of plates, left and right of the spine, the one row's plates between the other's, each
                 // leaning out a little; one colour, the far row a shade darker so that the two read apart from the side.
                 var plates = shape.Plan.Colours.Accent;
-                const int count = 18;
+                var edge = Mix(plates, shape.Plan.Colours.Horn, 0.55f);
+                const int count = 20;
                 for (int i = 0; i < count; i++)
                 {
-                    float s = -0.66f + 2.1f * i / (count - 1);
+                    float s = -0.84f + 2.25f * i / (count - 1);
                     float x = i % 2 == 0 ? -1f : 1f;
                     // Tallest over the hips, small towards the neck and the tail.
                     float height = 0.22f + 0.95f * MathF.Exp(-MathF.Pow((s - 0.15f) / 0.62f, 2f));
                     var root = shape.Surface(s, 90f - 14f * x, -0.15f * height);
                     var up = shape.Frame(s).Up + new Vector3(0.18f * x, 0f, 0f);
-                    f.Plate(root, up, shape.Tangent(s), height, 0.95f * height, 0.07f, x < 0f ? plates : Shade(plates, 0.9f), f.AtAxis(s), far: height > 0.45f, broad: true);
+                    f.Plate(root, up, shape.Tangent(s), height, 0.95f * height, 0.12f, x < 0f ? plates : Shade(plates, 0.9f), f.AtAxis(s), far: height > 0.45f, broad: true, rim: edge);
                 }
-                foreach (float s in new[] { -0.84f, -0.93f })
+                // The four tail spikes: thick at the root, out, up and back, so that they read from the side and from afar.
+                foreach (float s in new[] { -0.86f, -0.95f })
                     foreach (float x in new[] { -1f, 1f })
-                        f.Cone(shape.Surface(s, x > 0 ? 45f : 135f), new Vector3(0.8f * x, 0.45f, -0.45f), 0.07f, 0.75f, shape.Plan.Colours.Horn, f.AtAxis(s), far: true);
+                        f.Cone(shape.Surface(s, x > 0 ? 40f : 140f, -0.03f), new Vector3(0.75f * x, 0.5f, -0.45f), 0.12f, 0.7f, shape.Plan.Colours.Horn, f.AtAxis(s), far: true, sides: 6);
                 AllClaws(shape, f, 0.08f, 0.07f);
             },
         };
@@ -228,7 +243,8 @@ public static partial class SpeciesPlans
     private static Vector3[] Frill(BodyShape shape, FeatureBuilder f, float width, float height, float tiltDegrees, float rimBand)
     {
         const int Steps = 14;
-        const float From = -15f, To = 195f, S = 2.06f;
+        // Down the sides below the cheeks, so that no gap shows between the frill and the neck.
+        const float From = -30f, To = 210f, S = 2.04f;
         var centre = shape.Centre(S) + new Vector3(0f, 0.3f * shape.Section(S).Up, 0f);
         float tilt = tiltDegrees * MathF.PI / 180f;
         var up = new Vector3(0f, MathF.Cos(tilt), -MathF.Sin(tilt));
@@ -242,15 +258,18 @@ public static partial class SpeciesPlans
             float cos = MathF.Cos(a), sin = MathF.Sin(a);
             var root = shape.Surface(S, a * 180f / MathF.PI, -0.25f * shape.Section(S).Up);
             // The sides sweep back and down over the neck, so that from the side the frill shows as a broad shield.
-            rim[j] = centre + new Vector3(width * cos, 0f, 0f) + up * (height * sin) - new Vector3(0f, 0.15f * height, 0.4f * width) * (cos * cos);
+            // Below the cheeks it lies back along the neck rather than reaching forward under the jaw.
+            rim[j] = centre + new Vector3(width * cos, 0f, 0f) + up * (height * sin) - new Vector3(0f, 0.15f * height, 0.4f * width) * (cos * cos)
+                - Vector3.UnitZ * (0.75f * height * MathF.Max(-sin, 0f));
             rows[0][j] = root;
-            rows[1][j] = Vector3.Lerp(root, rim[j], 0.45f) - up * (0.08f * height);
-            rows[2][j] = Vector3.Lerp(root, rim[j], 1f - rimBand);
+            // It leaves the skull leaning back and curves up towards its rim, a shallow bowl.
+            rows[1][j] = Vector3.Lerp(root, rim[j], 0.4f) - up * (0.1f * height) - Vector3.UnitZ * (0.08f * height);
+            rows[2][j] = Vector3.Lerp(root, rim[j], 1f - rimBand) - Vector3.UnitZ * (0.04f * height);
             rows[3][j] = rim[j];
         }
         var colours = shape.Plan.Colours;
         var middle = Mix(Mix(colours.Back, colours.Flank, 0.5f), colours.Accent, 0.15f);
-        f.Shell(rows, [hide, middle, Mix(colours.Flank, colours.Accent, 0.45f)], centre + new Vector3(0f, 0f, 3f), 0.17f, f.Head, far: true);
+        f.Shell(rows, [hide, middle, Mix(colours.Flank, colours.Accent, 0.45f)], centre + new Vector3(0f, 0f, 3f), 0.13f, f.Head, far: true);
         return rim;
     }
 
@@ -342,9 +361,9 @@ public static partial class SpeciesPlans
                 // The long spikes growing out of the frill's rim all round it, longest over the top, shorter down the sides;
                 // far away the frill keeps every other rim point, and the spikes on those.
                 var middle = 0.5f * (rim[0] + rim[^1]);
-                for (int i = 1; i < rim.Length - 1; i++)
+                for (int i = 2; i < rim.Length - 2; i++)
                 {
-                    float over = MathF.Sin(MathF.PI * i / (rim.Length - 1));
+                    float over = MathF.Sin(MathF.PI * (i - 1) / (rim.Length - 3));
                     var outward = Vector3.Normalize(rim[i] - middle);
                     f.Cone(rim[i] - outward * 0.13f, outward + new Vector3(0f, 0.2f, -0.25f), 0.075f, 0.45f + 0.55f * over * over, horn, f.Head, far: i % 2 == 0, sides: 5);
                 }
@@ -373,11 +392,11 @@ public static partial class SpeciesPlans
             MainBones = new("B_6", "B_9", "B_11", new("B_22", "B_23", "B_24", "B_25", "B_26", "B_28"), new("B_13", "B_14", "B_15", "B_29", "B_30", "B_32"),
                 ["B_17", "B_18", "B_19", "B_20", "B_21"]),
             Axis = [new(-1f, -1.7f, 1.05f), new(-0.5f, -0.85f, 1.12f), new(0f, 0f, 1.12f), new(1f, 0.75f, 1.15f), new(1.5f, 1f, 1.35f), new(2f, 1.15f, 1.5f), new(3f, 1.55f, 1.3f)],
-            Sections = [new(-1f, 0.02f, 0.02f, 0.02f), new(-0.5f, 0.09f, 0.11f, 0.11f), new(0f, 0.26f, 0.26f, 0.3f), new(0.5f, 0.3f, 0.28f, 0.38f), new(1f, 0.22f, 0.22f, 0.28f),
-                new(1.5f, 0.1f, 0.11f, 0.12f), new(1.95f, 0.15f, 0.21f, 0.16f), new(2.14f, 0.145f, 0.25f, 0.15f), new(2.34f, 0.12f, 0.17f, 0.14f), new(2.7f, 0.08f, 0.09f, 0.1f),
+            Sections = [new(-1f, 0.025f, 0.025f, 0.025f), new(-0.5f, 0.12f, 0.14f, 0.14f), new(0f, 0.33f, 0.31f, 0.36f), new(0.5f, 0.38f, 0.33f, 0.46f), new(1f, 0.28f, 0.27f, 0.34f),
+                new(1.5f, 0.13f, 0.14f, 0.15f), new(1.95f, 0.15f, 0.21f, 0.16f), new(2.14f, 0.145f, 0.25f, 0.15f), new(2.34f, 0.12f, 0.17f, 0.14f), new(2.7f, 0.08f, 0.09f, 0.1f),
                 new(3f, 0.04f, 0.05f, 0.05f)],
-            Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.16f, 0.08f, 0f, 0.15f, 0.09f, 0.05f, 0.05f),
-            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.15f, 0.14f, 0.35f, 0.05f, 0.04f, 0.03f, 0.025f),
+            Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.2f, 0.08f, 0f, 0.18f, 0.105f, 0.058f, 0.055f),
+            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.18f, 0.16f, 0.2f, 0.045f, 0.035f, 0.026f, 0.02f),
             Colours = new Palette(C(0.35f, 0.32f, 0.22f), C(0.55f, 0.5f, 0.35f), C(0.82f, 0.78f, 0.62f), C(0.22f, 0.2f, 0.14f), PatternKind.Spots, 30f, C(0.78f, 0.7f, 0.55f), C(0.6f, 0.3f, 0.18f)),
             Gait = new Gait(0.9f, 0.8f, 0.5f, 1.2f, 0.025f),
             Temper = new Temper(200f, 8f, 8f, 2f, Flees: false, 80f),
@@ -394,10 +413,10 @@ public static partial class SpeciesPlans
                 // pales through a band to bare bone only at the crown; smooth, with more facets than the rest.
                 var colours = shape.Plan.Colours;
                 var dome = shape.Centre(2.14f) + new Vector3(0f, 0.12f, 0f);
-                var radii = new Vector3(0.13f, 0.16f, 0.17f);
+                var radii = new Vector3(0.155f, 0.18f, 0.19f);
                 f.Ellipsoid(dome, radii, Mix(colours.Back, colours.Flank, 0.2f), f.Head, far: true, rings: 8, sides: 16);
-                f.Ellipsoid(dome + new Vector3(0f, 0.07f, 0f), new Vector3(0.112f, 0.1f, 0.148f), Mix(colours.Back, bone, 0.5f), f.Head, rings: 6, sides: 14);
-                f.Ellipsoid(dome + new Vector3(0f, 0.118f, 0f), new Vector3(0.078f, 0.058f, 0.102f), Mix(bone, colours.Back, 0.15f), f.Head, rings: 5, sides: 12);
+                f.Ellipsoid(dome + new Vector3(0f, 0.08f, 0f), new Vector3(0.135f, 0.11f, 0.165f), Mix(colours.Back, bone, 0.5f), f.Head, rings: 6, sides: 14);
+                f.Ellipsoid(dome + new Vector3(0f, 0.132f, 0f), new Vector3(0.095f, 0.065f, 0.118f), Mix(bone, colours.Back, 0.15f), f.Head, rings: 5, sides: 12);
                 // A ring of horns round the dome's back, longest behind, sweeping up and back; knobs in a ring above them.
                 Vector3 OnDome(float around, float lat) => dome + new Vector3(radii.X * MathF.Sin(around) * MathF.Cos(lat), radii.Y * MathF.Sin(lat), -radii.Z * MathF.Cos(around) * MathF.Cos(lat)) * 0.94f;
                 for (int i = 0; i < 7; i++)
@@ -406,17 +425,17 @@ public static partial class SpeciesPlans
                     var root = OnDome(around, -0.1f);
                     var outward = Vector3.Normalize(root - dome);
                     float behind = MathF.Cos(around);
-                    f.Cone(root - outward * 0.02f, outward + new Vector3(0f, 0.45f, -0.35f), 0.03f, 0.16f + 0.18f * behind, bone, f.Head, far: i % 2 == 1, sides: 5);
+                    f.Cone(root - outward * 0.03f, outward + new Vector3(0f, 0.4f, -0.5f), 0.042f, 0.18f + 0.2f * behind, bone, f.Head, far: true, sides: 5);
                 }
-                for (int i = 0; i < 8; i++)
+                for (int i = 0; i < 10; i++)
                 {
-                    float around = (-110f + 220f * i / 7f) * MathF.PI / 180f;
-                    var knob = OnDome(around, 0.55f);
-                    f.Cone(knob - 0.01f * Vector3.Normalize(knob - dome), knob - dome, 0.02f, 0.04f, bone, f.Head, sides: 4);
+                    float around = (-120f + 240f * i / 9f) * MathF.PI / 180f;
+                    var knob = OnDome(around, 0.25f);
+                    f.Cone(knob - 0.015f * Vector3.Normalize(knob - dome), knob - dome, 0.032f, 0.05f, bone, f.Head, sides: 5);
                 }
                 // Bumps along the snout.
                 for (int i = 0; i < 3; i++) f.Cone(shape.Surface(2.55f + 0.12f * i, 90f, -0.01f), new Vector3(0f, 1f, 0.3f), 0.02f, 0.04f, bone, f.Head, sides: 4);
-                AllClaws(shape, f, 0.04f, 0.025f);
+                AllClaws(shape, f, 0.045f, 0.008f);
             },
         };
     }

@@ -50,7 +50,7 @@ public static partial class SpeciesPlans
             new(1.5f, 0.56f, 0.56f, 0.66f), new(2f, 0.64f, 0.66f, 0.7f), new(2.3f, 0.58f, 0.62f, 0.66f), new(2.6f, 0.44f, 0.52f, 0.52f), new(2.85f, 0.32f, 0.42f, 0.38f),
             new(3f, 0.24f, 0.32f, 0.28f)],
         Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.64f, 0.35f, 0f, 0.62f, 0.38f, 0.21f, 0.2f),
-        Fore = new LimbPlan(LimbKind.Arm, 0.9f, 0.5f, 0.75f, 0.85f, 0.12f, 0.09f, 0.07f, 0.05f) { Toes = 2 },
+        Fore = new LimbPlan(LimbKind.Arm, 0.9f, 0.5f, 0.8f, 0.6f, 0.11f, 0.08f, 0.06f, 0.045f) { Toes = 2 },
         Colours = new Palette(C(0.33f, 0.24f, 0.15f), C(0.5f, 0.38f, 0.24f), C(0.8f, 0.7f, 0.52f), C(0.2f, 0.14f, 0.09f), PatternKind.Stripes, 13f, C(0.85f, 0.8f, 0.66f), C(0.4f, 0.2f, 0.12f)),
         Gait = new Gait(1.7f, 0.85f, 1.05f, 1.05f, 0.025f),
         Temper = new Temper(600f, 9f, 14f, 4f, Flees: false, 7000f),
@@ -59,7 +59,7 @@ public static partial class SpeciesPlans
         JawDepth = 0.6f,
         Features = (shape, f) =>
         {
-            Eyes(shape, f, 2.2f, 40f, 0.085f);
+            Eyes(shape, f, 2.22f, 26f, 0.085f);
             Teeth(shape, f, 2.25f, 2.95f, 7, 0.13f);
             // Rough bosses over the eyes and along the top of the snout.
             foreach (float a in new[] { 52f, 128f }) f.Cone(shape.Surface(2.14f, a, -0.02f), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, -0.2f), 0.09f, 0.12f, C(0.3f, 0.2f, 0.13f), f.Head);
@@ -78,7 +78,7 @@ public static partial class SpeciesPlans
         Sections = [new(-1f, 0.05f, 0.05f, 0.05f), new(-0.5f, 0.3f, 0.34f, 0.36f), new(0f, 0.58f, 0.66f, 0.8f), new(0.5f, 0.64f, 0.74f, 1.1f), new(1f, 0.52f, 0.6f, 0.88f),
             new(1.5f, 0.34f, 0.38f, 0.46f), new(2f, 0.34f, 0.44f, 0.5f), new(2.4f, 0.3f, 0.38f, 0.46f), new(2.8f, 0.22f, 0.3f, 0.36f), new(3f, 0.14f, 0.2f, 0.24f)],
         Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.52f, 0.33f, 0f, 0.5f, 0.31f, 0.18f, 0.17f),
-        Fore = new LimbPlan(LimbKind.Arm, 0.9f, 0.42f, 0.7f, 1.45f, 0.14f, 0.1f, 0.07f, 0.06f),
+        Fore = new LimbPlan(LimbKind.Arm, 0.9f, 0.42f, 0.6f, 0.8f, 0.13f, 0.09f, 0.065f, 0.055f),
         Colours = new Palette(C(0.27f, 0.29f, 0.31f), C(0.45f, 0.45f, 0.45f), C(0.76f, 0.73f, 0.67f), C(0.5f, 0.2f, 0.13f), PatternKind.Bands, 11f, C(0.82f, 0.78f, 0.68f), C(0.55f, 0.2f, 0.12f)),
         Gait = new Gait(1.75f, 0.9f, 1.05f, 1.1f, 0.022f),
         Temper = new Temper(650f, 9f, 15f, 4f, Flees: false, 7500f),
@@ -87,7 +87,7 @@ public static partial class SpeciesPlans
         JawStart = 2.12f,
         Features = (shape, f) =>
         {
-            Eyes(shape, f, 2.16f, 46f, 0.075f);
+            Eyes(shape, f, 2.18f, 30f, 0.075f);
             Teeth(shape, f, 2.22f, 2.95f, 9, 0.11f);
             var red = shape.Plan.Colours.Accent;
             // Twin ridges of bumps along the top of the long snout, a pointed crest over each eye, red like the bands.
@@ -124,11 +124,11 @@ public static partial class SpeciesPlans
             Bones = bones,
             MainBones = new("B_2", "B_9", "B_11", new("B_14", "B_15", "B_16", "B_17", "B_18", "B_20"), new("B_32", "B_33", "B_38", "B_34", "B_35", "B_37"),
                 ["joint1", "joint2", "joint3", "joint4", "joint5", "joint6", "joint7"]) { RefillLeavesHands = true },
-            Axis = [new(-1f, -4.4f, 1.95f), new(-0.5f, -2.2f, 2.3f), new(0f, 0f, 2.4f), new(1f, 1.7f, 2.45f), new(1.5f, 2.25f, 2.75f), new(2f, 2.6f, 2.95f), new(3f, 3.38f, 2.78f)],
+            Axis = [new(-1f, -4.4f, 1.95f), new(-0.5f, -2.2f, 2.3f), new(0f, 0f, 2.4f), new(1f, 1.7f, 2.45f), new(1.5f, 2.25f, 2.75f), new(2f, 2.58f, 2.95f), new(3f, 3.16f, 2.74f)],
             Sections = [new(-1f, 0.04f, 0.04f, 0.04f), new(-0.5f, 0.22f, 0.26f, 0.3f), new(0f, 0.46f, 0.5f, 0.56f), new(0.5f, 0.5f, 0.5f, 0.76f), new(1f, 0.42f, 0.45f, 0.6f),
-                new(1.5f, 0.28f, 0.3f, 0.34f), new(2f, 0.32f, 0.38f, 0.44f), new(2.5f, 0.28f, 0.36f, 0.4f), new(2.85f, 0.2f, 0.3f, 0.3f), new(3f, 0.15f, 0.22f, 0.22f)],
+                new(1.5f, 0.28f, 0.3f, 0.36f), new(2f, 0.33f, 0.42f, 0.5f), new(2.5f, 0.29f, 0.42f, 0.46f), new(2.85f, 0.22f, 0.36f, 0.36f), new(3f, 0.16f, 0.26f, 0.26f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.4f, 0.22f, 0f, 0.38f, 0.22f, 0.13f, 0.12f),
-            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.36f, 0.5f, 0.32f, 0.09f, 0.07f, 0.05f, 0.04f) { Toes = 2 },
+            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.34f, 0.45f, 0.2f, 0.075f, 0.06f, 0.045f, 0.035f) { Toes = 2 },
             Colours = new Palette(C(0.5f, 0.2f, 0.14f), C(0.66f, 0.36f, 0.24f), C(0.86f, 0.74f, 0.56f), C(0.26f, 0.1f, 0.08f), PatternKind.Spots, 34f, C(0.62f, 0.52f, 0.4f), C(0.3f, 0.12f, 0.08f)),
             Gait = new Gait(1.2f, 0.85f, 0.75f, 1.1f, 0.025f),
             Temper = new Temper(350f, 8f, 10f, 3f, Flees: false, 1500f),
@@ -137,13 +137,13 @@ public static partial class SpeciesPlans
             JawDepth = 0.62f,
             Features = (shape, f) =>
             {
-                Eyes(shape, f, 2.2f, 40f, 0.05f);
-                Teeth(shape, f, 2.3f, 2.95f, 5, 0.08f);
-                foreach (float a in new[] { 55f, 125f })
+                Eyes(shape, f, 2.24f, 28f, 0.05f);
+                Teeth(shape, f, 2.32f, 2.86f, 5, 0.08f);
+                foreach (float a in new[] { 52f, 128f })
                 {
                     float x = a < 90f ? 1f : -1f;
-                    // The thick bull horns over the eyes, out and up.
-                    f.Cone(shape.Surface(2.12f, a, -0.04f), new Vector3(0.6f * x, 0.8f, 0.05f), 0.12f, 0.5f, shape.Plan.Colours.Horn, f.Head, far: true, sides: 6);
+                    // The short thick bull horns over the eyes, pointing out to the sides and a little up: two, far apart.
+                    f.Cone(shape.Surface(2.16f, a, -0.08f), new Vector3(0.9f * x, 0.6f, -0.15f), 0.13f, 0.24f, shape.Plan.Colours.Horn, f.Head, far: true, sides: 6);
                 }
                 Studs(shape, f, -0.3f, 1f, 9, [35f, 145f], 0.05f, 0.07f, C(0.35f, 0.15f, 0.1f));
                 AllClaws(shape, f, 0.12f, 0.03f);
@@ -175,7 +175,7 @@ public static partial class SpeciesPlans
             Sections = [new(-1f, 0.04f, 0.08f, 0.06f), new(-0.5f, 0.24f, 0.52f, 0.44f), new(0f, 0.55f, 0.6f, 0.66f), new(0.5f, 0.6f, 0.6f, 0.86f), new(1f, 0.5f, 0.55f, 0.7f),
                 new(1.5f, 0.3f, 0.32f, 0.36f), new(2f, 0.28f, 0.32f, 0.32f), new(2.4f, 0.17f, 0.2f, 0.2f), new(2.85f, 0.15f, 0.15f, 0.16f), new(3f, 0.1f, 0.1f, 0.1f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.5f, 0.25f, 0f, 0.44f, 0.27f, 0.16f, 0.15f),
-            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.48f, 0.55f, 1.5f, 0.18f, 0.14f, 0.1f, 0.08f),
+            Fore = new LimbPlan(LimbKind.Arm, 0.95f, 0.46f, 0.5f, 1f, 0.17f, 0.13f, 0.095f, 0.075f),
             Colours = new Palette(C(0.36f, 0.35f, 0.24f), C(0.52f, 0.48f, 0.33f), C(0.8f, 0.75f, 0.6f), C(0.26f, 0.24f, 0.17f), PatternKind.Bands, 10f, C(0.82f, 0.78f, 0.66f), C(0.72f, 0.33f, 0.2f)),
             Gait = new Gait(1.6f, 0.9f, 1f, 1.05f, 0.022f),
             Temper = new Temper(550f, 8.5f, 12f, 4f, Flees: false, 6500f),

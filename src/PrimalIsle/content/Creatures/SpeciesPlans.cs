@@ -70,15 +70,16 @@ public static partial class SpeciesPlans
         foreach (float a in new[] { angle, 180f - angle })
         {
             float side = a < 90f ? 1f : -1f;
-            var centre = shape.Surface(s, a, -0.35f * radius);
+            // Set into the skull, so that neither eye nor brow stands above the head's outline.
+            var centre = shape.Surface(s, a, -0.6f * radius);
             Vector3 At(float x, float y, float z) => centre + new Vector3(side * x * radius, y * radius, z * radius);
-            f.Ellipsoid(At(-0.05f, 0.1f, 0f), new Vector3(0.8f, 1.35f, 1.6f) * radius, Socket, f.Head, rings: 3, sides: 6);
-            f.Ellipsoid(At(0.1f, 0f, 0f), new Vector3(0.72f, 1.05f, 1.12f) * radius, EyeRim, f.Head, rings: 3, sides: 8);
+            f.Ellipsoid(At(-0.05f, 0.1f, 0f), new Vector3(0.8f, 1.35f, 1.6f) * radius, Socket, f.Head, rings: 2, sides: 6);
+            f.Ellipsoid(At(0.1f, 0f, 0f), new Vector3(0.72f, 1.05f, 1.12f) * radius, EyeRim, f.Head, rings: 3, sides: 6);
             f.Ellipsoid(At(0.2f, 0f, 0.02f), new Vector3(0.72f, 0.9f, 0.95f) * radius, Iris, f.Head, rings: 3, sides: 8);
             f.Ellipsoid(At(0.78f, 0f, 0.06f), new Vector3(0.2f, 0.72f, 0.32f) * radius, Eye, f.Head, rings: 2, sides: 6);
             f.Ellipsoid(At(0.86f, 0.38f, 0.3f), new Vector3(0.12f, 0.16f, 0.16f) * radius, Glint, f.Head, rings: 2, sides: 4);
             // The brow: a heavy ridge of hide over the eye, its dark underside the socket's shadow.
-            f.Ellipsoid(At(0.25f, 1.02f, 0.1f), new Vector3(0.66f, 0.46f, 1.9f) * radius, brow, f.Head, rings: 2, sides: 6);
+            f.Ellipsoid(At(0.2f, 0.9f, 0.1f), new Vector3(0.7f, 0.42f, 1.9f) * radius, brow, f.Head, rings: 2, sides: 6);
         }
     }
 
@@ -117,7 +118,7 @@ public static partial class SpeciesPlans
     }
 
     /// <summary>A row of bony studs over the back between s0 and s1, at the given angles round the body.</summary>
-    private static void Studs(BodyShape shape, FeatureBuilder f, float s0, float s1, int rows, float[] angles, float radius, float length, Color color, bool far = false)
+    private static void Studs(BodyShape shape, FeatureBuilder f, float s0, float s1, int rows, float[] angles, float radius, float length, Color color, bool far = false, int sides = 4)
     {
         for (int i = 0; i < rows; i++)
         {
@@ -126,7 +127,7 @@ public static partial class SpeciesPlans
             {
                 var p = shape.Surface(s, a);
                 var outward = Vector3.Normalize(p - shape.Centre(s));
-                f.Cone(p - outward * (0.3f * length), outward, radius, length, color, f.AtAxis(s), far, sides: 4);
+                f.Cone(p - outward * (0.3f * length), outward, radius, length, color, f.AtAxis(s), far, sides);
             }
         }
     }
