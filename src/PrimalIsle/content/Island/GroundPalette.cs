@@ -29,10 +29,29 @@ public sealed class GroundPalette
     private readonly JungleMask _jungle = new();
 
     /// <summary>The colour of the facet whose middle is at <paramref name="centre"/> and which faces <paramref name="normal"/>.</summary>
-    public Color Facet(Vector3 centre, Vector3 normal) => Jitter(ColourOf(Kind(centre, normal)), centre.X, centre.Z);
+    public Color Facet(Vector3 centre, Vector3 normal) => Facet(centre, Kind(centre, normal));
 
     /// <summary>The colour of a facet whose kind of ground is already known, jittered by where its middle is.</summary>
-    public Color Facet(Vector3 centre, GroundKind kind) => Jitter(ColourOf(kind), centre.X, centre.Z);
+    public Color Facet(Vector3 centre, GroundKind kind) => Jitter(KindColour(centre, kind), centre.X, centre.Z);
+
+    /// <summary>
+    /// The kind's colour, except along the jungle's edge: there the jungle's reach hovers about its threshold over
+    /// tens of metres, and a lone grass facet among jungle floor (or the reverse) would stand out as a bright tile, so
+    /// grass and jungle floor step through the shades between them across the edge, facet by facet.
+    /// </summary>
+    private Color KindColour(Vector3 centre, GroundKind kind)
+    {
+        if (kind is not (GroundKind.Grass or GroundKind.JungleFloor)) return ColourOf(kind);
+        float t = (JungleReach(centre.X, centre.Z) - (JungleEdge - JungleEdgeBlend)) / (2f * JungleEdgeBlend);
+        if (t <= 0f || t >= 1f) return ColourOf(kind);
+        t = t * t * (3f - 2f * t);
+        return Color.Lerp(Grass, JungleFloor, t);
+    }
+
+    private const float JungleEdge = 0.5f, JungleEdgeBlend = 0.06f;
+
+    /// <summary>The jungle's reach with its edge bent by noise: jungle floor where it passes <see cref="JungleEdge"/>.</summary>
+    private float JungleReach(float x, float z) => _jungle.Sample(x, z) + 0.18f * _edges.Fractal(x / 23f, z / 23f, 2);
 
     /// <summary>
     /// The kind of ground of a terrain cell (corners a, b, c, d: its corner, the next along x, the next along z, the
@@ -65,7 +84,7 @@ public sealed class GroundPalette
         if (h < beachTop) return GroundKind.Sand;
         if (h < beachTop + 0.9f + 0.5f * patch) return GroundKind.SandyGrass;
         if (slope > 0.22f + 0.05f * bend) return patch > 0f ? GroundKind.Scree : GroundKind.Earth;
-        if (macro + 0.18f * bend > 0.5f && h > 8f + 5f * patch) return patch > 0.45f ? GroundKind.Earth : GroundKind.JungleFloor;
+        if (JungleReach(x, z) > JungleEdge && h > 8f + 5f * patch) return patch > 0.45f ? GroundKind.Earth : GroundKind.JungleFloor;
         return patch > 0.5f ? GroundKind.Earth : patch < -0.35f ? GroundKind.DryGrass : GroundKind.Grass;
     }
 
