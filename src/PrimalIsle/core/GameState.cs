@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using PrimalIsle.Platform;
 
 namespace PrimalIsle;
@@ -16,15 +18,31 @@ public sealed class GameState
 {
     private static readonly FlowLocal<GameState> Holder = new(static () => new GameState());
 
+    /// <summary>
+    /// The static members that reach the state, compiled once for the process on a worker while the loading screen
+    /// shows: compiled at their first call instead, they cost the game scene's start-up frame some 60 ms.
+    /// </summary>
+    private static readonly Lazy<Task> MembersCompiled = new(() => Task.Run(CompileMembers));
+
     /// <summary>The state of the game running here: the process's, or the isolated flow's.</summary>
     public static GameState Current => Holder.Value;
 
     /// <summary>Makes a fresh state current (for the process, or for the isolated flow this runs in) and returns it.</summary>
     public static GameState Begin()
     {
+        _ = MembersCompiled.Value;
         var state = new GameState();
         Holder.Value = state;
         return state;
+    }
+
+    private static void CompileMembers()
+    {
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var type in typeof(GameState).Assembly.GetTypes())
+            foreach (var property in type.GetProperties(statics))
+                if (property.GetMethod is { } get && get.MethodImplementationFlags.HasFlag(MethodImplAttributes.AggressiveOptimization))
+                    RuntimeHelpers.PrepareMethod(get.MethodHandle);
     }
 
     public readonly MainState Main = new();

@@ -11,6 +11,7 @@ namespace PrimalIsle.Tests.Creatures;
 /// picture, and the picture (under the red tint of the bite) is not one colour, nor deep red where the biter stands. The game runs deterministic: a short
 /// headless run finds a carnivore near the start, and the player then starts a few metres east of it, facing it.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class BitePictureTests : IDisposable
 {
     private const int Width = 640, Height = 360;

@@ -62,12 +62,14 @@ public sealed class FarForestTests
         {
             var sky = FarForest.SkyMeshes[sector];
             Assert.True(sky.TriangleCount * 5 < near.TriangleCount * 3, $"sector {sector}: {sky.TriangleCount} against {near.TriangleCount}");
-            Assert.True(FarForest.MirrorMeshes[sector].TriangleCount < sky.TriangleCount);
             // The same crowns and trunks: the outline agrees within a fraction of the widest clump (a ring of four
             // sides reaches out less far than one of five).
             float off = MathF.Max(Vector3.Distance(near.Bounds.Min, sky.Bounds.Min), Vector3.Distance(near.Bounds.Max, sky.Bounds.Max));
             Assert.True(off < 0.3f * FarForest.CellSize, $"sector {sector}: the outlines are {off} m apart");
         }
+        // The far mirror's clumps: fewer triangles again, in a quarter of the meshes.
+        Assert.True(FarForest.MirrorMeshes.Sum(m => m.TriangleCount) * 2 < FarForest.SkyMeshes.Values.Sum(m => m.TriangleCount));
+        Assert.True(FarForest.MirrorMeshes.Count * 3 < FarForest.SkyMeshes.Count);
     }
 
     [Fact]

@@ -26,11 +26,13 @@ public static class FarForest
     private const int SkySides = 4;
     /// <summary>The sides of a clump's one ring in the sea's far mirror, rippled and a quarter of the window's size.</summary>
     private const int MirrorSides = 3;
+    /// <summary>The sea's far mirror takes a tile's crowns together over cells twice as wide: the ripples blur them into one anyway.</summary>
+    private const float MirrorCellSize = 2f * CellSize;
 
     /// <summary>How a clump is made: as the main camera, the sky camera or the sea's far mirror draws it.</summary>
     private enum Shape { Near, Sky, Mirror }
 
-    private static readonly Lazy<(IReadOnlyDictionary<int, Mesh> Near, IReadOnlyDictionary<int, Mesh> Sky, IReadOnlyDictionary<int, Mesh> Mirror,
+    private static readonly Lazy<(IReadOnlyDictionary<int, Mesh> Near, IReadOnlyDictionary<int, Mesh> Sky, IReadOnlyList<Mesh> Mirror,
         IReadOnlyDictionary<int, Reach> Reaches)> LazyMeshes = new(Build);
     private static readonly Lazy<Material> LazyMaterial = new(BuildMaterial);
 
@@ -40,8 +42,11 @@ public static class FarForest
     /// <summary>The same clumps in a simpler shape, for the sky camera beyond the main camera's far plane.</summary>
     public static IReadOnlyDictionary<int, Mesh> SkyMeshes => LazyMeshes.Value.Sky;
 
-    /// <summary>The same clumps simpler still and without trunks, for the sea's far mirror.</summary>
-    public static IReadOnlyDictionary<int, Mesh> MirrorMeshes => LazyMeshes.Value.Mirror;
+    /// <summary>
+    /// The same trees in fewer, simpler clumps without trunks, for the sea's far mirror; one mesh for each square of
+    /// the far island's chunks (<see cref="FarIsland.ChunkSize"/>), so the scene holds a quarter of the renderers.
+    /// </summary>
+    public static IReadOnlyList<Mesh> MirrorMeshes => LazyMeshes.Value.Mirror;
 
     public const string MirrorObjectName = "FarForestMirror";
 
@@ -67,7 +72,7 @@ public static class FarForest
     /// </summary>
     public static SceneObject Create()
     {
-        SkyContent.SkyLayerRoot(MirrorObjectName, MirrorMeshes.Values, Material, LayerNames.MirrorLand);
+        SkyContent.SkyLayerRoot(MirrorObjectName, MirrorMeshes, Material, LayerNames.MirrorLand);
         var root = SkyContent.SkyLayerRoot(ObjectName, SkyMeshes.Values, Material, LayerNames.FarLand);
         var sectors = SkyMeshes.Keys.ToArray();
         for (int i = 0; i < sectors.Length; i++)
@@ -98,10 +103,10 @@ public static class FarForest
     public readonly record struct Clump(Vector3 Centre, float Radius, float Foot, Color Colour, Vector3 TileCentre);
 
     /// <summary>The clumps standing for one tile's pieces (which must be of a kind with a crown).</summary>
-    public static IEnumerable<Clump> ClumpsOf(SceneryTile tile, Vector3 tileCentre, Color leaves)
+    public static IEnumerable<Clump> ClumpsOf(SceneryTile tile, Vector3 tileCentre, Color leaves, float cellSize = CellSize)
     {
         Bounds shape = Scenery.ShapeOf(tile.Kind).Bounds;
-        foreach (var cell in tile.Pieces.GroupBy(p => ((int)MathF.Floor(p.Position.X / CellSize), (int)MathF.Floor(p.Position.Z / CellSize))))
+        foreach (var cell in tile.Pieces.GroupBy(p => ((int)MathF.Floor(p.Position.X / cellSize), (int)MathF.Floor(p.Position.Z / cellSize))))
         {
             Vector3 sum = Vector3.Zero;
             float area = 0f, widest = 0f, foot = float.MaxValue;
@@ -118,7 +123,7 @@ public static class FarForest
                 count++;
             }
             // Crowns standing together read from afar as one mass: a cell of several trees a clump wider than any of them.
-            float spread = MathF.Min(MathF.Max(widest, 0.8f * MathF.Sqrt(area)), CellSize * 0.7f);
+            float spread = MathF.Min(MathF.Max(widest, 0.8f * MathF.Sqrt(area)), cellSize * 0.7f);
             yield return new Clump(sum / count, spread, foot, leaves, tileCentre);
         }
     }
@@ -150,10 +155,11 @@ public static class FarForest
         return tile.Position + mesh.Bounds.Center;
     }
 
-    private static (IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Reach>) Build()
+    private static (IReadOnlyDictionary<int, Mesh>, IReadOnlyDictionary<int, Mesh>, IReadOnlyList<Mesh>, IReadOnlyDictionary<int, Reach>) Build()
     {
         var leaves = new Dictionary<int, Color>();
         var bySector = new Dictionary<int, List<Clump>>();
+        var mirrorByChunk = new Dictionary<int, List<Clump>>();
         var tiles = Scenery.Tiles;
         for (int i = 0; i < tiles.Count; i++)
         {
@@ -163,21 +169,23 @@ public static class FarForest
             int sector = Sectors.SectorNumber(tile.Position.X, tile.Position.Z);
             if (!bySector.TryGetValue(sector, out var list)) bySector[sector] = list = new List<Clump>();
             list.AddRange(ClumpsOf(tile, CullCentre(i), colour));
+            int chunk = (int)MathF.Floor(tile.Position.X / FarIsland.ChunkSize) * 1000 + (int)MathF.Floor(tile.Position.Z / FarIsland.ChunkSize);
+            if (!mirrorByChunk.TryGetValue(chunk, out var mirrored)) mirrorByChunk[chunk] = mirrored = new List<Clump>();
+            mirrored.AddRange(ClumpsOf(tile, CullCentre(i), colour, MirrorCellSize));
         }
         var near = new Dictionary<int, Mesh>();
         var sky = new Dictionary<int, Mesh>();
-        var mirror = new Dictionary<int, Mesh>();
         var reaches = new Dictionary<int, Reach>();
         float skyNear = MainViewCamera.Far - SkyCamera.SeamOverlap;
         foreach (var (sector, clumps) in bySector)
         {
             near[sector] = ToMesh(sector, clumps, Shape.Near);
             sky[sector] = ToMesh(sector, clumps, Shape.Sky);
-            mirror[sector] = ToMesh(sector, clumps, Shape.Mirror);
             var centre = clumps.Aggregate(Vector3.Zero, (sum, c) => sum + c.Centre) / clumps.Count;
             float vertices = sky[sector].Vertices.Max(v => Vector3.Distance(v, centre));
             reaches[sector] = new Reach(clumps.Select(c => c.TileCentre).Distinct().ToArray(), centre, skyNear - vertices);
         }
+        var mirror = mirrorByChunk.Select(c => ToMesh(c.Key, c.Value, Shape.Mirror)).ToArray();
         return (near, sky, mirror, reaches);
     }
 
