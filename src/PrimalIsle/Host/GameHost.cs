@@ -75,8 +75,8 @@ public static class GameHost
         var engine = builder.Engine;
         try
         {
-            if (options.RenderScaleGiven) settings.RenderScale = options.RenderScale;
-            RenderSettings.RenderScale = settings.RenderScale;
+            if (options.RenderScaleGiven) GameSettings.RenderScaleRequested = options.RenderScale;
+            RenderSettings.RenderScale = GameSettings.EffectiveRenderScale;
             IGraphicsDevice device = window == null ? new NullGraphicsDevice() : desktop.CreateGraphicsDevice();
             var renders = builder.AddRendering(device, hotKeys: window != null).AddWindowHotKeys().Renders!;
             var bench = options.Bench ? new FrameTimeReport(engine, renders) : null;

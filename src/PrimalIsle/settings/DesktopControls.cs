@@ -26,7 +26,7 @@ public static class DesktopControls
         mixer.EffectsVolume = s.EffectsVolume;
         mixer.AmbienceVolume = s.AmbienceVolume;
         Application.TargetFrameRate = s.FrameCap;
-        RenderSettings.RenderScale = s.RenderScale;
+        RenderSettings.RenderScale = GameSettings.EffectiveRenderScale;
         if (Screen.Window is { } window && window.Fullscreen != s.Fullscreen) window.Fullscreen = s.Fullscreen;
     }
 }

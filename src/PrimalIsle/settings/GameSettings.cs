@@ -18,6 +18,12 @@ public sealed class GameSettings
     /// <summary>Writes <see cref="Current"/> after a change.</summary>
     public static void Save() => File?.Save(Current);
 
+    /// <summary>The render scale the command line asked for, for this run alone: it wins over the settings' and is never saved.</summary>
+    public static ref float? RenderScaleRequested { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => ref GameState.Current.GameSettings.RenderScaleRequested; }
+
+    /// <summary>The render scale in effect: the command line's for this run, else the settings'.</summary>
+    public static float EffectiveRenderScale => RenderScaleRequested ?? Current.RenderScale;
+
     public bool MouseLook = true;
     /// <summary>Degrees of turn per pixel of mouse movement, whatever the frame rate.</summary>
     public float MouseSensitivity = 0.15f;

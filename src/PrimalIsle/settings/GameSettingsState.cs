@@ -6,4 +6,5 @@ public sealed class GameSettingsState
 {
     public GameSettings Current = new GameSettings();
     public SettingsFile? File;
+    public float? RenderScaleRequested;
 }

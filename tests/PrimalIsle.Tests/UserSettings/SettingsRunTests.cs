@@ -61,11 +61,11 @@ public sealed class SettingsRunTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_window_opens_at_the_remembered_size_and_remembers_its_place()
+    public void The_window_opens_at_the_remembered_size_and_remembers_its_place_but_not_a_render_scale_asked_for_one_run()
     {
-        File.WriteAllText(SettingsPath, """{ "windowWidth": 800, "windowHeight": 450, "bindings": { "Fire": "F" } }""");
+        File.WriteAllText(SettingsPath, """{ "windowWidth": 800, "windowHeight": 450, "renderScale": 1, "bindings": { "Fire": "F" } }""");
         string shot = Path.Combine(_dir, "shot.png");
-        var run = GameProcess.Run(["--scene", "Empty", "--frames", "5", "--settings", SettingsPath, "--data-dir", _dir, "--screenshot", $"3:{shot}"]);
+        var run = GameProcess.Run(["--scene", "Empty", "--frames", "5", "--settings", SettingsPath, "--data-dir", _dir, "--screenshot", $"3:{shot}", "--render-scale", "0.5"]);
         Assert.True(run.ExitCode == 0, run.Errors);
         var picture = PngReader.Read(File.ReadAllBytes(shot));
         Assert.Equal((800, 450), (picture.Width, picture.Height));
@@ -73,5 +73,6 @@ public sealed class SettingsRunTests : IDisposable
         Assert.Equal(800, saved.GetProperty("windowWidth").GetInt32());
         Assert.True(saved.GetProperty("windowX").GetInt32() >= 0);
         Assert.Equal("F", saved.GetProperty("bindings").GetProperty("Fire").GetString());
+        Assert.Equal(1f, saved.GetProperty("renderScale").GetSingle());
     }
 }
