@@ -61,7 +61,7 @@ public sealed class FeatureBuilder
         if (!Near) (rings, sides) = (2, 4);
         var uv = new Vector2(0.5f, 0.5f);
         var mesh = _body.Mesh;
-        // One grid of shared vertices with the surface's own normals: round, not faceted.
+        // One grid of shared vertices with the surface's own normals, which the shader mixes into each facet's shade.
         int first = mesh.VertexCount;
         var inverse = new Vector3(1f / (radii.X * radii.X), 1f / (radii.Y * radii.Y), 1f / (radii.Z * radii.Z));
         for (int r = 0; r <= rings; r++)

@@ -160,7 +160,7 @@ public static partial class SpeciesPlans
             Sections = [new(-1f, 0.03f, 0.04f, 0.04f), new(-0.5f, 0.2f, 0.38f, 0.34f), new(0f, 0.5f, 0.5f, 0.6f), new(0.5f, 0.55f, 0.5f, 0.8f), new(1f, 0.45f, 0.45f, 0.6f),
                 new(1.5f, 0.22f, 0.25f, 0.3f), new(2f, 0.2f, 0.27f, 0.27f), new(2.5f, 0.17f, 0.2f, 0.21f), new(2.9f, 0.17f, 0.1f, 0.13f), new(3f, 0.15f, 0.07f, 0.09f)],
             Hind = new LimbPlan(LimbKind.Digitigrade, 0f, 0.45f, 0.25f, 0f, 0.38f, 0.24f, 0.13f, 0.13f),
-            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.34f, 0.4f, 0f, 0.2f, 0.13f, 0.085f, 0.08f),
+            Fore = new LimbPlan(LimbKind.ForeLeg, 0.9f, 0.34f, 0.4f, 0f, 0.17f, 0.11f, 0.075f, 0.075f),
             Colours = new Palette(C(0.28f, 0.38f, 0.28f), C(0.45f, 0.52f, 0.38f), C(0.82f, 0.8f, 0.62f), C(0.2f, 0.26f, 0.18f), PatternKind.Stripes, 18f, C(0.8f, 0.76f, 0.6f), C(0.78f, 0.38f, 0.16f)),
             Gait = new Gait(1.3f, 0.8f, 0.8f, 1.1f, 0.02f),
             Temper = new Temper(300f, 9f, 4f, 3f, Flees: true, 2500f),

@@ -62,7 +62,7 @@ public static partial class SpeciesPlans
             Eyes(shape, f, 2.22f, 26f, 0.085f);
             Teeth(shape, f, 2.25f, 2.95f, 7, 0.13f);
             // Rough bosses over the eyes and along the top of the snout.
-            foreach (float a in new[] { 52f, 128f }) f.Cone(shape.Surface(2.14f, a, -0.02f), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, -0.2f), 0.09f, 0.12f, C(0.3f, 0.2f, 0.13f), f.Head);
+            foreach (float a in new[] { 42f, 138f }) f.Cone(shape.Surface(2.14f, a, -0.02f), new Vector3(a < 90f ? 0.3f : -0.3f, 1f, -0.2f), 0.09f, 0.12f, C(0.3f, 0.2f, 0.13f), f.Head);
             for (int i = 0; i < 4; i++) f.Cone(shape.Surface(2.45f + 0.12f * i, 90f, -0.02f), new Vector3(0f, 1f, 0.3f), 0.05f, 0.05f, C(0.3f, 0.2f, 0.13f), f.Head, sides: 4);
             AllClaws(shape, f, 0.18f, 0.06f);
         },
@@ -139,11 +139,11 @@ public static partial class SpeciesPlans
             {
                 Eyes(shape, f, 2.24f, 28f, 0.05f);
                 Teeth(shape, f, 2.32f, 2.86f, 5, 0.08f);
-                foreach (float a in new[] { 52f, 128f })
+                foreach (float a in new[] { 42f, 138f })
                 {
                     float x = a < 90f ? 1f : -1f;
                     // The short thick bull horns over the eyes, pointing out to the sides and a little up: two, far apart.
-                    f.Cone(shape.Surface(2.16f, a, -0.08f), new Vector3(0.9f * x, 0.6f, -0.15f), 0.13f, 0.24f, shape.Plan.Colours.Horn, f.Head, far: true, sides: 6);
+                    f.Cone(shape.Surface(2.16f, a, -0.08f), new Vector3(0.75f * x, 0.7f, -0.15f), 0.13f, 0.25f, shape.Plan.Colours.Horn, f.Head, far: true, sides: 6);
                 }
                 Studs(shape, f, -0.3f, 1f, 9, [35f, 145f], 0.05f, 0.07f, C(0.35f, 0.15f, 0.1f));
                 AllClaws(shape, f, 0.12f, 0.03f);

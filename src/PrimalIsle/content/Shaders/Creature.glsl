@@ -51,7 +51,12 @@ out vec4 finalColor;
 void main()
 {
     vec3 albedo = mix(texture(_MainTex, fragUv).rgb, fragColor.rgb, fragColor.a);
-    float sun = islandSunAt(fragWorld, fragNormal, islandLightMap(fragWorld).z);
-    finalColor = vec4(islandFog(islandLightBaked(albedo, fragNormal, 0.15, sun, 1.0, 0.0), fragWorld), 1.0);
+    // Lit facet by facet, as the island is: the triangle's own normal, turned to the side the smooth one faces, with a
+    // little of the smooth one kept so that a limb still takes the flank's shade where it leaves the body.
+    vec3 rounded = normalize(fragNormal);
+    vec3 facet = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+    vec3 normal = normalize(mix(dot(facet, rounded) < 0.0 ? -facet : facet, rounded, 0.3));
+    float sun = islandSunAt(fragWorld, normal, islandLightMap(fragWorld).z);
+    finalColor = vec4(islandFog(islandLightBaked(albedo, normal, 0.15, sun, 1.0, 0.0), fragWorld), 1.0);
 }
 #endif
