@@ -42,7 +42,8 @@ public sealed class GroundPalette
     private Color KindColour(Vector3 centre, GroundKind kind)
     {
         if (kind is not (GroundKind.Grass or GroundKind.JungleFloor)) return ColourOf(kind);
-        float t = (JungleReach(centre.X, centre.Z) - (JungleEdge - JungleEdgeBlend)) / (2f * JungleEdgeBlend);
+        float reach = JungleReach(_jungle.Sample(centre.X, centre.Z), Bend(centre.X, centre.Z));
+        float t = (reach - (JungleEdge - JungleEdgeBlend)) / (2f * JungleEdgeBlend);
         if (t <= 0f || t >= 1f) return ColourOf(kind);
         t = t * t * (3f - 2f * t);
         return Color.Lerp(Grass, JungleFloor, t);
@@ -50,8 +51,11 @@ public sealed class GroundPalette
 
     private const float JungleEdge = 0.5f, JungleEdgeBlend = 0.06f;
 
-    /// <summary>The jungle's reach with its edge bent by noise: jungle floor where it passes <see cref="JungleEdge"/>.</summary>
-    private float JungleReach(float x, float z) => _jungle.Sample(x, z) + 0.18f * _edges.Fractal(x / 23f, z / 23f, 2);
+    /// <summary>How far every edge is bent where it passes (x, z): slow noise over tens of metres.</summary>
+    private float Bend(float x, float z) => _edges.Fractal(x / 23f, z / 23f, 2);
+
+    /// <summary>The jungle's reach (<paramref name="macro"/>) with its edge bent by the edges' noise: jungle floor where it passes <see cref="JungleEdge"/>.</summary>
+    private static float JungleReach(float macro, float bend) => macro + 0.18f * bend;
 
     /// <summary>
     /// The kind of ground of a terrain cell (corners a, b, c, d: its corner, the next along x, the next along z, the
@@ -72,7 +76,7 @@ public sealed class GroundPalette
     {
         float x = centre.X, z = centre.Z, h = centre.Y;
         // Bends every edge: a few metres of height, a few hundredths of slope, over tens of metres of ground.
-        float bend = _edges.Fractal(x / 23f, z / 23f, 2);
+        float bend = Bend(x, z);
         float patch = _patches.Fractal(x / 37f, z / 37f, 2);
         float slope = 1f - normal.Y;
         float macro = _jungle.Sample(x, z);
@@ -84,7 +88,7 @@ public sealed class GroundPalette
         if (h < beachTop) return GroundKind.Sand;
         if (h < beachTop + 0.9f + 0.5f * patch) return GroundKind.SandyGrass;
         if (slope > 0.22f + 0.05f * bend) return patch > 0f ? GroundKind.Scree : GroundKind.Earth;
-        if (JungleReach(x, z) > JungleEdge && h > 8f + 5f * patch) return patch > 0.45f ? GroundKind.Earth : GroundKind.JungleFloor;
+        if (JungleReach(macro, bend) > JungleEdge && h > 8f + 5f * patch) return patch > 0.45f ? GroundKind.Earth : GroundKind.JungleFloor;
         return patch > 0.5f ? GroundKind.Earth : patch < -0.35f ? GroundKind.DryGrass : GroundKind.Grass;
     }
 
