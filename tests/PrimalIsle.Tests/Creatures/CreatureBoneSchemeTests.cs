@@ -12,10 +12,8 @@ public sealed class CreatureBoneSchemeTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<Species> AllSpecies => new(SpeciesPlans.All.Select(p => p.Species));
-
     [Theory]
-    [MemberData(nameof(AllSpecies))]
+    [MemberData(nameof(CreatureContentTests.AllSpecies), MemberType = typeof(CreatureContentTests))]
     public void The_template_gives_every_slot_its_plan_bone_and_the_scheme_made_from_the_plan_refills_them_and_the_tail(Species species)
     {
         var plan = SpeciesPlans.Of(species);

@@ -63,7 +63,7 @@ public sealed class CreatureGroundTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(AllSpecies))]
+    [MemberData(nameof(CreatureContentTests.AllSpecies), MemberType = typeof(CreatureContentTests))]
     public void A_charge_up_a_steep_slope_never_leaves_the_ground(Species species)
     {
         const float degrees = 32f;
@@ -86,8 +86,6 @@ public sealed class CreatureGroundTests : IDisposable
         Assert.Equal(0, PrimalIsle.Creatures.Recovered);
         if (!update.cRunsIfAttacked) Assert.True(highest > 0f, $"it got no higher than z {highest}");
     }
-
-    public static TheoryData<Species> AllSpecies => new(SpeciesPlans.All.Select(p => p.Species));
 
     /// <summary>
     /// The island's own steep places: the slope above (34, 149, -113) where light creatures used to fall through, the

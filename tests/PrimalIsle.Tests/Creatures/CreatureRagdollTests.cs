@@ -13,8 +13,6 @@ public sealed class CreatureRagdollTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<Species> AllSpecies => new(SpeciesPlans.All.Select(p => p.Species));
-
     private static Rigidbody[] BoneBodies(SceneObject creature) =>
         creature.GetComponentsInChildren<Rigidbody>(includeInactive: true).Where(b => b.SceneObject != creature).ToArray();
 
@@ -27,7 +25,7 @@ public sealed class CreatureRagdollTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(AllSpecies))]
+    [MemberData(nameof(CreatureContentTests.AllSpecies), MemberType = typeof(CreatureContentTests))]
     public void Every_template_has_jointed_ragdoll_bones_that_ship_switched_off(Species species)
     {
         var template = Resources.Load<ObjectTemplate>(PrimalIsle.Creatures.TemplatePath(species))!.Instantiate();
@@ -58,7 +56,7 @@ public sealed class CreatureRagdollTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(AllSpecies))]
+    [MemberData(nameof(CreatureContentTests.AllSpecies), MemberType = typeof(CreatureContentTests))]
     public void A_ragdoll_falls_onto_the_ground_in_one_piece_and_stands_again_when_switched_back(Species species)
     {
         var creature = _world.OnOpenGround(species, new Vector3(0f, 2f, 0f));
